@@ -1,0 +1,65 @@
+namespace Quillow.Levels;
+
+/// <summary>
+/// What a command string does along the way, for judging a level's solution: how many steps eat,
+/// push, drop a rock or drop the snake, how many end with a rock resting on the snake, and the
+/// lowest row any segment reaches.
+/// </summary>
+public sealed record SolutionStats(int Steps, int Eats, int Pushes, int RockFalls, int SnakeFalls, int RockOnSnake, int LowestRow, StepResult Last)
+{
+    public static SolutionStats Of(int[] data, string moves)
+    {
+        ArgumentNullException.ThrowIfNull(moves);
+        var board = new RuleBoard(RuleLevel.FromData(data));
+        int steps = 0, eats = 0, pushes = 0, rockFalls = 0, snakeFalls = 0, rockOnSnake = 0;
+        int lowest = LowestRowOf(board);
+        StepResult last = StepResult.Refused;
+        foreach (char letter in moves)
+        {
+            last = board.Step(SolverRules.DirectionOf(letter));
+            if (last is StepResult.Refused or StepResult.Hop)
+            {
+                continue;
+            }
+
+            steps++;
+            if (last != StepResult.Moved)
+            {
+                break;
+            }
+
+            eats += board.Ate ? 1 : 0;
+            pushes += board.Pushed ? 1 : 0;
+            rockFalls += board.RockFell ? 1 : 0;
+            snakeFalls += board.SnakeFell ? 1 : 0;
+            rockOnSnake += RockRestsOnSnake(board) ? 1 : 0;
+            lowest = Math.Max(lowest, LowestRowOf(board));
+        }
+
+        return new SolutionStats(steps, eats, pushes, rockFalls, snakeFalls, rockOnSnake, lowest, last);
+    }
+
+    private static bool RockRestsOnSnake(RuleBoard board)
+    {
+        foreach (byte p in board.Rocks)
+        {
+            if ((p & 15) < 15 && board.Grid[p + 1] == RuleBoard.Segment)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int LowestRowOf(RuleBoard board)
+    {
+        int lowest = 0;
+        for (int i = 0; i < board.Length; i++)
+        {
+            lowest = Math.Max(lowest, board.Snake[i] & 15);
+        }
+
+        return lowest;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Quillow.Levels;
+
+/// <summary>
+/// A set of fixed-size packed states, stored back to back in insertion order with an open-addressing
+/// index. Insertion order doubles as the breadth-first queue; each state keeps its parent and the
+/// command that reached it.
+/// </summary>
+public sealed class StateTable
+{
+    private readonly int size;
+    private readonly int words;
+    private byte[] data;
+    private int[] parents;
+    private byte[] moves;
+    private int[] slots;
+    private uint[] slotHashes;
+    private int mask;
+
+    public StateTable(int stateSize, int capacity = 1 << 12)
+    {
+        if (stateSize <= 0 || stateSize % 8 != 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(stateSize), "state size must be a positive multiple of 8");
+        }
+
+        size = stateSize;
+        words = stateSize / 8;
+        capacity = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(capacity, 16));
+        data = new byte[capacity * size];
+        parents = new int[capacity];
+        moves = new byte[capacity];
+        slots = new int[capacity * 2];
+        slotHashes = new uint[capacity * 2];
+        mask = slots.Length - 1;
+    }
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<byte> Get(int index) => new(data, index * size, size);
+
+    public int Parent(int index) => parents[index];
+
+    public byte Move(int index) => moves[index];
+
+    /// <summary>Adds the state unless present; returns true when it was new.</summary>
+    public bool Add(ReadOnlySpan<byte> state, int parent, byte move)
+    {
+        ReadOnlySpan<ulong> key = MemoryMarshal.Cast<byte, ulong>(state.Slice(0, size));
+        uint hash = Hash(key);
+        int slot = (int)hash & mask;
+        while (true)
+        {
+            int entry = slots[slot];
+            if (entry == 0)
+            {
+                break;
+            }
+
+            if (slotHashes[slot] == hash && key.SequenceEqual(MemoryMarshal.Cast<byte, ulong>(Get(entry - 1))))
+            {
+                return false;
+            }
+
+            slot = (slot + 1) & mask;
+        }
+
+        if (Count == parents.Length)
+        {
+            Grow();
+            slot = (int)hash & mask;
+            while (slots[slot] != 0)
+            {
+                slot = (slot + 1) & mask;
+            }
+        }
+
+        int index = Count++;
+        state.Slice(0, size).CopyTo(data.AsSpan(index * size));
+        parents[index] = parent;
+        moves[index] = move;
+        slots[slot] = index + 1;
+        slotHashes[slot] = hash;
+        return true;
+    }
+
+    private uint Hash(ReadOnlySpan<ulong> key)
+    {
+        ulong h = 0x9E3779B97F4A7C15UL;
+        for (int i = 0; i < words; i++)
+        {
+            h = (h ^ key[i]) * 0xBF58476D1CE4E5B9UL;
+            h ^= h >> 31;
+        }
+
+        h *= 0x94D049BB133111EBUL;
+        h ^= h >> 29;
+        return (uint)h;
+    }
+
+    private void Grow()
+    {
+        int capacity = parents.Length * 2;
+        Array.Resize(ref data, capacity * size);
+        Array.Resize(ref parents, capacity);
+        Array.Resize(ref moves, capacity);
+        var oldSlots = slots;
+        var oldHashes = slotHashes;
+        slots = new int[capacity * 2];
+        slotHashes = new uint[capacity * 2];
+        mask = slots.Length - 1;
+        for (int s = 0; s < oldSlots.Length; s++)
+        {
+            int entry = oldSlots[s];
+            if (entry == 0)
+            {
+                continue;
+            }
+
+            uint hash = oldHashes[s];
+            int slot = (int)hash & mask;
+            while (slots[slot] != 0)
+            {
+                slot = (slot + 1) & mask;
+            }
+
+            slots[slot] = entry;
+            slotHashes[slot] = hash;
+        }
+    }
+}
