@@ -1,0 +1,38 @@
+namespace Quillow.Leaderboard;
+
+/// <summary>A checked board request: one level, save dates from <see cref="From"/> up to but not including <see cref="Until"/>.</summary>
+internal sealed record BoardRequest(int Level, DateOnly From, DateOnly Until)
+{
+    /// <summary>Reads and checks the fields of a board request; returns the refusal, or null with <paramref name="request"/> set.</summary>
+    public static RequestRefusal? Read(FormFields form, SigningKeys keys, out BoardRequest? request)
+    {
+        request = null;
+        var key1 = form["key1"];
+        var startTime = form["start_time"];
+        var endTime = form["end_time"];
+        var gameId = form["game_id"];
+        if (key1 is null || startTime is null || endTime is null || gameId is null)
+        {
+            return RequestRefusal.BadInput("missing field");
+        }
+
+        if (!string.Equals(gameId, keys.GameId, StringComparison.Ordinal)
+            || !RequestSignature.Matches(RequestSignature.ForBoard(keys, startTime, endTime), form["signature"]))
+        {
+            return RequestRefusal.BadSignature();
+        }
+
+        if (!DecimalText.TryParseInt32(key1, out var level) || level is < ProtocolLimits.MinLevel or > ProtocolLimits.MaxLevel)
+        {
+            return RequestRefusal.BadInput("key1 is not a level");
+        }
+
+        if (!DecimalText.TryParseDate(startTime, out var from) || !DecimalText.TryParseDate(endTime, out var until))
+        {
+            return RequestRefusal.BadInput("start_time or end_time is not a date");
+        }
+
+        request = new BoardRequest(level, from, until);
+        return null;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Net;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.Logging;
+
+namespace Quillow.Leaderboard;
+
+/// <summary>Builds the web application: Kestrel, the save rate limit and the three endpoints, with nothing else loaded.</summary>
+internal static class LeaderboardApp
+{
+    public const string LogCategory = "Quillow.Leaderboard";
+
+    private const string SavePolicy = "saves";
+
+    public static WebApplication Build(LeaderboardOptions options, IScoreStore store)
+    {
+        // The empty builder reads no configuration files and no environment: everything comes from the options.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(LeaderboardApp).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = 64 * 1024;
+        });
+        builder.WebHost.UseUrls(options.Listen);
+        builder.Services.AddRoutingCore();
+        ConfigureLogging(builder.Logging, options);
+        if (!options.HandleConsoleSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        }
+
+        builder.Services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.AddPolicy(SavePolicy, context => SavePartition(context, options));
+            limiter.OnRejected = (rejected, cancel) =>
+            {
+                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
+                {
+                    rejected.HttpContext.Response.Headers.RetryAfter = ((int)Math.Ceiling(retryAfter.TotalSeconds)).ToString();
+                }
+
+                return new ValueTask(BoardAnswer.WriteStatusAsync(
+                    rejected.HttpContext.Response, StatusCodes.Status429TooManyRequests, "error", "too many saves", cancel));
+            };
+        });
+
+        var app = builder.Build();
+        if (options.ForwardedHeaders)
+        {
+            var forwarded = new ForwardedHeadersOptions
+            {
+                ForwardedHeaders = Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedFor
+                    | Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedProto,
+            };
+            foreach (var proxy in options.KnownProxies)
+            {
+                forwarded.KnownProxies.Add(IPAddress.Parse(proxy));
+            }
+
+            app.UseForwardedHeaders(forwarded);
+        }
+
+        app.UseRouting();
+        app.UseRateLimiter();
+
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
+        var endpoints = new LeaderboardEndpoints(
+            store,
+            new SigningKeys(options.GameId, options.SecretKey, options.PrivateKey),
+            options.Clock,
+            options.TimeZone ?? options.Clock.LocalTimeZone,
+            logger);
+        app.MapPost("/point/get2", endpoints.GetBoardAsync);
+        app.MapPost("/point/save2", endpoints.SaveAsync).RequireRateLimiting(SavePolicy);
+        app.MapGet("/health", LeaderboardEndpoints.HealthAsync);
+        return app;
+    }
+
+    private static RateLimitPartition<string> SavePartition(HttpContext context, LeaderboardOptions options)
+    {
+        if (options.SavesPerWindow == 0)
+        {
+            return RateLimitPartition.GetNoLimiter("");
+        }
+
+        var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
+        return RateLimitPartition.GetFixedWindowLimiter(address, _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = options.SavesPerWindow,
+            Window = options.SaveWindow,
+            QueueLimit = 0,
+            AutoReplenishment = true,
+        });
+    }
+
+    private static void ConfigureLogging(ILoggingBuilder logging, LeaderboardOptions options)
+    {
+        logging.ClearProviders();
+        logging.SetMinimumLevel(options.LogLevel);
+
+        // The framework's own per-request lines are noise here; its warnings and errors still come through.
+        var frameworkLevel = options.LogLevel > LogLevel.Warning ? options.LogLevel : LogLevel.Warning;
+        logging.AddFilter("Microsoft", frameworkLevel);
+        logging.AddFilter("Npgsql", frameworkLevel);
+        if (options.LogToConsole)
+        {
+            logging.AddSimpleConsole(console =>
+            {
+                console.SingleLine = true;
+                console.TimestampFormat = "yyyy-MM-dd HH:mm:ss ";
+            });
+        }
+
+        if (options.LoggerProvider is not null)
+        {
+            logging.AddProvider(options.LoggerProvider);
+        }
+    }
+}

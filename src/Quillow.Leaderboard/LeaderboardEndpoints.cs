@@ -1,0 +1,81 @@
+using Microsoft.Extensions.Logging;
+
+namespace Quillow.Leaderboard;
+
+/// <summary>The request handlers of the service.</summary>
+internal sealed class LeaderboardEndpoints
+{
+    private readonly IScoreStore store;
+    private readonly SigningKeys keys;
+    private readonly TimeProvider clock;
+    private readonly TimeZoneInfo zone;
+    private readonly ILogger logger;
+
+    public LeaderboardEndpoints(IScoreStore store, SigningKeys keys, TimeProvider clock, TimeZoneInfo zone, ILogger logger)
+    {
+        this.store = store;
+        this.keys = keys;
+        this.clock = clock;
+        this.zone = zone;
+        this.logger = logger;
+    }
+
+    /// <summary>POST /point/get2: the board of one level for one period.</summary>
+    public async Task GetBoardAsync(HttpContext context)
+    {
+        var cancel = context.RequestAborted;
+        var (refusal, form) = await RequestBody.ReadFormAsync(context.Request, cancel);
+        BoardRequest? request = null;
+        refusal ??= BoardRequest.Read(form!, keys, out request);
+        if (refusal is not null)
+        {
+            await RefuseAsync(context, refusal);
+            return;
+        }
+
+        var rows = await store.GetBoardAsync(
+            request!.Level, request.From.DayNumber, request.Until.DayNumber, ProtocolLimits.BoardRows, cancel);
+        await BoardAnswer.WriteBoardAsync(context.Response, rows, cancel);
+    }
+
+    /// <summary>POST /point/save2: stores one result.</summary>
+    public async Task SaveAsync(HttpContext context)
+    {
+        var cancel = context.RequestAborted;
+        var (refusal, form) = await RequestBody.ReadFormAsync(context.Request, cancel);
+        SaveRequest? request = null;
+        refusal ??= SaveRequest.Read(form!, keys, out request);
+        if (refusal is not null)
+        {
+            await RefuseAsync(context, refusal);
+            return;
+        }
+
+        var now = clock.GetUtcNow();
+        var day = DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(now, zone).DateTime);
+        var entry = new ScoreEntry(
+            request!.Level, request.PlayerId, request.PlayerName, request.Point1, request.Point2, request.Point3,
+            now.ToUnixTimeMilliseconds(), day.DayNumber);
+
+        // A save that has begun is finished even if the client goes away, so that the answer and the database agree.
+        await store.AddAsync(entry, CancellationToken.None);
+        logger.LogDebug("Saved a result on level {Level}.", entry.Level);
+        await BoardAnswer.WriteStatusAsync(context.Response, StatusCodes.Status200OK, "status", "saved", cancel);
+    }
+
+    /// <summary>GET /health.</summary>
+    public static Task HealthAsync(HttpContext context) =>
+        BoardAnswer.WriteStatusAsync(context.Response, StatusCodes.Status200OK, "status", "ok", context.RequestAborted);
+
+    private Task RefuseAsync(HttpContext context, RequestRefusal refusal)
+    {
+        logger.LogInformation(
+            "Refused {Method} {Path} from {Address}: {Status} {Reason}.",
+            context.Request.Method,
+            context.Request.Path.Value,
+            context.Connection.RemoteIpAddress,
+            refusal.StatusCode,
+            refusal.Reason);
+        return BoardAnswer.WriteStatusAsync(context.Response, refusal.StatusCode, "error", refusal.Reason, context.RequestAborted);
+    }
+}

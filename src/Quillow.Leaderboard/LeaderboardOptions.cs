@@ -1,0 +1,139 @@
+using Microsoft.Extensions.Logging;
+
+namespace Quillow.Leaderboard;
+
+/// <summary>
+/// Everything the leaderboard service needs to run. The defaults suit a service hosted inside the game:
+/// loopback on a free port, SQLite, no console output.
+/// </summary>
+public sealed class LeaderboardOptions
+{
+    /// <summary>Address Kestrel listens on; port 0 picks a free port. Only http is served: put TLS in a reverse proxy.</summary>
+    public string Listen { get; set; } = "http://127.0.0.1:0";
+
+    /// <summary>Folder of the SQLite file; created when missing.</summary>
+    public string DataFolder { get; set; } = "data";
+
+    /// <summary>Which database keeps the results.</summary>
+    public DatabaseKind Database { get; set; } = DatabaseKind.Sqlite;
+
+    /// <summary>PostgreSQL connection string; required when <see cref="Database"/> is Postgres.</summary>
+    public string? ConnectionString { get; set; }
+
+    /// <summary>The game's identifier, 24 lowercase hexadecimal digits.</summary>
+    public string GameId { get; set; } = "";
+
+    /// <summary>First signing key, 9 ASCII characters.</summary>
+    public string SecretKey { get; set; } = "";
+
+    /// <summary>Second signing key, 4 ASCII characters.</summary>
+    public string PrivateKey { get; set; } = "";
+
+    /// <summary>Saves accepted from one client address per <see cref="SaveWindow"/>; 0 turns the limit off.</summary>
+    public int SavesPerWindow { get; set; } = 20;
+
+    /// <summary>Length of the fixed window of the save limit.</summary>
+    public TimeSpan SaveWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Time zone whose calendar dates the board periods are read in; null means the clock's local zone.</summary>
+    public TimeZoneInfo? TimeZone { get; set; }
+
+    /// <summary>Clock of the service.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Honour X-Forwarded-For and X-Forwarded-Proto from the proxies in <see cref="KnownProxies"/> (loopback is always known).</summary>
+    public bool ForwardedHeaders { get; set; }
+
+    /// <summary>Addresses of reverse proxies besides loopback whose forwarded headers are trusted.</summary>
+    public IList<string> KnownProxies { get; } = new List<string>();
+
+    /// <summary>Write log lines to the console.</summary>
+    public bool LogToConsole { get; set; }
+
+    /// <summary>Lowest level of log lines that are written anywhere.</summary>
+    public LogLevel LogLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>An extra log sink, for a host that routes the service's log into its own.</summary>
+    public ILoggerProvider? LoggerProvider { get; set; }
+
+    /// <summary>Stop the service on Ctrl+C and SIGTERM; only for a service that owns its process.</summary>
+    public bool HandleConsoleSignals { get; set; }
+
+    /// <summary>Path of the SQLite file that these options name.</summary>
+    public string SqliteFile => Path.Combine(Path.GetFullPath(DataFolder), "leaderboard.db");
+
+    /// <summary>Throws when a setting cannot work; the message names the setting, never a key's value.</summary>
+    public void Validate()
+    {
+        if (!Uri.TryCreate(Listen, UriKind.Absolute, out var listen) || listen.Scheme != Uri.UriSchemeHttp)
+        {
+            throw new InvalidOperationException("listen must be an http address such as http://127.0.0.1:5080; serve https through a reverse proxy.");
+        }
+
+        if (GameId is null || GameId.Length != 24 || !IsLowerHex(GameId))
+        {
+            throw new InvalidOperationException("gameId must be 24 lowercase hexadecimal digits.");
+        }
+
+        if (!IsPrintableAscii(SecretKey, 9))
+        {
+            throw new InvalidOperationException("secret_key must be 9 printable ASCII characters.");
+        }
+
+        if (!IsPrintableAscii(PrivateKey, 4))
+        {
+            throw new InvalidOperationException("private_key must be 4 printable ASCII characters.");
+        }
+
+        if (Database == DatabaseKind.Postgres && string.IsNullOrWhiteSpace(ConnectionString))
+        {
+            throw new InvalidOperationException("database postgres needs a connectionString.");
+        }
+
+        if (Database == DatabaseKind.Sqlite && string.IsNullOrWhiteSpace(DataFolder))
+        {
+            throw new InvalidOperationException("dataFolder must name a folder.");
+        }
+
+        if (SavesPerWindow < 0)
+        {
+            throw new InvalidOperationException("rateLimit saves must be 0 (off) or more.");
+        }
+
+        if (SaveWindow <= TimeSpan.Zero)
+        {
+            throw new InvalidOperationException("rateLimit windowSeconds must be above 0.");
+        }
+    }
+
+    private static bool IsLowerHex(string text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiDigit(c) && c is not (>= 'a' and <= 'f'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsPrintableAscii(string? text, int length)
+    {
+        if (text is null || text.Length != length)
+        {
+            return false;
+        }
+
+        foreach (var c in text)
+        {
+            if (c is < '!' or > '~')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

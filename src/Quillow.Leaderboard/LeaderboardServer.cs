@@ -1,0 +1,86 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Logging;
+
+namespace Quillow.Leaderboard;
+
+/// <summary>
+/// A running leaderboard service. The game starts one inside its own process on 127.0.0.1 at a free port;
+/// the standalone program runs the same server from its settings file.
+/// </summary>
+public sealed class LeaderboardServer : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly IScoreStore store;
+    private bool disposed;
+
+    private LeaderboardServer(WebApplication app, IScoreStore store, Uri baseAddress)
+    {
+        this.app = app;
+        this.store = store;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The address the server listens on, ending with "/"; requests go to "point/get2" and "point/save2" under it.</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>Opens the database (creating its schema when missing) and starts listening.</summary>
+    public static async Task<LeaderboardServer> StartAsync(LeaderboardOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        options.Validate();
+        IScoreStore store = options.Database == DatabaseKind.Postgres
+            ? new PostgresScoreStore(options.ConnectionString!)
+            : new SqliteScoreStore(options.SqliteFile);
+        WebApplication? app = null;
+        try
+        {
+            await store.InitializeAsync(cancellationToken);
+            app = LeaderboardApp.Build(options, store);
+            await app.StartAsync(cancellationToken);
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            var baseAddress = new Uri(address.TrimEnd('/') + "/");
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LeaderboardApp.LogCategory).LogInformation(
+                "Leaderboard listening on {Address} with {Database}{Where}.",
+                baseAddress,
+                options.Database == DatabaseKind.Postgres ? "PostgreSQL" : "SQLite",
+                options.Database == DatabaseKind.Postgres ? "" : " in " + options.SqliteFile);
+            return new LeaderboardServer(app, store, baseAddress);
+        }
+        catch
+        {
+            if (app is not null)
+            {
+                await app.DisposeAsync();
+            }
+
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Completes when the server has been asked to stop: by <see cref="StopAsync"/> or, for a standalone run, by Ctrl+C or SIGTERM.</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => app.WaitForShutdownAsync(cancellationToken);
+
+    /// <summary>Stops listening; requests under way are finished first.</summary>
+    public Task StopAsync(CancellationToken cancellationToken = default) => app.StopAsync(cancellationToken);
+
+    public async ValueTask DisposeAsync()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        try
+        {
+            await app.StopAsync(CancellationToken.None);
+        }
+        finally
+        {
+            await app.DisposeAsync();
+            await store.DisposeAsync();
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Microsoft.Net.Http.Headers;
+
+namespace Quillow.Leaderboard;
+
+/// <summary>Reads a form-encoded request body of at most <see cref="ProtocolLimits.MaxBodyBytes"/> bytes.</summary>
+internal static class RequestBody
+{
+    private const string FormType = "application/x-www-form-urlencoded";
+
+    /// <summary>Returns the refusal, or null with <paramref name="form"/> set.</summary>
+    public static async Task<(RequestRefusal? Refusal, FormFields? Form)> ReadFormAsync(HttpRequest request, CancellationToken cancellationToken)
+    {
+        if (!MediaTypeHeaderValue.TryParse(request.ContentType, out var type)
+            || !type.MediaType.Equals(FormType, StringComparison.OrdinalIgnoreCase)
+            || (type.Charset.HasValue && !type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)))
+        {
+            return (new RequestRefusal(StatusCodes.Status415UnsupportedMediaType, "the body must be form-encoded UTF-8"), null);
+        }
+
+        if (request.ContentLength > ProtocolLimits.MaxBodyBytes)
+        {
+            return (TooLarge(), null);
+        }
+
+        var buffer = new byte[ProtocolLimits.MaxBodyBytes + 1];
+        var length = 0;
+        while (length < buffer.Length)
+        {
+            var read = await request.Body.ReadAsync(buffer.AsMemory(length), cancellationToken);
+            if (read == 0)
+            {
+                break;
+            }
+
+            length += read;
+        }
+
+        if (length > ProtocolLimits.MaxBodyBytes)
+        {
+            return (TooLarge(), null);
+        }
+
+        return FormFields.TryParse(buffer.AsSpan(0, length), out var form)
+            ? (null, form)
+            : (RequestRefusal.BadInput("the body is not a readable form"), null);
+    }
+
+    private static RequestRefusal TooLarge() => RequestRefusal.BadInput($"the body is over {ProtocolLimits.MaxBodyBytes} bytes");
+}
