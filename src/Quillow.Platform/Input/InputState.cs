@@ -1,0 +1,66 @@
+using System.Text;
+
+namespace Quillow.Platform.Input;
+
+/// <summary>
+/// Keyboard, typed text and pointer input. The host reports changes at any time; each frame's
+/// snapshot (taken first thing in the frame) tells what went down in that frame and what is held.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] pendingHeld = new bool[KeyCount];
+    private readonly bool[] pendingDown = new bool[KeyCount];
+    private readonly bool[] down = new bool[KeyCount];
+    private readonly StringBuilder pendingText = new();
+    private readonly List<PointerEvent> pendingPointer = new();
+    private readonly List<PointerEvent> pointer = new();
+    private bool anyDown;
+
+    /// <summary>Characters typed in this frame.</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>Pointer changes of this frame, in order.</summary>
+    public IReadOnlyList<PointerEvent> PointerEvents => pointer;
+
+    /// <summary>Last known mouse position in window pixels, or null before the mouse has been seen.</summary>
+    public (float X, float Y)? MousePosition { get; private set; }
+
+    public void ReportKey(Key key, bool isDown)
+    {
+        if (key == Key.None) return;
+        if (isDown && !pendingHeld[(int)key]) pendingDown[(int)key] = true;
+        pendingHeld[(int)key] = isDown;
+    }
+
+    public void ReportText(char c) => pendingText.Append(c);
+
+    public void ReportPointer(PointerEvent e) => pendingPointer.Add(e);
+
+    /// <summary>Forgets held keys (the window lost focus).</summary>
+    public void ReleaseAll() => Array.Clear(pendingHeld);
+
+    internal void BeginFrame()
+    {
+        anyDown = false;
+        for (int k = 0; k < KeyCount; k++)
+        {
+            down[k] = pendingDown[k];
+            anyDown |= pendingDown[k];
+            pendingDown[k] = false;
+            held[k] = pendingHeld[k];
+        }
+        TypedText = pendingText.Length == 0 ? "" : pendingText.ToString();
+        pendingText.Clear();
+        pointer.Clear();
+        pointer.AddRange(pendingPointer);
+        pendingPointer.Clear();
+        foreach (var e in pointer)
+            if (e.Id == 0) MousePosition = (e.X, e.Y);
+    }
+
+    public bool GetKeyDown(Key key) => down[(int)key];
+    public bool GetKey(Key key) => held[(int)key];
+    public bool AnyKeyDown => anyDown;
+}

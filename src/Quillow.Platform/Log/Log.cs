@@ -1,0 +1,66 @@
+namespace Quillow.Platform;
+
+/// <summary>
+/// Plain lines to stderr and, once <see cref="OpenFile"/> has been called, to a log file. Thread-safe.
+/// Sinks can be added (tests read the lines).
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? file;
+    private static readonly List<Action<LogLevel, string>> sinks = new();
+
+    public static bool WriteToStderr { get; set; } = true;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            string line = level == LogLevel.Error ? "error: " + message : message;
+            if (WriteToStderr) Console.Error.WriteLine(line);
+            try
+            {
+                file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+            }
+            catch (IOException)
+            {
+                file = null;
+            }
+            foreach (var s in sinks) s(level, message);
+        }
+    }
+
+    /// <summary>Appends to a log file from now on; a file that cannot be opened is skipped.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                file?.Dispose();
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file = null;
+                if (WriteToStderr) Console.Error.WriteLine($"error: cannot open the log file: {e.Message}");
+            }
+        }
+    }
+
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate) sinks.Add(sink);
+    }
+
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate) sinks.Remove(sink);
+    }
+}
+
+public enum LogLevel { Info, Error }

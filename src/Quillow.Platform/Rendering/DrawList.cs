@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Quillow.Platform.Rendering;
+
+public enum StencilMode : byte { None, WriteMask, Inside, Outside }
+
+/// <summary>
+/// One textured quad. Corners in world units (world layer) or canvas units (UI layer), in the order
+/// bottom-left, bottom-right, top-right, top-left of the source region.
+/// </summary>
+public struct DrawQuad
+{
+    public Texture Texture;
+    public RectInt Source;
+    public Vector2 P0, P1, P2, P3;
+    /// <summary>Tint, straight alpha.</summary>
+    public Color Color;
+    public StencilMode Stencil;
+    /// <summary>For masks: texels with alpha at or below this are not part of the mask.</summary>
+    public float AlphaCutoff;
+    /// <summary>Clip rectangle on the UI layer (canvas units); zero size means none.</summary>
+    public RectClip Clip;
+}
+
+/// <summary>A run of text in one font size and colour, drawn from its top-left corner.</summary>
+public struct DrawText
+{
+    public string Text;
+    public int Start;
+    public int Length;
+    /// <summary>Font size in canvas units (line height roughly 1.2 times this).</summary>
+    public float Size;
+    public Color Color;
+    /// <summary>Top-left of the run in the label's own space, and the label's matrix to canvas units.</summary>
+    public Vector2 Position;
+    public Matrix3x2 Matrix;
+    public RectClip Clip;
+    /// <summary>Index into the quad list before which the text is drawn (keeps hierarchy order).</summary>
+    public int QuadIndex;
+}
+
+public readonly record struct RectClip(float X, float Y, float Width, float Height)
+{
+    public bool IsSet => Width > 0 && Height > 0;
+}
+
+/// <summary>
+/// What one frame draws: world quads sorted by sorting order (ties in hierarchy order), the masks,
+/// and the UI layer in hierarchy order. Reused frame after frame without allocating once warm.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawQuad[] world = new DrawQuad[256];
+    private long[] worldKeys = new long[256];
+    private int worldCount;
+    private DrawQuad[] masks = new DrawQuad[8];
+    private int maskCount;
+    private DrawQuad[] ui = new DrawQuad[256];
+    private int uiCount;
+    private DrawText[] texts = new DrawText[64];
+    private int textCount;
+    private int submitIndex;
+
+    public Color ClearColor = new(0.08f, 0.09f, 0.12f);
+    /// <summary>World rectangle seen by the camera, and where it lands on the screen (normalised, origin bottom-left).</summary>
+    public Vector2 CameraCenter;
+    public Vector2 CameraHalfSize;
+    public RectClip Viewport = new(0, 0, 1, 1);
+    public Color CameraBackground = new(0.5f, 0.75f, 0.95f);
+    public bool HasCamera;
+
+    public ReadOnlySpan<DrawQuad> World => world.AsSpan(0, worldCount);
+    public ReadOnlySpan<DrawQuad> Masks => masks.AsSpan(0, maskCount);
+    public ReadOnlySpan<DrawQuad> UI => ui.AsSpan(0, uiCount);
+    public ReadOnlySpan<DrawText> Texts => texts.AsSpan(0, textCount);
+
+    public void Clear()
+    {
+        worldCount = maskCount = uiCount = textCount = submitIndex = 0;
+        HasCamera = false;
+    }
+
+    public void AddWorld(in DrawQuad q, int sortingOrder)
+    {
+        if (worldCount == world.Length)
+        {
+            Array.Resize(ref world, world.Length * 2);
+            Array.Resize(ref worldKeys, worldKeys.Length * 2);
+        }
+        world[worldCount] = q;
+        worldKeys[worldCount] = ((long)sortingOrder << 32) + (uint)submitIndex++;
+        worldCount++;
+    }
+
+    public void AddMask(in DrawQuad q)
+    {
+        if (maskCount == masks.Length) Array.Resize(ref masks, masks.Length * 2);
+        masks[maskCount++] = q;
+    }
+
+    public void AddUI(in DrawQuad q)
+    {
+        if (uiCount == ui.Length) Array.Resize(ref ui, ui.Length * 2);
+        ui[uiCount++] = q;
+    }
+
+    public void AddText(in DrawText t)
+    {
+        if (textCount == texts.Length) Array.Resize(ref texts, texts.Length * 2);
+        texts[textCount] = t;
+        texts[textCount].QuadIndex = uiCount;
+        textCount++;
+    }
+
+    /// <summary>Orders the world quads by sorting order, then submission order.</summary>
+    public void SortWorld() => Array.Sort(worldKeys, world, 0, worldCount);
+}

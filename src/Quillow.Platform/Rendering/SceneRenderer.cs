@@ -1,0 +1,88 @@
+using System.Numerics;
+
+using Quillow.Platform.UI;
+
+namespace Quillow.Platform.Rendering;
+
+/// <summary>
+/// Turns the scene into a <see cref="DrawList"/>: world renderers in hierarchy order (sorted by
+/// sorting order afterwards), masks, then each canvas in hierarchy order. Allocation-free once warm.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly List<Canvas> canvases = new();
+    private static readonly Comparison<Canvas> ByOrder = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
+
+    public void Build(Scene scene, DrawList list)
+    {
+        list.Clear();
+        var cam = scene.MainCamera;
+        if (cam is { IsActiveAndEnabled: true })
+        {
+            list.HasCamera = true;
+            var p = cam.Transform.Position;
+            list.CameraCenter = new Vector2(p.X, p.Y);
+            list.CameraHalfSize = cam.HalfSize;
+            list.Viewport = cam.rect;
+            list.CameraBackground = cam.backgroundColor;
+        }
+        canvases.Clear();
+        var roots = scene.Roots;
+        for (int k = 0; k < roots.Count; k++) World(roots[k], list);
+        list.SortWorld();
+        canvases.Sort(ByOrder);
+        foreach (var c in canvases) UI(c.Transform, list, Matrix3x2.Identity, 1f, default);
+    }
+
+    private void World(Transform t, DrawList list)
+    {
+        var go = t.GameObject;
+        if (!go.activeSelf || !go.IsAlive) return;
+        var comps = go.components;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            var c = comps[k];
+            if (c is WorldRenderer r && r.Enabled) r.Emit(list);
+            else if (c is Canvas canvas && canvas.Enabled) { canvases.Add(canvas); return; }
+        }
+        var children = t.children;
+        for (int k = 0; k < children.Count; k++) World(children[k], list);
+    }
+
+    private static void UI(Transform t, DrawList list, Matrix3x2 parent, float alpha, RectClip clip)
+    {
+        var go = t.GameObject;
+        if (!go.activeSelf || !go.IsAlive) return;
+        var m = t.LocalMatrix * parent;
+        var comps = go.components;
+        for (int k = 0; k < comps.Count; k++)
+            if (comps[k] is CanvasGroup g && g.Enabled) alpha *= g.alpha;
+        if (alpha <= 0f) return;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            var c = comps[k];
+            if (c is RectClipper clipper && clipper.Enabled && t is RectTransform rt)
+            {
+                var r = rt.Rect;
+                var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+                var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+                clip = Intersect(clip, new RectClip(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)));
+            }
+            if (c is Graphic gr && gr.Enabled)
+            {
+                var tint = gr.stateTint;
+                gr.Emit(list, m, new Color(tint.R, tint.G, tint.B, tint.A * alpha), clip);
+            }
+        }
+        var children = t.children;
+        for (int k = 0; k < children.Count; k++) UI(children[k], list, m, alpha, clip);
+    }
+
+    private static RectClip Intersect(RectClip a, RectClip b)
+    {
+        if (!a.IsSet) return b;
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new RectClip(x0, y0, MathF.Max(0.001f, x1 - x0), MathF.Max(0.001f, y1 - y0));
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Quillow.Platform.Rendering;
+
+/// <summary>
+/// A region of a texture with a pivot. <see cref="PixelsPerUnit"/> pixels of the region make one world
+/// unit (one board cell). The pivot is normalised within the region, (0, 0) bottom-left, (1, 1) top-right.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, Texture texture, RectInt region, Vector2 pivot, float pixelsPerUnit)
+    {
+        if (pixelsPerUnit <= 0) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        Name = name;
+        Texture = texture;
+        Region = region;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    public string Name { get; }
+    public Texture Texture { get; }
+    /// <summary>Pixel rectangle in the texture, origin top-left.</summary>
+    public RectInt Region { get; }
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 Size => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
+
+    public static Sprite Whole(string name, Texture texture, float pixelsPerUnit) =>
+        new(name, texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+
+    public override string ToString() => Name;
+}
+
+public readonly record struct RectInt(int X, int Y, int Width, int Height);

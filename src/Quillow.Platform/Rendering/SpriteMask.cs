@@ -1,0 +1,18 @@
+namespace Quillow.Platform.Rendering;
+
+/// <summary>A shape in the stencil: sprites set to show inside (or outside) masks are cut by it.</summary>
+public sealed class SpriteMask : WorldRenderer
+{
+    public Sprite? sprite;
+    /// <summary>Texels with alpha at or below this are outside the shape.</summary>
+    public float alphaCutoff = 0.2f;
+
+    public override void Emit(DrawList list)
+    {
+        if (sprite == null) return;
+        var q = SpriteQuad.Build(sprite, Transform.WorldMatrix, Color.White);
+        q.Stencil = StencilMode.WriteMask;
+        q.AlphaCutoff = alphaCutoff;
+        list.AddMask(q);
+    }
+}

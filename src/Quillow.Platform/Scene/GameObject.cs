@@ -1,0 +1,112 @@
+namespace Quillow.Platform;
+
+/// <summary>
+/// A node of the scene tree: a name, an active flag, a transform, children and components.
+/// Objects are made through <see cref="Scene"/> (or <see cref="Scene.Instantiate"/>) and die through
+/// <see cref="Scene.Destroy"/>.
+/// </summary>
+public sealed class GameObject
+{
+    internal readonly List<Component> components = new();
+    internal bool activeSelf = true;
+    internal bool alive = true;
+    internal bool awakened;
+
+    internal GameObject(Scene scene, string name, bool rect)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = rect ? new RectTransform() : new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+    }
+
+    public string Name { get; set; }
+    public Scene Scene { get; }
+    public Transform Transform { get; }
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    /// <summary>False from the moment the object is destroyed, though it is removed only at the end of the frame.</summary>
+    public bool IsAlive => alive;
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and in every ancestor, and alive.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject.activeSelf || !t.GameObject.alive) return false;
+            return true;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool was = ActiveInHierarchy;
+        activeSelf = value;
+        bool now = ActiveInHierarchy;
+        if (was != now) Scene.OnActiveChanged(this, now);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)(Activator.CreateInstance(type)
+            ?? throw new InvalidOperationException($"cannot create {type.Name}"));
+        AttachComponent(c);
+        return c;
+    }
+
+    internal void AttachComponent(Component c)
+    {
+        if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
+        c.Attach(this);
+        components.Add(c);
+        Scene.OnComponentAdded(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components)
+            if (c is T t) into.Add(t);
+        foreach (var child in Transform.children)
+            child.GameObject.GetComponentsInChildren(into, includeInactive);
+    }
+
+    /// <summary>A descendant found by a name or a path of names separated by '/'.</summary>
+    public GameObject? Find(string path) => Transform.Find(path)?.GameObject;
+
+    public override string ToString() => Name;
+}

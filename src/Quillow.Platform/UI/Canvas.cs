@@ -1,0 +1,42 @@
+using System.Numerics;
+
+
+namespace Quillow.Platform.UI;
+
+/// <summary>
+/// The root of a UI tree: a 1920 by 1080 reference layout scaled uniformly into the letterboxed 16:9
+/// part of the window and drawn over the world, in hierarchy order. Canvas units have their origin
+/// at the bottom-left.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public static readonly Vector2 ReferenceSize = RectTransform.CanvasSize;
+
+    /// <summary>Canvases with a higher order draw later (on top).</summary>
+    public int sortingOrder;
+
+    protected internal override void Awake()
+    {
+        if (Transform is RectTransform rt)
+        {
+            rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+            rt.Pivot = Vector2.Zero;
+            rt.SizeDelta = ReferenceSize;
+            rt.AnchoredPosition = Vector2.Zero;
+        }
+    }
+
+    /// <summary>Scale and offset (pixels) of the canvas in a window of the given size.</summary>
+    public static (float scale, float offsetX, float offsetY) Fit(int screenWidth, int screenHeight)
+    {
+        float scale = MathF.Min(screenWidth / ReferenceSize.X, screenHeight / ReferenceSize.Y);
+        return (scale, (screenWidth - ReferenceSize.X * scale) / 2f, (screenHeight - ReferenceSize.Y * scale) / 2f);
+    }
+
+    /// <summary>A window pixel (origin top-left) in canvas units.</summary>
+    public static Vector2 ScreenToCanvas(float px, float py, int screenWidth, int screenHeight)
+    {
+        var (s, ox, oy) = Fit(screenWidth, screenHeight);
+        return new Vector2((px - ox) / s, ReferenceSize.Y - (py - oy) / s);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Quillow.Platform.Input;
+
+
+namespace Quillow.Platform.UI;
+
+/// <summary>
+/// Routes pointer input to the UI: the topmost raycast target under a pointer gets the event, handled
+/// by the nearest object upward that implements the handler. A click is a press and release on the
+/// same handler. The mouse also gets enter and exit as it moves or the UI moves under it.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly Scene scene;
+    private readonly PointerEventData data = new();
+    private readonly Dictionary<int, (GameObject? down, GameObject? click)> pressed = new();
+    private readonly List<Canvas> canvases = new();
+    private GameObject? hovered;
+
+    internal EventSystem(Scene scene) => this.scene = scene;
+
+    /// <summary>The focused object (an input field being edited).</summary>
+    public GameObject? Selected { get; set; }
+
+    /// <summary>The topmost pointer target at a canvas point, or null.</summary>
+    public GameObject? RaycastAt(Vector2 canvasPoint)
+    {
+        GameObject? hit = null;
+        CollectCanvases();
+        foreach (var c in canvases) Raycast(c.Transform, canvasPoint, ref hit);
+        return hit;
+    }
+
+    private void CollectCanvases()
+    {
+        canvases.Clear();
+        foreach (var root in scene.Roots) FindCanvases(root);
+        canvases.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+    }
+
+    private void FindCanvases(Transform t)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        var c = t.GameObject.GetComponent<Canvas>();
+        if (c != null && c.IsActiveAndEnabled) { canvases.Add(c); return; }
+        foreach (var child in t.children) FindCanvases(child);
+    }
+
+    private static void Raycast(Transform t, Vector2 p, ref GameObject? hit)
+    {
+        var go = t.GameObject;
+        if (!go.activeSelf || !go.IsAlive) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is { blocksRaycasts: false } or { interactable: false } || group is { alpha: <= 0f }) return;
+        var g = go.GetComponent<Graphic>();
+        if (g is { raycastTarget: true, Enabled: true } && t is RectTransform rt && rt.Contains(p)) hit = go;
+        foreach (var child in t.children) Raycast(child, p, ref hit);
+    }
+
+    private static T? Handler<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.Transform; t != null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.components)
+                if (c is T h && c is Behaviour { IsActiveAndEnabled: true }) return h;
+        }
+        return null;
+    }
+
+    private static GameObject? HandlerObject<T>(GameObject? from) where T : class =>
+        (Handler<T>(from) as Component)?.GameObject;
+
+    internal void Process()
+    {
+        var events = scene.Input.PointerEvents;
+        for (int k = 0; k < events.Count; k++) Dispatch(events[k]);
+        UpdateHover();
+    }
+
+    private void Dispatch(PointerEvent e)
+    {
+        var p = Canvas.ScreenToCanvas(e.X, e.Y, scene.ScreenWidth, scene.ScreenHeight);
+        var hit = RaycastAt(p);
+        data.PointerId = e.Id;
+        data.Position = p;
+        data.Target = hit;
+        switch (e.Action)
+        {
+            case PointerAction.Down:
+            {
+                if (e.Id != 0) SetHover(hit);
+                var down = HandlerObject<IPointerDownHandler>(hit);
+                var click = HandlerObject<IPointerClickHandler>(hit);
+                if (Selected != null && Selected != click && Selected != down) Selected = null;
+                pressed[e.Id] = (down, click);
+                Handler<IPointerDownHandler>(hit)?.OnPointerDown(data);
+                break;
+            }
+            case PointerAction.Up:
+            case PointerAction.Cancel:
+            {
+                if (!pressed.Remove(e.Id, out var was)) break;
+                if (was.down is { IsAlive: true }) Handler<IPointerUpHandler>(was.down)?.OnPointerUp(data);
+                if (e.Action == PointerAction.Up && was.click is { IsAlive: true } && HandlerObject<IPointerClickHandler>(hit) == was.click)
+                    Handler<IPointerClickHandler>(was.click)?.OnPointerClick(data);
+                if (e.Id != 0) SetHover(null);
+                break;
+            }
+        }
+    }
+
+    private void UpdateHover()
+    {
+        if (scene.Input.MousePosition is not { } m) return;
+        var p = Canvas.ScreenToCanvas(m.X, m.Y, scene.ScreenWidth, scene.ScreenHeight);
+        data.PointerId = 0;
+        data.Position = p;
+        var hit = RaycastAt(p);
+        data.Target = hit;
+        SetHover(hit);
+    }
+
+    private void SetHover(GameObject? hit)
+    {
+        var enter = HandlerObject<IPointerEnterHandler>(hit) ?? HandlerObject<IPointerExitHandler>(hit);
+        if (enter == hovered) return;
+        if (hovered is { IsAlive: true }) Handler<IPointerExitHandler>(hovered)?.OnPointerExit(data);
+        hovered = enter;
+        if (enter != null) Handler<IPointerEnterHandler>(enter)?.OnPointerEnter(data);
+    }
+}
