@@ -1,0 +1,10 @@
+namespace Quillow.Sound;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Pulse,
+    Saw,
+}
