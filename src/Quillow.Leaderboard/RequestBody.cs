@@ -24,15 +24,23 @@ internal static class RequestBody
 
         var buffer = new byte[ProtocolLimits.MaxBodyBytes + 1];
         var length = 0;
-        while (length < buffer.Length)
+        try
         {
-            var read = await request.Body.ReadAsync(buffer.AsMemory(length), cancellationToken);
-            if (read == 0)
+            while (length < buffer.Length)
             {
-                break;
-            }
+                var read = await request.Body.ReadAsync(buffer.AsMemory(length), cancellationToken);
+                if (read == 0)
+                {
+                    break;
+                }
 
-            length += read;
+                length += read;
+            }
+        }
+        catch (BadHttpRequestException error)
+        {
+            // Kestrel turns down a body, or a single chunk of one, beyond its own limit before we have read it.
+            return (error.StatusCode == StatusCodes.Status413PayloadTooLarge ? TooLarge() : RequestRefusal.BadInput("the body cannot be read"), null);
         }
 
         if (length > ProtocolLimits.MaxBodyBytes)

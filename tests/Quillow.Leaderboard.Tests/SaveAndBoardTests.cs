@@ -1,0 +1,76 @@
+using System.Net;
+
+namespace Quillow.Leaderboard.Tests;
+
+public class SaveAndBoardTests
+{
+    private static readonly DateTimeOffset Noon = new(2024, 3, 7, 12, 0, 0, TimeSpan.Zero);
+
+    public static TheoryData<string, string> NamesOnEachBackend =>
+        Backends.With(["player", "crème brûlée", "Łukasz", "\U0001F40D snake", "a b+c&d=e%f"]);
+
+    [SkippableTheory]
+    [MemberData(nameof(NamesOnEachBackend))]
+    public async Task SavedResultComesBackOnTheBoard(string backend, string name)
+    {
+        await using var database = await TestDatabase.CreateAsync(backend);
+        await using var server = await TestServer.StartAsync(database, new ManualClock(Noon));
+
+        Assert.Equal(HttpStatusCode.OK, await server.SaveAsync(name, 7, 8_640_000 - 150, 41));
+
+        var row = Assert.Single(await server.BoardAsync(7, DAY.TODAY, Noon.DateTime));
+        Assert.Equal(new BoardRowJson(0, name, "7", 8_640_000 - 150, 41, 0), row);
+        Assert.Empty(await server.BoardAsync(8, DAY.TODAY, Noon.DateTime));
+        Assert.Equal([new StoredRow(7, 0, name, 8_640_000 - 150, 41, 0)], await database.ReadRowsAsync());
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task BoardShowsEachNameOnceAtItsBestAndRanksByTimeThenStepsThenEarliest(string backend)
+    {
+        await using var database = await TestDatabase.CreateAsync(backend);
+        var clock = new ManualClock(Noon);
+        await using var server = await TestServer.StartAsync(database, clock);
+        (string Name, int Point1, int Point2)[] saves =
+        [
+            ("zed", 700, 20),
+            ("amy", 500, 10),
+            ("amy", 700, 30),
+            ("amy", 700, 20), // amy's best; ties zed's but was saved later
+            ("amy", 700, 20), // the same best again, later still: shown once
+            ("cat", 700, 5),
+            ("dan", 900, 99),
+            ("Dan", 100, 1), // names are compared exactly
+            ("eve", 300, 3),
+            ("eve", 100, 1),
+        ];
+        foreach (var (name, point1, point2) in saves)
+        {
+            Assert.Equal(HttpStatusCode.OK, await server.SaveAsync(name, 4, point1, point2));
+            clock.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        Assert.Equal(HttpStatusCode.OK, await server.SaveAsync("ida", 5, 8_000_000, 1)); // another level
+
+        var board = await server.BoardAsync(4, DAY.TODAY, Noon.DateTime);
+        Assert.Equal(
+            [("dan", 900, 99), ("cat", 700, 5), ("zed", 700, 20), ("amy", 700, 20), ("eve", 300, 3), ("Dan", 100, 1)],
+            board.Select(row => (row.PlayerName, row.Point1, row.Point2)));
+        Assert.All(board, row => Assert.Equal("4", row.Key1));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task BoardHoldsTheBestFiftyNames(string backend)
+    {
+        await using var database = await TestDatabase.CreateAsync(backend);
+        await using var server = await TestServer.StartAsync(database, new ManualClock(Noon));
+        for (var i = 0; i < 60; i++)
+        {
+            Assert.Equal(HttpStatusCode.OK, await server.SaveAsync($"p{i}", 30, 1_000 + i, 10));
+        }
+
+        var board = await server.BoardAsync(30, DAY.TODAY, Noon.DateTime);
+        Assert.Equal(Enumerable.Range(10, 50).Reverse().Select(i => $"p{i}"), board.Select(row => row.PlayerName));
+    }
+}
