@@ -123,7 +123,7 @@ public static class BackgroundMusic
         buffer.AsSpan(0, length).Clear();
         for (int n = 0; n < 3; n++)
         {
-            float gain = n == 2 ? 0.1f : 0.13f;
+            float gain = n == 2 ? 0.25f : 0.32f;
             for (int i = 0; i < notes[n].Length; i++) buffer[n * spread + i] += gain * notes[n][i];
         }
         return length;
@@ -139,7 +139,7 @@ public static class BackgroundMusic
             int midi = root + interval;
             double gate = beats * SecondsPerBeat;
             float[] voice = cache.Get("bass", midi, (int)(gate * SampleRate), buffer => MusicVoices.Bass(buffer, Pitch.Hz(midi), gate));
-            mix.Mix(barStart + BeatFrame(beat), voice, 0.55f, centre, 0f);
+            mix.Mix(barStart + BeatFrame(beat), voice, 0.4f, centre, 0f);
         }
     }
 
@@ -149,8 +149,8 @@ public static class BackgroundMusic
         var random = new NoiseGenerator((uint)(1000 + bar));
         var centre = Pan.At(0);
         float[] kick = cache.Get("kick", 0, 0, buffer => MusicVoices.Kick(buffer));
-        mix.Mix(barStart, kick, 0.6f, centre, 0f);
-        mix.Mix(barStart + BeatFrame(2), kick, 0.55f, centre, 0f);
+        mix.Mix(barStart, kick, 0.55f, centre, 0f);
+        mix.Mix(barStart + BeatFrame(2), kick, 0.5f, centre, 0f);
         if (bar % 2 == 1) mix.Mix(barStart + BeatFrame(3.5), kick, 0.35f, centre, 0f);
 
         bool fill = bar % 8 == 7;
@@ -181,7 +181,7 @@ public static class BackgroundMusic
         {
             int midi = chord[order[eighth]] + 24;
             float[] voice = cache.Get("glock", midi, 0, buffer => MusicVoices.Glock(buffer, Pitch.Hz(midi)));
-            float gain = eighth % 2 == 0 ? 0.08f : 0.055f;
+            float gain = eighth % 2 == 0 ? 0.14f : 0.1f;
             mix.Mix(barStart + BeatFrame(eighth * 0.5), voice, gain, pan, 0.5f);
         }
     }

@@ -83,7 +83,7 @@ public static class MusicVoices
         return length;
     }
 
-    /// <summary>A soft kick: a quick sine drop with a tiny click.</summary>
+    /// <summary>A soft kick: a quick sine drop with a tiny rounded click.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Kick(Span<float> output)
     {
@@ -93,7 +93,7 @@ public static class MusicVoices
         {
             double t = i / (double)Rate;
             double hz = 48 + 110 * Math.Exp(-t / 0.025);
-            float click = t < 0.004 ? (float)(1 - t / 0.004) * 0.15f : 0f;
+            float click = t < 0.003 ? 0.15f * Oscillator.Sine(t / 0.006) : 0f;
             output[i] = Envelope.Percussive(t, 0.002, 0.1) * ReleaseAtEnd(t, 0.32, 0.06) * Oscillator.Sine(phase) + click;
             phase += hz / Rate;
         }

@@ -48,7 +48,7 @@ public static class SoundBank
         s.Tone(0, 0.05, 1120, 900, Waveform.Triangle, 0.12f, attack: 0.002, tau: 0.01);
         s.Noise(0, 0.02, 1800, 1200, 0.9, 0.25f, seed: 11, attack: 0.001, tau: 0.004, release: 0.005);
         s.Soften(3500);
-        return s.Finish("tSoundAud", -17);
+        return s.Finish("tSoundAud", -15);
     }
 
     /// <summary>A juicy bite: a lip pop, three crunchy grains and a small rising gulp.</summary>
@@ -64,7 +64,7 @@ public static class SoundBank
             s.Tone(grains[g], 0.05, 210, 150, Waveform.Triangle, 0.45f * grainGains[g], attack: 0.002, tau: 0.015);
         }
         s.Tone(0.18, 0.11, 340, 720, Waveform.Sine, 0.6f, attack: 0.01, tau: 0.04, release: 0.03);
-        return s.Finish("tEatAud", -12);
+        return s.Finish("tEatAud", -10);
     }
 
     /// <summary>A soft body landing: a low sine drop with a puff of muffled noise.</summary>
@@ -74,7 +74,7 @@ public static class SoundBank
         s.Tone(0, 0.26, 170, 58, Waveform.Sine, 1f, attack: 0.003, tau: 0.07, glide: 0.09);
         s.Tone(0, 0.08, 340, 120, Waveform.Triangle, 0.2f, attack: 0.002, tau: 0.02);
         s.Noise(0, 0.12, 500, 250, 0.7, 0.7f, seed: 31, attack: 0.002, tau: 0.03, lowPass: true);
-        return s.Finish("tFallAud", -13);
+        return s.Finish("tFallAud", -10);
     }
 
     /// <summary>A stone landing: deeper and longer than the snake's thud, with a scatter of gravel.</summary>
@@ -91,7 +91,7 @@ public static class SoundBank
             float gain = 0.45f * (float)Math.Exp(-g * 0.35) * scatter.Range(0.6f, 1f);
             s.Noise(at, 0.04, scatter.Range(1800, 3200), 1500, 2, gain * 2f, seed: (uint)(43 + g), attack: 0.001, tau: 0.008);
         }
-        return s.Finish("rockFallAud", -11);
+        return s.Finish("rockFallAud", -9);
     }
 
     /// <summary>A springy boing: a rising glide with a fast wobble, an octave of sine under it.</summary>
@@ -103,7 +103,7 @@ public static class SoundBank
         s.Tone(0, 0.34, 130, 360, Waveform.Sine, 0.6f, attack: 0.005, tau: 0.14, glide: 0.2,
             vibratoHz: 17, vibratoSemitones: 0.7);
         s.Soften(5000);
-        return s.Finish("tJumpAud", -13);
+        return s.Finish("tJumpAud", -11);
     }
 
     /// <summary>A sad "wah wah wah-waaah": four falling notes, the last one wobbling and sagging.</summary>
@@ -117,7 +117,7 @@ public static class SoundBank
         s.FilteredTone(0.72, 0.58, Pitch.Hz("E4"), Waveform.Saw, 0.85f, brightHz: 1300, mellowHz: 420,
             brightTau: 0.2, q: 1.4, attack: 0.03, release: 0.2, voices: 2, detuneCents: 6,
             toHz: Pitch.Hz("D4"), vibratoHz: 6.5, vibratoSemitones: 0.45, vibratoDelay: 0.08);
-        return s.Finish("tDeadAud", -14);
+        return s.Finish("tDeadAud", -12);
     }
 
     /// <summary>A tiny "ah" of an opening mouth: a voiced buzz through two vowel formants, after a lip pop.</summary>
@@ -141,7 +141,7 @@ public static class SoundBank
             float envelope = Envelope.Adsr(t, 0.012, 0.05, 0.5, 0.06, 0.08);
             s.Samples[i] += envelope * (first.Process(voice) * 1.6f + second.Process(voice) * 0.9f);
         }
-        return s.Finish("tOpenAud", -15);
+        return s.Finish("tOpenAud", -13);
     }
 
     /// <summary>Into the exit: a swirling band of noise climbing under a rising run of chimes.</summary>
@@ -171,7 +171,7 @@ public static class SoundBank
         }
         s.Tone(0.1, 1.2, Pitch.Hz("C5"), Pitch.Hz("C7"), Waveform.Sine, 0.12f, attack: 0.4, release: 0.4,
             vibratoHz: 7, vibratoSemitones: 0.3);
-        return s.Finish("tPortal1Aud", -13);
+        return s.Finish("tPortal1Aud", -11);
     }
 
     /// <summary>Level complete: a bright rising arpeggio that lands on a ringing major chord, then sparkles.</summary>
@@ -197,7 +197,7 @@ public static class SoundBank
             double at = 0.6 + n * 0.09 + sparkle.Range(0, 0.03);
             s.Bell(at, 0.25, Pitch.Hz(96 + (int)sparkle.Range(0, 12)), 0.1f * (1 - n / 12f), tau: 0.07, ratio: 3.5, index: 1);
         }
-        return s.Finish("tPortal2Aud", -12);
+        return s.Finish("tPortal2Aud", -10);
     }
 
     /// <summary>A quick rewind: a warbling chirp falling fast over a backwards noise swish.</summary>
@@ -207,7 +207,7 @@ public static class SoundBank
         s.FilteredTone(0, 0.36, 1100, Waveform.Saw, 0.5f, brightHz: 3000, mellowHz: 1500, brightTau: 0.2,
             attack: 0.02, release: 0.08, toHz: 260, vibratoHz: 28, vibratoSemitones: 0.8);
         s.Noise(0, 0.4, 5000, 700, 1.6, 1.3f, seed: 91, attack: 0.1, release: 0.15);
-        return s.Finish("tRestartAud", -13);
+        return s.Finish("tRestartAud", -11);
     }
 
     /// <summary>A stone dragged over stone: gritty noise whose grains flicker, over a low rumble.</summary>
@@ -233,7 +233,7 @@ public static class SoundBank
             float n = noise.Next();
             s.Samples[i] += swell * (roughness * 1.5f * band.Process(n) + 2.2f * rumble.Process(n));
         }
-        return s.Finish("tRockAud", -14);
+        return s.Finish("tRockAud", -12);
     }
 
     /// <summary>A screen change: an airy swell of noise whose band rises and settles.</summary>
@@ -257,17 +257,17 @@ public static class SoundBank
             float n = noise.Next();
             s.Samples[i] += Envelope.Swell(t, 0.22, 0.5) * (high.Process(n) + 0.7f * low.Process(n));
         }
-        return s.Finish("tVzhuhAud", -14);
+        return s.Finish("tVzhuhAud", -13);
     }
 
     /// <summary>A small, crisp interface tick.</summary>
     public static AudioClip Click()
     {
         var s = new SoundSynth(0.06);
-        s.Bell(0, 0.06, 1900, 0.6f, tau: 0.012, ratio: 1.5, index: 1.2, attack: 0.0005);
-        s.Tone(0, 0.05, 950, 700, Waveform.Sine, 0.5f, attack: 0.0008, tau: 0.012);
+        s.Bell(0, 0.06, 1900, 0.6f, tau: 0.018, ratio: 1.5, index: 1.2, attack: 0.0005);
+        s.Tone(0, 0.06, 950, 700, Waveform.Sine, 0.6f, attack: 0.0008, tau: 0.02, glide: 0.02);
         s.Noise(0, 0.012, 4500, 4500, 1, 0.7f, seed: 121, attack: 0.0005, tau: 0.002, release: 0.004);
-        return s.Finish("tClickAud", -14);
+        return s.Finish("tClickAud", -13);
     }
 
     /// <summary>A buzzy sparkle rising: a detuned buzz opening up under climbing glitter.</summary>
@@ -278,7 +278,7 @@ public static class SoundBank
             q: 2, attack: 0.06, release: 0.25, voices: 3, detuneCents: 14, toHz: Pitch.Hz("A4"),
             vibratoHz: 9, vibratoSemitones: 0.25);
         Glitter(s, 0.05, 0.7, rising: true, seed: 131);
-        return s.Finish("vzzzwavAud", -13);
+        return s.Finish("vzzzwavAud", -11);
     }
 
     /// <summary>A buzzy sparkle falling: a trembling square buzz sinking under tumbling glitter.</summary>
@@ -296,7 +296,7 @@ public static class SoundBank
             s.Samples[i] += buzz.Samples[i] * tremolo;
         }
         Glitter(s, 0.0, 0.7, rising: false, seed: 141);
-        return s.Finish("vzzz3wavAud", -13);
+        return s.Finish("vzzz3wavAud", -11);
     }
 
     /// <summary>The grand finale: a brass "ta-ta-ta-taaa", a climb, and a long shining chord with a drum roll and sparkles.</summary>
@@ -326,7 +326,7 @@ public static class SoundBank
         s.Tone(1.24, 0.6, 120, 45, Waveform.Sine, 1.1f, attack: 0.003, tau: 0.18, glide: 0.15);
         s.Noise(1.24, 0.5, 1200, 400, 0.8, 0.5f, seed: 171, attack: 0.002, tau: 0.08, lowPass: true);
         Glitter(s, 1.3, 1.0, rising: true, seed: 181);
-        return s.Finish("vzzz2wavAud", -11);
+        return s.Finish("vzzz2wavAud", -9);
     }
 
     private static void Brass(SoundSynth s, double at, double length, double hz, float gain) =>
