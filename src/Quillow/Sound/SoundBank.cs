@@ -195,7 +195,7 @@ public static class SoundBank
         for (int n = 0; n < 9; n++)
         {
             double at = 0.6 + n * 0.09 + sparkle.Range(0, 0.03);
-            s.Bell(at, 0.25, Pitch.Hz(96 + (int)sparkle.Range(0, 12)), 0.1f * (1 - n / 12f), tau: 0.07, ratio: 3.5, index: 1);
+            s.Bell(at, 0.25, Pitch.Hz(88 + (int)sparkle.Range(0, 12)), 0.1f * (1 - n / 12f), tau: 0.07, ratio: 3.5, index: 0.8);
         }
         return s.Finish("tPortal2Aud", -10);
     }
@@ -233,6 +233,7 @@ public static class SoundBank
             float n = noise.Next();
             s.Samples[i] += swell * (roughness * 1.5f * band.Process(n) + 2.2f * rumble.Process(n));
         }
+        s.Soften(6000);
         return s.Finish("tRockAud", -12);
     }
 
@@ -338,13 +339,13 @@ public static class SoundBank
     {
         var random = new NoiseGenerator(seed);
         int[] scale = [0, 2, 4, 7, 9];
-        const int count = 12;
+        const int count = 10;
         for (int n = 0; n < count; n++)
         {
             int step = rising ? n : count - 1 - n;
             int midi = 84 + 12 * (step / 5) + scale[step % 5];
             double at = start + span * n / count + random.Range(0, 0.02);
-            s.Bell(at, 0.22, Pitch.Hz(midi), random.Range(0.1f, 0.16f), tau: 0.06, ratio: 3.5, index: 0.9);
+            s.Bell(at, 0.22, Pitch.Hz(midi), random.Range(0.1f, 0.16f), tau: 0.06, ratio: 3.5, index: 0.7);
         }
     }
 }

@@ -6,6 +6,8 @@ namespace Quillow.Sound;
 /// <summary>
 /// A mono sound under construction: voices are mixed into one buffer, then
 /// <see cref="Finish"/> levels it, fades its edges and wraps it as a clip.
+/// Sounds are rendered once, at start-up, so the sample loops ask to be compiled fully optimised
+/// at once rather than run first as unoptimised code.
 /// </summary>
 public sealed class SoundSynth
 {
