@@ -6,10 +6,13 @@ namespace Quillow.Leaderboard.Tests;
 /// <summary>A real leaderboard server on loopback at a free port, with an HTTP client speaking the game's protocol to it.</summary>
 public sealed class TestServer : IAsyncDisposable
 {
-    private TestServer(LeaderboardServer server, HttpClient http)
+    private readonly bool ownsServer;
+
+    private TestServer(LeaderboardServer server, HttpClient http, bool ownsServer)
     {
         Server = server;
         Http = http;
+        this.ownsServer = ownsServer;
     }
 
     public LeaderboardServer Server { get; }
@@ -39,13 +42,12 @@ public sealed class TestServer : IAsyncDisposable
     public static async Task<TestServer> StartAsync(LeaderboardOptions options, HttpMessageHandler? handler = null)
     {
         var server = await LeaderboardServer.StartAsync(options, CancellationToken.None);
-        var http = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true)
-        {
-            BaseAddress = server.BaseAddress,
-            Timeout = TimeSpan.FromSeconds(60),
-        };
-        return new TestServer(server, http);
+        return new TestServer(server, Client(server, handler ?? new SocketsHttpHandler()), ownsServer: true);
     }
+
+    /// <summary>Another client of a running server; disposing it leaves the server running.</summary>
+    public static TestServer Connect(LeaderboardServer server, HttpMessageHandler handler) =>
+        new(server, Client(server, handler), ownsServer: false);
 
     public Task<HttpResponseMessage> PostAsync(string path, IEnumerable<KeyValuePair<string, string>> form) =>
         Http.PostAsync(path, new FormUrlEncodedContent(form));
@@ -86,6 +88,12 @@ public sealed class TestServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
-        await Server.DisposeAsync();
+        if (ownsServer)
+        {
+            await Server.DisposeAsync();
+        }
     }
+
+    private static HttpClient Client(LeaderboardServer server, HttpMessageHandler handler) =>
+        new(handler, disposeHandler: true) { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(60) };
 }
