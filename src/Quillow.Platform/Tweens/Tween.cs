@@ -16,6 +16,7 @@ public abstract class Tween
     private float elapsed;
     private int loopsDone;
     private bool begun;
+    private bool killed;
 
     protected Tween(GameObject? owner, object target, float duration)
     {
@@ -33,7 +34,12 @@ public abstract class Tween
     /// <summary>Number of cycles; -1 loops for ever.</summary>
     public int Loops { get; private set; } = 1;
     public LoopType LoopType { get; private set; }
-    public bool IsKilled { get; private set; }
+    /// <summary>Killed, or its owner destroyed before it completed (that counts at once, not at the next advance).</summary>
+    public bool IsKilled
+    {
+        get => killed || (!IsComplete && Owner is { IsAlive: false });
+        private set => killed = value;
+    }
     public bool IsComplete { get; private set; }
     public bool IsActive => !IsKilled && !IsComplete;
 
