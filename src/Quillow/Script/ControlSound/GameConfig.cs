@@ -1,0 +1,52 @@
+using System.Text.Json;
+using Quillow.Platform;
+using Quillow.Platform.Storage;
+
+namespace Quillow;
+
+/// <summary>Loads the saved record and the level catalogue once per run.</summary>
+public static class GameConfig
+{
+    private static bool initialized;
+
+    public static GameSettings settings { get; private set; } = new();
+    public static FromDataMap mapData { get; private set; } = new();
+
+    public static void Init()
+    {
+        if (initialized) return;
+        initialized = true;
+        settings = GameSettings.Load();
+        mapData = LoadCatalogue();
+    }
+
+    /// <summary>Forgets what was loaded, so the next <see cref="Init"/> reads again (a fresh run, in tests).</summary>
+    internal static void Reset()
+    {
+        initialized = false;
+        settings = new GameSettings();
+        mapData = new FromDataMap();
+    }
+
+    private static FromDataMap LoadCatalogue()
+    {
+        var text = Resources.LoadText("Json/DataMap");
+        if (text == null)
+        {
+            Log.Error("the level file \"Json/DataMap\" is missing; no level can be played");
+            return new FromDataMap();
+        }
+        try
+        {
+            var data = JsonSerializer.Deserialize<FromDataMap>(text, new JsonSerializerOptions { IncludeFields = true })
+                ?? throw new JsonException("the file holds null");
+            data.maps ??= Array.Empty<Map>();
+            return data;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"the level file \"Json/DataMap\" cannot be read: {e.Message.Split('\n')[0]}");
+            return new FromDataMap();
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Text.Json.Serialization;
+using Quillow.Platform.Storage;
+
+namespace Quillow;
+
+/// <summary>
+/// The game's settings: "quillow.json" beside the program, overridden key by key by a copy in the
+/// user's config folder. Keys and addresses live here, never in code.
+/// </summary>
+public sealed class QuillowSettings
+{
+    public const string FileName = "quillow.json";
+
+    public LeaderboardSection leaderboard { get; set; } = new();
+    public AdsSection ads { get; set; } = new();
+    public StoreSection store { get; set; } = new();
+    /// <summary>A TrueType font to draw with; empty to find the system's.</summary>
+    public string font { get; set; } = "";
+
+    public sealed class LeaderboardSection
+    {
+        /// <summary>Base address of the leaderboard service; empty to run one inside the game.</summary>
+        public string url { get; set; } = "";
+        public string gameId { get; set; } = "";
+        [JsonPropertyName("secret_key")] public string secretKey { get; set; } = "";
+        [JsonPropertyName("private_key")] public string privateKey { get; set; } = "";
+    }
+
+    public sealed class AdsSection
+    {
+        public string bannerId { get; set; } = "";
+        public string interstitialId { get; set; } = "";
+        public string rewardedId { get; set; } = "";
+    }
+
+    public sealed class StoreSection
+    {
+        public string host { get; set; } = "";
+        public string applicationId { get; set; } = "";
+    }
+
+    private static QuillowSettings? current;
+
+    /// <summary>The settings of this run, read on first use.</summary>
+    public static QuillowSettings Current
+    {
+        get => current ??= SettingsFile.Load(FileName).Bind<QuillowSettings>();
+        set => current = value;
+    }
+}
