@@ -44,6 +44,8 @@ public sealed class HeadlessHost
         {
             realtime += FrameTime;
             var s = Scene;
+            // The fixed step is the frame's duration: the clock's stall cut must not shorten it.
+            if (s.Clock.MaximumDeltaTime < FrameTime) s.Clock.MaximumDeltaTime = FrameTime;
             s.BeginFrame(FrameTime, realtime);
             if (Draw) renderer.Build(s, DrawList);
             s.EndFrame();

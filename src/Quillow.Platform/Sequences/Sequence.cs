@@ -13,6 +13,8 @@ public sealed class Sequence
     internal Func<bool>? condition;
     internal bool conditionValue;
     internal Sequence? awaited;
+    /// <summary>A sequence waiting for this one to end; it resumes as soon as this one does.</summary>
+    internal Sequence? waiter;
 
     internal Sequence(Behaviour owner, IEnumerator routine)
     {

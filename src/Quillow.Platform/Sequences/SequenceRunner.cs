@@ -124,6 +124,7 @@ public sealed class SequenceRunner
                     if (!other.IsRunning) continue;
                     Wait(s, Sequence.WaitKind.Sequence);
                     s.awaited = other;
+                    other.waiter = s;
                     return;
                 default:
                     Wait(s, Sequence.WaitKind.NextFrame);
@@ -131,6 +132,15 @@ public sealed class SequenceRunner
             }
         }
         s.Stop();
+        ResumeWaiter(s);
+    }
+
+    /// <summary>The routine that waits on a finished sequence goes on in the same frame, whatever their order.</summary>
+    private void ResumeWaiter(Sequence finished)
+    {
+        var w = finished.waiter;
+        finished.waiter = null;
+        if (w is { IsRunning: true, wait: Sequence.WaitKind.Sequence } && w.awaited == finished && w.Owner.IsAlive) Step(w);
     }
 
     private void Wait(Sequence s, Sequence.WaitKind kind)
