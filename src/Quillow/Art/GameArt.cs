@@ -1,0 +1,75 @@
+using System.Numerics;
+using Quillow.Platform.Rendering;
+
+namespace Quillow.Art;
+
+/// <summary>
+/// Every picture of the game, drawn in code once at start. World pictures (one cell = one unit,
+/// <see cref="CellPixels"/> pixels) share one atlas; the interface pictures share a second one and are
+/// measured in units of the 1920x1080 reference layout (<see cref="UiPixelsPerUnit"/> pixels each).
+/// </summary>
+public sealed partial class GameArt
+{
+    private readonly Dictionary<string, Sprite> _sprites;
+    private readonly Dictionary<string, Vector4> _sliceBorders;
+
+    private GameArt(int cellPixels, float uiPixelsPerUnit, Texture world, Texture ui, Dictionary<string, Sprite> sprites, Dictionary<string, Vector4> sliceBorders)
+    {
+        CellPixels = cellPixels;
+        UiPixelsPerUnit = uiPixelsPerUnit;
+        WorldTexture = world;
+        UiTexture = ui;
+        _sprites = sprites;
+        _sliceBorders = sliceBorders;
+    }
+
+    /// <summary>The smallest and largest cell sizes the pictures are drawn at.</summary>
+    public const int MinCellPixels = 64, MaxCellPixels = 256;
+
+    public int CellPixels { get; }
+    public float UiPixelsPerUnit { get; }
+    public Texture WorldTexture { get; }
+    public Texture UiTexture { get; }
+    public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
+
+    /// <summary>The sprite of the given name; throws with the name when there is none.</summary>
+    public Sprite Get(string name) =>
+        _sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"no picture named {name}");
+
+    public bool TryGet(string name, out Sprite sprite) => _sprites.TryGetValue(name, out sprite!);
+
+    /// <summary>
+    /// Left, bottom, right, top borders in sprite pixels for a picture meant to be drawn sliced (panels, wide buttons);
+    /// zero for the others. Multiply by 1 / <see cref="UiPixelsPerUnit"/> for a border in layout units.
+    /// </summary>
+    public Vector4 SliceBorder(string name) => _sliceBorders.TryGetValue(name, out var b) ? b : Vector4.Zero;
+
+    /// <summary>The cell size for a window height: a twelfth of it rounded up, within <see cref="MinCellPixels"/>..<see cref="MaxCellPixels"/>.</summary>
+    public static int CellPixelsFor(int screenHeight) => Math.Clamp((screenHeight + 11) / 12, MinCellPixels, MaxCellPixels);
+
+    /// <summary>Draws and packs every picture for cells of <paramref name="cellPixels"/> pixels.</summary>
+    public static GameArt Build(int cellPixels)
+    {
+        cellPixels = Math.Clamp(cellPixels, MinCellPixels, MaxCellPixels);
+        // A 12-unit-high view is 1080 layout units high.
+        float uiPpu = cellPixels * 12f / 1080f;
+        var sprites = new Dictionary<string, Sprite>();
+        var borders = new Dictionary<string, Vector4>();
+
+        using var world = new AtlasPacker();
+        TerrainArt.AddTo(world, cellPixels);
+        SnakeArt.AddTo(world, cellPixels);
+        HeadArt.AddTo(world, cellPixels);
+        PropArt.AddTo(world, cellPixels);
+        SkyArt.AddTo(world, cellPixels > 160 ? 1536 : 1024);
+        var worldAtlas = world.Pack("quillow-world");
+
+        using var ui = new AtlasPacker();
+        UiArt.AddTo(ui, uiPpu, borders);
+        var uiAtlas = ui.Pack("quillow-ui");
+
+        foreach (var (name, sprite) in worldAtlas.Sprites) sprites[name] = sprite;
+        foreach (var (name, sprite) in uiAtlas.Sprites) sprites[name] = sprite;
+        return new GameArt(cellPixels, uiPpu, worldAtlas.Texture, uiAtlas.Texture, sprites, borders);
+    }
+}
