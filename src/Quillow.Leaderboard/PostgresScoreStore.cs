@@ -38,7 +38,9 @@ internal sealed class PostgresScoreStore : IScoreStore
             await command.ExecuteNonQueryAsync(cancellationToken);
             command.CommandText = Schema;
             await command.ExecuteNonQueryAsync(cancellationToken);
-            command.CommandText = ScoreSql.Index;
+            command.CommandText = ScoreSql.RankIndex;
+            await command.ExecuteNonQueryAsync(cancellationToken);
+            command.CommandText = ScoreSql.DayIndex;
             await command.ExecuteNonQueryAsync(cancellationToken);
         }
 
@@ -62,13 +64,18 @@ internal sealed class PostgresScoreStore : IScoreStore
         await transaction.CommitAsync(cancellationToken);
     }
 
-    public async Task<IReadOnlyList<BoardRow>> GetBoardAsync(int level, int fromDay, int untilDay, int limit, CancellationToken cancellationToken)
+    public Task<IReadOnlyList<BoardRow>> GetBoardAsync(int level, int fromDay, int untilDay, int limit, CancellationToken cancellationToken) =>
+        BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, take, cancellationToken), limit);
+
+    public ValueTask DisposeAsync() => dataSource.DisposeAsync();
+
+    private async Task<List<BoardRow>> ReadRankedAsync(int level, int fromDay, int untilDay, int take, CancellationToken cancellationToken)
     {
-        await using var query = dataSource.CreateCommand(ScoreSql.Board);
+        await using var query = dataSource.CreateCommand(ScoreSql.Ranked);
         query.Parameters.AddWithValue("@level", NpgsqlDbType.Integer, level);
         query.Parameters.AddWithValue("@from_day", NpgsqlDbType.Integer, fromDay);
         query.Parameters.AddWithValue("@until_day", NpgsqlDbType.Integer, untilDay);
-        query.Parameters.AddWithValue("@limit", NpgsqlDbType.Integer, limit);
+        query.Parameters.AddWithValue("@limit", NpgsqlDbType.Integer, take);
         var rows = new List<BoardRow>();
         await using var reader = await query.ExecuteReaderAsync(cancellationToken);
         while (await reader.ReadAsync(cancellationToken))
@@ -79,6 +86,4 @@ internal sealed class PostgresScoreStore : IScoreStore
 
         return rows;
     }
-
-    public ValueTask DisposeAsync() => dataSource.DisposeAsync();
 }

@@ -17,6 +17,10 @@ internal sealed class SqliteScoreStore : IScoreStore
         " saved_at INTEGER NOT NULL," +
         " saved_day INTEGER NOT NULL)";
 
+    // SQLite's planner prefers the day index even for a window of years, and then sorts the whole level.
+    private const string RankedByRankIndex =
+        ScoreSql.RankedSelect + " INDEXED BY " + ScoreSql.RankIndexName + ScoreSql.RankedFilter;
+
     private readonly string connectionString;
     private readonly string file;
     private readonly SemaphoreSlim writeLock = new(1, 1);
@@ -54,7 +58,9 @@ internal sealed class SqliteScoreStore : IScoreStore
             create.Transaction = transaction;
             create.CommandText = Schema;
             await create.ExecuteNonQueryAsync(cancellationToken);
-            create.CommandText = ScoreSql.Index;
+            create.CommandText = ScoreSql.RankIndex;
+            await create.ExecuteNonQueryAsync(cancellationToken);
+            create.CommandText = ScoreSql.DayIndex;
             await create.ExecuteNonQueryAsync(cancellationToken);
         }
 
@@ -88,15 +94,26 @@ internal sealed class SqliteScoreStore : IScoreStore
         }
     }
 
-    public async Task<IReadOnlyList<BoardRow>> GetBoardAsync(int level, int fromDay, int untilDay, int limit, CancellationToken cancellationToken)
+    public Task<IReadOnlyList<BoardRow>> GetBoardAsync(int level, int fromDay, int untilDay, int limit, CancellationToken cancellationToken) =>
+        BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, take, cancellationToken), limit);
+
+    public ValueTask DisposeAsync()
+    {
+        // Pooled connections keep the file open; release them so the file can be reopened or removed.
+        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        writeLock.Dispose();
+        return ValueTask.CompletedTask;
+    }
+
+    private async Task<List<BoardRow>> ReadRankedAsync(int level, int fromDay, int untilDay, int take, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken);
         await using var query = connection.CreateCommand();
-        query.CommandText = ScoreSql.Board;
+        query.CommandText = untilDay - fromDay > ScoreSql.ShortWindowDays ? RankedByRankIndex : ScoreSql.Ranked;
         query.Parameters.AddWithValue("@level", level);
         query.Parameters.AddWithValue("@from_day", fromDay);
         query.Parameters.AddWithValue("@until_day", untilDay);
-        query.Parameters.AddWithValue("@limit", limit);
+        query.Parameters.AddWithValue("@limit", take);
         var rows = new List<BoardRow>();
         await using var reader = await query.ExecuteReaderAsync(cancellationToken);
         while (await reader.ReadAsync(cancellationToken))
@@ -106,14 +123,6 @@ internal sealed class SqliteScoreStore : IScoreStore
         }
 
         return rows;
-    }
-
-    public ValueTask DisposeAsync()
-    {
-        // Pooled connections keep the file open; release them so the file can be reopened or removed.
-        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
-        writeLock.Dispose();
-        return ValueTask.CompletedTask;
     }
 
     private async Task<SqliteConnection> OpenAsync(CancellationToken cancellationToken)

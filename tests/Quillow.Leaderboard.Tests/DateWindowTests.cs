@@ -20,6 +20,8 @@ public class DateWindowTests
         ("2024-3-6", "2024-3-8", "before first last"),
         ("2024-3-8", "2024-3-9", "after"),
         ("2024-2-29", "2024-3-9", "before first last after"),
+        ("2021-1-1", "2024-3-8", "before first last"), // a long window is read another way
+        ("2024-3-8", "2027-1-1", "after"),
         ("2024-3-7", "2024-3-7", ""),
         ("2024-3-9", "2024-3-7", ""),
         ("2024-03-07", "2024-03-08", "first last"), // leading zeros read the same

@@ -73,4 +73,30 @@ public class SaveAndBoardTests
         var board = await server.BoardAsync(30, DAY.TODAY, Noon.DateTime);
         Assert.Equal(Enumerable.Range(10, 50).Reverse().Select(i => $"p{i}"), board.Select(row => row.PlayerName));
     }
+
+    [SkippableTheory]
+    [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
+    public async Task NameWithHundredsOfResultsAboveTheRestTakesOneRow(string backend)
+    {
+        await using var database = await TestDatabase.CreateAsync(backend);
+        await using var server = await TestServer.StartAsync(database, new ManualClock(Noon));
+        for (var i = 0; i < 300; i++)
+        {
+            Assert.Equal(HttpStatusCode.OK, await server.SaveAsync("hog", 12, 5_000_000 + i, 10));
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            Assert.Equal(HttpStatusCode.OK, await server.SaveAsync($"p{i}", 12, 1_000 + i, 10));
+        }
+
+        foreach (var day in new[] { DAY.TODAY, DAY.ALLTIME })
+        {
+            var board = await server.BoardAsync(12, day, Noon.DateTime);
+            Assert.Equal(
+                new[] { "hog" }.Concat(Enumerable.Range(11, 49).Reverse().Select(i => $"p{i}")),
+                board.Select(row => row.PlayerName));
+            Assert.Equal(5_000_299, board[0].Point1);
+        }
+    }
 }

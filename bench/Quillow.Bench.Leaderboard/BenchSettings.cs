@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Quillow.Bench.Leaderboard;
+
+/// <summary>Command-line settings of the benchmark.</summary>
+internal sealed class BenchSettings
+{
+    public string Database { get; private set; } = "sqlite";
+
+    public string? ConnectionString { get; private set; } = Environment.GetEnvironmentVariable("QUILLOW_TEST_PG");
+
+    public int Rows { get; private set; } = 100_000;
+
+    public int Clients { get; private set; } = 32;
+
+    public TimeSpan Duration { get; private set; } = TimeSpan.FromSeconds(10);
+
+    public TimeSpan Warmup { get; private set; } = TimeSpan.FromSeconds(2);
+
+    public static BenchSettings Parse(string[] args)
+    {
+        var settings = new BenchSettings();
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            var value = args[i + 1];
+            switch (args[i])
+            {
+                case "--database": settings.Database = value; break;
+                case "--connection": settings.ConnectionString = value; break;
+                case "--rows": settings.Rows = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--clients": settings.Clients = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--seconds": settings.Duration = TimeSpan.FromSeconds(double.Parse(value, CultureInfo.InvariantCulture)); break;
+                case "--warmup": settings.Warmup = TimeSpan.FromSeconds(double.Parse(value, CultureInfo.InvariantCulture)); break;
+                default: throw new ArgumentException($"unknown option {args[i]}");
+            }
+        }
+
+        if (settings.Database is not ("sqlite" or "postgres"))
+        {
+            throw new ArgumentException("--database must be sqlite or postgres");
+        }
+
+        if (settings.Database == "postgres" && string.IsNullOrEmpty(settings.ConnectionString))
+        {
+            throw new ArgumentException("postgres needs --connection or QUILLOW_TEST_PG");
+        }
+
+        return settings;
+    }
+}
