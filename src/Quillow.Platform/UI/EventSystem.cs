@@ -34,7 +34,8 @@ public sealed class EventSystem
     private void CollectCanvases()
     {
         canvases.Clear();
-        foreach (var root in scene.Roots) FindCanvases(root);
+        var roots = scene.Roots;
+        for (int k = 0; k < roots.Count; k++) FindCanvases(roots[k]);
         canvases.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
     }
 
@@ -86,6 +87,10 @@ public sealed class EventSystem
         data.Target = hit;
         switch (e.Action)
         {
+            case PointerAction.Move when e.Id == 0:
+                // Enter comes before a press made in the same frame.
+                SetHover(hit);
+                break;
             case PointerAction.Down:
             {
                 if (e.Id != 0) SetHover(hit);
