@@ -1,0 +1,13 @@
+using Quillow.Platform.Rendering;
+
+namespace Quillow;
+
+/// <summary>A pair of pictures that neighbouring segments alternate between.</summary>
+public sealed class SnakeNodeSprite
+{
+    public Sprite? sprite1;
+    public Sprite? sprite2;
+
+    /// <summary><see cref="sprite2"/> for odd indices, <see cref="sprite1"/> for even ones.</summary>
+    public Sprite? GetSprite(int index) => index % 2 == 1 ? sprite2 : sprite1;
+}
