@@ -1,0 +1,5 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Quillow.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Levels")]
+[assembly: InternalsVisibleTo("Quillow.Bench")]

@@ -1,0 +1,168 @@
+using System.Text.Json.Nodes;
+using Quillow.Platform.Storage;
+
+namespace Quillow.Tests.Progress;
+
+public sealed class GameSettingsTests : IDisposable
+{
+    private readonly StoreFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void FreshRecordOpensThreeLevelsWithSoundOn()
+    {
+        var s = GameSettings.Load();
+        Assert.True(s.onMusic);
+        Assert.True(s.onSound);
+        for (int level = 1; level <= 30; level++)
+            Assert.Equal(level <= 3 ? LevelState.UNLOCKED : LevelState.LOCKED, s.GetLevelState(level));
+        Assert.False(File.Exists(fx.StorePath));
+    }
+
+    [Fact]
+    public void PassingALevelOpensOneMoreAndAnnouncesItOnce()
+    {
+        var s = GameSettings.Load();
+        var raised = new List<object?>();
+        Action<object?> listener = raised.Add;
+        EventConfig.ListenEvent(EventNames.PASS_LEVEL, listener);
+        try
+        {
+            s.SetLevelState(2, LevelState.PASSED);
+            Assert.Equal(new[] { 2 }, s.passedLevels);
+            Assert.Equal(4, s.unlockedLevels);
+            Assert.Equal(LevelState.UNLOCKED, s.GetLevelState(4));
+            Assert.Equal(LevelState.PASSED, s.GetLevelState(2));
+            s.SetLevelState(2, LevelState.PASSED);
+            Assert.Equal(new object?[] { 2 }, raised);
+            Assert.Equal(4, s.unlockedLevels);
+        }
+        finally
+        {
+            EventConfig.RemoveEvent(EventNames.PASS_LEVEL, listener);
+        }
+    }
+
+    [Fact]
+    public void ListenersSeeTheRaisedCountAndTheExtendedList()
+    {
+        var s = GameSettings.Load();
+        int seenUnlocked = 0;
+        int seenCount = 0;
+        void Listener(object? _) { seenUnlocked = s.unlockedLevels; seenCount = s.passedLevels.Count; }
+        EventConfig.ListenEvent(EventNames.PASS_LEVEL, Listener);
+        try
+        {
+            s.SetLevelState(1, LevelState.PASSED);
+            Assert.Equal(4, seenUnlocked);
+            Assert.Equal(1, seenCount);
+        }
+        finally
+        {
+            EventConfig.RemoveEvent(EventNames.PASS_LEVEL, Listener);
+        }
+    }
+
+    [Fact]
+    public void OpenLevelsStopAtThirty()
+    {
+        var s = GameSettings.Load();
+        for (int level = 1; level <= 27; level++) s.SetLevelState(level, LevelState.PASSED);
+        Assert.Equal(30, s.unlockedLevels);
+        s.SetLevelState(28, LevelState.PASSED);
+        Assert.Equal(30, s.unlockedLevels);
+        Assert.Contains(28, s.passedLevels);
+    }
+
+    [Theory]
+    [InlineData(LevelState.LOCKED, 10, new[] { 1, 2, 10, 12 }, 20, new[] { 1, 2 }, 9)]
+    [InlineData(LevelState.UNLOCKED, 5, new[] { 1 }, 12, new[] { 1 }, 5)]
+    [InlineData(LevelState.UNLOCKED, 5, new int[0], 3, new int[0], 5)]
+    public void OtherStatesRewriteTheProgress(LevelState state, int index, int[] passed, int unlocked, int[] expectPassed, int expectUnlocked)
+    {
+        var s = GameSettings.Load();
+        s.passedLevels = passed.ToList();
+        s.unlockedLevels = unlocked;
+        s.SetLevelState(index, state);
+        Assert.Equal(expectPassed, s.passedLevels);
+        Assert.Equal(expectUnlocked, s.unlockedLevels);
+    }
+
+    [Fact]
+    public void PassedButAboveTheOpenCountReadsLocked()
+    {
+        var s = GameSettings.Load();
+        s.passedLevels = new List<int> { 9 };
+        Assert.Equal(LevelState.LOCKED, s.GetLevelState(9));
+    }
+
+    [Fact]
+    public void TheRecordSurvivesARestartWithItsKeysInOrder()
+    {
+        var s = GameSettings.Load();
+        s.onSound = false;
+        s.namePlayer = "Zoë";
+        s.SetLevelState(3, LevelState.PASSED);
+        s.SetLevelState(1, LevelState.PASSED);
+
+        fx.Restart();
+        var back = GameSettings.Load();
+        Assert.False(back.onSound);
+        Assert.True(back.onMusic);
+        Assert.Equal("Zoë", back.namePlayer);
+        Assert.Equal(new[] { 3, 1 }, back.passedLevels);
+        Assert.Equal(5, back.unlockedLevels);
+
+        var text = new KeyValueStore(fx.StorePath).GetString(GameSettings.SAVE_KEY);
+        var keys = JsonNode.Parse(text)!.AsObject().Select(p => p.Key);
+        Assert.Equal(new[] { "onMusic", "onSound", "namePlayer", "unlockedLevels", "passedLevels" }, keys);
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
+    public void ANameNeverSetIsWrittenAsAnEmptyText()
+    {
+        GameSettings.Load().Save();
+        var text = new KeyValueStore(fx.StorePath).GetString(GameSettings.SAVE_KEY);
+        Assert.Equal("", JsonNode.Parse(text)!["namePlayer"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData("not json at all", true, true, 3)]
+    [InlineData("[1,2]", true, true, 3)]
+    [InlineData("{\"onMusic\":false,\"onSound\":true,\"namePlayer\":\"a\",\"passedLevels\":[1]}", false, true, 3)]
+    [InlineData("{\"onMusic\":\"yes\",\"onSound\":false,\"namePlayer\":\"a\",\"unlockedLevels\":7,\"passedLevels\":[1]}", true, false, 7)]
+    public void AnUnreadableRecordIsKeptAsideAndDefaultsFillTheGaps(string stored, bool music, bool sound, int unlocked)
+    {
+        var store = new KeyValueStore(fx.StorePath);
+        store.SetString(GameSettings.SAVE_KEY, stored);
+        store.Save();
+        fx.Restart();
+
+        var s = GameSettings.Load();
+        Assert.Equal(music, s.onMusic);
+        Assert.Equal(sound, s.onSound);
+        Assert.Equal(unlocked, s.unlockedLevels);
+        Assert.Single(fx.Errors);
+
+        var reread = new KeyValueStore(fx.StorePath);
+        var aside = Assert.Single(AllKeys(reread), k => k.StartsWith(GameSettings.SAVE_KEY + ".broken-"));
+        Assert.Equal(stored, reread.GetString(aside));
+    }
+
+    private IEnumerable<string> AllKeys(KeyValueStore store) =>
+        JsonNode.Parse(File.ReadAllText(store.FilePath))!.AsObject().Select(p => p.Key);
+
+    [Fact]
+    public void InitLoadsOnce()
+    {
+        GameConfig.Init();
+        var first = GameConfig.settings;
+        first.namePlayer = "changed in memory";
+        GameConfig.Init();
+        GameConfig.Init();
+        Assert.Same(first, GameConfig.settings);
+        Assert.Equal(30, GameConfig.mapData.maps.Length);
+    }
+}

@@ -1,0 +1,39 @@
+using Quillow.Platform;
+using Quillow.Platform.Storage;
+
+namespace Quillow.Tests.Progress;
+
+/// <summary>A fresh store in a temporary folder, the record and catalogue forgotten, error lines collected.</summary>
+public sealed class StoreFixture : IDisposable
+{
+    private readonly Action<LogLevel, string> sink;
+
+    public StoreFixture()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "quillow-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Resources.RegisterEmbedded(typeof(GameConfig).Assembly);
+        StorePath = Path.Combine(Folder, "store.json");
+        GameSettings.Store = new KeyValueStore(StorePath);
+        GameConfig.Reset();
+        sink = (level, line) => { if (level == LogLevel.Error) Errors.Add(line); };
+        Log.AddSink(sink);
+    }
+
+    public string Folder { get; }
+    public string StorePath { get; }
+    public List<string> Errors { get; } = new();
+
+    /// <summary>As after a restart of the program: the store is read again from its file.</summary>
+    public void Restart()
+    {
+        GameSettings.Store = new KeyValueStore(StorePath);
+        GameConfig.Reset();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(sink);
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
