@@ -154,11 +154,6 @@ public sealed class AnimationState
         tracks[track] = entry;
         Version++;
         if (current == null) return;
-        if (entry.MixDuration <= 0f)
-        {
-            Release(current);
-            return;
-        }
         // An entry replaced before it had any time to show fades out nothing: keep fading from what it faded from.
         if (current.MixingFrom != null && current.MixTime <= 0f && current.TrackTime <= 0f)
         {
