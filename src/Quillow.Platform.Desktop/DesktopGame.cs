@@ -1,0 +1,228 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Quillow.Platform.Audio;
+using Quillow.Platform.Hosting;
+using Quillow.Platform.Rendering;
+
+namespace Quillow.Platform.Desktop;
+
+/// <summary>
+/// The MonoGame side of the window. Each tick: input into the scene, the scene's frame up to
+/// <c>LateUpdate</c>, the draw list built and drawn, the end of the frame, then the test hook and a
+/// pending scene reload.
+/// </summary>
+internal sealed class DesktopGame : Game
+{
+    private readonly GraphicsDeviceManager graphics;
+    private readonly Func<Scene> buildScene;
+    private readonly DesktopOptions options;
+    private readonly Task<GameFont?> fontLoad;
+    private readonly StartTimes times;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly SceneRenderer sceneRenderer = new();
+    private readonly DrawList drawList = new();
+    private readonly InputRouter input = new();
+    private GameFont? font;
+    private FontStashMetrics? metrics;
+    private DrawListRenderer? renderer;
+    private IAudioBackend? audio;
+    private DesktopFrame? frame;
+    private Scene? scene;
+    private bool frameOpen;
+    private bool reloadRequested;
+    private bool firstFrameShown;
+    private long drawnFrames;
+    private long drawAllocated;
+    private Point windowedSize;
+
+    public DesktopGame(Func<Scene> buildScene, DesktopOptions options, Task<GameFont?> fontLoad, StartTimes times)
+    {
+        this.buildScene = buildScene;
+        this.options = options;
+        this.fontLoad = fontLoad;
+        this.times = times;
+        windowedSize = new Point(options.Width, options.Height);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Quillow";
+        Window.AllowUserResizing = true;
+        Window.TextInput += OnTextInput;
+    }
+
+    /// <summary>The process exit code once <see cref="Game.Run()"/> returns.</summary>
+    public int ExitCode { get; private set; }
+
+    private double Realtime => clock.Elapsed.TotalSeconds;
+
+    protected override void LoadContent()
+    {
+        times.WindowReady();
+        font = fontLoad.GetAwaiter().GetResult();
+        if (font == null)
+        {
+            ExitCode = 1;
+            Exit();
+            return;
+        }
+        metrics = new FontStashMetrics(font.System);
+        var batch = new QuadBatch(GraphicsDevice);
+        renderer = new DrawListRenderer(GraphicsDevice, new TextDrawer(GraphicsDevice, font.System, batch), batch);
+        frame = new DesktopFrame(GraphicsDevice);
+        audio = MonoGameAudioBackend.Open(() => Realtime);
+        NativeSdl.KeepTouchesApartFromMouse();
+        Application.SceneReloader = _ => reloadRequested = true;
+        times.ContentReady();
+        scene = BuildScene();
+        times.SceneBuilt();
+    }
+
+    private Scene BuildScene()
+    {
+        var s = buildScene();
+        s.Audio = audio!;
+        s.Fonts = metrics!;
+        s.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        s.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        Scene.Active = s;
+        return s;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (scene == null) return;
+        if (options.ShouldExit?.Invoke() == true)
+        {
+            Exit();
+            return;
+        }
+        if (frameOpen) FinishFrame();
+        input.Feed(scene.Input, IsActive);
+        if (input.FullScreenToggled) ToggleFullScreen();
+        FollowWindowSize();
+        var pp = GraphicsDevice.PresentationParameters;
+        scene.ScreenWidth = pp.BackBufferWidth;
+        scene.ScreenHeight = pp.BackBufferHeight;
+        scene.BeginFrame((float)gameTime.ElapsedGameTime.TotalSeconds, Realtime);
+        frameOpen = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (scene == null || renderer == null || !frameOpen) return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sceneRenderer.Build(scene, drawList);
+        var pp = GraphicsDevice.PresentationParameters;
+        renderer.Draw(drawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        drawAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        FinishFrame();
+    }
+
+    /// <summary>The end of the scene's frame, the test hook, and a reload asked for during the frame.</summary>
+    private void FinishFrame()
+    {
+        var s = scene!;
+        frameOpen = false;
+        s.EndFrame();
+        if (options.AfterDraw != null && frame != null)
+        {
+            frame.Index = drawnFrames;
+            frame.Scene = s;
+            frame.DrawAllocatedBytes = drawAllocated;
+            options.AfterDraw(frame);
+        }
+        drawnFrames++;
+        if (reloadRequested) SwapScene();
+    }
+
+    private void SwapScene()
+    {
+        reloadRequested = false;
+        var old = scene!;
+        var roots = new List<Transform>(old.Roots);
+        foreach (var root in roots) old.Destroy(root.GameObject);
+        old.EndFrame();
+        scene = BuildScene();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (firstFrameShown || drawnFrames == 0) return;
+        firstFrameShown = true;
+        Log.Info(times.FirstFrameLine());
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        // Backspace, Enter and Tab arrive as keys; only printable characters are text.
+        if (scene != null && !char.IsControl(e.Character)) scene.Input.ReportText(e.Character);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        if (scene != null) input.Release(scene.Input);
+        base.OnDeactivated(sender, args);
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        else
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            graphics.IsFullScreen = true;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        graphics.ApplyChanges();
+    }
+
+    /// <summary>Keeps the back buffer the size of the window's drawable area after the player resizes it.</summary>
+    private void FollowWindowSize()
+    {
+        if (graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+    }
+
+    protected override void UnloadContent()
+    {
+        if (scene != null)
+        {
+            // OnDestroy runs for everything still in the scene (sources stop their voices).
+            if (frameOpen) scene.EndFrame();
+            frameOpen = false;
+            var roots = new List<Transform>(scene.Roots);
+            foreach (var root in roots) scene.Destroy(root.GameObject);
+            scene.EndFrame();
+            scene = null;
+        }
+        if (Application.SceneReloader != null) Application.SceneReloader = null;
+        (audio as IDisposable)?.Dispose();
+        renderer?.Dispose();
+        font?.Dispose();
+        base.UnloadContent();
+    }
+}

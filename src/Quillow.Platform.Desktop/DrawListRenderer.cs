@@ -1,0 +1,148 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
+using Color = Microsoft.Xna.Framework.Color;
+using Texture = Quillow.Platform.Rendering.Texture;
+
+namespace Quillow.Platform.Desktop;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/>: the letterbox colour everywhere, the world through the camera's
+/// viewport (masks into the stencil first, only when there are any), then the UI canvas fitted into the
+/// window with its texts in between its quads.
+/// </summary>
+internal sealed class DrawListRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly QuadBatch batch;
+    private readonly TextDrawer text;
+
+    public DrawListRenderer(GraphicsDevice device, TextDrawer text, QuadBatch batch)
+    {
+        this.device = device;
+        this.text = text;
+        this.batch = batch;
+    }
+
+    public int DrawCalls => batch.DrawCalls;
+
+    public void Draw(DrawList list, int width, int height)
+    {
+        batch.ResetCounters();
+        device.Viewport = new Viewport(0, 0, width, height);
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Colours.Opaque(list.ClearColor), 1f, 0);
+        if (list.HasCamera) DrawWorld(list, width, height);
+        DrawCanvas(list, width, height);
+        device.Viewport = new Viewport(0, 0, width, height);
+    }
+
+    private void DrawWorld(DrawList list, int width, int height)
+    {
+        var vp = list.Viewport;
+        int x0 = Math.Clamp((int)MathF.Round(vp.X * width), 0, width);
+        int x1 = Math.Clamp((int)MathF.Round((vp.X + vp.Width) * width), 0, width);
+        int y0 = Math.Clamp((int)MathF.Round((1f - vp.Y - vp.Height) * height), 0, height);
+        int y1 = Math.Clamp((int)MathF.Round((1f - vp.Y) * height), 0, height);
+        if (x1 <= x0 || y1 <= y0) return;
+        device.Viewport = new Viewport(x0, y0, x1 - x0, y1 - y0);
+        var c = list.CameraCenter;
+        var h = list.CameraHalfSize;
+        var projection = Matrix.CreateOrthographicOffCenter(c.X - h.X, c.X + h.X, c.Y - h.Y, c.Y + h.Y, -1f, 1f);
+        batch.SetProjection(projection);
+
+        var white = GpuTexture.For(Texture.WhitePixel, device);
+        var back = batch.Next(white, BatchState.Plain);
+        Corners(back, new(c.X - h.X, c.Y - h.Y), new(c.X + h.X, c.Y - h.Y), new(c.X + h.X, c.Y + h.Y), new(c.X - h.X, c.Y + h.Y),
+            Colours.Premultiplied(list.CameraBackground), new RectInt(0, 0, 1, 1), 1, 1);
+
+        var masks = list.Masks;
+        bool masked = masks.Length > 0;
+        for (int k = 0; k < masks.Length; k++)
+        {
+            ref readonly var m = ref masks[k];
+            Quad(m, new BatchState(QuadMode.WriteMask, m.AlphaCutoff, false, Rectangle.Empty));
+        }
+        var world = list.World;
+        for (int k = 0; k < world.Length; k++)
+        {
+            ref readonly var q = ref world[k];
+            var mode = q.Stencil switch
+            {
+                StencilMode.Inside => QuadMode.Inside,
+                StencilMode.Outside => QuadMode.Outside,
+                _ => QuadMode.Plain,
+            };
+            // Without masks nothing is inside one and everything is outside.
+            if (!masked && mode == QuadMode.Inside) continue;
+            if (!masked) mode = QuadMode.Plain;
+            Quad(q, new BatchState(mode, 0f, false, Rectangle.Empty));
+        }
+        batch.Flush();
+    }
+
+    private void DrawCanvas(DrawList list, int width, int height)
+    {
+        var ui = list.UI;
+        var texts = list.Texts;
+        if (ui.Length == 0 && texts.Length == 0) return;
+        device.Viewport = new Viewport(0, 0, width, height);
+        var (s, ox, oy) = Canvas.Fit(width, height);
+        var size = Canvas.ReferenceSize;
+        batch.SetProjection(Matrix.CreateOrthographicOffCenter(-ox / s, (width - ox) / s, size.Y - (height - oy) / s, size.Y + oy / s, -1f, 1f));
+        var canvas = new Rectangle((int)MathF.Round(ox), (int)MathF.Round(oy), (int)MathF.Round(size.X * s), (int)MathF.Round(size.Y * s));
+        var plain = new BatchState(QuadMode.Plain, 0f, true, canvas);
+        int t = 0;
+        for (int k = 0; k < ui.Length; k++)
+        {
+            while (t < texts.Length && texts[t].QuadIndex <= k)
+            {
+                ref readonly var run = ref texts[t++];
+                text.Draw(run, s, Clipped(plain, run.Clip, canvas, s, ox, oy));
+            }
+            ref readonly var q = ref ui[k];
+            Quad(q, Clipped(plain, q.Clip, canvas, s, ox, oy));
+        }
+        while (t < texts.Length)
+        {
+            ref readonly var run = ref texts[t++];
+            text.Draw(run, s, Clipped(plain, run.Clip, canvas, s, ox, oy));
+        }
+        batch.Flush();
+    }
+
+    /// <summary>The canvas scissor narrowed to a clip rectangle given in canvas units.</summary>
+    private static BatchState Clipped(in BatchState plain, RectClip clip, Rectangle canvas, float s, float ox, float oy)
+    {
+        if (!clip.IsSet) return plain;
+        float top = Canvas.ReferenceSize.Y - (clip.Y + clip.Height);
+        var r = new Rectangle(
+            (int)MathF.Floor(ox + clip.X * s), (int)MathF.Floor(oy + top * s),
+            (int)MathF.Ceiling(clip.Width * s), (int)MathF.Ceiling(clip.Height * s));
+        var both = Rectangle.Intersect(r, canvas);
+        return plain with { Scissor = both };
+    }
+
+    private void Quad(in DrawQuad q, in BatchState s)
+    {
+        if (q.Texture == null) return;
+        var tex = GpuTexture.For(q.Texture, device);
+        var v = batch.Next(tex, s);
+        var colour = s.Mode == QuadMode.WriteMask ? Color.White : Colours.Premultiplied(q.Color);
+        Corners(v, q.P0, q.P1, q.P2, q.P3, colour, q.Source, q.Texture.Width, q.Texture.Height);
+    }
+
+    /// <summary>Fills four vertices: corners bottom-left, bottom-right, top-right, top-left of the source region.</summary>
+    private static void Corners(Span<VertexPositionColorTexture> v, System.Numerics.Vector2 p0, System.Numerics.Vector2 p1,
+        System.Numerics.Vector2 p2, System.Numerics.Vector2 p3, Color colour, RectInt src, int texWidth, int texHeight)
+    {
+        float u0 = src.X / (float)texWidth, u1 = (src.X + src.Width) / (float)texWidth;
+        float vTop = src.Y / (float)texHeight, vBottom = (src.Y + src.Height) / (float)texHeight;
+        v[0] = new VertexPositionColorTexture(new Vector3(p0.X, p0.Y, 0f), colour, new Vector2(u0, vBottom));
+        v[1] = new VertexPositionColorTexture(new Vector3(p1.X, p1.Y, 0f), colour, new Vector2(u1, vBottom));
+        v[2] = new VertexPositionColorTexture(new Vector3(p2.X, p2.Y, 0f), colour, new Vector2(u1, vTop));
+        v[3] = new VertexPositionColorTexture(new Vector3(p3.X, p3.Y, 0f), colour, new Vector2(u0, vTop));
+    }
+
+    public void Dispose() => batch.Dispose();
+}

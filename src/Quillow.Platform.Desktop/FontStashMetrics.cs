@@ -1,0 +1,25 @@
+using System.Text;
+using FontStashSharp;
+using Quillow.Platform.UI;
+
+namespace Quillow.Platform.Desktop;
+
+/// <summary>Text measured with the game's font at one reference size and scaled linearly.</summary>
+internal sealed class FontStashMetrics : IFontMetrics
+{
+    private const float ReferenceSize = 100f;
+    private readonly DynamicSpriteFont font;
+    private readonly StringBuilder scratch = new(64);
+
+    public FontStashMetrics(FontSystem system) => font = system.GetFont(ReferenceSize);
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return 0f;
+        scratch.Clear();
+        scratch.Append(text);
+        return font.MeasureString(scratch).X * size / ReferenceSize;
+    }
+
+    public float LineHeight(float size) => font.LineHeight * size / ReferenceSize;
+}

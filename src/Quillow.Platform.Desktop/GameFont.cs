@@ -1,0 +1,68 @@
+using FontStashSharp;
+
+namespace Quillow.Platform.Desktop;
+
+/// <summary>The font the game draws with: the main file plus fallbacks for letters it lacks.</summary>
+internal sealed class GameFont : IDisposable
+{
+    private GameFont(string path, FontSystem system)
+    {
+        Path = path;
+        System = system;
+    }
+
+    public string Path { get; }
+    public FontSystem System { get; }
+
+    /// <summary>Finds and reads the font; null (after one error line) when no usable font exists.</summary>
+    public static GameFont? Load(string? configured)
+    {
+        var path = FontFinder.Find(configured);
+        if (path == null)
+        {
+            Log.Error("no usable TrueType font: set a font path in quillow.json or install one (DejaVu Sans, for example)");
+            return null;
+        }
+        var system = new FontSystem(new FontSystemSettings
+        {
+            TextureWidth = 2048,
+            TextureHeight = 2048,
+            PremultiplyAlpha = true,
+        });
+        try
+        {
+            system.AddFont(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            system.Dispose();
+            Log.Error($"the font {path} cannot be loaded: {e.Message}");
+            return null;
+        }
+        AddFallback(system, path);
+        return new GameFont(path, system);
+    }
+
+    /// <summary>Adds the first fallback font that exists and is not the main one.</summary>
+    private static void AddFallback(FontSystem system, string main)
+    {
+        foreach (var extra in FontFinder.FallbackPaths)
+        {
+            if (SameFile(extra, main) || !FontFinder.IsUsableFont(extra)) continue;
+            try
+            {
+                system.AddFont(File.ReadAllBytes(extra));
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+            {
+                // A fallback is a nicety; without it some letters draw as the default glyph.
+            }
+        }
+    }
+
+    private static bool SameFile(string a, string b) =>
+        string.Equals(global::System.IO.Path.GetFullPath(a), global::System.IO.Path.GetFullPath(b), StringComparison.Ordinal);
+
+    public void Dispose() => System.Dispose();
+}

@@ -1,0 +1,73 @@
+using Microsoft.Xna.Framework.Graphics;
+using Texture = Quillow.Platform.Rendering.Texture;
+
+namespace Quillow.Platform.Desktop;
+
+/// <summary>
+/// The GPU copy of a <see cref="Texture"/>, kept in its <see cref="Texture.BackendData"/>: uploaded on first
+/// use with a full mipmap chain, and again when the texture's version changes or the device is new.
+/// </summary>
+internal sealed class GpuTexture
+{
+    private GpuTexture(Texture2D texture, int version)
+    {
+        Texture = texture;
+        Version = version;
+    }
+
+    public Texture2D Texture { get; private set; }
+    public int Version { get; private set; }
+
+    public static Texture2D For(Texture texture, GraphicsDevice device)
+    {
+        if (texture.BackendData is GpuTexture g && g.Texture.GraphicsDevice == device && !g.Texture.IsDisposed)
+        {
+            if (g.Version != texture.Version)
+            {
+                Upload(g.Texture, texture);
+                g.Version = texture.Version;
+            }
+            return g.Texture;
+        }
+        bool mipmaps = texture.Width > 1 || texture.Height > 1;
+        var gpu = new Texture2D(device, texture.Width, texture.Height, mipmaps, SurfaceFormat.Color) { Name = texture.Name };
+        Upload(gpu, texture);
+        texture.BackendData = new GpuTexture(gpu, texture.Version);
+        return gpu;
+    }
+
+    private static void Upload(Texture2D gpu, Texture texture)
+    {
+        gpu.SetData(0, null, texture.Pixels, 0, texture.Pixels.Length);
+        if (gpu.LevelCount == 1) return;
+        // Premultiplied texels average correctly with a plain box filter.
+        byte[] level = texture.Pixels;
+        int w = texture.Width, h = texture.Height;
+        for (int k = 1; k < gpu.LevelCount; k++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var next = new byte[nw * nh * 4];
+            Downsample(level, w, h, next, nw, nh);
+            gpu.SetData(k, null, next, 0, next.Length);
+            level = next;
+            w = nw;
+            h = nh;
+        }
+    }
+
+    private static void Downsample(byte[] src, int w, int h, byte[] dst, int nw, int nh)
+    {
+        for (int y = 0; y < nh; y++)
+        {
+            int y0 = Math.Min(y * 2, h - 1), y1 = Math.Min(y * 2 + 1, h - 1);
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = Math.Min(x * 2, w - 1), x1 = Math.Min(x * 2 + 1, w - 1);
+                int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
+                int o = (y * nw + x) * 4;
+                for (int ch = 0; ch < 4; ch++)
+                    dst[o + ch] = (byte)((src[a + ch] + src[b + ch] + src[c + ch] + src[d + ch] + 2) >> 2);
+            }
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Runtime.InteropServices;
+
+namespace Quillow.Platform.Desktop;
+
+/// <summary>The few SDL calls MonoGame does not expose. Every call degrades to "unknown" when SDL cannot be reached.</summary>
+internal static partial class NativeSdl
+{
+    private const string Library = "libSDL2-2.0.so.0";
+
+    /// <summary>The video driver SDL runs on ("x11", "wayland", "offscreen"...), or null.</summary>
+    public static string? VideoDriver()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            return Marshal.PtrToStringUTF8(SDL_GetCurrentVideoDriver());
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>SDL's last error message, or null.</summary>
+    public static string? LastError()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var s = Marshal.PtrToStringUTF8(SDL_GetError());
+            return string.IsNullOrWhiteSpace(s) ? null : s;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Stops SDL from turning touches into mouse events too: touches are pointers of their own.</summary>
+    public static void KeepTouchesApartFromMouse()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            SDL_SetHint("SDL_TOUCH_MOUSE_EVENTS", "0");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    /// <summary>Drivers that draw nowhere: SDL falls back to them when no display can be opened.</summary>
+    public static bool IsHeadless(string? driver) => driver is "offscreen" or "dummy";
+
+    [LibraryImport(Library)]
+    private static partial IntPtr SDL_GetCurrentVideoDriver();
+
+    [LibraryImport(Library)]
+    private static partial IntPtr SDL_GetError();
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.I4)]
+    private static partial int SDL_SetHint(string name, string value);
+}

@@ -1,0 +1,70 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework.Graphics;
+using Quillow.Platform.Rendering;
+using NVector2 = System.Numerics.Vector2;
+using NMatrix = System.Numerics.Matrix3x2;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Quillow.Platform.Desktop;
+
+/// <summary>
+/// Draws text runs through FontStashSharp into the quad batch. A run is rasterised at its size on
+/// screen (rounded to whole pixels, one cached font per size) and its glyph quads are carried through
+/// the label's matrix into canvas units, so scaled and turned labels stay sharp.
+/// </summary>
+internal sealed class TextDrawer : IFontStashRenderer2
+{
+    private const int LargestSize = 512;
+    private readonly FontSystem system;
+    private readonly QuadBatch batch;
+    private readonly DynamicSpriteFont?[] fonts = new DynamicSpriteFont?[LargestSize + 1];
+    private NMatrix matrix;
+    private NVector2 origin;
+    private float unit;
+    private BatchState state;
+
+    public TextDrawer(GraphicsDevice device, FontSystem system, QuadBatch batch)
+    {
+        GraphicsDevice = device;
+        this.system = system;
+        this.batch = batch;
+    }
+
+    public GraphicsDevice GraphicsDevice { get; }
+
+    /// <summary>Draws one run; <paramref name="canvasScale"/> is window pixels per canvas unit.</summary>
+    public void Draw(in DrawText run, float canvasScale, in BatchState s)
+    {
+        if (run.Length <= 0 || run.Color.A <= 0f) return;
+        var m = run.Matrix;
+        float pixels = run.Size * canvasScale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        if (pixels < 1f) return;
+        int size = Math.Min(LargestSize, (int)MathF.Round(pixels));
+        var font = fonts[size] ??= system.GetFont(size);
+        matrix = m;
+        origin = run.Position;
+        unit = run.Size / size;
+        state = s;
+        font.DrawText(this, new StringSegment(run.Text, run.Start, run.Length), XnaVector2.Zero, Colours.Premultiplied(run.Color));
+    }
+
+    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        var v = batch.Next(texture, state);
+        v[0] = Place(bottomLeft);
+        v[1] = Place(bottomRight);
+        v[2] = Place(topRight);
+        v[3] = Place(topLeft);
+    }
+
+    /// <summary>A glyph corner from font pixels (y down from the run's top) to canvas units.</summary>
+    private VertexPositionColorTexture Place(in VertexPositionColorTexture v)
+    {
+        var local = new NVector2(origin.X + v.Position.X * unit, origin.Y - v.Position.Y * unit);
+        var p = NVector2.Transform(local, matrix);
+        return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0f), v.Color, v.TextureCoordinate);
+    }
+}
