@@ -97,11 +97,27 @@ public sealed class HeadlessHost
     /// </summary>
     public bool Click(string name)
     {
-        var go = Find(name);
+        // A hidden template may share the name of the shown copy: look among shown objects only.
+        GameObject? go = null;
+        var roots = Scene.Roots;
+        for (int k = 0; k < roots.Count && go == null; k++) go = FindShown(roots[k], name);
         if (go is not { ActiveInHierarchy: true } || go.Transform is not RectTransform rt) return false;
         var centre = rt.TransformPoint(rt.Rect.Center);
         ClickCanvas(centre.X, centre.Y);
         return true;
+    }
+
+    private static GameObject? FindShown(Transform t, string name)
+    {
+        var go = t.GameObject;
+        if (!go.activeSelf || !go.IsAlive) return null;
+        if (go.Name == name) return go;
+        foreach (var child in t.Children)
+        {
+            var found = FindShown(child, name);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     /// <summary>A pointer press and release at a canvas point (origin bottom-left).</summary>
