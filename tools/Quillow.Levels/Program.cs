@@ -11,7 +11,7 @@ namespace Quillow.Levels;
 ///   show [FILE] --level N [--moves M]    draw a level after every step of a solution
 ///   analyze [FILE] [--level N]           what each shortest solution uses, and what it needs
 ///   bench [FILE]                         solve every level and report the search speed
-///   play FILE --level N --moves M        replay commands on the real board (not available yet)
+///   play FILE --level N --moves M        replay commands on the real board; L R U D keys, l r u d on-screen arrows
 /// FILE defaults to the shipped level file; a FILE ending in .txt is read as authored text grids. Solve options: --max-states M, --no-eat, --no-push, --no-rock-fall.
 /// </summary>
 public static class Program
@@ -45,9 +45,7 @@ public static class Program
                 case "bench":
                     return Bench(options);
                 case "play":
-                    // Replaying on the real board belongs here once the board can run without a window.
-                    Console.Error.WriteLine("play: not available yet");
-                    return Error;
+                    return PlayCommand.Run(options, Load);
                 default:
                     return Usage();
             }
@@ -65,7 +63,7 @@ public static class Program
         return Error;
     }
 
-    private static List<LevelRecord> Load(CommandLine options)
+    internal static List<LevelRecord> Load(CommandLine options)
     {
         string path = options.File ?? RepoPaths.LevelFile();
         if (!File.Exists(path))

@@ -35,7 +35,7 @@ public sealed class SFXPlayer : Behaviour
     /// <summary>A newer player replaces an older one, whose object goes.</summary>
     protected override void Awake()
     {
-        if (instance != null && instance != this && instance.IsAlive) Scene.Destroy(instance.GameObject);
+        if (instance != null && instance != this && instance.IsAlive) instance.Scene.Destroy(instance.GameObject);
         instance = this;
     }
 

@@ -1,0 +1,79 @@
+using Quillow.Art;
+using Quillow.Platform;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.Skeleton;
+
+namespace Quillow;
+
+/// <summary>
+/// The inactive board template of the scene: a <see cref="DataMap"/> with its tile, rock, land and spike
+/// templates and the snake's head. The controller copies it for every attempt. Without pictures
+/// (headless runs of the rules) every sprite is left empty.
+/// </summary>
+public static class BoardTemplate
+{
+    public const string Name = "Map Template";
+
+    // Drawing order of the board's pieces; the snake itself takes 1 to n + 1.
+    private const int LandOrder = -3;
+    private const int SpikeOrder = -2;
+    private const int PropOrder = 0;
+    private const int RockOrder = 0;
+
+    public static DataMap Build(Scene scene, Transform? parent, GameArt? art = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = scene.CreateObject(Name, parent);
+        root.SetActive(false);
+        var board = root.AddComponent<DataMap>();
+
+        board.tileRenderer = Sprite(scene, "Tile", root, null, PropOrder);
+        board.renderRock = Sprite(scene, "Rock", root, art?.Rock, RockOrder).GameObject;
+        board.landObject = Sprite(scene, "Land", root, art?.LandBody, LandOrder).GameObject;
+        board.spikeObject =
+        [
+            Sprite(scene, "Spike 0", root, art?.Spike0, SpikeOrder).GameObject,
+            Sprite(scene, "Spike 1", root, art?.Spike1, SpikeOrder).GameObject,
+        ];
+        board.renderApple = art?.Apple;
+        board.renderExit = art?.Exit;
+        board.doorMask = art?.DoorMask;
+        board.corrnerMask = [art?.CornerMask0, art?.CornerMask1];
+        board.snakeRender = Snake(scene, root, art);
+        return board;
+    }
+
+    private static SpriteRenderer Sprite(Scene scene, string name, GameObject root, Sprite? sprite, int order)
+    {
+        var go = scene.CreateObject(name, root.Transform);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+
+    private static SnakeNodeRender Snake(Scene scene, GameObject root, GameArt? art)
+    {
+        var snake = scene.CreateObject("Snake", root.Transform);
+        snake.SetActive(false);
+        var render = snake.AddComponent<SnakeNodeRender>();
+        if (art != null)
+        {
+            render.middle = Pair(art.SnakeMiddle);
+            render.last = Pair(art.SnakeLast);
+            render.bellyIn = Pair(art.SnakeBellyIn);
+            render.bellyOut = Pair(art.SnakeBellyOut);
+        }
+
+        var head = scene.CreateObject("Head", snake.Transform);
+        var skeleton = head.AddComponent<SkeletonAnimation>();
+        var control = head.AddComponent<SkeletonControl>();
+        control.skeleton = skeleton;
+        var expressions = head.AddComponent<HeadAnimationControl>();
+        expressions.skeletonCtrl = control;
+        render.head = expressions;
+        return render;
+    }
+
+    private static SnakeNodeSprite Pair(SpritePair pair) => new() { sprite1 = pair.Sprite1, sprite2 = pair.Sprite2 };
+}

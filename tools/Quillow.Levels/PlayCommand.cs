@@ -1,0 +1,30 @@
+namespace Quillow.Levels;
+
+/// <summary>
+/// play FILE --level N --moves MOVES: loads record N (1-based) into a real board in the headless host,
+/// gives the commands one by one and prints the board's state as one JSON line.
+/// </summary>
+public static class PlayCommand
+{
+    /// <summary>Exit code 0; bad input throws <see cref="ArgumentException"/>, a missing file <see cref="IOException"/>.</summary>
+    public static int Run(CommandLine options, Func<CommandLine, List<LevelRecord>> load)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(load);
+        if (options.File is null) throw new ArgumentException("needs a level FILE");
+        if (options.Level is not { } number) throw new ArgumentException("needs --level N");
+        if (options.Moves is not { } moves) throw new ArgumentException("needs --moves MOVES");
+        var records = load(options);
+        if (number > records.Count) throw new ArgumentException("no level " + number + " in the file, which has " + records.Count);
+        if (!BoardSession.IsCommands(moves)) throw new ArgumentException("moves may hold only L, R, U, D and l, r, u, d");
+
+        var record = records[number - 1];
+        var problems = LevelCheck.Validate(record.Data, number);
+        if (problems.Count > 0) throw new ArgumentException(string.Join("; ", problems));
+
+        var map = new Map { level = record.Level, data = record.Data! };
+        var outcome = new BoardSession(map).Play(moves);
+        Console.WriteLine(outcome.ToJson());
+        return 0;
+    }
+}
