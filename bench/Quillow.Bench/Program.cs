@@ -1,1 +1,19 @@
-Console.WriteLine("x");
+// Quillow's benchmarks: dotnet run -c Release --project bench/Quillow.Bench -- <name> [options]
+// Each benchmark is a class with `public static int Run(string[] args)`; add it to the table below.
+using Quillow.Bench;
+
+var benchmarks = new (string Name, string About, Func<string[], int> Run)[]
+{
+    ("frame", "headless frame loop and draw-list building: time and bytes allocated per frame", FrameBench.Run),
+    // ("startup", "...", StartupBench.Run),
+    // ("solver", "...", SolverBench.Run),
+    // ("render", "...", RenderBench.Run),
+};
+
+string? wanted = args.Length > 0 ? args[0] : null;
+foreach (var b in benchmarks)
+    if (b.Name == wanted) return b.Run(args[1..]);
+
+Console.Error.WriteLine(wanted == null ? "usage: Quillow.Bench <benchmark> [options]" : $"no benchmark named '{wanted}'");
+foreach (var b in benchmarks) Console.Error.WriteLine($"  {b.Name,-10} {b.About}");
+return 2;
