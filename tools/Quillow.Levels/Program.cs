@@ -286,7 +286,8 @@ public static class Program
 
             SolutionStats stats = SolutionStats.Of(data, best.Moves);
             Console.WriteLine($"level {number}: {best.Steps} steps, {best.States} states; eats {stats.Eats}, pushes {stats.Pushes}, "
-                + $"rock falls {stats.RockFalls}, snake falls {stats.SnakeFalls}, rock on snake {stats.RockOnSnake}, lowest row {stats.LowestRow}; "
+                + $"rock falls {stats.RockFalls}, snake falls {stats.SnakeFalls}, rock on snake {stats.RockOnSnake}, lowest row {stats.LowestRow}"
+                + (stats.HangingRocks > 0 ? $", HANGING ROCK {stats.HangingRocks}" : "") + (stats.ClampedFalls > 0 ? $", CLAMPED FALL {stats.ClampedFalls}" : "") + "; "
                 + $"without eating {Variant(data, maxStates, e => e with { ForbidEating = true })}, "
                 + $"without pushing {Variant(data, maxStates, e => e with { ForbidPushing = true })}, "
                 + $"without rock falls {Variant(data, maxStates, e => e with { ForbidRockFalls = true })}");

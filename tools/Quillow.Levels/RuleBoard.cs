@@ -84,6 +84,9 @@ public sealed class RuleBoard
     /// <summary>The snake fell after the last step.</summary>
     public bool SnakeFell { get; private set; }
 
+    /// <summary>The last fall stopped some segment at row 12 short of its full drop.</summary>
+    public bool Clamped { get; private set; }
+
     /// <summary>Puts the board back to the level's start.</summary>
     public void Reset()
     {
@@ -263,6 +266,7 @@ public sealed class RuleBoard
         Pushed = false;
         RockFell = false;
         SnakeFell = false;
+        Clamped = false;
         if (!CanStep(dir))
         {
             return StepResult.Refused;
@@ -345,6 +349,7 @@ public sealed class RuleBoard
                 }
                 else
                 {
+                    Clamped |= row > ClampRow;
                     row = ClampRow;
                 }
 

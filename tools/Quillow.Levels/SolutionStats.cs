@@ -3,15 +3,18 @@ namespace Quillow.Levels;
 /// <summary>
 /// What a command string does along the way, for judging a level's solution: how many steps eat,
 /// push, drop a rock or drop the snake, how many end with a rock resting on the snake, and the
-/// lowest row any segment reaches.
+/// lowest row any segment reaches. Two counts flag tricks a player would hardly expect: steps that
+/// end with a rock hanging over empty space (an upper rock of a stack waits one pass before it
+/// follows the lower one) and falls stopped by the row-12 limit.
 /// </summary>
-public sealed record SolutionStats(int Steps, int Eats, int Pushes, int RockFalls, int SnakeFalls, int RockOnSnake, int LowestRow, StepResult Last)
+public sealed record SolutionStats(int Steps, int Eats, int Pushes, int RockFalls, int SnakeFalls, int RockOnSnake, int LowestRow,
+    int HangingRocks, int ClampedFalls, StepResult Last)
 {
     public static SolutionStats Of(int[] data, string moves)
     {
         ArgumentNullException.ThrowIfNull(moves);
         var board = new RuleBoard(RuleLevel.FromData(data));
-        int steps = 0, eats = 0, pushes = 0, rockFalls = 0, snakeFalls = 0, rockOnSnake = 0;
+        int steps = 0, eats = 0, pushes = 0, rockFalls = 0, snakeFalls = 0, rockOnSnake = 0, hanging = 0, clamped = 0;
         int lowest = LowestRowOf(board);
         StepResult last = StepResult.Refused;
         foreach (char letter in moves)
@@ -33,10 +36,12 @@ public sealed record SolutionStats(int Steps, int Eats, int Pushes, int RockFall
             rockFalls += board.RockFell ? 1 : 0;
             snakeFalls += board.SnakeFell ? 1 : 0;
             rockOnSnake += RockRestsOnSnake(board) ? 1 : 0;
+            hanging += RockHangs(board) ? 1 : 0;
+            clamped += board.Clamped ? 1 : 0;
             lowest = Math.Max(lowest, LowestRowOf(board));
         }
 
-        return new SolutionStats(steps, eats, pushes, rockFalls, snakeFalls, rockOnSnake, lowest, last);
+        return new SolutionStats(steps, eats, pushes, rockFalls, snakeFalls, rockOnSnake, lowest, hanging, clamped, last);
     }
 
     private static bool RockRestsOnSnake(RuleBoard board)
@@ -44,6 +49,19 @@ public sealed record SolutionStats(int Steps, int Eats, int Pushes, int RockFall
         foreach (byte p in board.Rocks)
         {
             if ((p & 15) < 15 && board.Grid[p + 1] == RuleBoard.Segment)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool RockHangs(RuleBoard board)
+    {
+        foreach (byte p in board.Rocks)
+        {
+            if ((p & 15) < 15 && board.Grid[p + 1] is RuleBoard.None or RuleBoard.Spike)
             {
                 return true;
             }
