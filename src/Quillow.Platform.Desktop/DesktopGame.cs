@@ -16,6 +16,7 @@ internal sealed class DesktopGame : Game
 {
     private readonly GraphicsDeviceManager graphics;
     private readonly Func<Scene> buildScene;
+    private readonly Task<Scene> firstScene;
     private readonly DesktopOptions options;
     private readonly Task<GameFont?> fontLoad;
     private readonly StartTimes times;
@@ -36,9 +37,10 @@ internal sealed class DesktopGame : Game
     private long drawAllocated;
     private Point windowedSize;
 
-    public DesktopGame(Func<Scene> buildScene, DesktopOptions options, Task<GameFont?> fontLoad, StartTimes times)
+    public DesktopGame(Func<Scene> buildScene, Task<Scene> firstScene, DesktopOptions options, Task<GameFont?> fontLoad, StartTimes times)
     {
         this.buildScene = buildScene;
+        this.firstScene = firstScene;
         this.options = options;
         this.fontLoad = fontLoad;
         this.times = times;
@@ -74,21 +76,23 @@ internal sealed class DesktopGame : Game
             Exit();
             return;
         }
-        metrics = new FontStashMetrics(font.System);
+        metrics = new FontStashMetrics(font);
         var batch = new QuadBatch(GraphicsDevice);
-        renderer = new DrawListRenderer(GraphicsDevice, new TextDrawer(GraphicsDevice, font.System, batch), batch);
+        renderer = new DrawListRenderer(GraphicsDevice, new TextDrawer(GraphicsDevice, font, batch), batch);
+        // Shaders compile on first use: do it while the first scene may still be building.
+        renderer.WarmUp();
         frame = new DesktopFrame(GraphicsDevice);
         audio = MonoGameAudioBackend.Open(() => Realtime);
         NativeSdl.KeepTouchesApartFromMouse();
         Application.SceneReloader = _ => reloadRequested = true;
         times.ContentReady();
-        scene = BuildScene();
+        scene = Adopt(firstScene.GetAwaiter().GetResult());
         times.SceneBuilt();
     }
 
-    private Scene BuildScene()
+    /// <summary>Connects a freshly built scene to the window's audio, font and size.</summary>
+    private Scene Adopt(Scene s)
     {
-        var s = buildScene();
         s.Audio = audio!;
         s.Fonts = metrics!;
         s.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
@@ -151,7 +155,7 @@ internal sealed class DesktopGame : Game
         var roots = new List<Transform>(old.Roots);
         foreach (var root in roots) old.Destroy(root.GameObject);
         old.EndFrame();
-        scene = BuildScene();
+        scene = Adopt(buildScene());
     }
 
     protected override void EndDraw()

@@ -17,6 +17,7 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly GraphicsDevice device;
     private readonly QuadBatch batch;
     private readonly TextDrawer text;
+    private readonly List<Texture> uploaded = new();
 
     public DrawListRenderer(GraphicsDevice device, TextDrawer text, QuadBatch batch)
     {
@@ -26,6 +27,30 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     public int DrawCalls => batch.DrawCalls;
+
+    /// <summary>Draws one invisible quad in every state so that shaders and states exist before the first frame.</summary>
+    public void WarmUp()
+    {
+        var pp = device.PresentationParameters;
+        device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
+        batch.SetProjection(Matrix.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1));
+        var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
+        Span<BatchState> states = stackalloc BatchState[]
+        {
+            BatchState.Plain,
+            new(QuadMode.WriteMask, 0.5f, false, Rectangle.Empty),
+            new(QuadMode.Inside, 0f, false, Rectangle.Empty),
+            new(QuadMode.Outside, 0f, false, Rectangle.Empty),
+            new(QuadMode.Plain, 0f, true, new Rectangle(0, 0, 1, 1)),
+        };
+        foreach (var s in states)
+        {
+            var v = batch.Next(white, s);
+            Corners(v, new(0, 0), new(0.001f, 0), new(0.001f, 0.001f), new(0, 0.001f), Color.Transparent, new RectInt(0, 0, 1, 1), 1, 1);
+        }
+        batch.Flush();
+    }
 
     public void Draw(DrawList list, int width, int height)
     {
@@ -51,7 +76,7 @@ internal sealed class DrawListRenderer : IDisposable
         var projection = Matrix.CreateOrthographicOffCenter(c.X - h.X, c.X + h.X, c.Y - h.Y, c.Y + h.Y, -1f, 1f);
         batch.SetProjection(projection);
 
-        var white = GpuTexture.For(Texture.WhitePixel, device);
+        var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
         var back = batch.Next(white, BatchState.Plain);
         Corners(back, new(c.X - h.X, c.Y - h.Y), new(c.X + h.X, c.Y - h.Y), new(c.X + h.X, c.Y + h.Y), new(c.X - h.X, c.Y + h.Y),
             Colours.Premultiplied(list.CameraBackground), new RectInt(0, 0, 1, 1), 1, 1);
@@ -126,7 +151,7 @@ internal sealed class DrawListRenderer : IDisposable
     private void Quad(in DrawQuad q, in BatchState s)
     {
         if (q.Texture == null) return;
-        var tex = GpuTexture.For(q.Texture, device);
+        var tex = GpuTexture.For(q.Texture, device, uploaded);
         var v = batch.Next(tex, s);
         var colour = s.Mode == QuadMode.WriteMask ? Color.White : Colours.Premultiplied(q.Color);
         Corners(v, q.P0, q.P1, q.P2, q.P3, colour, q.Source, q.Texture.Width, q.Texture.Height);
@@ -144,5 +169,9 @@ internal sealed class DrawListRenderer : IDisposable
         v[3] = new VertexPositionColorTexture(new Vector3(p3.X, p3.Y, 0f), colour, new Vector2(u0, vTop));
     }
 
-    public void Dispose() => batch.Dispose();
+    public void Dispose()
+    {
+        GpuTexture.Release(uploaded);
+        batch.Dispose();
+    }
 }

@@ -5,14 +5,18 @@ namespace Quillow.Platform.Desktop;
 /// <summary>The font the game draws with: the main file plus fallbacks for letters it lacks.</summary>
 internal sealed class GameFont : IDisposable
 {
-    private GameFont(string path, FontSystem system)
+    private GameFont(string path, FontSystem system, float lineHeightPerEm)
     {
         Path = path;
         System = system;
+        LineHeightPerEm = lineHeightPerEm;
     }
 
     public string Path { get; }
     public FontSystem System { get; }
+
+    /// <summary>FontStashSharp's size for one em of text (its sizes are line heights).</summary>
+    public float LineHeightPerEm { get; }
 
     /// <summary>Finds and reads the font; null (after one error line) when no usable font exists.</summary>
     public static GameFont? Load(string? configured)
@@ -25,13 +29,16 @@ internal sealed class GameFont : IDisposable
         }
         var system = new FontSystem(new FontSystemSettings
         {
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            TextureWidth = 1024,
+            TextureHeight = 1024,
             PremultiplyAlpha = true,
         });
+        float perEm;
         try
         {
-            system.AddFont(File.ReadAllBytes(path));
+            var bytes = File.ReadAllBytes(path);
+            perEm = FontFileMetrics.LineHeightPerEm(bytes);
+            system.AddFont(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
@@ -40,7 +47,7 @@ internal sealed class GameFont : IDisposable
             return null;
         }
         AddFallback(system, path);
-        return new GameFont(path, system);
+        return new GameFont(path, system, perEm);
     }
 
     /// <summary>Adds the first fallback font that exists and is not the main one.</summary>

@@ -18,7 +18,8 @@ internal sealed class GpuTexture
     public Texture2D Texture { get; private set; }
     public int Version { get; private set; }
 
-    public static Texture2D For(Texture texture, GraphicsDevice device)
+    /// <summary>Uploads or refreshes the GPU copy; new copies are added to <paramref name="created"/> so their owner can free them.</summary>
+    public static Texture2D For(Texture texture, GraphicsDevice device, List<Texture> created)
     {
         if (texture.BackendData is GpuTexture g && g.Texture.GraphicsDevice == device && !g.Texture.IsDisposed)
         {
@@ -33,7 +34,20 @@ internal sealed class GpuTexture
         var gpu = new Texture2D(device, texture.Width, texture.Height, mipmaps, SurfaceFormat.Color) { Name = texture.Name };
         Upload(gpu, texture);
         texture.BackendData = new GpuTexture(gpu, texture.Version);
+        created.Add(texture);
         return gpu;
+    }
+
+    /// <summary>Frees the GPU copies of these textures (the window is closing).</summary>
+    public static void Release(List<Texture> textures)
+    {
+        foreach (var t in textures)
+            if (t.BackendData is GpuTexture g)
+            {
+                g.Texture.Dispose();
+                t.BackendData = null;
+            }
+        textures.Clear();
     }
 
     private static void Upload(Texture2D gpu, Texture texture)

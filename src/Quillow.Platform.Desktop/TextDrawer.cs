@@ -18,6 +18,7 @@ internal sealed class TextDrawer : IFontStashRenderer2
 {
     private const int LargestSize = 512;
     private readonly FontSystem system;
+    private readonly float perEm;
     private readonly QuadBatch batch;
     private readonly DynamicSpriteFont?[] fonts = new DynamicSpriteFont?[LargestSize + 1];
     private NMatrix matrix;
@@ -25,10 +26,11 @@ internal sealed class TextDrawer : IFontStashRenderer2
     private float unit;
     private BatchState state;
 
-    public TextDrawer(GraphicsDevice device, FontSystem system, QuadBatch batch)
+    public TextDrawer(GraphicsDevice device, GameFont font, QuadBatch batch)
     {
         GraphicsDevice = device;
-        this.system = system;
+        system = font.System;
+        perEm = font.LineHeightPerEm;
         this.batch = batch;
     }
 
@@ -39,13 +41,15 @@ internal sealed class TextDrawer : IFontStashRenderer2
     {
         if (run.Length <= 0 || run.Color.A <= 0f) return;
         var m = run.Matrix;
-        float pixels = run.Size * canvasScale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        // FontStashSharp sizes are line heights; the run's size is an em.
+        float height = run.Size * perEm;
+        float pixels = height * canvasScale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         if (pixels < 1f) return;
         int size = Math.Min(LargestSize, (int)MathF.Round(pixels));
         var font = fonts[size] ??= system.GetFont(size);
         matrix = m;
         origin = run.Position;
-        unit = run.Size / size;
+        unit = height / size;
         state = s;
         font.DrawText(this, new StringSegment(run.Text, run.Start, run.Length), XnaVector2.Zero, Colours.Premultiplied(run.Color));
     }
