@@ -1,0 +1,193 @@
+using System.Numerics;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.Tests.Support;
+using Quillow.Platform.UI;
+
+namespace Quillow.Platform.Tests;
+
+public sealed class SceneRendererTests
+{
+    private readonly Scene scene = new();
+    private readonly SceneRenderer renderer = new();
+    private readonly DrawList list = new();
+    private readonly Texture texture = new("t", 4, 4, new byte[64]);
+
+    private SpriteRenderer Sprite(string name, int order, Transform? parent = null)
+    {
+        var go = scene.CreateObject(name, parent);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = new Sprite(name, texture, new RectInt(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        r.sortingOrder = order;
+        return r;
+    }
+
+    private string[] WorldOrder()
+    {
+        renderer.Build(scene, list);
+        var names = new List<string>();
+        foreach (var q in list.World) names.Add(FindName(q));
+        return names.ToArray();
+    }
+
+    /// <summary>The sprite whose object sits at the quad's centre.</summary>
+    private string FindName(DrawQuad q)
+    {
+        foreach (var root in scene.Roots)
+        {
+            var found = Match(root, q);
+            if (found != null) return found;
+        }
+        return "?";
+    }
+
+    private static string? Match(Transform t, DrawQuad q)
+    {
+        var r = t.GameObject.GetComponent<SpriteRenderer>();
+        if (r != null && Vector2.Distance(Vector2.Transform(Vector2.Zero, t.WorldMatrix), (q.P0 + q.P2) / 2) < 1e-4f) return t.GameObject.Name;
+        foreach (var c in t.Children)
+        {
+            var m = Match(c, q);
+            if (m != null) return m;
+        }
+        return null;
+    }
+
+    [Fact]
+    public void World_sprites_draw_by_sorting_order_with_ties_in_hierarchy_order()
+    {
+        var names = new[] { "a", "b", "c", "d", "e", "f", "g", "h", "i", "j", "k", "l", "m", "n", "o", "p", "q", "r", "s", "t" };
+        var orders = new[] { 2, 0, -1, 2, 0, 5, -1, 0, 2, 0, 1, 1, 0, -3, 2, 0, 0, 1, 0, 2 };
+        var holder = scene.CreateObject("Holder").Transform;
+        for (int k = 0; k < names.Length; k++)
+        {
+            var s = Sprite(names[k], orders[k], k % 2 == 0 ? holder : null);
+            s.Transform.LocalPosition = new Vector3(k * 10, 0, 0);
+        }
+        // Hierarchy order: the holder (a root made first) with its children, then the other roots.
+        var hierarchy = names.Where((_, k) => k % 2 == 0).Concat(names.Where((_, k) => k % 2 == 1)).ToList();
+        var expected = hierarchy.OrderBy(n => orders[Array.IndexOf(names, n)]).ToArray(); // a stable sort
+        Assert.Equal(expected, WorldOrder());
+    }
+
+    [Fact]
+    public void Hidden_disabled_and_transparent_sprites_are_not_drawn()
+    {
+        Sprite("shown", 0).Transform.LocalPosition = new Vector3(0, 0, 0);
+        var hiddenParent = scene.CreateObject("Hidden");
+        Sprite("under hidden", 0, hiddenParent.Transform).Transform.LocalPosition = new Vector3(10, 0, 0);
+        hiddenParent.SetActive(false);
+        var disabled = Sprite("disabled", 0);
+        disabled.Transform.LocalPosition = new Vector3(20, 0, 0);
+        disabled.Enabled = false;
+        var clear = Sprite("clear", 0);
+        clear.Transform.LocalPosition = new Vector3(30, 0, 0);
+        clear.Alpha = 0;
+        Assert.Equal(new[] { "shown" }, WorldOrder());
+    }
+
+    [Fact]
+    public void Masks_go_to_the_stencil_list_and_masked_sprites_carry_their_test()
+    {
+        var maskObject = scene.CreateObject("Mask");
+        var mask = maskObject.AddComponent<SpriteMask>();
+        mask.sprite = new Sprite("m", texture, new RectInt(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        var inside = Sprite("inside", 0);
+        inside.maskInteraction = MaskInteraction.VisibleInsideMask;
+        var outside = Sprite("outside", 1);
+        outside.maskInteraction = MaskInteraction.VisibleOutsideMask;
+        Sprite("plain", 2);
+        renderer.Build(scene, list);
+        Assert.Equal(StencilMode.WriteMask, Assert.Single(list.Masks.ToArray()).Stencil);
+        Assert.Equal(new[] { StencilMode.Inside, StencilMode.Outside, StencilMode.None }, list.World.ToArray().Select(q => q.Stencil));
+
+        maskObject.SetActive(false);
+        renderer.Build(scene, list);
+        Assert.Empty(list.Masks.ToArray());
+    }
+
+    [Fact]
+    public void A_sprite_quad_covers_its_size_around_its_pivot_and_follows_the_transform()
+    {
+        var s = Sprite("s", 0);
+        s.sprite = new Sprite("wide", texture, new RectInt(0, 0, 4, 2), new Vector2(0, 0), 2); // 2 x 1 units, pivot bottom-left
+        s.Transform.LocalPosition = new Vector3(3, 4, 0);
+        s.Transform.LocalRotation = 90;
+        renderer.Build(scene, list);
+        var q = Assert.Single(list.World.ToArray());
+        Near.Equal(new Vector2(3, 4), q.P0);
+        Near.Equal(new Vector2(3, 6), q.P1);
+        Near.Equal(new Vector2(2, 6), q.P2);
+        Near.Equal(new Vector2(2, 4), q.P3);
+        s.flipX = true;
+        renderer.Build(scene, list);
+        Near.Equal(new Vector2(3, 2), list.World[0].P1);
+    }
+
+    [Fact]
+    public void The_main_camera_sets_the_view()
+    {
+        var cam = scene.CreateObject("Main Camera");
+        cam.Transform.LocalPosition = new Vector3(1, 2, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = 6;
+        camera.rect = new RectClip(0, 0.125f, 1, 0.75f);
+        scene.ScreenWidth = 1024;
+        scene.ScreenHeight = 768;
+        renderer.Build(scene, list);
+        Assert.True(list.HasCamera);
+        Assert.Equal(new Vector2(1, 2), list.CameraCenter);
+        Near.Equal(new Vector2(6 * 16 / 9f, 6), list.CameraHalfSize);
+        Assert.Equal(camera.rect, list.Viewport);
+        Assert.Same(camera, scene.MainCamera);
+    }
+
+    private Image UIImage(string name, Transform parent)
+    {
+        var go = scene.CreateUIObject(name, parent);
+        return go.AddComponent<Image>();
+    }
+
+    [Fact]
+    public void Canvases_draw_in_sorting_order_and_their_trees_in_hierarchy_order()
+    {
+        var low = scene.CreateUIObject("Low");
+        low.AddComponent<Canvas>().sortingOrder = 0;
+        var high = scene.CreateUIObject("High");
+        high.AddComponent<Canvas>().sortingOrder = 1;
+        high.Transform.SetAsFirstSibling();
+        UIImage("high one", high.Transform).color = new Color(1, 0, 0);
+        UIImage("low one", low.Transform).color = new Color(0, 1, 0);
+        UIImage("low two", low.Transform).color = new Color(0, 0, 1);
+        renderer.Build(scene, list);
+        Assert.Equal(new[] { new Color(0, 1, 0), new Color(0, 0, 1), new Color(1, 0, 0) }, list.UI.ToArray().Select(q => q.Color));
+    }
+
+    [Fact]
+    public void A_canvas_group_fades_its_subtree_and_at_zero_hides_it()
+    {
+        var canvas = scene.CreateUIObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = scene.CreateUIObject("Panel", canvas.Transform);
+        var group = panel.AddComponent<CanvasGroup>();
+        group.alpha = 0.5f;
+        UIImage("child", panel.Transform).color = new Color(1, 1, 1, 0.5f);
+        renderer.Build(scene, list);
+        Assert.Equal(0.25f, Assert.Single(list.UI.ToArray()).Color.A);
+        group.alpha = 0;
+        renderer.Build(scene, list);
+        Assert.Empty(list.UI.ToArray());
+    }
+
+    [Fact]
+    public void A_clipper_clips_its_subtree_to_its_rectangle()
+    {
+        var canvas = scene.CreateUIObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var view = scene.CreateUIObject("View", canvas.Transform);
+        view.RectTransform!.SizeDelta = new Vector2(200, 100);
+        view.AddComponent<RectClipper>();
+        UIImage("row", view.Transform);
+        renderer.Build(scene, list);
+        Assert.Equal(new RectClip(860, 490, 200, 100), Assert.Single(list.UI.ToArray()).Clip);
+    }
+}
