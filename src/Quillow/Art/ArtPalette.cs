@@ -9,15 +9,15 @@ internal static class ArtPalette
     public static readonly SKColor Dirt = new(0xC0, 0x86, 0x4E);
     public static readonly SKColor DirtDark = new(0xA5, 0x6E, 0x3D);
     public static readonly SKColor DirtLight = new(0xD3, 0x9C, 0x63);
-    public static readonly SKColor Pebble = new(0x9A, 0x66, 0x3A);
-    public static readonly SKColor PebbleLight = new(0xE0, 0xB0, 0x78);
+    public static readonly SKColor Pebble = new(0xA4, 0x6E, 0x3F);
+    public static readonly SKColor PebbleLight = new(0xD8, 0xA6, 0x6E);
     public static readonly SKColor Rim = new(0x5E, 0x3A, 0x22);
     public static readonly SKColor Root = new(0x6E, 0x46, 0x2A);
     public static readonly SKColor GrassLight = new(0xA6, 0xE8, 0x5A);
     public static readonly SKColor Grass = new(0x6F, 0xC9, 0x3C);
     public static readonly SKColor GrassDark = new(0x4A, 0x9E, 0x2C);
     public static readonly SKColor GrassLine = new(0x2F, 0x6E, 0x22);
-    public static readonly SKColor GrassShadow = new(0x6B, 0x3F, 0x1E, 0x70);
+    public static readonly SKColor GrassShadow = new(0x6B, 0x3F, 0x1E, 0x60);
 
     // Snake.
     public static readonly SKColor SnakeOutline = new(0x8A, 0x3B, 0x0E);

@@ -7,23 +7,27 @@ namespace Quillow.Art;
 /// <summary>
 /// Packs bitmaps onto shelves of one texture. Every picture keeps <see cref="Padding"/> pixels of room
 /// on each side, filled with copies of its own edge pixels, so that linear filtering at a sprite's border
-/// reads the sprite's colours and never a neighbour's.
+/// reads the sprite's colours and never a neighbour's. Pictures may be added from several threads at once.
 /// </summary>
 public sealed class AtlasPacker : IDisposable
 {
     public const int Padding = 2;
     private readonly List<AtlasItem> _items = new();
     private readonly HashSet<string> _names = new();
+    private readonly object _gate = new();
 
-    public int Count => _items.Count;
+    public int Count { get { lock (_gate) return _items.Count; } }
 
     /// <summary>Adds a bitmap; the packer owns it from now on. Pivot is normalised, (0, 0) bottom-left.</summary>
     public void Add(string name, SKBitmap bitmap, Vector2 pivot, float pixelsPerUnit)
     {
-        if (!_names.Add(name)) throw new ArgumentException($"duplicate sprite name {name}", nameof(name));
         if (bitmap.ColorType != SKColorType.Rgba8888 || bitmap.AlphaType != SKAlphaType.Premul)
             throw new ArgumentException("bitmaps must be premultiplied RGBA8888", nameof(bitmap));
-        _items.Add(new AtlasItem(name, bitmap, pivot, pixelsPerUnit));
+        lock (_gate)
+        {
+            if (!_names.Add(name)) throw new ArgumentException($"duplicate sprite name {name}", nameof(name));
+            _items.Add(new AtlasItem(name, bitmap, pivot, pixelsPerUnit));
+        }
     }
 
     /// <summary>Adds a finished canvas. With <paramref name="trim"/> the transparent border is cut off and the pivot kept in place.</summary>
@@ -51,17 +55,16 @@ public sealed class AtlasPacker : IDisposable
         var order = _items.OrderByDescending(i => i.Bitmap.Height).ThenByDescending(i => i.Bitmap.Width).ToList();
         int widest = order.Max(i => i.Bitmap.Width) + 2 * Padding;
         long area = order.Sum(i => (long)(i.Bitmap.Width + 2 * Padding) * (i.Bitmap.Height + 2 * Padding));
-        int width = 256;
-        while (width < widest || (long)width * width < area) width *= 2;
-        int height;
-        while (true)
+        // Try every power-of-two width that can hold the widest picture and keep the one using the least area.
+        int width = 0, height = int.MaxValue;
+        for (int w = 256; w <= maxSize; w *= 2)
         {
-            if (width > maxSize) throw new InvalidOperationException($"the pictures do not fit in {maxSize}x{maxSize}");
-            height = PlaceOnShelves(order, width);
-            if (height <= width || width == maxSize) break;
-            width *= 2;
+            if (w < widest || (long)w * maxSize < area) continue;
+            int h = PlaceOnShelves(order, w);
+            if (h <= maxSize && (width == 0 || (long)w * h < (long)width * height)) { width = w; height = h; }
         }
-        if (height > maxSize) throw new InvalidOperationException($"the pictures do not fit in {maxSize}x{maxSize}");
+        if (width == 0) throw new InvalidOperationException($"the pictures do not fit in {maxSize}x{maxSize}");
+        PlaceOnShelves(order, width);
         height = (height + 3) & ~3;
 
         var pixels = new byte[width * height * 4];

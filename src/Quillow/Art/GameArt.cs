@@ -51,21 +51,22 @@ public sealed partial class GameArt
     public static GameArt Build(int cellPixels)
     {
         cellPixels = Math.Clamp(cellPixels, MinCellPixels, MaxCellPixels);
-        // A 12-unit-high view is 1080 layout units high.
-        float uiPpu = cellPixels * 12f / 1080f;
+        // A 12-unit-high view is 1080 layout units high; beyond 2 pixels a unit (a 2160-pixel screen) nothing is gained.
+        float uiPpu = MathF.Min(cellPixels * 12f / 1080f, 2f);
         var sprites = new Dictionary<string, Sprite>();
         var borders = new Dictionary<string, Vector4>();
 
         using var world = new AtlasPacker();
-        TerrainArt.AddTo(world, cellPixels);
-        SnakeArt.AddTo(world, cellPixels);
-        HeadArt.AddTo(world, cellPixels);
-        PropArt.AddTo(world, cellPixels);
-        SkyArt.AddTo(world, cellPixels > 160 ? 1536 : 1024);
-        var worldAtlas = world.Pack("quillow-world");
-
         using var ui = new AtlasPacker();
-        UiArt.AddTo(ui, uiPpu, borders);
+        // The families are independent: draw them side by side.
+        Parallel.Invoke(
+            () => TerrainArt.AddTo(world, cellPixels),
+            () => SnakeArt.AddTo(world, cellPixels),
+            () => HeadArt.AddTo(world, cellPixels),
+            () => PropArt.AddTo(world, cellPixels),
+            () => SkyArt.AddTo(world, cellPixels > 160 ? 1536 : 1024),
+            () => UiArt.AddTo(ui, uiPpu, borders));
+        var worldAtlas = world.Pack("quillow-world");
         var uiAtlas = ui.Pack("quillow-ui");
 
         foreach (var (name, sprite) in worldAtlas.Sprites) sprites[name] = sprite;

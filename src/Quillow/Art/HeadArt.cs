@@ -10,19 +10,19 @@ namespace Quillow.Art;
 /// </summary>
 internal static class HeadArt
 {
-    private const float EyeRadius = 0.155f;
+    private const float EyeRadius = 0.17f;
 
     public static void AddTo(AtlasPacker packer, int cell)
     {
         packer.Add(GameArt.HeadBaseName, Base(cell));
-        packer.Add(GameArt.HeadEyeOpenName, Part(cell, 0.4f, 0.4f, c => EyeWhite(c, EyeRadius)));
-        packer.Add(GameArt.HeadEyeWideName, Part(cell, 0.48f, 0.48f, c => EyeWhite(c, EyeRadius * 1.22f)));
-        packer.Add(GameArt.HeadEyeHalfName, Part(cell, 0.4f, 0.4f, c => { EyeWhite(c, EyeRadius); Lid(c, EyeRadius, 0.02f); }));
+        packer.Add(GameArt.HeadEyeOpenName, Part(cell, 0.42f, 0.42f, c => EyeWhite(c, EyeRadius)));
+        packer.Add(GameArt.HeadEyeWideName, Part(cell, 0.5f, 0.5f, c => EyeWhite(c, EyeRadius * 1.2f)));
+        packer.Add(GameArt.HeadEyeHalfName, Part(cell, 0.42f, 0.42f, c => { EyeWhite(c, EyeRadius); Lid(c, EyeRadius, 0.02f); }));
         packer.Add(GameArt.HeadEyeClosedName, Part(cell, 0.42f, 0.26f, c => ClosedEye(c, happy: false)));
         packer.Add(GameArt.HeadEyeHappyName, Part(cell, 0.42f, 0.26f, c => ClosedEye(c, happy: true)));
-        packer.Add(GameArt.HeadEyeDizzyName, Part(cell, 0.4f, 0.4f, DizzyEye));
+        packer.Add(GameArt.HeadEyeDizzyName, Part(cell, 0.42f, 0.42f, DizzyEye));
         packer.Add(GameArt.HeadEyeCrossName, Part(cell, 0.4f, 0.4f, CrossEye));
-        packer.Add(GameArt.HeadPupilName, Part(cell, 0.2f, 0.2f, c => Pupil(c, 0.078f)));
+        packer.Add(GameArt.HeadPupilName, Part(cell, 0.2f, 0.2f, c => Pupil(c, 0.085f)));
         packer.Add(GameArt.HeadPupilSmallName, Part(cell, 0.14f, 0.14f, c => Pupil(c, 0.05f)));
         packer.Add(GameArt.HeadEyelidName, Eyelid(cell));
         packer.Add(GameArt.HeadMouthClosedName, Part(cell, 0.2f, 0.4f, MouthClosed));
@@ -57,27 +57,27 @@ internal static class HeadArt
     {
         // From one pixel behind the cell's left edge to just past the snout.
         int left = (int)MathF.Ceiling(0.5f * cell) + SnakeArt.Bleed;
-        int right = (int)MathF.Ceiling(0.66f * cell);
-        int half = (int)MathF.Ceiling(0.52f * cell);
+        int right = (int)MathF.Ceiling(0.68f * cell);
+        int half = (int)MathF.Ceiling(0.53f * cell);
         var art = new ArtCanvas(left + right, 2 * half, cell, left, half);
         float px = art.Pixel;
         // The neck is body, painted with the body's own colours so it meets segment 2 exactly.
         SnakeBodyShader.Paint(art, (x, y) => x < -0.05f ? SnakeBodyShader.Shade(y, x + 0.5f, SnakeBodyShader.HalfWidth, 0, px) : Vector4.Zero);
         var c = art.Canvas;
-        var head = new SKRect(0.1f - 0.47f, -0.44f, 0.1f + 0.47f, 0.44f);
+        var head = new SKRect(0.12f - 0.5f, -0.47f, 0.12f + 0.5f, 0.47f);
         using (var outline = Paints.Stroke(ArtPalette.SnakeOutline, 0.05f)) c.DrawOval(head, outline);
         using (var fill = Paints.Radial(new SKPoint(-0.02f, 0.12f), 0.62f, new[] { ArtPalette.SnakeSheen, ArtPalette.SnakeBody, ArtPalette.SnakeBodyDeep }, new[] { 0f, 0.45f, 1f }))
             c.DrawOval(head, fill);
         // A cream snout and two nostrils.
         c.Save();
         using (var clip = new ArtPath()) { clip.AddOval(head); c.ClipPath(clip, antialias: true); }
-        using (var snout = Paints.Radial(new SKPoint(0.52f, 0f), 0.3f, new[] { ArtPalette.Belly, ArtPalette.Belly.WithAlpha(230), ArtPalette.Belly.WithAlpha(0) }, new[] { 0f, 0.6f, 1f }))
-            c.DrawOval(new SKRect(0.26f, -0.3f, 0.8f, 0.3f), snout);
+        using (var snout = Paints.Radial(new SKPoint(0.56f, 0f), 0.32f, new[] { ArtPalette.Belly, ArtPalette.Belly.WithAlpha(230), ArtPalette.Belly.WithAlpha(0) }, new[] { 0f, 0.6f, 1f }))
+            c.DrawOval(new SKRect(0.3f, -0.32f, 0.84f, 0.32f), snout);
         c.Restore();
         using (var nostril = Paints.Fill(ArtPalette.FaceLine.WithAlpha(170)))
         {
-            c.DrawOval(new SKRect(0.5f, 0.05f, 0.53f, 0.085f), nostril);
-            c.DrawOval(new SKRect(0.5f, -0.085f, 0.53f, -0.05f), nostril);
+            c.DrawOval(new SKRect(0.54f, 0.055f, 0.575f, 0.09f), nostril);
+            c.DrawOval(new SKRect(0.54f, -0.09f, 0.575f, -0.055f), nostril);
         }
         // Gloss on the crown.
         using (var gloss = Paints.Fill(SKColors.White.WithAlpha(120)))

@@ -91,7 +91,13 @@ internal static class PropArt
     private static ArtCanvas Apple(int cell)
     {
         var art = ArtCanvas.Cell(cell, 0);
-        var c = art.Canvas;
+        DrawApple(art.Canvas);
+        return art;
+    }
+
+    /// <summary>The apple with its leaf, about 0.8 units across, centred on the origin.</summary>
+    public static void DrawApple(SKCanvas c)
+    {
         using var body = new ArtPath();
         body.MoveTo(0f, 0.2f);
         body.CubicTo(0.12f, 0.3f, 0.38f, 0.28f, 0.37f, 0.0f);
@@ -133,7 +139,6 @@ internal static class PropArt
             v.MoveTo(0.08f, 0.31f); v.QuadTo(0.2f, 0.38f, 0.33f, 0.395f);
             c.DrawPath(v, vein);
         }
-        return art;
     }
 
     /// <summary>A swirling portal, drawn to be spun about its centre.</summary>

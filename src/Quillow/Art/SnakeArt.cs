@@ -21,14 +21,17 @@ internal static class SnakeArt
 
     public static void AddTo(AtlasPacker packer, int cell)
     {
+        var jobs = new List<(string Name, Func<float, float, float, Vector4> Shader)>();
         for (int shade = 0; shade < 2; shade++)
         {
             string n = (shade + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            packer.Add(GameArt.SnakeMiddleName + n, Piece(cell, (x, y, px) => Straight(x, y, shade, px)));
-            packer.Add(GameArt.SnakeLastName + n, Piece(cell, (x, y, px) => Tail(x, y, shade, px)));
-            packer.Add(GameArt.SnakeBellyInName + n, Piece(cell, (x, y, px) => Bend(x, y, shade, px, bellyIn: true)));
-            packer.Add(GameArt.SnakeBellyOutName + n, Piece(cell, (x, y, px) => Bend(x, y, shade, px, bellyIn: false)));
+            int k = shade;
+            jobs.Add((GameArt.SnakeMiddleName + n, (x, y, px) => Straight(x, y, k, px)));
+            jobs.Add((GameArt.SnakeLastName + n, (x, y, px) => Tail(x, y, k, px)));
+            jobs.Add((GameArt.SnakeBellyInName + n, (x, y, px) => Bend(x, y, k, px, bellyIn: true)));
+            jobs.Add((GameArt.SnakeBellyOutName + n, (x, y, px) => Bend(x, y, k, px, bellyIn: false)));
         }
+        Parallel.ForEach(jobs, job => packer.Add(job.Name, Piece(cell, job.Shader)));
         packer.Add(GameArt.CornerMask0Name, BendMask(cell));
         packer.Add(GameArt.CornerMask1Name, SideMask(cell));
     }

@@ -77,9 +77,9 @@ internal static class SnakeBodyShader
         if (shade == 1)
         {
             // The second shade wears a saddle across its back, fading out well before the segment's ends.
-            float along = 1f - SmoothStep(0.17f, 0.3f, MathF.Abs(u - 0.5f));
-            float across = SmoothStep(0.02f, 0.2f, v);
-            col = Vector4.Lerp(col, Saddle, along * across * 0.85f);
+            float d = Hypot((u - 0.5f) / 0.27f, (v - 0.62f) / 0.62f);
+            float mark = 1f - SmoothStep(0.78f, 1f, d);
+            col = Vector4.Lerp(col, Saddle, mark * 0.85f);
         }
         else
         {

@@ -14,38 +14,34 @@ internal static class TerrainArt
     /// <summary>Thickness of the dark rim outside an exposed side.</summary>
     public const float RimWidth = 0.075f;
     /// <summary>Height of the outer grass above the cell at the cusps and at the tops of its tufts.</summary>
-    public const float GrassLow = 0.07f, GrassHigh = 0.115f;
+    public const float GrassLow = 0.075f, GrassHigh = 0.125f;
     /// <summary>Tufts on the outer grass and drips of the inner grass per cell.</summary>
     private const int Tufts = 4, Drips = 3;
     /// <summary>Depth of the inner grass band, plus the drips below it.</summary>
-    private const float BandDepth = 0.055f;
-    private static readonly float[] DripDepth = { 0.085f, 0.05f, 0.075f };
+    private const float BandDepth = 0.07f;
+    private static readonly float[] DripDepth = { 0.12f, 0.075f, 0.12f };
     /// <summary>How far a back piece reaches into its own cell, hidden by the body, so no hairline shows.</summary>
     private const float Tuck = 0.03f;
 
     public static void AddTo(AtlasPacker packer, int cell)
     {
         int margin = (int)MathF.Ceiling(0.32f * cell);
-        packer.Add(GameArt.LandBodyName, Body(cell));
-        Piece(packer, GameArt.LandTopFaceName, cell, margin, TopFace);
-        Piece(packer, GameArt.LandFrontTopName, cell, margin, GrassShadow);
-        Piece(packer, GameArt.LandBackTopName, cell, margin, OuterGrass);
-        Piece(packer, GameArt.LandBackTopOutName, cell, margin, BackBlades);
-        Piece(packer, GameArt.LandBackLeftName, cell, margin, c => Rim(c, -1, 0));
-        Piece(packer, GameArt.LandBackLeftOutName, cell, margin, c => RimStones(c, -1, 0, 0.22f, -0.24f));
-        Piece(packer, GameArt.LandFrontLeftName, cell, margin, LeftStuds);
-        Piece(packer, GameArt.LandSideFaceName, cell, margin, SideFace);
-        Piece(packer, GameArt.LandFrontRightName, cell, margin, c => Rim(c, 1, 0));
-        Piece(packer, GameArt.LandFrontRightOutName, cell, margin, RightOut);
-        Piece(packer, GameArt.LandFrontBottomOutName, cell, margin, c => Rim(c, 0, -1));
-        Piece(packer, GameArt.LandFrontBottomName, cell, margin, Roots);
-        Piece(packer, GameArt.LandConnectTopLeftName, cell, margin, c => GrassCap(c, -1));
-        Piece(packer, GameArt.LandConnectTopRightName, cell, margin, c => GrassCap(c, 1));
-        Piece(packer, GameArt.LandConnectTopRightOutName, cell, margin, CornerTuft);
-        Piece(packer, GameArt.LandConnectBotLeftName, cell, margin, c => CornerDisc(c, -0.5f, -0.5f));
-        Piece(packer, GameArt.LandConnectBotLeftOutName, cell, margin, CornerRoot);
-        packer.Add(GameArt.Spike0Name, Spike(cell, lightFromLeft: true));
-        packer.Add(GameArt.Spike1Name, Spike(cell, lightFromLeft: false));
+        var pieces = new (string Name, Action<SKCanvas> Draw)[]
+        {
+            (GameArt.LandTopFaceName, TopFace), (GameArt.LandFrontTopName, GrassShadow), (GameArt.LandBackTopName, OuterGrass),
+            (GameArt.LandBackTopOutName, BackBlades), (GameArt.LandBackLeftName, c => Rim(c, -1, 0)),
+            (GameArt.LandBackLeftOutName, c => RimStones(c, -1, 0, 0.22f, -0.24f)), (GameArt.LandFrontLeftName, LeftStuds),
+            (GameArt.LandSideFaceName, SideFace), (GameArt.LandFrontRightName, c => Rim(c, 1, 0)), (GameArt.LandFrontRightOutName, RightOut),
+            (GameArt.LandFrontBottomOutName, c => Rim(c, 0, -1)), (GameArt.LandFrontBottomName, Roots),
+            (GameArt.LandConnectTopLeftName, c => GrassCap(c, -1)), (GameArt.LandConnectTopRightName, c => GrassCap(c, 1)),
+            (GameArt.LandConnectTopRightOutName, CornerTuft), (GameArt.LandConnectBotLeftName, c => CornerDisc(c, -0.5f, -0.5f)),
+            (GameArt.LandConnectBotLeftOutName, CornerRoot),
+        };
+        Parallel.Invoke(
+            () => packer.Add(GameArt.LandBodyName, Body(cell)),
+            () => packer.Add(GameArt.Spike0Name, Spike(cell, lightFromLeft: true)),
+            () => packer.Add(GameArt.Spike1Name, Spike(cell, lightFromLeft: false)),
+            () => Parallel.ForEach(pieces, p => Piece(packer, p.Name, cell, margin, p.Draw)));
     }
 
     private static void Piece(AtlasPacker packer, string name, int cell, int margin, Action<SKCanvas> draw)
@@ -124,7 +120,7 @@ internal static class TerrainArt
     private static float InnerGrassDepth(float x)
     {
         float f = (x + 0.5f) * Drips;
-        int k = Math.Clamp((int)MathF.Floor(f), 0, Drips - 1);
+        int k = (((int)MathF.Floor(f)) % Drips + Drips) % Drips;
         f -= MathF.Floor(f);
         float t = 2f * f - 1f;
         float drip = MathF.Pow(MathF.Max(0f, 1f - t * t), 1.6f);
@@ -132,8 +128,8 @@ internal static class TerrainArt
     }
 
     /// <summary>The grass colours run by height alone, the same in the inner and outer pieces, so they meet without a seam.</summary>
-    private static SKPaint GrassPaint() => Paints.Linear(new SKPoint(0, 0.5f + GrassHigh), new SKPoint(0, 0.5f - BandDepth - 0.09f),
-        new[] { ArtPalette.GrassLight, ArtPalette.Grass, ArtPalette.GrassDark }, new[] { 0f, 0.45f, 1f });
+    private static SKPaint GrassPaint() => Paints.Linear(new SKPoint(0, 0.5f + GrassHigh), new SKPoint(0, 0.5f - BandDepth - 0.13f),
+        new[] { ArtPalette.GrassLight, ArtPalette.Grass, ArtPalette.GrassDark }, new[] { 0f, 0.4f, 1f });
 
     /// <summary>The grass above the cell, behind the bodies; the cell's own part is hidden by its body.</summary>
     private static void OuterGrass(SKCanvas c)
@@ -141,7 +137,7 @@ internal static class TerrainArt
         c.Save();
         c.ClipRect(new SKRect(-0.5f, 0.5f - Tuck, 0.5f, 1f));
         const float e = 0.2f;
-        using var top = Paints.Polyline(t => { float x = -0.5f - e + t * (1f + 2 * e); return new SKPoint(x, 0.5f + OuterGrassHeight(x)); }, 96, false);
+        using var top = Paints.Polyline(t => { float x = -0.5f - e + t * (1f + 2 * e); return new SKPoint(x, 0.5f + OuterGrassHeight(x)); }, 140, false);
         using var fill = new ArtPath(top);
         fill.LineTo(0.5f + e, 0.5f - Tuck);
         fill.LineTo(-0.5f - e, 0.5f - Tuck);
@@ -189,14 +185,14 @@ internal static class TerrainArt
         c.Save();
         c.ClipRect(new SKRect(-0.5f, -0.5f, 0.5f, 0.5f));
         const float e = 0.2f;
-        using var edge = Paints.Polyline(t => { float x = 0.5f + e - t * (1f + 2 * e); return new SKPoint(x, 0.5f - InnerGrassDepth(x)); }, 120, false);
+        using var edge = Paints.Polyline(t => { float x = 0.5f + e - t * (1f + 2 * e); return new SKPoint(x, 0.5f - InnerGrassDepth(x)); }, 140, false);
         using var fill = new ArtPath();
         fill.MoveTo(-0.5f - e, 0.6f);
         fill.LineTo(0.5f + e, 0.6f);
         fill.AddPath(edge, SKPathAddMode.Extend);
         fill.Close();
         using (var g = GrassPaint()) c.DrawPath(fill, g);
-        using (var line = Paints.Stroke(ArtPalette.GrassLine, 0.026f)) c.DrawPath(edge, line);
+        using (var line = Paints.Stroke(ArtPalette.GrassLine, 0.03f)) c.DrawPath(edge, line);
         // Sheen on each drip.
         using (var sheen = Paints.Stroke(ArtPalette.GrassLight.WithAlpha(150), 0.016f))
         {
@@ -216,7 +212,7 @@ internal static class TerrainArt
         c.Save();
         c.ClipRect(new SKRect(-0.5f, -0.5f, 0.5f, 0.5f));
         const float e = 0.2f;
-        using var shadow = Paints.Polyline(t => { float x = 0.5f + e - t * (1f + 2 * e); return new SKPoint(x, 0.5f - InnerGrassDepth(x) * 1.25f - 0.025f); }, 120, false);
+        using var shadow = Paints.Polyline(t => { float x = 0.5f + e - t * (1f + 2 * e); return new SKPoint(x, 0.5f - InnerGrassDepth(x) * 1.2f - 0.04f); }, 140, false);
         shadow.LineTo(-0.5f - e, 0.6f);
         shadow.LineTo(0.5f + e, 0.6f);
         shadow.Close();
@@ -322,8 +318,7 @@ internal static class TerrainArt
             float y = 0.5f - t;
             float f = (y + 0.5f) * 2f;
             f -= MathF.Floor(f);
-            float s = 2f * f - 1f;
-            return new SKPoint(-0.5f + 0.1f * MathF.Sqrt(MathF.Max(0f, 1f - s * s)), y);
+            return new SKPoint(-0.5f + 0.11f * MathF.Pow(MathF.Sin(MathF.PI * f), 0.7f), y);
         }, 80, false);
         path.LineTo(-0.6f, -0.5f);
         path.LineTo(-0.6f, 0.5f);
