@@ -96,7 +96,7 @@ public sealed class EventSystem
                 if (e.Id != 0) SetHover(hit);
                 var down = HandlerObject<IPointerDownHandler>(hit);
                 var click = HandlerObject<IPointerClickHandler>(hit);
-                if (Selected != null && Selected != click && Selected != down) Selected = null;
+                if (Selected != null && Selected != click && Selected != down) Deselect(Selected);
                 pressed[e.Id] = (down, click);
                 Handler<IPointerDownHandler>(hit)?.OnPointerDown(data);
                 break;
@@ -112,6 +112,14 @@ public sealed class EventSystem
                 break;
             }
         }
+    }
+
+    /// <summary>A press elsewhere ends an edit as Enter would, so the field reports its end.</summary>
+    private void Deselect(GameObject selected)
+    {
+        var field = selected.GetComponent<InputField>();
+        if (field != null && field.IsFocused) field.Unfocus();
+        else Selected = null;
     }
 
     private void UpdateHover()
