@@ -1,0 +1,54 @@
+using Quillow.Platform.Hosting;
+using Quillow.Platform.Tests.Support;
+
+namespace Quillow.Platform.Tests;
+
+public sealed class ApplicationTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly Action<string> opener = Application.UrlOpener;
+    private readonly Action<string>? reloader = Application.SceneReloader;
+    private readonly List<string> opened = new();
+
+    public ApplicationTests() => Application.UrlOpener = opened.Add;
+
+    public void Dispose()
+    {
+        Application.UrlOpener = opener;
+        Application.SceneReloader = reloader;
+        folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData("https://example.com/app?id=1", "https://example.com/app?id=1")]
+    [InlineData("http://example.com", "http://example.com/")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("not a url", null)]
+    public void Only_web_addresses_are_opened(string url, string? expected)
+    {
+        Application.OpenURL(url);
+        if (expected == null)
+        {
+            Assert.Empty(opened);
+            Assert.Single(folder.Lines, l => l.Level == LogLevel.Error);
+        }
+        else
+        {
+            Assert.Equal(new[] { expected }, opened);
+            Assert.Empty(folder.Lines);
+        }
+    }
+
+    [Fact]
+    public void Reloading_goes_to_the_host_or_is_reported_without_one()
+    {
+        Application.SceneReloader = null;
+        Application.LoadScene("Main");
+        Assert.Single(folder.Lines, l => l.Level == LogLevel.Error);
+        var asked = new List<string>();
+        Application.SceneReloader = asked.Add;
+        Application.LoadScene("Main");
+        Assert.Equal(new[] { "Main" }, asked);
+    }
+}
