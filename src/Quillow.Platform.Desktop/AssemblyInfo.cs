@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Quillow.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Bench")]

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Quillow.Platform;
+using Quillow.Platform.Desktop;
+using Quillow.Platform.Storage;
+
+namespace Quillow.Tests.Window;
+
+/// <summary>
+/// One run of the desktop host in this process: a private data folder for the log file, what went to
+/// standard error, and a frame callback that says when to close the window.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "quillow-window-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter stderr = new();
+    private readonly TextWriter previousError = Console.Error;
+
+    public WindowSession()
+    {
+        Directory.CreateDirectory(folder);
+        UserFolders.Override(folder);
+        Console.SetError(TextWriter.Synchronized(stderr));
+    }
+
+    /// <summary>Frames that were drawn.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>
+    /// Runs until <paramref name="onFrame"/> returns true (the window is then closed), or a safety limit of
+    /// frames and seconds is reached, which fails the test.
+    /// </summary>
+    public int Run(Func<Scene> build, int width, int height, Func<DesktopFrame, bool> onFrame, string? fontPath = null)
+    {
+        bool done = false, gaveUp = false;
+        var clock = Stopwatch.StartNew();
+        int code = DesktopHost.Run(build, new DesktopOptions
+        {
+            Width = width,
+            Height = height,
+            FontPath = fontPath,
+            AfterDraw = f =>
+            {
+                Frames = f.Index + 1;
+                if (done) return;
+                done = onFrame(f);
+                if (!done && (f.Index > 20_000 || clock.Elapsed > TimeSpan.FromSeconds(60))) gaveUp = done = true;
+            },
+            ShouldExit = () => done,
+        });
+        Assert.False(gaveUp, "the window test did not reach its goal within its frame limit");
+        return code;
+    }
+
+    /// <summary>Non-empty lines written to standard error during the session.</summary>
+    public string[] ErrorLines => stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    public string LogFile
+    {
+        get
+        {
+            var path = Path.Combine(folder, "quillow.log");
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(f);
+            return reader.ReadToEnd();
+        }
+    }
+
+    public void Dispose()
+    {
+        Console.SetError(previousError);
+        UserFolders.Override(null);
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
