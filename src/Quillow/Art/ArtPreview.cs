@@ -48,8 +48,10 @@ public static class ArtPreview
             }
             Save(sheet, path);
         }
-        using var board = Board(art, world);
-        Save(board, Path.Combine(Path.GetDirectoryName(path) ?? ".", Path.GetFileNameWithoutExtension(path) + "-board.png"));
+        string stem = Path.Combine(Path.GetDirectoryName(path) ?? ".", Path.GetFileNameWithoutExtension(path));
+        using (var board = Board(art, world, glide: -1f)) Save(board, stem + "-board.png");
+        using (var glide = Board(art, world, glide: 0.5f)) Save(glide, stem + "-glide.png");
+        using (var faces = Faces(art, world)) Save(faces, stem + "-faces.png");
     }
 
     private static void DrawTileCell(SKCanvas c, SKImage atlas, Sprite s, SKRect box)
@@ -90,7 +92,8 @@ public static class ArtPreview
     /// <summary>The mock snake, head first.</summary>
     private static readonly (int X, int Y)[] Snake = { (5, 4), (4, 4), (4, 5), (4, 6), (3, 6), (2, 6), (1, 6) };
 
-    private static SKBitmap Board(GameArt art, SKImage world)
+    /// <summary>The mock board at rest, or with the snake one step to the right at <paramref name="glide"/> of the step (0..1).</summary>
+    private static SKBitmap Board(GameArt art, SKImage world, float glide)
     {
         float unit = art.CellPixels;
         float viewW = SkyArt.WidthUnits, viewH = SkyArt.HeightUnits;
@@ -134,7 +137,8 @@ public static class ArtPreview
                 else ctx.Draw(art.Spike0, at, 0f);
             }
         }
-        DrawSnake(art, ctx);
+        if (glide < 0f) DrawSnake(art, ctx);
+        else DrawGlide(art, ctx, world, glide);
         return bmp;
     }
 
@@ -190,6 +194,117 @@ public static class ArtPreview
         ctx.Draw(art.HeadMouthClosed, P(HeadLayout.Mouth), rotation);
     }
 
+    /// <summary>
+    /// The snake one step to the right of its rest place, at a moment of the glide: segments slide straight, a bend
+    /// being entered shows the temporary bend picture, and the two sliding neighbours show only inside the corner masks.
+    /// </summary>
+    private static void DrawGlide(GameArt art, BoardContext ctx, SKImage world, float t)
+    {
+        int n = Snake.Length;
+        var oldPos = Snake;
+        var newPos = new (int X, int Y)[n];
+        newPos[0] = (Snake[0].X + 1, Snake[0].Y);
+        for (int k = 1; k < n; k++) newPos[k] = Snake[k - 1];
+        int Dir((int X, int Y)[] p, int k) => k == 0 ? Direction(p[0].X - p[1].X, p[0].Y - p[1].Y) : Direction(p[k - 1].X - p[k].X, p[k - 1].Y - p[k].Y);
+        Vector2 At(int k) => Vector2.Lerp(Cell(oldPos[k].X, oldPos[k].Y), Cell(newPos[k].X, newPos[k].Y), t);
+
+        var masked = new HashSet<int>();
+        var masks = new List<(Sprite Sprite, Vector2 At, float Rotation)>();
+        var bends = new List<(Sprite Sprite, Vector2 At, float Rotation)>();
+        var plain = new (Sprite Sprite, float Rotation)[n];
+        var maskCells = new HashSet<(int, int)>();
+        for (int k = n - 1; k >= 1; k--)
+        {
+            int od = Dir(oldPos, k), nd = Dir(newPos, k);
+            var pic = k == n - 1 ? Pick(art.SnakeLast, k) : Pick(art.SnakeMiddle, k);
+            plain[k] = (pic, Rotation(od));
+            if (od == nd) continue;
+            var (quarter, outBelly) = BellyQuarter(od, nd);
+            float rot = quarter switch { 1 => 270f, 2 => 180f, 3 => 90f, _ => 0f };
+            var cell = newPos[k];
+            if (!maskCells.Add(cell)) continue;
+            bends.Add((Pick(outBelly ? art.SnakeBellyOut : art.SnakeBellyIn, k), Cell(cell.X, cell.Y), rot));
+            masks.Add((art.CornerMask0, Cell(cell.X, cell.Y), rot));
+            masked.Add(k);
+            masked.Add(k - 1);
+            foreach (var side in new[] { newPos[k - 1], oldPos[k] })
+                if (maskCells.Add(side)) masks.Add((art.CornerMask1, Cell(side.X, side.Y), rot));
+        }
+        using var stencil = ctx.Stencil(masks);
+        for (int k = n - 1; k >= 1; k--)
+        {
+            if (masked.Contains(k)) ctx.DrawMasked(plain[k].Sprite, At(k), plain[k].Rotation, stencil);
+            else ctx.Draw(plain[k].Sprite, At(k), plain[k].Rotation);
+        }
+        foreach (var b in bends) ctx.Draw(b.Sprite, b.At, b.Rotation);
+        // The head turns to its new direction at once; it is masked too when it is the segment ahead of a bend.
+        DrawHead(art, ctx, At(0), Rotation(Dir(newPos, 0)));
+    }
+
+    /// <summary>A strip of the head's moods composed from its parts.</summary>
+    private static SKBitmap Faces(GameArt art, SKImage world)
+    {
+        string[] moods = { "calm", "open eyes", "open mouth", "eating", "bump", "bump, eyes", "dead", "dead at land", "blink" };
+        float unit = art.CellPixels * 1.5f;
+        var bmp = new SKBitmap((int)(moods.Length * 2.4f * unit), (int)(1.9f * unit));
+        using var c = new SKCanvas(bmp);
+        c.Clear(new SKColor(0xBF, 0xE6, 0xFA));
+        var ctx = new BoardContext(c, world, unit, moods.Length * 2.4f, 1.9f);
+        using var font = new SKFont(LabelTypeface(), 0.13f * unit);
+        using var ink = new SKPaint { Color = ArtPalette.Ink, IsAntialias = true };
+        for (int i = 0; i < moods.Length; i++)
+        {
+            var at = new Vector2(-moods.Length * 1.2f + 1.6f + i * 2.4f, 0.15f);
+            ctx.Draw(art.SnakeMiddle.Sprite2, at - new Vector2(1f, 0f), 0f);
+            DrawFace(art, ctx, at, 0f, moods[i]);
+            c.DrawText(moods[i], (at.X + moods.Length * 1.2f) * unit, 1.75f * unit, SKTextAlign.Center, font, ink);
+        }
+        return bmp;
+    }
+
+    /// <summary>One mood of the head, composed from its parts the way its skeleton would.</summary>
+    public static void DrawFace(GameArt art, BoardContext ctx, Vector2 at, float rotation, string mood)
+    {
+        var m = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
+        Vector2 P(Vector2 local) => at + Vector2.Transform(local, m);
+        Vector2 Low(Vector2 v) => new(v.X, -v.Y);
+        float bumpShift = mood.StartsWith("bump", StringComparison.Ordinal) || mood == "dead at land" ? 0.05f : 0f;
+        var shift = new Vector2(bumpShift, 0);
+        ctx.Draw(art.HeadBase, P(shift), rotation);
+        ctx.Draw(art.HeadCheek, P(HeadLayout.CheekUpper + shift), rotation);
+        ctx.Draw(art.HeadCheek, P(HeadLayout.CheekLower + shift), rotation);
+        var eye = mood switch
+        {
+            "open eyes" or "open mouth" => art.HeadEyeWide,
+            "eating" or "bump" => art.HeadEyeHappy,
+            "dead" => art.HeadEyeDizzy,
+            "dead at land" => art.HeadEyeCross,
+            "blink" => art.HeadEyeHalf,
+            _ => art.HeadEyeOpen,
+        };
+        foreach (var (pos, mirror) in new[] { (HeadLayout.EyeUpper, false), (Low(HeadLayout.EyeUpper), true) })
+        {
+            ctx.Draw(eye, P(pos + shift), rotation, mirror);
+            bool pupils = eye == art.HeadEyeOpen || eye == art.HeadEyeWide || eye == art.HeadEyeHalf;
+            if (pupils)
+            {
+                var off = eye == art.HeadEyeWide ? HeadLayout.PupilOffset * 1.3f : HeadLayout.PupilOffset;
+                ctx.Draw(art.HeadPupil, P(pos + shift + (mirror ? Low(off) : off)), rotation, mirror);
+            }
+            if (eye == art.HeadEyeHalf) ctx.Draw(art.HeadEyelid, P(pos + shift + new Vector2(0, mirror ? -0.17f : 0.17f)), rotation, mirror);
+        }
+        var mouth = mood switch
+        {
+            "open mouth" => art.HeadMouthOpen,
+            "eating" => art.HeadMouthWide,
+            "dead" or "dead at land" => art.HeadMouthDead,
+            _ => art.HeadMouthClosed,
+        };
+        ctx.Draw(mouth, P(HeadLayout.Mouth + shift), rotation);
+        if (mood.StartsWith("bump", StringComparison.Ordinal)) ctx.Draw(art.HeadBumpStar, P(HeadLayout.Bump), rotation);
+        if (mood == "bump, eyes") ctx.Draw(art.HeadSweat, P(new Vector2(-0.05f, 0.5f)), rotation);
+    }
+
     /// <summary>Draws sprites at world positions (y up, origin at the view centre) onto a picture of the view.</summary>
     public sealed class BoardContext
     {
@@ -212,6 +327,35 @@ public static class ArtPreview
             _c.Scale(k, mirrorY ? -k : k);
             var dst = new SKRect(-s.Pivot.X * r.Width, -(1 - s.Pivot.Y) * r.Height, (1 - s.Pivot.X) * r.Width, s.Pivot.Y * r.Height);
             _c.DrawImage(_atlas, new SKRect(r.X, r.Y, r.X + r.Width, r.Y + r.Height), dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+            _c.Restore();
+        }
+
+        /// <summary>The union of mask shapes as a picture of the view: opaque where a mask's alpha is above its cut-off.</summary>
+        public SKImage Stencil(List<(Sprite Sprite, Vector2 At, float Rotation)> masks)
+        {
+            var info = new SKImageInfo((int)(_w * _unit), (int)(_h * _unit), SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var bmp = new SKBitmap(info);
+            bmp.Erase(SKColors.Transparent);
+            using (var c = new SKCanvas(bmp))
+            {
+                var inner = new BoardContext(c, _atlas, _unit, _w, _h);
+                foreach (var m in masks) inner.Draw(m.Sprite, m.At, m.Rotation);
+            }
+            var px = bmp.GetPixelSpan();
+            for (int i = 3; i < px.Length; i += 4)
+            {
+                byte v = px[i] > 51 ? (byte)255 : (byte)0;
+                px[i - 3] = px[i - 2] = px[i - 1] = px[i] = v;
+            }
+            return SKImage.FromBitmap(bmp);
+        }
+
+        /// <summary>Draws a sprite visible only inside the stencil.</summary>
+        public void DrawMasked(Sprite s, Vector2 at, float rotation, SKImage stencil)
+        {
+            _c.SaveLayer();
+            Draw(s, at, rotation);
+            using (var p = new SKPaint { BlendMode = SKBlendMode.DstIn }) _c.DrawImage(stencil, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), p);
             _c.Restore();
         }
     }

@@ -62,7 +62,7 @@ internal static class HeadArt
         var art = new ArtCanvas(left + right, 2 * half, cell, left, half);
         float px = art.Pixel;
         // The neck is body, painted with the body's own colours so it meets segment 2 exactly.
-        SnakeBodyShader.Paint(art, (x, y) => x < -0.05f ? SnakeBodyShader.Shade(y, x + 0.5f, SnakeBodyShader.HalfWidth, 0, px) : Vector4.Zero);
+        SnakeBodyShader.Paint(art, (x, y) => x < -0.05f ? SnakeArt.OnlySolidOutside(SnakeBodyShader.Shade(y, x + 0.5f, SnakeBodyShader.HalfWidth, 0, px), x, y) : Vector4.Zero);
         var c = art.Canvas;
         var head = new SKRect(0.12f - 0.5f, -0.47f, 0.12f + 0.5f, 0.47f);
         using (var outline = Paints.Stroke(ArtPalette.SnakeOutline, 0.05f)) c.DrawOval(head, outline);

@@ -25,9 +25,9 @@ internal static class SkyArt
         var all = new SKRect(-hw, -hh, hw, hh);
         using (var sky = Paints.Linear(new SKPoint(0, hh), new SKPoint(0, -hh), new[] { ArtPalette.SkyTop, ArtPalette.SkyMid, ArtPalette.SkyLow, ArtPalette.SkyLow }, new[] { 0f, 0.45f, 0.78f, 1f }))
             c.DrawRect(all, sky);
-        using (var sun = Paints.Radial(new SKPoint(6.4f, 3.6f), 4.5f, new[] { new SKColor(0xFF, 0xFB, 0xE0, 0xD0), new SKColor(0xFF, 0xF4, 0xC0, 0x50), new SKColor(0xFF, 0xF4, 0xC0, 0) }, new[] { 0f, 0.3f, 1f }))
-            c.DrawCircle(6.4f, 3.6f, 4.5f, sun);
-        using (var disc = Paints.Fill(new SKColor(0xFF, 0xFC, 0xEA, 0xF0))) c.DrawCircle(6.4f, 3.6f, 0.9f, disc);
+        using (var sun = Paints.Radial(new SKPoint(6.4f, 3.6f), 3.6f, new[] { new SKColor(0xFF, 0xFB, 0xE0, 0xD0), new SKColor(0xFF, 0xF4, 0xC0, 0x50), new SKColor(0xFF, 0xF4, 0xC0, 0) }, new[] { 0f, 0.3f, 1f }))
+            c.DrawCircle(6.4f, 3.6f, 3.6f, sun);
+        using (var disc = Paints.Radial(new SKPoint(6.4f, 3.6f), 0.62f, new[] { new SKColor(0xFF, 0xFE, 0xF4, 0xF8), new SKColor(0xFF, 0xF6, 0xD0, 0xE0), new SKColor(0xFF, 0xF6, 0xD0, 0) }, new[] { 0f, 0.8f, 1f })) c.DrawCircle(6.4f, 3.6f, 0.62f, disc);
 
         Cloud(c, -7.6f, 3.9f, 1.25f, 235);
         Cloud(c, -1.6f, 4.8f, 0.9f, 220);

@@ -40,9 +40,16 @@ internal static class SnakeArt
     {
         var art = ArtCanvas.Cell(cell, Bleed);
         float px = art.Pixel;
-        SnakeBodyShader.Paint(art, (x, y) => shader(x, y, px));
+        SnakeBodyShader.Paint(art, (x, y) => OnlySolidOutside(shader(x, y, px), x, y));
         return art;
     }
+
+    /// <summary>
+    /// Outside the cell only fully covered pixels are kept: neighbours overlap there, and two half-covered
+    /// edge pixels on top of each other would darken the outline at every join.
+    /// </summary>
+    public static Vector4 OnlySolidOutside(Vector4 c, float x, float y) =>
+        (MathF.Abs(x) > 0.5f || MathF.Abs(y) > 0.5f) && c.W < 0.999f ? Vector4.Zero : c;
 
     public static Vector4 Straight(float x, float y, int shade, float pixel) =>
         SnakeBodyShader.Shade(y, x + 0.5f, H, shade, pixel);
