@@ -52,6 +52,7 @@ public static class ArtPreview
         using (var board = Board(art, world, glide: -1f)) Save(board, stem + "-board.png");
         using (var glide = Board(art, world, glide: 0.5f)) Save(glide, stem + "-glide.png");
         using (var faces = Faces(art, world)) Save(faces, stem + "-faces.png");
+        using (var screen = Screen(art, world, ui)) Save(screen, stem + "-screen.png");
     }
 
     private static void DrawTileCell(SKCanvas c, SKImage atlas, Sprite s, SKRect box)
@@ -303,6 +304,61 @@ public static class ArtPreview
         ctx.Draw(mouth, P(HeadLayout.Mouth + shift), rotation);
         if (mood.StartsWith("bump", StringComparison.Ordinal)) ctx.Draw(art.HeadBumpStar, P(HeadLayout.Bump), rotation);
         if (mood == "bump, eyes") ctx.Draw(art.HeadSweat, P(new Vector2(-0.05f, 0.5f)), rotation);
+    }
+
+    /// <summary>A level selection screen over the backdrop, in the 1920x1080 layout: title, panel, level buttons in every state, the round buttons.</summary>
+    private static SKBitmap Screen(GameArt art, SKImage world, SKImage ui)
+    {
+        var bmp = new SKBitmap(1920, 1080);
+        using var c = new SKCanvas(bmp);
+        new BoardContext(c, world, 1920f / SkyArt.WidthUnits, SkyArt.WidthUnits, SkyArt.HeightUnits).Draw(art.Sky, Vector2.Zero, 0f);
+        var ctx = new BoardContext(c, ui, 1f, 1920f, 1080f);
+        Sliced(c, ui, art, GameArt.UiPanelName, new SKRect(360, 170, 1560, 1000));
+        ctx.Draw(art.UiRibbon, new Vector2(0, 400), 0f);
+        using var font = new SKFont(LabelTypeface(), 54f);
+        using var white = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        using var outline = new SKPaint { Color = new SKColor(0x7A, 0x1E, 0x1E), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, StrokeJoin = SKStrokeJoin.Round };
+        c.DrawText("LEVELS 1-15", 960, 152, SKTextAlign.Center, font, outline);
+        c.DrawText("LEVELS 1-15", 960, 152, SKTextAlign.Center, font, white);
+        using var number = new SKFont(LabelTypeface(), 58f);
+        using var numberEdge = new SKPaint { Color = new SKColor(0x1E, 0x3A, 0x6E), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeJoin = SKStrokeJoin.Round };
+        for (int i = 0; i < 15; i++)
+        {
+            var at = new Vector2(-400 + i % 5 * 200, 180 - i / 5 * 200);
+            var sprite = i < 5 ? art.UiLevelPassed : i < 7 ? art.UiLevelOpen : i == 14 ? art.UiLevelBeatAll : art.UiLevelLocked;
+            ctx.Draw(sprite, at, 0f);
+            if (i == 6) ctx.Draw(art.UiLevelSelect, at + new Vector2(0, 2), 0f);
+            if (i < 7)
+            {
+                string text = (i + 1).ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
+                c.DrawText(text, 960 + at.X, 540 - at.Y + 22, SKTextAlign.Center, number, numberEdge);
+                c.DrawText(text, 960 + at.X, 540 - at.Y + 22, SKTextAlign.Center, number, white);
+            }
+        }
+        ctx.Draw(art.UiButtonBack, new Vector2(-860, 440), 0f);
+        ctx.Draw(art.UiButtonLeaderboard, new Vector2(860, 440), 0f);
+        ctx.Draw(art.UiButtonNext, new Vector2(700, -60), 0f);
+        ctx.Draw(art.UiButtonSettings, new Vector2(-860, -440), 0f);
+        ctx.Draw(art.UiButtonRate, new Vector2(-690, -440), 0f);
+        ctx.Draw(art.UiTimeBox, new Vector2(0, -470), 0f);
+        foreach (var (s2, x, y) in new[] { (art.UiArrowLeft, 560f, -400f), (art.UiArrowRight, 820f, -400f), (art.UiArrowUp, 690f, -290f), (art.UiArrowDown, 690f, -470f) })
+            ctx.Draw(s2, new Vector2(x, y), 0f);
+        ctx.Draw(art.UiGuideHand, new Vector2(130, 60), 0f);
+        return bmp;
+    }
+
+    private static void Sliced(SKCanvas c, SKImage atlas, GameArt art, string name, SKRect dst)
+    {
+        var s = art.Get(name);
+        var b = art.SliceBorder(name);
+        var r = s.Region;
+        float k = 1f / s.PixelsPerUnit;
+        float[] sx = { r.X, r.X + b.X, r.X + r.Width - b.Z, r.X + r.Width }, sy = { r.Y, r.Y + b.W, r.Y + r.Height - b.Y, r.Y + r.Height };
+        float[] dx = { dst.Left, dst.Left + b.X * k, dst.Right - b.Z * k, dst.Right }, dy = { dst.Top, dst.Top + b.W * k, dst.Bottom - b.Y * k, dst.Bottom };
+        for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+            if (sx[i + 1] > sx[i] && sy[j + 1] > sy[j])
+                c.DrawImage(atlas, new SKRect(sx[i], sy[j], sx[i + 1], sy[j + 1]), new SKRect(dx[i], dy[j], dx[i + 1], dy[j + 1]), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
     }
 
     /// <summary>Draws sprites at world positions (y up, origin at the view centre) onto a picture of the view.</summary>
