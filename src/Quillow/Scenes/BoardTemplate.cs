@@ -1,4 +1,5 @@
 using Quillow.Art;
+using Quillow.Art.Skeletons;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Skeleton;
@@ -8,7 +9,7 @@ namespace Quillow;
 /// <summary>
 /// The inactive board template of the scene: a <see cref="DataMap"/> with its tile, rock, land and spike
 /// templates and the snake's head. The controller copies it for every attempt. Without pictures
-/// (headless runs of the rules) every sprite is left empty.
+/// (headless runs of the rules) every sprite is left empty and the head's skeleton is built on blank parts.
 /// </summary>
 public static class BoardTemplate
 {
@@ -27,13 +28,13 @@ public static class BoardTemplate
         root.SetActive(false);
         var board = root.AddComponent<DataMap>();
 
-        board.tileRenderer = Sprite(scene, "Tile", root, null, PropOrder);
-        board.renderRock = Sprite(scene, "Rock", root, art?.Rock, RockOrder).GameObject;
-        board.landObject = Sprite(scene, "Land", root, art?.LandBody, LandOrder).GameObject;
+        board.tileRenderer = Renderer(scene, "Tile", root, null, PropOrder);
+        board.renderRock = Renderer(scene, "Rock", root, art?.Rock, RockOrder).GameObject;
+        board.landObject = Renderer(scene, "Land", root, art?.LandBody, LandOrder).GameObject;
         board.spikeObject =
         [
-            Sprite(scene, "Spike 0", root, art?.Spike0, SpikeOrder).GameObject,
-            Sprite(scene, "Spike 1", root, art?.Spike1, SpikeOrder).GameObject,
+            Renderer(scene, "Spike 0", root, art?.Spike0, SpikeOrder).GameObject,
+            Renderer(scene, "Spike 1", root, art?.Spike1, SpikeOrder).GameObject,
         ];
         board.renderApple = art?.Apple;
         board.renderExit = art?.Exit;
@@ -43,7 +44,7 @@ public static class BoardTemplate
         return board;
     }
 
-    private static SpriteRenderer Sprite(Scene scene, string name, GameObject root, Sprite? sprite, int order)
+    private static SpriteRenderer Renderer(Scene scene, string name, GameObject root, Sprite? sprite, int order)
     {
         var go = scene.CreateObject(name, root.Transform);
         var renderer = go.AddComponent<SpriteRenderer>();
@@ -67,6 +68,8 @@ public static class BoardTemplate
 
         var head = scene.CreateObject("Head", snake.Transform);
         var skeleton = head.AddComponent<SkeletonAnimation>();
+        skeleton.skeletonData = art != null ? CharacterSkeletons.Head(CharacterSkeletons.SpritesOf(art)) : BlankHead.Value;
+        skeleton.animationName = HeadAnimations.Normal;
         var control = head.AddComponent<SkeletonControl>();
         control.skeleton = skeleton;
         var expressions = head.AddComponent<HeadAnimationControl>();
@@ -74,6 +77,11 @@ public static class BoardTemplate
         render.head = expressions;
         return render;
     }
+
+    private static readonly Sprite Blank = Sprite.Whole("blank", Texture.WhitePixel, 1f);
+
+    /// <summary>The head's skeleton on blank parts, read once: its bones and animations without pictures.</summary>
+    private static readonly Lazy<SkeletonData> BlankHead = new(() => CharacterSkeletons.Head(_ => Blank));
 
     private static SnakeNodeSprite Pair(SpritePair pair) => new() { sprite1 = pair.Sprite1, sprite2 = pair.Sprite2 };
 }

@@ -59,6 +59,15 @@ public sealed class HeadExpressionTests
     }
 
     [Fact]
+    public void The_board_head_has_every_expression_it_is_asked_for()
+    {
+        var head = Boards.Session("", "..32H.....", "##########E").Board.snakeRender.head!;
+        var data = head.skeletonCtrl!.skeleton!.skeletonData!;
+        string[] names = [head.eatApple, head.die, head.dieBumpLandHasEyes, head.bumpLand, head.bumpLandHasEyes, head.openMouth, head.openEyes, head.normal, DataMap.EyeRollAnimation];
+        Assert.All(names, name => Assert.NotNull(data.FindAnimation(name)));
+    }
+
+    [Fact]
     public void The_eating_animation_plays_undisturbed_for_six_tenths_of_a_second()
     {
         var session = Session("", "..32Ha#...", "##########E");
