@@ -100,7 +100,7 @@ public static class ArtPreview
         float viewW = SkyArt.WidthUnits, viewH = SkyArt.HeightUnits;
         var bmp = new SKBitmap((int)(viewW * unit), (int)(viewH * unit));
         using var c = new SKCanvas(bmp);
-        var ctx = new BoardContext(c, world, unit, viewW, viewH);
+        var ctx = new PreviewCanvas(c, world, unit, viewW, viewH);
         ctx.Draw(art.Sky, Vector2.Zero, 0f);
         var pieces = new List<(int Order, int Index, Sprite Sprite, Vector2 At)>();
         for (int x = 0; x < 16; x++)
@@ -154,7 +154,7 @@ public static class ArtPreview
     private static int SegmentDirection(int k) =>
         k == 0 ? Direction(Snake[0].X - Snake[1].X, Snake[0].Y - Snake[1].Y) : Direction(Snake[k - 1].X - Snake[k].X, Snake[k - 1].Y - Snake[k].Y);
 
-    private static void DrawSnake(GameArt art, BoardContext ctx)
+    private static void DrawSnake(GameArt art, PreviewCanvas ctx)
     {
         int n = Snake.Length;
         for (int k = n - 1; k >= 1; k--)
@@ -181,7 +181,7 @@ public static class ArtPreview
     };
 
     /// <summary>The calm face: head base, both eyes with pupils looking ahead, cheeks and a smile.</summary>
-    public static void DrawHead(GameArt art, BoardContext ctx, Vector2 at, float rotation)
+    public static void DrawHead(GameArt art, PreviewCanvas ctx, Vector2 at, float rotation)
     {
         var m = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
         Vector2 P(Vector2 local) => at + Vector2.Transform(local, m);
@@ -199,7 +199,7 @@ public static class ArtPreview
     /// The snake one step to the right of its rest place, at a moment of the glide: segments slide straight, a bend
     /// being entered shows the temporary bend picture, and the two sliding neighbours show only inside the corner masks.
     /// </summary>
-    private static void DrawGlide(GameArt art, BoardContext ctx, SKImage world, float t)
+    private static void DrawGlide(GameArt art, PreviewCanvas ctx, SKImage world, float t)
     {
         int n = Snake.Length;
         var oldPos = Snake;
@@ -250,7 +250,7 @@ public static class ArtPreview
         var bmp = new SKBitmap((int)(moods.Length * 2.4f * unit), (int)(1.9f * unit));
         using var c = new SKCanvas(bmp);
         c.Clear(new SKColor(0xBF, 0xE6, 0xFA));
-        var ctx = new BoardContext(c, world, unit, moods.Length * 2.4f, 1.9f);
+        var ctx = new PreviewCanvas(c, world, unit, moods.Length * 2.4f, 1.9f);
         using var font = new SKFont(LabelTypeface(), 0.13f * unit);
         using var ink = new SKPaint { Color = ArtPalette.Ink, IsAntialias = true };
         for (int i = 0; i < moods.Length; i++)
@@ -264,7 +264,7 @@ public static class ArtPreview
     }
 
     /// <summary>One mood of the head, composed from its parts the way its skeleton would.</summary>
-    public static void DrawFace(GameArt art, BoardContext ctx, Vector2 at, float rotation, string mood)
+    public static void DrawFace(GameArt art, PreviewCanvas ctx, Vector2 at, float rotation, string mood)
     {
         var m = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
         Vector2 P(Vector2 local) => at + Vector2.Transform(local, m);
@@ -311,8 +311,8 @@ public static class ArtPreview
     {
         var bmp = new SKBitmap(1920, 1080);
         using var c = new SKCanvas(bmp);
-        new BoardContext(c, world, 1920f / SkyArt.WidthUnits, SkyArt.WidthUnits, SkyArt.HeightUnits).Draw(art.Sky, Vector2.Zero, 0f);
-        var ctx = new BoardContext(c, ui, 1f, 1920f, 1080f);
+        new PreviewCanvas(c, world, 1920f / SkyArt.WidthUnits, SkyArt.WidthUnits, SkyArt.HeightUnits).Draw(art.Sky, Vector2.Zero, 0f);
+        var ctx = new PreviewCanvas(c, ui, 1f, 1920f, 1080f);
         Sliced(c, ui, art, GameArt.UiPanelName, new SKRect(360, 170, 1560, 1000));
         ctx.Draw(art.UiRibbon, new Vector2(0, 400), 0f);
         using var font = new SKFont(LabelTypeface(), 54f);
@@ -359,61 +359,6 @@ public static class ArtPreview
         for (int i = 0; i < 3; i++)
             if (sx[i + 1] > sx[i] && sy[j + 1] > sy[j])
                 c.DrawImage(atlas, new SKRect(sx[i], sy[j], sx[i + 1], sy[j + 1]), new SKRect(dx[i], dy[j], dx[i + 1], dy[j + 1]), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
-    }
-
-    /// <summary>Draws sprites at world positions (y up, origin at the view centre) onto a picture of the view.</summary>
-    public sealed class BoardContext
-    {
-        private readonly SKCanvas _c;
-        private readonly SKImage _atlas;
-        private readonly float _unit, _w, _h;
-
-        public BoardContext(SKCanvas canvas, SKImage atlas, float unitPixels, float viewWidth, float viewHeight)
-        {
-            _c = canvas; _atlas = atlas; _unit = unitPixels; _w = viewWidth; _h = viewHeight;
-        }
-
-        public void Draw(Sprite s, Vector2 at, float rotation, bool mirrorY = false)
-        {
-            var r = s.Region;
-            float k = _unit / s.PixelsPerUnit;
-            _c.Save();
-            _c.Translate((at.X + _w / 2) * _unit, (_h / 2 - at.Y) * _unit);
-            _c.RotateDegrees(-rotation);
-            _c.Scale(k, mirrorY ? -k : k);
-            var dst = new SKRect(-s.Pivot.X * r.Width, -(1 - s.Pivot.Y) * r.Height, (1 - s.Pivot.X) * r.Width, s.Pivot.Y * r.Height);
-            _c.DrawImage(_atlas, new SKRect(r.X, r.Y, r.X + r.Width, r.Y + r.Height), dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
-            _c.Restore();
-        }
-
-        /// <summary>The union of mask shapes as a picture of the view: opaque where a mask's alpha is above its cut-off.</summary>
-        public SKImage Stencil(List<(Sprite Sprite, Vector2 At, float Rotation)> masks)
-        {
-            var info = new SKImageInfo((int)(_w * _unit), (int)(_h * _unit), SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var bmp = new SKBitmap(info);
-            bmp.Erase(SKColors.Transparent);
-            using (var c = new SKCanvas(bmp))
-            {
-                var inner = new BoardContext(c, _atlas, _unit, _w, _h);
-                foreach (var m in masks) inner.Draw(m.Sprite, m.At, m.Rotation);
-            }
-            var px = bmp.GetPixelSpan();
-            for (int i = 3; i < px.Length; i += 4)
-            {
-                byte v = px[i] > 51 ? (byte)255 : (byte)0;
-                px[i - 3] = px[i - 2] = px[i - 1] = px[i] = v;
-            }
-            return SKImage.FromBitmap(bmp);
-        }
-
-        /// <summary>Draws a sprite visible only inside the stencil.</summary>
-        public void DrawMasked(Sprite s, Vector2 at, float rotation, SKImage stencil)
-        {
-            _c.SaveLayer();
-            Draw(s, at, rotation);
-            using (var p = new SKPaint { BlendMode = SKBlendMode.DstIn }) _c.DrawImage(stencil, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), p);
-            _c.Restore();
-        }
     }
 
     // ---- helpers ----------------------------------------------------------------------------------------

@@ -37,10 +37,10 @@ internal static class SkyArt
         Cloud(c, 0.9f, 1.0f, 0.5f, 150);
         Cloud(c, 9.4f, 0.9f, 0.6f, 160);
 
-        Hills(c, -1.6f, 0.55f, new[] { 0.9f, 0.37f, 0.21f }, new[] { 0.3f, 1.7f, 4.1f }, ArtPalette.HillFar, ArtPalette.SkyLow, 0.05f);
-        Hills(c, -2.9f, 0.75f, new[] { 0.62f, 0.29f, 0.33f }, new[] { 1.1f, 2.6f, 0.5f }, ArtPalette.HillMid, ArtPalette.HillFar, 0.035f);
+        Hills(c, -1.6f, 0.55f, new[] { 0.9f, 0.37f, 0.21f }, new[] { 0.3f, 1.7f, 4.1f }, ArtPalette.HillFar, ArtPalette.SkyLow);
+        Hills(c, -2.9f, 0.75f, new[] { 0.62f, 0.29f, 0.33f }, new[] { 1.1f, 2.6f, 0.5f }, ArtPalette.HillMid, ArtPalette.HillFar);
         Trees(c);
-        Hills(c, -4.3f, 0.7f, new[] { 0.48f, 0.23f, 0.41f }, new[] { 2.3f, 0.2f, 3.3f }, ArtPalette.HillNear, ArtPalette.HillMid, 0.03f);
+        Hills(c, -4.3f, 0.7f, new[] { 0.48f, 0.23f, 0.41f }, new[] { 2.3f, 0.2f, 3.3f }, ArtPalette.HillNear, ArtPalette.HillMid);
         // A haze over the foot of the picture keeps the play area calm.
         using (var haze = Paints.Linear(new SKPoint(0, -3.5f), new SKPoint(0, -hh), new[] { ArtPalette.SkyLow.WithAlpha(0), ArtPalette.SkyLow.WithAlpha(90) }))
             c.DrawRect(all, haze);
@@ -61,7 +61,7 @@ internal static class SkyArt
         using (var body = Paints.Soft(new SKColor(0xFF, 0xFF, 0xFF, alpha), 0.04f * size)) c.DrawPath(cloud, body);
     }
 
-    private static void Hills(SKCanvas c, float baseY, float height, float[] freq, float[] phase, SKColor colour, SKColor topTint, float edgeSoftness)
+    private static void Hills(SKCanvas c, float baseY, float height, float[] freq, float[] phase, SKColor colour, SKColor topTint)
     {
         float hw = WidthUnits / 2f, hh = HeightUnits / 2f;
         using var path = Paints.Polyline(t =>
@@ -75,7 +75,6 @@ internal static class SkyArt
         path.LineTo(-hw - 0.5f, -hh - 0.5f);
         path.Close();
         using var fill = Paints.Linear(new SKPoint(0, baseY + height), new SKPoint(0, -hh), new[] { Paints.Mix(colour, topTint, 0.35f), colour, Paints.Mix(colour, SKColors.Black, 0.06f) }, new[] { 0f, 0.3f, 1f });
-        fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, edgeSoftness);
         c.DrawPath(path, fill);
     }
 
