@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using Quillow.Platform.Net;
+
+namespace Quillow;
+
+/// <summary>
+/// The leaderboard service's client: the bodies of the two signed requests and the sequences that send
+/// them. The address, game id and keys come from the settings and are never shown or logged.
+/// </summary>
+public static class APILeaderBoard
+{
+    public const string GetPath = "/point/get2";
+    public const string SavePath = "/point/save2";
+
+    /// <summary>How long a request may take, including the wait for the game's own service to come up.</summary>
+    public static TimeSpan timeLimit = TimeSpan.FromSeconds(15);
+
+    /// <summary>Where "now" comes from; the periods are read in its local time zone.</summary>
+    public static TimeProvider clock = TimeProvider.System;
+
+    private static QuillowSettings.LeaderboardSection Settings => QuillowSettings.Current.leaderboard;
+
+    /// <summary>The address of board requests, or null while the game's own service is not up.</summary>
+    public static string? getUrl => Host is { } host ? host + GetPath : null;
+
+    /// <summary>The address of save requests, or null while the game's own service is not up.</summary>
+    public static string? saveUrl => Host is { } host ? host + SavePath : null;
+
+    public static string gameId => Settings.gameId;
+    private static string secret_key => Settings.secretKey;
+    private static string private_key => Settings.privateKey;
+
+    /// <summary>The service named in the settings, else the one the game runs itself once it is up.</summary>
+    private static string? Host
+    {
+        get
+        {
+            string url = Settings.url.Trim();
+            if (url.Length > 0) return url.TrimEnd('/');
+            return LocalLeaderboard.BaseAddress?.AbsoluteUri.TrimEnd('/');
+        }
+    }
+
+    /// <summary>Requests must wait: the game's own service has been asked for and is not up yet.</summary>
+    private static bool HostPending => Settings.url.Trim().Length == 0 && LocalLeaderboard.IsStarting;
+
+    /// <summary>The body of a board request for level <paramref name="level"/> over the period <paramref name="day"/>.</summary>
+    public static RequestForm GetByDay(DAY day, string level)
+    {
+        DateTime now = clock.GetLocalNow().DateTime;
+        string start_time = DateText(now.AddDays(DayOffset(day)));
+        string end_time = DateText(clock.GetLocalNow().DateTime.AddDays(1));
+        var form = new RequestForm();
+        form.AddField("key1", level);
+        form.AddField("start_time", start_time);
+        form.AddField("end_time", end_time);
+        form.AddField("game_id", gameId);
+        form.AddField("signature", MD5.CreateMD5(secret_key + private_key + gameId + start_time + end_time));
+        return form;
+    }
+
+    /// <summary>The body of a save request.</summary>
+    public static RequestForm Save(int player_id, string playerName, string key1, string key2, string key3, int point1, int point2, int point3)
+    {
+        var form = new RequestForm();
+        form.AddField("game_id", gameId);
+        form.AddField("player_id", player_id);
+        form.AddField("player_name", playerName);
+        form.AddField("key1", key1);
+        form.AddField("key2", key2);
+        form.AddField("key3", key3);
+        form.AddField("point1", point1);
+        form.AddField("point2", point2);
+        form.AddField("point3", point3);
+        form.AddField("signature", MD5.CreateMD5(
+            secret_key + private_key + gameId
+            + form["player_id"] + playerName + key1 + key2 + key3
+            + form["point1"] + form["point2"] + form["point3"]));
+        return form;
+    }
+
+    /// <summary>Sends a board request; <paramref name="onFinished"/> gets the answer text, or none after a failure.</summary>
+    public static IEnumerator GetUrl(RequestForm form, Action<string?>? onFinished) => Send(GetPath, form, onFinished);
+
+    /// <summary>Sends a save request; <paramref name="onFinished"/> gets the answer text, or none after a failure.</summary>
+    public static IEnumerator PostUrl(RequestForm form, Action<string?>? onFinished) => Send(SavePath, form, onFinished);
+
+    /// <summary>Calls <paramref name="action"/> at once with whether the device has a network at all.</summary>
+    public static void CheckInternetConnection(Action<bool> action) =>
+        action(Network.Reachability != NetworkReachability.NotReachable);
+
+    /// <summary>"year-month-day" in plain decimal numbers, such as 2024-3-7.</summary>
+    public static string DateText(DateTime date) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}-{1}-{2}", date.Year, date.Month, date.Day);
+
+    private static int DayOffset(DAY day) => day switch
+    {
+        DAY.WEEK => -7,
+        DAY.MONTH => -30,
+        DAY.ALLTIME => -1000,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// One request, polled frame by frame. A failure, a status of 400 or more, or no answer within
+    /// <see cref="timeLimit"/> all end as none.
+    /// </summary>
+    private static IEnumerator Send(string path, RequestForm form, Action<string?>? onFinished)
+    {
+        long started = Stopwatch.GetTimestamp();
+        while (HostPending && Stopwatch.GetElapsedTime(started) < timeLimit) yield return null;
+        string? result = null;
+        if (Host is { } host)
+        {
+            TimeSpan left = timeLimit - Stopwatch.GetElapsedTime(started);
+            var request = FormRequest.Post(host + path, form, left > TimeSpan.Zero ? left : TimeSpan.Zero);
+            while (!request.IsDone) yield return null;
+            result = request.Text;
+        }
+        onFinished?.Invoke(result);
+    }
+}

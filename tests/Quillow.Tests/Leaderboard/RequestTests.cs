@@ -1,0 +1,132 @@
+using Quillow.Leaderboard;
+using Quillow.Platform.Net;
+
+namespace Quillow.Tests.Leaderboard;
+
+/// <summary>The request sequences against servers on loopback: canned answers and the real leaderboard service.</summary>
+public sealed class RequestTests : IDisposable
+{
+    private readonly LeaderboardSettingsScope scope = new();
+    private readonly RequestRun run = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "quillow-lb-client-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        scope.Dispose();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData(404, "{\"error\":\"not found\"}", null)]
+    [InlineData(403, "{\"error\":\"bad signature\"}", null)]
+    [InlineData(500, "", null)]
+    [InlineData(200, "", "")]
+    [InlineData(200, "{\"point_top\":[]}", "{\"point_top\":[]}")]
+    public void ErrorStatusGivesNoneAndABodyIsPassedOnAsIs(int status, string body, string? expected)
+    {
+        using var server = CannedHttpServer.Answering(status, body);
+        scope.Url = server.Url;
+
+        var board = run.Run(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.TODAY, "1"), done));
+        var save = run.Run(done => APILeaderBoard.PostUrl(APILeaderBoard.Save(0, "a", "1", "", "", 1, 1, 0), done));
+
+        Assert.Equal((1, expected), (board.Calls, board.Answer));
+        Assert.Equal((1, expected), (save.Calls, save.Answer));
+        Assert.Equal(2, server.Requests);
+    }
+
+    [Fact]
+    public void RequestWithoutAnAnswerGivesUpAtTheTimeLimitAsNone()
+    {
+        using var server = CannedHttpServer.NeverAnswering();
+        scope.Url = server.Url;
+        APILeaderBoard.timeLimit = TimeSpan.FromMilliseconds(300);
+
+        var outcome = run.Run(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.TODAY, "1"), done));
+
+        Assert.Equal((1, (string?)null), (outcome.Calls, outcome.Answer));
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public void UnreachableAddressGivesNone()
+    {
+        using (var gone = CannedHttpServer.Answering(200, "never")) scope.Url = gone.Url;
+
+        var outcome = run.Run(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.TODAY, "1"), done));
+
+        Assert.Equal((1, (string?)null), (outcome.Calls, outcome.Answer));
+    }
+
+    [Fact]
+    public void WithoutAnyServiceTheRequestEndsAsNoneAtOnce()
+    {
+        scope.Url = "";
+
+        var outcome = run.Start(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.TODAY, "1"), done));
+
+        Assert.Equal((1, (string?)null), (outcome.Calls, outcome.Answer));
+    }
+
+    [Fact]
+    public void AnswerArrivesInALaterFrameOnTheMainThread()
+    {
+        using var server = CannedHttpServer.Answering(200, "{}");
+        scope.Url = server.Url + "/";
+        int mainThread = Environment.CurrentManagedThreadId;
+        int callbackThread = -1;
+        long startFrame = run.Host.Scene.Clock.FrameCount;
+
+        var outcome = run.Run(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.TODAY, "1"), answer =>
+        {
+            callbackThread = Environment.CurrentManagedThreadId;
+            done(answer);
+        }));
+
+        Assert.Equal("{}", outcome.Answer);
+        Assert.True(outcome.Frame > startFrame);
+        Assert.Equal(mainThread, callbackThread);
+    }
+
+    [Fact]
+    public async Task SavedResultComesBackOnTheServiceBoard()
+    {
+        await using var server = await LeaderboardServer.StartAsync(new LeaderboardOptions
+        {
+            GameId = LeaderboardSettingsScope.GameId,
+            SecretKey = LeaderboardSettingsScope.SecretKey,
+            PrivateKey = LeaderboardSettingsScope.PrivateKey,
+            DataFolder = folder,
+        });
+        scope.Url = server.BaseAddress.AbsoluteUri;
+
+        var saved = run.Run(done => APILeaderBoard.PostUrl(APILeaderBoard.Save(0, "Zoé", "7", "", "", 8_640_000 - 150, 41, 0), done));
+        QuillowSettings.Current.leaderboard.secretKey = "Wrong1234";
+        var forged = run.Run(done => APILeaderBoard.PostUrl(APILeaderBoard.Save(0, "mallory", "7", "", "", 8_640_000, 1, 0), done));
+        QuillowSettings.Current.leaderboard.secretKey = LeaderboardSettingsScope.SecretKey;
+        var board = run.Run(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.TODAY, "7"), done));
+        var otherLevel = run.Run(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.ALLTIME, "8"), done));
+
+        Assert.NotNull(saved.Answer);
+        Assert.Null(forged.Answer);
+        var data = HighScoreData.FromJson(board.Answer);
+        Assert.NotNull(data);
+        var row = Assert.Single(data.point_top);
+        // The name went out in UTF-8 while its signature saw "?": the service agrees on both.
+        Assert.Equal(("Zoé", "7", 8_640_000 - 150, 41), (row.player_name, row.key1, row.point1, row.point2));
+        Assert.Empty(HighScoreData.FromJson(otherLevel.Answer)!.point_top);
+    }
+
+    [Theory]
+    [InlineData(NetworkReachability.NotReachable, false)]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, true)]
+    public void NetworkCheckAnswersBeforeItReturns(NetworkReachability reachability, bool expected)
+    {
+        Network.Probe = () => reachability;
+        var answers = new List<bool>();
+
+        APILeaderBoard.CheckInternetConnection(answers.Add);
+
+        Assert.Equal(new[] { expected }, answers);
+    }
+}
