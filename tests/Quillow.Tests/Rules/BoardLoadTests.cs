@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillow.Levels;
 using Quillow.Platform;
+using Quillow.Platform.Hosting;
+using Quillow.Platform.Rendering;
 
 namespace Quillow.Tests.Rules;
 
@@ -39,6 +41,33 @@ public sealed class BoardLoadTests
         Assert.Equal(12f, board.camHeight);
         Assert.Equal(16f, board.camWidth);
         Assert.Equal(new Vector2(wx, wy), board.GetMapPos(x, y));
+    }
+
+    [Fact]
+    public void The_frame_follows_the_camera_and_a_scene_without_one_gets_the_16_by_12_frame()
+    {
+        var session = Boards.Session(Small);
+        Camera.Main!.orthographicSize = 4.5f;
+        session.Board.LoadMap(Boards.Map(Small));
+        Assert.Equal(9f, session.Board.camHeight);
+        Assert.Equal(12f, session.Board.camWidth);
+
+        var scene = new Scene("No Camera");
+        _ = new HeadlessHost(scene) { Draw = false };
+        var board = scene.Instantiate(BoardTemplate.Build(scene, null));
+        board.LoadMap(Boards.Map(Small));
+        Assert.Equal(12f, board.camHeight);
+        Assert.Equal(16f, board.camWidth);
+    }
+
+    [Fact]
+    public void The_exit_turns_a_full_turn_a_second_counter_clockwise()
+    {
+        var session = Boards.Session(Small);
+        var door = session.Board.doorTrans!;
+        float start = door.LocalRotation;
+        session.Host.Step(15);
+        Assert.Equal(start + 90f, door.LocalRotation, 2);
     }
 
     [Fact]
