@@ -1,0 +1,8 @@
+namespace Quillow.Platform.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,138 @@
+using Quillow.Platform.UI;
+
+namespace Quillow.Platform.Ads;
+
+/// <summary>
+/// The desktop's advertisements: the game's own, drawn with the engine's widgets on an overlay canvas
+/// above everything else. Start-up and loads complete after the style's delays of game time; a unit id
+/// that is not of the ad network's form fails to load. Interstitial and rewarded advertisements are
+/// full-screen cards, the banner a strip across the window. Everything runs on the main thread.
+/// </summary>
+public sealed class HouseAdProvider : IAdProvider
+{
+    public const string OverlayName = "Advertisements";
+    /// <summary>Above every canvas of the game.</summary>
+    public const int OverlaySortingOrder = 1000;
+
+    private readonly HouseAdRunner runner;
+    private readonly List<HouseBanner> banners = new();
+    private int served;
+
+    public HouseAdProvider(Scene scene, HouseAdStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Style = style ?? throw new ArgumentNullException(nameof(style));
+        Overlay = scene.CreateUIObject(OverlayName);
+        Overlay.AddComponent<Canvas>().sortingOrder = OverlaySortingOrder;
+        runner = Overlay.AddComponent<HouseAdRunner>();
+    }
+
+    /// <summary>Names the provider in errors and responses.</summary>
+    public string Domain => "house advertisements";
+
+    public HouseAdStyle Style { get; }
+
+    /// <summary>The overlay canvas that cards and banners are drawn on.</summary>
+    public GameObject Overlay { get; }
+
+    /// <summary>The overlay is still in its scene.</summary>
+    public bool IsAvailable => Overlay.IsAlive;
+
+    /// <summary>The full-screen card on screen, or null.</summary>
+    public HouseAdCard? Showing { get; private set; }
+
+    /// <summary>The strip of the first banner on screen, or null.</summary>
+    public GameObject? BannerStrip
+    {
+        get
+        {
+            foreach (var b in banners)
+                if (b.Strip != null) return b.Strip;
+            return null;
+        }
+    }
+
+    public void Initialize(Action<InitializationStatus> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        Later(Style.InitializeSeconds, () => onComplete(new InitializationStatus(true, "House advertisements are ready.")));
+    }
+
+    public void LoadFullScreen(AdFormat format, string unitId, AdRequest request, Action<IFullScreenAdContent?, LoadAdError?> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        if (format == AdFormat.Banner) throw new ArgumentException("banners are made with CreateBanner", nameof(format));
+        if (!IsAvailable)
+        {
+            onComplete(null, new LoadAdError(AdErrorCodes.InternalError, "The advertisement overlay is gone.", Domain));
+            return;
+        }
+        Later(Style.LoadSeconds, () =>
+        {
+            var error = CheckLoad(format, unitId);
+            if (error != null)
+            {
+                onComplete(null, error);
+                return;
+            }
+            var creative = NextCreative();
+            onComplete(new HouseFullScreenAd(this, format, creative, NewResponse(creative)), null);
+        });
+    }
+
+    public IBannerContent CreateBanner(string unitId, AdSize size, AdPosition position, IBannerListener listener)
+    {
+        var banner = new HouseBanner(this, unitId, size, position, listener);
+        banners.Add(banner);
+        return banner;
+    }
+
+    internal LoadAdError? CheckLoad(AdFormat format, string unitId)
+    {
+        if (!IsAvailable) return new LoadAdError(AdErrorCodes.InternalError, "The advertisement overlay is gone.", Domain);
+        if (string.IsNullOrEmpty(unitId))
+            return new LoadAdError(AdErrorCodes.InvalidRequest, $"The {Describe(format)} ad unit id is empty.", Domain);
+        if (!AdUnitId.IsWellFormed(unitId))
+            return new LoadAdError(AdErrorCodes.InvalidRequest,
+                $"The {Describe(format)} ad unit id \"{unitId}\" is not of the form {AdUnitId.AccountPrefix}<account>/<number>.", Domain);
+        if (Style.Creatives.Count == 0)
+            return new LoadAdError(AdErrorCodes.NoFill, "There is no house advertisement to serve.", Domain);
+        return null;
+    }
+
+    /// <summary>The advertisements in turn, one per successful load.</summary>
+    internal HouseAdCreative NextCreative() => Style.Creatives[served++ % Style.Creatives.Count];
+
+    internal ResponseInfo NewResponse(HouseAdCreative creative) =>
+        new($"house-{served}", Domain, creative.Title);
+
+    internal HouseAdCard OpenCard(HouseFullScreenAd ad, IFullScreenAdListener listener)
+    {
+        Showing = HouseAdCard.Open(this, Overlay.Transform, ad, listener);
+        // Cards go on top of banners.
+        Showing.Transform.SetAsLastSibling();
+        return Showing;
+    }
+
+    internal void KeepCardOnTop() => Showing?.Transform.SetAsLastSibling();
+
+    internal void CardClosed(HouseAdCard card)
+    {
+        if (Showing == card) Showing = null;
+    }
+
+    internal void BannerGone(HouseBanner banner) => banners.Remove(banner);
+
+    /// <summary>Runs an action after some game seconds; nothing runs once the overlay is gone.</summary>
+    internal void Later(float seconds, Action action)
+    {
+        if (runner.IsAlive) runner.After(seconds, action);
+    }
+
+    private static string Describe(AdFormat format) => format switch
+    {
+        AdFormat.Banner => "banner",
+        AdFormat.Interstitial => "interstitial",
+        _ => "rewarded",
+    };
+}
