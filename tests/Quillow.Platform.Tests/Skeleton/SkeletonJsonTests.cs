@@ -47,6 +47,7 @@ public class SkeletonJsonTests
 
     [Theory]
     [InlineData("{ \"bones\": [ ", "not valid JSON")]
+    [InlineData("{ \"bones\": [ { \"name\": \"root\" } ], \"bones\": [ ] }", "not valid JSON")]
     [InlineData("[]", "top level must be an object")]
     [InlineData("{ \"name\": \"t\" }", "skeleton 't': \"bones\" is missing")]
     [InlineData("{ \"name\": \"t\", \"bones\": [] }", "at least one bone")]

@@ -94,11 +94,11 @@ internal static class EndGameSkeleton
                 { "time": 1.05, "curve": "outQuad" }, { "time": 1.25, "y": 0.4, "curve": "inQuad" }, { "time": 1.45, "curve": "outQuad" },
                 { "time": 1.7, "y": 0.3, "curve": "inQuad" }, { "time": 1.95 } ] },
             "crown": {
-              "translate": [ { "time": 0.5, "y": 3.2, "curve": "inQuad" }, { "time": 0.95 } ],
+              "translate": [ { "time": 0.5, "x": 3.2, "curve": "inQuad" }, { "time": 0.95 } ],
               "rotate": [ { "time": 0.5, "value": -35, "curve": "inOutSine" }, { "time": 0.95, "value": 8, "curve": "inOutSine" },
                           { "time": 1.1, "value": -4, "curve": "inOutSine" }, { "time": 1.25, "value": 0 } ],
               "scale": [ { "time": 0.95, "x": 1.25, "y": 0.72, "curve": "outBack" }, { "time": 1.15 } ] },
-            "head": { "scale": [ { "time": 0.93 }, { "time": 0.98, "x": 0.86, "y": 1.1, "curve": "outBack" }, { "time": 1.2 } ] },
+            "head": { "scale": [ { "time": 0.93 }, { "time": 0.98, "x": 0.86, "y": 1.05, "curve": "outBack" }, { "time": 1.2 } ] },
             "neck": { "rotate": [
               { "time": 1.2, "value": 0, "curve": "inOutSine" }, { "time": 1.5, "value": 7, "curve": "inOutSine" }, { "time": 1.8, "value": -7, "curve": "inOutSine" },
               { "time": 2.1, "value": 7, "curve": "inOutSine" }, { "time": 2.4, "value": -7, "curve": "inOutSine" }, { "time": 2.7, "value": 5, "curve": "inOutSine" },

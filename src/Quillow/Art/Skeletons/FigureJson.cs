@@ -3,7 +3,8 @@ namespace Quillow.Art.Skeletons;
 /// <summary>
 /// Pieces of skeleton JSON shared by the standing characters: a short snake three cells long lying on the
 /// ground line (y = 0), tail at the left, turning up at the right into a head that faces up. The pivot is the
-/// middle of the ground line; the head's cell centre is at (1, 1.5). Face bones and slots as on the board's head.
+/// middle of the ground line; the head's cell centre is at (1, 1.5). Face bones and slots as on the board's head,
+/// except that the happy eyes arch towards the snout: with the head pointing up, that is up on the screen.
 /// </summary>
 internal static class FigureJson
 {
@@ -47,8 +48,8 @@ internal static class FigureJson
         "base": { "base": { "sprite": "head.base", "x": 0.46 } },
         "cheekU": { "cheek": { "sprite": "head.cheek" } },
         "cheekL": { "cheek": { "sprite": "head.cheek" } },
-        "eyeU": { "open": { "sprite": "head.eye.open" }, "happy": { "sprite": "head.eye.happy" }, "closed": { "sprite": "head.eye.closed" }, "wide": { "sprite": "head.eye.wide" } },
-        "eyeL": { "open": { "sprite": "head.eye.open" }, "happy": { "sprite": "head.eye.happy" }, "closed": { "sprite": "head.eye.closed" }, "wide": { "sprite": "head.eye.wide" } },
+        "eyeU": { "open": { "sprite": "head.eye.open" }, "happy": { "sprite": "head.eye.happy", "rotation": -90 }, "closed": { "sprite": "head.eye.closed" }, "wide": { "sprite": "head.eye.wide" } },
+        "eyeL": { "open": { "sprite": "head.eye.open" }, "happy": { "sprite": "head.eye.happy", "rotation": -90 }, "closed": { "sprite": "head.eye.closed" }, "wide": { "sprite": "head.eye.wide" } },
         "pupilU": { "pupil": { "sprite": "head.pupil" } },
         "pupilL": { "pupil": { "sprite": "head.pupil" } },
         "mouth": { "closed": { "sprite": "head.mouth.closed" }, "open": { "sprite": "head.mouth.open" }, "wide": { "sprite": "head.mouth.wide" } }

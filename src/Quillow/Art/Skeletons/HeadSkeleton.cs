@@ -3,7 +3,9 @@ namespace Quillow.Art.Skeletons;
 /// <summary>
 /// The snake's head: one cell, pivot at the cell centre, facing right. The head bone sits on the cell's left
 /// edge, where the neck meets the body, so squashing against land keeps the neck joined. The lower eye,
-/// pupil, lid and cheek hang on bones mirrored in y, so one set of eye pictures serves both eyes.
+/// pupil, lid and cheek hang on bones mirrored in y, so one set of eye pictures serves both eyes. The face
+/// reads as a face turned on its side: the back of the head is its brow, so closed and happy eyes and the
+/// lids are turned a quarter to arch towards the back and close towards the mouth.
 /// </summary>
 internal static class HeadSkeleton
 {
@@ -21,15 +23,15 @@ internal static class HeadSkeleton
         { "name": "eyeL", "parent": "face", "x": 0.1, "y": -0.2, "scaleY": -1 },
         { "name": "pupilU", "parent": "eyeU", "x": 0.045, "y": -0.01 },
         { "name": "pupilL", "parent": "eyeL", "x": 0.045, "y": -0.01 },
-        { "name": "lidU", "parent": "eyeU", "y": 0.161 },
-        { "name": "lidL", "parent": "eyeL", "y": 0.161 },
+        { "name": "lidU", "parent": "eyeU", "x": -0.161, "rotation": 90 },
+        { "name": "lidL", "parent": "eyeL", "x": -0.161, "rotation": 90 },
         { "name": "mouth", "parent": "face", "x": 0.45 },
         { "name": "sweat", "parent": "face", "x": -0.12, "y": 0.4 },
         { "name": "starA", "parent": "face", "x": 0.66, "y": 0.24 },
         { "name": "starB", "parent": "face", "x": 0.62, "y": -0.28, "rotation": 20 },
-        { "name": "orbit", "parent": "face", "x": 0.05 },
-        { "name": "orbitA", "parent": "orbit", "x": 0.5 },
-        { "name": "orbitB", "parent": "orbit", "x": -0.5 }
+        { "name": "orbit", "parent": "face", "x": 0.1 },
+        { "name": "orbitA", "parent": "orbit", "x": 0.62 },
+        { "name": "orbitB", "parent": "orbit", "x": -0.62 }
       ],
       "slots": [
         { "name": "base", "bone": "head", "attachment": "base" },
@@ -54,13 +56,13 @@ internal static class HeadSkeleton
           "cheekU": { "cheek": { "sprite": "head.cheek" } },
           "cheekL": { "cheek": { "sprite": "head.cheek" } },
           "eyeU": {
-            "open": { "sprite": "head.eye.open" }, "wide": { "sprite": "head.eye.wide" }, "half": { "sprite": "head.eye.half" },
-            "closed": { "sprite": "head.eye.closed" }, "happy": { "sprite": "head.eye.happy" },
+            "open": { "sprite": "head.eye.open" }, "wide": { "sprite": "head.eye.wide" }, "half": { "sprite": "head.eye.half", "rotation": 90 },
+            "closed": { "sprite": "head.eye.closed", "rotation": 90 }, "happy": { "sprite": "head.eye.happy", "rotation": 90 },
             "dizzy": { "sprite": "head.eye.dizzy" }, "cross": { "sprite": "head.eye.cross" }
           },
           "eyeL": {
-            "open": { "sprite": "head.eye.open" }, "wide": { "sprite": "head.eye.wide" }, "half": { "sprite": "head.eye.half" },
-            "closed": { "sprite": "head.eye.closed" }, "happy": { "sprite": "head.eye.happy" },
+            "open": { "sprite": "head.eye.open" }, "wide": { "sprite": "head.eye.wide" }, "half": { "sprite": "head.eye.half", "rotation": 90 },
+            "closed": { "sprite": "head.eye.closed", "rotation": 90 }, "happy": { "sprite": "head.eye.happy", "rotation": 90 },
             "dizzy": { "sprite": "head.eye.dizzy" }, "cross": { "sprite": "head.eye.cross" }
           },
           "pupilU": { "pupil": { "sprite": "head.pupil" }, "small": { "sprite": "head.pupil.small" } },
@@ -84,10 +86,10 @@ internal static class HeadSkeleton
           "duration": 10,
           "bones": {
             "head": { "scale": [
-              { "time": 0, "curve": "inOutSine" }, { "time": 1.25, "x": 1.015, "y": 1.03, "curve": "inOutSine" },
-              { "time": 2.5, "curve": "inOutSine" }, { "time": 3.75, "x": 1.015, "y": 1.03, "curve": "inOutSine" },
-              { "time": 5, "curve": "inOutSine" }, { "time": 6.25, "x": 1.015, "y": 1.03, "curve": "inOutSine" },
-              { "time": 7.5, "curve": "inOutSine" }, { "time": 8.75, "x": 1.015, "y": 1.03, "curve": "inOutSine" },
+              { "time": 0, "curve": "inOutSine" }, { "time": 1.25, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
+              { "time": 2.5, "curve": "inOutSine" }, { "time": 3.75, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
+              { "time": 5, "curve": "inOutSine" }, { "time": 6.25, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
+              { "time": 7.5, "curve": "inOutSine" }, { "time": 8.75, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
               { "time": 10 } ] },
             "pupilU": { "translate": [
               { "time": 0 }, { "time": 4.2, "curve": "inOutSine" }, { "time": 4.5, "x": -0.01, "y": 0.035 },
@@ -149,9 +151,9 @@ internal static class HeadSkeleton
         "eat": {
           "bones": {
             "head": { "scale": [
-              { "time": 0, "x": 1.08, "y": 0.94, "curve": "outQuad" }, { "time": 0.1, "x": 0.96, "y": 1.05, "curve": "inOutSine" },
-              { "time": 0.2, "x": 1.05, "y": 0.96, "curve": "inOutSine" }, { "time": 0.3, "x": 0.97, "y": 1.04, "curve": "inOutSine" },
-              { "time": 0.4, "x": 1.03, "y": 0.98, "curve": "inOutSine" }, { "time": 0.5, "x": 0.99, "y": 1.01, "curve": "inOutSine" }, { "time": 0.6 } ] },
+              { "time": 0, "x": 1.08, "y": 0.97, "curve": "outQuad" }, { "time": 0.1, "x": 0.96, "y": 1.03, "curve": "inOutSine" },
+              { "time": 0.2, "x": 1.05, "y": 0.98, "curve": "inOutSine" }, { "time": 0.3, "x": 0.97, "y": 1.02, "curve": "inOutSine" },
+              { "time": 0.4, "x": 1.03, "y": 0.99, "curve": "inOutSine" }, { "time": 0.5, "x": 0.99, "y": 1.01, "curve": "inOutSine" }, { "time": 0.6 } ] },
             "mouth": { "scale": [
               { "time": 0, "x": 1.1, "y": 1.1, "curve": "outBack" }, { "time": 0.1, "x": 0.8, "y": 0.8 }, { "time": 0.16, "x": 1.05, "y": 1.05 },
               { "time": 0.24, "x": 0.8, "y": 0.8 }, { "time": 0.3, "x": 1.0, "y": 1.0 }, { "time": 0.38, "x": 0.85, "y": 0.85, "curve": "outBack" }, { "time": 0.5 } ] },
@@ -181,7 +183,7 @@ internal static class HeadSkeleton
                 { "time": 0, "value": 0, "curve": "inOutSine" }, { "time": 0.25, "value": 9, "curve": "inOutSine" },
                 { "time": 0.55, "value": -7, "curve": "inOutSine" }, { "time": 0.85, "value": 4, "curve": "inOutSine" },
                 { "time": 1.15, "value": -2, "curve": "inOutSine" }, { "time": 1.5, "value": 0 } ],
-              "scale": [ { "time": 0, "x": 1.06, "y": 1.06, "curve": "outQuad" }, { "time": 0.4, "x": 0.97, "y": 0.96 } ] },
+              "scale": [ { "time": 0, "x": 1.05, "y": 1.02, "curve": "outQuad" }, { "time": 0.4, "x": 0.97, "y": 0.98 } ] },
             "eyeU": { "rotate": [ { "time": 0, "value": 0 }, { "time": 4, "value": -1080 } ] },
             "eyeL": { "rotate": [ { "time": 0, "value": 0 }, { "time": 4, "value": -1080 } ] },
             "mouth": { "scale": [ { "time": 0, "x": 0.6, "y": 0.6, "curve": "outBack" }, { "time": 0.3 } ] },
@@ -208,8 +210,8 @@ internal static class HeadSkeleton
           "duration": 4,
           "bones": {
             "head": { "scale": [
-              { "time": 0, "curve": "outQuad" }, { "time": 0.07, "x": 0.8, "y": 1.14, "curve": "outBack" },
-              { "time": 0.4, "x": 0.9, "y": 1.06, "curve": "inOutSine" }, { "time": 1.2, "x": 0.92, "y": 1.04 } ] },
+              { "time": 0, "curve": "outQuad" }, { "time": 0.07, "x": 0.8, "y": 1.06, "curve": "outBack" },
+              { "time": 0.4, "x": 0.9, "y": 1.03, "curve": "inOutSine" }, { "time": 1.2, "x": 0.92, "y": 1.02 } ] },
             "eyeU": { "rotate": [ { "time": 0, "value": 0 }, { "time": 4, "value": -1080 } ] },
             "eyeL": { "rotate": [ { "time": 0, "value": 0 }, { "time": 4, "value": -1080 } ] },
             "starA": {
@@ -237,8 +239,8 @@ internal static class HeadSkeleton
           "duration": 1.2,
           "bones": {
             "head": { "scale": [
-              { "time": 0, "curve": "outQuad" }, { "time": 0.07, "x": 0.84, "y": 1.12, "curve": "outBack" },
-              { "time": 0.35, "x": 0.95, "y": 1.04, "curve": "inOutSine" }, { "time": 0.8, "x": 0.96, "y": 1.03 } ] },
+              { "time": 0, "curve": "outQuad" }, { "time": 0.07, "x": 0.84, "y": 1.06, "curve": "outBack" },
+              { "time": 0.35, "x": 0.95, "y": 1.02, "curve": "inOutSine" }, { "time": 0.8, "x": 0.96, "y": 1.015 } ] },
             "eyeU": { "scale": [ { "time": 0.05, "x": 1.2, "y": 0.8, "curve": "outBack" }, { "time": 0.3 } ] },
             "eyeL": { "scale": [ { "time": 0.05, "x": 1.2, "y": 0.8, "curve": "outBack" }, { "time": 0.3 } ] },
             "mouth": { "scale": [ { "time": 0.05, "x": 0.7, "y": 0.7 } ] },
@@ -262,8 +264,8 @@ internal static class HeadSkeleton
           "duration": 1,
           "bones": {
             "head": { "scale": [
-              { "time": 0, "curve": "outQuad" }, { "time": 0.07, "x": 0.86, "y": 1.1, "curve": "outBack" },
-              { "time": 0.4, "x": 0.97, "y": 1.02, "curve": "inOutSine" }, { "time": 0.9, "x": 0.98, "y": 1.01 } ] },
+              { "time": 0, "curve": "outQuad" }, { "time": 0.07, "x": 0.86, "y": 1.05, "curve": "outBack" },
+              { "time": 0.4, "x": 0.97, "y": 1.01, "curve": "inOutSine" }, { "time": 0.9, "x": 0.98, "y": 1.005 } ] },
             "pupilU": { "translate": [ { "time": 0.1, "curve": "outBack" }, { "time": 0.3, "x": 0.022, "y": -0.02 } ] },
             "pupilL": { "translate": [ { "time": 0.1, "curve": "outBack" }, { "time": 0.3, "x": 0.022, "y": -0.02 } ] },
             "lidU": { "scale": [ { "time": 0.2, "y": 0.1, "curve": "outQuad" }, { "time": 0.45, "y": 0.55 } ] },
@@ -320,7 +322,7 @@ internal static class HeadSkeleton
               { "time": 0, "curve": "outQuad" }, { "time": 0.15, "x": 0.03 }, { "time": 0.9, "x": 0.03, "curve": "inOutSine" },
               { "time": 1.05, "x": 0.005, "y": -0.035 }, { "time": 1.5, "x": 0.005, "y": -0.035, "curve": "inOutSine" },
               { "time": 1.65, "x": 0.005, "y": 0.055 }, { "time": 2.1, "x": 0.005, "y": 0.055, "curve": "inOutSine" }, { "time": 2.3, "x": 0.03 } ] },
-            "head": { "scale": [ { "time": 0, "curve": "outBack" }, { "time": 0.15, "x": 1.03, "y": 1.03, "curve": "inOutSine" }, { "time": 0.4 } ] },
+            "head": { "scale": [ { "time": 0, "curve": "outBack" }, { "time": 0.15, "x": 1.03, "y": 1.015, "curve": "inOutSine" }, { "time": 0.4 } ] },
             "mouth": { "scale": [ { "time": 0, "curve": "outQuad" }, { "time": 0.2, "x": 0.75, "y": 0.75 } ] }
           },
           "slots": {

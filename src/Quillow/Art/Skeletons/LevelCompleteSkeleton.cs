@@ -57,11 +57,11 @@ internal static class LevelCompleteSkeleton
               { "time": 0, "value": 4, "curve": "inOutSine" }, { "time": 0.3, "value": -4, "curve": "inOutSine" },
               { "time": 0.6, "value": 4, "curve": "inOutSine" }, { "time": 0.9, "value": -4, "curve": "inOutSine" }, { "time": 1.2, "value": 4 } ] },
             "head": { "scale": [
-              { "time": 0, "x": 1.05, "y": 0.97, "curve": "outQuad" }, { "time": 0.1, "x": 0.98, "y": 1.02, "curve": "inQuad" },
-              { "time": 0.3, "x": 1.05, "y": 0.97, "curve": "outQuad" }, { "time": 0.4, "x": 0.98, "y": 1.02, "curve": "inQuad" },
-              { "time": 0.6, "x": 1.05, "y": 0.97, "curve": "outQuad" }, { "time": 0.7, "x": 0.98, "y": 1.02, "curve": "inQuad" },
-              { "time": 0.9, "x": 1.05, "y": 0.97, "curve": "outQuad" }, { "time": 1.0, "x": 0.98, "y": 1.02, "curve": "inQuad" },
-              { "time": 1.2, "x": 1.05, "y": 0.97 } ] },
+              { "time": 0, "x": 1.05, "y": 0.985, "curve": "outQuad" }, { "time": 0.1, "x": 0.98, "y": 1.01, "curve": "inQuad" },
+              { "time": 0.3, "x": 1.05, "y": 0.985, "curve": "outQuad" }, { "time": 0.4, "x": 0.98, "y": 1.01, "curve": "inQuad" },
+              { "time": 0.6, "x": 1.05, "y": 0.985, "curve": "outQuad" }, { "time": 0.7, "x": 0.98, "y": 1.01, "curve": "inQuad" },
+              { "time": 0.9, "x": 1.05, "y": 0.985, "curve": "outQuad" }, { "time": 1.0, "x": 0.98, "y": 1.01, "curve": "inQuad" },
+              { "time": 1.2, "x": 1.05, "y": 0.985 } ] },
             "tail": { "rotate": [
               { "time": 0, "value": -6, "curve": "inOutSine" }, { "time": 0.3, "value": 6, "curve": "inOutSine" },
               { "time": 0.6, "value": -6, "curve": "inOutSine" }, { "time": 0.9, "value": 6, "curve": "inOutSine" }, { "time": 1.2, "value": -6 } ] },
@@ -72,14 +72,14 @@ internal static class LevelCompleteSkeleton
               { "time": 0, "curve": "outQuad" }, { "time": 0.15, "x": 0.03, "curve": "inQuad" }, { "time": 0.3, "curve": "outQuad" }, { "time": 0.45, "x": 0.03, "curve": "inQuad" },
               { "time": 0.6, "curve": "outQuad" }, { "time": 0.75, "x": 0.03, "curve": "inQuad" }, { "time": 0.9 }, { "time": 1.2 } ] },
             "heart": {
-              "translate": [ { "time": 0.5, "curve": "outQuad" }, { "time": 1.15, "x": -0.15, "y": 0.7 } ],
-              "scale": [ { "time": 0.5, "x": 0.3, "y": 0.3, "curve": "outBack" }, { "time": 0.7 } ] },
+              "translate": [ { "time": 0 }, { "time": 0.5, "curve": "outQuad" }, { "time": 1.15, "x": -0.15, "y": 0.7 }, { "time": 1.2 } ],
+              "scale": [ { "time": 0 }, { "time": 0.5, "x": 0.3, "y": 0.3, "curve": "outBack" }, { "time": 0.7 } ] },
             "sparkle1": {
               "scale": [ { "time": 0, "x": 0.1, "y": 0.1, "curve": "outBack" }, { "time": 0.2, "curve": "inQuad" }, { "time": 0.4, "x": 0.1, "y": 0.1 } ],
-              "rotate": [ { "time": 0, "value": 0 }, { "time": 0.4, "value": 90 } ] },
+              "rotate": [ { "time": 0, "value": 0 }, { "time": 0.4, "value": 90, "curve": "stepped" }, { "time": 1.2, "value": 0 } ] },
             "sparkle2": {
-              "scale": [ { "time": 0.6, "x": 0.1, "y": 0.1, "curve": "outBack" }, { "time": 0.8, "curve": "inQuad" }, { "time": 1.0, "x": 0.1, "y": 0.1 } ],
-              "rotate": [ { "time": 0.6, "value": 0 }, { "time": 1.0, "value": -90 } ] }
+              "scale": [ { "time": 0, "x": 0.1, "y": 0.1 }, { "time": 0.6, "x": 0.1, "y": 0.1, "curve": "outBack" }, { "time": 0.8, "curve": "inQuad" }, { "time": 1.0, "x": 0.1, "y": 0.1 } ],
+              "rotate": [ { "time": 0.6, "value": 0 }, { "time": 1.0, "value": -90, "curve": "stepped" }, { "time": 1.2, "value": 0 } ] }
           },
           "slots": {
             "mouth": { "attachment": [
