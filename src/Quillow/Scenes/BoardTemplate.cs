@@ -15,11 +15,11 @@ public static class BoardTemplate
 {
     public const string Name = "Map Template";
 
-    // Drawing order of the board's pieces; the snake itself takes 1 to n + 1.
-    private const int LandOrder = -3;
-    private const int SpikeOrder = -2;
-    private const int PropOrder = 0;
-    private const int RockOrder = 0;
+    // Drawing order of the board's pieces: land lowest (its pieces by LandPieceOrder, all below -10), then
+    // spikes, the tile template's copies (apples, the exit), rocks; the snake takes 1 to n + 1 above them all.
+    public const int SpikeOrder = -8;
+    public const int PropOrder = -4;
+    public const int RockOrder = -2;
 
     public static DataMap Build(Scene scene, Transform? parent, GameArt? art = null)
     {
@@ -30,7 +30,7 @@ public static class BoardTemplate
 
         board.tileRenderer = Renderer(scene, "Tile", root, null, PropOrder);
         board.renderRock = Renderer(scene, "Rock", root, art?.Rock, RockOrder).GameObject;
-        board.landObject = Renderer(scene, "Land", root, art?.LandBody, LandOrder).GameObject;
+        board.landObject = Land(scene, root, art);
         board.spikeObject =
         [
             Renderer(scene, "Spike 0", root, art?.Spike0, SpikeOrder).GameObject,
@@ -51,6 +51,42 @@ public static class BoardTemplate
         renderer.sprite = sprite;
         renderer.sortingOrder = order;
         return renderer;
+    }
+
+    /// <summary>The land tile: its body with the land component, and one child per edge, corner and face piece.</summary>
+    private static GameObject Land(Scene scene, GameObject root, GameArt? art)
+    {
+        var body = Renderer(scene, "Land", root, art?.LandBody, LandPieceOrder.Of(GameArt.LandBodyName));
+        var land = body.GameObject.AddComponent<LandObject>();
+        GameObject Piece(string name) =>
+            Renderer(scene, name, body.GameObject, art?.Get(name), LandPieceOrder.Of(name)).GameObject;
+        land.sideFace = Piece(GameArt.LandSideFaceName);
+        land.topFace = Piece(GameArt.LandTopFaceName);
+        land.front = new LandFaceFront
+        {
+            top = Piece(GameArt.LandFrontTopName),
+            right = Piece(GameArt.LandFrontRightName),
+            bottom = Piece(GameArt.LandFrontBottomName),
+            left = Piece(GameArt.LandFrontLeftName),
+            rightOut = Piece(GameArt.LandFrontRightOutName),
+            bottomOut = Piece(GameArt.LandFrontBottomOutName),
+        };
+        land.back = new LandFaceBack
+        {
+            top = Piece(GameArt.LandBackTopName),
+            left = Piece(GameArt.LandBackLeftName),
+            topOut = Piece(GameArt.LandBackTopOutName),
+            leftOut = Piece(GameArt.LandBackLeftOutName),
+        };
+        land.connect = new LandFaceConnect
+        {
+            botLeft = Piece(GameArt.LandConnectBotLeftName),
+            topLeft = Piece(GameArt.LandConnectTopLeftName),
+            topRight = Piece(GameArt.LandConnectTopRightName),
+            botLeftOut = Piece(GameArt.LandConnectBotLeftOutName),
+            topRightOut = Piece(GameArt.LandConnectTopRightOutName),
+        };
+        return body.GameObject;
     }
 
     private static SnakeNodeRender Snake(Scene scene, GameObject root, GameArt? art)

@@ -1,12 +1,11 @@
-using System.Numerics;
 using Quillow.Platform;
 
 namespace Quillow;
 
-/// <summary>Land tiles and spike objects, made once per load from the finished grid.</summary>
+/// <summary>Land tiles and spike objects, made once per load from the finished grid, which they only read.</summary>
 public partial class DataMap
 {
-    /// <summary>A copy of the land template on every land cell.</summary>
+    /// <summary>A copy of the land template on every land cell, its edges and corners set by the land around it.</summary>
     private void CreateLand()
     {
         for (int x = 0; x < MapSize; x++)
@@ -16,6 +15,9 @@ public partial class DataMap
             var tile = Scene.Instantiate(landObject, Transform);
             tile.SetActive(true);
             Place(tile.Transform, GetMapPos(x, y));
+            tile.GetComponent<LandObject>()?.SetBorder(
+                top: IsLand(x, y - 1), right: IsLand(x + 1, y), bottom: IsLand(x, y + 1), left: IsLand(x - 1, y),
+                topLeft: IsLand(x - 1, y - 1));
         }
     }
 
@@ -31,11 +33,33 @@ public partial class DataMap
         }
     }
 
+    /// <summary>The spike stands on the first land found below, above, left or right, in that order.</summary>
     private GameObject CreateSpikeAt(GridPosition pos)
     {
-        var copy = Scene.Instantiate(spikeObject[0], Transform);
+        var (template, rotation) = SpikeStance(pos);
+        var spike = CreateSpike(spikeObject[template], pos);
+        if (rotation.HasValue) spike.Transform.Rotation = rotation.Value;
+        return spike;
+    }
+
+    /// <summary>Which spike template stands at <paramref name="pos"/>, and its turn (none: the template's own).</summary>
+    public (int Template, float? Rotation) SpikeStance(GridPosition pos)
+    {
+        if (IsLand(pos.x, pos.y + 1)) return (0, null);
+        if (IsLand(pos.x, pos.y - 1)) return (1, 180f);
+        if (IsLand(pos.x - 1, pos.y)) return (1, 270f);
+        if (IsLand(pos.x + 1, pos.y)) return (0, 90f);
+        return (0, null);
+    }
+
+    private GameObject CreateSpike(GameObject sample, GridPosition pos)
+    {
+        var copy = Scene.Instantiate(sample, Transform);
         copy.SetActive(true);
         Place(copy.Transform, GetMapPos(pos));
         return copy;
     }
+
+    /// <summary>Land at a cell; a cell off the grid is no land.</summary>
+    private bool IsLand(int x, int y) => CheckPos(x, y) && mapData[x][y] == (int)CellType.LAND;
 }

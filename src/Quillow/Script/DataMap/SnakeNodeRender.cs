@@ -2,12 +2,20 @@ using Quillow.Platform;
 
 namespace Quillow;
 
-/// <summary>The snake's picture sets and its head. Rotations are degrees, counter-clockwise.</summary>
+/// <summary>
+/// The snake's picture sets and its head. Rotations are degrees, counter-clockwise. At rotation 0 a straight
+/// picture runs from the left edge to the right edge (head end right), the tail joins through the right edge,
+/// the head faces right and both bends join the bottom edge to the right edge.
+/// </summary>
 public sealed class SnakeNodeRender : Behaviour
 {
+    /// <summary>Straight segments between head and tail.</summary>
     public SnakeNodeSprite middle = new();
+    /// <summary>The tail.</summary>
     public SnakeNodeSprite last = new();
+    /// <summary>Bends through which the snake turns clockwise.</summary>
     public SnakeNodeSprite bellyIn = new();
+    /// <summary>Bends through which the snake turns counter-clockwise.</summary>
     public SnakeNodeSprite bellyOut = new();
     public HeadAnimationControl? head;
 
@@ -17,6 +25,24 @@ public sealed class SnakeNodeRender : Behaviour
         1 => 180f,
         2 => 90f,
         3 => 270f,
+        _ => 0f,
+    };
+
+    /// <summary>The rotation that brings a bend picture's bottom-right corner to the given quarter.</summary>
+    public float GetBellyInRotation(int quater) => quater switch
+    {
+        1 => 270f,
+        2 => 180f,
+        3 => 90f,
+        _ => 0f,
+    };
+
+    /// <summary>The quarter rotations of a bend drawn around its top-right corner; the drawing uses <see cref="GetBellyInRotation"/>.</summary>
+    public float GetBellyOutRotation(int quater) => quater switch
+    {
+        0 => 270f,
+        1 => 180f,
+        2 => 90f,
         _ => 0f,
     };
 }

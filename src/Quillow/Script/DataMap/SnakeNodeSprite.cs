@@ -5,7 +5,9 @@ namespace Quillow;
 /// <summary>A pair of pictures that neighbouring segments alternate between.</summary>
 public sealed class SnakeNodeSprite
 {
+    /// <summary>The picture of even indices.</summary>
     public Sprite? sprite1;
+    /// <summary>The picture of odd indices.</summary>
     public Sprite? sprite2;
 
     /// <summary><see cref="sprite2"/> for odd indices, <see cref="sprite1"/> for even ones.</summary>
