@@ -1,0 +1,60 @@
+using Quillow.Art;
+using Quillow.Platform;
+using Quillow.Platform.Ads;
+using Quillow.Platform.Analytics;
+using Quillow.Platform.Hosting;
+using Quillow.Platform.UI;
+
+namespace Quillow;
+
+/// <summary>
+/// The scene's outside services: one ads manager (with house advertisements on the desktop, drawn on
+/// an overlay above the game), the rewarded advertisement's first load, one analytics manager, and the
+/// store link on the rating buttons. Built last, once the screens with their buttons exist.
+/// </summary>
+internal static class ServicesLayout
+{
+    public const string AdsName = "AdsManager";
+    public const string AnalyticsName = "AnalyticsManager";
+
+    /// <summary>The start screen's rating button (with <see cref="Rate"/>) and the completed-level panel's (with <see cref="RateControl"/>).</summary>
+    public const string StartRateButton = "RateButton";
+    public const string CompletedRateButton = "LevelCompleteRateButton";
+
+    public static void Build(Scene scene, Transform? parent, GameArt? art)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var store = QuillowSettings.Current.store;
+        if (!string.IsNullOrEmpty(store.applicationId)) Application.Identifier = store.applicationId;
+
+        MobileAds.Provider = new HouseAdProvider(scene, HouseAdLook.For(art));
+        AnalyticsApp.Provider = new JsonLinesAnalyticsProvider();
+
+        var ads = scene.CreateObject(AdsName, parent);
+        ads.AddComponent<AdsManager>();
+        ads.AddComponent<RewardedAdLoader>();
+        scene.CreateObject(AnalyticsName, parent).AddComponent<AnalyticsManager>();
+
+        AddStoreLink<Rate>(scene, StartRateButton, r => r.OpenAppOnGooglePlay);
+        AddStoreLink<RateControl>(scene, CompletedRateButton, r => r.OpenAppOnGooglePlay);
+    }
+
+    /// <summary>Puts the rating component on every button of that name and binds its click to the store link.</summary>
+    private static void AddStoreLink<T>(Scene scene, string buttonName, Func<T, Action> open) where T : Behaviour, new()
+    {
+        bool found = false;
+        foreach (var root in scene.Roots)
+        {
+            var buttons = new List<Button>();
+            root.GameObject.GetComponentsInChildren(buttons, includeInactive: true);
+            foreach (var button in buttons)
+            {
+                if (button.GameObject.Name != buttonName) continue;
+                var link = button.GameObject.GetComponent<T>() ?? button.GameObject.AddComponent<T>();
+                button.onClick.AddListener(open(link));
+                found = true;
+            }
+        }
+        if (!found) Log.Error($"no rating button named {buttonName} in the scene");
+    }
+}
