@@ -3,6 +3,7 @@ namespace Quillow.Platform.Skeleton;
 /// <summary>
 /// One animation playing on a track. A looping entry wraps; a non-looping one holds its last pose once
 /// complete. While <see cref="MixingFrom"/> is set the entry fades in over <see cref="MixDuration"/> seconds.
+/// Entries are pooled: once replaced and faded out, an entry is reused, so do not hold on to one past that.
 /// </summary>
 public sealed class TrackEntry
 {

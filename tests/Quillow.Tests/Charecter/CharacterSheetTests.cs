@@ -17,8 +17,8 @@ public class CharacterSheetTests
 
     private static readonly (string Name, float[] Times)[] HeadRows =
     {
-        (HeadAnimations.Normal, new[] { 0f, 1.25f, 2.95f, 4.6f, 10f }),
-        (HeadAnimations.RollEyes, new[] { 0.1f, 0.27f, 0.44f, 0.61f, 1f }),
+        (HeadAnimations.Normal, new[] { 0f, 1.25f, 2.95f, 4.6f, 20f }),
+        (HeadAnimations.RollEyes, new[] { 0.1f, 0.27f, 0.44f, 0.61f, 3f }),
         (HeadAnimations.Eat, new[] { 0f, 0.1f, 0.18f, 0.3f, 0.6f }),
         (HeadAnimations.OpenMouth, new[] { 0.04f, 0.15f, 0.6f, 1f, 3f }),
         (HeadAnimations.OpenEyes, new[] { 0.05f, 0.2f, 0.9f, 1.2f, 3f }),
@@ -71,7 +71,7 @@ public class CharacterSheetTests
         var data = CharacterSkeletons.Head(CharacterArt.Sprites);
         var head = NewSkeleton(data);
         using var compositor = new QuadCompositor();
-        using var calm = Render(compositor, head, HeadAnimations.Normal, 10f, 1.6f, 1.6f, 80f, Vector2.Zero);
+        using var calm = Render(compositor, head, HeadAnimations.Normal, 20f, 1.6f, 1.6f, 80f, Vector2.Zero);
         Assert.True(Coverage(calm) > 0.2, "the calm head is nearly empty");
         foreach (var (name, times) in HeadRows)
         {
@@ -91,9 +91,9 @@ public class CharacterSheetTests
     {
         var head = NewSkeleton(CharacterSkeletons.Head(CharacterArt.Sprites));
         using var compositor = new QuadCompositor();
-        using var calm = Render(compositor, head, HeadAnimations.Normal, 10f, 1.6f, 1.6f, 80f, Vector2.Zero);
+        using var calm = Render(compositor, head, HeadAnimations.Normal, 20f, 1.6f, 1.6f, 80f, Vector2.Zero);
         using var rolled = Render(compositor, head, HeadAnimations.RollEyes, 0.44f, 1.6f, 1.6f, 80f, Vector2.Zero);
-        using var done = Render(compositor, head, HeadAnimations.RollEyes, 1.5f, 1.6f, 1.6f, 80f, Vector2.Zero);
+        using var done = Render(compositor, head, HeadAnimations.RollEyes, 3f, 1.6f, 1.6f, 80f, Vector2.Zero);
         Assert.True(Difference(calm, rolled) > 0.01);
         Assert.True(Difference(calm, done) < 0.002, "the eye-roll should end on the calm face");
         using var eaten = Render(compositor, head, HeadAnimations.Eat, 0.6f, 1.6f, 1.6f, 80f, Vector2.Zero);

@@ -12,7 +12,7 @@ internal static class EndGameSkeleton
       "name": "endGame",
       "bones": [
         {{FigureJson.Bones}},
-        { "name": "crown", "parent": "head", "x": 0.93, "rotation": -90 },
+        { "name": "crown", "parent": "head", "x": 1.03, "rotation": -90 },
         { "name": "crownSparkle", "parent": "crown", "x": 0.3, "y": 0.5 },
         { "name": "sparkleA", "parent": "root", "x": -0.7, "y": 2.5 },
         { "name": "sparkleB", "parent": "root", "x": 2.25, "y": 2.35 },

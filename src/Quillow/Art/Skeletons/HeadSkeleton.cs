@@ -83,42 +83,54 @@ internal static class HeadSkeleton
       "animations": {
 
         "idle": {
-          "duration": 10,
+          "duration": 20,
           "bones": {
             "head": { "scale": [
-              { "time": 0, "curve": "inOutSine" }, { "time": 1.25, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
-              { "time": 2.5, "curve": "inOutSine" }, { "time": 3.75, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
-              { "time": 5, "curve": "inOutSine" }, { "time": 6.25, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
-              { "time": 7.5, "curve": "inOutSine" }, { "time": 8.75, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
-              { "time": 10 } ] },
+              { "time": 0, "curve": "inOutSine" }, { "time": 1.25, "x": 1.02, "y": 1.02, "curve": "inOutSine" }, { "time": 2.5, "curve": "inOutSine" },
+              { "time": 3.75, "x": 1.02, "y": 1.02, "curve": "inOutSine" }, { "time": 5, "curve": "inOutSine" }, { "time": 6.25, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
+              { "time": 7.5, "curve": "inOutSine" }, { "time": 8.75, "x": 1.02, "y": 1.02, "curve": "inOutSine" }, { "time": 10, "curve": "inOutSine" },
+              { "time": 11.25, "x": 1.02, "y": 1.02, "curve": "inOutSine" }, { "time": 12.5, "curve": "inOutSine" }, { "time": 13.75, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
+              { "time": 15, "curve": "inOutSine" }, { "time": 16.25, "x": 1.02, "y": 1.02, "curve": "inOutSine" }, { "time": 17.5, "curve": "inOutSine" },
+              { "time": 18.75, "x": 1.02, "y": 1.02, "curve": "inOutSine" }, { "time": 20 } ] },
             "pupilU": { "translate": [
               { "time": 0 }, { "time": 4.2, "curve": "inOutSine" }, { "time": 4.5, "x": -0.01, "y": 0.035 },
               { "time": 5.3, "x": -0.01, "y": 0.035, "curve": "inOutSine" }, { "time": 5.6 },
               { "time": 8, "curve": "inOutSine" }, { "time": 8.3, "x": -0.01, "y": -0.035 },
-              { "time": 9, "x": -0.01, "y": -0.035, "curve": "inOutSine" }, { "time": 9.3 } ] },
+              { "time": 9, "x": -0.01, "y": -0.035, "curve": "inOutSine" }, { "time": 9.3 },
+              { "time": 15, "curve": "inOutSine" }, { "time": 15.3, "x": 0.02 }, { "time": 16.2, "x": 0.02, "curve": "inOutSine" }, { "time": 16.5 } ] },
             "pupilL": { "translate": [
               { "time": 0 }, { "time": 4.2, "curve": "inOutSine" }, { "time": 4.5, "x": -0.01, "y": -0.035 },
               { "time": 5.3, "x": -0.01, "y": -0.035, "curve": "inOutSine" }, { "time": 5.6 },
               { "time": 8, "curve": "inOutSine" }, { "time": 8.3, "x": -0.01, "y": 0.035 },
-              { "time": 9, "x": -0.01, "y": 0.035, "curve": "inOutSine" }, { "time": 9.3 } ] }
+              { "time": 9, "x": -0.01, "y": 0.035, "curve": "inOutSine" }, { "time": 9.3 },
+              { "time": 15, "curve": "inOutSine" }, { "time": 15.3, "x": 0.02 }, { "time": 16.2, "x": 0.02, "curve": "inOutSine" }, { "time": 16.5 } ] }
           },
           "slots": {
             "eyeU": { "attachment": [
-              { "time": 0, "name": "open" }, { "time": 2.9, "name": "closed" }, { "time": 3.04, "name": "open" },
-              { "time": 6.3, "name": "closed" }, { "time": 6.42, "name": "open" }, { "time": 6.6, "name": "closed" }, { "time": 6.72, "name": "open" } ] },
+              { "time": 0, "name": "open" }, { "time": 2.9, "name": "closed" }, { "time": 3.04, "name": "open" }, { "time": 6.3, "name": "closed" },
+              { "time": 6.42, "name": "open" }, { "time": 6.6, "name": "closed" }, { "time": 6.72, "name": "open" }, { "time": 10.4, "name": "closed" },
+              { "time": 10.54, "name": "open" }, { "time": 13.8, "name": "closed" }, { "time": 13.92, "name": "open" }, { "time": 17.1, "name": "closed" },
+              { "time": 17.22, "name": "open" }, { "time": 17.4, "name": "closed" }, { "time": 17.52, "name": "open" } ] },
             "eyeL": { "attachment": [
-              { "time": 0, "name": "open" }, { "time": 2.9, "name": "closed" }, { "time": 3.04, "name": "open" },
-              { "time": 6.3, "name": "closed" }, { "time": 6.42, "name": "open" }, { "time": 6.6, "name": "closed" }, { "time": 6.72, "name": "open" } ] },
+              { "time": 0, "name": "open" }, { "time": 2.9, "name": "closed" }, { "time": 3.04, "name": "open" }, { "time": 6.3, "name": "closed" },
+              { "time": 6.42, "name": "open" }, { "time": 6.6, "name": "closed" }, { "time": 6.72, "name": "open" }, { "time": 10.4, "name": "closed" },
+              { "time": 10.54, "name": "open" }, { "time": 13.8, "name": "closed" }, { "time": 13.92, "name": "open" }, { "time": 17.1, "name": "closed" },
+              { "time": 17.22, "name": "open" }, { "time": 17.4, "name": "closed" }, { "time": 17.52, "name": "open" } ] },
             "pupilU": { "attachment": [
-              { "time": 0, "name": "pupil" }, { "time": 2.9, "name": null }, { "time": 3.04, "name": "pupil" },
-              { "time": 6.3, "name": null }, { "time": 6.42, "name": "pupil" }, { "time": 6.6, "name": null }, { "time": 6.72, "name": "pupil" } ] },
+              { "time": 0, "name": "pupil" }, { "time": 2.9, "name": null }, { "time": 3.04, "name": "pupil" }, { "time": 6.3, "name": null },
+              { "time": 6.42, "name": "pupil" }, { "time": 6.6, "name": null }, { "time": 6.72, "name": "pupil" }, { "time": 10.4, "name": null },
+              { "time": 10.54, "name": "pupil" }, { "time": 13.8, "name": null }, { "time": 13.92, "name": "pupil" }, { "time": 17.1, "name": null },
+              { "time": 17.22, "name": "pupil" }, { "time": 17.4, "name": null }, { "time": 17.52, "name": "pupil" } ] },
             "pupilL": { "attachment": [
-              { "time": 0, "name": "pupil" }, { "time": 2.9, "name": null }, { "time": 3.04, "name": "pupil" },
-              { "time": 6.3, "name": null }, { "time": 6.42, "name": "pupil" }, { "time": 6.6, "name": null }, { "time": 6.72, "name": "pupil" } ] }
+              { "time": 0, "name": "pupil" }, { "time": 2.9, "name": null }, { "time": 3.04, "name": "pupil" }, { "time": 6.3, "name": null },
+              { "time": 6.42, "name": "pupil" }, { "time": 6.6, "name": null }, { "time": 6.72, "name": "pupil" }, { "time": 10.4, "name": null },
+              { "time": 10.54, "name": "pupil" }, { "time": 13.8, "name": null }, { "time": 13.92, "name": "pupil" }, { "time": 17.1, "name": null },
+              { "time": 17.22, "name": "pupil" }, { "time": 17.4, "name": null }, { "time": 17.52, "name": "pupil" } ] }
           }
         },
 
         "Dao mat": {
+          "duration": 3,
           "bones": {
             "pupilU": { "translate": [
               { "time": 0, "curve": "inOutSine" }, { "time": 0.1, "x": 0.015, "y": 0.010 }, { "time": 0.185, "x": -0.003, "y": 0.052 },
@@ -136,15 +148,19 @@ internal static class HeadSkeleton
               { "time": 0, "y": 0.1, "curve": "inOutSine" }, { "time": 0.3, "y": 0.85 }, { "time": 0.7, "y": 0.85, "curve": "inOutSine" }, { "time": 0.95, "y": 0.1 } ] },
             "head": { "rotate": [
               { "time": 0, "value": 0, "curve": "inOutSine" }, { "time": 0.35, "value": 4, "curve": "inOutSine" },
-              { "time": 0.7, "value": -3, "curve": "inOutSine" }, { "time": 1, "value": 0 } ] }
+              { "time": 0.7, "value": -3, "curve": "inOutSine" }, { "time": 1, "value": 0 } ],
+              "scale": [
+              { "time": 1, "curve": "inOutSine" }, { "time": 1.375, "x": 1.02, "y": 1.02, "curve": "inOutSine" }, { "time": 1.75, "curve": "inOutSine" },
+              { "time": 2.125, "x": 1.02, "y": 1.02, "curve": "inOutSine" }, { "time": 2.5, "curve": "inOutSine" }, { "time": 2.875, "x": 1.02, "y": 1.02, "curve": "inOutSine" },
+              { "time": 3 } ] }
           },
           "slots": {
             "lidU": { "attachment": [ { "time": 0, "name": "lid" }, { "time": 0.96, "name": null } ] },
             "lidL": { "attachment": [ { "time": 0, "name": "lid" }, { "time": 0.96, "name": null } ] },
-            "eyeU": { "attachment": [ { "time": 0, "name": "open" } ] },
-            "eyeL": { "attachment": [ { "time": 0, "name": "open" } ] },
-            "pupilU": { "attachment": [ { "time": 0, "name": "pupil" } ] },
-            "pupilL": { "attachment": [ { "time": 0, "name": "pupil" } ] }
+            "eyeU": { "attachment": [ { "time": 0, "name": "open" }, { "time": 1.6, "name": "closed" }, { "time": 1.64, "name": "open" }, { "time": 2.45, "name": "closed" }, { "time": 2.49, "name": "open" }, { "time": 2.55, "name": "closed" }, { "time": 2.59, "name": "open" } ] },
+            "eyeL": { "attachment": [ { "time": 0, "name": "open" }, { "time": 1.6, "name": "closed" }, { "time": 1.64, "name": "open" }, { "time": 2.45, "name": "closed" }, { "time": 2.49, "name": "open" }, { "time": 2.55, "name": "closed" }, { "time": 2.59, "name": "open" } ] },
+            "pupilU": { "attachment": [ { "time": 0, "name": "pupil" }, { "time": 1.6, "name": null }, { "time": 1.64, "name": "pupil" }, { "time": 2.45, "name": null }, { "time": 2.49, "name": "pupil" }, { "time": 2.55, "name": null }, { "time": 2.59, "name": "pupil" } ] },
+            "pupilL": { "attachment": [ { "time": 0, "name": "pupil" }, { "time": 1.6, "name": null }, { "time": 1.64, "name": "pupil" }, { "time": 2.45, "name": null }, { "time": 2.49, "name": "pupil" }, { "time": 2.55, "name": null }, { "time": 2.59, "name": "pupil" } ] }
           }
         },
 
