@@ -1,46 +1,237 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Quillow.Platform;
+using Quillow.Platform.Input;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.Sequences;
+using Quillow.Platform.Tweens;
+using Quillow.Platform.UI;
 
 namespace Quillow;
 
 /// <summary>
-/// The game controller: makes, restarts and dismisses the board, and keeps the attempt's step count
-/// and timer flag. The board reports to it through <see cref="instance"/>.
+/// The game controller: the start screen, the two level panels and the play screen, the board of the
+/// level being played, the attempt's steps and timer, restarts, the way home, the next level and the
+/// end of the game. Every change of screen is a set of short slides. The board and the other screens
+/// reach it through <see cref="instance"/>.
 /// </summary>
-public class ControlMainGame : Behaviour
+public partial class ControlMainGame : Behaviour
 {
+    /// <summary>Duration of every slide of a screen element.</summary>
+    public const float SlideTime = 0.5f;
+    public const int LastLevelIndex = GameSettings.LevelCount - 1;
+    public const string EndGameAnimation = "animation";
+
+    // Shown and hidden anchored positions on the 1920x1080 reference layout.
+    public static readonly Vector2 Shown = Vector2.Zero;
+    public static readonly Vector2 OffLeft = new(-1920f, 0f);
+    public static readonly Vector2 OffRight = new(1920f, 0f);
+    public static readonly Vector2 OffBelow = new(0f, -1080f);
+    public static readonly Vector2 LeaderboardButtonShown = new(-200f, 0f);
+    public static readonly Vector2 LeaderboardButtonHidden = new(200f, 0f);
+    public static readonly Vector2 ResetButtonShown = new(0f, -265f);
+    public static readonly Vector2 ResetButtonHidden = new(-100f, -265f);
+    public static readonly Vector2 TimeBoxShown = new(0f, 107f);
+    public static readonly Vector2 TimeBoxHidden = new(-250f, 107f);
+    public static readonly Vector2 BackButtonShown = Vector2.Zero;
+    public static readonly Vector2 BackButtonHidden = new(-100f, 0f);
+    public static readonly Vector2 BackButtonEndShown = new(0f, 100f);
+    public static readonly Vector2 BackButtonEndHidden = new(-100f, 100f);
+    public static readonly Vector2 LevelTextShown = new(0f, 20f);
+    public static readonly Vector2 LevelTextHidden = new(0f, -160f);
+    public static readonly Vector2 MoveButtonsShown = new(-380f, 250f);
+    public static readonly Vector2 MoveButtonsHidden = new(-380f, -250f);
+    public const float GuideHiddenY = 500f;
+    public static readonly Vector2 BoardShown = Vector2.Zero;
+    public static readonly Vector2 BoardHidden = new(0f, 20f);
+
     public static ControlMainGame? instance { get; private set; }
 
+    /// <summary>Playing time of the current attempt, in seconds.</summary>
     public float timer;
+    /// <summary><see cref="timer"/> rounded to hundredths: the value shown, stored and submitted.</summary>
+    public float timerRound;
     /// <summary>Steps of the current attempt; the board adds one per accepted step.</summary>
     public int steps;
     /// <summary>The level timer runs.</summary>
     public bool caculateTime;
+    /// <summary>The timer is held while the leaderboard is open.</summary>
+    public bool pauseCaculateTime;
+    /// <summary>This attempt's result was already published.</summary>
     public bool isPutHighScore;
+    /// <summary>A leaderboard request of a period tab or of paging is under way.</summary>
+    public bool taking;
+    public TextLabel? txtBackTime;
+    public TextLabel? txtFrontTime;
     /// <summary>Inactive template each board is copied from.</summary>
     public DataMap? mapLevel;
     /// <summary>Parent of every new board.</summary>
     public Transform? posNewMap;
+    public RectTransform? startGame;
+    public RectTransform? Level1_15;
+    public RectTransform? Level16_30;
+    public RectTransform? timeBox;
+    public RectTransform? resetButton;
+    /// <summary>The home button of the play screen and of the end screen.</summary>
+    public RectTransform? backButton;
+    public RectTransform? onLBButton;
     public ResetButtonControl? resetButtonCtrl;
-    /// <summary>The board in play, if any.</summary>
-    public DataMap? currentMap;
-    public int mapIndex;
-    /// <summary>The leaderboard view is open over the game.</summary>
+    /// <summary>The panel shown after a completed level.</summary>
+    public CtrolLBPlayScene? ctrolLBPlayScene;
+    /// <summary>Template of the end-of-game animation.</summary>
+    public SkeletonControl? endGameCtrl;
+    public GuideInfo[] guideList = Array.Empty<GuideInfo>();
+    public MyTextControl? levelText;
+    /// <summary>The group of on-screen move buttons.</summary>
+    public RectTransform? groupButtonMove;
+    public SkeletonControl? currentEndGameCtrl;
+    /// <summary>The shared settings record.</summary>
+    public GameSettings settings = GameConfig.settings;
+    /// <summary>Parents of the leaderboard rows of the completed-level panel and of the leaderboard view.</summary>
+    public Transform? lbContentPlayScene;
+    public Transform? lbContentLevelScene;
+    /// <summary>Level number (1-based) whose leaderboard is shown.</summary>
+    public int currentLevelLB;
+    /// <summary>Leaderboard row colours: ranks 1, 2, 3 and every later rank.</summary>
+    public Color[] color = Array.Empty<Color>();
+    /// <summary>The flash shown at every restart.</summary>
+    public Image? imgReset;
+    /// <summary>The leaderboard view is open; the board then does not restart after a fatal fall.</summary>
     public bool onLBLevel;
+    /// <summary>Advertisement counter of restarts and level changes.</summary>
+    public int i;
+    public int iMax = 3;
     /// <summary>The player went to the home screen; cleared when a board is made.</summary>
     public bool onHome;
 
-    protected override void Awake()
+    private DataMap? map;
+    /// <summary>The board sliding out on its way home: it no longer counts as in play.</summary>
+    private DataMap? leavingMap;
+    /// <summary>A board is sliding in and the play controls wait for its arrival.</summary>
+    private bool arrivalPending;
+    private float shownTime = float.NaN;
+
+    /// <summary>The board in play; a destroyed board counts as none.</summary>
+    public DataMap? currentMap
     {
-        instance = this;
+        get => map is { IsAlive: true } ? map : null;
+        internal set => map = value;
     }
 
-    /// <summary>The reset of an attempt.</summary>
+    /// <summary>The start screen or level panel that was on screen when the level was picked.</summary>
+    public RectTransform? currentRect { get; private set; }
+
+    /// <summary>0-based index of the current level.</summary>
+    public int mapIndex { get; private set; }
+
+    protected override void Awake()
+    {
+        endGameCtrl?.GameObject.SetActive(false);
+        GameConfig.Init();
+        instance = this;
+        settings = GameConfig.settings;
+    }
+
+    protected override void Start()
+    {
+        currentRect = startGame;
+        currentLevelLB = mapIndex + 1;
+        ResetPeriod();
+        Level1_15?.GameObject.GetComponent<CtrlGroupButton>()?.CreateButton();
+        Level16_30?.GameObject.GetComponent<CtrlGroupButton>()?.CreateButton();
+        AskBoard(currentLevelLB);
+        WaitBoardOfView(currentLevelLB);
+    }
+
+    protected override void Update()
+    {
+        CaculateTime();
+        // R restarts on every screen, but not while a text field takes typing.
+        if (Keyboard.GetKeyDown(Key.R) && Scene.Events.Selected == null) OnReloadCurrentMap();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // ---- timer ----------------------------------------------------------------------------------
+
+    public void CaculateTime()
+    {
+        if (!caculateTime || pauseCaculateTime) return;
+        timer += Scene.Clock.DeltaTime;
+        timerRound = (float)Math.Round((double)timer, 2, MidpointRounding.AwayFromZero);
+        // The text is only rebuilt when the shown hundredths change.
+        if (timerRound == shownTime) return;
+        shownTime = timerRound;
+        string text = FormatCountTime(timerRound);
+        if (txtBackTime != null) txtBackTime.Text = text;
+        if (txtFrontTime != null) txtFrontTime.Text = text;
+    }
+
+    /// <summary>The running display: minutes, seconds and smaller hundredths, "{1:D2}:{2:D2} &lt;size=60%&gt;{3:D2}".</summary>
+    public static string FormatCountTime(float sec) => Format(sec, withHours: false);
+
+    /// <summary>A result time: "{0:D2}:{1:D2}:{2:D2} &lt;size=60%&gt;{3:D2}", hours included.</summary>
+    public static string FormatTime(float sec) => Format(sec, withHours: true);
+
+    private const string SizeTag = " <size=60%>";
+
+    private static string Format(float sec, bool withHours)
+    {
+        long ms = (long)((double)sec * 1000.0 + 0.5);
+        int hours = (int)(ms / 3_600_000 % 24), minutes = (int)(ms / 60_000 % 60);
+        int seconds = (int)(ms / 1000 % 60), hundredths = (int)(ms % 1000 / 10);
+        if (ms < 0)
+        {
+            // Negative parts keep their sign, as composite formatting writes them.
+            return withHours
+                ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2} <size=60%>{3:D2}", hours, minutes, seconds, hundredths)
+                : string.Format(CultureInfo.InvariantCulture, "{1:D2}:{2:D2} <size=60%>{3:D2}", hours, minutes, seconds, hundredths);
+        }
+        int length = (withHours ? 8 : 5) + SizeTag.Length + 2;
+        var parts = (withHours, hours, minutes, seconds, hundredths);
+        return string.Create(length, parts, static (span, p) =>
+        {
+            int at = 0;
+            if (p.withHours)
+            {
+                TwoDigits(span, ref at, p.hours);
+                span[at++] = ':';
+            }
+            TwoDigits(span, ref at, p.minutes);
+            span[at++] = ':';
+            TwoDigits(span, ref at, p.seconds);
+            SizeTag.AsSpan().CopyTo(span[at..]);
+            at += SizeTag.Length;
+            TwoDigits(span, ref at, p.hundredths);
+        });
+    }
+
+    private static void TwoDigits(Span<char> span, ref int at, int value)
+    {
+        span[at++] = (char)('0' + value / 10);
+        span[at++] = (char)('0' + value % 10);
+    }
+
+    // ---- attempts and boards --------------------------------------------------------------------
+
+    /// <summary>The reset of an attempt; <see cref="timerRound"/> keeps its value.</summary>
     public void ResetGame()
     {
         timer = 0f;
         steps = 0;
         caculateTime = false;
         isPutHighScore = false;
+    }
+
+    /// <summary>Makes <paramref name="level"/> (0-based) the current level and shows its number.</summary>
+    public void SetLevel(int level)
+    {
+        mapIndex = level;
+        levelText?.SetText((level + 1).ToString("D2", CultureInfo.InvariantCulture));
     }
 
     /// <summary>A copy of the board template holding level <paramref name="index"/> (0-based), or none when that level cannot be played.</summary>
@@ -52,33 +243,321 @@ public class ControlMainGame : Behaviour
             Log.Error("level " + (index + 1) + " cannot be played");
             return null;
         }
+        currentLevelLB = index + 1;
+        AskBoard(currentLevelLB);
         onHome = false;
         var board = Scene.Instantiate(mapLevel, posNewMap);
-        board.GameObject.Name = "map_" + index;
+        board.GameObject.Name = "map_" + index.ToString(CultureInfo.InvariantCulture);
         board.LoadMap(maps[index]);
         board.GameObject.SetActive(true);
         return board;
     }
 
-    /// <summary>A new attempt at the same level, at once; asked by the board after a fatal fall.</summary>
+    /// <summary>
+    /// Every restart and level change counts here: two interstitial advertisements, then a rewarded one,
+    /// and again. Requests are dropped while there is no ads manager.
+    /// </summary>
+    private void CountAdvertisement()
+    {
+        i++;
+        bool rewarded = i >= iMax;
+        if (rewarded) i = 0;
+        advertisementRequested?.Invoke(rewarded);
+        if (AdsManager.instance is not { IsAlive: true } ads) return;
+        if (rewarded) ads.ShowRewardedAd();
+        else ads.ShowInterstitialAd();
+    }
+
+    /// <summary>Told of every advertisement request of the counter, true for a rewarded one, whether or not an ads manager takes it.</summary>
+    internal static Action<bool>? advertisementRequested;
+
+    // ---- slides ---------------------------------------------------------------------------------
+
+    /// <summary>Puts <paramref name="rect"/> at <paramref name="start"/>, shows it and slides it to <paramref name="end"/>.</summary>
+    public Tween? DoRectTransform(RectTransform? rect, Vector2 start, Vector2 end, float time, Ease ease)
+    {
+        if (rect == null) return null;
+        rect.AnchoredPosition = start;
+        rect.GameObject.SetActive(true);
+        return rect.TweenAnchorPos(end, time).SetEase(ease);
+    }
+
+    /// <summary>The same for a world position, with z = 0.</summary>
+    public Tween? DoMoveObject(Transform? trans, Vector2 start, Vector2 end, float time, Ease ease)
+    {
+        if (trans == null) return null;
+        trans.Position = new Vector3(start, 0f);
+        trans.GameObject.SetActive(true);
+        return trans.TweenMove(new Vector3(end, 0f), time).SetEase(ease);
+    }
+
+    private void SlideIn(RectTransform? rect, Vector2 hidden, Vector2 shown) => DoRectTransform(rect, hidden, shown, SlideTime, Ease.OutBack);
+
+    private void SlideOut(RectTransform? rect, Vector2 shown, Vector2 hidden, Ease ease = Ease.OutBack) =>
+        DoRectTransform(rect, shown, hidden, SlideTime, ease);
+
+    private void SlideInControls()
+    {
+        SlideIn(resetButton, ResetButtonHidden, ResetButtonShown);
+        SlideIn(timeBox, TimeBoxHidden, TimeBoxShown);
+        SlideIn(backButton, BackButtonHidden, BackButtonShown);
+    }
+
+    private void SlideOutControls()
+    {
+        SlideOut(resetButton, ResetButtonShown, ResetButtonHidden);
+        SlideOut(timeBox, TimeBoxShown, TimeBoxHidden);
+        SlideOut(backButton, BackButtonShown, BackButtonHidden);
+    }
+
+    /// <summary>The level's number, the move buttons and the level's guide, if any, come in.</summary>
+    private void SlideInPlayControls()
+    {
+        SlideIn(levelText?.Transform as RectTransform, LevelTextHidden, LevelTextShown);
+        SlideIn(groupButtonMove, MoveButtonsHidden, MoveButtonsShown);
+        if (GuideOf(mapIndex) is { trans: { } guide } info) SlideIn(guide, new Vector2(0f, GuideHiddenY), new Vector2(0f, info.posY));
+    }
+
+    private void SlideOutPlayControls()
+    {
+        if (GuideOf(mapIndex) is { trans: { } guide } info)
+            SlideOut(guide, new Vector2(0f, info.posY), new Vector2(0f, GuideHiddenY), Ease.InBack);
+        SlideOut(levelText?.Transform as RectTransform, LevelTextShown, LevelTextHidden, Ease.InBack);
+        SlideOut(groupButtonMove, MoveButtonsShown, MoveButtonsHidden, Ease.InBack);
+    }
+
+    /// <summary>The guide of a level: the first entry of <see cref="guideList"/> for that index, or none.</summary>
+    public GuideInfo? GuideOf(int level)
+    {
+        foreach (var guide in guideList)
+            if (guide.level == level) return guide;
+        return null;
+    }
+
+    /// <summary>Slides the current board in; when it has arrived the attempt starts, unless a restart has replaced it.</summary>
+    private void SlideBoardIn(float delay, bool startTimer)
+    {
+        var board = currentMap;
+        if (board == null) return;
+        arrivalPending = true;
+        DoMoveObject(board.Transform, BoardHidden, BoardShown, SlideTime, Ease.OutBack)!
+            .SetDelay(delay)
+            .OnComplete(() => OnBoardArrived(startTimer));
+    }
+
+    private void OnBoardArrived(bool startTimer)
+    {
+        arrivalPending = false;
+        if (startTimer) caculateTime = true;
+        currentMap?.OnMove();
+        SlideInPlayControls();
+    }
+
+    // ---- screens --------------------------------------------------------------------------------
+
+    public void OnStartButton()
+    {
+        SFXPlayer.TVzhuh();
+        DoRectTransform(startGame, Shown, OffLeft, SlideTime, Ease.OutBack);
+        DoRectTransform(Level1_15, OffRight, Shown, SlideTime, Ease.OutBack);
+        SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
+        currentRect = Level1_15;
+    }
+
+    public void OnBackStart()
+    {
+        SFXPlayer.TVzhuh();
+        DoRectTransform(Level1_15, Shown, OffRight, SlideTime, Ease.OutBack);
+        DoRectTransform(startGame, OffLeft, Shown, SlideTime, Ease.OutBack);
+        SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
+        currentRect = startGame;
+    }
+
+    public void OnLevel16_30()
+    {
+        SFXPlayer.TVzhuh();
+        DoRectTransform(Level1_15, Shown, OffLeft, SlideTime, Ease.OutBack);
+        DoRectTransform(Level16_30, OffRight, Shown, SlideTime, Ease.OutBack);
+        currentRect = Level16_30;
+    }
+
+    public void OnLevel1_15()
+    {
+        SFXPlayer.TVzhuh();
+        DoRectTransform(Level16_30, Shown, OffRight, SlideTime, Ease.OutBack);
+        DoRectTransform(Level1_15, OffLeft, Shown, SlideTime, Ease.OutBack);
+        currentRect = Level1_15;
+    }
+
+    /// <summary>A level was picked (0-based index). A second pick while a board is already in play is ignored.</summary>
+    public void LoadMap(int mapIndex)
+    {
+        if (currentMap != null) return;
+        ResetPeriod();
+        ResetGame();
+        SFXPlayer.TVzhuh();
+        DoRectTransform(currentRect, Shown, OffBelow, SlideTime, Ease.OutBack);
+        SlideInControls();
+        currentMap = NewMap(mapIndex);
+        SetLevel(mapIndex);
+        SlideBoardIn(0f, startTimer: true);
+    }
+
+    /// <summary>The next-level button after a completed level: the next board, or the end of the game after the last level.</summary>
+    public void NextLevel()
+    {
+        // The button acts once: a board or the end of the game is already on its way.
+        if (currentMap != null || currentEndGameCtrl is { IsAlive: true }) return;
+        CountAdvertisement();
+        SFXPlayer.TVzhuh();
+        ResetGame();
+        ctrolLBPlayScene?.Close();
+        int next = mapIndex + 1;
+        currentLevelLB = mapIndex + 2;
+        MarkNextLevel();
+        if (next == GameSettings.LevelCount)
+        {
+            SFXPlayer.Vzzz2wav();
+            StartCoroutine(EndGame());
+            DoRectTransform(backButton, BackButtonEndHidden, BackButtonEndShown, SlideTime, Ease.OutBack);
+            return;
+        }
+        SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
+        SlideInControls();
+        currentMap = NewMap(next);
+        SetLevel(next);
+        SlideBoardIn(SlideTime, startTimer: true);
+    }
+
+    /// <summary>Clears every level button's mark and marks the button of <see cref="currentLevelLB"/>.</summary>
+    private void MarkNextLevel()
+    {
+        var first = Level1_15?.Find(CtrlGroupButton.LevelsPanelName + "/1")?.GameObject.GetComponent<CtrlButton>();
+        first?.SetAllSelectLeve();
+        var panel = currentLevelLB < 16 ? Level1_15 : Level16_30;
+        panel?.GameObject.GetComponent<CtrlGroupButton>()?.SetSelectLevel(currentLevelLB);
+    }
+
+    /// <summary>A copy of the end-of-game animation appears after a short pause and plays once.</summary>
+    private IEnumerator EndGame()
+    {
+        if (endGameCtrl == null) yield break;
+        var copy = Scene.Instantiate(endGameCtrl, endGameCtrl.Transform.Parent);
+        currentEndGameCtrl = copy;
+        yield return new WaitForSeconds(0.6f);
+        if (!copy.IsAlive) yield break;
+        copy.SetAnimation(EndGameAnimation, false, 1f);
+        copy.GameObject.SetActive(true);
+    }
+
+    /// <summary>The home button of the play screen and of the end screen.</summary>
+    public void OnHome()
+    {
+        SFXPlayer.TVzhuh();
+        onHome = true;
+        if (currentEndGameCtrl != null)
+        {
+            var end = currentEndGameCtrl;
+            currentEndGameCtrl = null;
+            if (end.IsAlive)
+            {
+                end.GameObject.SetActive(false);
+                Scene.Destroy(end.GameObject);
+            }
+            if (mapIndex == LastLevelIndex)
+            {
+                DoRectTransform(backButton, BackButtonEndShown, BackButtonEndHidden, SlideTime, Ease.OutBack);
+                SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
+                DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack);
+                return;
+            }
+        }
+        // Outside of play (still sliding in, dead on a spike, finished) nothing more happens.
+        if (!caculateTime) return;
+        var board = currentMap;
+        // Already on its way home.
+        if (board != null && board == leavingMap) return;
+        SlideOutControls();
+        if (board == null) return;
+        SlideOutPlayControls();
+        board.Stop();
+        leavingMap = board;
+        DoMoveObject(board.Transform, BoardShown, BoardHidden, SlideTime, Ease.InBack)!.OnComplete(() =>
+        {
+            DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack);
+            Scene.Destroy(board.GameObject);
+            if (leavingMap == board) leavingMap = null;
+            if (map == board) currentMap = null;
+        });
+    }
+
+    /// <summary>A new attempt at the same level at once; also asked by the board after a fatal fall.</summary>
     public virtual void ReloadCurrentMap()
     {
         ResetGame();
-        if (currentMap is not { IsAlive: true }) return;
-        Scene.Destroy(currentMap.GameObject);
+        Flash();
+        var board = currentMap;
+        // A board on its way home counts as gone: a restart then creates nothing, as on a level panel.
+        if (board == null || board == leavingMap) return;
+        Scene.Destroy(board.GameObject);
         currentMap = NewMap(mapIndex);
         if (currentMap == null) return;
         caculateTime = true;
         currentMap.OnMove();
+        // The replaced board's slide will never arrive: the play controls come in now.
+        if (arrivalPending)
+        {
+            arrivalPending = false;
+            SlideInPlayControls();
+        }
+        ctrolLBPlayScene?.Close();
     }
 
-    /// <summary>The snake has gone through the exit: the board is dismissed.</summary>
-    public virtual void CompleteCurrentLevel()
+    private void Flash()
     {
-        SFXPlayer.TPortal2();
-        if (currentMap is not { IsAlive: true }) return;
-        currentMap.Stop();
-        Scene.Destroy(currentMap.GameObject);
-        currentMap = null;
+        if (imgReset == null) return;
+        Scene.Tweens.Kill(imgReset);
+        imgReset.GameObject.SetActive(true);
+        imgReset.Alpha = 1f;
+        var flash = imgReset;
+        imgReset.TweenAlpha(0f, 0.3f).OnComplete(() => flash.GameObject.SetActive(false));
     }
+
+    /// <summary>The restart button and the R key.</summary>
+    public void OnReloadCurrentMap()
+    {
+        CountAdvertisement();
+        SFXPlayer.TRestart();
+        ReloadCurrentMap();
+    }
+
+    /// <summary>The leaderboard opens: the play screen slides away, the board stays alive out of view.</summary>
+    public void HideCurrentMap()
+    {
+        SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
+        var board = currentMap;
+        if (board == null) return;
+        SlideOutControls();
+        SlideOutPlayControls();
+        DoMoveObject(board.Transform, BoardShown, BoardHidden, SlideTime, Ease.InBack);
+    }
+
+    /// <summary>The leaderboard closes: the play screen comes back and the board takes keys once it has arrived.</summary>
+    public void ShowCurrentMap()
+    {
+        if (currentMap == null) return;
+        SlideInControls();
+        SlideBoardIn(0f, startTimer: false);
+    }
+
+    // ---- leaderboard hooks, filled in by the leaderboard screens ----------------------------------
+
+    /// <summary>Asks the leaderboard service for the board of a level (1-based).</summary>
+    partial void AskBoard(int level);
+
+    /// <summary>Starts the leaderboard view's wait for an answer for a level (1-based).</summary>
+    partial void WaitBoardOfView(int level);
+
+    /// <summary>Back to today's boards: the period and the first tab of both tab groups.</summary>
+    partial void ResetPeriod();
 }

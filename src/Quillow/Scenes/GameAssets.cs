@@ -1,0 +1,66 @@
+using Quillow.Art;
+using Quillow.Art.Skeletons;
+using Quillow.Platform.Audio;
+using Quillow.Platform.Hosting;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.Skeleton;
+using Quillow.Sound;
+
+namespace Quillow;
+
+/// <summary>
+/// The pictures, characters and sounds of the game, made once per run and shared by every scene built
+/// after (a reload of the scene draws and renders nothing again). Pictures are drawn for the display's
+/// height: a twelfth of it per board cell, from 64 to 192 pixels.
+/// </summary>
+public sealed class GameAssets
+{
+    public const int MinCellPixels = 64, MaxCellPixels = 192;
+
+    private static readonly Lazy<GameAssets> shared = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private readonly Dictionary<string, AudioClip> cues;
+
+    private GameAssets(GameArt art, Func<string, Sprite?> characterSprites, Dictionary<string, AudioClip> cues, AudioClip music)
+    {
+        Art = art;
+        CharacterSprites = characterSprites;
+        this.cues = cues;
+        Music = music;
+        LevelComplete = CharacterSkeletons.LevelComplete(characterSprites);
+        EndGame = CharacterSkeletons.EndGame(characterSprites);
+    }
+
+    /// <summary>The assets of this run, made on first use.</summary>
+    public static GameAssets Shared => shared.Value;
+
+    /// <summary>Whether the assets have been made already.</summary>
+    public static bool IsMade => shared.IsValueCreated;
+
+    public GameArt Art { get; }
+    /// <summary>Looks up the pictures of the characters' skeletons by name.</summary>
+    public Func<string, Sprite?> CharacterSprites { get; }
+    public SkeletonData LevelComplete { get; }
+    public SkeletonData EndGame { get; }
+    public AudioClip Music { get; }
+
+    /// <summary>The clip of a sound player's field ("tEatAud", ...).</summary>
+    public AudioClip Cue(string fieldName) => cues[fieldName];
+
+    public static int CellPixelsFor(int displayHeight) => Math.Clamp((displayHeight + 11) / 12, MinCellPixels, MaxCellPixels);
+
+    private static GameAssets Make()
+    {
+        // The music takes longest: render it while the pictures are drawn.
+        var music = Task.Run(SoundBank.Music);
+        var cues = Task.Run(() =>
+        {
+            var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+            foreach (var name in SoundBank.CueNames) clips[name] = SoundBank.Create(name);
+            return clips;
+        });
+        var art = GameArt.Build(CellPixelsFor(DisplayInfo.Height));
+        var characters = CharacterSkeletons.SpritesOf(art);
+        return new GameAssets(art, characters, cues.GetAwaiter().GetResult(), music.GetAwaiter().GetResult());
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using GeometryCamera;
+using Quillow.Platform;
+using Quillow.Platform.Audio;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
+
+namespace Quillow;
+
+/// <summary>
+/// The game's one scene, built in code: the camera and the sky, the board template, the controller, the
+/// sound player and the interface canvas with every screen. Screens stand at their hidden places but the
+/// start screen, which is shown.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string SceneName = "Game";
+    public const string CanvasName = "Canvas";
+    public const string ScreensName = "Screens";
+    public const string TemplatesName = "Templates";
+    /// <summary>Where the leaderboard screens put the leaderboard view, over the level panels and the play screen.</summary>
+    public const string LeaderboardViewSlotName = "Leaderboard View Slot";
+    /// <summary>The canvas the advertisements draw on, over everything.</summary>
+    public const string AdsCanvasName = "Ads Canvas";
+    public const int AdsCanvasOrder = 100;
+
+    /// <summary>Builds the scene with the pictures and sounds of this run.</summary>
+    public static Scene Build() => Build(GameAssets.Shared);
+
+    public static Scene Build(GameAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        var scene = new Scene(SceneName);
+
+        // The controller wakes last, once every reference it holds is set.
+        var controllerObject = scene.CreateObject("Game Controller");
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddComponent<ControlMainGame>();
+
+        Camera(scene);
+        Sky(scene, assets);
+        var posNewMap = scene.CreateObject("Map Position").Transform;
+        controller.posNewMap = posNewMap;
+        controller.mapLevel = BoardTemplate.Build(scene, posNewMap, assets.Art);
+        SoundPlayer(scene, assets);
+
+        Interface(scene, assets, controller);
+        AdsCanvas(scene);
+
+        controllerObject.SetActive(true);
+        return scene;
+    }
+
+    private static void Camera(Scene scene)
+    {
+        var go = scene.CreateObject("Main Camera");
+        var camera = go.AddComponent<Camera>();
+        camera.orthographicSize = 6f;
+        go.AddComponent<CamAspectRatioControl>().camera = camera;
+    }
+
+    private static void Sky(Scene scene, GameAssets assets)
+    {
+        var go = scene.CreateObject("Sky");
+        var sky = go.AddComponent<SpriteRenderer>();
+        sky.sprite = assets.Art.Sky;
+        sky.sortingOrder = -100;
+        go.AddComponent<ScaleAuto>();
+    }
+
+    private static void SoundPlayer(Scene scene, GameAssets assets)
+    {
+        var go = scene.CreateObject("Sound Player");
+        var music = go.AddComponent<AudioSource>();
+        music.clip = assets.Music;
+        music.loop = true;
+        var effects = go.AddComponent<AudioSource>();
+        var player = go.AddComponent<SFXPlayer>();
+        player.backgroundAudSource = music;
+        player.effectAudSource = effects;
+        foreach (var field in typeof(SFXPlayer).GetFields())
+            if (field.FieldType == typeof(AudioClip)) field.SetValue(player, assets.Cue(field.Name));
+    }
+
+    private static void Interface(Scene scene, GameAssets assets, ControlMainGame controller)
+    {
+        var canvasObject = scene.CreateUIObject(CanvasName);
+        canvasObject.AddComponent<Canvas>();
+        var canvas = canvasObject.Transform;
+        var ui = new UiFactory(scene, assets.Art);
+
+        var templates = ui.Stretch(TemplatesName, canvas);
+        templates.GameObject.SetActive(false);
+
+        PlayScreenLayout.Build(ui, canvas, controller);
+
+        var screens = ui.Stretch(ScreensName, canvas);
+        var settings = SettingsPopupLayout.Build(ui, canvas);
+        controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, assets);
+        (controller.Level1_15, controller.Level16_30) = LevelPanelsLayout.Build(ui, screens, templates, controller);
+
+        PlayScreenLayout.LeaderboardButton(ui, canvas, controller);
+        ui.Stretch(LeaderboardViewSlotName, canvas);
+        CompletedLevelLayout.Build(ui, canvas, controller, assets);
+        controller.endGameCtrl = EndScreenLayout.Build(ui, canvas, assets);
+        controller.imgReset = RestartFlashLayout.Build(ui, canvas);
+
+        // The popup draws over every screen.
+        settings.Transform.SetAsLastSibling();
+        controller.color = [Color.FromRgb(0xFFD23A), Color.FromRgb(0xE4EAF2), Color.FromRgb(0xF0A86A), Color.FromRgb(0xFFFFFF)];
+    }
+
+    private static void AdsCanvas(Scene scene)
+    {
+        var go = scene.CreateUIObject(AdsCanvasName);
+        go.AddComponent<Canvas>().sortingOrder = AdsCanvasOrder;
+    }
+}

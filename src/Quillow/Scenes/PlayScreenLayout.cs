@@ -1,0 +1,122 @@
+using System.Numerics;
+using Quillow.Platform;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
+
+namespace Quillow;
+
+/// <summary>
+/// The play screen's controls, each at its hidden place: on the left the time box, the home button,
+/// the restart button and the level's number; on the right the leaderboard button and the four arrows;
+/// at the top the guides of the first two levels.
+/// </summary>
+internal static class PlayScreenLayout
+{
+    public const string Name = "Play Screen";
+    public const float GuideShownY = -24f;
+
+    public static void Build(UiFactory ui, Transform parent, ControlMainGame controller)
+    {
+        var screen = ui.Stretch(Name, parent);
+        var art = ui.Art;
+
+        controller.guideList =
+        [
+            Guide(ui, screen, "Guide Move", 0, MoveGuide),
+            Guide(ui, screen, "Guide Eat", 1, EatGuide),
+        ];
+
+        var time = ui.Rect("Time Box", screen, UiFactory.Left, Vector2.Zero, new Vector2(250f, 80f), ControlMainGame.TimeBoxHidden);
+        var box = time.GameObject.AddComponent<Image>();
+        box.sprite = art.UiTimeBox;
+        box.raycastTarget = false;
+        var text = ui.Rect("Time", time, UiFactory.Left, UiFactory.Left, new Vector2(164f, 66f), new Vector2(76f, 2f));
+        var timeText = ui.TwoLayer(text, ControlMainGame.FormatCountTime(0f), 40f, UiFactory.TextLight, UiFactory.TextBack, 4f, TextAnchor.MiddleLeft);
+        controller.txtBackTime = timeText.backText;
+        controller.txtFrontTime = timeText.text;
+        controller.timeBox = time;
+
+        var home = ui.Rect("Home Button Panel", screen, UiFactory.Left, UiFactory.Left, new Vector2(100f, 100f), ControlMainGame.BackButtonHidden);
+        ui.RoundButton("HomeButton", home, art.UiButtonHome, 92f, Vector2.Zero, controller.OnHome);
+        controller.backButton = home;
+
+        var reset = ui.Rect("Reset Button Panel", screen, UiFactory.Left, UiFactory.Left, new Vector2(100f, 100f), ControlMainGame.ResetButtonHidden);
+        // No hover growth here: the pulse drives this button's scale.
+        var resetButton = ui.RoundButton("ResetButton", reset, art.UiButtonRestart, 92f, Vector2.Zero, controller.OnReloadCurrentMap, grows: false);
+        var pulse = reset.GameObject.AddComponent<ResetButtonControl>();
+        pulse.btnReset = resetButton;
+        controller.resetButton = reset;
+        controller.resetButtonCtrl = pulse;
+
+        var level = ui.Rect("Level Title", screen, UiFactory.BottomLeft, UiFactory.BottomLeft, new Vector2(230f, 150f), ControlMainGame.LevelTextHidden);
+        var caption = ui.Label("Caption", level, "LEVEL", 34f, UiFactory.TextLight, new Vector2(230f, 40f), new Vector2(0f, -8f), anchor: UiFactory.Top);
+        caption.shadowColor = UiFactory.TextShadow;
+        var levelNumber = level.GameObject.AddComponent<MyTextControl>();
+        levelNumber.backText = ui.Label("Number Back", level, "01", 104f, UiFactory.TextBack, new Vector2(230f, 112f), new Vector2(3f, -7f), anchor: UiFactory.Bottom);
+        levelNumber.text = ui.Label("Number", level, "01", 104f, UiFactory.TextLight, new Vector2(230f, 112f), Vector2.Zero, anchor: UiFactory.Bottom);
+        controller.levelText = levelNumber;
+
+        controller.groupButtonMove = MoveButtons(ui, screen);
+    }
+
+    /// <summary>
+    /// The leaderboard button at the top right, shown over the level panels and the play screen, so it is
+    /// built after them. Opening the leaderboard view is bound with the leaderboard screens.
+    /// </summary>
+    public static RectTransform LeaderboardButton(UiFactory ui, Transform parent, ControlMainGame controller)
+    {
+        var panel = ui.Rect("Leaderboard Button Panel", parent, UiFactory.TopRight, UiFactory.TopLeft, new Vector2(180f, 180f), ControlMainGame.LeaderboardButtonHidden);
+        ui.RoundButton("LeaderboardButton", panel, ui.Art.UiButtonLeaderboard, 130f, Vector2.Zero, null);
+        controller.onLBButton = panel;
+        return panel;
+    }
+
+    /// <summary>The four arrows in a diamond at the bottom right, inside a group that slides as one.</summary>
+    private static RectTransform MoveButtons(UiFactory ui, RectTransform screen)
+    {
+        var group = ui.Rect("Move Buttons", screen, UiFactory.BottomRight, UiFactory.Centre, new Vector2(760f, 500f), ControlMainGame.MoveButtonsHidden);
+        // The group's centre stands 380 left of the right edge; the diamond sits in the screen's right margin.
+        var centre = new Vector2(260f, -35f);
+        Arrow<btnup>(ui, group, "btnup", ui.Art.UiArrowUp, centre + new Vector2(0f, 100f));
+        Arrow<btnleft>(ui, group, "btnleft", ui.Art.UiArrowLeft, centre + new Vector2(-58f, 0f));
+        Arrow<btnright>(ui, group, "btnright", ui.Art.UiArrowRight, centre + new Vector2(58f, 0f));
+        Arrow<btndown>(ui, group, "btndown", ui.Art.UiArrowDown, centre + new Vector2(0f, -100f));
+        return group;
+    }
+
+    private static void Arrow<T>(UiFactory ui, RectTransform group, string name, Sprite sprite, Vector2 position) where T : Behaviour, new()
+    {
+        var size = new Vector2(108f, 108f * sprite.Size.Y / sprite.Size.X);
+        var rect = ui.Rect(name, group, size, position);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.preserveAspect = true;
+        rect.GameObject.AddComponent<T>();
+    }
+
+    private static GuideInfo Guide(UiFactory ui, RectTransform screen, string name, int level, Action<UiFactory, RectTransform> content)
+    {
+        var panel = ui.Sliced(name, screen, Art.GameArt.UiPanelDarkName, new Vector2(980f, 150f), new Vector2(0f, ControlMainGame.GuideHiddenY), UiFactory.Top);
+        content(ui, panel.RectTransform);
+        return new GuideInfo { trans = panel.RectTransform, posY = GuideShownY, level = level };
+    }
+
+    private static void MoveGuide(UiFactory ui, RectTransform panel)
+    {
+        var art = ui.Art;
+        string[] keys = ["left", "up", "down", "right"];
+        for (int k = 0; k < keys.Length; k++)
+            ui.Icon("Key " + keys[k], panel, art.UiIcon(keys[k]), 56f, new Vector2(-400f + k * 62f, 0f), Color.FromRgb(0xFFD23A));
+        var text = ui.Label("Text", panel, "Move with the arrow keys or the arrows on the right.\nLead the snake into the swirl!", 38f,
+            UiFactory.TextLight, new Vector2(680f, 120f), new Vector2(140f, 0f), TextAnchor.MiddleLeft);
+        text.shadowColor = UiFactory.TextShadow;
+    }
+
+    private static void EatGuide(UiFactory ui, RectTransform panel)
+    {
+        ui.Icon("Apple", panel, ui.Art.UiApple, 110f, new Vector2(-390f, 0f));
+        var text = ui.Label("Text", panel, "Eat an apple and the snake grows one longer:\na longer snake can reach across gaps.", 38f,
+            UiFactory.TextLight, new Vector2(760f, 120f), new Vector2(70f, 0f), TextAnchor.MiddleLeft);
+        text.shadowColor = UiFactory.TextShadow;
+    }
+}

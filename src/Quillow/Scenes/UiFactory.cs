@@ -1,0 +1,191 @@
+using System.Numerics;
+using Quillow.Art;
+using Quillow.Platform;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
+
+namespace Quillow;
+
+/// <summary>
+/// Small makers of interface objects for the scene layout: anchored rectangles, pictures, sliced
+/// panels, labels, two-layer texts and buttons, all in units of the 1920x1080 reference layout.
+/// </summary>
+internal sealed class UiFactory
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = Vector2.Zero;
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    // Text colours: white faces over a dark brown back layer, brown on the cream panels.
+    public static readonly Color TextLight = Color.White;
+    public static readonly Color TextBack = Color.FromRgb(0x4A2A12);
+    public static readonly Color TextOnPanel = Color.FromRgb(0x6A3E1A);
+    public static readonly Color TextShadow = new(0.16f, 0.08f, 0.02f, 0.55f);
+
+    public UiFactory(Scene scene, GameArt art)
+    {
+        Scene = scene;
+        Art = art;
+    }
+
+    public Scene Scene { get; }
+    public GameArt Art { get; }
+
+    /// <summary>An empty rectangle anchored at one point of its parent.</summary>
+    public RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 position)
+    {
+        var rect = Scene.CreateUIObject(name, parent).RectTransform!;
+        rect.SetAnchor(anchor);
+        rect.Pivot = pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A rectangle centred on a point of its parent.</summary>
+    public RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position) => Rect(name, parent, Centre, Centre, size, position);
+
+    /// <summary>A rectangle covering its whole parent.</summary>
+    public RectTransform Stretch(string name, Transform parent)
+    {
+        var rect = Scene.CreateUIObject(name, parent).RectTransform!;
+        rect.Stretch();
+        return rect;
+    }
+
+    /// <summary>A picture at its own size times <paramref name="scale"/>, centred at a point of its parent.</summary>
+    public Image Picture(string name, Transform parent, Sprite sprite, float scale, Vector2 position, Vector2? anchor = null)
+    {
+        var a = anchor ?? Centre;
+        var rect = Rect(name, parent, a, Centre, sprite.Size * scale, position);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A picture fitted into a square box, keeping its aspect.</summary>
+    public Image Icon(string name, Transform parent, Sprite sprite, float box, Vector2 position, Color? tint = null)
+    {
+        var rect = Rect(name, parent, new Vector2(box, box), position);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        image.color = tint ?? Color.White;
+        return image;
+    }
+
+    /// <summary>A panel picture drawn sliced, so its rounded corners keep their size at any size.</summary>
+    public Image Sliced(string name, Transform parent, string sprite, Vector2 size, Vector2 position, Vector2? anchor = null)
+    {
+        var a = anchor ?? Centre;
+        var rect = Rect(name, parent, a, a, size, position);
+        return MakeSliced(rect, sprite);
+    }
+
+    public Image MakeSliced(RectTransform rect, string sprite)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.sprite = Art.Get(sprite);
+        image.type = ImageType.Sliced;
+        image.border = Art.SliceBorder(sprite);
+        image.borderScale = 1f / Art.UiPixelsPerUnit;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A plain colour over the whole parent.</summary>
+    public Image Fill(string name, Transform parent, Color color, bool catchesPointer)
+    {
+        var image = Stretch(name, parent).GameObject.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = catchesPointer;
+        return image;
+    }
+
+    public TextLabel Label(string name, Transform parent, string text, float fontSize, Color color, Vector2 size, Vector2 position,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null)
+    {
+        var a = anchor ?? Centre;
+        var rect = Rect(name, parent, a, a, size, position);
+        var label = rect.GameObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.alignment = alignment;
+        label.shrinkToFit = true;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>
+    /// A text in two layers on <paramref name="owner"/>: a dark back layer a little lower, the light
+    /// face over it. Both labels cover the owner's rectangle.
+    /// </summary>
+    public MyTextControl TwoLayer(RectTransform owner, string text, float fontSize, Color face, Color back, float drop, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var control = owner.GameObject.AddComponent<MyTextControl>();
+        control.backText = LayerLabel("Back Text", owner, fontSize, back, new Vector2(drop * 0.4f, -drop), alignment);
+        control.text = LayerLabel("Text", owner, fontSize, face, Vector2.Zero, alignment);
+        control.SetText(text);
+        return control;
+    }
+
+    private TextLabel LayerLabel(string name, RectTransform owner, float fontSize, Color color, Vector2 offset, TextAnchor alignment)
+    {
+        var rect = Stretch(name, owner);
+        rect.AnchoredPosition = offset;
+        var label = rect.GameObject.AddComponent<TextLabel>();
+        label.fontSize = fontSize;
+        label.color = color;
+        label.alignment = alignment;
+        label.shrinkToFit = true;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>
+    /// A round picture button, centred at a point of its parent, <paramref name="diameter"/> across;
+    /// with <paramref name="grows"/> it swells a little under the pointer.
+    /// </summary>
+    public Button RoundButton(string name, Transform parent, Sprite sprite, float diameter, Vector2 position, Action? onClick,
+        bool grows = true, Vector2? anchor = null)
+    {
+        var a = anchor ?? Centre;
+        // The pictures are a little taller than wide: they carry a lip under the disc.
+        var size = new Vector2(diameter, diameter * sprite.Size.Y / sprite.Size.X);
+        var rect = Rect(name, parent, a, Centre, size, position);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.preserveAspect = true;
+        if (grows) rect.GameObject.AddComponent<ScaleButton>().scale = 1.08f;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        if (onClick != null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A wide sliced pill button with a caption.</summary>
+    public Button PillButton(string name, Transform parent, string pill, string caption, Vector2 size, Vector2 position, Action? onClick, Vector2? anchor = null)
+    {
+        var a = anchor ?? Centre;
+        var rect = Rect(name, parent, a, Centre, size, position);
+        var image = MakeSliced(rect, pill);
+        image.raycastTarget = true;
+        rect.GameObject.AddComponent<ScaleButton>().scale = 1.05f;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        if (onClick != null) button.onClick.AddListener(onClick);
+        var label = Label("Caption", rect, caption, size.Y * 0.42f, TextLight, new Vector2(size.X - 40f, size.Y * 0.7f), new Vector2(0f, 6f));
+        label.shadowColor = TextShadow;
+        return button;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Quillow.Platform;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
+
+namespace Quillow;
+
+/// <summary>
+/// A level button: its number in two layers over a picture of the level's state, the selection mark,
+/// and the level's start when it is open and tapped. It follows passed levels through <see cref="EventNames.PASS_LEVEL"/>.
+/// </summary>
+public sealed class CtrlButton : Behaviour
+{
+    public const string Level1To15Name = "Level1_15";
+    public const string Level16To30Name = "Level16_30";
+
+    public int levelNumber;
+    public Sprite? sLock;
+    public Sprite? sUnlock;
+    public Sprite? sComplete;
+    /// <summary>The locked look of the last level.</summary>
+    public Sprite? sBeatAll;
+    public TextLabel? levelText;
+    public TextLabel? levelBackText;
+    public Image? buttonImage;
+    public LevelState state;
+    public GameObject? selectLevel;
+
+    protected override void Start() => EventConfig.ListenEvent(EventNames.PASS_LEVEL, OnPassLevel);
+
+    protected override void OnDestroy() => EventConfig.RemoveEvent(EventNames.PASS_LEVEL, OnPassLevel);
+
+    public void SetLevel(int level)
+    {
+        levelNumber = level;
+        string number = level.ToString("D2", CultureInfo.InvariantCulture);
+        if (levelBackText != null) levelBackText.Text = number;
+        if (levelText != null) levelText.Text = number;
+    }
+
+    public void SetState(LevelState value)
+    {
+        state = value;
+        switch (value)
+        {
+            case LevelState.UNLOCKED:
+                SetTextActive(true);
+                SetSprite(sUnlock);
+                break;
+            case LevelState.PASSED:
+                SetTextActive(true);
+                SetSprite(sComplete);
+                break;
+            default:
+                SetTextActive(false);
+                SetSprite(levelNumber >= GameSettings.LevelCount ? sBeatAll : sLock);
+                break;
+        }
+    }
+
+    /// <summary>Starts the level when it is open; a locked button does nothing at all.</summary>
+    public void OnClick()
+    {
+        if (state == LevelState.LOCKED) return;
+        SetAllSelectLeve();
+        SetSelecLevel(true);
+        ControlMainGame.instance?.LoadMap(levelNumber - 1);
+    }
+
+    /// <summary>Hides the marks of every level button on both panels.</summary>
+    public void SetAllSelectLeve()
+    {
+        var panels = Transform.Parent?.Parent?.Parent;
+        if (panels == null) return;
+        HideMarks(panels.Find(Level16To30Name));
+        HideMarks(panels.Find(Level1To15Name));
+    }
+
+    public void SetSelecLevel(bool active) => selectLevel?.SetActive(active);
+
+    private static void HideMarks(Transform? panel)
+    {
+        var levels = panel?.Find(CtrlGroupButton.LevelsPanelName);
+        if (levels == null) return;
+        for (int k = 0; k < levels.ChildCount; k++)
+            levels.GetChild(k).GameObject.GetComponent<CtrlButton>()?.SetSelecLevel(false);
+    }
+
+    private void SetTextActive(bool active)
+    {
+        levelText?.GameObject.SetActive(active);
+        levelBackText?.GameObject.SetActive(active);
+    }
+
+    private void SetSprite(Sprite? sprite)
+    {
+        if (buttonImage != null) buttonImage.sprite = sprite;
+    }
+
+    private void OnPassLevel(object? argument)
+    {
+        if (argument is not int level) return;
+        if (level == levelNumber) SetState(LevelState.PASSED);
+        else if (state == LevelState.LOCKED && GameConfig.settings.unlockedLevels == levelNumber) SetState(LevelState.UNLOCKED);
+    }
+}
