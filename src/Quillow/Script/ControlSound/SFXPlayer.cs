@@ -42,6 +42,7 @@ public sealed class SFXPlayer : Behaviour
     protected override void Start()
     {
         backgroundAudSource?.Play();
+        GameConfig.Init();
         UpdateSettings(GameConfig.settings);
     }
 
