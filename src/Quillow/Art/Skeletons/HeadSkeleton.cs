@@ -143,9 +143,9 @@ internal static class HeadSkeleton
               { "time": 0.525, "x": -0.087, "y": 0.052 }, { "time": 0.61, "x": -0.045, "y": 0.070 }, { "time": 0.695, "x": -0.003, "y": 0.052 },
               { "time": 0.78, "x": 0.015, "y": 0.010, "curve": "inOutSine" }, { "time": 0.98 } ] },
             "lidU": { "scale": [
-              { "time": 0, "y": 0.1, "curve": "inOutSine" }, { "time": 0.3, "y": 0.85 }, { "time": 0.7, "y": 0.85, "curve": "inOutSine" }, { "time": 0.95, "y": 0.1 } ] },
+              { "time": 0, "y": 0.35, "curve": "inOutSine" }, { "time": 0.3, "y": 0.85 }, { "time": 0.7, "y": 0.85, "curve": "inOutSine" }, { "time": 0.95, "y": 0.35 } ] },
             "lidL": { "scale": [
-              { "time": 0, "y": 0.1, "curve": "inOutSine" }, { "time": 0.3, "y": 0.85 }, { "time": 0.7, "y": 0.85, "curve": "inOutSine" }, { "time": 0.95, "y": 0.1 } ] },
+              { "time": 0, "y": 0.35, "curve": "inOutSine" }, { "time": 0.3, "y": 0.85 }, { "time": 0.7, "y": 0.85, "curve": "inOutSine" }, { "time": 0.95, "y": 0.35 } ] },
             "head": { "rotate": [
               { "time": 0, "value": 0, "curve": "inOutSine" }, { "time": 0.35, "value": 4, "curve": "inOutSine" },
               { "time": 0.7, "value": -3, "curve": "inOutSine" }, { "time": 1, "value": 0 } ],
@@ -284,8 +284,8 @@ internal static class HeadSkeleton
               { "time": 0.4, "x": 0.97, "y": 1.01, "curve": "inOutSine" }, { "time": 0.9, "x": 0.98, "y": 1.005 } ] },
             "pupilU": { "translate": [ { "time": 0.1, "curve": "outBack" }, { "time": 0.3, "x": 0.022, "y": -0.02 } ] },
             "pupilL": { "translate": [ { "time": 0.1, "curve": "outBack" }, { "time": 0.3, "x": 0.022, "y": -0.02 } ] },
-            "lidU": { "scale": [ { "time": 0.2, "y": 0.1, "curve": "outQuad" }, { "time": 0.45, "y": 0.55 } ] },
-            "lidL": { "scale": [ { "time": 0.2, "y": 0.1, "curve": "outQuad" }, { "time": 0.45, "y": 0.55 } ] },
+            "lidU": { "scale": [ { "time": 0.2, "y": 0.3, "curve": "outQuad" }, { "time": 0.45, "y": 0.55 } ] },
+            "lidL": { "scale": [ { "time": 0.2, "y": 0.3, "curve": "outQuad" }, { "time": 0.45, "y": 0.55 } ] },
             "mouth": { "scale": [ { "time": 0, "curve": "outQuad" }, { "time": 0.3, "x": 0.8, "y": 0.8 } ] }
           },
           "slots": {
