@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Skeleton;
 
@@ -28,7 +29,11 @@ public static class CharacterSkeletons
     /// A sprite lookup over the game's pictures. When the world atlas does not hold the characters' own
     /// pictures, they are drawn at the atlas's cell size into a small atlas of their own.
     /// </summary>
-    public static Func<string, Sprite?> SpritesOf(GameArt art)
+    public static Func<string, Sprite?> SpritesOf(GameArt art) => Lookups.GetValue(art, MakeLookup);
+
+    private static readonly ConditionalWeakTable<GameArt, Func<string, Sprite?>> Lookups = new();
+
+    private static Func<string, Sprite?> MakeLookup(GameArt art)
     {
         if (art.TryGet(SkeletonPartsArt.CrownName, out _)) return name => art.TryGet(name, out var s) ? s : null;
         using var packer = new AtlasPacker();
