@@ -18,13 +18,28 @@ public sealed class HouseAdProvider : IAdProvider
     private readonly List<HouseBanner> banners = new();
     private int served;
 
+    /// <summary>Draws on an overlay canvas of its own, above every other canvas of the scene.</summary>
     public HouseAdProvider(Scene scene, HouseAdStyle style)
+        : this(NewOverlay(scene), style)
+    {
+    }
+
+    /// <summary>Draws on a canvas the scene keeps for advertisements (it should be ordered above the game's).</summary>
+    public HouseAdProvider(GameObject overlayCanvas, HouseAdStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(overlayCanvas);
+        if (overlayCanvas.GetComponent<Canvas>() == null) throw new ArgumentException("the overlay must be a canvas", nameof(overlayCanvas));
+        Style = style ?? throw new ArgumentNullException(nameof(style));
+        Overlay = overlayCanvas;
+        runner = Overlay.AddComponent<HouseAdRunner>();
+    }
+
+    private static GameObject NewOverlay(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Style = style ?? throw new ArgumentNullException(nameof(style));
-        Overlay = scene.CreateUIObject(OverlayName);
-        Overlay.AddComponent<Canvas>().sortingOrder = OverlaySortingOrder;
-        runner = Overlay.AddComponent<HouseAdRunner>();
+        var overlay = scene.CreateUIObject(OverlayName);
+        overlay.AddComponent<Canvas>().sortingOrder = OverlaySortingOrder;
+        return overlay;
     }
 
     /// <summary>Names the provider in errors and responses.</summary>

@@ -46,6 +46,7 @@ public static class GameSceneBuilder
 
         Interface(scene, assets, controller);
         AdsCanvas(scene);
+        ServicesLayout.Build(scene, assets.Art);
 
         controllerObject.SetActive(true);
         return scene;

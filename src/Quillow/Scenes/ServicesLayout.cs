@@ -19,28 +19,40 @@ internal static class ServicesLayout
 
     /// <summary>The start screen's rating button (with <see cref="Rate"/>) and the completed-level panel's (with <see cref="RateControl"/>).</summary>
     public const string StartRateButton = "RateButton";
-    public const string CompletedRateButton = "LevelCompleteRateButton";
+    public const string CompletedRateButton = "CompletedRateButton";
 
-    public static void Build(Scene scene, Transform? parent, GameArt? art)
+    /// <summary>
+    /// Adds the services to the scene. The house advertisements draw on the root canvas named
+    /// <paramref name="adsCanvasName"/> when the scene has one, else on an overlay of their own.
+    /// </summary>
+    public static void Build(Scene scene, GameArt? art, string adsCanvasName = GameSceneBuilder.AdsCanvasName)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var store = QuillowSettings.Current.store;
         if (!string.IsNullOrEmpty(store.applicationId)) Application.Identifier = store.applicationId;
 
-        MobileAds.Provider = new HouseAdProvider(scene, HouseAdLook.For(art));
+        var look = HouseAdLook.For(art);
+        MobileAds.Provider = RootCanvas(scene, adsCanvasName) is { } canvas ? new HouseAdProvider(canvas, look) : new HouseAdProvider(scene, look);
         AnalyticsApp.Provider = new JsonLinesAnalyticsProvider();
 
-        var ads = scene.CreateObject(AdsName, parent);
+        var ads = scene.CreateObject(AdsName);
         ads.AddComponent<AdsManager>();
         ads.AddComponent<RewardedAdLoader>();
-        scene.CreateObject(AnalyticsName, parent).AddComponent<AnalyticsManager>();
+        scene.CreateObject(AnalyticsName).AddComponent<AnalyticsManager>();
 
         AddStoreLink<Rate>(scene, StartRateButton, r => r.OpenAppOnGooglePlay);
         AddStoreLink<RateControl>(scene, CompletedRateButton, r => r.OpenAppOnGooglePlay);
     }
 
-    /// <summary>Puts the rating component on every button of that name and binds its click to the store link.</summary>
-    private static void AddStoreLink<T>(Scene scene, string buttonName, Func<T, Action> open) where T : Behaviour, new()
+    private static GameObject? RootCanvas(Scene scene, string name)
+    {
+        foreach (var root in scene.Roots)
+            if (root.GameObject.Name == name && root.GameObject.GetComponent<Canvas>() != null) return root.GameObject;
+        return null;
+    }
+
+    /// <summary>Puts the rating component on every button of that name and binds its click to the store link; false when there is none.</summary>
+    private static bool AddStoreLink<T>(Scene scene, string buttonName, Func<T, Action> open) where T : Behaviour, new()
     {
         bool found = false;
         foreach (var root in scene.Roots)
@@ -55,6 +67,6 @@ internal static class ServicesLayout
                 found = true;
             }
         }
-        if (!found) Log.Error($"no rating button named {buttonName} in the scene");
+        return found;
     }
 }
