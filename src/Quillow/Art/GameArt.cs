@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillow.Art.Skeletons;
 using Quillow.Platform.Rendering;
 
 namespace Quillow.Art;
@@ -64,6 +65,7 @@ public sealed partial class GameArt
             () => SnakeArt.AddTo(world, cellPixels),
             () => HeadArt.AddTo(world, cellPixels),
             () => PropArt.AddTo(world, cellPixels),
+            () => SkeletonPartsArt.AddTo(world, cellPixels),
             () => SkyArt.AddTo(world, cellPixels > 160 ? 1536 : 1024),
             () => UiArt.AddTo(ui, uiPpu, borders));
         var worldAtlas = world.Pack("quillow-world");
