@@ -1,0 +1,159 @@
+using System.Text.Json;
+using Quillow.Platform;
+using Quillow.Platform.Ads;
+using Quillow.Platform.Analytics;
+using Quillow.Platform.Hosting;
+using Quillow.Platform.Input;
+using Quillow.Platform.Storage;
+using Quillow.Tests.Flow;
+using Quillow.Tests.Progress;
+using Quillow.Tests.Rules;
+
+namespace Quillow.Tests.Ads;
+
+/// <summary>The whole game in the headless host with its house advertisements, analytics and store link.</summary>
+public sealed class GameAdsTests : IDisposable
+{
+    private readonly StoreFixture store = new();
+    private readonly LogCapture log = new();
+    private readonly Action<string> previousOpener = Application.UrlOpener;
+    private readonly List<string> opened = new();
+
+    public GameAdsTests()
+    {
+        // The analytics file goes to the test's own folder.
+        UserFolders.Override(store.Folder);
+        Application.UrlOpener = opened.Add;
+        DataMap.i = 0;
+        AdsManager.instance = null;
+    }
+
+    public void Dispose()
+    {
+        DataMap.i = 0;
+        AdsManager.instance = null;
+        MobileAds.Provider = null;
+        Application.UrlOpener = previousOpener;
+        log.Dispose();
+        UserFolders.Override(null);
+        store.Dispose();
+    }
+
+    private static HouseAdProvider Provider => (HouseAdProvider)MobileAds.Provider!;
+
+    private static AdsManager Ads => AdsManager.instance ?? throw new InvalidOperationException("no ads manager");
+
+    /// <summary>The game with its first interstitial and rewarded advertisements loaded.</summary>
+    private static GameSession Started()
+    {
+        var game = new GameSession();
+        game.Until(() => Ads.Interstitial != null && Ads.Rewarded != null, 120, "the advertisements did not load");
+        return game;
+    }
+
+    private static void EnterFirstLevel(GameSession game)
+    {
+        game.Click("PlayButton");
+        game.Settle();
+        game.Click("1");
+        game.Until(() => game.Controller.caculateTime, 120, "the board did not arrive");
+    }
+
+    private string[] AdLines() => log.Messages.Where(m => m.Contains(" ad", StringComparison.OrdinalIgnoreCase)).ToArray();
+
+    [Fact]
+    public void The_scene_holds_one_ads_manager_and_one_analytics_manager_and_loads_both_full_screen_kinds()
+    {
+        using var game = Started();
+        Assert.Single(game.Scene.Roots, r => r.GameObject.GetComponent<AdsManager>() != null);
+        Assert.Single(game.Scene.Roots, r => r.GameObject.GetComponent<AnalyticsManager>() != null);
+        Assert.Equal(QuillowSettings.Current.ads.interstitialId, Ads._adInterUnitId);
+        // The rewarded advertisement's first load comes from the scene's loader at the first frame, before the layer is up.
+        Assert.Equal(["Loading the rewarded ad.", "Loading the interstitial ad."], AdLines().Where(l => l.StartsWith("Loading", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Null(Provider.Showing);
+    }
+
+    [Fact]
+    public void Three_restarts_show_an_interstitial_an_interstitial_and_a_rewarded_advertisement()
+    {
+        using var game = Started();
+        var c = game.Controller;
+        EnterFirstLevel(game);
+        var shown = new List<AdFormat>();
+        for (int k = 0; k < 3; k++)
+        {
+            game.Until(() => Ads.Interstitial != null && Ads.Rewarded != null, 120, "the advertisements did not reload");
+            game.Host.PressKey(Key.R);
+            var card = Provider.Showing ?? throw new InvalidOperationException("no advertisement after restart " + (k + 1));
+            shown.Add(card.Format);
+
+            // The play screen under the card takes no click.
+            var board = c.currentMap;
+            Assert.True(game.Host.Click("ResetButton"));
+            Assert.Same(board, c.currentMap);
+
+            if (card.Format == AdFormat.Rewarded) game.Until(() => card.CanClose, 60 * 10, "the countdown did not end");
+            game.Click(HouseAdCard.CloseName);
+            Assert.Null(Provider.Showing);
+        }
+        Assert.Equal([AdFormat.Interstitial, AdFormat.Interstitial, AdFormat.Rewarded], shown);
+        Assert.Equal(
+        [
+            "Showing interstitial ad.",
+            "Interstitial ad full screen content closed.",
+            "Loading the interstitial ad.",
+            "Showing interstitial ad.",
+            "Interstitial ad full screen content closed.",
+            "Loading the interstitial ad.",
+            "Rewarded ad rewarded the user. Type: apples, amount: 3.",
+            "Rewarded Ad full screen content closed.",
+            "Loading the rewarded ad.",
+        ], AdLines().SkipWhile(l => !l.StartsWith("Showing", StringComparison.Ordinal)).Where(l => !l.Contains("loaded with response", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_third_death_by_falling_shows_an_interstitial()
+    {
+        using var game = Started();
+        var c = game.Controller;
+        // Level 1 becomes a ledge: one step right and the snake falls out of the view.
+        GameConfig.mapData.maps[0] = Boards.Map("..32H.....E", "###");
+        EnterFirstLevel(game);
+        var after = new List<bool>();
+        for (int death = 1; death <= 3; death++)
+        {
+            var board = c.currentMap;
+            game.Play("R");
+            game.Until(() => c.currentMap != board && game.BoardAtRest, 60 * 10, "the fall did not restart the level");
+            after.Add(Provider.Showing != null);
+        }
+        Assert.Equal([false, false, true], after);
+        Assert.Equal(AdFormat.Interstitial, Provider.Showing!.Format);
+        Assert.Equal(["Showing interstitial ad."], AdLines().Where(l => l.StartsWith("Showing", StringComparison.Ordinal)));
+        Assert.Equal(0, DataMap.i);
+    }
+
+    [Fact]
+    public void After_start_the_analytics_file_holds_select_content_with_its_two_parameters()
+    {
+        using var game = new GameSession();
+        var path = Path.Combine(store.Folder, JsonLinesAnalyticsProvider.FileName);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(path) && File.ReadAllText(path).EndsWith('\n'), TimeSpan.FromSeconds(20)), "no analytics file");
+        var line = Assert.Single(File.ReadAllLines(path));
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal("select_content", doc.RootElement.GetProperty("name").GetString());
+        Assert.Equal([("group_id", "id_123"), ("item_name", "name_abc")],
+            doc.RootElement.GetProperty("parameters").EnumerateObject().Select(p => (p.Name, p.Value.GetString()!)));
+        Assert.Contains("Analytics initialised.", log.Messages);
+    }
+
+    [Fact]
+    public void The_start_screens_rating_button_opens_the_games_store_page()
+    {
+        using var game = new GameSession();
+        game.Click(ServicesLayout.StartRateButton);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.quillow.game"], opened);
+    }
+}
