@@ -114,8 +114,8 @@ public sealed class HouseAdCard : Behaviour
         HouseAdWidgets.Label(scene, "Ad Action Text", action.Transform, creative.ActionLabel, 50, style.TitleColor).shadowColor = style.TextShadow;
         HouseAdWidgets.Clickable(action, OpenAction);
 
-        var mark = HouseAdWidgets.Label(scene, "Ad Mark", body, style.AdMarkText, 34, style.TextColor.WithAlpha(0.55f), TextAnchor.LowerLeft);
-        HouseAdWidgets.Place(mark.GameObject, new Vector2(0f, 0f), new Vector2(130, 60), new Vector2(200, 60));
+        var mark = HouseAdWidgets.Label(scene, "Ad Mark", body, style.AdMarkText, 34, style.TextColor.WithAlpha(0.55f), TextAnchor.UpperLeft);
+        HouseAdWidgets.Place(mark.GameObject, new Vector2(0f, 1f), new Vector2(90, -55), new Vector2(120, 50));
 
         var close = HouseAdWidgets.Picture(scene, CloseName, body, style.CloseButton, style.CloseColor, k);
         var closeSize = style.CloseButton is { } c ? c.Sprite.Size : new Vector2(120, 120);
@@ -127,8 +127,9 @@ public sealed class HouseAdCard : Behaviour
         if (ad.Format == AdFormat.Rewarded)
         {
             closeButton.SetActive(false);
-            countdown = HouseAdWidgets.Label(scene, CountdownName, body, "", 40, style.TextColor, TextAnchor.MiddleRight);
-            HouseAdWidgets.Place(countdown.GameObject, new Vector2(1f, 1f), new Vector2(-300, -60), new Vector2(360, 70));
+            // Bottom left, beside the action: clear of the title ribbon and the close button's place.
+            countdown = HouseAdWidgets.Label(scene, CountdownName, body, "", 44, style.TextColor, TextAnchor.MiddleLeft);
+            HouseAdWidgets.Place(countdown.GameObject, new Vector2(0f, 0f), new Vector2(260, 130), new Vector2(420, 70));
         }
 
         cardRect.LocalScale = new Vector3(0.85f);

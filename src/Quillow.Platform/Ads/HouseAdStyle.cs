@@ -25,7 +25,10 @@ public sealed class HouseAdStyle
     public Color TitleBand { get; init; } = new(0.91f, 0.3f, 0.3f);
     public Color ActionColor { get; init; } = new(0.33f, 0.75f, 0.27f);
     public Color CloseColor { get; init; } = new(0.88f, 0.27f, 0.25f);
-    public Color BannerColor { get; init; } = new(0.16f, 0.2f, 0.3f, 0.94f);
+    /// <summary>The strip's colour where there is no background picture; opaque, so the game does not show through.</summary>
+    public Color BannerColor { get; init; } = new(0.16f, 0.2f, 0.3f);
+    /// <summary>The line along the strip's edge towards the game.</summary>
+    public Color BannerEdge { get; init; } = new(1f, 0.8f, 0.18f);
     public Color BannerTextColor { get; init; } = Color.White;
     public Color TextShadow { get; init; } = new(0f, 0f, 0f, 0.35f);
 

@@ -82,6 +82,14 @@ internal sealed class HouseBanner : IBannerContent
             if (creative.Url is { Length: > 0 } url) Hosting.Application.OpenURL(url);
         });
 
+        var edge = HouseAdWidgets.Picture(scene, "Ad Banner Edge", strip.Transform, null, style.BannerEdge, style.BorderScale, blocksClicks: false);
+        var e = edge.RectTransform;
+        e.AnchorMin = new Vector2(0f, 1f - y);
+        e.AnchorMax = new Vector2(1f, 1f - y);
+        e.Pivot = new Vector2(0.5f, 1f - y);
+        e.SizeDelta = new Vector2(0, 5);
+        e.AnchoredPosition = Vector2.Zero;
+
         float left = 24f;
         if (creative.Icon is { } icon)
         {

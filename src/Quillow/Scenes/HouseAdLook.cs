@@ -17,7 +17,9 @@ internal static class HouseAdLook
         TitleRibbon = Picture(art, GameArt.UiRibbonName),
         ActionButton = Picture(art, GameArt.UiPillGreenName),
         CloseButton = Picture(art, GameArt.UiButtonCloseName),
-        BannerBackground = Picture(art, GameArt.UiPanelDarkName),
+        // The dark panel picture is see-through: the banner is a solid strip instead.
+        BannerColor = Color.FromRgb(0x2C3554),
+        BannerEdge = Color.FromRgb(0xFFCC2E),
         BorderScale = art != null ? 1f / art.UiPixelsPerUnit : 1f,
         TextColor = Ink,
         TextShadow = Shadow,
