@@ -52,7 +52,7 @@ public static class LevelText
             var rows = new List<string>();
             while (rows.Count < Size)
             {
-                if (i >= lines.Length)
+                if (i >= lines.Length || lines[i].Trim().Length == 0)
                 {
                     throw new FormatException("level " + number + " (line " + headerLine + "): has only " + rows.Count + " rows");
                 }

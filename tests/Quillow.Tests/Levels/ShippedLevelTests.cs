@@ -1,0 +1,106 @@
+using Quillow.Levels;
+
+namespace Quillow.Tests.Levels;
+
+/// <summary>The 30 levels against the design bar: valid, solved in their recorded length, fair and in view.</summary>
+public sealed class ShippedLevelTests
+{
+    public static TheoryData<int> Levels => ShippedLevels.Numbers;
+
+    [Fact]
+    public void The_level_file_is_the_build_of_the_text_grids()
+    {
+        var authored = ShippedLevels.Authored;
+        var shipped = ShippedLevels.Shipped;
+        Assert.Equal(30, authored.Count);
+        Assert.Equal(authored.Count, shipped.Count);
+        for (int k = 0; k < shipped.Count; k++)
+        {
+            Assert.Equal(k + 1, authored[k].Number);
+            Assert.Equal(k + 1, shipped[k].Level);
+            Assert.True(authored[k].Data.SequenceEqual(shipped[k].Data!), "level " + (k + 1) + " differs from its text grid; run the build command");
+        }
+
+        Assert.Equal(File.ReadAllText(RepoPaths.LevelFile()), LevelFile.Write(shipped));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_is_valid_and_its_shortest_solution_has_the_recorded_length(int number)
+    {
+        Assert.Empty(LevelValidator.Validate(ShippedLevels.Data(number), number));
+        var best = ShippedLevels.Shortest(number);
+        Assert.True(best.Solved, "level " + number + " is not solved");
+        Assert.Equal(ShippedLevels.Note(number, "shortest"), best.Steps.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(SimulationStatus.Exit, SolverRules.Simulate(ShippedLevels.Data(number), best.Moves).Status);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_about_a_mechanic_cannot_be_solved_as_quickly_without_it(int number)
+    {
+        string needs = ShippedLevels.Note(number, "needs") ?? "";
+        int best = ShippedLevels.Shortest(number).Steps;
+        foreach (string mechanic in needs.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var options = mechanic switch
+            {
+                "eat" => new SolverOptions { ForbidEating = true },
+                "push" => new SolverOptions { ForbidPushing = true },
+                "rockfall" => new SolverOptions { ForbidRockFalls = true },
+                _ => throw new InvalidOperationException("level " + number + ": unknown mechanic " + mechanic),
+            };
+            var without = Solver.Solve(ShippedLevels.Data(number), options);
+            Assert.False(without.LimitReached, "level " + number + " without " + mechanic + ": search not finished");
+            Assert.True(!without.Solved || without.Steps > best, "level " + number + " is solved in " + without.Steps + " steps without " + mechanic);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Everything_is_in_view_and_nothing_moves_before_the_first_step(int number)
+    {
+        int[] data = ShippedLevels.Data(number);
+        for (int x = 0; x < 16; x++)
+        {
+            for (int y = CellCodes.VisibleRows; y < 16; y++)
+            {
+                int code = data[CellCodes.Index(x, y)];
+                Assert.True(code is CellCodes.None or CellCodes.Land, "level " + number + ": code " + code + " below the view at (" + x + ", " + y + ")");
+            }
+        }
+
+        var board = new RuleBoard(RuleLevel.FromData(data));
+        Assert.Equal(0, board.FallDistance());
+        foreach (byte rock in board.Rocks)
+        {
+            Assert.False(board.Grid[rock + 1] is RuleBoard.None or RuleBoard.Spike, "level " + number + ": a rock floats at load");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_shortest_solution_plays_in_view_without_surprising_tricks(int number)
+    {
+        var stats = SolutionStats.Of(ShippedLevels.Data(number), ShippedLevels.Shortest(number).Moves);
+        Assert.True(stats.LowestRow < CellCodes.VisibleRows, "level " + number + ": the snake leaves the view");
+        Assert.Equal(0, stats.HangingRocks);
+        Assert.Equal(0, stats.ClampedFalls);
+    }
+
+    [Fact]
+    public void Difficulty_rises_to_the_last_five()
+    {
+        var steps = Enumerable.Range(1, 30).Select(n => ShippedLevels.Shortest(n).Steps).ToArray();
+        for (int n = 10; n <= 30; n++)
+        {
+            Assert.True(steps[n - 1] >= 15, "level " + n + " is solved in " + steps[n - 1] + " steps");
+        }
+
+        int hardestBefore = steps.Take(25).Max();
+        for (int n = 26; n <= 30; n++)
+        {
+            Assert.True(steps[n - 1] > hardestBefore, "level " + n + " is no harder than an earlier level");
+        }
+    }
+}
