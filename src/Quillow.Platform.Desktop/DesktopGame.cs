@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Quillow.Platform.Audio;
@@ -23,7 +24,7 @@ internal sealed class DesktopGame : Game
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly SceneRenderer sceneRenderer = new();
     private readonly DrawList drawList = new();
-    private readonly InputRouter input = new();
+    private InputRouter? input;
     private GameFont? font;
     private FontStashMetrics? metrics;
     private DrawListRenderer? renderer;
@@ -36,6 +37,8 @@ internal sealed class DesktopGame : Game
     private long drawnFrames;
     private long drawAllocated;
     private Point windowedSize;
+    private readonly PosixSignalRegistration[] stopSignals;
+    private volatile bool stopSignalled;
 
     public DesktopGame(Func<Scene> buildScene, Task<Scene> firstScene, DesktopOptions options, Task<GameFont?> fontLoad, StartTimes times)
     {
@@ -59,6 +62,18 @@ internal sealed class DesktopGame : Game
         Window.Title = "Quillow";
         Window.AllowUserResizing = true;
         Window.TextInput += OnTextInput;
+        // Ctrl+C in a terminal or a plain kill closes the window as its close button does.
+        stopSignals = new[]
+        {
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal),
+        };
+    }
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopSignalled = true;
     }
 
     /// <summary>The process exit code once <see cref="Game.Run()"/> returns.</summary>
@@ -84,6 +99,7 @@ internal sealed class DesktopGame : Game
         frame = new DesktopFrame(GraphicsDevice);
         audio = MonoGameAudioBackend.Open(() => Realtime);
         NativeSdl.KeepTouchesApartFromMouse();
+        input = new InputRouter();
         Application.SceneReloader = _ => reloadRequested = true;
         times.ContentReady();
         scene = Adopt(firstScene.GetAwaiter().GetResult());
@@ -104,13 +120,13 @@ internal sealed class DesktopGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (scene == null) return;
-        if (options.ShouldExit?.Invoke() == true)
+        if (stopSignalled || options.ShouldExit?.Invoke() == true)
         {
             Exit();
             return;
         }
         if (frameOpen) FinishFrame();
-        input.Feed(scene.Input, IsActive);
+        input!.Feed(scene.Input);
         if (input.FullScreenToggled) ToggleFullScreen();
         FollowWindowSize();
         var pp = GraphicsDevice.PresentationParameters;
@@ -174,7 +190,7 @@ internal sealed class DesktopGame : Game
 
     protected override void OnDeactivated(object sender, EventArgs args)
     {
-        if (scene != null) input.Release(scene.Input);
+        if (scene != null) input?.Release(scene.Input);
         base.OnDeactivated(sender, args);
     }
 
@@ -224,9 +240,17 @@ internal sealed class DesktopGame : Game
             scene = null;
         }
         if (Application.SceneReloader != null) Application.SceneReloader = null;
+        input?.Dispose();
         (audio as IDisposable)?.Dispose();
         renderer?.Dispose();
         font?.Dispose();
         base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            foreach (var r in stopSignals) r.Dispose();
+        base.Dispose(disposing);
     }
 }

@@ -7,27 +7,59 @@ using XnaMouse = Microsoft.Xna.Framework.Input.Mouse;
 namespace Quillow.Platform.Desktop;
 
 /// <summary>
-/// Turns MonoGame's polled keyboard, mouse and touch states into the engine's input changes: key
-/// transitions, the mouse as pointer 0, each touch as a pointer of its own. Typed characters arrive
+/// Turns the window's input into the engine's: key transitions, the mouse as pointer 0, each touch as a
+/// pointer of its own. Keys and mouse buttons come from SDL's events where they can be watched (so a tap
+/// shorter than a frame still counts), else from MonoGame's polled states. Typed characters arrive
 /// separately from the window's text input.
 /// </summary>
-internal sealed class InputRouter
+internal sealed class InputRouter : IDisposable
 {
+    private readonly bool watched;
+    private InputState? input;
     private KeyboardState keys;
     private MouseState mouse;
     private bool mouseSeen;
+    private int pointerX = int.MinValue, pointerY = int.MinValue;
+    private bool toggle;
 
-    /// <summary>F11 or Alt+Enter went down in the last <see cref="Feed"/>.</summary>
+    public InputRouter() => watched = SdlEventWatch.Install(this);
+
+    /// <summary>F11 or Alt+Enter went down since the last <see cref="Feed"/>.</summary>
     public bool FullScreenToggled { get; private set; }
 
-    public void Feed(InputState input, bool windowActive)
+    /// <summary>Called at the start of each frame with the scene's input, before its snapshot.</summary>
+    public void Feed(InputState target)
     {
-        FeedKeys(input);
-        FeedMouse(input, windowActive);
-        FeedTouches(input);
+        input = target;
+        if (!watched) PollKeys(target);
+        PollMouse(target);
+        FeedTouches(target);
+        FullScreenToggled = toggle;
+        toggle = false;
     }
 
-    private void FeedKeys(InputState input)
+    public void OnKey(Key key, bool down, bool alt)
+    {
+        if (down && (key == Key.F11 || (key == Key.Enter && alt))) toggle = true;
+        input?.ReportKey(key, down);
+    }
+
+    public void OnMouseButton(bool down, int x, int y)
+    {
+        if (input == null) return;
+        MoveTo(input, x, y);
+        input.ReportPointer(new PointerEvent(down ? PointerAction.Down : PointerAction.Up, 0, x, y));
+    }
+
+    private void MoveTo(InputState target, int x, int y)
+    {
+        if (x == pointerX && y == pointerY) return;
+        pointerX = x;
+        pointerY = y;
+        target.ReportPointer(new PointerEvent(PointerAction.Move, 0, x, y));
+    }
+
+    private void PollKeys(InputState target)
     {
         var now = XnaKeyboard.GetState();
         var pairs = KeyMap.Pairs;
@@ -35,28 +67,26 @@ internal sealed class InputRouter
         {
             var (key, xna) = pairs[k];
             bool down = now.IsKeyDown(xna);
-            if (down != keys.IsKeyDown(xna)) input.ReportKey(key, down);
+            if (down != keys.IsKeyDown(xna)) OnKey(key, down, now.IsKeyDown(Keys.LeftAlt) || now.IsKeyDown(Keys.RightAlt));
         }
-        bool alt = now.IsKeyDown(Keys.LeftAlt) || now.IsKeyDown(Keys.RightAlt);
-        FullScreenToggled = (now.IsKeyDown(Keys.F11) && keys.IsKeyUp(Keys.F11))
-            || (alt && now.IsKeyDown(Keys.Enter) && keys.IsKeyUp(Keys.Enter));
         keys = now;
     }
 
-    private void FeedMouse(InputState input, bool windowActive)
+    private void PollMouse(InputState target)
     {
+        // MonoGame updates the buttons only while the pointer is over the window.
         var now = XnaMouse.GetState();
-        bool moved = !mouseSeen || now.X != mouse.X || now.Y != mouse.Y;
-        bool pressed = now.LeftButton == ButtonState.Pressed, wasPressed = mouseSeen && mouse.LeftButton == ButtonState.Pressed;
-        if (moved && (windowActive || pressed || wasPressed))
-            input.ReportPointer(new PointerEvent(PointerAction.Move, 0, now.X, now.Y));
-        if (pressed && !wasPressed && windowActive) input.ReportPointer(new PointerEvent(PointerAction.Down, 0, now.X, now.Y));
-        else if (!pressed && wasPressed) input.ReportPointer(new PointerEvent(PointerAction.Up, 0, now.X, now.Y));
+        MoveTo(target, now.X, now.Y);
+        if (!watched)
+        {
+            bool pressed = now.LeftButton == ButtonState.Pressed, wasPressed = mouseSeen && mouse.LeftButton == ButtonState.Pressed;
+            if (pressed != wasPressed) target.ReportPointer(new PointerEvent(pressed ? PointerAction.Down : PointerAction.Up, 0, now.X, now.Y));
+        }
         mouse = now;
         mouseSeen = true;
     }
 
-    private static void FeedTouches(InputState input)
+    private static void FeedTouches(InputState target)
     {
         var touches = TouchPanel.GetState();
         for (int k = 0; k < touches.Count; k++)
@@ -68,26 +98,32 @@ internal sealed class InputRouter
             switch (t.State)
             {
                 case TouchLocationState.Pressed:
-                    input.ReportPointer(new PointerEvent(PointerAction.Move, id, x, y));
-                    input.ReportPointer(new PointerEvent(PointerAction.Down, id, x, y));
+                    target.ReportPointer(new PointerEvent(PointerAction.Move, id, x, y));
+                    target.ReportPointer(new PointerEvent(PointerAction.Down, id, x, y));
                     break;
                 case TouchLocationState.Moved:
-                    input.ReportPointer(new PointerEvent(PointerAction.Move, id, x, y));
+                    target.ReportPointer(new PointerEvent(PointerAction.Move, id, x, y));
                     break;
                 case TouchLocationState.Released:
-                    input.ReportPointer(new PointerEvent(PointerAction.Up, id, x, y));
+                    target.ReportPointer(new PointerEvent(PointerAction.Up, id, x, y));
                     break;
                 case TouchLocationState.Invalid:
-                    input.ReportPointer(new PointerEvent(PointerAction.Cancel, id, x, y));
+                    target.ReportPointer(new PointerEvent(PointerAction.Cancel, id, x, y));
                     break;
             }
         }
     }
 
     /// <summary>The window lost focus: held keys are let go, and keys still held on return count as new presses.</summary>
-    public void Release(InputState input)
+    public void Release(InputState target)
     {
-        input.ReleaseAll();
+        target.ReleaseAll();
         keys = default;
+    }
+
+    public void Dispose()
+    {
+        input = null;
+        if (watched) SdlEventWatch.Remove();
     }
 }

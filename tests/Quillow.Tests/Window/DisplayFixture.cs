@@ -15,6 +15,9 @@ public sealed class DisplayFixture : IDisposable
 
     public DisplayFixture()
     {
+        // OpenAL reads its configuration once per process: every window here gets its null output, a
+        // device that plays to nowhere, so sound goes through MonoGame whether or not there is a sound card.
+        NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
         xvfb = StartXvfb();
         if (xvfb != null)
         {

@@ -82,6 +82,7 @@ public sealed class RendererTests(DisplayFixture display, ITestOutputHelper outp
             picture = new Picture(f.GrabPixels(), f.Width, f.Height);
             return true;
         });
+        Assert.Equal((1280, 720), (picture!.Width, picture.Height));
         var lowerLeft = ScreenMapping.Canvas(new Vector2(TextPanel.X, TextPanel.Y), 1280, 720);
         var upperRight = ScreenMapping.Canvas(new Vector2(TextPanel.XMax, TextPanel.YMax), 1280, 720);
         int x0 = (int)lowerLeft.X + 2, x1 = (int)upperRight.X - 2, y0 = (int)upperRight.Y + 2, y1 = (int)lowerLeft.Y - 2;
@@ -102,6 +103,7 @@ public sealed class RendererTests(DisplayFixture display, ITestOutputHelper outp
         Assert.InRange((minX + maxX) / 2f, (x0 + x1) / 2f - 6, (x0 + x1) / 2f + 6);
         Assert.InRange((minY + maxY) / 2f, (y0 + y1) / 2f - 15, (y0 + y1) / 2f + 15);
         Assert.InRange(maxY - minY, 40, 100);
+        Assert.InRange(maxX - minX, 300, 520);
     }
 
     [Fact]

@@ -27,9 +27,9 @@ internal sealed class WindowSession : IDisposable
 
     /// <summary>
     /// Runs until <paramref name="onFrame"/> returns true (the window is then closed), or a safety limit of
-    /// frames and seconds is reached, which fails the test.
+    /// seconds is reached, which fails the test.
     /// </summary>
-    public int Run(Func<Scene> build, int width, int height, Func<DesktopFrame, bool> onFrame, string? fontPath = null)
+    public int Run(Func<Scene> build, int width, int height, Func<DesktopFrame, bool> onFrame, int limitSeconds = 60, Func<string>? describe = null)
     {
         bool done = false, gaveUp = false;
         var clock = Stopwatch.StartNew();
@@ -37,17 +37,16 @@ internal sealed class WindowSession : IDisposable
         {
             Width = width,
             Height = height,
-            FontPath = fontPath,
             AfterDraw = f =>
             {
                 Frames = f.Index + 1;
                 if (done) return;
                 done = onFrame(f);
-                if (!done && (f.Index > 20_000 || clock.Elapsed > TimeSpan.FromSeconds(60))) gaveUp = done = true;
+                if (!done && clock.Elapsed > TimeSpan.FromSeconds(limitSeconds)) gaveUp = done = true;
             },
             ShouldExit = () => done,
         });
-        Assert.False(gaveUp, "the window test did not reach its goal within its frame limit");
+        Assert.False(gaveUp, $"the window test did not reach its goal within {limitSeconds} s{(describe == null ? "" : ": " + describe())}");
         return code;
     }
 

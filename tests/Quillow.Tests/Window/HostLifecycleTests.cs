@@ -1,0 +1,92 @@
+using Quillow.Platform;
+using Quillow.Platform.Hosting;
+using Xunit.Abstractions;
+
+namespace Quillow.Tests.Window;
+
+/// <summary>How a run of the desktop host starts, reloads its scene and ends, well or badly.</summary>
+[Collection("Window")]
+public sealed class HostLifecycleTests(DisplayFixture display, ITestOutputHelper output)
+{
+    [Fact]
+    public void Without_a_display_the_host_gives_one_error_line_and_exit_code_1()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            output.WriteLine("skipped: the no-display case is checked on Linux");
+            return;
+        }
+        string? x = Environment.GetEnvironmentVariable("DISPLAY"), wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        NativeEnvironment.Set("DISPLAY", null);
+        NativeEnvironment.Set("WAYLAND_DISPLAY", null);
+        int code;
+        string[] lines;
+        try
+        {
+            using var session = new WindowSession();
+            code = session.Run(RendererTestScene.Build, 1280, 720, _ => true);
+            lines = session.ErrorLines;
+        }
+        finally
+        {
+            NativeEnvironment.Set("DISPLAY", x);
+            NativeEnvironment.Set("WAYLAND_DISPLAY", wayland);
+        }
+        output.WriteLine(string.Join("\n", lines));
+        Assert.Equal(1, code);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("error: no display: ", line);
+        Assert.EndsWith("set DISPLAY or run under a desktop", line);
+    }
+
+    [Fact]
+    public void An_exception_in_a_frame_ends_the_run_with_one_error_line_and_the_stack_in_the_log_file()
+    {
+        if (display.Skip(output)) return;
+        using var session = new WindowSession();
+        int code = session.Run(() =>
+        {
+            var scene = RendererTestScene.Build();
+            scene.CreateObject("Bug").AddComponent<FailingBehaviour>();
+            return scene;
+        }, 1280, 720, _ => false, limitSeconds: 20);
+        output.WriteLine(string.Join("\n", session.ErrorLines));
+        Assert.Equal(1, code);
+        var line = Assert.Single(session.ErrorLines, l => l.StartsWith("error", StringComparison.Ordinal));
+        Assert.Equal("error: the game stopped: InvalidOperationException: the board has no head", line);
+        Assert.DoesNotContain(session.ErrorLines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        Assert.Contains("at Quillow.Tests.Window.FailingBehaviour.Explode()", session.LogFile);
+    }
+
+    [Fact]
+    public void A_reload_destroys_the_old_scene_and_draws_a_freshly_built_one()
+    {
+        if (display.Skip(output)) return;
+        using var session = new WindowSession();
+        var built = new List<(Scene Scene, DestroyCounter Counter)>();
+        Scene? reloadedFrom = null;
+        var drawn = new List<Scene>();
+        session.Run(() =>
+        {
+            var scene = RendererTestScene.Build();
+            built.Add((scene, scene.CreateObject("Counter").AddComponent<DestroyCounter>()));
+            return scene;
+        }, 1280, 720, f =>
+        {
+            if (drawn.Count == 0 || drawn[^1] != f.Scene) drawn.Add(f.Scene);
+            if (f.Index == 3)
+            {
+                reloadedFrom = f.Scene;
+                Application.LoadScene("Main");
+            }
+            return drawn.Count == 2 && f.Index > 6;
+        }, limitSeconds: 20);
+        Assert.Equal(2, built.Count);
+        Assert.Same(built[0].Scene, reloadedFrom);
+        Assert.Equal(new[] { built[0].Scene, built[1].Scene }, drawn);
+        Assert.Equal(1, built[0].Counter.Destroyed);
+        Assert.False(built[0].Counter.IsAlive);
+        // The new scene's objects lived on until the window closed, and were destroyed with it.
+        Assert.Equal(1, built[1].Counter.Destroyed);
+    }
+}
