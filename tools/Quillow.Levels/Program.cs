@@ -302,29 +302,40 @@ public static class Program
         return result.Solved ? result.Steps.ToString(CultureInfo.InvariantCulture) : result.LimitReached ? "?" : "none";
     }
 
+    /// <summary>
+    /// Solves the chosen levels once to warm up, then again three times, and reports the best pass:
+    /// its wall time and the states it expanded per second on this one thread.
+    /// </summary>
     private static int Bench(CommandLine options)
     {
         var records = Load(options);
         int maxStates = options.MaxStates ?? new SolverOptions().MaxStates;
+        var levels = Selected(records, options).Where(l => l.Data is not null && LevelValidator.Validate(l.Data, l.Number).Count == 0).ToList();
+        double best = double.MaxValue;
         long states = 0, expanded = 0;
         int solved = 0;
-        var clock = Stopwatch.StartNew();
-        foreach (var (number, data) in Selected(records, options))
+        for (int pass = 0; pass < 4; pass++)
         {
-            if (data is null)
+            states = 0;
+            expanded = 0;
+            solved = 0;
+            var clock = Stopwatch.StartNew();
+            foreach (var (_, data) in levels)
             {
-                continue;
+                SolveResult result = Solver.Solve(data!, maxStates);
+                states += result.States;
+                expanded += result.Expanded;
+                solved += result.Solved ? 1 : 0;
             }
 
-            SolveResult result = Solver.Solve(data, maxStates);
-            states += result.States;
-            expanded += result.Expanded;
-            solved += result.Solved ? 1 : 0;
+            if (pass > 0)
+            {
+                best = Math.Min(best, clock.Elapsed.TotalSeconds);
+            }
         }
 
-        double seconds = clock.Elapsed.TotalSeconds;
-        Console.WriteLine($"bench: {solved} levels solved in {seconds:F2} s; {expanded} states expanded, {states} stored; "
-            + $"{expanded / Math.Max(seconds, 1e-9):F0} expanded per second");
-        return Ok;
+        Console.WriteLine($"bench: {solved} of {levels.Count} levels solved in {best:F3} s; {expanded} states expanded, {states} stored; "
+            + $"{expanded / Math.Max(best, 1e-9):F0} expanded per second");
+        return solved == levels.Count ? Ok : Failed;
     }
 }

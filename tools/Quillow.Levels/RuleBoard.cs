@@ -113,9 +113,9 @@ public sealed class RuleBoard
 
     public void CopyFrom(RuleBoard other)
     {
-        Buffer.BlockCopy(other.Grid, 0, Grid, 0, Grid.Length);
-        Buffer.BlockCopy(other.Snake, 0, Snake, 0, Snake.Length);
-        Buffer.BlockCopy(other.Rocks, 0, Rocks, 0, Rocks.Length);
+        other.Grid.AsSpan().CopyTo(Grid);
+        other.Snake.AsSpan().CopyTo(Snake);
+        other.Rocks.AsSpan().CopyTo(Rocks);
         Length = other.Length;
     }
 
@@ -165,7 +165,7 @@ public sealed class RuleBoard
     /// <summary>Restores a state written by <see cref="Save"/>.</summary>
     public void Load(ReadOnlySpan<byte> state)
     {
-        Buffer.BlockCopy(level.BaseGrid, 0, Grid, 0, Grid.Length);
+        level.BaseGrid.AsSpan().CopyTo(Grid);
         int o = Snake.Length + Rocks.Length;
         byte[] apples = level.AppleCells;
         int eaten = 0;
@@ -378,6 +378,22 @@ public sealed class RuleBoard
     /// </summary>
     public int FallDistance()
     {
+        // Most steps end with some segment resting on something: look right below each one first.
+        for (int i = 0; i < Length; i++)
+        {
+            int p = Snake[i];
+            if ((p & 15) == LastRow)
+            {
+                return 0;
+            }
+
+            byte below = Grid[p + 1];
+            if (below > Spike)
+            {
+                return 0;
+            }
+        }
+
         int best = LastRow;
         for (int i = 0; i < Length; i++)
         {
@@ -447,6 +463,11 @@ public sealed class RuleBoard
     /// <summary>The spike test: decided by the spike table, whatever the grid shows.</summary>
     private bool OnSpike()
     {
+        if (level.SpikeCells.Length == 0)
+        {
+            return false;
+        }
+
         bool[] spikes = level.IsSpike;
         for (int i = 0; i < Length; i++)
         {

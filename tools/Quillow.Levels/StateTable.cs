@@ -15,8 +15,9 @@ public sealed class StateTable
     private byte[] data;
     private int[] parents;
     private byte[] moves;
-    private int[] slots;
-    private uint[] slotHashes;
+    // Each slot holds the state's hash in its high half and its index + 1 in its low half (0 = free),
+    // so that one read tells a free slot, a certain miss and a probable hit apart.
+    private ulong[] slots;
     private int mask;
 
     public StateTable(int stateSize, int capacity = 1 << 12)
@@ -32,8 +33,7 @@ public sealed class StateTable
         data = new byte[capacity * size];
         parents = new int[capacity];
         moves = new byte[capacity];
-        slots = new int[capacity * 2];
-        slotHashes = new uint[capacity * 2];
+        slots = new ulong[capacity * 2];
         mask = slots.Length - 1;
     }
 
@@ -53,13 +53,14 @@ public sealed class StateTable
         int slot = (int)hash & mask;
         while (true)
         {
-            int entry = slots[slot];
+            ulong entry = slots[slot];
             if (entry == 0)
             {
                 break;
             }
 
-            if (slotHashes[slot] == hash && key.SequenceEqual(MemoryMarshal.Cast<byte, ulong>(Get(entry - 1))))
+            if ((uint)(entry >> 32) == hash
+                && key.SequenceEqual(MemoryMarshal.Cast<byte, ulong>(Get((int)(uint)entry - 1))))
             {
                 return false;
             }
@@ -81,8 +82,7 @@ public sealed class StateTable
         state.Slice(0, size).CopyTo(data.AsSpan(index * size));
         parents[index] = parent;
         moves[index] = move;
-        slots[slot] = index + 1;
-        slotHashes[slot] = hash;
+        slots[slot] = ((ulong)hash << 32) | (uint)(index + 1);
         return true;
     }
 
@@ -106,28 +106,23 @@ public sealed class StateTable
         Array.Resize(ref data, capacity * size);
         Array.Resize(ref parents, capacity);
         Array.Resize(ref moves, capacity);
-        var oldSlots = slots;
-        var oldHashes = slotHashes;
-        slots = new int[capacity * 2];
-        slotHashes = new uint[capacity * 2];
+        var old = slots;
+        slots = new ulong[capacity * 2];
         mask = slots.Length - 1;
-        for (int s = 0; s < oldSlots.Length; s++)
+        foreach (ulong entry in old)
         {
-            int entry = oldSlots[s];
             if (entry == 0)
             {
                 continue;
             }
 
-            uint hash = oldHashes[s];
-            int slot = (int)hash & mask;
+            int slot = (int)(entry >> 32) & mask;
             while (slots[slot] != 0)
             {
                 slot = (slot + 1) & mask;
             }
 
             slots[slot] = entry;
-            slotHashes[slot] = hash;
         }
     }
 }
