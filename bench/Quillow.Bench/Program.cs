@@ -7,7 +7,7 @@ var benchmarks = new (string Name, string About, Func<string[], int> Run)[]
     ("frame", "headless frame loop and draw-list building: time and bytes allocated per frame", FrameBench.Run),
     // ("startup", "...", StartupBench.Run),
     // ("solver", "...", SolverBench.Run),
-    // ("render", "...", RenderBench.Run),
+    ("render", "one frame of play at 1280x720: our renderer beside bare sprite batches under Xvfb, and the engine's own work per frame", RenderBench.Run),
 };
 
 string? wanted = args.Length > 0 ? args[0] : null;
