@@ -115,9 +115,9 @@ public static class ArtPreview
             if (!right) { Add(GameArt.LandFrontRightName); Add(GameArt.LandFrontRightOutName); }
             if (!bottom) { Add(GameArt.LandFrontBottomName); Add(GameArt.LandFrontBottomOutName); }
             if (!left) { Add(GameArt.LandFrontLeftName); Add(GameArt.LandBackLeftName); Add(GameArt.LandBackLeftOutName); Add(GameArt.LandSideFaceName); }
-            if (!left && !bottom) { Add(GameArt.LandConnectBotLeftName); Add(GameArt.LandConnectBotLeftOutName); }
-            if (!top && !right) { Add(GameArt.LandConnectTopRightName); Add(GameArt.LandConnectTopRightOutName); }
-            if ((!top && !left) || (top && left && !topLeft)) Add(GameArt.LandConnectTopLeftName);
+            if (LandFaceConnect.ShowsBotLeft(bottom, left)) { Add(GameArt.LandConnectBotLeftName); Add(GameArt.LandConnectBotLeftOutName); }
+            if (LandFaceConnect.ShowsTopRight(top, right)) { Add(GameArt.LandConnectTopRightName); Add(GameArt.LandConnectTopRightOutName); }
+            if (LandFaceConnect.ShowsTopLeft(top, left, topLeft)) Add(GameArt.LandConnectTopLeftName);
         }
         foreach (var p in pieces.OrderBy(p => p.Order).ThenBy(p => p.Index)) ctx.Draw(p.Sprite, p.At, 0f);
 
@@ -131,11 +131,8 @@ public static class ArtPreview
             else if (k == 'E') ctx.Draw(art.Exit, at, 20f);
             else if (k == '^')
             {
-                if (Land(x, y + 1)) ctx.Draw(art.Spike0, at, 0f);
-                else if (Land(x, y - 1)) ctx.Draw(art.Spike1, at, 180f);
-                else if (Land(x - 1, y)) ctx.Draw(art.Spike1, at, 270f);
-                else if (Land(x + 1, y)) ctx.Draw(art.Spike0, at, 90f);
-                else ctx.Draw(art.Spike0, at, 0f);
+                var (template, turn) = DataMap.SpikeStance(Land(x, y + 1), Land(x, y - 1), Land(x - 1, y), Land(x + 1, y));
+                ctx.Draw(template == 0 ? art.Spike0 : art.Spike1, at, turn ?? 0f);
             }
         }
         if (glide < 0f) DrawSnake(art, ctx);
@@ -147,9 +144,9 @@ public static class ArtPreview
 
     private static Vector2 Cell(int x, int y) => new(x + 0.5f - 8f, 11 - y + 0.5f - 6f);
 
-    private static int Direction(int dx, int dy) => (dx, dy) switch { (-1, 0) => 1, (0, -1) => 2, (0, 1) => 3, _ => 0 };
+    private static int Direction(int dx, int dy) => DataMap.GetSnakeNodeDirection(new GridPosition(dx, dy));
 
-    private static float Rotation(int dir) => dir switch { 1 => 180f, 2 => 90f, 3 => 270f, _ => 0f };
+    private static float Rotation(int dir) => SnakeNodeRender.RotationMove(dir);
 
     private static int SegmentDirection(int k) =>
         k == 0 ? Direction(Snake[0].X - Snake[1].X, Snake[0].Y - Snake[1].Y) : Direction(Snake[k - 1].X - Snake[k].X, Snake[k - 1].Y - Snake[k].Y);
@@ -164,21 +161,13 @@ public static class ArtPreview
             if (k == n - 1) { ctx.Draw(Pick(art.SnakeLast, k), at, Rotation(dir)); continue; }
             var a = Snake[k - 1]; var b = Snake[k + 1];
             if (a.X == b.X || a.Y == b.Y) { ctx.Draw(Pick(art.SnakeMiddle, k), at, Rotation(dir)); continue; }
-            var (quarter, outBelly) = BellyQuarter(SegmentDirection(k + 1), dir);
-            float rot = quarter switch { 1 => 270f, 2 => 180f, 3 => 90f, _ => 0f };
-            ctx.Draw(Pick(outBelly ? art.SnakeBellyOut : art.SnakeBellyIn, k), at, rot);
+            int quarter = DataMap.GetBellyQuater(SegmentDirection(k + 1), dir, out bool outBelly);
+            ctx.Draw(Pick(outBelly ? art.SnakeBellyOut : art.SnakeBellyIn, k), at, SnakeNodeRender.BellyInRotation(quarter));
         }
         DrawHead(art, ctx, Cell(Snake[0].X, Snake[0].Y), Rotation(SegmentDirection(0)));
     }
 
     private static Sprite Pick(SpritePair pair, int index) => index % 2 == 1 ? pair.Sprite2 : pair.Sprite1;
-
-    private static (int Quarter, bool Out) BellyQuarter(int pre, int next) => (pre, next) switch
-    {
-        (2, 0) => (0, false), (2, 1) => (1, true), (3, 1) => (2, false), (3, 0) => (3, true),
-        (0, 2) => (2, true), (0, 3) => (1, false), (1, 2) => (3, false), (1, 3) => (0, true),
-        _ => (3, false),
-    };
 
     /// <summary>The calm face: head base, both eyes with pupils looking ahead, cheeks and a smile.</summary>
     public static void DrawHead(GameArt art, PreviewCanvas ctx, Vector2 at, float rotation)
@@ -220,8 +209,8 @@ public static class ArtPreview
             var pic = k == n - 1 ? Pick(art.SnakeLast, k) : Pick(art.SnakeMiddle, k);
             plain[k] = (pic, Rotation(od));
             if (od == nd) continue;
-            var (quarter, outBelly) = BellyQuarter(od, nd);
-            float rot = quarter switch { 1 => 270f, 2 => 180f, 3 => 90f, _ => 0f };
+            int quarter = DataMap.GetBellyQuater(od, nd, out bool outBelly);
+            float rot = SnakeNodeRender.BellyInRotation(quarter);
             var cell = newPos[k];
             if (!maskCells.Add(cell)) continue;
             bends.Add((Pick(outBelly ? art.SnakeBellyOut : art.SnakeBellyIn, k), Cell(cell.X, cell.Y), rot));

@@ -43,12 +43,16 @@ public partial class DataMap
     }
 
     /// <summary>Which spike template stands at <paramref name="pos"/>, and its turn (none: the template's own).</summary>
-    public (int Template, float? Rotation) SpikeStance(GridPosition pos)
+    private (int Template, float? Rotation) SpikeStance(GridPosition pos) =>
+        SpikeStance(IsLand(pos.x, pos.y + 1), IsLand(pos.x, pos.y - 1), IsLand(pos.x - 1, pos.y), IsLand(pos.x + 1, pos.y));
+
+    /// <summary>The spike's template and turn for land below, above, left and right of it: the first side with land decides.</summary>
+    public static (int Template, float? Rotation) SpikeStance(bool below, bool above, bool left, bool right)
     {
-        if (IsLand(pos.x, pos.y + 1)) return (0, null);
-        if (IsLand(pos.x, pos.y - 1)) return (1, 180f);
-        if (IsLand(pos.x - 1, pos.y)) return (1, 270f);
-        if (IsLand(pos.x + 1, pos.y)) return (0, 90f);
+        if (below) return (0, null);
+        if (above) return (1, 180f);
+        if (left) return (1, 270f);
+        if (right) return (0, 90f);
         return (0, null);
     }
 

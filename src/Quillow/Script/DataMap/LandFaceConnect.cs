@@ -18,14 +18,23 @@ public sealed class LandFaceConnect : IDeepCopy
     /// </summary>
     public void SetBorder(bool top, bool right, bool bottom, bool left, bool _topLeft)
     {
-        bool bottomLeft = !left && !bottom;
+        bool bottomLeft = ShowsBotLeft(bottom, left);
         botLeft?.SetActive(bottomLeft);
         botLeftOut?.SetActive(bottomLeft);
-        bool topRightCorner = !top && !right;
+        bool topRightCorner = ShowsTopRight(top, right);
         topRight?.SetActive(topRightCorner);
         topRightOut?.SetActive(topRightCorner);
-        topLeft?.SetActive((!top && !left) || (top && left && !_topLeft));
+        topLeft?.SetActive(ShowsTopLeft(top, left, _topLeft));
     }
+
+    /// <summary>The bottom-left pieces show where there is land neither below nor left.</summary>
+    public static bool ShowsBotLeft(bool bottom, bool left) => !left && !bottom;
+
+    /// <summary>The top-right pieces show where there is land neither above nor right.</summary>
+    public static bool ShowsTopRight(bool top, bool right) => !top && !right;
+
+    /// <summary>The top-left piece: an outer corner, or an inner one where both sides are land but the upper left is not.</summary>
+    public static bool ShowsTopLeft(bool top, bool left, bool topLeft) => (!top && !left) || (top && left && !topLeft);
 
     public object CopyWith(Func<object?, object?> remap) => new LandFaceConnect
     {

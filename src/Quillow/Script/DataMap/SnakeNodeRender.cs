@@ -20,7 +20,13 @@ public sealed class SnakeNodeRender : Behaviour
     public HeadAnimationControl? head;
 
     /// <summary>The rotation of a segment running in a direction code (right 0, left 1, up 2, down 3).</summary>
-    public float GetRotationMove(int dir) => dir switch
+    public float GetRotationMove(int dir) => RotationMove(dir);
+
+    /// <summary>The rotation that brings a bend picture's bottom-right corner to the given quarter; both kinds of bend use it.</summary>
+    public float GetBellyInRotation(int quater) => BellyInRotation(quater);
+
+    /// <summary><see cref="GetRotationMove"/> for callers without a snake component.</summary>
+    public static float RotationMove(int dir) => dir switch
     {
         1 => 180f,
         2 => 90f,
@@ -28,8 +34,8 @@ public sealed class SnakeNodeRender : Behaviour
         _ => 0f,
     };
 
-    /// <summary>The rotation that brings a bend picture's bottom-right corner to the given quarter.</summary>
-    public float GetBellyInRotation(int quater) => quater switch
+    /// <summary><see cref="GetBellyInRotation"/> for callers without a snake component.</summary>
+    public static float BellyInRotation(int quater) => quater switch
     {
         1 => 270f,
         2 => 180f,
