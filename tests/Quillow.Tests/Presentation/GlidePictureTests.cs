@@ -203,6 +203,21 @@ public sealed class GlidePictureTests
         Assert.Empty(board.Board.tempSnakeRenderList);
     }
 
+    [Fact]
+    public void A_glide_round_a_bend_allocates_nothing_after_its_first_frame()
+    {
+        var board = new PictureBoard("", "", "", "", "", "", "..432H", "########");
+        board.Host.StepSeconds(1f);
+        board.Host.PressKey(Key.Up);
+        board.Host.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        board.Host.Step(6);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(board.Board.updatingSnakePos);
+        Assert.NotEmpty(board.Board.tempSnakeRenderList);
+        Assert.Equal(0, allocated);
+    }
+
     private static int CountChildren(Transform t, string name)
     {
         int n = 0;
