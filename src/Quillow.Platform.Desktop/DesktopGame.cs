@@ -17,7 +17,6 @@ internal sealed class DesktopGame : Game
 {
     private readonly GraphicsDeviceManager graphics;
     private readonly Func<Scene> buildScene;
-    private readonly Task<Scene> firstScene;
     private readonly DesktopOptions options;
     private readonly Task<GameFont?> fontLoad;
     private readonly StartTimes times;
@@ -34,16 +33,16 @@ internal sealed class DesktopGame : Game
     private bool frameOpen;
     private bool reloadRequested;
     private bool firstFrameShown;
+    private bool updatedBefore;
     private long drawnFrames;
     private long drawAllocated;
     private Point windowedSize;
     private readonly PosixSignalRegistration[] stopSignals;
     private volatile bool stopSignalled;
 
-    public DesktopGame(Func<Scene> buildScene, Task<Scene> firstScene, DesktopOptions options, Task<GameFont?> fontLoad, StartTimes times)
+    public DesktopGame(Func<Scene> buildScene, DesktopOptions options, Task<GameFont?> fontLoad, StartTimes times)
     {
         this.buildScene = buildScene;
-        this.firstScene = firstScene;
         this.options = options;
         this.fontLoad = fontLoad;
         this.times = times;
@@ -76,6 +75,9 @@ internal sealed class DesktopGame : Game
         stopSignalled = true;
     }
 
+    /// <summary>The first scene, being built while the window opens; set before <see cref="Game.Run()"/>.</summary>
+    public Task<Scene>? FirstScene { get; set; }
+
     /// <summary>The process exit code once <see cref="Game.Run()"/> returns.</summary>
     public int ExitCode { get; private set; }
 
@@ -102,7 +104,7 @@ internal sealed class DesktopGame : Game
         input = new InputRouter();
         Application.SceneReloader = _ => reloadRequested = true;
         times.ContentReady();
-        scene = Adopt(firstScene.GetAwaiter().GetResult());
+        scene = Adopt((FirstScene ?? Task.Run(buildScene)).GetAwaiter().GetResult());
         times.SceneBuilt();
     }
 
@@ -120,6 +122,12 @@ internal sealed class DesktopGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (scene == null) return;
+        // MonoGame updates once before its loop, and that update is never drawn: the scene's first frame waits for the loop.
+        if (!updatedBefore)
+        {
+            updatedBefore = true;
+            return;
+        }
         if (stopSignalled || options.ShouldExit?.Invoke() == true)
         {
             Exit();

@@ -1,5 +1,6 @@
 using System.Runtime;
 using Microsoft.Xna.Framework.Graphics;
+using Quillow.Platform.Hosting;
 using Quillow.Platform.Storage;
 
 namespace Quillow.Platform.Desktop;
@@ -24,16 +25,31 @@ public static class DesktopHost
         StartJitProfile();
         // The font and the first scene are made while the window opens.
         var fontLoad = Task.Run(() => GameFont.Load(options.FontPath));
-        var firstScene = Task.Run(buildScene);
+        Task<Scene>? firstScene = null;
+        bool? videoStarted = null;
         DesktopGame? game = null;
         try
         {
             if (windowsOpened++ > 0) NativeSdl.PreferEglOnX11();
+            using (NativeStderr.Quiet()) videoStarted = NativeSdl.StartVideo();
+            if (videoStarted == false) return NoDisplay(NativeSdl.LastError() ?? "SDL found no video device");
+            if (videoStarted == true)
+            {
+                // The pictures are drawn for the display: its size first, then the scene.
+                if (NoDisplayDriver() is { } reason) return NoDisplay(reason);
+                if (NativeSdl.DisplaySize() is { } size) (DisplayInfo.Width, DisplayInfo.Height) = size;
+                firstScene = BuildFirstScene(buildScene);
+            }
             using (NativeStderr.Quiet())
-                game = new DesktopGame(buildScene, firstScene, options, fontLoad, times);
-            var driver = NativeSdl.VideoDriver();
-            if (NativeSdl.IsHeadless(driver))
-                return NoDisplay($"SDL found no video device and fell back to its {driver} driver");
+                game = new DesktopGame(buildScene, options, fontLoad, times);
+            if (firstScene == null)
+            {
+                if (NoDisplayDriver() is { } reason) return NoDisplay(reason);
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                (DisplayInfo.Width, DisplayInfo.Height) = (mode.Width, mode.Height);
+                firstScene = BuildFirstScene(buildScene);
+            }
+            game.FirstScene = firstScene;
             game.Run();
             return game.ExitCode;
         }
@@ -55,16 +71,33 @@ public static class DesktopHost
         {
             try
             {
-                game?.Dispose();
+                // Closing MonoGame's window shuts SDL down; without a window, undo the early start.
+                if (game != null) game.Dispose();
+                else if (videoStarted == true) NativeSdl.StopVideo();
             }
             catch (Exception e)
             {
                 LogToFileOnly($"while closing the window: {e}");
             }
             Settle(fontLoad);
-            Settle(firstScene);
-            Hosting.Application.SceneReloader = null;
+            if (firstScene != null) Settle(firstScene);
+            Application.SceneReloader = null;
         }
+    }
+
+    /// <summary>The first scene, built on a worker thread, with its pictures' mipmaps worked out too.</summary>
+    private static Task<Scene> BuildFirstScene(Func<Scene> buildScene) => Task.Run(() =>
+    {
+        var scene = buildScene();
+        MipChain.PrepareFor(scene);
+        return scene;
+    });
+
+    /// <summary>Why SDL can draw nowhere, when it fell back to a driver without a screen; else null.</summary>
+    private static string? NoDisplayDriver()
+    {
+        var driver = NativeSdl.VideoDriver();
+        return NativeSdl.IsHeadless(driver) ? $"SDL found no video device and fell back to its {driver} driver" : null;
     }
 
     /// <summary>

@@ -49,6 +49,7 @@ internal sealed class DrawListRenderer : IDisposable
             var v = batch.Next(white, s);
             Corners(v, new(0, 0), new(0.001f, 0), new(0.001f, 0.001f), new(0, 0.001f), Color.Transparent, new RectInt(0, 0, 1, 1), 1, 1);
         }
+        text.WarmUp(BatchState.Plain);
         batch.Flush();
     }
 

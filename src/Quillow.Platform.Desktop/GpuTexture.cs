@@ -32,7 +32,8 @@ internal sealed class GpuTexture
         }
         bool mipmaps = texture.Width > 1 || texture.Height > 1;
         var gpu = new Texture2D(device, texture.Width, texture.Height, mipmaps, SurfaceFormat.Color) { Name = texture.Name };
-        Upload(gpu, texture);
+        if (texture.BackendData is MipChain chain && chain.Version == texture.Version) Upload(gpu, chain.Levels);
+        else Upload(gpu, texture);
         texture.BackendData = new GpuTexture(gpu, texture.Version);
         created.Add(texture);
         return gpu;
@@ -50,38 +51,63 @@ internal sealed class GpuTexture
         textures.Clear();
     }
 
-    private static void Upload(Texture2D gpu, Texture texture)
+    private static void Upload(Texture2D gpu, Texture texture) => Upload(gpu, Levels(texture, gpu.LevelCount));
+
+    private static void Upload(Texture2D gpu, byte[][] levels)
     {
-        gpu.SetData(0, null, texture.Pixels, 0, texture.Pixels.Length);
-        if (gpu.LevelCount == 1) return;
+        for (int k = 0; k < gpu.LevelCount && k < levels.Length; k++)
+            gpu.SetData(k, null, levels[k], 0, levels[k].Length);
+    }
+
+    /// <summary>The number of levels of a full mipmap chain, down to one texel.</summary>
+    public static int LevelCount(int width, int height)
+    {
+        int n = 1;
+        while (width > 1 || height > 1)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>The texture's pixels and its smaller levels; the work of an upload that needs no device.</summary>
+    public static byte[][] Levels(Texture texture, int count)
+    {
+        var levels = new byte[count][];
+        levels[0] = texture.Pixels;
         // Premultiplied texels average correctly with a plain box filter.
-        byte[] level = texture.Pixels;
         int w = texture.Width, h = texture.Height;
-        for (int k = 1; k < gpu.LevelCount; k++)
+        for (int k = 1; k < count; k++)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            var next = new byte[nw * nh * 4];
-            Downsample(level, w, h, next, nw, nh);
-            gpu.SetData(k, null, next, 0, next.Length);
-            level = next;
+            levels[k] = new byte[nw * nh * 4];
+            Downsample(levels[k - 1], w, h, levels[k], nw, nh);
             w = nw;
             h = nh;
         }
+        return levels;
     }
 
     private static void Downsample(byte[] src, int w, int h, byte[] dst, int nw, int nh)
     {
-        for (int y = 0; y < nh; y++)
+        // Big levels are shared out over the cores: the atlases are made at start, on the way to the first frame.
+        if (nw * nh >= 1 << 16) Parallel.For(0, nh, y => DownsampleRow(src, w, h, dst, nw, y));
+        else
+            for (int y = 0; y < nh; y++) DownsampleRow(src, w, h, dst, nw, y);
+    }
+
+    private static void DownsampleRow(byte[] src, int w, int h, byte[] dst, int nw, int y)
+    {
+        int y0 = Math.Min(y * 2, h - 1), y1 = Math.Min(y * 2 + 1, h - 1);
+        for (int x = 0; x < nw; x++)
         {
-            int y0 = Math.Min(y * 2, h - 1), y1 = Math.Min(y * 2 + 1, h - 1);
-            for (int x = 0; x < nw; x++)
-            {
-                int x0 = Math.Min(x * 2, w - 1), x1 = Math.Min(x * 2 + 1, w - 1);
-                int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
-                int o = (y * nw + x) * 4;
-                for (int ch = 0; ch < 4; ch++)
-                    dst[o + ch] = (byte)((src[a + ch] + src[b + ch] + src[c + ch] + src[d + ch] + 2) >> 2);
-            }
+            int x0 = Math.Min(x * 2, w - 1), x1 = Math.Min(x * 2 + 1, w - 1);
+            int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
+            int o = (y * nw + x) * 4;
+            for (int ch = 0; ch < 4; ch++)
+                dst[o + ch] = (byte)((src[a + ch] + src[b + ch] + src[c + ch] + src[d + ch] + 2) >> 2);
         }
     }
 }

@@ -21,6 +21,52 @@ internal static partial class NativeSdl
         }
     }
 
+    private const uint InitVideo = 0x20;
+
+    /// <summary>
+    /// Starts SDL's video part ahead of MonoGame (which then finds it running), so that the display's size is
+    /// known before the window opens. True when started, false when SDL found no video device, null when
+    /// SDL cannot be reached from here (MonoGame then starts it as usual).
+    /// </summary>
+    public static bool? StartVideo()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            return SDL_InitSubSystem(InitVideo) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Undoes <see cref="StartVideo"/> when no window will follow.</summary>
+    public static void StopVideo()
+    {
+        try
+        {
+            SDL_QuitSubSystem(InitVideo);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    /// <summary>The primary display's desktop size in pixels, once video has started; null when unknown.</summary>
+    public static (int Width, int Height)? DisplaySize()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            return SDL_GetDesktopDisplayMode(0, out var mode) == 0 && mode.Width > 0 && mode.Height > 0 ? (mode.Width, mode.Height) : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>SDL's last error message, or null.</summary>
     public static string? LastError()
     {
@@ -68,6 +114,25 @@ internal static partial class NativeSdl
 
     /// <summary>Drivers that draw nowhere: SDL falls back to them when no display can be opened.</summary>
     public static bool IsHeadless(string? driver) => driver is "offscreen" or "dummy";
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DisplayMode
+    {
+        public uint Format;
+        public int Width;
+        public int Height;
+        public int RefreshRate;
+        public IntPtr DriverData;
+    }
+
+    [LibraryImport(Library)]
+    private static partial int SDL_InitSubSystem(uint flags);
+
+    [LibraryImport(Library)]
+    private static partial void SDL_QuitSubSystem(uint flags);
+
+    [LibraryImport(Library)]
+    private static partial int SDL_GetDesktopDisplayMode(int displayIndex, out DisplayMode mode);
 
     [LibraryImport(Library)]
     private static partial IntPtr SDL_GetCurrentVideoDriver();

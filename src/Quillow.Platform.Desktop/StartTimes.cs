@@ -27,6 +27,6 @@ internal sealed class StartTimes
     {
         double now = Now;
         return $"first frame drawn in {now:F0} ms (runtime {hostStart:F0}, window {windowReady - hostStart:F0}, "
-            + $"device and font {contentReady - windowReady:F0}, scene {sceneBuilt - contentReady:F0}, first frame {now - sceneBuilt:F0})";
+            + $"device and font {contentReady - windowReady:F0}, waiting for the scene {sceneBuilt - contentReady:F0}, first frame {now - sceneBuilt:F0})";
     }
 }

@@ -54,6 +54,17 @@ internal sealed class TextDrawer : IFontStashRenderer2
         font.DrawText(this, new StringSegment(run.Text, run.Start, run.Length), XnaVector2.Zero, Colours.Premultiplied(run.Color));
     }
 
+    /// <summary>Rasterises a few glyphs, so the font code is compiled before the first frame needs it.</summary>
+    public void WarmUp(in BatchState s)
+    {
+        var font = fonts[48] ??= system.GetFont(48);
+        matrix = NMatrix.Identity;
+        origin = NVector2.Zero;
+        unit = 0.001f;
+        state = s;
+        font.DrawText(this, "Quillow 0123456789", XnaVector2.Zero, Microsoft.Xna.Framework.Color.Transparent);
+    }
+
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
