@@ -46,7 +46,7 @@ public sealed class GameAdsTests : IDisposable
     /// <summary>The game with its first interstitial and rewarded advertisements loaded.</summary>
     private static GameSession Started()
     {
-        var game = new GameSession();
+        var game = new GameSession(ads: true);
         game.Until(() => Ads.Interstitial != null && Ads.Rewarded != null, 120, "the advertisements did not load");
         return game;
     }
