@@ -63,7 +63,7 @@ public static class DesktopHost
         }
         catch (Exception e)
         {
-            Log.Error($"the game stopped: {e.GetType().Name}: {e.Message}");
+            Log.Error($"the game stopped: {Describe(e)}");
             LogToFileOnly(e.ToString());
             return 1;
         }
@@ -131,6 +131,17 @@ public static class DesktopHost
         catch (AggregateException)
         {
         }
+    }
+
+    /// <summary>One line for an exception: the first underlying failure, with its cause when it only wraps one.</summary>
+    private static string Describe(Exception e)
+    {
+        while (e is AggregateException { InnerExceptions.Count: > 0 } a) e = a.Flatten().InnerExceptions[0];
+        if (e is System.Reflection.TargetInvocationException { InnerException: { } invoked }) e = invoked;
+        string line = $"{e.GetType().Name}: {e.Message}";
+        if (e is TypeInitializationException { InnerException: { } cause })
+            line += $" ({cause.GetType().Name}: {cause.Message})";
+        return line.ReplaceLineEndings(" ");
     }
 
     private static int NoDisplay(string reason)
