@@ -59,6 +59,19 @@ public sealed class HostLifecycleTests(DisplayFixture display, ITestOutputHelper
     }
 
     [Fact]
+    public void A_scene_that_cannot_be_built_is_told_by_its_underlying_failure_on_one_line()
+    {
+        if (display.Skip(output)) return;
+        using var session = new WindowSession();
+        // As when pictures drawn on several threads all fail to load their native library.
+        var cause = new TypeInitializationException("SkiaSharp.SKImageInfo", new DllNotFoundException("libSkiaSharp"));
+        int code = session.Run(() => throw new AggregateException(new AggregateException(cause), cause), 1280, 720, _ => true);
+        Assert.Equal(1, code);
+        var line = Assert.Single(session.ErrorLines, l => l.StartsWith("error", StringComparison.Ordinal));
+        Assert.Equal("error: the game stopped: TypeInitializationException: The type initializer for 'SkiaSharp.SKImageInfo' threw an exception. (DllNotFoundException: libSkiaSharp)", line);
+    }
+
+    [Fact]
     public void A_reload_destroys_the_old_scene_and_draws_a_freshly_built_one()
     {
         if (display.Skip(output)) return;
