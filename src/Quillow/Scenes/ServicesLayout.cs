@@ -1,7 +1,6 @@
 using Quillow.Art;
 using Quillow.Platform;
 using Quillow.Platform.Ads;
-using Quillow.Platform.Analytics;
 using Quillow.Platform.Hosting;
 using Quillow.Platform.UI;
 
@@ -9,8 +8,9 @@ namespace Quillow;
 
 /// <summary>
 /// The scene's outside services: one ads manager (with house advertisements on the desktop, drawn on
-/// an overlay above the game), the rewarded advertisement's first load, one analytics manager, and the
-/// store link on the rating buttons. Built last, once the screens with their buttons exist.
+/// an overlay above the game), the rewarded advertisement's first load, one analytics manager (its
+/// events go to whatever analytics provider is set, the local file by default), and the store link on
+/// the rating buttons. Built last, once the screens with their buttons exist.
 /// </summary>
 internal static class ServicesLayout
 {
@@ -33,7 +33,6 @@ internal static class ServicesLayout
 
         var look = HouseAdLook.For(art);
         MobileAds.Provider = RootCanvas(scene, adsCanvasName) is { } canvas ? new HouseAdProvider(canvas, look) : new HouseAdProvider(scene, look);
-        AnalyticsApp.Provider = new JsonLinesAnalyticsProvider();
 
         var ads = scene.CreateObject(AdsName);
         ads.AddComponent<AdsManager>();

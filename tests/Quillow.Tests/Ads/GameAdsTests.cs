@@ -18,11 +18,13 @@ public sealed class GameAdsTests : IDisposable
     private readonly LogCapture log = new();
     private readonly Action<string> previousOpener = Application.UrlOpener;
     private readonly List<string> opened = new();
+    private readonly IAnalyticsProvider previousAnalytics = AnalyticsApp.Provider;
 
     public GameAdsTests()
     {
         // The analytics file goes to the test's own folder.
         UserFolders.Override(store.Folder);
+        AnalyticsApp.Provider = new JsonLinesAnalyticsProvider();
         Application.UrlOpener = opened.Add;
         DataMap.i = 0;
         AdsManager.instance = null;
@@ -34,6 +36,7 @@ public sealed class GameAdsTests : IDisposable
         AdsManager.instance = null;
         MobileAds.Provider = null;
         Application.UrlOpener = previousOpener;
+        AnalyticsApp.Provider = previousAnalytics;
         log.Dispose();
         UserFolders.Override(null);
         store.Dispose();
