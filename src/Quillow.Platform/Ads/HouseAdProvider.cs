@@ -70,18 +70,15 @@ public sealed class HouseAdProvider : IAdProvider
     public void Initialize(Action<InitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        Later(Style.InitializeSeconds, () => onComplete(new InitializationStatus(true, "House advertisements are ready.")));
+        Later(Style.InitializeSeconds, () => onComplete(IsAvailable
+            ? new InitializationStatus(true, "House advertisements are ready.")
+            : new InitializationStatus(false, "The advertisement overlay is gone.")));
     }
 
     public void LoadFullScreen(AdFormat format, string unitId, AdRequest request, Action<IFullScreenAdContent?, LoadAdError?> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         if (format == AdFormat.Banner) throw new ArgumentException("banners are made with CreateBanner", nameof(format));
-        if (!IsAvailable)
-        {
-            onComplete(null, new LoadAdError(AdErrorCodes.InternalError, "The advertisement overlay is gone.", Domain));
-            return;
-        }
         Later(Style.LoadSeconds, () =>
         {
             var error = CheckLoad(format, unitId);
@@ -138,10 +135,14 @@ public sealed class HouseAdProvider : IAdProvider
 
     internal void BannerGone(HouseBanner banner) => banners.Remove(banner);
 
-    /// <summary>Runs an action after some game seconds; nothing runs once the overlay is gone.</summary>
+    /// <summary>
+    /// Runs an action after some game seconds on the scene's clock; once the overlay is gone there is no
+    /// clock, and it runs at once, so that every load and show still hears back.
+    /// </summary>
     internal void Later(float seconds, Action action)
     {
         if (runner.IsAlive) runner.After(seconds, action);
+        else action();
     }
 
     private static string Describe(AdFormat format) => format switch

@@ -263,6 +263,22 @@ public sealed class HouseAdProviderTests : IDisposable
         Assert.Empty(c.Events);
     }
 
+    [Fact]
+    public void Once_the_overlay_is_gone_everything_is_answered_at_once_with_an_error()
+    {
+        var loaded = Loaded(AdFormat.Interstitial);
+        scene.Destroy(provider.Overlay);
+        host.Step();
+        Assert.False(loaded.Ad!.CanShowAd());
+        Show(loaded);
+        var late = Load(AdFormat.Rewarded, UnitId);
+        InitializationStatus? status = null;
+        MobileAds.Initialize(s => status = s);
+        Assert.Equal(["failed: The advertisement overlay is gone."], loaded.Events);
+        Assert.Equal("The advertisement overlay is gone.", late.Error!.GetMessage());
+        Assert.False(status!.IsReady);
+    }
+
     [Theory]
     [InlineData(AdPosition.Bottom, 0f)]
     [InlineData(AdPosition.Top, 960f)]
