@@ -48,4 +48,20 @@ public sealed class GameWindowTests(DisplayFixture display, ITestOutputHelper ou
         for (int y = bar + 1; y < height - bar - 1; y += 8)
             Assert.False(picture.RowIs(y, Letterbox), $"row {y} inside the picture is all letterbox colour");
     }
+
+    [Fact]
+    public void Drawing_the_first_screen_allocates_nothing_once_warm()
+    {
+        if (display.Skip(output)) return;
+        Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
+        using var session = new WindowSession();
+        var allocated = new List<long>();
+        session.Run(GameSceneBuilder.Build, 1280, 720, f =>
+        {
+            if (f.Scene.Clock.Time > 0.5) allocated.Add(f.DrawAllocatedBytes);
+            return allocated.Count == 60;
+        });
+        output.WriteLine("bytes per frame: " + string.Join(" ", allocated));
+        Assert.All(allocated, bytes => Assert.Equal(0, bytes));
+    }
 }
