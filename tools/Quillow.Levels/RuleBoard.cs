@@ -225,15 +225,23 @@ public sealed class RuleBoard
     }
 
     /// <summary>The cell next to p in direction dir, or -1 off the grid.</summary>
-    public static int Neighbour(int p, int dir)
+    public static int Neighbour(int p, int dir) => Neighbours[(p << 2) | dir];
+
+    /// <summary>Neighbour cells by (cell * 4 + direction), -1 off the grid.</summary>
+    private static readonly short[] Neighbours = MakeNeighbours();
+
+    private static short[] MakeNeighbours()
     {
-        switch (dir)
+        var table = new short[CellCodes.CellCount * 4];
+        for (int p = 0; p < CellCodes.CellCount; p++)
         {
-            case Up: return (p & 15) == 0 ? -1 : p - 1;
-            case Down: return (p & 15) == LastRow ? -1 : p + 1;
-            case Left: return p < 16 ? -1 : p - 16;
-            default: return p >= 240 ? -1 : p + 16;
+            table[(p << 2) | Up] = (short)((p & 15) == 0 ? -1 : p - 1);
+            table[(p << 2) | Right] = (short)(p >= 240 ? -1 : p + 16);
+            table[(p << 2) | Down] = (short)((p & 15) == LastRow ? -1 : p + 1);
+            table[(p << 2) | Left] = (short)(p < 16 ? -1 : p - 16);
         }
+
+        return table;
     }
 
     /// <summary>
@@ -262,21 +270,32 @@ public sealed class RuleBoard
     /// <summary>Resolves one direction command with the whole step sequence.</summary>
     public StepResult Step(int dir)
     {
-        Ate = false;
-        Pushed = false;
-        RockFell = false;
-        SnakeFell = false;
-        Clamped = false;
         if (!CanStep(dir))
         {
+            Ate = Pushed = RockFell = SnakeFell = Clamped = false;
             return StepResult.Refused;
         }
 
         if (dir == Up && Standing)
         {
+            Ate = Pushed = RockFell = SnakeFell = Clamped = false;
             return StepResult.Hop;
         }
 
+        return Move(dir);
+    }
+
+    /// <summary>
+    /// The step sequence of a command already known to be accepted and not a hop
+    /// (<see cref="CanStep"/> holds, and an up command comes from a snake that is not standing).
+    /// </summary>
+    public StepResult Move(int dir)
+    {
+        Ate = false;
+        Pushed = false;
+        RockFell = false;
+        SnakeFell = false;
+        Clamped = false;
         int t = Neighbour(Snake[0], dir);
         byte code = Grid[t];
 

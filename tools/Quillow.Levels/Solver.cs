@@ -29,7 +29,7 @@ public static class Solver
                 }
 
                 next.CopyFrom(current);
-                StepResult result = next.Step(dir);
+                StepResult result = next.Move(dir);
                 if ((options.ForbidEating && next.Ate) || (options.ForbidPushing && next.Pushed)
                     || (options.ForbidRockFalls && next.RockFell))
                 {
