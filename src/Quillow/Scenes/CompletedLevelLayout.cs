@@ -43,8 +43,10 @@ internal static class CompletedLevelLayout
         Result(ui, rect, panel, assets);
         Leaderboard(ui, rect, panel, controller);
 
-        ui.RoundButton("CompletedBackButton", rect, art.UiButtonBack, 140f, new Vector2(-560f, 30f), controller.BackLBPlayScene, anchor: UiFactory.Bottom);
-        ui.RoundButton("NextLevelButton", rect, art.UiButtonNext, 170f, new Vector2(-330f, 30f), controller.NextLevel, anchor: UiFactory.Bottom);
+        ui.RoundButton("CompletedBackButton", rect, art.UiButtonBack, 140f, new Vector2(-600f, 30f), controller.BackLBPlayScene, anchor: UiFactory.Bottom);
+        // The store link is bound to it with the rating component.
+        ui.RoundButton("CompletedRateButton", rect, art.UiButtonRate, 110f, new Vector2(-455f, 20f), null, anchor: UiFactory.Bottom);
+        ui.RoundButton("NextLevelButton", rect, art.UiButtonNext, 170f, new Vector2(-290f, 30f), controller.NextLevel, anchor: UiFactory.Bottom);
 
         root.GameObject.SetActive(false);
         controller.ctrolLBPlayScene = panel;
@@ -72,7 +74,7 @@ internal static class CompletedLevelLayout
     private static void Leaderboard(UiFactory ui, RectTransform card, CtrolLBPlayScene panel, ControlMainGame controller)
     {
         var area = ui.Rect(LeaderboardAreaName, card, UiFactory.Right, UiFactory.Right, new Vector2(700f, 680f), new Vector2(-50f, -10f));
-        ui.Label("Caption", area, "Best results", 44f, UiFactory.TextOnPanel, new Vector2(600f, 56f), new Vector2(0f, -30f), anchor: UiFactory.Top);
+        ui.Label("Caption", area, "Best results", 44f, UiFactory.TextOnPanel, new Vector2(600f, 56f), new Vector2(0f, -6f), anchor: UiFactory.Top);
         ui.Rect(TabsName, area, UiFactory.Top, UiFactory.Top, new Vector2(680f, 80f), new Vector2(0f, -70f));
 
         var list = ui.Sliced("List", area, GameArt.UiPanelDarkName, new Vector2(680f, 360f), new Vector2(0f, 10f));

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quillow.Art;
 using Quillow.Platform;
+using Quillow.Platform.Rendering;
 
 namespace Quillow;
 
@@ -20,9 +22,11 @@ internal static class EndScreenLayout
         var control = StartScreenLayout.Character(root, assets.EndGame, 150f, loop: null);
         root.GameObject.SetActive(false);
 
-        var words = ui.Rect("Words", root, new Vector2(1400f, 170f), new Vector2(0f, 720f));
-        ui.TwoLayer(words, "You did it!", 130f, UiFactory.TextLight, UiFactory.TextBack, 10f);
-        var line = ui.Label("All Levels", root, "All 30 levels complete", 56f, UiFactory.TextLight, new Vector2(1200f, 80f), new Vector2(0f, 610f));
+        var ribbon = ui.Sliced("Ribbon", root, GameArt.UiRibbonName, new Vector2(980f, 200f), new Vector2(0f, 650f));
+        var words = ui.Rect("Words", ribbon.RectTransform, new Vector2(760f, 140f), new Vector2(0f, 14f));
+        ui.TwoLayer(words, "You did it!", 110f, UiFactory.TextLight, new Color(0.45f, 0.08f, 0.08f), 8f);
+        var plate = ui.Sliced("All Levels Plate", root, GameArt.UiPanelDarkName, new Vector2(720f, 90f), new Vector2(0f, 500f));
+        var line = ui.Label("All Levels", plate.RectTransform, "All 30 levels complete", 52f, UiFactory.TextLight, new Vector2(660f, 70f), Vector2.Zero);
         line.shadowColor = UiFactory.TextShadow;
         return control;
     }

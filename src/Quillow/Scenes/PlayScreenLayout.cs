@@ -96,27 +96,33 @@ internal static class PlayScreenLayout
 
     private static GuideInfo Guide(UiFactory ui, RectTransform screen, string name, int level, Action<UiFactory, RectTransform> content)
     {
-        var panel = ui.Sliced(name, screen, Art.GameArt.UiPanelDarkName, new Vector2(980f, 150f), new Vector2(0f, ControlMainGame.GuideHiddenY), UiFactory.Top);
+        var panel = ui.Sliced(name, screen, Art.GameArt.UiPanelDarkName, new Vector2(1100f, 160f), new Vector2(0f, ControlMainGame.GuideHiddenY), UiFactory.Top);
         content(ui, panel.RectTransform);
         return new GuideInfo { trans = panel.RectTransform, posY = GuideShownY, level = level };
     }
 
+    private static TextLabel GuideText(UiFactory ui, RectTransform panel, string text)
+    {
+        var label = ui.Label("Text", panel, text, 37f, UiFactory.TextLight, new Vector2(860f, 146f), new Vector2(100f, 0f), TextAnchor.MiddleLeft);
+        label.shadowColor = UiFactory.TextShadow;
+        return label;
+    }
+
+    /// <summary>The four arrow keys as they sit on a keyboard, and what they do.</summary>
     private static void MoveGuide(UiFactory ui, RectTransform panel)
     {
         var art = ui.Art;
-        string[] keys = ["left", "up", "down", "right"];
-        for (int k = 0; k < keys.Length; k++)
-            ui.Icon("Key " + keys[k], panel, art.UiIcon(keys[k]), 56f, new Vector2(-400f + k * 62f, 0f), Color.FromRgb(0xFFD23A));
-        var text = ui.Label("Text", panel, "Move with the arrow keys or the arrows on the right.\nLead the snake into the swirl!", 38f,
-            UiFactory.TextLight, new Vector2(680f, 120f), new Vector2(140f, 0f), TextAnchor.MiddleLeft);
-        text.shadowColor = UiFactory.TextShadow;
+        var gold = Color.FromRgb(0xFFD23A);
+        ui.Icon("Key up", panel, art.UiIcon("up"), 56f, new Vector2(-440f, 30f), gold);
+        ui.Icon("Key left", panel, art.UiIcon("left"), 56f, new Vector2(-500f, -28f), gold);
+        ui.Icon("Key down", panel, art.UiIcon("down"), 56f, new Vector2(-440f, -28f), gold);
+        ui.Icon("Key right", panel, art.UiIcon("right"), 56f, new Vector2(-380f, -28f), gold);
+        GuideText(ui, panel, "Move with the arrow keys\nor the arrows at the bottom right.\nLead the snake into the swirl!");
     }
 
     private static void EatGuide(UiFactory ui, RectTransform panel)
     {
-        ui.Icon("Apple", panel, ui.Art.UiApple, 110f, new Vector2(-390f, 0f));
-        var text = ui.Label("Text", panel, "Eat an apple and the snake grows one longer:\na longer snake can reach across gaps.", 38f,
-            UiFactory.TextLight, new Vector2(760f, 120f), new Vector2(70f, 0f), TextAnchor.MiddleLeft);
-        text.shadowColor = UiFactory.TextShadow;
+        ui.Icon("Apple", panel, ui.Art.UiApple, 120f, new Vector2(-440f, 0f));
+        GuideText(ui, panel, "Eat an apple to grow one longer.\nA longer snake reaches across gaps.");
     }
 }
