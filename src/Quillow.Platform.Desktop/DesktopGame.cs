@@ -133,7 +133,8 @@ internal sealed class DesktopGame : Game
             Exit();
             return;
         }
-        if (frameOpen) FinishFrame();
+        // A frame MonoGame did not draw still ends, but nobody is shown a picture of it.
+        if (frameOpen) FinishFrame(drawn: false);
         input!.Feed(scene.Input);
         if (input.FullScreenToggled) ToggleFullScreen();
         FollowWindowSize();
@@ -152,23 +153,23 @@ internal sealed class DesktopGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         renderer.Draw(drawList, pp.BackBufferWidth, pp.BackBufferHeight);
         drawAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        FinishFrame();
+        FinishFrame(drawn: true);
     }
 
     /// <summary>The end of the scene's frame, the test hook, and a reload asked for during the frame.</summary>
-    private void FinishFrame()
+    private void FinishFrame(bool drawn)
     {
         var s = scene!;
         frameOpen = false;
         s.EndFrame();
-        if (options.AfterDraw != null && frame != null)
+        if (drawn && options.AfterDraw != null && frame != null)
         {
             frame.Index = drawnFrames;
             frame.Scene = s;
             frame.DrawAllocatedBytes = drawAllocated;
             options.AfterDraw(frame);
         }
-        drawnFrames++;
+        if (drawn) drawnFrames++;
         if (reloadRequested) SwapScene();
     }
 

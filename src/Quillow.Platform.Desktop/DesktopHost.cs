@@ -17,8 +17,13 @@ public static class DesktopHost
     /// stopped on an error (one error line; the stack trace goes to the log file only).
     /// The first build runs on a worker thread while the window opens; the scene is handed to the window
     /// only when the build has returned, and every later frame and reload runs on the window's thread.
+    /// On macOS the window runs on the calling thread (which must be the main one); elsewhere every window
+    /// of the process runs on one thread of its own.
     /// </summary>
-    public static int Run(Func<Scene> buildScene, DesktopOptions options)
+    public static int Run(Func<Scene> buildScene, DesktopOptions options) =>
+        OperatingSystem.IsMacOS() ? RunHere(buildScene, options) : WindowThread.Invoke(() => RunHere(buildScene, options));
+
+    private static int RunHere(Func<Scene> buildScene, DesktopOptions options)
     {
         var times = new StartTimes();
         Log.OpenFile(Path.Combine(UserFolders.Data, "quillow.log"));

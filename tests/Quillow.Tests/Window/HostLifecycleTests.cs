@@ -72,6 +72,35 @@ public sealed class HostLifecycleTests(DisplayFixture display, ITestOutputHelper
     }
 
     [Fact]
+    public void Windows_opened_one_after_another_from_different_threads_all_draw()
+    {
+        if (display.Skip(output)) return;
+        var frames = new List<long>();
+        void OneWindow()
+        {
+            long drawn;
+            try
+            {
+                using var session = new WindowSession();
+                int code = session.Run(RendererTestScene.Build, 640, 360, f => f.Index >= 2, limitSeconds: 20);
+                drawn = code == 0 ? session.Frames : -1;
+            }
+            catch (Exception e)
+            {
+                output.WriteLine(e.ToString());
+                drawn = -2;
+            }
+            lock (frames) frames.Add(drawn);
+        }
+        OneWindow();
+        var other = new Thread(OneWindow);
+        other.Start();
+        other.Join();
+        OneWindow();
+        Assert.Equal(new long[] { 3, 3, 3 }, frames);
+    }
+
+    [Fact]
     public void A_reload_destroys_the_old_scene_and_draws_a_freshly_built_one()
     {
         if (display.Skip(output)) return;
