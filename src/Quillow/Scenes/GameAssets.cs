@@ -21,12 +21,12 @@ public sealed class GameAssets
 
     private readonly Dictionary<string, AudioClip> cues;
 
-    private GameAssets(GameArt art, Func<string, Sprite?> characterSprites, Dictionary<string, AudioClip> cues, AudioClip music)
+    private GameAssets(GameArt art, Func<string, Sprite?> characterSprites, Dictionary<string, AudioClip> cues, Task<AudioClip> music)
     {
         Art = art;
         CharacterSprites = characterSprites;
         this.cues = cues;
-        Music = music;
+        MusicTask = music;
         LevelComplete = CharacterSkeletons.LevelComplete(characterSprites);
         EndGame = CharacterSkeletons.EndGame(characterSprites);
     }
@@ -42,7 +42,11 @@ public sealed class GameAssets
     public Func<string, Sprite?> CharacterSprites { get; }
     public SkeletonData LevelComplete { get; }
     public SkeletonData EndGame { get; }
-    public AudioClip Music { get; }
+    /// <summary>The background tune; it takes longest to render and may still be under way when the first scene starts.</summary>
+    public Task<AudioClip> MusicTask { get; }
+
+    /// <summary>The background tune, waiting for it if need be.</summary>
+    public AudioClip Music => MusicTask.GetAwaiter().GetResult();
 
     /// <summary>The clip of a sound player's field ("tEatAud", ...).</summary>
     public AudioClip Cue(string fieldName) => cues[fieldName];
@@ -51,7 +55,7 @@ public sealed class GameAssets
 
     private static GameAssets Make()
     {
-        // The music takes longest: render it while the pictures are drawn.
+        // The music takes longest: it renders on while the pictures are drawn and the first scene is built.
         var music = Task.Run(SoundBank.Music);
         var cues = Task.Run(() =>
         {
@@ -61,6 +65,6 @@ public sealed class GameAssets
         });
         var art = GameArt.Build(CellPixelsFor(DisplayInfo.Height));
         var characters = CharacterSkeletons.SpritesOf(art);
-        return new GameAssets(art, characters, cues.GetAwaiter().GetResult(), music.GetAwaiter().GetResult());
+        return new GameAssets(art, characters, cues.GetAwaiter().GetResult(), music);
     }
 }

@@ -19,6 +19,8 @@ internal sealed class GameSession : IDisposable
     /// <param name="ads">Keep the scene's ads manager; without it every advertisement request is dropped.</param>
     public GameSession(bool draw = false, bool ads = false)
     {
+        // As in a scene built once the tune is ready: it starts with the sound player's first frame.
+        GameAssets.Shared.MusicTask.Wait();
         Scene = GameSceneBuilder.Build();
         if (!ads && AdsManager.instance is { } manager) Scene.Destroy(manager.GameObject);
         Sounds = new CueRecorder();

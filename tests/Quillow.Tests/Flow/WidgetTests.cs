@@ -183,6 +183,30 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(1, game.Sounds.Count("music"));
     }
 
+    [Fact]
+    public void A_tune_rendered_after_the_scene_opened_starts_as_soon_as_it_is_ready()
+    {
+        var (scene, host, _) = Bare();
+        var sounds = new Rules.CueRecorder();
+        scene.Audio = sounds;
+        var go = scene.CreateObject("Sound Player");
+        var source = go.AddComponent<Quillow.Platform.Audio.AudioSource>();
+        source.loop = true;
+        source.Volume = 0f;
+        var tune = new TaskCompletionSource<Quillow.Platform.Audio.AudioClip>();
+        var late = go.AddComponent<LateMusic>();
+        late.Wait(tune.Task, source);
+        host.Step(5);
+        Assert.Empty(sounds.Played);
+        var clip = new Quillow.Platform.Audio.AudioClip("music", new float[4]);
+        tune.SetResult(clip);
+        host.Step();
+        Assert.Equal(["music"], sounds.Played);
+        Assert.Same(clip, source.clip);
+        Assert.Equal(0f, source.Volume);
+        Assert.Null(go.GetComponent<LateMusic>());
+    }
+
     /// <summary>Which of the sound-on, sound-off, music-on and music-off buttons are shown.</summary>
     private static (bool, bool, bool, bool) Shown(GameSession game) => (
         game.Find("SoundOnButton").ActiveSelf, game.Find("SoundOffButton").ActiveSelf,
