@@ -73,8 +73,9 @@ public static class GameSceneBuilder
     {
         var go = scene.CreateObject("Sound Player");
         var music = go.AddComponent<AudioSource>();
-        music.clip = assets.Music;
         music.loop = true;
+        if (assets.MusicTask.IsCompletedSuccessfully) music.clip = assets.MusicTask.Result;
+        else go.AddComponent<LateMusic>().Wait(assets.MusicTask, music);
         var effects = go.AddComponent<AudioSource>();
         var player = go.AddComponent<SFXPlayer>();
         player.backgroundAudSource = music;
@@ -103,6 +104,7 @@ public static class GameSceneBuilder
         PlayScreenLayout.LeaderboardButton(ui, canvas, controller);
         ui.Stretch(LeaderboardViewSlotName, canvas);
         CompletedLevelLayout.Build(ui, canvas, controller, assets);
+        LeaderboardScreen.Build(ui, canvas, controller);
         controller.endGameCtrl = EndScreenLayout.Build(ui, canvas, assets);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
