@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
@@ -21,6 +22,8 @@ internal sealed class TextDrawer : IFontStashRenderer2
     private readonly float perEm;
     private readonly QuadBatch batch;
     private readonly DynamicSpriteFont?[] fonts = new DynamicSpriteFont?[LargestSize + 1];
+    /// <summary>The run's characters, for FontStashSharp's StringBuilder overload; reused, so drawing allocates nothing.</summary>
+    private readonly StringBuilder chars = new(64);
     private NMatrix matrix;
     private NVector2 origin;
     private float unit;
@@ -51,7 +54,9 @@ internal sealed class TextDrawer : IFontStashRenderer2
         origin = run.Position;
         unit = height / size;
         state = s;
-        font.DrawText(this, new StringSegment(run.Text, run.Start, run.Length), XnaVector2.Zero, Colours.Premultiplied(run.Color));
+        chars.Clear();
+        chars.Append(run.Chars, run.Start, run.Length);
+        font.DrawText(this, chars, XnaVector2.Zero, Colours.Premultiplied(run.Color));
     }
 
     /// <summary>Rasterises a few glyphs, so the font code is compiled before the first frame needs it.</summary>

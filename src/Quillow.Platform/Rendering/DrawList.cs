@@ -22,12 +22,16 @@ public struct DrawQuad
     public RectClip Clip;
 }
 
-/// <summary>A run of text in one font size and colour, drawn from its top-left corner.</summary>
+/// <summary>
+/// A run of text in one font size and colour, drawn from its top-left corner. Its characters are a slice
+/// of a buffer the label owns and reuses, valid until the label's text next changes (after this frame's draw).
+/// </summary>
 public struct DrawText
 {
-    public string Text;
+    public char[] Chars;
     public int Start;
     public int Length;
+    public readonly ReadOnlySpan<char> Span => Chars.AsSpan(Start, Length);
     /// <summary>Font size in canvas units (line height roughly 1.2 times this).</summary>
     public float Size;
     public Color Color;

@@ -13,7 +13,7 @@ public readonly record struct TextRun(int Start, int Length, float SizeFactor, C
 /// </summary>
 public static class RichText
 {
-    public static void Parse(string text, List<TextRun> runs)
+    public static void Parse(ReadOnlySpan<char> text, List<TextRun> runs)
     {
         runs.Clear();
         Span<float> sizes = stackalloc float[16];
@@ -67,12 +67,13 @@ public static class RichText
 
     private enum TagKind { Size, Color, EndSize, EndColor }
 
-    private static bool TryTag(string s, int at, out int end, out (TagKind kind, float size, Color color) tag)
+    private static bool TryTag(ReadOnlySpan<char> s, int at, out int end, out (TagKind kind, float size, Color color) tag)
     {
         tag = default;
-        end = s.IndexOf('>', at + 1);
+        end = s[(at + 1)..].IndexOf('>');
         if (end < 0) return false;
-        var body = s.AsSpan(at + 1, end - at - 1);
+        end += at + 1;
+        var body = s.Slice(at + 1, end - at - 1);
         end++;
         if (body.Equals("/size", StringComparison.OrdinalIgnoreCase)) { tag.kind = TagKind.EndSize; return true; }
         if (body.Equals("/color", StringComparison.OrdinalIgnoreCase)) { tag.kind = TagKind.EndColor; return true; }

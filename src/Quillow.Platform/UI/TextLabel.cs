@@ -8,10 +8,15 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>
 /// Text in the rectangle, with rich-text size and colour tags, line breaks, optional word wrap and
 /// shrinking to fit. The layout is rebuilt only when the text, size, rectangle or font change.
+/// The characters live in a buffer of the label's own, so <see cref="SetText"/> changes them without
+/// allocating; the string form is made only when <see cref="Text"/> is read.
 /// </summary>
 public sealed class TextLabel : Graphic
 {
-    private string text = "";
+    private char[] chars = new char[16];
+    private int length;
+    /// <summary>The characters as a string, when known; null after <see cref="SetText"/> until read.</summary>
+    private string? text = "";
     private readonly List<TextRun> runs = new();
     private readonly List<Piece> pieces = new();
     private readonly List<float> lineWidths = new();
@@ -32,14 +37,37 @@ public sealed class TextLabel : Graphic
 
     public string Text
     {
-        get => text;
+        get => text ??= new string(chars, 0, length);
         set
         {
             value ??= "";
-            if (value == text) return;
+            if ((object)value == text) return;
+            if (!value.AsSpan().SequenceEqual(Characters)) Store(value);
             text = value;
-            dirty = true;
         }
+    }
+
+    /// <summary>The label's characters, tags included.</summary>
+    public ReadOnlySpan<char> Characters => chars.AsSpan(0, length);
+
+    /// <summary>
+    /// Sets the text from characters, copied into the label's reusable buffer: no allocation once the
+    /// buffer is large enough, and no new layout when the characters are the same as before.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Characters)) return;
+        Store(value);
+        text = null;
+    }
+
+    private void Store(ReadOnlySpan<char> value)
+    {
+        // Runs handed to the draw list point into the buffer; a larger text gets a new one.
+        if (value.Length > chars.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        length = value.Length;
+        dirty = true;
     }
 
     /// <summary>Font size after shrinking to fit, as last laid out.</summary>
@@ -57,7 +85,7 @@ public sealed class TextLabel : Graphic
 
     public override void Emit(DrawList list, in Matrix3x2 m, Color tint, RectClip clip)
     {
-        if (text.Length == 0) return;
+        if (length == 0) return;
         var baseColor = color * tint;
         if (baseColor.A <= 0f) return;
         var metrics = IsAttached ? Scene.Fonts : ApproximateFontMetrics.Instance;
@@ -92,8 +120,8 @@ public sealed class TextLabel : Graphic
             var c = p.Color is { } pc ? new Color(pc.R, pc.G, pc.B, pc.A * baseColor.A) : baseColor;
             var pos = new Vector2(lineX + p.X, lineTop - drop);
             if (shadowColor.A > 0)
-                list.AddText(new DrawText { Text = text, Start = p.Start, Length = p.Length, Size = p.Size, Color = shadowColor.WithAlpha(shadowColor.A * baseColor.A), Position = pos + shadowOffset, Matrix = m, Clip = clip });
-            list.AddText(new DrawText { Text = text, Start = p.Start, Length = p.Length, Size = p.Size, Color = c, Position = pos, Matrix = m, Clip = clip });
+                list.AddText(new DrawText { Chars = chars, Start = p.Start, Length = p.Length, Size = p.Size, Color = shadowColor.WithAlpha(shadowColor.A * baseColor.A), Position = pos + shadowOffset, Matrix = m, Clip = clip });
+            list.AddText(new DrawText { Chars = chars, Start = p.Start, Length = p.Length, Size = p.Size, Color = c, Position = pos, Matrix = m, Clip = clip });
         }
     }
 
@@ -104,8 +132,8 @@ public sealed class TextLabel : Graphic
         laidOutSize = size;
         laidOutFont = fontSize;
         laidOutMetrics = metrics;
-        if (richText) RichText.Parse(text, runs);
-        else { runs.Clear(); runs.Add(new TextRun(0, text.Length, 1f, null)); }
+        if (richText) RichText.Parse(Characters, runs);
+        else { runs.Clear(); runs.Add(new TextRun(0, length, 1f, null)); }
         float s = fontSize;
         BuildLines(metrics, s, size.X);
         if (shrinkToFit && size.X > 0)
@@ -125,6 +153,7 @@ public sealed class TextLabel : Graphic
 
     private void BuildLines(IFontMetrics metrics, float baseSize, float maxWidth)
     {
+        var source = Characters;
         pieces.Clear();
         lineWidths.Clear();
         lineHeights.Clear();
@@ -138,7 +167,7 @@ public sealed class TextLabel : Graphic
             int k = run.Start, end = run.Start + run.Length;
             while (k < end)
             {
-                if (text[k] == '\n')
+                if (source[k] == '\n')
                 {
                     lineWidths[line] = x;
                     line++;
@@ -150,9 +179,9 @@ public sealed class TextLabel : Graphic
                 }
                 // A word (with its trailing spaces) or the rest of the line.
                 int stop = k;
-                while (stop < end && text[stop] != '\n' && text[stop] != ' ') stop++;
-                while (stop < end && text[stop] == ' ') stop++;
-                float w = metrics.MeasureWidth(text.AsSpan(k, stop - k), size);
+                while (stop < end && source[stop] != '\n' && source[stop] != ' ') stop++;
+                while (stop < end && source[stop] == ' ') stop++;
+                float w = metrics.MeasureWidth(source.Slice(k, stop - k), size);
                 if (wrap && x > 0 && x + w > maxWidth)
                 {
                     lineWidths[line] = x;
@@ -176,9 +205,9 @@ public sealed class TextLabel : Graphic
             var p = pieces[i];
             if (i + 1 < pieces.Count && pieces[i + 1].Line == p.Line) continue;
             int trimmed = p.Length;
-            while (trimmed > 0 && text[p.Start + trimmed - 1] == ' ') trimmed--;
+            while (trimmed > 0 && source[p.Start + trimmed - 1] == ' ') trimmed--;
             if (trimmed != p.Length)
-                lineWidths[p.Line] = p.X + metrics.MeasureWidth(text.AsSpan(p.Start, trimmed), p.Size);
+                lineWidths[p.Line] = p.X + metrics.MeasureWidth(source.Slice(p.Start, trimmed), p.Size);
         }
     }
 }

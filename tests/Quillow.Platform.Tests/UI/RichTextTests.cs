@@ -6,10 +6,13 @@ namespace Quillow.Platform.Tests;
 public sealed class RichTextTests
 {
     /// <summary>Each run as [text]size, with #RRGGBB(AA) when it has a colour.</summary>
-    private static string Describe(string text)
+    private static string Describe(string text) => Describe(text, text.Length);
+
+    /// <summary>The runs of the first <paramref name="length"/> characters of a longer buffer.</summary>
+    private static string Describe(string text, int length)
     {
         var runs = new List<TextRun>();
-        RichText.Parse(text, runs);
+        RichText.Parse(text.AsSpan(0, length), runs);
         return string.Join(' ', runs.Select(r =>
         {
             string s = $"[{text.Substring(r.Start, r.Length)}]{r.SizeFactor.ToString(CultureInfo.InvariantCulture)}";
@@ -57,5 +60,15 @@ public sealed class RichTextTests
     public void Strip_leaves_the_visible_text(string text, string expected)
     {
         Assert.Equal(expected, RichText.Strip(text));
+    }
+
+    [Theory]
+    [InlineData("a<size=50%>b", 12, "[a]1 [b]0.5")]
+    [InlineData("a<size=50%>b", 10, "[a<size=50%]1")]
+    [InlineData("<color=#FF0000>x</color>", 16, "[x]1#FF0000")]
+    public void A_span_is_read_up_to_its_end_only(string buffer, int length, string expected)
+    {
+        // Characters beyond the span (as in a label's reused buffer) must not close a tag.
+        Assert.Equal(expected, Describe(buffer, length));
     }
 }

@@ -29,7 +29,7 @@ public sealed class TextLabelTests
         return list.Texts.ToArray();
     }
 
-    private static string Shown(DrawText t) => t.Text.Substring(t.Start, t.Length);
+    private static string Shown(DrawText t) => new(t.Span);
 
     // "Hello" is 275 wide and one 120-high line.
     [Theory]
@@ -143,5 +143,95 @@ public sealed class TextLabelTests
         Assert.Equal(2, texts.Length);
         Near.Equal(texts[1].Position + label.shadowOffset, texts[0].Position);
         Assert.Equal(new Color(0, 0, 0, 0.5f), texts[0].Color);
+    }
+
+    /// <summary>A timer's text, "mm:ss <size=60%>cc", written into the span; its length.</summary>
+    private static int Timer(Span<char> into, int minutes, int seconds, int hundredths)
+    {
+        int n = Clock(into, minutes, seconds);
+        "<size=60%>".AsSpan().CopyTo(into[n..]);
+        n += 10;
+        hundredths.TryFormat(into[n..], out int m, "00");
+        return n + m;
+    }
+
+    /// <summary>"mm:ss " written into the span; its length.</summary>
+    private static int Clock(Span<char> into, int minutes, int seconds)
+    {
+        minutes.TryFormat(into, out int n, "00");
+        into[n++] = ':';
+        seconds.TryFormat(into[n..], out int m, "00");
+        n += m;
+        into[n++] = ' ';
+        return n;
+    }
+
+    [Fact]
+    public void Setting_characters_lays_out_and_draws_without_allocating_once_warm()
+    {
+        Span<char> buffer = stackalloc char[32];
+        Span<char> clock = stackalloc char[8];
+        int wrong = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int k = 0; k < 1000; k++)
+            {
+                int length = Timer(buffer, k / 60, k % 60, k * 7 % 100);
+                label.SetText(buffer[..length]);
+                list.Clear();
+                label.Emit(list, Matrix3x2.Identity, Color.White, default);
+                // "mm:ss " at the label's size, then the hundredths at 60% of it.
+                var texts = list.Texts;
+                int c = Clock(clock, k / 60, k % 60);
+                if (texts.Length != 2 || !texts[0].Span.SequenceEqual(clock[..c]) || texts[0].Size != 100
+                    || !texts[1].Span.SequenceEqual(buffer.Slice(length - 2, 2)) || MathF.Abs(texts[1].Size - 60) > 1e-3f)
+                    wrong++;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The first pass grows the label's lists and the draw list; the second must allocate nothing.
+            if (pass == 1) Assert.Equal(0, allocated);
+        }
+        Assert.Equal(0, wrong);
+        Assert.Equal("16:39 <size=60%>93", label.Text);
+    }
+
+    [Fact]
+    public void The_same_characters_again_keep_the_layout_and_the_text_reads_back_as_set()
+    {
+        var metrics = new CountingFontMetrics();
+        scene.Fonts = metrics;
+        label.SetText("12:00");
+        Emit();
+        int once = metrics.Measured;
+        Assert.True(once > 0);
+
+        label.SetText("12:00".AsSpan());
+        label.Text = "12:00";
+        Emit();
+        Assert.Equal(once, metrics.Measured);
+        Assert.Equal("12:00", label.Text);
+
+        label.SetText("12:01");
+        Assert.Equal("12:01", Shown(Assert.Single(Emit())));
+        Assert.True(metrics.Measured > once);
+        Assert.Equal("12:01", label.Text);
+    }
+
+    [Theory]
+    [InlineData("a much longer text than the label's first buffer holds", "short")]
+    [InlineData("short", "a much longer text than the label's first buffer holds")]
+    [InlineData("xy", "")]
+    public void Strings_and_characters_replace_each_other(string first, string second)
+    {
+        label.Text = first;
+        Emit();
+        label.SetText(second);
+        Assert.Equal(second, label.Text);
+        Assert.Equal(second, string.Concat(Emit().Select(Shown)));
+        label.SetText(first);
+        label.Text = second;
+        Assert.Equal(second, label.Text);
+        Assert.Equal(second, string.Concat(Emit().Select(Shown)));
     }
 }

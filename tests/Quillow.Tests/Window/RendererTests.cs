@@ -1,6 +1,7 @@
 using Xunit.Abstractions;
 using System.Numerics;
 using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
 using static Quillow.Tests.Window.RendererTestScene;
 
 namespace Quillow.Tests.Window;
@@ -118,6 +119,85 @@ public sealed class RendererTests(DisplayFixture display, ITestOutputHelper outp
             return allocated.Count == 50;
         });
         Assert.All(allocated, bytes => Assert.Equal(0, bytes));
+    }
+
+    [Fact]
+    public void A_label_given_new_characters_every_frame_draws_them_without_allocating()
+    {
+        if (display.Skip(output)) return;
+        using var session = new WindowSession();
+        var allocated = new List<long>();
+        var buffer = new char[64];
+        TextLabel? label = null;
+        Picture? picture = null;
+        session.Run(Build, 1280, 720, f =>
+        {
+            label ??= f.Scene.FindObjectOfType<TextLabel>()!;
+            if (f.Index >= 20) allocated.Add(f.DrawAllocatedBytes);
+            if (allocated.Count == 100)
+            {
+                picture = new Picture(f.GrabPixels(), f.Width, f.Height);
+                f.SavePng(RepositoryFolders.Screenshot("renderer-timer.png"), picture.Rgba);
+                return true;
+            }
+            // The first frames show every pair of digits at both sizes, so that the font has made their glyphs
+            // and looked up their kerning before counting.
+            int k = (int)f.Index;
+            int length = k < 10 ? AllPairs(buffer, (char)('0' + k)) : Timer(buffer, k / 60, k % 60, k * 7 % 100);
+            label.SetText(buffer.AsSpan(0, length));
+            return false;
+        });
+        Assert.Equal(100, allocated.Count);
+        Assert.All(allocated, bytes => Assert.Equal(0, bytes));
+        // The last text set, drawn: "01:58 <size=60%>26".
+        Assert.Equal("01:58 <size=60%>26", label!.Text);
+        var lowerLeft = ScreenMapping.Canvas(new Vector2(TextPanel.X, TextPanel.Y), 1280, 720);
+        var upperRight = ScreenMapping.Canvas(new Vector2(TextPanel.XMax, TextPanel.YMax), 1280, 720);
+        int ink = 0;
+        for (int y = (int)upperRight.Y + 2; y < (int)lowerLeft.Y - 2; y++)
+        for (int x = (int)lowerLeft.X + 2; x < (int)upperRight.X - 2; x++)
+        {
+            var p = picture!.At(x, y);
+            if (p.R < 80 && p.G < 80 && p.B < 80) ink++;
+        }
+        Assert.True(ink > 1500, $"only {ink} dark pixels on the text panel");
+    }
+
+    /// <summary>"d0d1..d9d:d &lt;size=60%&gt;d0d1..d9d:d": the digit beside every digit, a colon and a space; its length.</summary>
+    private static int AllPairs(Span<char> into, char digit)
+    {
+        int n = 0;
+        for (int size = 0; size < 2; size++)
+        {
+            if (size == 1)
+            {
+                "<size=60%>".AsSpan().CopyTo(into[n..]);
+                n += 10;
+            }
+            for (int d = 0; d < 10; d++)
+            {
+                into[n++] = digit;
+                into[n++] = (char)('0' + d);
+            }
+            into[n++] = digit;
+            into[n++] = ':';
+            into[n++] = digit;
+            into[n++] = ' ';
+        }
+        return n;
+    }
+
+    /// <summary>"mm:ss &lt;size=60%&gt;cc" into the buffer, as the game's timer writes it; its length.</summary>
+    private static int Timer(Span<char> into, int minutes, int seconds, int hundredths)
+    {
+        minutes.TryFormat(into, out int n, "00");
+        into[n++] = ':';
+        seconds.TryFormat(into[n..], out int m, "00");
+        n += m;
+        " <size=60%>".AsSpan().CopyTo(into[n..]);
+        n += 11;
+        hundredths.TryFormat(into[n..], out m, "00");
+        return n + m;
     }
 
     private static void Check(Picture picture, string what, Vector2 at, Color expected, List<string> wrong)
