@@ -72,6 +72,25 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
+    public void A_level_in_play_with_its_clock_running_allocates_nothing_per_frame()
+    {
+        using var game = new GameSession();
+        var c = game.Controller;
+        c.OnStartButton();
+        game.Settle();
+        c.LoadMap(0);
+        game.Settle();
+        game.Host.Step(60);
+        Assert.True(c.caculateTime);
+        string before = c.txtFrontTime!.Text;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(120);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.NotEqual(before, c.txtFrontTime.Text);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void After_an_hour_the_running_display_starts_again_from_zero()
     {
         using var game = new GameSession();

@@ -163,7 +163,6 @@ public partial class ControlMainGame : Behaviour
         if (!caculateTime || pauseCaculateTime) return;
         timer += Scene.Clock.DeltaTime;
         timerRound = (float)Math.Round((double)timer, 2, MidpointRounding.AwayFromZero);
-        // The text is only rebuilt when the shown hundredths change.
         if (timerRound == shownTime) return;
         shownTime = timerRound;
         string text = FormatCountTime(timerRound);
@@ -172,16 +171,44 @@ public partial class ControlMainGame : Behaviour
     }
 
     /// <summary>The running display: minutes, seconds and smaller hundredths, "{1:D2}:{2:D2} &lt;size=60%&gt;{3:D2}".</summary>
-    public static string FormatCountTime(float sec) => Format(sec, withHours: false);
+    public static string FormatCountTime(float sec)
+    {
+        long ms = Milliseconds(sec);
+        if (ms < 0) return Format(sec, withHours: false);
+        int minute = (int)(ms / 60_000 % 60);
+        var texts = countTexts[minute] ?? MakeCountTexts(minute);
+        return texts[(int)(ms / 1000 % 60) * 100 + (int)(ms % 1000 / 10)];
+    }
 
     /// <summary>A result time: "{0:D2}:{1:D2}:{2:D2} &lt;size=60%&gt;{3:D2}", hours included.</summary>
     public static string FormatTime(float sec) => Format(sec, withHours: true);
 
     private const string SizeTag = " <size=60%>";
 
+    /// <summary>
+    /// The running display's texts by minute, each minute's 6000 made at once when the timer first reaches it:
+    /// the display changes every frame, and a text made every frame would be garbage every frame. Minute 0
+    /// stays (every attempt starts there); of the others only the latest is kept.
+    /// </summary>
+    private static readonly string[]?[] countTexts = new string[60][];
+    private static int lastCountMinute;
+
+    private static string[] MakeCountTexts(int minute)
+    {
+        if (lastCountMinute != 0 && lastCountMinute != minute) countTexts[lastCountMinute] = null;
+        var texts = new string[60 * 100];
+        for (int k = 0; k < texts.Length; k++) texts[k] = Compose(false, 0, minute, k / 100, k % 100);
+        countTexts[minute] = texts;
+        lastCountMinute = minute;
+        return texts;
+    }
+
+    /// <summary>Whole milliseconds: the seconds widened to double precision, half a millisecond added, truncated.</summary>
+    private static long Milliseconds(float sec) => (long)((double)sec * 1000.0 + 0.5);
+
     private static string Format(float sec, bool withHours)
     {
-        long ms = (long)((double)sec * 1000.0 + 0.5);
+        long ms = Milliseconds(sec);
         int hours = (int)(ms / 3_600_000 % 24), minutes = (int)(ms / 60_000 % 60);
         int seconds = (int)(ms / 1000 % 60), hundredths = (int)(ms % 1000 / 10);
         if (ms < 0)
@@ -191,9 +218,13 @@ public partial class ControlMainGame : Behaviour
                 ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2} <size=60%>{3:D2}", hours, minutes, seconds, hundredths)
                 : string.Format(CultureInfo.InvariantCulture, "{1:D2}:{2:D2} <size=60%>{3:D2}", hours, minutes, seconds, hundredths);
         }
+        return Compose(withHours, hours, minutes, seconds, hundredths);
+    }
+
+    private static string Compose(bool withHours, int hours, int minutes, int seconds, int hundredths)
+    {
         int length = (withHours ? 8 : 5) + SizeTag.Length + 2;
-        var parts = (withHours, hours, minutes, seconds, hundredths);
-        return string.Create(length, parts, static (span, p) =>
+        return string.Create(length, (withHours, hours, minutes, seconds, hundredths), static (span, p) =>
         {
             int at = 0;
             if (p.withHours)
