@@ -111,6 +111,7 @@ public partial class ControlMainGame : Behaviour
     /// <summary>A board is sliding in and the play controls wait for its arrival.</summary>
     private bool arrivalPending;
     private float shownTime = float.NaN;
+    private readonly char[] countText = new char[CountTimeLength];
 
     /// <summary>The board in play; a destroyed board counts as none.</summary>
     public DataMap? currentMap
@@ -165,80 +166,62 @@ public partial class ControlMainGame : Behaviour
         timerRound = (float)Math.Round((double)timer, 2, MidpointRounding.AwayFromZero);
         if (timerRound == shownTime) return;
         shownTime = timerRound;
-        string text = FormatCountTime(timerRound);
-        if (txtBackTime != null) txtBackTime.Text = text;
-        if (txtFrontTime != null) txtFrontTime.Text = text;
+        // The text changes every frame: it is written into the labels' own characters, not made anew.
+        int length = Write(countText, timerRound, withHours: false);
+        if (length == 0)
+        {
+            if (txtBackTime != null) txtBackTime.Text = FormatCountTime(timerRound);
+            if (txtFrontTime != null) txtFrontTime.Text = FormatCountTime(timerRound);
+            return;
+        }
+        txtBackTime?.SetText(countText.AsSpan(0, length));
+        txtFrontTime?.SetText(countText.AsSpan(0, length));
     }
 
     /// <summary>The running display: minutes, seconds and smaller hundredths, "{1:D2}:{2:D2} &lt;size=60%&gt;{3:D2}".</summary>
-    public static string FormatCountTime(float sec)
-    {
-        long ms = Milliseconds(sec);
-        if (ms < 0) return Format(sec, withHours: false);
-        int minute = (int)(ms / 60_000 % 60);
-        var texts = countTexts[minute] ?? MakeCountTexts(minute);
-        return texts[(int)(ms / 1000 % 60) * 100 + (int)(ms % 1000 / 10)];
-    }
+    public static string FormatCountTime(float sec) => Format(sec, withHours: false);
 
     /// <summary>A result time: "{0:D2}:{1:D2}:{2:D2} &lt;size=60%&gt;{3:D2}", hours included.</summary>
     public static string FormatTime(float sec) => Format(sec, withHours: true);
 
     private const string SizeTag = " <size=60%>";
+    private const int CountTimeLength = 5 + 11 + 2;
 
-    /// <summary>
-    /// The running display's texts by minute, each minute's 6000 made at once when the timer first reaches it:
-    /// the display changes every frame, and a text made every frame would be garbage every frame. Minute 0
-    /// stays (every attempt starts there); of the others only the latest is kept.
-    /// </summary>
-    private static readonly string[]?[] countTexts = new string[60][];
-    private static int lastCountMinute;
-
-    private static string[] MakeCountTexts(int minute)
+    private static string Format(float sec, bool withHours)
     {
-        if (lastCountMinute != 0 && lastCountMinute != minute) countTexts[lastCountMinute] = null;
-        var texts = new string[60 * 100];
-        for (int k = 0; k < texts.Length; k++) texts[k] = Compose(false, 0, minute, k / 100, k % 100);
-        countTexts[minute] = texts;
-        lastCountMinute = minute;
-        return texts;
+        Span<char> text = stackalloc char[CountTimeLength + 3];
+        int length = Write(text, sec, withHours);
+        if (length > 0) return new string(text[..length]);
+        // Negative parts keep their sign, as composite formatting writes them.
+        long ms = Milliseconds(sec);
+        int hours = (int)(ms / 3_600_000 % 24), minutes = (int)(ms / 60_000 % 60);
+        int seconds = (int)(ms / 1000 % 60), hundredths = (int)(ms % 1000 / 10);
+        return withHours
+            ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2} <size=60%>{3:D2}", hours, minutes, seconds, hundredths)
+            : string.Format(CultureInfo.InvariantCulture, "{1:D2}:{2:D2} <size=60%>{3:D2}", hours, minutes, seconds, hundredths);
     }
 
     /// <summary>Whole milliseconds: the seconds widened to double precision, half a millisecond added, truncated.</summary>
     private static long Milliseconds(float sec) => (long)((double)sec * 1000.0 + 0.5);
 
-    private static string Format(float sec, bool withHours)
+    /// <summary>Writes the time's text and returns its length; 0 for a negative time, which is left to composite formatting.</summary>
+    private static int Write(Span<char> span, float sec, bool withHours)
     {
         long ms = Milliseconds(sec);
-        int hours = (int)(ms / 3_600_000 % 24), minutes = (int)(ms / 60_000 % 60);
-        int seconds = (int)(ms / 1000 % 60), hundredths = (int)(ms % 1000 / 10);
-        if (ms < 0)
+        if (ms < 0) return 0;
+        int at = 0;
+        if (withHours)
         {
-            // Negative parts keep their sign, as composite formatting writes them.
-            return withHours
-                ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2} <size=60%>{3:D2}", hours, minutes, seconds, hundredths)
-                : string.Format(CultureInfo.InvariantCulture, "{1:D2}:{2:D2} <size=60%>{3:D2}", hours, minutes, seconds, hundredths);
-        }
-        return Compose(withHours, hours, minutes, seconds, hundredths);
-    }
-
-    private static string Compose(bool withHours, int hours, int minutes, int seconds, int hundredths)
-    {
-        int length = (withHours ? 8 : 5) + SizeTag.Length + 2;
-        return string.Create(length, (withHours, hours, minutes, seconds, hundredths), static (span, p) =>
-        {
-            int at = 0;
-            if (p.withHours)
-            {
-                TwoDigits(span, ref at, p.hours);
-                span[at++] = ':';
-            }
-            TwoDigits(span, ref at, p.minutes);
+            TwoDigits(span, ref at, (int)(ms / 3_600_000 % 24));
             span[at++] = ':';
-            TwoDigits(span, ref at, p.seconds);
-            SizeTag.AsSpan().CopyTo(span[at..]);
-            at += SizeTag.Length;
-            TwoDigits(span, ref at, p.hundredths);
-        });
+        }
+        TwoDigits(span, ref at, (int)(ms / 60_000 % 60));
+        span[at++] = ':';
+        TwoDigits(span, ref at, (int)(ms / 1000 % 60));
+        SizeTag.AsSpan().CopyTo(span[at..]);
+        at += SizeTag.Length;
+        TwoDigits(span, ref at, (int)(ms % 1000 / 10));
+        return at;
     }
 
     private static void TwoDigits(Span<char> span, ref int at, int value)
