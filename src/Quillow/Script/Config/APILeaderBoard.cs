@@ -43,6 +43,12 @@ public static class APILeaderBoard
         }
     }
 
+    /// <summary>
+    /// The scene has a leaderboard: the settings name one, or the game may run its own. A scene built by a
+    /// tool or a test without either has none, and its board requests end as none at once.
+    /// </summary>
+    public static bool HasService => Settings.url.Trim().Length > 0 || LocalLeaderboard.Allowed;
+
     /// <summary>Requests must wait: the game's own service has been asked for and is not up yet.</summary>
     private static bool HostPending => Settings.url.Trim().Length == 0 && LocalLeaderboard.IsStarting;
 

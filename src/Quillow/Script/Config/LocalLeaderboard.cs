@@ -19,6 +19,12 @@ public static class LocalLeaderboard
     private static volatile LeaderboardServer? server;
     private static bool exitHooked;
 
+    /// <summary>
+    /// Set by the game's program: only the game itself runs a service in the user's data folder, not the
+    /// tests and tools that build its scene.
+    /// </summary>
+    public static bool Allowed { get; set; }
+
     /// <summary>The running service's address, or null while it is not up.</summary>
     public static Uri? BaseAddress => server?.BaseAddress;
 
@@ -37,11 +43,11 @@ public static class LocalLeaderboard
 
     /// <summary>
     /// Starts the service after <paramref name="owner"/>'s current frame has been drawn, unless the settings
-    /// name a leaderboard address or it has been asked for already.
+    /// name a leaderboard address, it is not <see cref="Allowed"/>, or it has been asked for already.
     /// </summary>
     public static void StartAfterFrame(Behaviour owner)
     {
-        if (QuillowSettings.Current.leaderboard.url.Trim().Length > 0) return;
+        if (!Allowed || QuillowSettings.Current.leaderboard.url.Trim().Length > 0) return;
         lock (Gate)
         {
             if (starting != null || waitingOwner is { IsAlive: true }) return;

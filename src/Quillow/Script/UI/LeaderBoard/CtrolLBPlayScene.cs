@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Quillow.Platform.Input;
 using Quillow.Platform;
 using Quillow.Platform.Tweens;
 using Quillow.Platform.UI;
@@ -11,7 +13,7 @@ namespace Quillow;
 /// character, sliding up from below the screen when a level is completed and back down when it closes.
 /// While it closes it takes no taps, so its buttons act once.
 /// </summary>
-public sealed class CtrolLBPlayScene : Behaviour
+public sealed partial class CtrolLBPlayScene : Behaviour
 {
     public static readonly Vector2 ShownPosition = Vector2.Zero;
     public static readonly Vector2 HiddenPosition = new(0f, -1080f);
@@ -64,6 +66,47 @@ public sealed class CtrolLBPlayScene : Behaviour
     }
 
     public void SetActive(bool active) => loading?.SetActive(active);
+
+    /// <summary>After a publish round trip: the entry takes no more input and the result labels show 0.</summary>
+    public void ResetTime()
+    {
+        if (namePlayer != null) namePlayer.interactable = false;
+        if (steps != null) steps.Text = "0";
+        if (time != null) time.Text = "0";
+    }
+
+    /// <summary>
+    /// Strips accents: decomposed canonically, combining marks dropped, and the letter d with stroke made
+    /// plain. Letters without a canonical decomposition (ø, ł, ß) stay as they are.
+    /// </summary>
+    public static string convertToUnSign(string s)
+    {
+        string decomposed = s.Normalize(NormalizationForm.FormD);
+        var plain = new StringBuilder(decomposed.Length);
+        foreach (char c in decomposed)
+        {
+            if (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.NonSpacingMark) continue;
+            plain.Append(c switch { '\u0110' => 'D', '\u0111' => 'd', _ => c });
+        }
+        return plain.ToString().Normalize(NormalizationForm.FormD);
+    }
+
+    /// <summary>While the name entry has focus, each key or press of a frame strips the accents from what it holds.</summary>
+    protected override void LateUpdate()
+    {
+        if (namePlayer is not { IsFocused: true } entry) return;
+        var input = Scene.Input;
+        if (!input.AnyKeyDown && input.TypedText.Length == 0 && !PointerWentDown(input)) return;
+        entry.Text = convertToUnSign(entry.Text);
+    }
+
+    private static bool PointerWentDown(InputState input)
+    {
+        var events = input.PointerEvents;
+        for (int k = 0; k < events.Count; k++)
+            if (events[k].Action == PointerAction.Down) return true;
+        return false;
+    }
 
     private void StartCharacter() => skeletonCtrl?.SetAnimation(animApple, true, 0.25f);
 

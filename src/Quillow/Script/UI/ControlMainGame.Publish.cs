@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Quillow;
+
+/// <summary>Publishing a completed level's result: the check against the held board, the save, and the fresh board.</summary>
+public partial class ControlMainGame
+{
+    public const string DefaultPlayerName = "player";
+
+    /// <summary>The publish button: one publish per attempt.</summary>
+    public void PublicHighscore()
+    {
+        if (isPutHighScore) return;
+        isPutHighScore = true;
+        ctrolLBPlayScene?.SetActive(true);
+        var entry = ctrolLBPlayScene?.namePlayer;
+        string name = entry?.Text ?? "";
+        if (name.Length == 0)
+        {
+            if (entry != null) entry.Text = DefaultPlayerName;
+            name = DefaultPlayerName;
+        }
+        settings.namePlayer = name;
+        if (!CheckHighScore(name))
+        {
+            // Held back: the name is stored with the next save of the settings.
+            ctrolLBPlayScene?.SetActive(false);
+            return;
+        }
+        settings.Save();
+        int level = mapIndex + 1;
+        string key1 = string.Format(CultureInfo.InvariantCulture, "{0}", level);
+        var form = APILeaderBoard.Save(0, name, key1, "", "", (int)ConvertTime(timerRound), steps, 0);
+        StartCoroutine(APILeaderBoard.PostUrl(form, _ => AfterSave(level, key1)));
+    }
+
+    /// <summary>Whatever the save's answer, the board of the level is fetched again over the period chosen now.</summary>
+    private void AfterSave(int level, string key1)
+    {
+        var form = APILeaderBoard.GetByDay(day, key1);
+        StartCoroutine(APILeaderBoard.GetUrl(form, answer => AfterFetch(answer, level)));
+    }
+
+    private void AfterFetch(string? answer, int level)
+    {
+        ctrolLBPlayScene?.SetActive(false);
+        ctrolLBPlayScene?.ResetTime();
+        data = HighScoreData.FromJson(answer);
+        ShowLeaderBoard(data, level);
+    }
+
+    /// <summary>
+    /// False only when the held board of this level has a row under exactly <paramref name="name"/> with a
+    /// strictly faster time. With no board held there is nothing to beat, and the result goes out.
+    /// </summary>
+    public bool CheckHighScore(string name)
+    {
+        float s = ConvertTime(timerRound);
+        if (data == null) return true;
+        int level = mapIndex + 1;
+        foreach (var row in data.point_top)
+        {
+            if (!int.TryParse(row.key1, NumberStyles.Integer, CultureInfo.InvariantCulture, out int rowLevel) || rowLevel != level) continue;
+            if (string.Equals(row.player_name, name, StringComparison.Ordinal) && s < (float)row.point1) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The time score of <paramref name="timer"/> seconds.</summary>
+    public float ConvertTime(float timer) => TimeScore.FromSeconds(timer);
+
+    /// <summary>At completion the panel lists this level's rows of the held answer, or, without a network, empties both lists.</summary>
+    partial void ListCompletedLevelBoard()
+    {
+        APILeaderBoard.CheckInternetConnection(online =>
+        {
+            if (online)
+            {
+                StartWaiting(WaitLeaderBoard());
+                return;
+            }
+            if (lbContentPlayScene != null) DestroyRows(lbContentPlayScene);
+            if (lbContentLevelScene != null) DestroyRows(lbContentLevelScene);
+        });
+    }
+}
