@@ -5,19 +5,22 @@ using System.Text;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>
-/// A one-answer HTTP server on loopback: every request gets the same status and body, or, when
-/// <see cref="Silent"/>, is read and never answered.
+/// A one-answer HTTP server on loopback: every request gets the same status and body; or, when
+/// <see cref="Silent"/>, is read and never answered; or, when holding, waits for <see cref="Release"/>.
 /// </summary>
 internal sealed class CannedHttpServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
     private readonly List<TcpClient> held = new();
+    private readonly bool holding;
+    private TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly int status;
     private readonly string body;
 
-    private CannedHttpServer(int status, string body, bool silent)
+    private CannedHttpServer(int status, string body, bool silent, bool holding = false)
     {
+        this.holding = holding;
         this.status = status;
         this.body = body;
         Silent = silent;
@@ -28,6 +31,21 @@ internal sealed class CannedHttpServer : IDisposable
     public static CannedHttpServer Answering(int status, string body) => new(status, body, silent: false);
 
     public static CannedHttpServer NeverAnswering() => new(0, "", silent: true);
+
+    /// <summary>Answers only when released: every request received until then gets its answer at once.</summary>
+    public static CannedHttpServer Holding(int status, string body) => new(status, body, silent: false, holding: true);
+
+    /// <summary>Answers the requests held so far; later ones wait for the next release.</summary>
+    public void Release()
+    {
+        TaskCompletionSource gate;
+        lock (log)
+        {
+            gate = release;
+            release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        }
+        gate.TrySetResult();
+    }
 
     public bool Silent { get; }
 
@@ -56,13 +74,30 @@ internal sealed class CannedHttpServer : IDisposable
         try
         {
             var stream = client.GetStream();
-            var head = new StringBuilder();
+            var received = new List<byte>();
             var buffer = new byte[4096];
-            while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+            int headEnd;
+            while ((headEnd = HeadEnd(received)) < 0)
             {
                 int n = await stream.ReadAsync(buffer, stop.Token);
                 if (n == 0) return;
-                head.Append(Encoding.ASCII.GetString(buffer, 0, n));
+                received.AddRange(buffer.AsSpan(0, n));
+            }
+            string head = Encoding.ASCII.GetString(received.ToArray(), 0, headEnd);
+            int length = ContentLength(head);
+            while (received.Count < headEnd + 4 + length)
+            {
+                int n = await stream.ReadAsync(buffer, stop.Token);
+                if (n == 0) break;
+                received.AddRange(buffer.AsSpan(0, n));
+            }
+            string path = head.Split(' ', 3)[1];
+            string requestBody = Encoding.UTF8.GetString(received.ToArray(), headEnd + 4, Math.Max(0, received.Count - headEnd - 4));
+            Task gate;
+            lock (log)
+            {
+                log.Add((path, requestBody));
+                gate = release.Task;
             }
             Interlocked.Increment(ref Requests);
             if (Silent)
@@ -70,6 +105,7 @@ internal sealed class CannedHttpServer : IDisposable
                 lock (held) held.Add(client);
                 return;
             }
+            if (holding) await gate.WaitAsync(stop.Token);
             byte[] content = Encoding.UTF8.GetBytes(body);
             string reply = $"HTTP/1.1 {status} Canned\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(reply), stop.Token);
@@ -80,6 +116,44 @@ internal sealed class CannedHttpServer : IDisposable
         {
             client.Dispose();
         }
+    }
+
+    private readonly List<(string path, string body)> log = new();
+
+    /// <summary>The path and the form-encoded body of every request received, in order.</summary>
+    public List<(string Path, string Body)> Received
+    {
+        get
+        {
+            lock (log) return new List<(string, string)>(log);
+        }
+    }
+
+    /// <summary>The fields of a form-encoded body, in their order.</summary>
+    public static List<KeyValuePair<string, string>> Fields(string body)
+    {
+        var fields = new List<KeyValuePair<string, string>>();
+        foreach (var pair in body.Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = pair.IndexOf('=');
+            string name = eq < 0 ? pair : pair[..eq], value = eq < 0 ? "" : pair[(eq + 1)..];
+            fields.Add(new(Uri.UnescapeDataString(name.Replace('+', ' ')), Uri.UnescapeDataString(value.Replace('+', ' '))));
+        }
+        return fields;
+    }
+
+    private static int HeadEnd(List<byte> bytes)
+    {
+        for (int i = 0; i + 3 < bytes.Count; i++)
+            if (bytes[i] == '\r' && bytes[i + 1] == '\n' && bytes[i + 2] == '\r' && bytes[i + 3] == '\n') return i;
+        return -1;
+    }
+
+    private static int ContentLength(string head)
+    {
+        foreach (var line in head.Split("\r\n"))
+            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) return int.Parse(line[15..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        return 0;
     }
 
     public void Dispose()

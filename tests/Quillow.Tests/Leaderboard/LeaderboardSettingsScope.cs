@@ -19,8 +19,12 @@ internal sealed class LeaderboardSettingsScope : IDisposable
 
     public LeaderboardSettingsScope(string url = "")
     {
+        // Only the leaderboard section changes; the other sections stay as the game reads them.
         QuillowSettings.Current = new QuillowSettings
         {
+            ads = saved.ads,
+            store = saved.store,
+            font = saved.font,
             leaderboard = new QuillowSettings.LeaderboardSection
             {
                 url = url,

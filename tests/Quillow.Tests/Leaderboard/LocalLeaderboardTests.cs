@@ -16,6 +16,7 @@ public sealed class LocalLeaderboardTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         UserFolders.Override(folder);
+        LocalLeaderboard.Allowed = true;
         sink = (_, line) => { lock (logLines) logLines.Add(line); };
         Log.AddSink(sink);
     }
@@ -25,6 +26,7 @@ public sealed class LocalLeaderboardTests : IDisposable
     public void Dispose()
     {
         LocalLeaderboard.StopAsync().Wait();
+        LocalLeaderboard.Allowed = false;
         Log.RemoveSink(sink);
         UserFolders.Override(null);
         scope.Dispose();
@@ -92,6 +94,19 @@ public sealed class LocalLeaderboardTests : IDisposable
         LocalLeaderboard.StartAfterFrame(run.Owner);
         var board = run.Run(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.TODAY, "2"), done));
         Assert.Equal("ana", Assert.Single(HighScoreData.FromJson(board.Answer)!.point_top).player_name);
+    }
+
+    [Fact]
+    public void OutsideTheGameNothingStarts()
+    {
+        LocalLeaderboard.Allowed = false;
+
+        LocalLeaderboard.StartAfterFrame(run.Owner);
+        var request = run.Start(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.TODAY, "1"), done));
+        run.Host.Step(3);
+
+        Assert.Equal((1, (string?)null), (request.Calls, request.Answer));
+        Assert.False(File.Exists(Database));
     }
 
     [Fact]

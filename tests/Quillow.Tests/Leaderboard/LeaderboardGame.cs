@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Quillow.Platform;
+using Quillow.Platform.Hosting;
+using Quillow.Platform.Input;
+using Quillow.Platform.Net;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
+using Quillow.Tests.Progress;
+
+namespace Quillow.Tests.Leaderboard;
+
+/// <summary>
+/// The real game scene in the headless host with the test level file, the game's settings pointing at
+/// <paramref name="url"/> and a network the test chooses. Frames are paced loosely in real time, since
+/// the leaderboard's requests travel over loopback.
+/// </summary>
+internal sealed class LeaderboardGame : IDisposable
+{
+    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
+    private readonly StoreFixture store = new();
+    private readonly LeaderboardSettingsScope settings;
+
+    public LeaderboardGame(string url, NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork)
+    {
+        TestLevels.Register();
+        settings = new LeaderboardSettingsScope(url);
+        Network.Probe = () => network;
+        Scene = GameSceneBuilder.Build();
+        Host = new HeadlessHost(Scene) { Draw = false };
+        Host.Step();
+        Controller = ControlMainGame.instance ?? throw new InvalidOperationException("no controller");
+    }
+
+    public Scene Scene { get; }
+    public HeadlessHost Host { get; }
+    public ControlMainGame Controller { get; }
+    public List<string> Errors => store.Errors;
+
+    public LeaderboardSettingsScope Settings => settings;
+
+    public void Click(string name)
+    {
+        if (!Host.Click(name)) throw new InvalidOperationException("cannot click " + name);
+    }
+
+    /// <summary>Steps until the condition holds; fails the test after a minute of real time.</summary>
+    public void Until(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Guard) throw new TimeoutException(what);
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps until no tween is left but the endless ones (the restart pulse, spinners do not tween).</summary>
+    public void Settle() => Host.StepSeconds(1.2f);
+
+    /// <summary>From the start screen into level <paramref name="level"/> (1 to 15) through the real buttons, until its board takes keys.</summary>
+    public void Enter(int level)
+    {
+        Click("PlayButton");
+        Settle();
+        Click(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Until(() => Controller.currentMap is { move: true } && Controller.caculateTime, "the board did not arrive");
+    }
+
+    /// <summary>Plays the test level's solution and waits for the completed-level panel to be up.</summary>
+    public void Complete()
+    {
+        foreach (char move in TestLevels.Solution)
+        {
+            Until(() => Controller.currentMap is { updatingSnakePos: false, move: true } || Controller.currentMap == null, "the board did not come to rest");
+            Host.PressKey(move == 'R' ? Key.Right : Key.Left);
+        }
+        Until(() => Controller.ctrolLBPlayScene is { IsShown: true } && Controller.currentMap == null, "the level was not completed");
+        Settle();
+    }
+
+    /// <summary>The rows shown under a list's parent: rank, name, steps, time and colour.</summary>
+    public static List<Row> Rows(Transform? parent)
+    {
+        var rows = new List<Row>();
+        if (parent == null) return rows;
+        foreach (var child in parent.Children)
+        {
+            if (!child.GameObject.IsAlive) continue;
+            var item = child.GameObject.GetComponent<LeaderBoardItemControl>();
+            if (item == null) continue;
+            rows.Add(new Row(item.noText!.Text, item.nameText!.Text, item.stepText!.Text, item.timeText!.Text, item.noText.color));
+        }
+        return rows;
+    }
+
+    public List<Row> PanelRows => Rows(Controller.lbContentPlayScene);
+    public List<Row> ViewRows => Rows(Controller.lbContentLevelScene);
+
+    public void Dispose()
+    {
+        var roots = new List<Transform>(Scene.Roots);
+        foreach (var root in roots) Scene.Destroy(root.GameObject);
+        Scene.EndFrame();
+        settings.Dispose();
+        TestLevels.Restore();
+        store.Dispose();
+    }
+
+    internal readonly record struct Row(string Rank, string Name, string Steps, string Time, Color Color);
+}

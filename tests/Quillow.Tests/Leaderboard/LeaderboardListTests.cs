@@ -1,0 +1,103 @@
+using System.Numerics;
+using Quillow.Platform;
+using Quillow.Platform.Rendering;
+
+namespace Quillow.Tests.Leaderboard;
+
+/// <summary>Building the rows of both lists from a held board answer.</summary>
+public sealed class LeaderboardListTests : IDisposable
+{
+    private readonly LeaderboardGame game = new(url: "");
+
+    public void Dispose() => game.Dispose();
+
+    private static readonly HighScoreData MixedAnswer = BoardJson.Data(
+        ("ana", "7", 8_640_000 - 150, 41),
+        ("bo", "8", 8_640_000 - 100, 12),
+        ("cy", "7", 8_640_000 - 6125, 50),
+        ("di", "7", 8_640_000 - 36_000_00, 60),
+        ("ed", "x", 8_640_000, 1),
+        ("fa", "7", 0, 70),
+        ("gu", "08", 8_640_000, 1),
+        ("hi", "7", 8_640_000 - 7, 80));
+
+    [Fact]
+    public void OnlyTheRowsOfTheLevelAreListedRankedInTheAnswersOrder()
+    {
+        var c = game.Controller;
+        c.ShowLeaderBoard(MixedAnswer, 7);
+        c.ShowLBLevelScene(MixedAnswer, 7);
+
+        foreach (var rows in new[] { game.PanelRows, game.ViewRows })
+        {
+            Assert.Equal(new[] { "1", "2", "3", "4", "5" }, rows.Select(r => r.Rank));
+            Assert.Equal(new[] { "ana", "cy", "di", "fa", "hi" }, rows.Select(r => r.Name));
+            Assert.Equal(new[] { "41", "50", "60", "70", "80" }, rows.Select(r => r.Steps));
+            Assert.Equal(
+                new[] { "00:00:01 <size=60%>50", "00:01:01 <size=60%>25", "10:00:00 <size=60%>00", "00:00:00 <size=60%>00", "00:00:00 <size=60%>07" },
+                rows.Select(r => r.Time));
+            Assert.Equal(new[] { c.color[0], c.color[1], c.color[2], c.color[3], c.color[3] }, rows.Select(r => r.Color));
+        }
+    }
+
+    [Fact]
+    public void EveryBuildReplacesTheRowsAndStacksThemDownward()
+    {
+        var c = game.Controller;
+        c.ShowLeaderBoard(MixedAnswer, 7);
+        c.ShowLeaderBoard(MixedAnswer, 8);
+
+        var rows = game.PanelRows;
+        Assert.Equal(new[] { "bo", "gu" }, rows.Select(r => r.Name));
+        var placed = new List<float>();
+        foreach (var child in c.lbContentPlayScene!.Children)
+            if (child.GameObject.IsAlive) placed.Add(((RectTransform)child).AnchoredPosition.Y);
+        Assert.Equal(new[] { 0f, -LeaderboardScreen.RowHeight }, placed);
+
+        // A missing answer only empties the list.
+        c.ShowLeaderBoard(null, 8);
+        Assert.Empty(game.PanelRows);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    [InlineData(5, 3)]
+    [InlineData(6, 3)]
+    [InlineData(50, 3)]
+    public void RanksOneToThreeHaveTheirOwnColourAndTheRestShareTheFourth(int rank, int entry)
+    {
+        var c = game.Controller;
+        c.color = [Color.FromRgb(0x110000), Color.FromRgb(0x002200), Color.FromRgb(0x000033), Color.FromRgb(0x444444)];
+        Assert.Equal(c.color[entry], c.SetColor(rank));
+    }
+
+    [Fact]
+    public void ALongListScrollsByDragAndStopsAtBothEnds()
+    {
+        var c = game.Controller;
+        var many = new List<(string, string, int, int)>();
+        for (int k = 0; k < 20; k++) many.Add(("p" + k, "1", 8_640_000 - k, 10 + k));
+        c.ShowLeaderBoard(BoardJson.Data(many.ToArray()), 1);
+        var rows = (RectTransform)c.lbContentPlayScene!;
+        var scroll = rows.Parent!.GameObject.GetComponent<ScrollList>()!;
+        Assert.Equal(20 * LeaderboardScreen.RowHeight, rows.SizeDelta.Y);
+        Assert.True(scroll.MaxOffset > 0f);
+
+        scroll.ScrollBy(100f);
+        Assert.Equal(100f, scroll.Offset, 3);
+        scroll.ScrollBy(10_000f);
+        Assert.Equal(scroll.MaxOffset, scroll.Offset, 3);
+        scroll.ScrollBy(-10_000f);
+        Assert.Equal(0f, scroll.Offset, 3);
+
+        // A rebuild starts at the top again; a short list does not scroll.
+        scroll.ScrollBy(200f);
+        c.ShowLeaderBoard(BoardJson.Data(("solo", "1", 8_640_000, 1)), 1);
+        Assert.Equal(0f, scroll.Offset, 3);
+        scroll.ScrollBy(200f);
+        Assert.Equal(0f, scroll.Offset, 3);
+    }
+}

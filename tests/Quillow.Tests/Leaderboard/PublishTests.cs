@@ -1,0 +1,219 @@
+using Quillow.Platform.Net;
+
+namespace Quillow.Tests.Leaderboard;
+
+/// <summary>Publishing a completed level's result: the check, the save request, one publish per attempt, the name entry.</summary>
+public sealed class PublishTests : IDisposable
+{
+    private const string Board = """{"point_top":[]}""";
+    private readonly CannedHttpServer server = CannedHttpServer.Answering(200, Board);
+    private LeaderboardGame? game;
+
+    public void Dispose()
+    {
+        game?.Dispose();
+        server.Dispose();
+    }
+
+    private LeaderboardGame Start(NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork)
+    {
+        game = new LeaderboardGame(server.Url, network);
+        game.Until(() => server.Requests >= 1 && game.Controller.data != null, "the first board did not arrive");
+        return game;
+    }
+
+    /// <summary>Enters level <paramref name="level"/> from its panel (opened already, as after earlier passes) and completes it.</summary>
+    private void CompleteLevel(int level)
+    {
+        var c = game!.Controller;
+        game.Click("PlayButton");
+        game.Settle();
+        c.LoadMap(level - 1);
+        game.Until(() => c.currentMap is { move: true } && c.caculateTime, "the board did not arrive");
+        game.Complete();
+    }
+
+    private List<(string Path, List<KeyValuePair<string, string>> Fields)> RequestsAfter(int skip)
+    {
+        var list = new List<(string, List<KeyValuePair<string, string>>)>();
+        foreach (var (path, body) in server.Received.Skip(skip)) list.Add((path, CannedHttpServer.Fields(body)));
+        return list;
+    }
+
+    [Fact]
+    public void PublishSendsTheResultThenAsksForTheBoardAgain()
+    {
+        var g = Start();
+        var c = g.Controller;
+        CompleteLevel(7);
+        Assert.Equal("Level 7", c.ctrolLBPlayScene!.namePlayScene!.Text);
+        int before = server.Requests;
+        // The result of the spec'd example: 41 steps in 1.5 seconds.
+        c.steps = 41;
+        c.timerRound = 1.5f;
+        c.ctrolLBPlayScene.namePlayer!.Text = "";
+
+        g.Click(LeaderboardScreen.PublishButtonName);
+        Assert.True(c.ctrolLBPlayScene.loading!.ActiveSelf);
+        g.Until(() => server.Requests == before + 2 && !c.ctrolLBPlayScene.loading.ActiveSelf, "the publish round trip did not end");
+
+        var requests = RequestsAfter(before);
+        Assert.Equal(APILeaderBoard.SavePath, requests[0].Path);
+        Assert.Equal(
+            new[]
+            {
+                "game_id=" + LeaderboardSettingsScope.GameId, "player_id=0", "player_name=player", "key1=7", "key2=", "key3=",
+                "point1=8639850", "point2=41", "point3=0",
+                // md5sum of "Secret123Ab9z0123456789abcdef01234567" + "0player7" + "" + "" + "8639850" + "41" + "0"
+                "signature=423f36ac329807b741cf1ba87e502ca6",
+            },
+            requests[0].Fields.Select(f => f.Key + "=" + f.Value));
+        Assert.Equal(APILeaderBoard.GetPath, requests[1].Path);
+        Assert.Equal("7", requests[1].Fields[0].Value);
+
+        // An empty entry is published as "player", shown in the entry and stored.
+        Assert.Equal("player", c.ctrolLBPlayScene.namePlayer.Text);
+        Assert.Equal("player", GameSettings.Load().namePlayer);
+        Assert.False(c.ctrolLBPlayScene.namePlayer.interactable);
+        Assert.Equal(("0", "0"), (c.ctrolLBPlayScene.steps!.Text, c.ctrolLBPlayScene.time!.Text));
+    }
+
+    [Fact]
+    public void OnePublishPerAttempt()
+    {
+        var g = Start();
+        var c = g.Controller;
+        CompleteLevel(2);
+        int before = server.Requests;
+
+        g.Click(LeaderboardScreen.PublishButtonName);
+        g.Until(() => server.Requests == before + 2 && !c.ctrolLBPlayScene!.loading!.ActiveSelf, "the publish round trip did not end");
+        g.Click(LeaderboardScreen.PublishButtonName);
+        c.PublicHighscore();
+        g.Host.StepSeconds(0.3f);
+        Assert.True(c.isPutHighScore);
+
+        // A new attempt may publish again.
+        c.NextLBPlayScene();
+        Assert.False(c.isPutHighScore);
+        c.PublicHighscore();
+        g.Until(() => server.Requests >= before + 4 && !c.ctrolLBPlayScene!.loading!.ActiveSelf, "the second publish did not end");
+        var saves = RequestsAfter(before).Count(r => r.Path == APILeaderBoard.SavePath);
+        Assert.Equal(2, saves);
+    }
+
+    [Fact]
+    public void AFasterResultUnderTheSameNameHoldsThePublishBackForTheAttempt()
+    {
+        var g = Start();
+        var c = g.Controller;
+        CompleteLevel(2);
+        c.timerRound = 1.5f;
+        c.data = BoardJson.Data(("ana", "2", 8_640_000 - 100, 30));
+        c.ctrolLBPlayScene!.namePlayer!.Text = "ana";
+        int before = server.Requests;
+
+        g.Click(LeaderboardScreen.PublishButtonName);
+        g.Host.StepSeconds(0.3f);
+
+        Assert.Equal(before, server.Requests);
+        Assert.True(c.isPutHighScore);
+        Assert.False(c.ctrolLBPlayScene.loading!.ActiveSelf);
+        // The name is kept in memory and goes to storage with the next save of the settings.
+        Assert.Equal("ana", c.settings.namePlayer);
+        Assert.NotEqual("ana", GameSettings.Load().namePlayer);
+        Assert.True(c.ctrolLBPlayScene.namePlayer.interactable);
+    }
+
+    [Theory]
+    // The held row of level 7 is 1.00 s under "player"; the result is 1.5 s.
+    [InlineData("player", "7", 8_640_000 - 100, false)]
+    [InlineData("player", "07", 8_640_000 - 100, false)]
+    [InlineData("player", "7", 8_640_000 - 150, true)]
+    [InlineData("player", "7", 8_640_000 - 200, true)]
+    [InlineData("Player", "7", 8_640_000 - 100, true)]
+    [InlineData("player ", "7", 8_640_000 - 100, true)]
+    [InlineData("player", "8", 8_640_000 - 100, true)]
+    [InlineData("player", "seven", 8_640_000 - 100, true)]
+    public void HeldBackOnlyByAStrictlyFasterRowOfTheSameLevelAndName(string rowName, string rowLevel, int point1, bool published)
+    {
+        var c = Start().Controller;
+        c.SetLevel(6);
+        c.timerRound = 1.5f;
+        c.data = BoardJson.Data(("someone", "7", 8_640_000, 1), (rowName, rowLevel, point1, 99));
+
+        Assert.Equal(published, c.CheckHighScore("player"));
+    }
+
+    [Fact]
+    public void WithoutAHeldBoardTheResultGoesOut()
+    {
+        var c = Start().Controller;
+        c.timerRound = 1.5f;
+        c.data = null;
+        Assert.True(c.CheckHighScore("player"));
+    }
+
+    [Theory]
+    [InlineData("crème brûlée", "creme brulee")]
+    [InlineData("đường", "duong")]
+    [InlineData("ĐẶNG Văn", "DANG Van")]
+    [InlineData("Zoë Ångström", "Zoe Angstrom")]
+    [InlineData("øłß", "øłß")]
+    [InlineData("plain", "plain")]
+    public void AccentsAreStripped(string typed, string clean)
+    {
+        Assert.Equal(clean, CtrolLBPlayScene.convertToUnSign(typed));
+    }
+
+    [Fact]
+    public void TypingIntoTheFocusedEntryStripsAccentsAsItGoes()
+    {
+        var g = Start();
+        var c = g.Controller;
+        CompleteLevel(2);
+        var entry = c.ctrolLBPlayScene!.namePlayer!;
+        entry.Text = "";
+
+        g.Click("Name Entry");
+        g.Host.Type("crème brû");
+        g.Host.Type("lée");
+        Assert.Equal("creme brulee", entry.Text);
+
+        // Text that arrives while the entry has no focus stays as it is until the next key in it.
+        g.Click("Title");
+        entry.Text = "Zoë";
+        g.Host.PressKey(Platform.Input.Key.A);
+        Assert.Equal("Zoë", entry.Text);
+    }
+
+    [Fact]
+    public void OfflineAtCompletionEmptiesBothListsAndKeepsTheAnswer()
+    {
+        var g = Start(NetworkReachability.NotReachable);
+        var c = g.Controller;
+        var held = BoardJson.Data(("ana", "2", 8_639_000, 5));
+        c.data = held;
+        c.ShowLBLevelScene(held, 2);
+        Assert.Single(g.ViewRows);
+
+        CompleteLevel(2);
+
+        Assert.Empty(g.PanelRows);
+        Assert.Empty(g.ViewRows);
+        Assert.NotNull(c.data);
+        Assert.Equal("Level 2", c.ctrolLBPlayScene!.namePlayScene!.Text);
+    }
+
+    [Fact]
+    public void OnlineAtCompletionThePanelListsTheHeldAnswersRowsOfTheLevel()
+    {
+        var g = Start();
+        var c = g.Controller;
+        CompleteLevel(2);
+        c.data = BoardJson.Data(("ana", "2", 8_639_000, 5), ("bo", "1", 8_639_500, 4));
+        c.CompleteCurrentLevel();
+
+        Assert.Equal(new[] { "ana" }, g.PanelRows.Select(r => r.Name));
+    }
+}
