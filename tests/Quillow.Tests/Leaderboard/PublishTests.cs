@@ -48,7 +48,7 @@ public sealed class PublishTests : IDisposable
         CompleteLevel(7);
         Assert.Equal("Level 7", c.ctrolLBPlayScene!.namePlayScene!.Text);
         int before = server.Requests;
-        // The result of the spec'd example: 41 steps in 1.5 seconds.
+        // A result of 41 steps in 1.5 seconds.
         c.steps = 41;
         c.timerRound = 1.5f;
         c.ctrolLBPlayScene.namePlayer!.Text = "";
