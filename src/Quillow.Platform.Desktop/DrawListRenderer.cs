@@ -56,31 +56,45 @@ internal sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list, int width, int height)
     {
         batch.ResetCounters();
-        device.Viewport = new Viewport(0, 0, width, height);
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Colours.Opaque(list.ClearColor), 1f, 0);
-        if (list.HasCamera) DrawWorld(list, width, height);
+        var full = new Rectangle(0, 0, width, height);
+        var world = list.HasCamera ? WorldArea(list.Viewport, width, height) : Rectangle.Empty;
+        // When the camera sees the whole window its background is the clear colour and costs no quad;
+        // with letterbox bars it is a quad over the camera's viewport. (A clear ignores the scissor here.)
+        bool windowIsWorld = world == full;
+        device.Viewport = new Viewport(full);
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil,
+            windowIsWorld ? Colours.Over(list.CameraBackground, list.ClearColor) : Colours.Opaque(list.ClearColor), 1f, 0);
+        if (!world.IsEmpty)
+        {
+            device.Viewport = new Viewport(world);
+            DrawWorld(list, background: !windowIsWorld);
+        }
         DrawCanvas(list, width, height);
-        device.Viewport = new Viewport(0, 0, width, height);
+        device.Viewport = new Viewport(full);
     }
 
-    private void DrawWorld(DrawList list, int width, int height)
+    /// <summary>Where the camera's normalised viewport (origin bottom-left) lands in window pixels (origin top-left).</summary>
+    private static Rectangle WorldArea(RectClip vp, int width, int height)
     {
-        var vp = list.Viewport;
         int x0 = Math.Clamp((int)MathF.Round(vp.X * width), 0, width);
         int x1 = Math.Clamp((int)MathF.Round((vp.X + vp.Width) * width), 0, width);
         int y0 = Math.Clamp((int)MathF.Round((1f - vp.Y - vp.Height) * height), 0, height);
         int y1 = Math.Clamp((int)MathF.Round((1f - vp.Y) * height), 0, height);
-        if (x1 <= x0 || y1 <= y0) return;
-        device.Viewport = new Viewport(x0, y0, x1 - x0, y1 - y0);
+        return x1 <= x0 || y1 <= y0 ? Rectangle.Empty : new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void DrawWorld(DrawList list, bool background)
+    {
         var c = list.CameraCenter;
         var h = list.CameraHalfSize;
         var projection = Matrix.CreateOrthographicOffCenter(c.X - h.X, c.X + h.X, c.Y - h.Y, c.Y + h.Y, -1f, 1f);
         batch.SetProjection(projection);
-
-        var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
-        var back = batch.Next(white, BatchState.Plain);
-        Corners(back, new(c.X - h.X, c.Y - h.Y), new(c.X + h.X, c.Y - h.Y), new(c.X + h.X, c.Y + h.Y), new(c.X - h.X, c.Y + h.Y),
-            Colours.Premultiplied(list.CameraBackground), new RectInt(0, 0, 1, 1), 1, 1);
+        if (background)
+        {
+            var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
+            Corners(batch.Next(white, BatchState.Plain), new(c.X - h.X, c.Y - h.Y), new(c.X + h.X, c.Y - h.Y), new(c.X + h.X, c.Y + h.Y),
+                new(c.X - h.X, c.Y + h.Y), Colours.Premultiplied(list.CameraBackground), new RectInt(0, 0, 1, 1), 1, 1);
+        }
 
         var masks = list.Masks;
         bool masked = masks.Length > 0;
