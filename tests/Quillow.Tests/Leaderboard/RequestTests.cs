@@ -118,14 +118,22 @@ public sealed class RequestTests : IDisposable
     }
 
     [Theory]
-    [InlineData(NetworkReachability.NotReachable, false)]
-    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, true)]
-    public void NetworkCheckAnswersBeforeItReturns(NetworkReachability reachability, bool expected)
+    [InlineData(NetworkReachability.NotReachable, false, false)]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, false, true)]
+    [InlineData(NetworkReachability.NotReachable, true, true)]
+    public void NetworkCheckAnswersBeforeItReturns(NetworkReachability reachability, bool ownService, bool expected)
     {
         Network.Probe = () => reachability;
+        LocalLeaderboard.Allowed = ownService;
         var answers = new List<bool>();
-
-        APILeaderBoard.CheckInternetConnection(answers.Add);
+        try
+        {
+            APILeaderBoard.CheckInternetConnection(answers.Add);
+        }
+        finally
+        {
+            LocalLeaderboard.Allowed = false;
+        }
 
         Assert.Equal(new[] { expected }, answers);
     }

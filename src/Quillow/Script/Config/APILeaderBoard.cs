@@ -94,8 +94,14 @@ public static class APILeaderBoard
     public static IEnumerator PostUrl(RequestForm form, Action<string?>? onFinished) => Send(SavePath, form, onFinished);
 
     /// <summary>Calls <paramref name="action"/> at once with whether the device has a network at all.</summary>
+    /// <summary>
+    /// Whether the board can be reached: the device has a network, or the board is the game's own service
+    /// on this machine, which needs none.
+    /// </summary>
     public static void CheckInternetConnection(Action<bool> action) =>
-        action(Network.Reachability != NetworkReachability.NotReachable);
+        action(UsesLocalService || Network.Reachability != NetworkReachability.NotReachable);
+
+    private static bool UsesLocalService => Settings.url.Trim().Length == 0 && LocalLeaderboard.Allowed;
 
     /// <summary>"year-month-day" in plain decimal numbers, such as 2024-3-7.</summary>
     public static string DateText(DateTime date) =>
