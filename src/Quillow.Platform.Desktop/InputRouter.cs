@@ -82,6 +82,8 @@ internal sealed class InputRouter : IDisposable
             bool pressed = now.LeftButton == ButtonState.Pressed, wasPressed = mouseSeen && mouse.LeftButton == ButtonState.Pressed;
             if (pressed != wasPressed) target.ReportPointer(new PointerEvent(pressed ? PointerAction.Down : PointerAction.Up, 0, now.X, now.Y));
         }
+        if (mouseSeen && now.ScrollWheelValue != mouse.ScrollWheelValue)
+            target.ReportScroll((now.ScrollWheelValue - mouse.ScrollWheelValue) / 120f);
         mouse = now;
         mouseSeen = true;
     }

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly List<PointerEvent> pendingPointer = new();
     private readonly List<PointerEvent> pointer = new();
     private bool anyDown;
+    private float pendingScroll;
 
     /// <summary>Characters typed in this frame.</summary>
     public string TypedText { get; private set; } = "";
@@ -38,6 +39,12 @@ public sealed class InputState
 
     public void ReportPointer(PointerEvent e) => pendingPointer.Add(e);
 
+    /// <summary>Mouse wheel turned by this many notches (positive away from the user).</summary>
+    public void ReportScroll(float notches) => pendingScroll += notches;
+
+    /// <summary>Wheel notches turned in this frame (positive away from the user).</summary>
+    public float ScrollDelta { get; private set; }
+
     /// <summary>Forgets held keys (the window lost focus).</summary>
     public void ReleaseAll() => Array.Clear(pendingHeld);
 
@@ -53,6 +60,8 @@ public sealed class InputState
         }
         TypedText = pendingText.Length == 0 ? "" : pendingText.ToString();
         pendingText.Clear();
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0f;
         pointer.Clear();
         pointer.AddRange(pendingPointer);
         pendingPointer.Clear();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillow.Platform;
+using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
 
 namespace Quillow.Tests.Leaderboard;
 
@@ -99,5 +101,36 @@ public sealed class LeaderboardListTests : IDisposable
         Assert.Equal(0f, scroll.Offset, 3);
         scroll.ScrollBy(200f);
         Assert.Equal(0f, scroll.Offset, 3);
+    }
+
+    [Fact]
+    public void TheMouseWheelScrollsTheListUnderThePointerOnly()
+    {
+        var c = game.Controller;
+        var many = new List<(string, string, int, int)>();
+        for (int k = 0; k < 20; k++) many.Add(("p" + k, "1", 8_640_000 - k, 10 + k));
+        c.ShowLeaderBoard(BoardJson.Data(many.ToArray()), 1);
+        var rows = (RectTransform)c.lbContentPlayScene!;
+        var viewport = (RectTransform)rows.Parent!;
+        viewport.GameObject.SetActive(true);
+        for (var t = viewport.Parent; t != null; t = t.Parent) t.GameObject.SetActive(true);
+        var scroll = viewport.GameObject.GetComponent<ScrollList>()!;
+
+        void WheelAt(Vector2 canvasPoint, float notches)
+        {
+            var (s, ox, oy) = Canvas.Fit(game.Scene.ScreenWidth, game.Scene.ScreenHeight);
+            float px = ox + canvasPoint.X * s, py = oy + (Canvas.ReferenceSize.Y - canvasPoint.Y) * s;
+            game.Scene.Input.ReportPointer(new PointerEvent(PointerAction.Move, 0, px, py));
+            game.Scene.Input.ReportScroll(notches);
+            game.Host.Step();
+        }
+
+        var inside = viewport.TransformPoint(viewport.Rect.Center);
+        WheelAt(inside, -2f);
+        Assert.Equal(2 * scroll.wheelStep, scroll.Offset, 3);
+        WheelAt(inside, 1f);
+        Assert.Equal(scroll.wheelStep, scroll.Offset, 3);
+        WheelAt(new Vector2(5f, 5f), -3f);
+        Assert.Equal(scroll.wheelStep, scroll.Offset, 3);
     }
 }

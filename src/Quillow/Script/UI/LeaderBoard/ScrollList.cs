@@ -7,7 +7,8 @@ namespace Quillow;
 
 /// <summary>
 /// The viewport of a leaderboard list: rows stack downward in <see cref="content"/> from its top; when
-/// they are taller than the viewport, a drag moves them up and down, stopping at both ends.
+/// they are taller than the viewport, a drag or the mouse wheel over the list moves them up and down,
+/// stopping at both ends.
 /// </summary>
 public sealed class ScrollList : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -17,6 +18,9 @@ public sealed class ScrollList : Behaviour, IPointerDownHandler, IPointerUpHandl
     public float top;
     /// <summary>Room left under the last row when the list is scrolled to its end.</summary>
     public float bottomMargin = 16f;
+
+    /// <summary>Canvas units the rows move per wheel notch.</summary>
+    public float wheelStep = 80f;
 
     private int dragPointer = -1;
     private float lastY;
@@ -66,6 +70,7 @@ public sealed class ScrollList : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     protected override void Update()
     {
+        Wheel();
         if (dragPointer < 0) return;
         var events = Scene.Input.PointerEvents;
         for (int k = 0; k < events.Count; k++)
@@ -77,5 +82,14 @@ public sealed class ScrollList : Behaviour, IPointerDownHandler, IPointerUpHandl
             ScrollBy(y - lastY);
             lastY = y;
         }
+    }
+
+    private void Wheel()
+    {
+        var input = Scene.Input;
+        if (input.ScrollDelta == 0f || input.MousePosition is not { } m || Transform is not RectTransform viewport) return;
+        var p = Canvas.ScreenToCanvas(m.X, m.Y, Scene.ScreenWidth, Scene.ScreenHeight);
+        // Turning the wheel away from the player shows the rows above.
+        if (viewport.Contains(p)) ScrollBy(-input.ScrollDelta * wheelStep);
     }
 }
