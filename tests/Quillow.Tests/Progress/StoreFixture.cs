@@ -3,7 +3,10 @@ using Quillow.Platform.Storage;
 
 namespace Quillow.Tests.Progress;
 
-/// <summary>A fresh store in a temporary folder, the record and catalogue forgotten, error lines collected.</summary>
+/// <summary>
+/// A fresh store in a temporary folder that also stands in for the user's data folder (analytics, the
+/// leaderboard's database), the record and catalogue forgotten, error lines collected.
+/// </summary>
 public sealed class StoreFixture : IDisposable
 {
     private readonly Action<LogLevel, string> sink;
@@ -12,6 +15,7 @@ public sealed class StoreFixture : IDisposable
     {
         Folder = Path.Combine(Path.GetTempPath(), "quillow-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
+        UserFolders.Override(Folder);
         Resources.RegisterEmbedded(typeof(GameConfig).Assembly);
         StorePath = Path.Combine(Folder, "store.json");
         GameSettings.Store = new KeyValueStore(StorePath);
@@ -34,6 +38,7 @@ public sealed class StoreFixture : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(sink);
+        UserFolders.Override(null);
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }
