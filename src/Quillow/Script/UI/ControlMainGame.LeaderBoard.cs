@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
+using Quillow.Platform.Sequences;
 using Quillow.Platform.Storage;
 using Quillow.Platform.Tweens;
 
@@ -48,14 +49,23 @@ public partial class ControlMainGame
         taking = false;
         ShowLoading(false);
         data = HighScoreData.FromJson(answer);
-        StartWaiting(WaitLeaderBoard());
-        StartWaiting(WaitLBLevelScene(currentLevelLB));
+        StartWaiting(WaitLeaderBoard(), forView: false);
+        StartWaiting(WaitLBLevelScene(currentLevelLB), forView: true);
     }
 
-    /// <summary>Starts a wait for a board answer; a scene without a leaderboard never gets one and waits for nothing.</summary>
-    private void StartWaiting(IEnumerator wait)
+    private Sequence? panelWait, viewWait;
+
+    /// <summary>
+    /// Starts a wait for a board answer; a scene without a leaderboard never gets one and waits for nothing.
+    /// A newer wait of the same list replaces an older one still waiting, so that answers that keep failing
+    /// (no network) do not pile up waits that would all end in the same rebuild.
+    /// </summary>
+    private void StartWaiting(IEnumerator wait, bool forView)
     {
-        if (APILeaderBoard.HasService) StartCoroutine(wait);
+        if (!APILeaderBoard.HasService) return;
+        ref var slot = ref forView ? ref viewWait : ref panelWait;
+        slot?.Stop();
+        slot = StartCoroutine(wait);
     }
 
     /// <summary>Waits for a board answer, then lists the rows of the level in play on the completed-level panel.</summary>
@@ -200,8 +210,8 @@ public partial class ControlMainGame
         pauseCaculateTime = true;
         SFXPlayer.TVzhuh();
         ctrolLBLevelScene?.Complete(mapIndex + 1);
-        StartWaiting(WaitLeaderBoard());
-        StartWaiting(WaitLBLevelScene(currentLevelLB));
+        StartWaiting(WaitLeaderBoard(), forView: false);
+        StartWaiting(WaitLBLevelScene(currentLevelLB), forView: true);
     }
 
     /// <summary>The view's back button: the view closes and the level panel or the play screen comes back.</summary>
@@ -225,7 +235,7 @@ public partial class ControlMainGame
         GetHighScore(level.ToString(CultureInfo.InvariantCulture));
     }
 
-    partial void WaitBoardOfView(int level) => StartWaiting(WaitLBLevelScene(level));
+    partial void WaitBoardOfView(int level) => StartWaiting(WaitLBLevelScene(level), forView: true);
 
     partial void ResetPeriod()
     {

@@ -76,7 +76,7 @@ public partial class ControlMainGame
         {
             if (online)
             {
-                StartWaiting(WaitLeaderBoard());
+                StartWaiting(WaitLeaderBoard(), forView: false);
                 return;
             }
             if (lbContentPlayScene != null) DestroyRows(lbContentPlayScene);
