@@ -23,8 +23,20 @@ public static class PlayCommand
         if (problems.Count > 0) throw new ArgumentException(string.Join("; ", problems));
 
         var map = new Map { level = record.Level, data = record.Data! };
+        Isolate();
         var outcome = new BoardSession(map).Play(moves);
         Console.WriteLine(outcome.ToJson());
         return 0;
+    }
+
+    /// <summary>
+    /// The board's controller loads the game's record and level file when it wakes: give it the game's own
+    /// level file and a throwaway store, so the tool neither reads nor writes the player's progress.
+    /// </summary>
+    private static void Isolate()
+    {
+        Quillow.Platform.Storage.Resources.RegisterEmbedded(typeof(GameConfig).Assembly);
+        string folder = Path.Combine(Path.GetTempPath(), "quillow-levels-" + Environment.ProcessId);
+        GameSettings.Store = new Quillow.Platform.Storage.KeyValueStore(Path.Combine(folder, "store.json"));
     }
 }
