@@ -155,6 +155,33 @@ public sealed class LeaderboardViewTests : IDisposable
     }
 
     [Fact]
+    public void ARestartUnderTheViewWaitsOutOfViewWithoutKeysUntilTheViewCloses()
+    {
+        game.Enter(3);
+        AnswerAll(2);
+        game.Host.StepSeconds(0.5f);
+        game.Click("LeaderboardButton");
+        game.Host.StepSeconds(1f);
+        var before = C.currentMap;
+
+        game.Host.PressKey(Key.R);
+        game.Host.StepSeconds(0.5f);
+        var fresh = C.currentMap!;
+        Assert.NotSame(before, fresh);
+        Assert.False(fresh.move);
+        Assert.Equal(20f, fresh.Transform.Position.Y, 3);
+        int steps = C.steps;
+        game.Host.PressKey(Key.Right);
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal(steps, C.steps);
+
+        // The restart showed an advertisement over the view; the view's back button is pressed under it.
+        C.BackLBLevelScene();
+        game.Until(() => fresh.move, "the new board did not take keys once the view closed");
+        Assert.Equal(0f, fresh.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void NothingOpensWhileTheBoardIsStillSlidingIn()
     {
         game.Click("PlayButton");

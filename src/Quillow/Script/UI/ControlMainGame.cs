@@ -517,6 +517,14 @@ public partial class ControlMainGame : Behaviour
         currentMap = NewMap(mapIndex);
         if (currentMap == null) return;
         caculateTime = true;
+        if (onLBLevel)
+        {
+            // Under the open leaderboard the new board waits out of view, without keys, until the view
+            // closes and slides it in; otherwise it would take keys unseen.
+            currentMap.Transform.Position = new Vector3(BoardHidden, 0f);
+            ctrolLBPlayScene?.Close();
+            return;
+        }
         currentMap.OnMove();
         // The replaced board's slide will never arrive: the play controls come in now.
         if (arrivalPending)
