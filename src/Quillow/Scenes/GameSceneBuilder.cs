@@ -110,7 +110,7 @@ public static class GameSceneBuilder
 
         // The popup draws over every screen.
         settings.Transform.SetAsLastSibling();
-        controller.color = [Color.FromRgb(0xFFD23A), Color.FromRgb(0xE4EAF2), Color.FromRgb(0xF0A86A), Color.FromRgb(0xFFFFFF)];
+        controller.color = [Color.FromRgb(0xFFD23A), Color.FromRgb(0xA8D8FF), Color.FromRgb(0xF0A86A), Color.FromRgb(0xFFFFFF)];
     }
 
     private static void AdsCanvas(Scene scene)
