@@ -3,7 +3,9 @@ namespace Quillow.Art.Skeletons;
 /// <summary>
 /// The character on the completed-level panel: the little snake bouncing an apple on its snout, its tail
 /// wagging, a heart and sparkles rising. "happy" loops in 1.2 s (four bounces), meant to be played at a
-/// quarter speed. About 3.4 cells wide and 3.6 tall; pivot at the middle of the ground line.
+/// quarter speed. About 3.4 cells wide and 3.6 tall; pivot at the middle of the ground line. Its face is seen
+/// from the front, the snout up where the apple lands: eyes shut in happy arches, rosy cheeks beside and below
+/// them, and under them a laughing mouth that opens wide at each bounce.
 /// </summary>
 internal static class LevelCompleteSkeleton
 {
@@ -12,14 +14,24 @@ internal static class LevelCompleteSkeleton
       "name": "levelComplete",
       "defaultMix": 0.15,
       "bones": [
-        {{FigureJson.Bones}},
+        {{FigureJson.BodyBones}},
+        { "name": "cheekU", "parent": "face", "x": -0.1, "y": 0.285, "rotation": 90 },
+        { "name": "cheekL", "parent": "face", "x": -0.1, "y": -0.285, "rotation": 90 },
+        { "name": "eyeU", "parent": "face", "x": 0.12, "y": 0.19 },
+        { "name": "eyeL", "parent": "face", "x": 0.12, "y": -0.19, "scaleY": -1 },
+        { "name": "mouth", "parent": "face", "x": -0.2 },
         { "name": "apple", "parent": "root", "x": 1, "y": 2.55, "scaleX": 0.62, "scaleY": 0.62 },
         { "name": "heart", "parent": "root", "x": 0.15, "y": 1.95 },
         { "name": "sparkle1", "parent": "root", "x": -0.25, "y": 2.35 },
         { "name": "sparkle2", "parent": "root", "x": 1.95, "y": 2.95 }
       ],
       "slots": [
-        {{FigureJson.Slots}},
+        {{FigureJson.BodySlots}},
+        { "name": "cheekU", "bone": "cheekU", "attachment": "cheek" },
+        { "name": "cheekL", "bone": "cheekL", "attachment": "cheek" },
+        { "name": "eyeU", "bone": "eyeU", "attachment": "happy" },
+        { "name": "eyeL", "bone": "eyeL", "attachment": "happy" },
+        { "name": "mouth", "bone": "mouth", "attachment": "open" },
         { "name": "heart", "bone": "heart" },
         { "name": "apple", "bone": "apple", "attachment": "apple" },
         { "name": "sparkle1", "bone": "sparkle1" },
@@ -27,7 +39,12 @@ internal static class LevelCompleteSkeleton
       ],
       "skins": {
         "default": {
-          {{FigureJson.Skin}},
+          {{FigureJson.BodySkin}},
+          "cheekU": { "cheek": { "sprite": "head.cheek" } },
+          "cheekL": { "cheek": { "sprite": "head.cheek" } },
+          "eyeU": { "happy": { "sprite": "head.eye.happy", "rotation": -90 } },
+          "eyeL": { "happy": { "sprite": "head.eye.happy", "rotation": -90 } },
+          "mouth": { "open": { "sprite": "head.mouth.open", "scaleX": 0.8 }, "wide": { "sprite": "head.mouth.wide", "scaleX": 0.8 } },
           "heart": { "heart": { "sprite": "skel.heart" } },
           "apple": { "apple": { "sprite": "apple" } },
           "sparkle1": { "sparkle": { "sprite": "fx.sparkle" } },
@@ -65,12 +82,6 @@ internal static class LevelCompleteSkeleton
             "tail": { "rotate": [
               { "time": 0, "value": -6, "curve": "inOutSine" }, { "time": 0.3, "value": 6, "curve": "inOutSine" },
               { "time": 0.6, "value": -6, "curve": "inOutSine" }, { "time": 0.9, "value": 6, "curve": "inOutSine" }, { "time": 1.2, "value": -6 } ] },
-            "pupilU": { "translate": [
-              { "time": 0, "curve": "outQuad" }, { "time": 0.15, "x": 0.03, "curve": "inQuad" }, { "time": 0.3, "curve": "outQuad" }, { "time": 0.45, "x": 0.03, "curve": "inQuad" },
-              { "time": 0.6, "curve": "outQuad" }, { "time": 0.75, "x": 0.03, "curve": "inQuad" }, { "time": 0.9 }, { "time": 1.2 } ] },
-            "pupilL": { "translate": [
-              { "time": 0, "curve": "outQuad" }, { "time": 0.15, "x": 0.03, "curve": "inQuad" }, { "time": 0.3, "curve": "outQuad" }, { "time": 0.45, "x": 0.03, "curve": "inQuad" },
-              { "time": 0.6, "curve": "outQuad" }, { "time": 0.75, "x": 0.03, "curve": "inQuad" }, { "time": 0.9 }, { "time": 1.2 } ] },
             "heart": {
               "translate": [ { "time": 0 }, { "time": 0.5, "curve": "outQuad" }, { "time": 1.15, "x": -0.15, "y": 0.7 }, { "time": 1.2 } ],
               "scale": [ { "time": 0 }, { "time": 0.5, "x": 0.3, "y": 0.3, "curve": "outBack" }, { "time": 0.7 } ] },
@@ -83,13 +94,9 @@ internal static class LevelCompleteSkeleton
           },
           "slots": {
             "mouth": { "attachment": [
-              { "time": 0, "name": "open" }, { "time": 0.05, "name": "closed" }, { "time": 0.27, "name": "open" }, { "time": 0.35, "name": "closed" },
-              { "time": 0.57, "name": "open" }, { "time": 0.65, "name": "closed" }, { "time": 0.87, "name": "open" }, { "time": 0.95, "name": "closed" },
-              { "time": 1.17, "name": "open" } ] },
-            "eyeU": { "attachment": [ { "time": 0, "name": "open" }, { "time": 0.92, "name": "happy" }, { "time": 1.14, "name": "open" } ] },
-            "eyeL": { "attachment": [ { "time": 0, "name": "open" }, { "time": 0.92, "name": "happy" }, { "time": 1.14, "name": "open" } ] },
-            "pupilU": { "attachment": [ { "time": 0, "name": "pupil" }, { "time": 0.92, "name": null }, { "time": 1.14, "name": "pupil" } ] },
-            "pupilL": { "attachment": [ { "time": 0, "name": "pupil" }, { "time": 0.92, "name": null }, { "time": 1.14, "name": "pupil" } ] },
+              { "time": 0, "name": "wide" }, { "time": 0.05, "name": "open" }, { "time": 0.27, "name": "wide" }, { "time": 0.35, "name": "open" },
+              { "time": 0.57, "name": "wide" }, { "time": 0.65, "name": "open" }, { "time": 0.87, "name": "wide" }, { "time": 0.95, "name": "open" },
+              { "time": 1.17, "name": "wide" } ] },
             "heart": {
               "attachment": [ { "time": 0, "name": null }, { "time": 0.5, "name": "heart" }, { "time": 1.15, "name": null } ],
               "color": [ { "time": 0.85, "color": "ffffffff" }, { "time": 1.15, "color": "ffffff00" } ] },
