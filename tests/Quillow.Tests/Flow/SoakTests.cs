@@ -78,14 +78,16 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                 {
                     rests++;
                     CheckTables(board, game.Scene.Clock.FrameCount);
-                    // Now and then the level is played through, to see the panel, the next levels and the end.
-                    if (random.Next(300) == 0)
+                    // Now and then the level is played through, to see the panel, the next levels and the end;
+                    // the last level more often, so that its end screen comes up.
+                    if (random.Next(c.mapIndex == 29 ? 20 : 300) == 0)
                     {
                         if (!PlayThrough(game)) continue;
                         completed++;
-                        // Mostly the player goes on, so runs of levels reach the last one and the end.
+                        Note(c, popup, screens);
+                        // Mostly the player goes on, so runs of levels reach the last one; after the last, always.
                         game.Seconds(0.7f);
-                        if (random.Next(4) > 0) game.Host.Click("NextLevelButton");
+                        if (c.mapIndex == 29 || random.Next(4) > 0) game.Host.Click("NextLevelButton");
                         continue;
                     }
                 }

@@ -362,6 +362,9 @@ public partial class ControlMainGame : Behaviour
     private void OnBoardArrived(bool startTimer)
     {
         arrivalPending = false;
+        // The leaderboard opened over the play screen while the board was still arriving: it slides out
+        // again and takes keys only when the view closes and brings it back.
+        if (onLBLevel) return;
         if (startTimer) caculateTime = true;
         currentMap?.OnMove();
         SlideInPlayControls();
