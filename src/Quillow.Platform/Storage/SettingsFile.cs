@@ -40,6 +40,20 @@ public sealed class SettingsFile
         }
     }
 
+    /// <summary>The merged settings read through source-generated metadata (no reflection at start-up).</summary>
+    public T Bind<T>(System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info) where T : new()
+    {
+        try
+        {
+            return merged.Deserialize(info) ?? new T();
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"settings: {e.Message}; using the defaults");
+            return new T();
+        }
+    }
+
     public string? GetString(string key) =>
         merged.TryGetPropertyValue(key, out var v) && v is JsonValue jv && jv.TryGetValue(out string? s) ? s : null;
 

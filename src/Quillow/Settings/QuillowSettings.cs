@@ -44,7 +44,7 @@ public sealed class QuillowSettings
     /// <summary>The settings of this run, read on first use.</summary>
     public static QuillowSettings Current
     {
-        get => current ??= SettingsFile.Load(FileName).Bind<QuillowSettings>();
+        get => current ??= SettingsFile.Load(FileName).Bind(QuillowSettingsJson.Default.QuillowSettings);
         set => current = value;
     }
 }
