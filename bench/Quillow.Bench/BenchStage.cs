@@ -3,6 +3,7 @@ using Quillow.Art;
 using Quillow.Levels;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
+using Quillow.Rules;
 
 namespace Quillow.Bench;
 
@@ -31,12 +32,11 @@ internal static class BenchStage
         return board;
     }
 
-    /// <summary>A shipped level from the level texts.</summary>
+    /// <summary>A shipped level.</summary>
     public static Map Level(int number)
     {
-        foreach (var level in LevelText.Parse(File.ReadAllText(RepoPaths.LevelTexts())))
-            if (level.Number == number) return new Map { level = number, data = level.Data };
-        throw new InvalidOperationException($"no level {number} in the level texts");
+        if (number < 1 || number > LevelFile.Shipped.Count) throw new InvalidOperationException($"no level {number} in the level file");
+        return new Map { level = number, data = LevelFile.Shipped[number - 1].Data! };
     }
 
     /// <summary>A board written as 16 text rows in the legend of the level texts.</summary>

@@ -4,6 +4,7 @@ using Quillow.Platform.Hosting;
 using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
+using Quillow.Rules;
 
 namespace Quillow.Levels;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Quillow.Rules;
 
 namespace Quillow.Levels;
 
@@ -10,7 +11,7 @@ namespace Quillow.Levels;
 /// </summary>
 public static class LevelText
 {
-    private const int Size = CellCodes.GridSize;
+    private const int Size = LevelFormat.Size;
 
     public static List<TextLevel> Parse(string text)
     {
@@ -76,7 +77,7 @@ public static class LevelText
             throw new FormatException("level " + number + ": needs " + Size + " rows, has " + rows.Count);
         }
 
-        var data = new int[CellCodes.CellCount];
+        var data = new int[LevelFormat.CellCount];
         for (int y = 0; y < Size; y++)
         {
             string row = rows[y];
@@ -87,7 +88,7 @@ public static class LevelText
 
             for (int x = 0; x < Size; x++)
             {
-                data[CellCodes.Index(x, y)] = CodeOf(row[x], number, x, y);
+                data[LevelFormat.Index(x, y)] = CodeOf(row[x], number, x, y);
             }
         }
 
@@ -105,7 +106,7 @@ public static class LevelText
             line.Clear();
             for (int x = 0; x < Size; x++)
             {
-                int i = CellCodes.Index(x, y);
+                int i = LevelFormat.Index(x, y);
                 line.Append(i < data.Length ? CharOf(data[i]) : '?');
             }
 
@@ -117,27 +118,27 @@ public static class LevelText
 
     public static char CharOf(int code) => code switch
     {
-        CellCodes.None => '.',
-        CellCodes.Head => 'H',
+        LevelFormat.None => '.',
+        LevelFormat.Head => 'H',
         >= 2 and <= 9 => (char)('0' + code),
-        >= 10 and <= CellCodes.MaxSegment => '*',
-        CellCodes.Spike => '^',
-        CellCodes.Rock => 'o',
-        CellCodes.Land => '#',
-        CellCodes.Apple => 'a',
-        CellCodes.Exit => 'E',
+        >= 10 and <= LevelFormat.MaxSegment => '*',
+        LevelFormat.Spike => '^',
+        LevelFormat.Rock => 'o',
+        LevelFormat.Land => '#',
+        LevelFormat.Apple => 'a',
+        LevelFormat.Exit => 'E',
         _ => '?',
     };
 
     private static int CodeOf(char c, int number, int x, int y) => c switch
     {
-        '.' => CellCodes.None,
-        '#' => CellCodes.Land,
-        'a' => CellCodes.Apple,
-        'o' => CellCodes.Rock,
-        '^' => CellCodes.Spike,
-        'E' => CellCodes.Exit,
-        'H' => CellCodes.Head,
+        '.' => LevelFormat.None,
+        '#' => LevelFormat.Land,
+        'a' => LevelFormat.Apple,
+        'o' => LevelFormat.Rock,
+        '^' => LevelFormat.Spike,
+        'E' => LevelFormat.Exit,
+        'H' => LevelFormat.Head,
         >= '2' and <= '9' => c - '0',
         _ => throw new FormatException("level " + number + ": unknown character '" + c + "' at (" + x + ", " + y + ")"),
     };

@@ -1,3 +1,5 @@
+using Quillow.Rules;
+
 namespace Quillow.Levels;
 
 /// <summary>
@@ -19,7 +21,7 @@ public static class PlayCommand
         if (!BoardSession.IsCommands(moves)) throw new ArgumentException("moves may hold only L, R, U, D and l, r, u, d");
 
         var record = records[number - 1];
-        var problems = LevelCheck.Validate(record.Data, number);
+        var problems = LevelValidation.Validate(record.Data, number);
         if (problems.Count > 0) throw new ArgumentException(string.Join("; ", problems));
 
         var map = new Map { level = record.Level, data = record.Data! };

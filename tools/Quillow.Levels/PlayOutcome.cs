@@ -1,4 +1,5 @@
 using System.Text;
+using Quillow.Rules;
 
 namespace Quillow.Levels;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quillow.Rules;
 
 namespace Quillow.Levels;
 
@@ -91,7 +92,7 @@ public static class Program
         int problems = 0;
         for (int k = 0; k < records.Count; k++)
         {
-            foreach (string problem in LevelValidator.Validate(records[k].Data, k + 1))
+            foreach (string problem in LevelValidation.Validate(records[k].Data, k + 1))
             {
                 Console.WriteLine(problem);
                 problems++;
@@ -140,7 +141,7 @@ public static class Program
         bool all = true;
         foreach (var (number, data) in Selected(records, options))
         {
-            if (data is null || LevelValidator.Validate(data, number).Count > 0)
+            if (data is null || LevelValidation.Validate(data, number).Count > 0)
             {
                 Console.WriteLine("level " + number + ": invalid, see validate");
                 all = false;
@@ -180,7 +181,7 @@ public static class Program
                 valid = false;
             }
 
-            foreach (string problem in LevelValidator.Validate(levels[k].Data, k + 1))
+            foreach (string problem in LevelValidation.Validate(levels[k].Data, k + 1))
             {
                 Console.WriteLine(problem);
                 valid = false;
@@ -219,7 +220,7 @@ public static class Program
             int step = 0;
             foreach (char letter in moves)
             {
-                StepResult result = board.Step(SolverRules.DirectionOf(letter));
+                StepResult result = board.Step(Direction.Of(letter));
                 if (result is StepResult.Refused or StepResult.Hop)
                 {
                     continue;
@@ -269,7 +270,7 @@ public static class Program
         bool all = true;
         foreach (var (number, data) in Selected(records, options))
         {
-            if (data is null || LevelValidator.Validate(data, number).Count > 0)
+            if (data is null || LevelValidation.Validate(data, number).Count > 0)
             {
                 Console.WriteLine("level " + number + ": invalid");
                 all = false;
@@ -310,7 +311,7 @@ public static class Program
     {
         var records = Load(options);
         int maxStates = options.MaxStates ?? new SolverOptions().MaxStates;
-        var levels = Selected(records, options).Where(l => l.Data is not null && LevelValidator.Validate(l.Data, l.Number).Count == 0).ToList();
+        var levels = Selected(records, options).Where(l => l.Data is not null && LevelValidation.Validate(l.Data, l.Number).Count == 0).ToList();
         double best = double.MaxValue;
         long states = 0, expanded = 0;
         int solved = 0;

@@ -1,4 +1,5 @@
 using Quillow.Levels;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Levels;
 
@@ -24,5 +25,5 @@ internal static class Grid
     public static string Cells(IEnumerable<GridCell> cells) => string.Join(" ", cells.Select(c => c.X + "," + c.Y));
 
     /// <summary>The code shown at (x, y) in a grid of level data.</summary>
-    public static int At(int[] data, int x, int y) => data[CellCodes.Index(x, y)];
+    public static int At(int[] data, int x, int y) => data[LevelFormat.Index(x, y)];
 }

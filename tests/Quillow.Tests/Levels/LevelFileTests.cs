@@ -1,4 +1,5 @@
 using Quillow.Levels;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Levels;
 
@@ -10,7 +11,7 @@ public sealed class LevelFileTests
         var records = new List<LevelRecord>
         {
             new(1, Enumerable.Range(0, 256).ToArray()),
-            new(2, Enumerable.Repeat(CellCodes.Land, 256).ToArray()),
+            new(2, Enumerable.Repeat(LevelFormat.Land, 256).ToArray()),
         };
         string text = LevelFile.Write(records);
         Assert.Equal(4, text.Trim().Split('\n').Length);

@@ -1,4 +1,5 @@
 using Quillow.Levels;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Levels;
 
@@ -23,7 +24,7 @@ public sealed class LevelTextTests
         Assert.Equal(3, level.Number);
         Assert.Equal("Title here", level.Title);
         Assert.Equal(["teaches: something"], level.Notes);
-        int[] expected = [1, 2, 0, CellCodes.Land, CellCodes.Apple, CellCodes.Rock, CellCodes.Exit, CellCodes.Spike, 3];
+        int[] expected = [1, 2, 0, LevelFormat.Land, LevelFormat.Apple, LevelFormat.Rock, LevelFormat.Exit, LevelFormat.Spike, 3];
         for (int x = 0; x < expected.Length; x++)
         {
             // Entry x * 16 is row 0 of column x.

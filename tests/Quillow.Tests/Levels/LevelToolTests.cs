@@ -1,5 +1,6 @@
 using Quillow.Levels;
 using LevelTool = global::Quillow.Levels.Program;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Levels;
 
@@ -40,7 +41,7 @@ public sealed class LevelToolTests : IDisposable
     public void Validate_prints_one_line_per_problem_and_fails()
     {
         int[] broken = (int[])Solvable.Clone();
-        broken[CellCodes.Index(5, 9)] = 0;
+        broken[LevelFormat.Index(5, 9)] = 0;
         broken[3] = 777;
         string path = File("levels.json", LevelFile.Write([new LevelRecord(1, Solvable), new LevelRecord(2, broken)]));
         Assert.Equal(1, LevelTool.Main(["validate", path]));
@@ -75,8 +76,8 @@ public sealed class LevelToolTests : IDisposable
     public void Solve_reports_each_level_and_fails_when_one_is_unsolvable()
     {
         int[] walled = (int[])Solvable.Clone();
-        walled[CellCodes.Index(4, 9)] = CellCodes.Land;
-        walled[CellCodes.Index(4, 8)] = CellCodes.Land;
+        walled[LevelFormat.Index(4, 9)] = LevelFormat.Land;
+        walled[LevelFormat.Index(4, 8)] = LevelFormat.Land;
         string path = File("levels.json", LevelFile.Write([new LevelRecord(1, Solvable), new LevelRecord(2, walled)]));
         Assert.Equal(1, LevelTool.Main(["solve", path]));
         var lines = Lines(output);

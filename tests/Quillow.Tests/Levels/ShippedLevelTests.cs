@@ -1,4 +1,5 @@
 using Quillow.Levels;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Levels;
 
@@ -28,11 +29,11 @@ public sealed class ShippedLevelTests
     [MemberData(nameof(Levels))]
     public void Each_level_is_valid_and_its_shortest_solution_has_the_recorded_length(int number)
     {
-        Assert.Empty(LevelValidator.Validate(ShippedLevels.Data(number), number));
+        Assert.Empty(LevelValidation.Validate(ShippedLevels.Data(number), number));
         var best = ShippedLevels.Shortest(number);
         Assert.True(best.Solved, "level " + number + " is not solved");
         Assert.Equal(ShippedLevels.Note(number, "shortest"), best.Steps.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(SimulationStatus.Exit, SolverRules.Simulate(ShippedLevels.Data(number), best.Moves).Status);
+        Assert.Equal(ReplayStatus.Exit, Replay.Run(ShippedLevels.Data(number), best.Moves).Status);
     }
 
     [Theory]
@@ -63,18 +64,18 @@ public sealed class ShippedLevelTests
         int[] data = ShippedLevels.Data(number);
         for (int x = 0; x < 16; x++)
         {
-            for (int y = CellCodes.VisibleRows; y < 16; y++)
+            for (int y = LevelFormat.SeenRows; y < 16; y++)
             {
-                int code = data[CellCodes.Index(x, y)];
-                Assert.True(code is CellCodes.None or CellCodes.Land, "level " + number + ": code " + code + " below the view at (" + x + ", " + y + ")");
+                int code = data[LevelFormat.Index(x, y)];
+                Assert.True(code is LevelFormat.None or LevelFormat.Land, "level " + number + ": code " + code + " below the view at (" + x + ", " + y + ")");
             }
         }
 
         var board = new RuleBoard(RuleLevel.FromData(data));
         Assert.Equal(0, board.FallDistance());
-        foreach (byte rock in board.Rocks)
+        foreach (byte rock in board.RockCells)
         {
-            Assert.False(board.Grid[rock + 1] is RuleBoard.None or RuleBoard.Spike, "level " + number + ": a rock floats at load");
+            Assert.False(board.Cells[rock + 1] is RuleBoard.None or RuleBoard.Spike, "level " + number + ": a rock floats at load");
         }
     }
 
@@ -83,7 +84,7 @@ public sealed class ShippedLevelTests
     public void The_shortest_solution_plays_in_view_without_surprising_tricks(int number)
     {
         var stats = SolutionStats.Of(ShippedLevels.Data(number), ShippedLevels.Shortest(number).Moves);
-        Assert.True(stats.LowestRow < CellCodes.VisibleRows, "level " + number + ": the snake leaves the view");
+        Assert.True(stats.LowestRow < LevelFormat.SeenRows, "level " + number + ": the snake leaves the view");
         Assert.Equal(0, stats.HangingRocks);
         Assert.Equal(0, stats.ClampedFalls);
     }

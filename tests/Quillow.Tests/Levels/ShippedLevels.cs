@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Quillow.Levels;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Levels;
 

@@ -1,4 +1,5 @@
 using Quillow.Levels;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Levels;
 
@@ -15,14 +16,14 @@ public sealed class SolverTests
         var result = Solver.Solve(NeedsApple, 100_000);
         Assert.True(result.Solved);
         Assert.Equal(result.Moves.Length, result.Steps);
-        var replay = SolverRules.Simulate(NeedsApple, result.Moves);
-        Assert.Equal(SimulationStatus.Exit, replay.Status);
+        var replay = Replay.Run(NeedsApple, result.Moves);
+        Assert.Equal(ReplayStatus.Exit, replay.Status);
         Assert.Equal(result.Steps, replay.Steps);
 
         // Every command string one step shorter fails: breadth-first search is exhaustive.
         foreach (string moves in AllStrings(result.Steps - 1))
         {
-            Assert.NotEqual(SimulationStatus.Exit, SolverRules.Simulate(NeedsApple, moves).Status);
+            Assert.NotEqual(ReplayStatus.Exit, Replay.Run(NeedsApple, moves).Status);
         }
     }
 
@@ -79,18 +80,18 @@ public sealed class SolverTests
         var level = RuleLevel.FromData(data);
         var start = new RuleBoard(level);
         var pushed = new RuleBoard(level);
-        Assert.Equal(StepResult.Moved, pushed.Step(RuleBoard.Right));
-        var a = new byte[start.StateSize];
-        var b = new byte[start.StateSize];
+        Assert.Equal(StepResult.Moved, pushed.Step(Direction.Right));
+        var a = new ulong[start.StateWords];
+        var b = new ulong[start.StateWords];
         start.Save(a);
         pushed.Save(b);
         Assert.NotEqual(a, b);
 
         var copy = new RuleBoard(level);
         copy.Load(b);
-        Assert.Equal(pushed.Grid, copy.Grid);
+        Assert.Equal(pushed.Cells.ToArray(), copy.Cells.ToArray());
         Assert.Equal(pushed.Length, copy.Length);
-        Assert.Equal(CellCodes.None, copy.ToLevelData()[CellCodes.Index(6, 5)]);
+        Assert.Equal(LevelFormat.None, copy.ToLevelData()[LevelFormat.Index(6, 5)]);
     }
 
     private static IEnumerable<string> AllStrings(int length)
@@ -103,7 +104,7 @@ public sealed class SolverTests
 
         foreach (string prefix in AllStrings(length - 1))
         {
-            foreach (char c in RuleBoard.Letters)
+            foreach (char c in Direction.Letters)
             {
                 yield return prefix + c;
             }

@@ -1,4 +1,5 @@
 using Quillow.Levels;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Levels;
 
@@ -7,17 +8,19 @@ public sealed class StateTableTests
     [Fact]
     public void States_are_stored_once_in_insertion_order_with_their_parent_and_move_across_growth()
     {
-        var table = new StateTable(8, capacity: 16);
-        var state = new byte[8];
+        var table = new StateTable(2, capacity: 16);
+        var state = new ulong[2];
         for (int i = 0; i < 1000; i++)
         {
-            BitConverter.TryWriteBytes(state, (long)i * 7919);
+            state[0] = (ulong)i * 7919;
+            state[1] = (ulong)(i % 3);
             Assert.True(table.Add(state, i - 1, (byte)(i % 4)));
         }
 
         for (int i = 0; i < 1000; i++)
         {
-            BitConverter.TryWriteBytes(state, (long)i * 7919);
+            state[0] = (ulong)i * 7919;
+            state[1] = (ulong)(i % 3);
             Assert.False(table.Add(state, 0, 0));
             Assert.Equal(state, table.Get(i).ToArray());
             Assert.Equal(i - 1, table.Parent(i));
@@ -29,9 +32,9 @@ public sealed class StateTableTests
 
     [Theory]
     [InlineData(0)]
-    [InlineData(12)]
-    public void The_state_size_must_be_a_positive_multiple_of_eight(int size)
+    [InlineData(-1)]
+    public void The_state_size_must_be_positive(int words)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => new StateTable(size));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new StateTable(words));
     }
 }

@@ -1,4 +1,5 @@
 using Quillow.Levels;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Rules;
 
@@ -15,7 +16,7 @@ public sealed class DifferentialTests
     public void Every_shipped_level_is_valid_and_its_shortest_solution_exits_on_the_real_board(int number)
     {
         var data = ShippedLevels.All[number - 1].Data;
-        Assert.Empty(LevelCheck.Validate(data, number));
+        Assert.Empty(LevelValidation.Validate(data, number));
         var best = Solver.Solve(data!, new SolverOptions());
         Assert.True(best.Solved, "level " + number + " has no solution");
         var outcome = new BoardSession(ShippedLevels.Map(number)).Play(best.Moves);
@@ -56,12 +57,12 @@ public sealed class DifferentialTests
     private static PlayStatus AssertAlike(int[] data, string commands, string what)
     {
         commands = KeysAfterDeath(data, commands);
-        var expected = SolverRules.Simulate(data, commands);
+        var expected = Replay.Run(data, commands);
         var actual = new BoardSession(new Map { level = 1, data = data }).Play(commands);
         string context = what + ", commands " + commands;
         Assert.True(Name(expected.Status) == PlayOutcome.StatusName(actual.Status), context + ": status " + Name(expected.Status) + " vs " + PlayOutcome.StatusName(actual.Status));
         Assert.True(expected.Steps == actual.Steps, context + ": steps " + expected.Steps + " vs " + actual.Steps);
-        var snake = expected.Status == SimulationStatus.Exit ? Slide(expected.Snake, Exit(data)) : expected.Snake;
+        var snake = expected.Status == ReplayStatus.Exit ? Slide(expected.Snake, Exit(data)) : expected.Snake;
         Assert.True(Boards.Cells(snake) == Boards.Cells(actual.Snake), context + ": snake " + Boards.Cells(snake) + " vs " + Boards.Cells(actual.Snake));
         Assert.True(Boards.Cells(Sorted(expected.Rocks)) == Boards.Cells(actual.Rocks), context + ": rocks " + Boards.Cells(Sorted(expected.Rocks)) + " vs " + Boards.Cells(actual.Rocks));
         Assert.True(Boards.Cells(Sorted(expected.Apples)) == Boards.Cells(actual.Apples), context + ": apples");
@@ -72,7 +73,7 @@ public sealed class DifferentialTests
     {
         for (int k = 1; k <= commands.Length; k++)
         {
-            if (SolverRules.Simulate(data, commands[..k]).Status == SimulationStatus.Dead)
+            if (Replay.Run(data, commands[..k]).Status == ReplayStatus.Dead)
                 return commands[..k] + commands[k..].ToUpperInvariant();
         }
         return commands;
@@ -99,5 +100,5 @@ public sealed class DifferentialTests
 
     private static List<GridCell> Sorted(IEnumerable<GridCell> cells) => cells.OrderBy(c => c.X).ThenBy(c => c.Y).ToList();
 
-    private static string Name(SimulationStatus status) => status.ToString().ToLowerInvariant();
+    private static string Name(ReplayStatus status) => status.ToString().ToLowerInvariant();
 }

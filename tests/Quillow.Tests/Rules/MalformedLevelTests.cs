@@ -1,5 +1,6 @@
 using Quillow.Levels;
 using Quillow.Platform;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Rules;
 
@@ -57,9 +58,8 @@ public sealed class MalformedLevelTests
     public void Each_problem_is_one_line_naming_the_level(string name, string problem, bool snakeBuilt)
     {
         var map = Broken(name);
-        Assert.Contains(problem, LevelCheck.Validate(map.data, 7));
+        Assert.Contains(problem, LevelValidation.Validate(map.data, 7));
         Assert.False(LevelCheck.IsPlayable(map));
-        Assert.Contains(problem, LevelValidator.Validate(map.data, 7));
         _ = snakeBuilt;
     }
 
@@ -72,7 +72,7 @@ public sealed class MalformedLevelTests
         var board = session.Board;
         Assert.Equal(16, board.mapData.Length);
         Assert.All(board.mapData, column => Assert.Equal(16, column.Length));
-        Assert.All(board.mapData, column => Assert.All(column, code => Assert.True(LevelCheck.IsKnownCode(code))));
+        Assert.All(board.mapData, column => Assert.All(column, code => Assert.True(LevelFormat.IsKnownCode(code))));
         Assert.Equal(snakeBuilt ? 3 : 0, board.snake.Count);
         var outcome = session.Play("RLUDrlud");
         if (!snakeBuilt)

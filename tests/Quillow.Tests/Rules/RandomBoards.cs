@@ -1,3 +1,5 @@
+using Quillow.Rules;
+
 namespace Quillow.Tests.Rules;
 
 /// <summary>
@@ -27,7 +29,7 @@ internal static class RandomBoards
             Scatter(random, data, (int)CellType.SPIKE, random.Next(4));
             Scatter(random, data, (int)CellType.EXIT, 1);
             if (!LaySnake(random, data, random.Next(2, 7))) continue;
-            if (LevelCheck.Validate(data, 0).Count == 0) return data;
+            if (LevelValidation.Validate(data, 0).Count == 0) return data;
         }
     }
 

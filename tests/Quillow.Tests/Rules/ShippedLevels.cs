@@ -1,4 +1,5 @@
 using Quillow.Levels;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Rules;
 

@@ -4,6 +4,7 @@ using Quillow.Platform.Desktop;
 using Quillow.Tests.Presentation;
 using Quillow.Tests.Rules;
 using Xunit.Abstractions;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Window;
 
@@ -141,8 +142,8 @@ public sealed class BoardScreenshotTests(DisplayFixture display, ITestOutputHelp
     /// <summary>Every cell anything of the board stands on, or a segment passes through while the test watches.</summary>
     private static void Occupy(DataMap board, HashSet<(int, int)> occupied)
     {
-        for (int x = 0; x < DataMap.MapSize; x++)
-        for (int y = 0; y < DataMap.MapSize; y++)
+        for (int x = 0; x < LevelFormat.Size; x++)
+        for (int y = 0; y < LevelFormat.Size; y++)
             if (board.mapData[x][y] != 0) occupied.Add((x, y));
         foreach (var p in board.spikes.Keys) occupied.Add((p.x, p.y));
         var origin = board.GetMapPos(0, 0);
@@ -161,8 +162,8 @@ public sealed class BoardScreenshotTests(DisplayFixture display, ITestOutputHelp
     {
         var wrong = new List<string>();
         int land = 0, empty = 0;
-        for (int x = 0; x < DataMap.MapSize; x++)
-        for (int y = 0; y < DataMap.SeenRows; y++)
+        for (int x = 0; x < LevelFormat.Size; x++)
+        for (int y = 0; y < LevelFormat.SeenRows; y++)
         {
             var at = ScreenMapping.World(board.GetMapPos(x, y), OrthographicSize, new(0, 0, 1, 1), Width, Height);
             var got = picture.At(at.X, at.Y);

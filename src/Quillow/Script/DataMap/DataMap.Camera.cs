@@ -1,6 +1,7 @@
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Time;
+using Quillow.Rules;
 
 namespace Quillow;
 
@@ -8,7 +9,7 @@ namespace Quillow;
 public partial class DataMap
 {
     /// <summary>The orthographic size assumed when the scene has no main camera: a frame of 16 by 12.</summary>
-    private const float FallbackOrthographicSize = 6f;
+    private const float FallbackOrthographicSize = LevelFormat.SeenRows / 2f;
 
     /// <summary>Measures the main camera: the frame is as high as its view and four thirds as wide.</summary>
     private void InitCam()
@@ -18,7 +19,7 @@ public partial class DataMap
         if (cam == null) Log.Error("the board was loaded without a main camera; it assumes a view 12 units high");
         float h = 2f * size;
         camHeight = h;
-        camWidth = h * 8f / 6f;
+        camWidth = h * LevelFormat.Size / LevelFormat.SeenRows;
     }
 
     /// <summary>One counter-clockwise turn of the exit per second.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quillow.Platform;
+using Quillow.Rules;
 using Quillow.Platform.Sequences;
 using Quillow.Platform.Time;
 using Quillow.Platform.Tweens;
@@ -10,7 +11,7 @@ namespace Quillow;
 /// <summary>The step sequence: the step's animation, the snake's fall, falling rocks; the hop and pushes.</summary>
 public partial class DataMap
 {
-    private const int LastRow = MapSize - 1;
+    private const int LastRow = LevelFormat.LastRow;
 
     /// <summary>Reused by every rock pass.</summary>
     private readonly List<GridPosition> rockPass = new();
@@ -63,8 +64,8 @@ public partial class DataMap
         foreach (var segment in snake.Values)
         {
             int row = segment.pos.y + fall;
-            if (row < SeenRows) died = false;
-            segment.pos = new GridPosition(segment.pos.x, Math.Min(row, SeenRows));
+            if (row < LevelFormat.SeenRows) died = false;
+            segment.pos = new GridPosition(segment.pos.x, Math.Min(row, LevelFormat.SeenRows));
         }
         WriteSnake();
         return died;

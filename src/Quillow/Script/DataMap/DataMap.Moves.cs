@@ -2,6 +2,7 @@ using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Platform.Time;
 using Quillow.Platform.Tweens;
+using Quillow.Rules;
 
 namespace Quillow;
 
@@ -187,7 +188,7 @@ public partial class DataMap
     private void LiftSnake()
     {
         foreach (var segment in snake.Values)
-            if (CheckPos(segment.pos) && IsSegmentCode(CodeAt(segment.pos))) SetCode(segment.pos, (int)CellType.NONE);
+            if (CheckPos(segment.pos) && LevelFormat.IsSegment(CodeAt(segment.pos))) SetCode(segment.pos, (int)CellType.NONE);
     }
 
     /// <summary>Writes each segment's number into its cell, head first, so a shared cell shows the later number.</summary>

@@ -1,4 +1,5 @@
 using Quillow.Platform;
+using Quillow.Rules;
 
 namespace Quillow;
 
@@ -8,8 +9,8 @@ public partial class DataMap
     /// <summary>A copy of the land template on every land cell, its edges and corners set by the land around it.</summary>
     private void CreateLand()
     {
-        for (int x = 0; x < MapSize; x++)
-        for (int y = 0; y < MapSize; y++)
+        for (int x = 0; x < LevelFormat.Size; x++)
+        for (int y = 0; y < LevelFormat.Size; y++)
         {
             if (mapData[x][y] != (int)CellType.LAND) continue;
             var tile = Scene.Instantiate(landObject, Transform);
@@ -24,8 +25,8 @@ public partial class DataMap
     /// <summary>A spike object on every spike cell, column by column, kept in <see cref="spikes"/>.</summary>
     private void CreateSpikes()
     {
-        for (int x = 0; x < MapSize; x++)
-        for (int y = 0; y < MapSize; y++)
+        for (int x = 0; x < LevelFormat.Size; x++)
+        for (int y = 0; y < LevelFormat.Size; y++)
         {
             if (mapData[x][y] != (int)CellType.SPIKE) continue;
             var pos = new GridPosition(x, y);

@@ -4,6 +4,7 @@ using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Time;
+using Quillow.Rules;
 
 namespace Quillow;
 
@@ -14,9 +15,6 @@ namespace Quillow;
 /// </summary>
 public partial class DataMap : Behaviour
 {
-    public const int MapSize = 16;
-    public const int SeenRows = 12;
-
     /// <summary>The current board: the last one created.</summary>
     public static DataMap? instance;
 
@@ -106,16 +104,16 @@ public partial class DataMap : Behaviour
         ResetMapData();
 
         int[] data = map.data ?? Array.Empty<int>();
-        bool wholeSnake = LevelCheck.HasWholeSnake(data);
-        if (!wholeSnake || data.Length > LevelCheck.Cells)
+        bool wholeSnake = LevelValidation.HasWholeSnake(data);
+        if (!wholeSnake || data.Length > LevelFormat.CellCount)
             Log.Error("level " + map.level + ": the record is broken; " + (wholeSnake ? "entries past 256 are ignored" : "its snake is left out"));
-        int cells = Math.Min(data.Length, LevelCheck.Cells);
+        int cells = Math.Min(data.Length, LevelFormat.CellCount);
         for (int k = 0; k < cells; k++)
         {
             int code = data[k];
-            if (!LevelCheck.IsKnownCode(code)) continue;
-            if (IsSegmentCode(code) && !wholeSnake) continue;
-            GenMapTile(k / MapSize, k % MapSize, code);
+            if (!LevelFormat.IsKnownCode(code)) continue;
+            if (LevelFormat.IsSegment(code) && !wholeSnake) continue;
+            GenMapTile(LevelFormat.X(k), LevelFormat.Y(k), code);
         }
 
         CreateLand();
@@ -125,7 +123,7 @@ public partial class DataMap : Behaviour
 
     public void ResetMapData()
     {
-        for (int x = 0; x < MapSize; x++)
+        for (int x = 0; x < LevelFormat.Size; x++)
             Array.Clear(mapData[x]);
     }
 
@@ -214,7 +212,7 @@ public partial class DataMap : Behaviour
 
     /// <summary>The world centre of cell (x, y): row 11 sits half a unit above the view's bottom edge.</summary>
     public Vector2 GetMapPos(int x, int y) =>
-        new(x + 0.5f - camWidth / 2f, (11 - y) + 0.5f - camHeight / 2f);
+        new(x + 0.5f - camWidth / 2f, (LevelFormat.SeenRows - 1 - y) + 0.5f - camHeight / 2f);
 
     public Vector2 GetMapPos(GridPosition p) => GetMapPos(p.x, p.y);
 
@@ -234,15 +232,15 @@ public partial class DataMap : Behaviour
     public void LogMapData()
     {
         var text = new StringBuilder();
-        for (int y = 0; y < MapSize; y++)
+        for (int y = 0; y < LevelFormat.Size; y++)
         {
-            for (int x = 0; x < MapSize; x++) text.AppendFormat(System.Globalization.CultureInfo.InvariantCulture, "{0,-10}", mapData[x][y]);
+            for (int x = 0; x < LevelFormat.Size; x++) text.AppendFormat(System.Globalization.CultureInfo.InvariantCulture, "{0,-10}", mapData[x][y]);
             text.Append('\n');
         }
         Log.Info(text.ToString());
     }
 
-    public static bool CheckPos(int x, int y) => (uint)x < MapSize && (uint)y < MapSize;
+    public static bool CheckPos(int x, int y) => LevelFormat.OnGrid(x, y);
 
     public static bool CheckPos(GridPosition p) => CheckPos(p.x, p.y);
 
@@ -250,8 +248,6 @@ public partial class DataMap : Behaviour
     private int CodeAt(GridPosition p) => mapData[p.x][p.y];
 
     private void SetCode(GridPosition p, int code) => mapData[p.x][p.y] = code;
-
-    private bool IsSegmentCode(int code) => code >= (int)CellType.HEAD && code <= LevelCheck.MaxSegment;
 
     private SnakeNode Head => snake[1];
 
@@ -261,8 +257,8 @@ public partial class DataMap : Behaviour
 
     private static int[][] NewGrid()
     {
-        var grid = new int[MapSize][];
-        for (int x = 0; x < MapSize; x++) grid[x] = new int[MapSize];
+        var grid = new int[LevelFormat.Size][];
+        for (int x = 0; x < LevelFormat.Size; x++) grid[x] = new int[LevelFormat.Size];
         return grid;
     }
 }

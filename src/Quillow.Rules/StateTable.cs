@@ -1,18 +1,16 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
-namespace Quillow.Levels;
+namespace Quillow.Rules;
 
 /// <summary>
-/// A set of fixed-size packed states, stored back to back in insertion order with an open-addressing
-/// index. Insertion order doubles as the breadth-first queue; each state keeps its parent and the
-/// command that reached it.
+/// A set of fixed-size packed states (<see cref="RuleBoard.Save"/>), stored back to back in insertion order
+/// with an open-addressing index. Insertion order doubles as the breadth-first queue; each state keeps its
+/// parent and the command that reached it.
 /// </summary>
 public sealed class StateTable
 {
-    private readonly int size;
     private readonly int words;
-    private byte[] data;
+    private ulong[] data;
     private int[] parents;
     private byte[] moves;
     // Each slot holds the state's hash in its high half and its index + 1 in its low half (0 = free),
@@ -20,35 +18,35 @@ public sealed class StateTable
     private ulong[] slots;
     private int mask;
 
-    public StateTable(int stateSize, int capacity = 1 << 12)
+    /// <summary>An empty table of states of <paramref name="stateWords"/> 64-bit words.</summary>
+    public StateTable(int stateWords, int capacity = 1 << 12)
     {
-        if (stateSize <= 0 || stateSize % 8 != 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(stateSize), "state size must be a positive multiple of 8");
-        }
-
-        size = stateSize;
-        words = stateSize / 8;
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stateWords);
+        words = stateWords;
         capacity = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(capacity, 16));
-        data = new byte[capacity * size];
+        data = new ulong[capacity * words];
         parents = new int[capacity];
         moves = new byte[capacity];
         slots = new ulong[capacity * 2];
         mask = slots.Length - 1;
     }
 
+    /// <summary>The states stored.</summary>
     public int Count { get; private set; }
 
-    public ReadOnlySpan<byte> Get(int index) => new(data, index * size, size);
+    /// <summary>The state stored at <paramref name="index"/>, in insertion order.</summary>
+    public ReadOnlySpan<ulong> Get(int index) => new(data, index * words, words);
 
+    /// <summary>The index of the state the state at <paramref name="index"/> was reached from, or the parent given for it.</summary>
     public int Parent(int index) => parents[index];
 
+    /// <summary>The command (<see cref="Direction"/>) that reached the state at <paramref name="index"/>.</summary>
     public byte Move(int index) => moves[index];
 
     /// <summary>Adds the state unless present; returns true when it was new.</summary>
-    public bool Add(ReadOnlySpan<byte> state, int parent, byte move)
+    public bool Add(ReadOnlySpan<ulong> state, int parent, byte move)
     {
-        ReadOnlySpan<ulong> key = MemoryMarshal.Cast<byte, ulong>(state.Slice(0, size));
+        ReadOnlySpan<ulong> key = state.Slice(0, words);
         uint hash = Hash(key);
         int slot = (int)hash & mask;
         while (true)
@@ -60,7 +58,7 @@ public sealed class StateTable
             }
 
             if ((uint)(entry >> 32) == hash
-                && key.SequenceEqual(MemoryMarshal.Cast<byte, ulong>(Get((int)(uint)entry - 1))))
+                && key.SequenceEqual(Get((int)(uint)entry - 1)))
             {
                 return false;
             }
@@ -79,7 +77,7 @@ public sealed class StateTable
         }
 
         int index = Count++;
-        state.Slice(0, size).CopyTo(data.AsSpan(index * size));
+        key.CopyTo(data.AsSpan(index * words));
         parents[index] = parent;
         moves[index] = move;
         slots[slot] = ((ulong)hash << 32) | (uint)(index + 1);
@@ -103,7 +101,7 @@ public sealed class StateTable
     private void Grow()
     {
         int capacity = parents.Length * 2;
-        Array.Resize(ref data, capacity * size);
+        Array.Resize(ref data, capacity * words);
         Array.Resize(ref parents, capacity);
         Array.Resize(ref moves, capacity);
         var old = slots;

@@ -1,4 +1,4 @@
-namespace Quillow.Levels;
+namespace Quillow.Rules;
 
 /// <summary>
 /// What a command string does along the way, for judging a level's solution: how many steps eat,
@@ -10,16 +10,22 @@ namespace Quillow.Levels;
 public sealed record SolutionStats(int Steps, int Eats, int Pushes, int RockFalls, int SnakeFalls, int RockOnSnake, int LowestRow,
     int HangingRocks, int ClampedFalls, StepResult Last)
 {
-    public static SolutionStats Of(int[] data, string moves)
+    /// <summary>The statistics of <paramref name="moves"/> played from the start of the level given as level data.</summary>
+    public static SolutionStats Of(int[] data, string moves) => Of(RuleLevel.FromData(data), moves);
+
+    /// <summary>The statistics of <paramref name="moves"/> played from the start of the level, up to the step that ends the play.</summary>
+    public static SolutionStats Of(RuleLevel level, string moves)
     {
         ArgumentNullException.ThrowIfNull(moves);
-        var board = new RuleBoard(RuleLevel.FromData(data));
+        Direction.ThrowIfInvalid(moves);
+
+        var board = new RuleBoard(level);
         int steps = 0, eats = 0, pushes = 0, rockFalls = 0, snakeFalls = 0, rockOnSnake = 0, hanging = 0, clamped = 0;
         int lowest = LowestRowOf(board);
         StepResult last = StepResult.Refused;
         foreach (char letter in moves)
         {
-            last = board.Step(SolverRules.DirectionOf(letter));
+            last = board.Step(Direction.Of(letter));
             if (last is StepResult.Refused or StepResult.Hop)
             {
                 continue;

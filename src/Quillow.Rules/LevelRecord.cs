@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Quillow.Levels;
+namespace Quillow.Rules;
 
 /// <summary>One entry of the level file's "maps" array.</summary>
 public sealed record LevelRecord(

@@ -1,4 +1,4 @@
-namespace Quillow.Levels;
+namespace Quillow.Rules;
 
 /// <summary>What one direction command did to a <see cref="RuleBoard"/>.</summary>
 public enum StepResult
