@@ -1,11 +1,18 @@
+using System.Net.Http.Headers;
+using System.Text;
+
 namespace Quillow.Platform.Net;
 
 /// <summary>
 /// A form-encoded POST in flight. A sequence polls <see cref="IsDone"/>; then <see cref="Text"/> holds
-/// the answer, or null after a failure, a status of 400 or more, or the time limit.
+/// the answer, or null after a failure, a status of 400 or more, an answer body over
+/// <see cref="MaxBodyBytes"/>, or the time limit.
 /// </summary>
 public sealed class FormRequest
 {
+    /// <summary>The largest answer body read; a longer one is refused as a whole.</summary>
+    public const int MaxBodyBytes = 1 << 20;
+
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
@@ -40,12 +47,17 @@ public sealed class FormRequest
         {
             if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
                 throw new ArgumentException("not an http(s) address");
-            using var content = new FormUrlEncodedContent(fields);
-            using var response = await Client.PostAsync(uri, content, cts.Token).ConfigureAwait(false);
+            using var message = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new FormUrlEncodedContent(fields) };
+            // Headers first: the body is read here, under the size limit, never buffered whole by the client.
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             StatusCode = (int)response.StatusCode;
-            string body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-            if (StatusCode >= 400) Error = $"status {StatusCode}";
-            else Text = body;
+            if (StatusCode >= 400)
+            {
+                Error = $"status {StatusCode}";
+                return;
+            }
+            Text = await ReadBody(response.Content, cts.Token).ConfigureAwait(false);
+            if (Text == null) Error = $"the answer is larger than {MaxBodyBytes / 1024} KiB";
         }
         catch (OperationCanceledException)
         {
@@ -58,6 +70,37 @@ public sealed class FormRequest
         finally
         {
             done = true;
+        }
+    }
+
+    /// <summary>The body as text, or null when it is longer than <see cref="MaxBodyBytes"/>.</summary>
+    private static async Task<string?> ReadBody(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > MaxBodyBytes) return null;
+        using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + n > MaxBodyBytes) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return Encoding(content.Headers.ContentType).GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    /// <summary>The encoding the answer names, UTF-8 when it names none or one unknown here.</summary>
+    private static Encoding Encoding(MediaTypeHeaderValue? type)
+    {
+        string? name = type?.CharSet?.Trim('"', ' ');
+        if (string.IsNullOrEmpty(name)) return System.Text.Encoding.UTF8;
+        try
+        {
+            return System.Text.Encoding.GetEncoding(name);
+        }
+        catch (ArgumentException)
+        {
+            return System.Text.Encoding.UTF8;
         }
     }
 }

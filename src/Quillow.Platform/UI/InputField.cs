@@ -6,7 +6,7 @@ namespace Quillow.Platform.UI;
 /// <summary>
 /// One line of typed text. A click focuses it; typed characters go in at the end, Backspace removes
 /// the last one, Enter or a click elsewhere ends the edit. Shows <see cref="placeholder"/> while
-/// empty and a blinking caret while focused.
+/// empty and a blinking caret while focused. The text is shown as typed: tags in it are not markup.
 /// </summary>
 public sealed class InputField : Behaviour, IPointerClickHandler
 {
@@ -84,6 +84,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         caretShown = IsFocused && caretClock % 1f < 0.5f;
         if (textComponent != null)
         {
+            textComponent.richText = false;
             string wanted = caretShown ? text + "|" : text;
             if (wanted != shown) { shown = wanted; textComponent.Text = wanted; }
         }

@@ -6,7 +6,7 @@ namespace Quillow.Platform.UI;
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
 /// <summary>
-/// Text in the rectangle, with rich-text size and colour tags, line breaks, optional word wrap and
+/// Text in the rectangle, with rich-text size and colour tags (unless <see cref="richText"/> is off), line breaks, optional word wrap and
 /// shrinking to fit. The layout is rebuilt only when the text, size, rectangle or font change.
 /// The characters live in a buffer of the label's own, so <see cref="SetText"/> changes them without
 /// allocating; the string form is made only when <see cref="Text"/> is read.
@@ -28,7 +28,22 @@ public sealed class TextLabel : Graphic
 
     public float fontSize = 48f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
-    public bool richText = true;
+    private bool rich = true;
+
+    /// <summary>
+    /// Whether size and colour tags in the text are markup. Off, the text is drawn exactly as it is, tags
+    /// included: the way to show a text that came from a player.
+    /// </summary>
+    public bool richText
+    {
+        get => rich;
+        set
+        {
+            if (rich == value) return;
+            rich = value;
+            dirty = true;
+        }
+    }
     public bool wrap;
     /// <summary>Shrink the font (down to half) when the text is wider than the rectangle.</summary>
     public bool shrinkToFit;

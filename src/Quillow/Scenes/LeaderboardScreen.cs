@@ -67,6 +67,8 @@ internal static class LeaderboardScreen
         var item = row.GameObject.AddComponent<LeaderBoardItemControl>();
         item.noText = Column(ui, row, "No", 0, 38f);
         item.nameText = Column(ui, row, "Name", 1, 36f);
+        // A name is the player's own text: a tag in it is shown, never obeyed.
+        item.nameText.richText = false;
         item.stepText = Column(ui, row, "Steps", 2, 36f);
         item.timeText = Column(ui, row, "Time", 3, 36f);
         return item;

@@ -111,4 +111,20 @@ public sealed class InputFieldTests
         Assert.False(field.IsFocused);
         Assert.Equal("", field.Text);
     }
+
+    [Fact]
+    public void Typed_tags_are_shown_as_typed_not_obeyed()
+    {
+        host.Click("Name");
+        host.Type("<size=900%>big");
+        host.PressKey(Key.Enter);
+        host.Step();
+
+        Assert.False(shown.richText);
+        var list = new Quillow.Platform.Rendering.DrawList();
+        shown.Emit(list, Matrix3x2.Identity, Quillow.Platform.Rendering.Color.White, default);
+        var text = Assert.Single(list.Texts.ToArray());
+        Assert.Equal("<size=900%>big", new string(text.Span));
+        Assert.Equal(shown.fontSize, text.Size);
+    }
 }

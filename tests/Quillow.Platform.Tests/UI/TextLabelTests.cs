@@ -108,6 +108,18 @@ public sealed class TextLabelTests
         Assert.Equal("<size=50%>x", Shown(Assert.Single(Emit())));
     }
 
+    [Fact]
+    public void Turning_rich_text_off_after_a_layout_lays_the_tags_out_as_text()
+    {
+        label.Text = "<size=900%>big</size>";
+        var marked = Assert.Single(Emit());
+        Assert.Equal(("big", 900f), (Shown(marked), marked.Size));
+
+        label.richText = false;
+        var plain = Assert.Single(Emit());
+        Assert.Equal(("<size=900%>big</size>", 100f), (Shown(plain), plain.Size));
+    }
+
     [Theory]
     [InlineData(275, 50)]
     [InlineData(400, 100 * 400 / 550f)]

@@ -6,7 +6,8 @@ namespace Quillow.Tests.Leaderboard;
 
 /// <summary>
 /// A one-answer HTTP server on loopback: every request gets the same status and body; or, when
-/// <see cref="Silent"/>, is read and never answered; or, when holding, waits for <see cref="Release"/>.
+/// <see cref="Silent"/>, is read and never answered; or, when holding, waits for <see cref="Release"/>;
+/// or gets whatever a writer of the test puts on the connection.
 /// </summary>
 internal sealed class CannedHttpServer : IDisposable
 {
@@ -17,9 +18,11 @@ internal sealed class CannedHttpServer : IDisposable
     private TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly int status;
     private readonly string body;
+    private readonly Func<Stream, CancellationToken, Task>? writer;
 
-    private CannedHttpServer(int status, string body, bool silent, bool holding = false)
+    private CannedHttpServer(int status, string body, bool silent, bool holding = false, Func<Stream, CancellationToken, Task>? writer = null)
     {
+        this.writer = writer;
         this.holding = holding;
         this.status = status;
         this.body = body;
@@ -34,6 +37,15 @@ internal sealed class CannedHttpServer : IDisposable
 
     /// <summary>Answers only when released: every request received until then gets its answer at once.</summary>
     public static CannedHttpServer Holding(int status, string body) => new(status, body, silent: false, holding: true);
+
+    /// <summary>Answers every request with what <paramref name="reply"/> writes, head included; the connection closes after it.</summary>
+    public static CannedHttpServer Writing(Func<Stream, CancellationToken, Task> reply) => new(0, "", silent: false, writer: reply);
+
+    /// <summary>A status line and head for <see cref="Writing"/>; without a length the body runs to the connection's end.</summary>
+    public static byte[] Head(int status, long? contentLength) => Encoding.ASCII.GetBytes(
+        $"HTTP/1.1 {status} Canned\r\nContent-Type: application/json; charset=utf-8\r\n"
+        + (contentLength is { } n ? $"Content-Length: {n}\r\n" : "")
+        + "Connection: close\r\n\r\n");
 
     /// <summary>Answers the requests held so far; later ones wait for the next release.</summary>
     public void Release()
@@ -106,6 +118,12 @@ internal sealed class CannedHttpServer : IDisposable
                 return;
             }
             if (holding) await gate.WaitAsync(stop.Token);
+            if (writer != null)
+            {
+                await writer(stream, stop.Token);
+                client.Dispose();
+                return;
+            }
             byte[] content = Encoding.UTF8.GetBytes(body);
             string reply = $"HTTP/1.1 {status} Canned\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(reply), stop.Token);

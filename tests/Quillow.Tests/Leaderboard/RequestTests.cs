@@ -48,6 +48,60 @@ public sealed class RequestTests : IDisposable
         Assert.Equal(1, server.Requests);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    public void AnAnswerBodyOverOneMebibyteIsRefusedWholeWithOneLine(bool withLength, int over)
+    {
+        int size = FormRequest.MaxBodyBytes + over;
+        var body = new byte[size];
+        Array.Fill(body, (byte)' ');
+        "{}"u8.CopyTo(body);
+        using var server = CannedHttpServer.Writing(async (stream, cancel) =>
+        {
+            await stream.WriteAsync(CannedHttpServer.Head(200, withLength ? size : null), cancel);
+            await stream.WriteAsync(body, cancel);
+        });
+        scope.Url = server.Url;
+        using var log = new Ads.LogCapture();
+
+        var outcome = run.Run(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.TODAY, "1"), done));
+
+        if (over == 0)
+        {
+            Assert.Equal(size, outcome.Answer?.Length);
+            Assert.Empty(log.Messages);
+            return;
+        }
+        Assert.Null(outcome.Answer);
+        Assert.Contains("larger than 1024 KiB", Assert.Single(log.Messages));
+    }
+
+    [Fact]
+    public void ABodyTrickledPastTheTimeLimitGivesNoneWithOneLine()
+    {
+        using var server = CannedHttpServer.Writing(async (stream, cancel) =>
+        {
+            await stream.WriteAsync(CannedHttpServer.Head(200, 1000), cancel);
+            for (int k = 0; k < 1000; k++)
+            {
+                await stream.WriteAsync(" "u8.ToArray(), cancel);
+                await stream.FlushAsync(cancel);
+                await Task.Delay(50, cancel);
+            }
+        });
+        scope.Url = server.Url;
+        APILeaderBoard.timeLimit = TimeSpan.FromMilliseconds(600);
+        using var log = new Ads.LogCapture();
+
+        var outcome = run.Run(done => APILeaderBoard.GetUrl(APILeaderBoard.GetByDay(DAY.TODAY, "1"), done));
+
+        Assert.Null(outcome.Answer);
+        Assert.Contains("no answer within", Assert.Single(log.Messages));
+    }
+
     [Fact]
     public void UnreachableAddressGivesNone()
     {

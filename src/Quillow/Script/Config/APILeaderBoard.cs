@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
+using Quillow.Platform;
 using Quillow.Platform.Net;
 
 namespace Quillow;
@@ -116,8 +117,8 @@ public static class APILeaderBoard
     };
 
     /// <summary>
-    /// One request, polled frame by frame. A failure, a status of 400 or more, or no answer within
-    /// <see cref="timeLimit"/> all end as none.
+    /// One request, polled frame by frame. A failure, a status of 400 or more, an answer too large, or no
+    /// answer within <see cref="timeLimit"/> all end as none, with one error line.
     /// </summary>
     private static IEnumerator Send(string path, RequestForm form, Action<string?>? onFinished)
     {
@@ -130,6 +131,7 @@ public static class APILeaderBoard
             var request = FormRequest.Post(host + path, form, left > TimeSpan.Zero ? left : TimeSpan.Zero);
             while (!request.IsDone) yield return null;
             result = request.Text;
+            if (request.Error is { } error) Log.Error($"leaderboard: the {(path == GetPath ? "board" : "save")} request failed: {error}");
         }
         onFinished?.Invoke(result);
     }
