@@ -26,7 +26,7 @@ public static class DesktopHost
     private static int RunHere(Func<Scene> buildScene, DesktopOptions options)
     {
         var times = new StartTimes();
-        Log.OpenFile(Path.Combine(UserFolders.Data, "quillow.log"));
+        if (UserFolders.Data is { } data) Log.OpenFile(Path.Combine(data, "quillow.log"));
         StartJitProfile();
         // The font and the first scene are made while the window opens.
         var fontLoad = Task.Run(() => GameFont.Load(options.FontPath));
@@ -113,9 +113,9 @@ public static class DesktopHost
     {
         if (jitProfileStarted) return;
         jitProfileStarted = true;
+        if (UserFolders.Data is not { } folder) return;
         try
         {
-            var folder = UserFolders.Data;
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile("startup.jitprofile");

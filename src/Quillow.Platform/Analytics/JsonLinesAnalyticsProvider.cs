@@ -16,14 +16,17 @@ public sealed class JsonLinesAnalyticsProvider : IAnalyticsProvider
     public const string FileName = "analytics.jsonl";
 
     private readonly object gate = new();
-    private readonly Func<string> folder;
+    private readonly Func<string?> folder;
     private volatile bool enabled;
     private bool reportedWriteError;
 
-    /// <summary>Writes into <paramref name="folder"/>'s answer, asked at every event; the user's data folder by default.</summary>
-    public JsonLinesAnalyticsProvider(Func<string>? folder = null) => this.folder = folder ?? (() => UserFolders.Data);
+    /// <summary>
+    /// Writes into <paramref name="folder"/>'s answer, asked at every event; the user's data folder by
+    /// default. With no folder nothing is written.
+    /// </summary>
+    public JsonLinesAnalyticsProvider(Func<string?>? folder = null) => this.folder = folder ?? (() => UserFolders.Data);
 
-    public string FilePath => Path.Combine(folder(), FileName);
+    public string? FilePath => folder() is { } at ? Path.Combine(at, FileName) : null;
 
     public bool CollectionEnabled => enabled;
 
@@ -31,9 +34,10 @@ public sealed class JsonLinesAnalyticsProvider : IAnalyticsProvider
 
     private DependencyStatus Check()
     {
+        if (folder() is not { } at) return DependencyStatus.UnavailableOther;
         try
         {
-            Directory.CreateDirectory(folder());
+            Directory.CreateDirectory(at);
             return DependencyStatus.Available;
         }
         catch (UnauthorizedAccessException)
@@ -54,7 +58,7 @@ public sealed class JsonLinesAnalyticsProvider : IAnalyticsProvider
         string line = Line(DateTime.UtcNow, name, parameters);
         lock (gate)
         {
-            string path = FilePath;
+            if (FilePath is not { } path) return;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);

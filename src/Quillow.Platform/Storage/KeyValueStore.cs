@@ -5,24 +5,38 @@ namespace Quillow.Platform.Storage;
 /// <summary>
 /// Texts under keys, kept in one JSON file and written atomically at every <see cref="Save"/>.
 /// A file that cannot be read is moved aside, reported as one error line, and the store starts empty.
+/// A store without a file keeps its texts in memory only, and every save of a change counts as failed.
 /// </summary>
 public sealed class KeyValueStore
 {
+    public const string FileName = "store.json";
+
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private bool dirty;
 
-    public KeyValueStore(string path)
+    /// <param name="path">The file, or null for a store in memory only.</param>
+    public KeyValueStore(string? path)
     {
         FilePath = path;
         Load();
     }
 
-    public string FilePath { get; }
+    /// <summary>The file of the store; null when it lives in memory only.</summary>
+    public string? FilePath { get; }
 
-    /// <summary>The store of the game: "store.json" in the user's data folder, opened on first use.</summary>
+    /// <summary>Saves of a change that did not reach the disk.</summary>
+    public int FailedSaves { get; private set; }
+
+    /// <summary>Why the last failed save failed, in a few words; null while none has.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>
+    /// The store of the game: <see cref="FileName"/> in the user's data folder, opened on first use; in
+    /// memory only when there is no data folder.
+    /// </summary>
     public static KeyValueStore Default
     {
-        get => defaultStore ??= new KeyValueStore(Path.Combine(UserFolders.Data, "store.json"));
+        get => defaultStore ??= new KeyValueStore(UserFolders.Data is { } folder ? Path.Combine(folder, FileName) : null);
         set => defaultStore = value;
     }
     private static KeyValueStore? defaultStore;
@@ -40,10 +54,19 @@ public sealed class KeyValueStore
 
     public void DeleteKey(string key) => dirty |= values.Remove(key);
 
+    /// <summary>The keys held, in no particular order; a copy, so keys may be deleted while reading it.</summary>
+    public List<string> Keys => new(values.Keys);
+
     /// <summary>Writes the store if it changed; a failure is logged and the values stay in memory.</summary>
     public bool Save()
     {
         if (!dirty) return true;
+        if (FilePath == null)
+        {
+            // Said once at start: there is nowhere to keep the store.
+            Failed("there is no data folder");
+            return false;
+        }
         try
         {
             AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(values, new JsonSerializerOptions { WriteIndented = true }));
@@ -53,13 +76,30 @@ public sealed class KeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"cannot save {FilePath}: {e.Message}");
+            Failed(Reason(e));
             return false;
         }
     }
 
+    private void Failed(string problem)
+    {
+        FailedSaves++;
+        SaveProblem = problem;
+    }
+
+    /// <summary>A failure in the player's words: a full disk, a folder that may not be written, or the system's message.</summary>
+    private static string Reason(Exception e)
+    {
+        const int NoSpace = 28, ReadOnlyFileSystem = 30, DiskFullWindows = 0x70;
+        int code = e.HResult & 0xFFFF;
+        if (e is UnauthorizedAccessException || code == ReadOnlyFileSystem) return "the data folder cannot be written";
+        if (code is NoSpace or DiskFullWindows || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase)) return "the disk is full";
+        return e.Message;
+    }
+
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        if (FilePath == null || !File.Exists(FilePath)) return;
         try
         {
             var text = File.ReadAllText(FilePath);

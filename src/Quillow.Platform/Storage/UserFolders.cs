@@ -1,6 +1,11 @@
 namespace Quillow.Platform.Storage;
 
-/// <summary>Where the game keeps its files: $XDG_DATA_HOME/quillow (else ~/.local/share/quillow), %APPDATA%\Quillow on Windows.</summary>
+/// <summary>
+/// Where the game keeps its files: $XDG_DATA_HOME/quillow (else ~/.local/share/quillow), %APPDATA%\Quillow
+/// on Windows; settings in $XDG_CONFIG_HOME/quillow (else ~/.config/quillow). As the XDG rule says, a
+/// relative XDG variable is ignored; with no absolute home either there is no such folder (null), and
+/// the game keeps nothing.
+/// </summary>
 public static class UserFolders
 {
     private static string? dataOverride;
@@ -8,30 +13,48 @@ public static class UserFolders
     /// <summary>Points the data and config folders elsewhere (tests, tools).</summary>
     public static void Override(string? folder) => dataOverride = folder;
 
-    public static string Data
+    /// <summary>The data folder, or null when there is no usable one.</summary>
+    public static string? Data
     {
         get
         {
             if (dataOverride != null) return dataOverride;
-            if (OperatingSystem.IsWindows())
-                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Quillow");
-            if (OperatingSystem.IsMacOS())
-                return Path.Combine(Home, "Library", "Application Support", "Quillow");
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(Home, ".local", "share") : xdg, "quillow");
+            if (OperatingSystem.IsWindows()) return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Quillow");
+            if (OperatingSystem.IsMacOS()) return Under(Home, Path.Combine("Library", "Application Support", "Quillow"));
+            return Xdg(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home, Path.Combine(".local", "share"));
         }
     }
 
-    public static string Config
+    /// <summary>The user's settings folder, or null when there is no usable one.</summary>
+    public static string? Config
     {
         get
         {
             if (dataOverride != null) return dataOverride;
             if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return Data;
-            var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-            return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(Home, ".config") : xdg, "quillow");
+            return Xdg(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), Home, ".config");
         }
     }
 
+    /// <summary>Why <see cref="Data"/> is null, in words for the log.</summary>
+    public static string Missing => OperatingSystem.IsWindows()
+        ? "the application data folder (%APPDATA%) is not known"
+        : "there is no home folder (HOME names no absolute path) and XDG_DATA_HOME is not set to one";
+
+    /// <summary>
+    /// The XDG rule: <paramref name="variable"/> when it is an absolute path, else <paramref name="fallback"/>
+    /// under an absolute <paramref name="home"/>, else none; "quillow" within it.
+    /// </summary>
+    public static string? Xdg(string? variable, string? home, string fallback)
+    {
+        if (IsAbsolute(variable)) return Path.Combine(variable!, "quillow");
+        return IsAbsolute(home) ? Path.Combine(home!, fallback, "quillow") : null;
+    }
+
+    private static string? Under(string? root, string name) => IsAbsolute(root) ? Path.Combine(root!, name) : null;
+
+    private static bool IsAbsolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);
+
+    /// <summary>The home folder as the runtime knows it (HOME, else the account's entry); empty when none.</summary>
     private static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 }

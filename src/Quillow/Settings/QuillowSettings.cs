@@ -44,7 +44,17 @@ public sealed class QuillowSettings
     /// <summary>The settings of this run, read on first use.</summary>
     public static QuillowSettings Current
     {
-        get => current ??= SettingsFile.Load(FileName).Bind(QuillowSettingsJson.Default.QuillowSettings);
+        get => current ??= Read();
         set => current = value;
     }
+
+    /// <summary>
+    /// Reads the shipped file and the user's copy (by default beside the program and in the user's config
+    /// folder). A key that is null, of the wrong type or no setting keeps the shipped value, with one error line.
+    /// </summary>
+    public static QuillowSettings Read(string? shippedFolder = null, string? userFolder = null) =>
+        SettingsFile.Load(FileName, shippedFolder, userFolder).Bind(QuillowSettingsJson.Default.QuillowSettings);
+
+    /// <summary>Forgets the settings read, so that the next use reads the files again.</summary>
+    internal static void Forget() => current = null;
 }

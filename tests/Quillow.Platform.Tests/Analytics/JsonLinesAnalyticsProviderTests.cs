@@ -12,7 +12,7 @@ public sealed class JsonLinesAnalyticsProviderTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     private string[] FileLines(JsonLinesAnalyticsProvider p) =>
-        File.Exists(p.FilePath) ? File.ReadAllLines(p.FilePath) : [];
+        File.Exists(p.FilePath) ? File.ReadAllLines(p.FilePath!) : [];
 
     [Fact]
     public void Events_are_dropped_until_collection_is_on_then_each_is_one_line_with_time_name_and_parameters_in_order()

@@ -118,4 +118,34 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(2, asides.Length);
         Assert.Equal(new[] { "first broken", "second broken" }, asides.Select(a => File.ReadAllText(folder.File(a))).Order());
     }
+
+    [Fact]
+    public void A_save_that_cannot_reach_the_disk_is_counted_with_its_reason_and_the_values_stay()
+    {
+        // A file where the store's folder should be: nothing can be written under it, not even by root.
+        File.WriteAllText(folder.File("blocked"), "");
+        var store = new KeyValueStore(Path.Combine(folder.File("blocked"), "store.json"));
+        store.SetString("a", "1");
+
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+
+        Assert.Equal(2, store.FailedSaves);
+        Assert.False(string.IsNullOrEmpty(store.SaveProblem));
+        Assert.Equal("1", store.GetString("a"));
+        Assert.Equal(2, folder.Lines.Count);
+    }
+
+    [Fact]
+    public void A_store_without_a_file_keeps_its_values_in_memory_and_counts_every_save_of_a_change_as_failed()
+    {
+        var store = new KeyValueStore(null);
+        Assert.True(store.Save());
+        store.SetString("a", "1");
+
+        Assert.False(store.Save());
+        Assert.Equal((1, "there is no data folder", "1"), (store.FailedSaves, store.SaveProblem, store.GetString("a")));
+        Assert.Empty(folder.Lines);
+        Assert.Empty(folder.Files());
+    }
 }

@@ -80,12 +80,53 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(folder.Lines);
     }
 
-    [Fact]
-    public void A_value_of_the_wrong_type_gives_the_defaults_with_one_error()
+    /// <summary>Each faulty key keeps the value below it, shipped or built-in, alone; the good keys beside it still apply.</summary>
+    [Theory]
+    [InlineData("""{ "port": "many", "host": "user-host" }""", "port", "user-host", 443, "g1", "s1")]
+    [InlineData("""{ "port": null, "host": "user-host" }""", "port", "user-host", 443, "g1", "s1")]
+    [InlineData("""{ "port": 1.5, "host": "user-host" }""", "port", "user-host", 443, "g1", "s1")]
+    [InlineData("""{ "port": 99999999999, "host": "user-host" }""", "port", "user-host", 443, "g1", "s1")]
+    [InlineData("""{ "host": null, "port": 8443 }""", "host", "shipped-host", 8443, "g1", "s1")]
+    [InlineData("""{ "host": 12, "port": 8443 }""", "host", "shipped-host", 8443, "g1", "s1")]
+    [InlineData("""{ "host": { "name": "x" }, "port": 8443 }""", "host", "shipped-host", 8443, "g1", "s1")]
+    [InlineData("""{ "keys": null, "port": 8443 }""", "keys", "shipped-host", 8443, "g1", "s1")]
+    [InlineData("""{ "keys": "none", "port": 8443 }""", "keys", "shipped-host", 8443, "g1", "s1")]
+    [InlineData("""{ "keys": { "get": null, "save": "s2" } }""", "keys.get", "shipped-host", 443, "g1", "s2")]
+    [InlineData("""{ "keys": { "get": [], "save": "s2" } }""", "keys.get", "shipped-host", 443, "g1", "s2")]
+    [InlineData("""{ "hots": "typo-host", "port": 8443 }""", "hots", "shipped-host", 8443, "g1", "s1")]
+    [InlineData("""{ "keys": { "gte": "typo", "save": "s2" } }""", "keys.gte", "shipped-host", 443, "g1", "s2")]
+    public void A_faulty_key_falls_back_alone_with_one_error_naming_it(string userCopy, string key, string host, int port, string get, string save)
     {
-        File.WriteAllText(Path.Combine(user, "quillow.json"), """{ "port": "many" }""");
+        File.WriteAllText(Path.Combine(user, "quillow.json"), userCopy);
+
         var s = Load();
-        Assert.Equal(1, s.Port);
-        Assert.Single(folder.Lines, l => l.Level == LogLevel.Error);
+
+        Assert.Equal((host, port, get, save), (s.Host, s.Port, s.Keys.Get, s.Keys.Save));
+        var line = Assert.Single(folder.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("\"" + key + "\"", line.Message);
+        Assert.Contains(Path.Combine(user, "quillow.json"), line.Message);
+    }
+
+    [Fact]
+    public void A_faulty_key_of_the_shipped_file_keeps_the_built_in_value()
+    {
+        File.WriteAllText(Path.Combine(shipped, "quillow.json"), """{ "host": null, "port": 443 }""");
+
+        var s = Load();
+
+        Assert.Equal(("default-host", 443), (s.Host, s.Port));
+        Assert.Contains("built-in", Assert.Single(folder.Lines).Message);
+    }
+
+    [Fact]
+    public void Keys_match_in_any_case_as_before()
+    {
+        File.WriteAllText(Path.Combine(user, "quillow.json"), """{ "HOST": "upper", "Keys": { "SAVE": "s3" } }""");
+
+        var s = Load();
+
+        Assert.Equal(("upper", "s3"), (s.Host, s.Keys.Save));
+        Assert.Empty(folder.Lines);
     }
 }

@@ -147,12 +147,73 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Single(fx.Errors);
 
         var reread = new KeyValueStore(fx.StorePath);
-        var aside = Assert.Single(AllKeys(reread), k => k.StartsWith(GameSettings.SAVE_KEY + ".broken-"));
-        Assert.Equal(stored, reread.GetString(aside));
+        Assert.Equal(new[] { GameSettings.SAVE_KEY, GameSettings.BROKEN_KEY }, AllKeys(reread).Order());
+        Assert.Equal(stored, reread.GetString(GameSettings.BROKEN_KEY));
+
+        // The repaired record took the broken one's place: the next start reads it without a word.
+        fx.Restart();
+        var again = GameSettings.Load();
+        Assert.Equal((music, sound, unlocked), (again.onMusic, again.onSound, again.unlockedLevels));
+        Assert.Single(fx.Errors);
     }
 
     private IEnumerable<string> AllKeys(KeyValueStore store) =>
-        JsonNode.Parse(File.ReadAllText(store.FilePath))!.AsObject().Select(p => p.Key);
+        JsonNode.Parse(File.ReadAllText(store.FilePath!))!.AsObject().Select(p => p.Key);
+
+    [Fact]
+    public void ABrokenRecordIsKeptOnceSoTheStoreDoesNotGrowFromStartToStart()
+    {
+        var store = new KeyValueStore(fx.StorePath);
+        string broken = "{\"onMusic\":" + new string('9', 5 << 20);
+        store.SetString(GameSettings.SAVE_KEY, broken);
+        // Copies that earlier versions kept, one per start.
+        store.SetString(GameSettings.SAVE_KEY + ".broken-20250101-101010", broken);
+        store.SetString(GameSettings.SAVE_KEY + ".broken-20250102-101010", broken);
+        store.Save();
+        long before = new FileInfo(fx.StorePath).Length;
+
+        var sizes = new List<long>();
+        for (int start = 0; start < 4; start++)
+        {
+            fx.Restart();
+            var s = GameSettings.Load();
+            s.SetLevelState(1, LevelState.PASSED);
+            sizes.Add(new FileInfo(fx.StorePath).Length);
+        }
+
+        Assert.Single(fx.Errors);
+        Assert.All(sizes, size => Assert.InRange(size, (5 << 20) + 2, before / 3 + 1024));
+        Assert.Equal(sizes[0], sizes[^1]);
+        var reread = new KeyValueStore(fx.StorePath);
+        Assert.Equal(new[] { GameSettings.SAVE_KEY, GameSettings.BROKEN_KEY }, AllKeys(reread).Order());
+        Assert.Equal(broken, reread.GetString(GameSettings.BROKEN_KEY));
+    }
+
+    [Theory]
+    [InlineData("-5", "[]", 3, new int[0])]
+    [InlineData("0", "[1]", 3, new[] { 1 })]
+    [InlineData("2147483647", "[2]", 30, new[] { 2 })]
+    [InlineData("31", "[0, -1, 31, 99999, 4]", 30, new[] { 4 })]
+    [InlineData("9", "[5, 5, 30, 1]", 9, new[] { 5, 30, 1 })]
+    [InlineData("9", "[5, null, \"7\", 1.5, 6]", 9, new[] { 5, 6 })]
+    public void ValuesOutsideTheLevelsAreBroughtWithinThemWithOneLine(string unlocked, string passed, int expectUnlocked, int[] expectPassed)
+    {
+        var store = new KeyValueStore(fx.StorePath);
+        store.SetString(GameSettings.SAVE_KEY, "{\"onMusic\":false,\"onSound\":true,\"namePlayer\":\"a\",\"unlockedLevels\":" + unlocked + ",\"passedLevels\":" + passed + "}");
+        store.Save();
+        fx.Restart();
+
+        var s = GameSettings.Load();
+
+        Assert.Equal(expectUnlocked, s.unlockedLevels);
+        Assert.Equal(expectPassed, s.passedLevels);
+        Assert.False(s.onMusic);
+        var line = Assert.Single(fx.Errors);
+        Assert.Contains(unlocked == expectUnlocked.ToString(System.Globalization.CultureInfo.InvariantCulture) ? "passedLevels" : "unlockedLevels", line);
+        fx.Restart();
+        Assert.Equal(expectPassed, GameSettings.Load().passedLevels);
+        Assert.Single(fx.Errors);
+    }
 
     [Fact]
     public void InitLoadsOnce()

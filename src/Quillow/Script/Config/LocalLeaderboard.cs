@@ -69,7 +69,8 @@ public static class LocalLeaderboard
                 GameId = settings.gameId,
                 SecretKey = settings.secretKey,
                 PrivateKey = settings.privateKey,
-                DataFolder = UserFolders.Data,
+                // Without a data folder the service refuses to start, and the game plays without a board.
+                DataFolder = UserFolders.Data ?? "",
                 LoggerProvider = new LeaderboardLog(),
             };
             starting = Task.Run(() => Run(options));

@@ -22,9 +22,16 @@ public sealed class GameSettings
 
     private static KeyValueStore ActiveStore => Store ??= KeyValueStore.Default;
 
+    /// <summary>Where the text of a record that could not be read fully is kept, one copy only.</summary>
+    public const string BROKEN_KEY = SAVE_KEY + ".broken";
+    /// <summary>Levels open on a fresh record; no record the game writes opens fewer.</summary>
+    public const int FirstUnlocked = 3;
+
     /// <summary>
-    /// The stored record, or a new one with the defaults. A stored text that cannot be read, or that lacks
-    /// keys, is kept aside in the store, reported in one error line, and its missing values take the defaults.
+    /// The stored record, or a new one with the defaults. A stored text that cannot be read, that lacks
+    /// keys or that holds values outside the levels that exist is reported in one error line; its text is
+    /// kept under <see cref="BROKEN_KEY"/> (replacing an older copy), the missing values take the defaults,
+    /// the values out of range are brought within it, and the repaired record is saved in its place.
     /// </summary>
     public static GameSettings Load()
     {
@@ -48,28 +55,57 @@ public sealed class GameSettings
             record.onMusic = Read(obj, nameof(onMusic), n => n.GetValue<bool>(), true, problems);
             record.onSound = Read(obj, nameof(onSound), n => n.GetValue<bool>(), true, problems);
             record.namePlayer = Read<string?>(obj, nameof(namePlayer), n => n.GetValue<string>(), null, problems);
-            record.unlockedLevels = Read(obj, nameof(unlockedLevels), n => n.GetValue<int>(), 3, problems);
-            record.passedLevels = Read(obj, nameof(passedLevels), ReadLevels, new List<int>(), problems);
+            record.unlockedLevels = Read(obj, nameof(unlockedLevels), n => n.GetValue<int>(), FirstUnlocked, problems);
+            record.passedLevels = Read(obj, nameof(passedLevels), n => ReadLevels(n, problems), new List<int>(), problems);
+            record.KeepWithinTheLevels(problems);
         }
-        if (problems.Count > 0)
-        {
-            string aside = $"{SAVE_KEY}.broken-{DateTime.Now:yyyyMMdd-HHmmss}";
-            store.SetString(aside, text);
-            store.Save();
-            Log.Error($"the saved settings cannot be read fully ({string.Join("; ", problems)}); the text is kept as \"{aside}\" and defaults fill the gaps");
-        }
+        if (problems.Count > 0) Repair(store, text, record, problems);
         return record;
     }
 
-    private static List<int> ReadLevels(JsonNode n)
+    /// <summary>The whole numbers of the list; any other entry is dropped as a problem.</summary>
+    private static List<int> ReadLevels(JsonNode n, List<string> problems)
     {
         var list = new List<int>();
+        int unreadable = 0;
         foreach (var item in n.AsArray())
         {
-            int level = item!.GetValue<int>();
-            if (!list.Contains(level)) list.Add(level);
+            if (item is JsonValue value && value.TryGetValue(out int level)) list.Add(level);
+            else unreadable++;
         }
+        if (unreadable > 0) problems.Add($"\"{nameof(passedLevels)}\" holds {unreadable} entries that are no number");
         return list;
+    }
+
+    /// <summary>Brings the open count within the levels and drops passed numbers that are no level, or repeats.</summary>
+    private void KeepWithinTheLevels(List<string> problems)
+    {
+        int open = Math.Clamp(unlockedLevels, FirstUnlocked, LevelCount);
+        if (open != unlockedLevels)
+        {
+            problems.Add($"\"{nameof(unlockedLevels)}\" {unlockedLevels} is outside {FirstUnlocked} to {LevelCount}, {open} is used");
+            unlockedLevels = open;
+        }
+        var kept = new List<int>(passedLevels.Count);
+        var dropped = new List<int>();
+        foreach (int level in passedLevels)
+        {
+            if (level is >= 1 and <= LevelCount && !kept.Contains(level)) kept.Add(level);
+            else dropped.Add(level);
+        }
+        if (dropped.Count > 0)
+            problems.Add($"\"{nameof(passedLevels)}\" holds {string.Join(", ", dropped)}, dropped as no level or a repeat");
+        passedLevels = kept;
+    }
+
+    /// <summary>One copy of the text is kept aside, older copies go, and the repaired record takes the text's place.</summary>
+    private static void Repair(KeyValueStore store, string text, GameSettings record, List<string> problems)
+    {
+        foreach (string key in store.Keys)
+            if (key.StartsWith(BROKEN_KEY + "-", StringComparison.Ordinal)) store.DeleteKey(key);
+        store.SetString(BROKEN_KEY, text);
+        Log.Error($"the saved settings cannot be read fully ({string.Join("; ", problems)}); the text is kept as \"{BROKEN_KEY}\" and the record is repaired");
+        record.Save();
     }
 
     private static T Read<T>(JsonObject obj, string key, Func<JsonNode, T> read, T fallback, List<string> problems)
