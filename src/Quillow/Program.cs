@@ -3,9 +3,14 @@ using Quillow.Platform.Desktop;
 using Quillow.Platform.Storage;
 
 Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
-var settings = QuillowSettings.Current;
-LocalLeaderboard.Allowed = true;
-return DesktopHost.Run(GameSceneBuilder.Build, new DesktopOptions
+if (!GameStart.Begin(out var folderLock)) return 1;
+using (folderLock)
 {
-    FontPath = string.IsNullOrWhiteSpace(settings.font) ? null : settings.font,
-});
+    var settings = QuillowSettings.Current;
+    // The game's own leaderboard keeps its results in the data folder; without one there is no board.
+    LocalLeaderboard.Allowed = UserFolders.Data != null;
+    return DesktopHost.Run(GameSceneBuilder.Build, new DesktopOptions
+    {
+        FontPath = string.IsNullOrWhiteSpace(settings.font) ? null : settings.font,
+    });
+}

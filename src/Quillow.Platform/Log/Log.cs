@@ -8,6 +8,7 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? file;
+    private static string? filePath;
     private static readonly List<Action<LogLevel, string>> sinks = new();
 
     public static bool WriteToStderr { get; set; } = true;
@@ -33,22 +34,36 @@ public static class Log
         }
     }
 
-    /// <summary>Appends to a log file from now on; a file that cannot be opened is skipped.</summary>
+    /// <summary>Appends to a log file from now on; a file that cannot be opened is skipped. The file already open stays open.</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
+            if (file != null && filePath == Path.GetFullPath(path)) return;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file?.Dispose();
+                CloseFile();
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                filePath = Path.GetFullPath(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 file = null;
+                filePath = null;
                 if (WriteToStderr) Console.Error.WriteLine($"error: cannot open the log file: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>Stops writing to the log file; lines go on to stderr and the sinks.</summary>
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+            filePath = null;
         }
     }
 

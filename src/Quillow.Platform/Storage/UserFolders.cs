@@ -19,7 +19,7 @@ public static class UserFolders
         get
         {
             if (dataOverride != null) return dataOverride;
-            if (OperatingSystem.IsWindows()) return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Quillow");
+            if (OperatingSystem.IsWindows()) return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Quillow");
             if (OperatingSystem.IsMacOS()) return Under(Home, Path.Combine("Library", "Application Support", "Quillow"));
             return Xdg(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home, Path.Combine(".local", "share"));
         }
@@ -55,6 +55,6 @@ public static class UserFolders
 
     private static bool IsAbsolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);
 
-    /// <summary>The home folder as the runtime knows it (HOME, else the account's entry); empty when none.</summary>
-    private static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    /// <summary>The home folder as the runtime knows it (HOME, else the account's entry), whether or not it exists yet; empty when none.</summary>
+    private static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 }
