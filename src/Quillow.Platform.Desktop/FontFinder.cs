@@ -4,8 +4,9 @@ using System.Diagnostics;
 namespace Quillow.Platform.Desktop;
 
 /// <summary>
-/// Finds the TrueType font to draw with: the configured file when it can be read, else what fontconfig
-/// names for a bold sans, else the first of the usual system fonts that exists.
+/// Finds the TrueType font to draw with: the configured file when it passes the <see cref="FontCheck"/>,
+/// else what fontconfig names for a bold sans, else the first of the usual system fonts that passes. A
+/// candidate that exists and fails costs one error line; the next one is tried.
 /// </summary>
 public static class FontFinder
 {
@@ -40,32 +41,27 @@ public static class FontFinder
     {
         if (!string.IsNullOrWhiteSpace(configured))
         {
-            if (IsUsableFont(configured)) return configured;
-            Log.Error($"the font file {configured} cannot be read as a TrueType font; looking for a system font");
+            if (FontCheck.Problem(configured) is not { } problem) return configured;
+            Log.Error($"the font file {configured} cannot be used ({problem}); looking for a system font");
         }
         var matched = fontConfig();
-        if (!string.IsNullOrEmpty(matched) && IsUsableFont(matched)) return matched;
+        if (!string.IsNullOrEmpty(matched) && Passes(matched)) return matched;
         foreach (var path in wellKnown)
-            if (IsUsableFont(path)) return path;
+            if (path != matched && Passes(path)) return path;
         return null;
     }
 
-    /// <summary>The file exists, can be read and starts like a TrueType or OpenType font (or collection).</summary>
-    public static bool IsUsableFont(string path)
+    /// <summary>The font passes the check; one that exists and fails is reported, a missing one is not.</summary>
+    private static bool Passes(string path)
     {
-        try
-        {
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            Span<byte> head = stackalloc byte[4];
-            if (f.ReadAtLeast(head, 4, throwOnEndOfStream: false) < 4) return false;
-            return head.SequenceEqual(new byte[] { 0, 1, 0, 0 })
-                || head.SequenceEqual("true"u8) || head.SequenceEqual("OTTO"u8) || head.SequenceEqual("ttcf"u8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return false;
-        }
+        if (!File.Exists(path)) return false;
+        if (FontCheck.Problem(path) is not { } problem) return true;
+        Log.Error($"the font file {path} cannot be used ({problem}); trying the next one");
+        return false;
     }
+
+    /// <summary>The file is a font the text renderer can be given (see <see cref="FontCheck"/>).</summary>
+    public static bool IsUsableFont(string path) => FontCheck.Problem(path) == null;
 
     /// <summary>What <c>fc-match</c> names for a bold sans-serif, or null without fontconfig.</summary>
     public static string? FontConfigMatch()

@@ -137,4 +137,35 @@ public sealed class GameStartTests(DisplayFixture display, ITestOutputHelper out
         Assert.Contains("settings: \"font\" in " + Path.Combine(config, QuillowSettings.FileName), log);
         Assert.Contains("settings: \"leaderboard\" in ", log);
     }
+
+    [Theory]
+    [InlineData("header")]
+    [InlineData("header and noise")]
+    [InlineData("truncated")]
+    public void A_corrupt_font_in_the_settings_falls_back_to_a_system_font_with_one_line(string kind)
+    {
+        const string real = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+        if (!OperatingSystem.IsLinux() || !File.Exists(real)) return;
+        var head = File.ReadAllBytes(real)[..12];
+        var noise = new byte[64 << 10];
+        new Random(11).NextBytes(noise);
+        byte[] bytes = kind switch
+        {
+            "header" => head,
+            "header and noise" => [.. head, .. noise],
+            _ => File.ReadAllBytes(real)[..(File.ReadAllBytes(real).Length / 2)],
+        };
+        var font = Path.Combine(root, "broken.ttf");
+        File.WriteAllBytes(font, bytes);
+        var config = Directory.CreateDirectory(Path.Combine(root, "config", "quillow")).FullName;
+        File.WriteAllText(Path.Combine(config, QuillowSettings.FileName), "{\"font\":\"" + font + "\"}");
+        using var game = Start(more: new() { ["XDG_CONFIG_HOME"] = Path.Combine(root, "config") });
+
+        // The font is read while the window opens: without a display the run ends there, cleanly.
+        Assert.Equal(1, game.WaitForExit());
+        Show(game);
+        var line = Assert.Single(game.ErrorLines, l => l.Contains("font", StringComparison.Ordinal));
+        Assert.StartsWith("error: the font file " + font + " cannot be used", line);
+        Assert.Contains(game.ErrorLines, l => l.StartsWith("error: no display", StringComparison.Ordinal));
+    }
 }
