@@ -90,6 +90,12 @@ public static class Program
     {
         var records = Load(options);
         int problems = 0;
+        if (LevelCheck.ListProblem(records.Count) is { } listProblem)
+        {
+            Console.WriteLine(listProblem);
+            problems++;
+        }
+
         for (int k = 0; k < records.Count; k++)
         {
             foreach (string problem in LevelValidation.Validate(records[k].Data, k + 1))

@@ -76,7 +76,7 @@ public sealed class KeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"cannot save {FilePath}: {e.Message}");
-            Failed(Reason(e));
+            Failed(Reason(e, Path.GetDirectoryName(Path.GetFullPath(FilePath))!));
             return false;
         }
     }
@@ -87,14 +87,13 @@ public sealed class KeyValueStore
         SaveProblem = problem;
     }
 
-    /// <summary>A failure in the player's words: a full disk, a folder that may not be written, or the system's message.</summary>
-    private static string Reason(Exception e)
+    /// <summary>A failure in the player's words: a full disk, or a folder that cannot be written.</summary>
+    private static string Reason(Exception e, string folder)
     {
-        const int NoSpace = 28, ReadOnlyFileSystem = 30, DiskFullWindows = 0x70;
+        const int NoSpace = 28, DiskFullWindows = 0x70, HandleDiskFullWindows = 0x27;
         int code = e.HResult & 0xFFFF;
-        if (e is UnauthorizedAccessException || code == ReadOnlyFileSystem) return "the data folder cannot be written";
-        if (code is NoSpace or DiskFullWindows || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase)) return "the disk is full";
-        return e.Message;
+        if (e is not UnauthorizedAccessException && code is NoSpace or DiskFullWindows or HandleDiskFullWindows) return "the disk is full";
+        return $"the folder {folder} cannot be written";
     }
 
     private void Load()

@@ -108,8 +108,9 @@ public static class GameSceneBuilder
         controller.endGameCtrl = EndScreenLayout.Build(ui, canvas, assets);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
-        // The popup draws over every screen.
+        // The popup draws over every screen, and the notice over the popup.
         settings.Transform.SetAsLastSibling();
+        controller.notice = NoticeLayout.Build(ui, canvas);
         controller.color = [Color.FromRgb(0xFFD23A), Color.FromRgb(0xA8D8FF), Color.FromRgb(0xF0A86A), Color.FromRgb(0xFFFFFF)];
     }
 

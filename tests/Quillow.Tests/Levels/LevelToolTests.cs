@@ -43,7 +43,9 @@ public sealed class LevelToolTests : IDisposable
         int[] broken = (int[])Solvable.Clone();
         broken[LevelFormat.Index(5, 9)] = 0;
         broken[3] = 777;
-        string path = File("levels.json", LevelFile.Write([new LevelRecord(1, Solvable), new LevelRecord(2, broken)]));
+        var records = Thirty();
+        records[1] = new LevelRecord(2, broken);
+        string path = File("levels.json", LevelFile.Write(records));
         Assert.Equal(1, LevelTool.Main(["validate", path]));
         Assert.Equal(["level 2: unknown code 777 at (0, 3)", "level 2: no exit"], Lines(output));
     }
@@ -51,9 +53,21 @@ public sealed class LevelToolTests : IDisposable
     [Fact]
     public void Validate_of_good_levels_succeeds_silently()
     {
-        Assert.Equal(0, LevelTool.Main(["validate", File("levels.json", LevelFile.Write([new LevelRecord(1, Solvable)]))]));
+        Assert.Equal(0, LevelTool.Main(["validate", File("levels.json", LevelFile.Write(Thirty()))]));
         Assert.Empty(Lines(output));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(29)]
+    public void Validate_of_a_file_with_fewer_than_thirty_levels_names_it_and_fails(int count)
+    {
+        Assert.Equal(1, LevelTool.Main(["validate", File("short.json", LevelFile.Write(Thirty().Take(count).ToList()))]));
+        Assert.Equal([$"the level file holds {count} level{(count == 1 ? "" : "s")}, 30 are needed"], Lines(output));
+    }
+
+    private static List<LevelRecord> Thirty() => Enumerable.Range(1, 30).Select(k => new LevelRecord(k, Solvable)).ToList();
 
     [Theory]
     [InlineData("{\"maps\": [")]

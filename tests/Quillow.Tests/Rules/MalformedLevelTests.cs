@@ -110,8 +110,8 @@ public sealed class MalformedLevelTests
         {
             Log.RemoveSink(Sink);
         }
-        Assert.Equal(["level 2: segment 2 is missing", "level 3: 2 exits instead of one", "level 4: no record"], lines);
-        Assert.Equal(3, count);
+        Assert.Equal(["the level file holds 4 levels, 30 are needed", "level 2: segment 2 is missing", "level 3: 2 exits instead of one", "level 4: no record"], lines);
+        Assert.Equal(4, count);
     }
 
     [Fact]

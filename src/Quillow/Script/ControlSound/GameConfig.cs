@@ -40,8 +40,8 @@ public static class GameConfig
         {
             var data = JsonSerializer.Deserialize<FromDataMap>(text, new JsonSerializerOptions { IncludeFields = true })
                 ?? throw new JsonException("the file holds null");
-            data.maps ??= Array.Empty<Map>();
             LevelCheck.Report(data);
+            data.maps ??= Array.Empty<Map>();
             return data;
         }
         catch (JsonException e)

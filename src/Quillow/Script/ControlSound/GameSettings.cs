@@ -20,7 +20,8 @@ public sealed class GameSettings
     /// <summary>The store the record lives in; the game's default store unless a test sets another.</summary>
     public static KeyValueStore Store { get; set; } = null!;
 
-    private static KeyValueStore ActiveStore => Store ??= KeyValueStore.Default;
+    /// <summary>The store in use: <see cref="Store"/>, else the game's default store.</summary>
+    public static KeyValueStore ActiveStore => Store ??= KeyValueStore.Default;
 
     /// <summary>Where the text of a record that could not be read fully is kept, one copy only.</summary>
     public const string BROKEN_KEY = SAVE_KEY + ".broken";

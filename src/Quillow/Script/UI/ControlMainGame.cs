@@ -409,7 +409,7 @@ public partial class ControlMainGame : Behaviour
     /// <summary>A level was picked (0-based index). A second pick while a board is already in play is ignored.</summary>
     public void LoadMap(int mapIndex)
     {
-        if (currentMap != null) return;
+        if (currentMap != null || !CheckLevelBeforePlay(mapIndex)) return;
         ResetPeriod();
         ResetGame();
         SFXPlayer.TVzhuh();
@@ -425,6 +425,7 @@ public partial class ControlMainGame : Behaviour
     {
         // The button acts once: a board or the end of the game is already on its way.
         if (currentMap != null || currentEndGameCtrl is { IsAlive: true }) return;
+        if (mapIndex + 1 < GameSettings.LevelCount && !CheckLevelBeforePlay(mapIndex + 1)) return;
         CountAdvertisement();
         SFXPlayer.TVzhuh();
         ResetGame();

@@ -25,6 +25,11 @@ public sealed class CtrlButton : Behaviour
     public Image? buttonImage;
     public LevelState state;
     public GameObject? selectLevel;
+    /// <summary>Why the level file's record of this level cannot be played; null when it can.</summary>
+    public string? unplayable;
+
+    /// <summary>The tint of a button whose level cannot be played, over its picture and its number.</summary>
+    public static readonly Color UnplayableTint = new(0.5f, 0.5f, 0.55f, 0.75f);
 
     protected override void Start() => EventConfig.ListenEvent(EventNames.PASS_LEVEL, OnPassLevel);
 
@@ -41,6 +46,16 @@ public sealed class CtrlButton : Behaviour
     public void SetState(LevelState value)
     {
         state = value;
+        unplayable = LevelCheck.Problem(GameConfig.mapData.maps, levelNumber - 1);
+        if (unplayable != null)
+        {
+            // Greyed out with its number, whatever the progress: it can be neither played nor opened.
+            SetTextActive(true);
+            SetSprite(sUnlock);
+            Tint(UnplayableTint);
+            return;
+        }
+        Tint(Color.White);
         switch (value)
         {
             case LevelState.UNLOCKED:
@@ -58,9 +73,17 @@ public sealed class CtrlButton : Behaviour
         }
     }
 
-    /// <summary>Starts the level when it is open; a locked button does nothing at all.</summary>
+    /// <summary>
+    /// Starts the level when it is open; a locked button does nothing at all. A level that cannot be played
+    /// is refused by the controller, which says why.
+    /// </summary>
     public void OnClick()
     {
+        if (unplayable != null)
+        {
+            ControlMainGame.instance?.CheckLevelBeforePlay(levelNumber - 1);
+            return;
+        }
         if (state == LevelState.LOCKED) return;
         SetAllSelectLeve();
         SetSelecLevel(true);
@@ -90,6 +113,12 @@ public sealed class CtrlButton : Behaviour
     {
         levelText?.GameObject.SetActive(active);
         levelBackText?.GameObject.SetActive(active);
+    }
+
+    private void Tint(Color tint)
+    {
+        if (buttonImage != null) buttonImage.color = tint;
+        if (levelText != null) levelText.color = new Color(1f, 1f, 1f, tint.A);
     }
 
     private void SetSprite(Sprite? sprite)
