@@ -135,4 +135,21 @@ public sealed class BrokenLevelTests : IDisposable
         Assert.Equal(0, c.mapIndex);
         Assert.Equal(advertisements, c.i);
     }
+
+    [Theory]
+    [InlineData("{\"maps\":null}", "the level file has no level list (\"maps\")")]
+    [InlineData("{}", "the level file holds 0 levels, 30 are needed")]
+    [InlineData("{\"maps\":[]}", "the level file holds 0 levels, 30 are needed")]
+    public void A_file_without_levels_is_reported_at_start_and_every_button_looks_unavailable(string file, string line)
+    {
+        Resources.RegisterText(TestLevels.Path, file);
+        store.Restart();
+        store.Errors.Clear();
+        using var session = new GameSession();
+
+        Assert.Equal([line], store.Errors);
+        var buttons = new[] { 1, 15, 16, 30 }.Select(level => (level <= 15 ? session.Controller.Level1_15! : session.Controller.Level16_30!)
+            .Find("Levels Panel/" + level)!.GameObject.GetComponent<CtrlButton>()!);
+        Assert.All(buttons, b => Assert.Equal("the level file has no such level", b.unplayable));
+    }
 }
