@@ -13,13 +13,34 @@ public static class LeaderboardSettings
 
     public const string EnvironmentPrefix = "QUILLOW_LB_";
 
-    /// <summary>Reads the settings of a standalone run.</summary>
+    /// <summary>
+    /// Reads the settings of a standalone run. A file named by --settings must exist; a relative name is read from the
+    /// current folder. Without --settings, leaderboard.json in <paramref name="baseDirectory"/> is read when it is there.
+    /// </summary>
     public static LeaderboardOptions Load(string[] args, string baseDirectory)
     {
-        var file = new ConfigurationBuilder().AddCommandLine(args).Build()["settings"];
-        file = Path.GetFullPath(string.IsNullOrEmpty(file) ? Path.Combine(baseDirectory, FileName) : file, baseDirectory);
+        var named = new ConfigurationBuilder().AddCommandLine(args).Build()["settings"];
+        string file;
+        if (named is null)
+        {
+            file = Path.Combine(Path.GetFullPath(baseDirectory), FileName);
+        }
+        else
+        {
+            if (string.IsNullOrWhiteSpace(named))
+            {
+                throw new InvalidOperationException("--settings needs the name of a settings file");
+            }
+
+            file = Path.GetFullPath(named);
+            if (!File.Exists(file))
+            {
+                throw new InvalidOperationException($"settings file {named} not found");
+            }
+        }
+
         var configuration = new ConfigurationBuilder()
-            .AddJsonFile(file, optional: true, reloadOnChange: false)
+            .AddJsonFile(file, optional: named is null, reloadOnChange: false)
             .AddEnvironmentVariables(EnvironmentPrefix)
             .AddCommandLine(args)
             .Build();

@@ -6,7 +6,7 @@ try
     options = LeaderboardSettings.Load(args, AppContext.BaseDirectory);
     options.Validate();
 }
-catch (Exception error) when (error is InvalidOperationException or FormatException or IOException)
+catch (Exception error) when (error is InvalidOperationException or FormatException or IOException or InvalidDataException)
 {
     Console.Error.WriteLine($"leaderboard: {error.Message}");
     return 2;

@@ -42,7 +42,7 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
 
         if (!IsAcceptableName(playerName))
         {
-            return RequestRefusal.BadInput($"player_name must be 1 to {ProtocolLimits.MaxNameLength} characters without control characters");
+            return RequestRefusal.BadInput($"player_name must be 1 to {ProtocolLimits.MaxNameLength} characters, not all invisible, without control characters");
         }
 
         if (!DecimalText.TryParseInt32(key1, out var level) || level is < ProtocolLimits.MinLevel or > ProtocolLimits.MaxLevel)
@@ -50,7 +50,7 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
             return RequestRefusal.BadInput("key1 is not a level");
         }
 
-        if (key2.Length > ProtocolLimits.MaxSpareKeyLength || key3.Length > ProtocolLimits.MaxSpareKeyLength)
+        if (CharacterCount(key2) > ProtocolLimits.MaxSpareKeyLength || CharacterCount(key3) > ProtocolLimits.MaxSpareKeyLength)
         {
             return RequestRefusal.BadInput("key2 or key3 is too long");
         }
@@ -74,7 +74,7 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
         return null;
     }
 
-    /// <summary>1 to 24 Unicode characters, not only white space, no control characters.</summary>
+    /// <summary>1 to 24 Unicode characters, at least one of them visible, no control characters.</summary>
     private static bool IsAcceptableName(string name)
     {
         var count = 0;
@@ -86,10 +86,33 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
                 return false;
             }
 
-            visible |= !Rune.IsWhiteSpace(rune);
+            visible |= !IsInvisible(rune);
             count++;
         }
 
         return visible && count <= ProtocolLimits.MaxNameLength;
     }
+
+    /// <summary>Unicode characters (a surrogate pair is one), as names are counted.</summary>
+    private static int CharacterCount(string text)
+    {
+        var count = 0;
+        foreach (var _ in text.EnumerateRunes())
+        {
+            count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Characters that draw nothing on their own: white space, format characters (zero-width space and joiners,
+    /// direction marks, the byte order mark, tags), variation selectors, the combining grapheme joiner, the Hangul
+    /// fillers and the blank braille pattern.
+    /// </summary>
+    private static bool IsInvisible(Rune rune) =>
+        Rune.IsWhiteSpace(rune)
+        || Rune.GetUnicodeCategory(rune) == System.Globalization.UnicodeCategory.Format
+        || rune.Value is (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0100 and <= 0xE01EF) or 0x034F
+            or 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800;
 }

@@ -23,14 +23,17 @@ public class RefusalTests
         ("player_id", "-1"), ("player_id", "0x0"),
         ("player_name", ""), ("player_name", "   "), ("player_name", new string('a', 25)),
         ("player_name", "line\nbreak"), ("player_name", "bell\u0007"), ("player_name", "tab\tname"),
-        ("key2", new string('k', 25)), ("key3", new string('k', 25)),
+        ("player_name", "\u200B"), ("player_name", "\u200B\u200C\u200D\u2060\uFEFF"), ("player_name", " \u00AD \u200E"),
+        ("player_name", "\u3164\u3164"), ("player_name", "\uFE0F\u034F"), ("player_name", "\u2800"),
+        ("key2", new string('k', 25)), ("key3", new string('k', 25)), ("key2", Emoji(25)),
         ("game_id", null), ("player_id", null), ("player_name", null), ("key1", null), ("key2", null),
         ("key3", null), ("point1", null), ("point2", null), ("point3", null));
 
     public static TheoryData<string, string, string?> EdgeSaveFields => Cross(
         ("player_name", new string('a', 24)), ("player_name", new string('a', 23) + "\U0001F40D"),
         ("point1", "0"), ("point1", "8640000"), ("point2", "1"), ("point2", "1000000"),
-        ("key1", "1"), ("key1", "30"), ("player_id", "2147483647"), ("point3", "7"), ("key2", "spare"));
+        ("key1", "1"), ("key1", "30"), ("player_id", "2147483647"), ("point3", "7"), ("key2", "spare"),
+        ("key2", Emoji(24)), ("key3", Emoji(13)), ("player_name", "a\u200Bb"), ("player_name", "\u200Dx"));
 
     public static TheoryData<string, string, string?> BadBoardFields => Cross(
         ("key1", "0"), ("key1", "31"), ("key1", "x"), ("key1", ""),
@@ -228,6 +231,9 @@ public class RefusalTests
 
         return data;
     }
+
+    /// <summary>A text of <paramref name="count"/> characters, each a surrogate pair.</summary>
+    private static string Emoji(int count) => string.Concat(Enumerable.Repeat("\U0001F40D", count));
 
     private static List<KeyValuePair<string, string>> SignedSave() =>
         GameClient.Save(ClientKeys.Test, 0, "ann", "7", "", "", 8_000_000, 41, 0);
