@@ -9,7 +9,8 @@ internal static class BoardAnswer
 {
     private const string JsonType = "application/json; charset=utf-8";
 
-    public static Task WriteBoardAsync(HttpResponse response, IReadOnlyList<BoardRow> rows, CancellationToken cancellationToken)
+    /// <summary>The body of a board answer.</summary>
+    public static byte[] Serialize(IReadOnlyList<BoardRow> rows)
     {
         var buffer = new ArrayBufferWriter<byte>(256 + (rows.Count * 128));
         using (var json = new Utf8JsonWriter(buffer))
@@ -32,8 +33,12 @@ internal static class BoardAnswer
             json.WriteEndObject();
         }
 
-        return WriteAsync(response, StatusCodes.Status200OK, buffer.WrittenMemory, cancellationToken);
+        return buffer.WrittenSpan.ToArray();
     }
+
+    /// <summary>Sends a board answer made by <see cref="Serialize"/>.</summary>
+    public static Task WriteBoardAsync(HttpResponse response, byte[] answer, CancellationToken cancellationToken) =>
+        WriteAsync(response, StatusCodes.Status200OK, answer, cancellationToken);
 
     /// <summary>A small object with one member, such as <c>{"error":"bad signature"}</c>.</summary>
     public static Task WriteStatusAsync(HttpResponse response, int statusCode, string name, string value, CancellationToken cancellationToken)

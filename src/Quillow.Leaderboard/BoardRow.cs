@@ -1,4 +1,36 @@
 namespace Quillow.Leaderboard;
 
-/// <summary>One row of a board answer.</summary>
-internal sealed record BoardRow(int PlayerId, string PlayerName, int Level, int Point1, int Point2, int Point3);
+/// <summary>
+/// One row of a board: the fields of the answer, and the moment and id of the save it shows, which break ties of rank.
+/// </summary>
+internal sealed record BoardRow(
+    int PlayerId,
+    string PlayerName,
+    int Level,
+    int Point1,
+    int Point2,
+    int Point3,
+    bool Verified,
+    long SavedAt,
+    long ScoreId)
+{
+    /// <summary>
+    /// Rank order of results: the larger time score first, then fewer steps, then the earlier save, then the earlier id.
+    /// Negative when <paramref name="a"/> ranks above <paramref name="b"/>.
+    /// </summary>
+    public static int CompareRank(BoardRow a, BoardRow b)
+    {
+        var order = b.Point1.CompareTo(a.Point1);
+        if (order == 0)
+        {
+            order = a.Point2.CompareTo(b.Point2);
+        }
+
+        if (order == 0)
+        {
+            order = a.SavedAt.CompareTo(b.SavedAt);
+        }
+
+        return order != 0 ? order : a.ScoreId.CompareTo(b.ScoreId);
+    }
+}

@@ -13,7 +13,7 @@ internal static class LeaderboardApp
 
     private const string SavePolicy = "saves";
 
-    public static WebApplication Build(LeaderboardOptions options, IScoreStore store)
+    public static WebApplication Build(LeaderboardOptions options, IScoreStore store, BoardCache boards)
     {
         // The empty builder reads no configuration files and no environment: everything comes from the options.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
@@ -72,6 +72,8 @@ internal static class LeaderboardApp
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
         var endpoints = new LeaderboardEndpoints(
             store,
+            boards,
+            verifiedOnly: false,
             new SigningKeys(options.GameId, options.SecretKey, options.PrivateKey),
             options.Clock,
             options.TimeZone ?? options.Clock.LocalTimeZone,

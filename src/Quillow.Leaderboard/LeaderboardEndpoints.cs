@@ -6,14 +6,19 @@ namespace Quillow.Leaderboard;
 internal sealed class LeaderboardEndpoints
 {
     private readonly IScoreStore store;
+    private readonly BoardCache boards;
+    private readonly bool verifiedOnly;
     private readonly SigningKeys keys;
     private readonly TimeProvider clock;
     private readonly TimeZoneInfo zone;
     private readonly ILogger logger;
 
-    public LeaderboardEndpoints(IScoreStore store, SigningKeys keys, TimeProvider clock, TimeZoneInfo zone, ILogger logger)
+    public LeaderboardEndpoints(
+        IScoreStore store, BoardCache boards, bool verifiedOnly, SigningKeys keys, TimeProvider clock, TimeZoneInfo zone, ILogger logger)
     {
         this.store = store;
+        this.boards = boards;
+        this.verifiedOnly = verifiedOnly;
         this.keys = keys;
         this.clock = clock;
         this.zone = zone;
@@ -33,9 +38,14 @@ internal sealed class LeaderboardEndpoints
             return;
         }
 
-        var rows = await store.GetBoardAsync(
-            request!.Level, request.From.DayNumber, request.Until.DayNumber, ProtocolLimits.BoardRows, cancel);
-        await BoardAnswer.WriteBoardAsync(context.Response, rows, cancel);
+        var (level, from, until) = (request!.Level, request.From.DayNumber, request.Until.DayNumber);
+        if (!boards.TryGet(level, from, until, out var answer, out var generation))
+        {
+            var rows = await store.GetBoardAsync(level, from, until, ProtocolLimits.BoardRows, verifiedOnly, cancel);
+            answer = boards.Fill(level, from, until, rows, generation);
+        }
+
+        await BoardAnswer.WriteBoardAsync(context.Response, answer, cancel);
     }
 
     /// <summary>POST /point/save2: stores one result.</summary>
@@ -58,7 +68,8 @@ internal sealed class LeaderboardEndpoints
             now.ToUnixTimeMilliseconds(), day.DayNumber);
 
         // A save that has begun is finished even if the client goes away, so that the answer and the database agree.
-        await store.AddAsync(entry, CancellationToken.None);
+        var id = await store.AddAsync(entry, CancellationToken.None);
+        boards.Saved(entry.ToRow(id), entry.SavedDay);
         logger.LogDebug("Saved a result on level {Level}.", entry.Level);
         await BoardAnswer.WriteStatusAsync(context.Response, StatusCodes.Status200OK, "status", "saved", cancel);
     }

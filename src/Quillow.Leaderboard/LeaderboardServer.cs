@@ -12,12 +12,14 @@ public sealed class LeaderboardServer : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly IScoreStore store;
+    private readonly BoardChangeListener? listener;
     private bool disposed;
 
-    private LeaderboardServer(WebApplication app, IScoreStore store, Uri baseAddress)
+    private LeaderboardServer(WebApplication app, IScoreStore store, BoardChangeListener? listener, Uri baseAddress)
     {
         this.app = app;
         this.store = store;
+        this.listener = listener;
         BaseAddress = baseAddress;
     }
 
@@ -32,26 +34,40 @@ public sealed class LeaderboardServer : IAsyncDisposable
         IScoreStore store = options.Database == DatabaseKind.Postgres
             ? new PostgresScoreStore(options.ConnectionString!)
             : new SqliteScoreStore(options.SqliteFile);
+        var boards = new BoardCache(ProtocolLimits.BoardRows, verifiedOnly: false);
         WebApplication? app = null;
+        BoardChangeListener? listener = null;
         try
         {
             await store.InitializeAsync(cancellationToken);
-            app = LeaderboardApp.Build(options, store);
+            app = LeaderboardApp.Build(options, store, boards);
+            var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LeaderboardApp.LogCategory);
+            if (store is PostgresScoreStore shared)
+            {
+                listener = new BoardChangeListener(shared, boards, logger);
+                await listener.StartAsync(cancellationToken);
+            }
+
             await app.StartAsync(cancellationToken);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var baseAddress = new Uri(address.TrimEnd('/') + "/");
-            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LeaderboardApp.LogCategory).LogInformation(
+            logger.LogInformation(
                 "Leaderboard listening on {Address} with {Database}{Where}.",
                 baseAddress,
                 options.Database == DatabaseKind.Postgres ? "PostgreSQL" : "SQLite",
                 options.Database == DatabaseKind.Postgres ? "" : " in " + options.SqliteFile);
-            return new LeaderboardServer(app, store, baseAddress);
+            return new LeaderboardServer(app, store, listener, baseAddress);
         }
         catch
         {
             if (app is not null)
             {
                 await app.DisposeAsync();
+            }
+
+            if (listener is not null)
+            {
+                await listener.DisposeAsync();
             }
 
             await store.DisposeAsync();
@@ -80,6 +96,11 @@ public sealed class LeaderboardServer : IAsyncDisposable
         finally
         {
             await app.DisposeAsync();
+            if (listener is not null)
+            {
+                await listener.DisposeAsync();
+            }
+
             await store.DisposeAsync();
         }
     }

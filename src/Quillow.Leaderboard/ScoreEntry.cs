@@ -1,6 +1,9 @@
 namespace Quillow.Leaderboard;
 
-/// <summary>One result to store, with the moment it was saved (Unix milliseconds) and that moment's calendar day number.</summary>
+/// <summary>
+/// One result to store, with the moment it was saved (Unix milliseconds) and that moment's calendar day number;
+/// a verified result keeps the moves it was verified by.
+/// </summary>
 internal sealed record ScoreEntry(
     int Level,
     int PlayerId,
@@ -9,4 +12,10 @@ internal sealed record ScoreEntry(
     int Point2,
     int Point3,
     long SavedAt,
-    int SavedDay);
+    int SavedDay,
+    bool Verified = false,
+    string? Moves = null)
+{
+    /// <summary>The board row this entry shows as, once stored under <paramref name="scoreId"/>.</summary>
+    public BoardRow ToRow(long scoreId) => new(PlayerId, PlayerName, Level, Point1, Point2, Point3, Verified, SavedAt, scoreId);
+}

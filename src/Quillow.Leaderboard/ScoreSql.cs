@@ -1,37 +1,68 @@
 namespace Quillow.Leaderboard;
 
-/// <summary>SQL shared by both stores. Every value goes in as a parameter.</summary>
+/// <summary>
+/// SQL shared by both stores. Every value goes in as a parameter.
+/// The scores table keeps every save ever made; the best table keeps, per level, name, day and verification, the best
+/// of those saves, so that a board is read from at most one row per name and day however often a name saves.
+/// </summary>
 internal static class ScoreSql
 {
     public const string Table = "leaderboard_scores";
 
-    public const string Insert =
-        "INSERT INTO " + Table + " (level, player_id, player_name, point1, point2, point3, saved_at, saved_day) " +
-        "VALUES (@level, @player_id, @player_name, @point1, @point2, @point3, @saved_at, @saved_day)";
+    public const string BestTable = "leaderboard_best";
+
+    public const string BestRankIndexName = BestTable + "_rank";
 
     /// <summary>Windows up to this many days are read through the day index; longer ones by walking the rank index.</summary>
     public const int ShortWindowDays = 31;
 
-    public const string RankIndexName = Table + "_rank";
+    public const string Insert =
+        "INSERT INTO " + Table + " (level, player_id, player_name, point1, point2, point3, saved_at, saved_day, verified, moves) " +
+        "VALUES (@level, @player_id, @player_name, @point1, @point2, @point3, @saved_at, @saved_day, @verified, @moves) RETURNING id";
 
-    public const string RankedSelect = "SELECT player_id, player_name, level, point1, point2, point3 FROM " + Table;
+    /// <summary>Keeps the saved result in the best table when it ranks above the one there (or none is there).</summary>
+    public const string UpsertBest =
+        "INSERT INTO " + BestTable +
+        " (level, player_name, saved_day, verified, score_id, player_id, point1, point2, point3, saved_at)" +
+        " VALUES (@level, @player_name, @saved_day, @verified, @score_id, @player_id, @point1, @point2, @point3, @saved_at)" +
+        " ON CONFLICT (level, player_name, saved_day, verified) DO UPDATE SET" +
+        " score_id = excluded.score_id, player_id = excluded.player_id, point1 = excluded.point1," +
+        " point2 = excluded.point2, point3 = excluded.point3, saved_at = excluded.saved_at" +
+        " WHERE (-excluded.point1, excluded.point2, excluded.saved_at, excluded.score_id)" +
+        " < (-" + BestTable + ".point1, " + BestTable + ".point2, " + BestTable + ".saved_at, " + BestTable + ".score_id)";
+
+    /// <summary>Fills the best table from the whole history, for a database made before it existed.</summary>
+    public const string FillBest =
+        "INSERT INTO " + BestTable +
+        " (level, player_name, saved_day, verified, score_id, player_id, point1, point2, point3, saved_at)" +
+        " SELECT level, player_name, saved_day, verified, id, player_id, point1, point2, point3, saved_at FROM (" +
+        " SELECT *, ROW_NUMBER() OVER (PARTITION BY level, player_name, saved_day, verified" +
+        " ORDER BY point1 DESC, point2, saved_at, id) AS place FROM " + Table + ") ranked" +
+        " WHERE place = 1";
+
+    public const string RankedSelect =
+        "SELECT player_id, player_name, level, point1, point2, point3, verified, saved_at, score_id FROM " + BestTable;
 
     public const string RankedFilter =
-        " WHERE level = @level AND saved_day >= @from_day AND saved_day < @until_day" +
-        " ORDER BY point1 DESC, point2 ASC, saved_at ASC, id ASC" +
+        " WHERE level = @level AND saved_day >= @from_day AND saved_day < @until_day AND (verified OR NOT @verified_only)" +
+        " ORDER BY point1 DESC, point2 ASC, saved_at ASC, score_id ASC" +
         " LIMIT @limit";
 
-    /// <summary>The results of one level in a day range, best first, at most @limit of them.</summary>
+    /// <summary>The best rows of one level in a day range, best first, at most @limit of them.</summary>
     public const string Ranked = RankedSelect + RankedFilter;
 
     /// <summary>
-    /// Walks a level's results in rank order, so that a long window is read from its top without sorting;
-    /// saved_day is carried so that rows outside the window are skipped inside the index.
+    /// Walks a level's best rows in rank order, so that a long window is read from its top without sorting;
+    /// saved_day and verified are carried so that rows outside the board are skipped inside the index.
     /// </summary>
-    public const string RankIndex =
-        "CREATE INDEX IF NOT EXISTS " + RankIndexName + " ON " + Table + " (level, point1 DESC, point2, saved_at, id, saved_day)";
+    public const string BestRankIndex =
+        "CREATE INDEX IF NOT EXISTS " + BestRankIndexName + " ON " + BestTable +
+        " (level, point1 DESC, point2, saved_at, score_id, saved_day, verified)";
 
-    /// <summary>Finds a level's results of a short period, such as today's.</summary>
-    public const string DayIndex =
-        "CREATE INDEX IF NOT EXISTS " + Table + "_level_day ON " + Table + " (level, saved_day)";
+    /// <summary>Finds a level's best rows of a short period, such as today's.</summary>
+    public const string BestDayIndex =
+        "CREATE INDEX IF NOT EXISTS " + BestTable + "_level_day ON " + BestTable + " (level, saved_day)";
+
+    /// <summary>Indexes of the scores table from before the best table; boards no longer read the scores table.</summary>
+    public static readonly string[] RetiredIndexes = [Table + "_rank", Table + "_level_day"];
 }

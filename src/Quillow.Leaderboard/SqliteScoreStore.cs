@@ -5,7 +5,7 @@ namespace Quillow.Leaderboard;
 /// <summary>Results in a SQLite file with a write-ahead log. Writes are serialised in the process; reads run side by side.</summary>
 internal sealed class SqliteScoreStore : IScoreStore
 {
-    private const string Schema =
+    private const string ScoresSchema =
         "CREATE TABLE IF NOT EXISTS " + ScoreSql.Table + " (" +
         " id INTEGER PRIMARY KEY," +
         " level INTEGER NOT NULL," +
@@ -15,11 +15,27 @@ internal sealed class SqliteScoreStore : IScoreStore
         " point2 INTEGER NOT NULL," +
         " point3 INTEGER NOT NULL," +
         " saved_at INTEGER NOT NULL," +
-        " saved_day INTEGER NOT NULL)";
+        " saved_day INTEGER NOT NULL," +
+        " verified INTEGER NOT NULL DEFAULT 0," +
+        " moves TEXT)";
+
+    private const string BestSchema =
+        "CREATE TABLE " + ScoreSql.BestTable + " (" +
+        " level INTEGER NOT NULL," +
+        " player_name TEXT NOT NULL," +
+        " saved_day INTEGER NOT NULL," +
+        " verified INTEGER NOT NULL," +
+        " score_id INTEGER NOT NULL," +
+        " player_id INTEGER NOT NULL," +
+        " point1 INTEGER NOT NULL," +
+        " point2 INTEGER NOT NULL," +
+        " point3 INTEGER NOT NULL," +
+        " saved_at INTEGER NOT NULL," +
+        " PRIMARY KEY (level, player_name, saved_day, verified))";
 
     // SQLite's planner prefers the day index even for a window of years, and then sorts the whole level.
     private const string RankedByRankIndex =
-        ScoreSql.RankedSelect + " INDEXED BY " + ScoreSql.RankIndexName + ScoreSql.RankedFilter;
+        ScoreSql.RankedSelect + " INDEXED BY " + ScoreSql.BestRankIndexName + ScoreSql.RankedFilter;
 
     private readonly string connectionString;
     private readonly string file;
@@ -52,41 +68,49 @@ internal sealed class SqliteScoreStore : IScoreStore
             }
         }
 
-        await using var transaction = connection.BeginTransaction();
-        await using (var create = connection.CreateCommand())
+        // One transaction: a database is either brought up to date entirely or left as it was.
+        await using var transaction = connection.BeginTransaction(deferred: false);
+        await ExecuteAsync(transaction, ScoresSchema, cancellationToken);
+        if (await CountAsync(transaction, "SELECT count(*) FROM pragma_table_info('" + ScoreSql.Table + "') WHERE name = 'verified'", cancellationToken) == 0)
         {
-            create.Transaction = transaction;
-            create.CommandText = Schema;
-            await create.ExecuteNonQueryAsync(cancellationToken);
-            create.CommandText = ScoreSql.RankIndex;
-            await create.ExecuteNonQueryAsync(cancellationToken);
-            create.CommandText = ScoreSql.DayIndex;
-            await create.ExecuteNonQueryAsync(cancellationToken);
+            await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN verified INTEGER NOT NULL DEFAULT 0", cancellationToken);
+            await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN moves TEXT", cancellationToken);
         }
 
+        if (await CountAsync(transaction, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '" + ScoreSql.BestTable + "'", cancellationToken) == 0)
+        {
+            await ExecuteAsync(transaction, BestSchema, cancellationToken);
+            await ExecuteAsync(transaction, ScoreSql.FillBest, cancellationToken);
+        }
+
+        foreach (var retired in ScoreSql.RetiredIndexes)
+        {
+            await ExecuteAsync(transaction, "DROP INDEX IF EXISTS " + retired, cancellationToken);
+        }
+
+        await ExecuteAsync(transaction, ScoreSql.BestRankIndex, cancellationToken);
+        await ExecuteAsync(transaction, ScoreSql.BestDayIndex, cancellationToken);
         await transaction.CommitAsync(cancellationToken);
     }
 
-    public async Task AddAsync(ScoreEntry entry, CancellationToken cancellationToken)
+    public async Task<long> AddAsync(ScoreEntry entry, CancellationToken cancellationToken)
     {
         await writeLock.WaitAsync(cancellationToken);
         try
         {
             await using var connection = await OpenAsync(cancellationToken);
             await using var transaction = connection.BeginTransaction(deferred: false);
-            await using var insert = connection.CreateCommand();
-            insert.Transaction = transaction;
-            insert.CommandText = ScoreSql.Insert;
-            insert.Parameters.AddWithValue("@level", entry.Level);
-            insert.Parameters.AddWithValue("@player_id", entry.PlayerId);
-            insert.Parameters.AddWithValue("@player_name", entry.PlayerName);
-            insert.Parameters.AddWithValue("@point1", entry.Point1);
-            insert.Parameters.AddWithValue("@point2", entry.Point2);
-            insert.Parameters.AddWithValue("@point3", entry.Point3);
-            insert.Parameters.AddWithValue("@saved_at", entry.SavedAt);
-            insert.Parameters.AddWithValue("@saved_day", entry.SavedDay);
-            await insert.ExecuteNonQueryAsync(cancellationToken);
+            await using var insert = Command(transaction, ScoreSql.Insert);
+            AddResult(insert, entry);
+            insert.Parameters.AddWithValue("@moves", (object?)entry.Moves ?? DBNull.Value);
+            var id = (long)(await insert.ExecuteScalarAsync(cancellationToken))!;
+
+            await using var best = Command(transaction, ScoreSql.UpsertBest);
+            AddResult(best, entry);
+            best.Parameters.AddWithValue("@score_id", id);
+            await best.ExecuteNonQueryAsync(cancellationToken);
             await transaction.CommitAsync(cancellationToken);
+            return id;
         }
         finally
         {
@@ -94,8 +118,9 @@ internal sealed class SqliteScoreStore : IScoreStore
         }
     }
 
-    public Task<IReadOnlyList<BoardRow>> GetBoardAsync(int level, int fromDay, int untilDay, int limit, CancellationToken cancellationToken) =>
-        BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, take, cancellationToken), limit);
+    public Task<IReadOnlyList<BoardRow>> GetBoardAsync(
+        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, CancellationToken cancellationToken) =>
+        BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, take, cancellationToken), limit);
 
     public ValueTask DisposeAsync()
     {
@@ -105,7 +130,42 @@ internal sealed class SqliteScoreStore : IScoreStore
         return ValueTask.CompletedTask;
     }
 
-    private async Task<List<BoardRow>> ReadRankedAsync(int level, int fromDay, int untilDay, int take, CancellationToken cancellationToken)
+    /// <summary>The parameters that the insert and the best-table update share.</summary>
+    private static void AddResult(SqliteCommand command, ScoreEntry entry)
+    {
+        command.Parameters.AddWithValue("@level", entry.Level);
+        command.Parameters.AddWithValue("@player_id", entry.PlayerId);
+        command.Parameters.AddWithValue("@player_name", entry.PlayerName);
+        command.Parameters.AddWithValue("@point1", entry.Point1);
+        command.Parameters.AddWithValue("@point2", entry.Point2);
+        command.Parameters.AddWithValue("@point3", entry.Point3);
+        command.Parameters.AddWithValue("@saved_at", entry.SavedAt);
+        command.Parameters.AddWithValue("@saved_day", entry.SavedDay);
+        command.Parameters.AddWithValue("@verified", entry.Verified);
+    }
+
+    private static SqliteCommand Command(SqliteTransaction transaction, string sql)
+    {
+        var command = transaction.Connection!.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        return command;
+    }
+
+    private static async Task ExecuteAsync(SqliteTransaction transaction, string sql, CancellationToken cancellationToken)
+    {
+        await using var command = Command(transaction, sql);
+        await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
+    private static async Task<long> CountAsync(SqliteTransaction transaction, string sql, CancellationToken cancellationToken)
+    {
+        await using var command = Command(transaction, sql);
+        return (long)(await command.ExecuteScalarAsync(cancellationToken))!;
+    }
+
+    private async Task<List<BoardRow>> ReadRankedAsync(
+        int level, int fromDay, int untilDay, bool verifiedOnly, int take, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken);
         await using var query = connection.CreateCommand();
@@ -113,13 +173,15 @@ internal sealed class SqliteScoreStore : IScoreStore
         query.Parameters.AddWithValue("@level", level);
         query.Parameters.AddWithValue("@from_day", fromDay);
         query.Parameters.AddWithValue("@until_day", untilDay);
+        query.Parameters.AddWithValue("@verified_only", verifiedOnly);
         query.Parameters.AddWithValue("@limit", take);
         var rows = new List<BoardRow>();
         await using var reader = await query.ExecuteReaderAsync(cancellationToken);
         while (await reader.ReadAsync(cancellationToken))
         {
             rows.Add(new BoardRow(
-                reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5)));
+                reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5),
+                reader.GetBoolean(6), reader.GetInt64(7), reader.GetInt64(8)));
         }
 
         return rows;

@@ -67,6 +67,23 @@ public sealed class TestDatabase : IAsyncDisposable
 
     public async Task<long> CountRowsAsync() => (await ReadRowsAsync()).Count;
 
+    /// <summary>Runs SQL written for this backend directly on the database, for fixtures that the service did not make.</summary>
+    public async Task ExecuteAsync(string sql, params (string Name, object Value)[] parameters)
+    {
+        await using var command = await CommandAsync(sql, parameters);
+        await command.ExecuteNonQueryAsync();
+        await command.Connection!.DisposeAsync();
+    }
+
+    /// <summary>The first column of the first row of a query, as a number.</summary>
+    public async Task<long> ScalarAsync(string sql, params (string Name, object Value)[] parameters)
+    {
+        await using var command = await CommandAsync(sql, parameters);
+        var value = Convert.ToInt64(await command.ExecuteScalarAsync());
+        await command.Connection!.DisposeAsync();
+        return value;
+    }
+
     /// <summary>Every stored row; none when the table has not been made yet.</summary>
     public async Task<List<StoredRow>> ReadRowsAsync()
     {
@@ -116,6 +133,25 @@ public sealed class TestDatabase : IAsyncDisposable
         }
 
         return rows;
+    }
+
+    private async Task<System.Data.Common.DbCommand> CommandAsync(string sql, (string Name, object Value)[] parameters)
+    {
+        System.Data.Common.DbConnection connection = Backend == Backends.Sqlite
+            ? new SqliteConnection($"Data Source={SqliteFile};Pooling=False")
+            : new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+
+        return command;
     }
 
     public async ValueTask DisposeAsync()
