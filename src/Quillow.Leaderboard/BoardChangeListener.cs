@@ -11,6 +11,9 @@ namespace Quillow.Leaderboard;
 /// </summary>
 internal sealed class BoardChangeListener : IAsyncDisposable
 {
+    /// <summary>How the listening connection shows among the database's sessions.</summary>
+    public const string ApplicationName = "quillow-leaderboard-listener";
+
     private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
     private readonly string connectionString;
@@ -28,6 +31,7 @@ internal sealed class BoardChangeListener : IAsyncDisposable
         {
             Pooling = false,
             KeepAlive = 5,
+            ApplicationName = ApplicationName,
         }.ConnectionString;
         channel = store.Channel;
         instance = store.Instance;
@@ -92,8 +96,9 @@ internal sealed class BoardChangeListener : IAsyncDisposable
                 cache.Suspend();
                 logger.LogWarning("Lost the database connection that hears of other instances' saves ({Reason}); boards are read from the database until it is back.", error.Message);
             }
-            catch (OperationCanceledException)
+            catch (Exception) when (stop.IsCancellationRequested)
             {
+                // Stopping.
             }
             finally
             {
@@ -121,12 +126,9 @@ internal sealed class BoardChangeListener : IAsyncDisposable
                 await Task.Delay(RetryDelay, stop.Token);
                 return await ConnectAsync(stop.Token);
             }
-            catch (Exception) when (!stop.IsCancellationRequested)
+            catch (Exception)
             {
-                // Still unreachable; the cache stays suspended.
-            }
-            catch (OperationCanceledException)
-            {
+                // Still unreachable (the cache stays suspended), or stopping: the loop's condition tells which.
             }
         }
 

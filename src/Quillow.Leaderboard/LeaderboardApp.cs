@@ -1,19 +1,15 @@
 using System.Net;
-using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.HttpOverrides;
-using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Logging;
 
 namespace Quillow.Leaderboard;
 
-/// <summary>Builds the web application: Kestrel, the save rate limit and the three endpoints, with nothing else loaded.</summary>
+/// <summary>Builds the web application: Kestrel and the endpoints, with nothing else loaded.</summary>
 internal static class LeaderboardApp
 {
     public const string LogCategory = "Quillow.Leaderboard";
 
-    private const string SavePolicy = "saves";
-
-    public static WebApplication Build(LeaderboardOptions options, IScoreStore store, BoardCache boards)
+    public static WebApplication Build(LeaderboardOptions options, IScoreStore store, BoardCache boards, ISaveLimiter? saveLimiter)
     {
         // The empty builder reads no configuration files and no environment: everything comes from the options.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
@@ -34,22 +30,6 @@ internal static class LeaderboardApp
             builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         }
 
-        builder.Services.AddRateLimiter(limiter =>
-        {
-            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limiter.AddPolicy(SavePolicy, context => SavePartition(context, options));
-            limiter.OnRejected = (rejected, cancel) =>
-            {
-                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
-                {
-                    rejected.HttpContext.Response.Headers.RetryAfter = ((int)Math.Ceiling(retryAfter.TotalSeconds)).ToString();
-                }
-
-                return new ValueTask(BoardAnswer.WriteStatusAsync(
-                    rejected.HttpContext.Response, StatusCodes.Status429TooManyRequests, "error", "too many saves", cancel));
-            };
-        });
-
         var app = builder.Build();
         if (options.ForwardedHeaders)
         {
@@ -67,38 +47,21 @@ internal static class LeaderboardApp
         }
 
         app.UseRouting();
-        app.UseRateLimiter();
 
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
         var endpoints = new LeaderboardEndpoints(
             store,
             boards,
+            saveLimiter,
             verifiedOnly: false,
             new SigningKeys(options.GameId, options.SecretKey, options.PrivateKey),
             options.Clock,
             options.TimeZone ?? options.Clock.LocalTimeZone,
             logger);
         app.MapPost("/point/get2", endpoints.GetBoardAsync);
-        app.MapPost("/point/save2", endpoints.SaveAsync).RequireRateLimiting(SavePolicy);
+        app.MapPost("/point/save2", endpoints.SaveAsync);
         app.MapGet("/health", LeaderboardEndpoints.HealthAsync);
         return app;
-    }
-
-    private static RateLimitPartition<string> SavePartition(HttpContext context, LeaderboardOptions options)
-    {
-        if (options.SavesPerWindow == 0)
-        {
-            return RateLimitPartition.GetNoLimiter("");
-        }
-
-        var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
-        return RateLimitPartition.GetFixedWindowLimiter(address, _ => new FixedWindowRateLimiterOptions
-        {
-            PermitLimit = options.SavesPerWindow,
-            Window = options.SaveWindow,
-            QueueLimit = 0,
-            AutoReplenishment = true,
-        });
     }
 
     private static void ConfigureLogging(ILoggingBuilder logging, LeaderboardOptions options)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Logging;
 
 namespace Quillow.Leaderboard;
@@ -7,6 +8,7 @@ internal sealed class LeaderboardEndpoints
 {
     private readonly IScoreStore store;
     private readonly BoardCache boards;
+    private readonly ISaveLimiter? saveLimiter;
     private readonly bool verifiedOnly;
     private readonly SigningKeys keys;
     private readonly TimeProvider clock;
@@ -14,10 +16,14 @@ internal sealed class LeaderboardEndpoints
     private readonly ILogger logger;
 
     public LeaderboardEndpoints(
-        IScoreStore store, BoardCache boards, bool verifiedOnly, SigningKeys keys, TimeProvider clock, TimeZoneInfo zone, ILogger logger)
+        IScoreStore store,
+        BoardCache boards,
+        ISaveLimiter? saveLimiter,
+        bool verifiedOnly, SigningKeys keys, TimeProvider clock, TimeZoneInfo zone, ILogger logger)
     {
         this.store = store;
         this.boards = boards;
+        this.saveLimiter = saveLimiter;
         this.verifiedOnly = verifiedOnly;
         this.keys = keys;
         this.clock = clock;
@@ -52,6 +58,11 @@ internal sealed class LeaderboardEndpoints
     public async Task SaveAsync(HttpContext context)
     {
         var cancel = context.RequestAborted;
+        if (await IsOverLimitAsync(context))
+        {
+            return;
+        }
+
         var (refusal, form) = await RequestBody.ReadFormAsync(context.Request, cancel);
         SaveRequest? request = null;
         refusal ??= SaveRequest.Read(form!, keys, out request);
@@ -77,6 +88,27 @@ internal sealed class LeaderboardEndpoints
     /// <summary>GET /health.</summary>
     public static Task HealthAsync(HttpContext context) =>
         BoardAnswer.WriteStatusAsync(context.Response, StatusCodes.Status200OK, "status", "ok", context.RequestAborted);
+
+    /// <summary>Counts the save against its address's limit; when over it, answers 429 with the wait until the next window.</summary>
+    private async Task<bool> IsOverLimitAsync(HttpContext context)
+    {
+        if (saveLimiter is null)
+        {
+            return false;
+        }
+
+        var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
+        var wait = await saveLimiter.TryTakeAsync(address, context.RequestAborted);
+        if (wait is null)
+        {
+            return false;
+        }
+
+        context.Response.Headers.RetryAfter = ((int)Math.Ceiling(wait.Value.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+        await BoardAnswer.WriteStatusAsync(
+            context.Response, StatusCodes.Status429TooManyRequests, "error", "too many saves", context.RequestAborted);
+        return true;
+    }
 
     private Task RefuseAsync(HttpContext context, RequestRefusal refusal)
     {

@@ -13,13 +13,15 @@ public sealed class LeaderboardServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly IScoreStore store;
     private readonly BoardChangeListener? listener;
+    private readonly ISaveLimiter? saveLimiter;
     private bool disposed;
 
-    private LeaderboardServer(WebApplication app, IScoreStore store, BoardChangeListener? listener, Uri baseAddress)
+    private LeaderboardServer(WebApplication app, IScoreStore store, BoardChangeListener? listener, ISaveLimiter? saveLimiter, Uri baseAddress)
     {
         this.app = app;
         this.store = store;
         this.listener = listener;
+        this.saveLimiter = saveLimiter;
         BaseAddress = baseAddress;
     }
 
@@ -37,10 +39,14 @@ public sealed class LeaderboardServer : IAsyncDisposable
         var boards = new BoardCache(ProtocolLimits.BoardRows, verifiedOnly: false);
         WebApplication? app = null;
         BoardChangeListener? listener = null;
+        ISaveLimiter? saveLimiter = null;
         try
         {
             await store.InitializeAsync(cancellationToken);
-            app = LeaderboardApp.Build(options, store, boards);
+            saveLimiter = options.SavesPerWindow == 0 ? null
+                : store is PostgresScoreStore counted ? new PostgresSaveLimiter(counted.DataSource, options.SavesPerWindow, options.SaveWindow, options.Clock)
+                : new ProcessSaveLimiter(options.SavesPerWindow, options.SaveWindow);
+            app = LeaderboardApp.Build(options, store, boards, saveLimiter);
             var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LeaderboardApp.LogCategory);
             if (store is PostgresScoreStore shared)
             {
@@ -56,7 +62,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
                 baseAddress,
                 options.Database == DatabaseKind.Postgres ? "PostgreSQL" : "SQLite",
                 options.Database == DatabaseKind.Postgres ? "" : " in " + options.SqliteFile);
-            return new LeaderboardServer(app, store, listener, baseAddress);
+            return new LeaderboardServer(app, store, listener, saveLimiter, baseAddress);
         }
         catch
         {
@@ -70,6 +76,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
                 await listener.DisposeAsync();
             }
 
+            saveLimiter?.Dispose();
             await store.DisposeAsync();
             throw;
         }
@@ -101,6 +108,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
                 await listener.DisposeAsync();
             }
 
+            saveLimiter?.Dispose();
             await store.DisposeAsync();
         }
     }

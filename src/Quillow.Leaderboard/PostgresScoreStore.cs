@@ -83,6 +83,7 @@ internal sealed class PostgresScoreStore : IScoreStore
 
         await ExecuteAsync(transaction, ScoreSql.BestRankIndex, cancellationToken);
         await ExecuteAsync(transaction, ScoreSql.BestDayIndex, cancellationToken);
+        await ExecuteAsync(transaction, PostgresSaveLimiter.Schema, cancellationToken);
         var schema = await ScalarAsync<string>(transaction, "SELECT current_schema()", cancellationToken);
         await transaction.CommitAsync(cancellationToken);
 

@@ -47,6 +47,9 @@ public sealed class TestDatabase : IAsyncDisposable
         return new TestDatabase(backend, null, schema, builder.ConnectionString);
     }
 
+    /// <summary>The connection string of the test schema, for the PostgreSQL backend.</summary>
+    public string? ConnectionString => connectionString;
+
     /// <summary>The SQLite file, for the SQLite backend.</summary>
     public string SqliteFile => Path.Combine(folder!, "leaderboard.db");
 
