@@ -17,6 +17,12 @@ internal sealed class BenchSettings
 
     public TimeSpan Warmup { get; private set; } = TimeSpan.FromSeconds(2);
 
+    /// <summary>Rounds of all phases, one after another; the report gives each phase's median over the rounds.</summary>
+    public int Rounds { get; private set; } = 3;
+
+    /// <summary>Clients that only save, beside the reading clients, in the phase of saves among reads.</summary>
+    public int Savers { get; private set; } = 4;
+
     public static BenchSettings Parse(string[] args)
     {
         var settings = new BenchSettings();
@@ -30,6 +36,8 @@ internal sealed class BenchSettings
                 case "--rows": settings.Rows = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--clients": settings.Clients = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--seconds": settings.Duration = TimeSpan.FromSeconds(double.Parse(value, CultureInfo.InvariantCulture)); break;
+                case "--rounds": settings.Rounds = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--savers": settings.Savers = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--warmup": settings.Warmup = TimeSpan.FromSeconds(double.Parse(value, CultureInfo.InvariantCulture)); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }

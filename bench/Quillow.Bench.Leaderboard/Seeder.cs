@@ -1,13 +1,17 @@
 using Microsoft.Data.Sqlite;
 using Npgsql;
 using NpgsqlTypes;
+using Quillow.Leaderboard;
 
 namespace Quillow.Bench.Leaderboard;
 
-/// <summary>Fills the service's table directly with generated results spread over the last 1,000 days.</summary>
+/// <summary>
+/// Fills the service's tables directly with generated results spread over the last 1,000 days: the history first, then
+/// the best table from it, as the service fills it when it migrates an older database.
+/// </summary>
 internal static class Seeder
 {
-    private const string Table = "leaderboard_scores";
+    private const string Table = ScoreSql.Table;
     private const int Names = 5_000;
 
     public static async Task SeedSqliteAsync(string file, int rows, DateTimeOffset now, TimeZoneInfo zone)
@@ -41,9 +45,9 @@ internal static class Seeder
             await transaction.CommitAsync();
         }
 
-        await using var analyze = connection.CreateCommand();
-        analyze.CommandText = "ANALYZE";
-        await analyze.ExecuteNonQueryAsync();
+        await using var fill = connection.CreateCommand();
+        fill.CommandText = $"DELETE FROM {ScoreSql.BestTable}; {ScoreSql.FillBest}; ANALYZE";
+        await fill.ExecuteNonQueryAsync();
     }
 
     public static async Task SeedPostgresAsync(string connectionString, int rows, DateTimeOffset now, TimeZoneInfo zone)
@@ -69,8 +73,8 @@ internal static class Seeder
             await copy.CompleteAsync();
         }
 
-        await using var analyze = new NpgsqlCommand($"ANALYZE {Table}", connection);
-        await analyze.ExecuteNonQueryAsync();
+        await using var fill = new NpgsqlCommand($"DELETE FROM {ScoreSql.BestTable}; {ScoreSql.FillBest}; ANALYZE {Table}; ANALYZE {ScoreSql.BestTable}", connection);
+        await fill.ExecuteNonQueryAsync();
     }
 
     private static IEnumerable<(int Level, string Name, int Point1, int Point2, long SavedAt, int SavedDay)> Generate(

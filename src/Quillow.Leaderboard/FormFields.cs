@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Unicode;
 
@@ -22,7 +23,19 @@ internal sealed class FormFields
     public static bool TryParse(ReadOnlySpan<byte> body, out FormFields fields)
     {
         fields = new FormFields(new Dictionary<string, string>(StringComparer.Ordinal));
-        var scratch = new byte[body.Length];
+        var scratch = ArrayPool<byte>.Shared.Rent(Math.Max(1, body.Length));
+        try
+        {
+            return ReadPairs(body, scratch, fields.values);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(scratch);
+        }
+    }
+
+    private static bool ReadPairs(ReadOnlySpan<byte> body, byte[] scratch, Dictionary<string, string> values)
+    {
         while (!body.IsEmpty)
         {
             var end = body.IndexOf((byte)'&');
@@ -41,7 +54,7 @@ internal sealed class FormFields
                 return false;
             }
 
-            if (!fields.values.TryAdd(name, value))
+            if (!values.TryAdd(name, value))
             {
                 return false;
             }

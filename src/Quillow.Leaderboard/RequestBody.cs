@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.Net.Http.Headers;
 
 namespace Quillow.Leaderboard;
@@ -22,35 +23,42 @@ internal static class RequestBody
             return (TooLarge(), null);
         }
 
-        var buffer = new byte[ProtocolLimits.MaxBodyBytes + 1];
-        var length = 0;
+        var buffer = ArrayPool<byte>.Shared.Rent(ProtocolLimits.MaxBodyBytes + 1);
         try
         {
-            while (length < buffer.Length)
+            var length = 0;
+            try
             {
-                var read = await request.Body.ReadAsync(buffer.AsMemory(length), cancellationToken);
-                if (read == 0)
+                while (length <= ProtocolLimits.MaxBodyBytes)
                 {
-                    break;
+                    var read = await request.Body.ReadAsync(buffer.AsMemory(length, ProtocolLimits.MaxBodyBytes + 1 - length), cancellationToken);
+                    if (read == 0)
+                    {
+                        break;
+                    }
+
+                    length += read;
                 }
-
-                length += read;
             }
-        }
-        catch (BadHttpRequestException error)
-        {
-            // Kestrel turns down a body, or a single chunk of one, beyond its own limit before we have read it.
-            return (error.StatusCode == StatusCodes.Status413PayloadTooLarge ? TooLarge() : RequestRefusal.BadInput("the body cannot be read"), null);
-        }
+            catch (BadHttpRequestException error)
+            {
+                // Kestrel turns down a body, or a single chunk of one, beyond its own limit before we have read it.
+                return (error.StatusCode == StatusCodes.Status413PayloadTooLarge ? TooLarge() : RequestRefusal.BadInput("the body cannot be read"), null);
+            }
 
-        if (length > ProtocolLimits.MaxBodyBytes)
-        {
-            return (TooLarge(), null);
-        }
+            if (length > ProtocolLimits.MaxBodyBytes)
+            {
+                return (TooLarge(), null);
+            }
 
-        return FormFields.TryParse(buffer.AsSpan(0, length), out var form)
-            ? (null, form)
-            : (RequestRefusal.BadInput("the body is not a readable form"), null);
+            return FormFields.TryParse(buffer.AsSpan(0, length), out var form)
+                ? (null, form)
+                : (RequestRefusal.BadInput("the body is not a readable form"), null);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     private static RequestRefusal TooLarge() => RequestRefusal.BadInput($"the body is over {ProtocolLimits.MaxBodyBytes} bytes");
