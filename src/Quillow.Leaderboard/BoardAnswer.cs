@@ -26,6 +26,7 @@ internal static class BoardAnswer
                 json.WriteNumber("point1", row.Point1);
                 json.WriteNumber("point2", row.Point2);
                 json.WriteNumber("point3", row.Point3);
+                json.WriteBoolean("verified", row.Verified);
                 json.WriteEndObject();
             }
 

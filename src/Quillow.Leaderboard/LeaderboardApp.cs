@@ -53,13 +53,14 @@ internal static class LeaderboardApp
             store,
             boards,
             saveLimiter,
-            verifiedOnly: false,
+            options.RequireVerified,
             new SigningKeys(options.GameId, options.SecretKey, options.PrivateKey),
             options.Clock,
             options.TimeZone ?? options.Clock.LocalTimeZone,
             logger);
         app.MapPost("/point/get2", endpoints.GetBoardAsync);
         app.MapPost("/point/save2", endpoints.SaveAsync);
+        app.MapPost("/point/save3", endpoints.SaveVerifiedAsync);
         app.MapGet("/health", LeaderboardEndpoints.HealthAsync);
         return app;
     }

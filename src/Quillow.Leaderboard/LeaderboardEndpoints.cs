@@ -19,7 +19,11 @@ internal sealed class LeaderboardEndpoints
         IScoreStore store,
         BoardCache boards,
         ISaveLimiter? saveLimiter,
-        bool verifiedOnly, SigningKeys keys, TimeProvider clock, TimeZoneInfo zone, ILogger logger)
+        bool verifiedOnly,
+        SigningKeys keys,
+        TimeProvider clock,
+        TimeZoneInfo zone,
+        ILogger logger)
     {
         this.store = store;
         this.boards = boards;
@@ -35,7 +39,7 @@ internal sealed class LeaderboardEndpoints
     public async Task GetBoardAsync(HttpContext context)
     {
         var cancel = context.RequestAborted;
-        var (refusal, form) = await RequestBody.ReadFormAsync(context.Request, cancel);
+        var (refusal, form) = await RequestBody.ReadFormAsync(context.Request, ProtocolLimits.MaxBodyBytes, cancel);
         BoardRequest? request = null;
         refusal ??= BoardRequest.Read(form!, keys, out request);
         if (refusal is not null)
@@ -54,8 +58,17 @@ internal sealed class LeaderboardEndpoints
         await BoardAnswer.WriteBoardAsync(context.Response, answer, cancel);
     }
 
-    /// <summary>POST /point/save2: stores one result.</summary>
-    public async Task SaveAsync(HttpContext context)
+    /// <summary>POST /point/save2: stores one result as it is claimed, unless only verified results are taken.</summary>
+    public Task SaveAsync(HttpContext context) => SaveAsync(context, verified: false);
+
+    /// <summary>POST /point/save3: stores one result whose moves, replayed, bear it out.</summary>
+    public Task SaveVerifiedAsync(HttpContext context) => SaveAsync(context, verified: true);
+
+    /// <summary>GET /health.</summary>
+    public static Task HealthAsync(HttpContext context) =>
+        BoardAnswer.WriteStatusAsync(context.Response, StatusCodes.Status200OK, "status", "ok", context.RequestAborted);
+
+    private async Task SaveAsync(HttpContext context, bool verified)
     {
         var cancel = context.RequestAborted;
         if (await IsOverLimitAsync(context))
@@ -63,9 +76,21 @@ internal sealed class LeaderboardEndpoints
             return;
         }
 
-        var (refusal, form) = await RequestBody.ReadFormAsync(context.Request, cancel);
+        if (!verified && verifiedOnly)
+        {
+            await RefuseAsync(context, new RequestRefusal(StatusCodes.Status403Forbidden, "only verified saves are taken: use /point/save3"));
+            return;
+        }
+
+        var maxBytes = verified ? ProtocolLimits.MaxVerifiedBodyBytes : ProtocolLimits.MaxBodyBytes;
+        var (refusal, form) = await RequestBody.ReadFormAsync(context.Request, maxBytes, cancel);
         SaveRequest? request = null;
-        refusal ??= SaveRequest.Read(form!, keys, out request);
+        refusal ??= SaveRequest.Read(form!, keys, verified, out request);
+        if (refusal is null && verified)
+        {
+            refusal = PathCheck.Verify(request!);
+        }
+
         if (refusal is not null)
         {
             await RefuseAsync(context, refusal);
@@ -76,18 +101,14 @@ internal sealed class LeaderboardEndpoints
         var day = DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(now, zone).DateTime);
         var entry = new ScoreEntry(
             request!.Level, request.PlayerId, request.PlayerName, request.Point1, request.Point2, request.Point3,
-            now.ToUnixTimeMilliseconds(), day.DayNumber);
+            now.ToUnixTimeMilliseconds(), day.DayNumber, verified, request.Moves);
 
         // A save that has begun is finished even if the client goes away, so that the answer and the database agree.
         var id = await store.AddAsync(entry, CancellationToken.None);
         boards.Saved(entry.ToRow(id), entry.SavedDay);
-        logger.LogDebug("Saved a result on level {Level}.", entry.Level);
+        logger.LogDebug("Saved a {Kind} result on level {Level}.", verified ? "verified" : "claimed", entry.Level);
         await BoardAnswer.WriteStatusAsync(context.Response, StatusCodes.Status200OK, "status", "saved", cancel);
     }
-
-    /// <summary>GET /health.</summary>
-    public static Task HealthAsync(HttpContext context) =>
-        BoardAnswer.WriteStatusAsync(context.Response, StatusCodes.Status200OK, "status", "ok", context.RequestAborted);
 
     /// <summary>Counts the save against its address's limit; when over it, answers 429 with the wait until the next window.</summary>
     private async Task<bool> IsOverLimitAsync(HttpContext context)

@@ -35,6 +35,9 @@ public sealed class LeaderboardOptions
     /// <summary>Length of the fixed window of the save limit.</summary>
     public TimeSpan SaveWindow { get; set; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>Refuse unverified saves (/point/save2) with 403 and build boards from verified results only.</summary>
+    public bool RequireVerified { get; set; }
+
     /// <summary>Time zone whose calendar dates the board periods are read in; null means the clock's local zone.</summary>
     public TimeZoneInfo? TimeZone { get; set; }
 

@@ -36,12 +36,13 @@ public sealed class LeaderboardServer : IAsyncDisposable
         IScoreStore store = options.Database == DatabaseKind.Postgres
             ? new PostgresScoreStore(options.ConnectionString!)
             : new SqliteScoreStore(options.SqliteFile);
-        var boards = new BoardCache(ProtocolLimits.BoardRows, verifiedOnly: false);
+        var boards = new BoardCache(ProtocolLimits.BoardRows, options.RequireVerified);
         WebApplication? app = null;
         BoardChangeListener? listener = null;
         ISaveLimiter? saveLimiter = null;
         try
         {
+            PathCheck.Load();
             await store.InitializeAsync(cancellationToken);
             saveLimiter = options.SavesPerWindow == 0 ? null
                 : store is PostgresScoreStore counted ? new PostgresSaveLimiter(counted.DataSource, options.SavesPerWindow, options.SaveWindow, options.Clock)

@@ -61,6 +61,7 @@ public static class LeaderboardSettings
             SavesPerWindow = Number(settings, "rateLimit:saves") ?? 20,
             SaveWindow = TimeSpan.FromSeconds(Number(settings, "rateLimit:windowSeconds") ?? 60),
             ForwardedHeaders = Flag(settings, "forwardedHeaders:enabled") ?? false,
+            RequireVerified = Flag(settings, "requireVerified") ?? false,
             LogToConsole = Flag(settings, "logging:console") ?? true,
             LogLevel = Level(settings, "logging:level") ?? LogLevel.Information,
             HandleConsoleSignals = true,

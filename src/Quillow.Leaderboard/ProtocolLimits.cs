@@ -6,6 +6,9 @@ internal static class ProtocolLimits
     /// <summary>Largest request body read, in bytes.</summary>
     public const int MaxBodyBytes = 4096;
 
+    /// <summary>Largest body of a verified save, whose moves may be long.</summary>
+    public const int MaxVerifiedBodyBytes = 16 * 1024;
+
     public const int MinLevel = 1;
     public const int MaxLevel = 30;
 

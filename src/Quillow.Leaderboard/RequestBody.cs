@@ -3,13 +3,14 @@ using Microsoft.Net.Http.Headers;
 
 namespace Quillow.Leaderboard;
 
-/// <summary>Reads a form-encoded request body of at most <see cref="ProtocolLimits.MaxBodyBytes"/> bytes.</summary>
+/// <summary>Reads a form-encoded request body of at most a given size.</summary>
 internal static class RequestBody
 {
     private const string FormType = "application/x-www-form-urlencoded";
 
     /// <summary>Returns the refusal, or null with <paramref name="form"/> set.</summary>
-    public static async Task<(RequestRefusal? Refusal, FormFields? Form)> ReadFormAsync(HttpRequest request, CancellationToken cancellationToken)
+    public static async Task<(RequestRefusal? Refusal, FormFields? Form)> ReadFormAsync(
+        HttpRequest request, int maxBytes, CancellationToken cancellationToken)
     {
         if (!MediaTypeHeaderValue.TryParse(request.ContentType, out var type)
             || !type.MediaType.Equals(FormType, StringComparison.OrdinalIgnoreCase)
@@ -18,20 +19,20 @@ internal static class RequestBody
             return (new RequestRefusal(StatusCodes.Status415UnsupportedMediaType, "the body must be form-encoded UTF-8"), null);
         }
 
-        if (request.ContentLength > ProtocolLimits.MaxBodyBytes)
+        if (request.ContentLength > maxBytes)
         {
-            return (TooLarge(), null);
+            return (TooLarge(maxBytes), null);
         }
 
-        var buffer = ArrayPool<byte>.Shared.Rent(ProtocolLimits.MaxBodyBytes + 1);
+        var buffer = ArrayPool<byte>.Shared.Rent(maxBytes + 1);
         try
         {
             var length = 0;
             try
             {
-                while (length <= ProtocolLimits.MaxBodyBytes)
+                while (length <= maxBytes)
                 {
-                    var read = await request.Body.ReadAsync(buffer.AsMemory(length, ProtocolLimits.MaxBodyBytes + 1 - length), cancellationToken);
+                    var read = await request.Body.ReadAsync(buffer.AsMemory(length, maxBytes + 1 - length), cancellationToken);
                     if (read == 0)
                     {
                         break;
@@ -43,12 +44,12 @@ internal static class RequestBody
             catch (BadHttpRequestException error)
             {
                 // Kestrel turns down a body, or a single chunk of one, beyond its own limit before we have read it.
-                return (error.StatusCode == StatusCodes.Status413PayloadTooLarge ? TooLarge() : RequestRefusal.BadInput("the body cannot be read"), null);
+                return (error.StatusCode == StatusCodes.Status413PayloadTooLarge ? TooLarge(maxBytes) : RequestRefusal.BadInput("the body cannot be read"), null);
             }
 
-            if (length > ProtocolLimits.MaxBodyBytes)
+            if (length > maxBytes)
             {
-                return (TooLarge(), null);
+                return (TooLarge(maxBytes), null);
             }
 
             return FormFields.TryParse(buffer.AsSpan(0, length), out var form)
@@ -61,5 +62,5 @@ internal static class RequestBody
         }
     }
 
-    private static RequestRefusal TooLarge() => RequestRefusal.BadInput($"the body is over {ProtocolLimits.MaxBodyBytes} bytes");
+    private static RequestRefusal TooLarge(int maxBytes) => RequestRefusal.BadInput($"the body is over {maxBytes} bytes");
 }

@@ -13,7 +13,7 @@ internal static class RequestSignature
     public static string ForBoard(SigningKeys keys, string startTime, string endTime) =>
         Md5Hex(string.Concat(keys.SecretKey, keys.PrivateKey, keys.GameId, startTime, endTime));
 
-    /// <summary>Signature of a save request, over the raw field texts in their signed order.</summary>
+    /// <summary>Signature of a save request, over the raw field texts in their signed order; a verified save signs its moves last.</summary>
     public static string ForSave(
         SigningKeys keys,
         string playerId,
@@ -23,12 +23,13 @@ internal static class RequestSignature
         string key3,
         string point1,
         string point2,
-        string point3)
+        string point3,
+        string? moves = null)
     {
-        var text = new StringBuilder(64 + playerName.Length)
+        var text = new StringBuilder(64 + playerName.Length + (moves?.Length ?? 0))
             .Append(keys.SecretKey).Append(keys.PrivateKey).Append(keys.GameId)
             .Append(playerId).Append(playerName).Append(key1).Append(key2).Append(key3)
-            .Append(point1).Append(point2).Append(point3)
+            .Append(point1).Append(point2).Append(point3).Append(moves)
             .ToString();
         return Md5Hex(text);
     }

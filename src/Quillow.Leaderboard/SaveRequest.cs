@@ -2,14 +2,17 @@ using System.Text;
 
 namespace Quillow.Leaderboard;
 
-/// <summary>A checked save request: one result of one player on one level.</summary>
-internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, int Point1, int Point2, int Point3)
+/// <summary>A checked save request: one result of one player on one level, with the path it took for a verified save.</summary>
+internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, int Point1, int Point2, int Point3, string? Moves = null)
 {
     private static readonly string[] SignedFields =
         ["game_id", "player_id", "player_name", "key1", "key2", "key3", "point1", "point2", "point3"];
 
-    /// <summary>Reads and checks the fields of a save request; returns the refusal, or null with <paramref name="request"/> set.</summary>
-    public static RequestRefusal? Read(FormFields form, SigningKeys keys, out SaveRequest? request)
+    /// <summary>
+    /// Reads and checks the fields of a save request, of a verified one (with "moves") when <paramref name="withMoves"/>;
+    /// returns the refusal, or null with <paramref name="request"/> set.
+    /// </summary>
+    public static RequestRefusal? Read(FormFields form, SigningKeys keys, bool withMoves, out SaveRequest? request)
     {
         request = null;
         foreach (var name in SignedFields)
@@ -20,6 +23,12 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
             }
         }
 
+        var moves = form["moves"];
+        if (withMoves && moves is null)
+        {
+            return RequestRefusal.BadInput("missing field");
+        }
+
         var playerId = form["player_id"]!;
         var playerName = form["player_name"]!;
         var key1 = form["key1"]!;
@@ -28,7 +37,7 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
         var point1 = form["point1"]!;
         var point2 = form["point2"]!;
         var point3 = form["point3"]!;
-        var expected = RequestSignature.ForSave(keys, playerId, playerName, key1, key2, key3, point1, point2, point3);
+        var expected = RequestSignature.ForSave(keys, playerId, playerName, key1, key2, key3, point1, point2, point3, withMoves ? moves : null);
         if (!string.Equals(form["game_id"], keys.GameId, StringComparison.Ordinal)
             || !RequestSignature.Matches(expected, form["signature"]))
         {
@@ -70,7 +79,12 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
             return RequestRefusal.BadInput("point3 is not a number of 0 or more");
         }
 
-        request = new SaveRequest(level, id, playerName, time, steps, extra);
+        if (withMoves && !PathCheck.IsPathText(moves!))
+        {
+            return RequestRefusal.BadInput($"moves must be 1 to {PathCheck.MaxMoves} of the letters U, R, D and L");
+        }
+
+        request = new SaveRequest(level, id, playerName, time, steps, extra, withMoves ? moves : null);
         return null;
     }
 

@@ -64,12 +64,22 @@ public class SettingsTests
     [InlineData("timeZone", "Nowhere/Else", "timeZone")]
     [InlineData("logging:level", "Loud", "logging:level")]
     [InlineData("logging:console", "yes", "logging:console")]
+    [InlineData("requireVerified", "maybe", "requireVerified")]
     [InlineData("forwardedHeaders:knownProxies", "proxy.invalid", "knownProxies")]
     public void UnreadableSettingIsNamed(string key, string value, string named)
     {
         var error = Assert.Throws<InvalidOperationException>(() => FromSettings((key, value)));
 
         Assert.Contains(named, error.Message);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("true", true)]
+    [InlineData("False", false)]
+    public void RequireVerifiedIsOffUnlessTurnedOn(string? value, bool expected)
+    {
+        Assert.Equal(expected, FromSettings(("requireVerified", value)).RequireVerified);
     }
 
     [Fact]

@@ -138,6 +138,15 @@ public sealed class TestDatabase : IAsyncDisposable
         return rows;
     }
 
+    /// <summary>The first column of the first row of a query, as a text; null for SQL NULL.</summary>
+    public async Task<string?> TextAsync(string sql)
+    {
+        await using var command = await CommandAsync(sql, []);
+        var value = await command.ExecuteScalarAsync();
+        await command.Connection!.DisposeAsync();
+        return value is DBNull or null ? null : (string)value;
+    }
+
     private async Task<System.Data.Common.DbCommand> CommandAsync(string sql, (string Name, object Value)[] parameters)
     {
         System.Data.Common.DbConnection connection = Backend == Backends.Sqlite
