@@ -20,12 +20,21 @@ internal sealed class BenchSettings
     /// <summary>Rounds of all phases, one after another; the report gives each phase's median over the rounds.</summary>
     public int Rounds { get; private set; } = 3;
 
+    /// <summary>Measure only the verification of save3 paths, without a service.</summary>
+    public bool VerifyOnly { get; private set; }
+
     /// <summary>Clients that only save, beside the reading clients, in the phase of saves among reads.</summary>
     public int Savers { get; private set; } = 4;
 
     public static BenchSettings Parse(string[] args)
     {
         var settings = new BenchSettings();
+        if (args.Length > 0 && args[0] == "--verify-only")
+        {
+            settings.VerifyOnly = true;
+            args = args[1..];
+        }
+
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];

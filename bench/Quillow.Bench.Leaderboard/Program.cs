@@ -7,10 +7,17 @@ using Quillow.Leaderboard;
 
 // Board reads against a store of many results, beside GET /health of the same server, with the service in a process
 // of its own and light keep-alive clients; then board reads while other clients save all the time. Every phase runs in several rounds; the report
-// gives medians.
+// gives medians. Last, the time to verify save3 paths of about 1,000 and of 10,000 moves.
 //   dotnet run -c Release --project bench/Quillow.Bench.Leaderboard -- [--database sqlite|postgres] [--connection CS]
 //       [--rows 100000] [--clients 32] [--savers 4] [--seconds 10] [--warmup 2] [--rounds 3]
+//   dotnet run -c Release --project bench/Quillow.Bench.Leaderboard -- --verify-only
 var settings = BenchSettings.Parse(args);
+if (settings.VerifyOnly)
+{
+    VerifyBench.Run();
+    return;
+}
+
 var keys = new SigningKeys("00112233445566778899aabb", "B3nchKey!", "bk01");
 var folder = Directory.CreateTempSubdirectory("quillow-bench-").FullName;
 var service = new Dictionary<string, object>
@@ -112,6 +119,7 @@ try
         $"{settings.Savers} more clients saving beside the boards among saves)");
     Report.Table(medians);
     Report.Ratios(medians, rounds);
+    VerifyBench.Run();
 }
 finally
 {
