@@ -15,6 +15,9 @@ public sealed class JsonLinesAnalyticsProvider : IAnalyticsProvider
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>UTF-8 without a byte-order mark: line-by-line JSON readers take the file as it is.</summary>
+    private static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object gate = new();
     private readonly Func<string?> folder;
     private volatile bool enabled;
@@ -62,7 +65,7 @@ public sealed class JsonLinesAnalyticsProvider : IAnalyticsProvider
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.AppendAllText(path, line + "\n", Encoding.UTF8);
+                File.AppendAllText(path, line + "\n", FileEncoding);
                 reportedWriteError = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

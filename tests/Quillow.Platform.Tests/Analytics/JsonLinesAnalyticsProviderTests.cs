@@ -54,6 +54,23 @@ public sealed class JsonLinesAnalyticsProviderTests : IDisposable
     }
 
     [Fact]
+    public void The_file_is_plain_utf8_without_a_byte_order_mark_and_every_line_parses_on_its_own()
+    {
+        var provider = new JsonLinesAnalyticsProvider(() => folder.Path);
+        provider.SetCollectionEnabled(true);
+        provider.LogEvent("first", [new AnalyticsParameter("name", "Zoë")]);
+        provider.LogEvent("second", []);
+
+        byte[] bytes = File.ReadAllBytes(provider.FilePath!);
+        Assert.Equal((byte)'{', bytes[0]);
+        // No mark at the start of the file, nor before the appended line.
+        Assert.Equal(-1, bytes.AsSpan().IndexOf("\uFEFF"u8));
+        var lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["first", "second"], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+        Assert.Equal("Zoë", JsonDocument.Parse(lines[0]).RootElement.GetProperty("parameters").GetProperty("name").GetString());
+    }
+
+    [Fact]
     public async Task The_dependency_check_is_available_for_a_usable_folder_and_not_for_a_path_that_is_a_file()
     {
         var usable = new JsonLinesAnalyticsProvider(() => Path.Combine(folder.Path, "new", "deeper"));
