@@ -7,11 +7,17 @@ public static class PostgresAvailability
 {
     public const string Variable = "QUILLOW_TEST_PG";
 
-    private static readonly Lazy<Task<string?>> Problem = new(FindProblemAsync);
+    private static readonly Lazy<Task<string?>> Problem = new(async () =>
+    {
+        var problem = await FindProblemAsync();
+        // Each skipped test is listed by the runner; the reason is said once for the whole run.
+        if (problem is not null) ReportingTestFramework.Say(problem);
+        return problem;
+    });
 
     public static string? ConnectionString => Environment.GetEnvironmentVariable(Variable);
 
-    /// <summary>Skips the calling test, saying why, when PostgreSQL cannot be used.</summary>
+    /// <summary>Skips the calling test, with the reason, when PostgreSQL cannot be used.</summary>
     public static async Task SkipUnlessAvailableAsync()
     {
         var problem = await Problem.Value;
@@ -23,7 +29,7 @@ public static class PostgresAvailability
         var connectionString = ConnectionString;
         if (string.IsNullOrWhiteSpace(connectionString))
         {
-            return $"PostgreSQL test skipped: {Variable} is not set. Start one with: export {Variable}=\"$(bash .ci/postgres)\"";
+            return $"PostgreSQL tests skipped: {Variable} is not set. Start one with: export {Variable}=\"$(bash .ci/postgres)\"";
         }
 
         try
@@ -35,7 +41,7 @@ public static class PostgresAvailability
         }
         catch (Exception error) when (error is NpgsqlException or ArgumentException or TimeoutException)
         {
-            return $"PostgreSQL test skipped: the server named by {Variable} cannot be reached ({error.Message}).";
+            return $"PostgreSQL tests skipped: the server named by {Variable} cannot be reached ({error.Message}).";
         }
     }
 }
