@@ -9,9 +9,11 @@ using Quillow.Platform.UI;
 namespace Quillow.Platform.Ads;
 
 /// <summary>
-/// A house advertisement on screen: a backdrop over the whole window that takes every click, and a
-/// card with a title, a picture, a line of text, an action and a close button. A rewarded card counts
-/// down first; at the end it grants its reward and only then can it be closed.
+/// A house advertisement on screen: a backdrop over the whole window that takes every click and turn of
+/// the wheel, and a card with a title, a picture, a line of text, an action and a close button. The close
+/// button is there from the start; the action opens the advertisement's address, when it has one, and
+/// closes the card. A rewarded card counts down and grants its reward at the end; closed before, it grants
+/// none.
 /// </summary>
 public sealed class HouseAdCard : Behaviour
 {
@@ -33,13 +35,16 @@ public sealed class HouseAdCard : Behaviour
     public AdFormat Format => ad.Format;
     public HouseAdCreative Creative => ad.Creative;
 
-    /// <summary>The close button is there to be pressed.</summary>
+    /// <summary>The card is still up, and its close button with it.</summary>
     public bool CanClose => !closed && closeButton.activeSelf;
 
     /// <summary>Whole seconds left on a rewarded card's countdown; 0 once it has run out.</summary>
     public int SecondsLeft { get; private set; }
 
-    /// <summary>The close button's action; does nothing while the countdown runs.</summary>
+    /// <summary>A rewarded card has granted its reward.</summary>
+    public bool Rewarded { get; private set; }
+
+    /// <summary>The close button's action, at any time; a rewarded card closed before its countdown ends grants nothing.</summary>
     public void Close()
     {
         if (!CanClose || !IsAlive) return;
@@ -126,7 +131,6 @@ public sealed class HouseAdCard : Behaviour
 
         if (ad.Format == AdFormat.Rewarded)
         {
-            closeButton.SetActive(false);
             // Bottom left, beside the action: clear of the title ribbon and the close button's place.
             countdown = HouseAdWidgets.Label(scene, CountdownName, body, "", 44, style.TextColor, TextAnchor.MiddleLeft);
             HouseAdWidgets.Place(countdown.GameObject, new Vector2(0f, 0f), new Vector2(260, 130), new Vector2(420, 70));
@@ -150,12 +154,14 @@ public sealed class HouseAdCard : Behaviour
         }
         SecondsLeft = 0;
         countdown!.Text = style.RewardEarnedText;
+        Rewarded = true;
         listener.OnEarnedReward(style.Reward);
-        if (IsAlive) closeButton.SetActive(true);
     }
 
+    /// <summary>The action does what it says: "Rate" opens the store page, "Play" goes back to the game; both close the card.</summary>
     private void OpenAction()
     {
         if (ad.Creative.Url is { Length: > 0 } url) Hosting.Application.OpenURL(url);
+        Close();
     }
 }

@@ -6,7 +6,10 @@ namespace Quillow.Platform.Ads;
 /// The desktop's advertisements: the game's own, drawn with the engine's widgets on an overlay canvas
 /// above everything else. Start-up and loads complete after the style's delays of game time; a unit id
 /// that is not of the ad network's form fails to load. Interstitial and rewarded advertisements are
-/// full-screen cards, the banner a strip across the window. Everything runs on the main thread.
+/// full-screen cards, the banner a strip across the window. As an ad network caps how often it fills, a
+/// request to show a full-screen card is filled at most once every <see cref="HouseAdStyle.MinSecondsBetween"/>
+/// seconds of play: in between, a loaded advertisement is not ready (no fill) and stays loaded for later.
+/// Everything runs on the main thread.
 /// </summary>
 public sealed class HouseAdProvider : IAdProvider
 {
@@ -17,6 +20,7 @@ public sealed class HouseAdProvider : IAdProvider
     private readonly HouseAdRunner runner;
     private readonly List<HouseBanner> banners = new();
     private int served;
+    private double? lastCardClosedAt;
 
     /// <summary>Draws on an overlay canvas of its own, above every other canvas of the scene.</summary>
     public HouseAdProvider(Scene scene, HouseAdStyle style)
@@ -66,6 +70,12 @@ public sealed class HouseAdProvider : IAdProvider
             return null;
         }
     }
+
+    /// <summary>A full-screen request would be filled now: no card has closed within the frequency cap's time.</summary>
+    public bool CanFill => lastCardClosedAt is not { } closed || PlayTime - closed >= Style.MinSecondsBetween;
+
+    /// <summary>Game seconds on the scene's clock.</summary>
+    private double PlayTime => Overlay.Scene.Clock.Time;
 
     public void Initialize(Action<InitializationStatus> onComplete)
     {
@@ -128,10 +138,16 @@ public sealed class HouseAdProvider : IAdProvider
 
     internal void KeepCardOnTop() => Showing?.Transform.SetAsLastSibling();
 
+    /// <summary>A card went, closed by the player or taken down: the frequency cap counts from now.</summary>
     internal void CardClosed(HouseAdCard card)
     {
         if (Showing == card) Showing = null;
+        lastCardClosedAt = PlayTime;
     }
+
+    internal AdError NoFill() => new(AdErrorCodes.NoFill,
+        string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "No fill: the last house advertisement closed less than {0:0.#} seconds of play ago.", Style.MinSecondsBetween), Domain);
 
     internal void BannerGone(HouseBanner banner) => banners.Remove(banner);
 

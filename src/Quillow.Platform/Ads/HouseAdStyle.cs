@@ -37,8 +37,14 @@ public sealed class HouseAdStyle
 
     public Reward Reward { get; init; } = new("coins", 10);
 
-    /// <summary>How long a rewarded advertisement runs before it grants its reward and can be closed.</summary>
+    /// <summary>How long a rewarded advertisement runs before it grants its reward; it can be closed before, for none.</summary>
     public float RewardSeconds { get; init; } = 5f;
+
+    /// <summary>
+    /// The frequency cap: game seconds of play from the close of one full-screen advertisement until the next
+    /// request is filled. Requests inside that time get no fill. 0 fills every request.
+    /// </summary>
+    public float MinSecondsBetween { get; init; } = 180f;
 
     public float LoadSeconds { get; init; } = 0.5f;
     public float InitializeSeconds { get; init; } = 0.1f;

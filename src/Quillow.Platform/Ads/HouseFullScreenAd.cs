@@ -21,7 +21,8 @@ internal sealed class HouseFullScreenAd : IFullScreenAdContent
     public HouseAdCreative Creative { get; }
     public ResponseInfo Response { get; }
 
-    public bool CanShow => state == State.Loaded && provider.IsAvailable;
+    /// <summary>Loaded, not shown, and the provider would fill a request now (see the frequency cap).</summary>
+    public bool CanShow => state == State.Loaded && provider.IsAvailable && provider.CanFill;
 
     public void Show(IFullScreenAdListener listener)
     {
@@ -32,6 +33,8 @@ internal sealed class HouseFullScreenAd : IFullScreenAdContent
             State.Showing or State.Shown => new AdError(AdErrorCodes.AlreadyShown, "The advertisement has already been shown.", provider.Domain),
             _ when !provider.IsAvailable => new AdError(AdErrorCodes.InternalError, "The advertisement overlay is gone.", provider.Domain),
             _ when provider.Showing != null => new AdError(AdErrorCodes.AnotherAdShowing, "Another advertisement is on screen.", provider.Domain),
+            // Refused, not spent: the advertisement stays loaded for a request after the cap's time.
+            _ when !provider.CanFill => provider.NoFill(),
             _ => null,
         };
         if (refusal != null)

@@ -32,7 +32,11 @@ internal static class HouseAdLook
         Reward = new Reward("apples", 3),
         RewardSeconds = 5f,
         LoadSeconds = 0.5f,
+        MinSecondsBetween = CapSeconds(QuillowSettings.Current.ads.minSecondsBetween),
     };
+
+    /// <summary>The configured cap; a negative or non-finite value caps nothing.</summary>
+    private static float CapSeconds(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
 
     private static HouseAdPicture? Picture(GameArt? art, string name) =>
         art != null && art.TryGet(name, out var sprite) ? new HouseAdPicture(sprite, art.SliceBorder(name)) : null;

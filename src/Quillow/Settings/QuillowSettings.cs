@@ -31,6 +31,8 @@ public sealed class QuillowSettings
         public string bannerId { get; set; } = "";
         public string interstitialId { get; set; } = "";
         public string rewardedId { get; set; } = "";
+        /// <summary>The house advertisements' frequency cap: seconds of play between two full-screen advertisements.</summary>
+        public float minSecondsBetween { get; set; } = 180f;
     }
 
     public sealed class StoreSection

@@ -24,7 +24,9 @@ public sealed class HouseAdProviderTests : IDisposable
         InitializeSeconds = 0.25f,
         RewardSeconds = 3f,
         Reward = new Reward("apples", 2.5),
+        MinSecondsBetween = 2f,
     };
+    private const int CapFrames = 128;
 
     private readonly Scene scene = new("Ads");
     private readonly HeadlessHost host;
@@ -174,17 +176,25 @@ public sealed class HouseAdProviderTests : IDisposable
         Assert.Null(provider.Showing);
     }
 
-    [Fact]
-    public void The_action_opens_the_advertisements_address_and_leaves_the_card_up()
+    [Theory]
+    [InlineData(AdFormat.Interstitial, 0, "https://example.org/levels")]
+    [InlineData(AdFormat.Interstitial, 1, null)]
+    [InlineData(AdFormat.Rewarded, 0, "https://example.org/levels")]
+    public void The_action_does_what_it_says_and_closes_the_card(AdFormat format, int creative, string? address)
     {
-        Show(Loaded(AdFormat.Interstitial));
+        for (int k = 0; k < creative; k++) Loaded(format);
+        var c = Loaded(format);
+        Assert.Equal(Style.Creatives[creative].Title, ((FullScreenAd)c.Ad!).GetResponseInfo().ToString().Split(": ")[^1]);
+        Show(c);
         Assert.True(host.Click(HouseAdCard.ActionName));
-        Assert.Equal(["https://example.org/levels"], opened);
-        Assert.NotNull(provider.Showing);
+        Assert.Equal(address == null ? [] : [address], opened);
+        Assert.Equal(["closed"], c.Events);
+        Assert.Null(provider.Showing);
+        Assert.Null(host.Find(HouseAdCard.CardName));
     }
 
     [Fact]
-    public void A_rewarded_card_counts_down_then_grants_its_reward_and_only_then_can_be_closed()
+    public void A_rewarded_card_counts_down_then_grants_its_reward_and_can_be_closed_all_along()
     {
         var c = Loaded(AdFormat.Rewarded);
         var rewards = new List<string>();
@@ -192,9 +202,8 @@ public sealed class HouseAdProviderTests : IDisposable
         var card = provider.Showing!;
         var countdown = host.Find(HouseAdCard.CountdownName)!.GetComponent<TextLabel>()!;
         Assert.Equal("Reward in 3", countdown.Text);
-        Assert.False(card.CanClose);
-        Assert.False(host.Click(HouseAdCard.CloseName));
-        card.Close();
+        Assert.True(card.CanClose);
+        Assert.True(host.Find(HouseAdCard.CloseName)!.ActiveInHierarchy);
 
         host.Step(64);
         Assert.Equal("Reward in 2", countdown.Text);
@@ -205,11 +214,69 @@ public sealed class HouseAdProviderTests : IDisposable
 
         host.Step(1);
         Assert.Equal(["apples 2.5"], rewards);
-        Assert.True(card.CanClose);
+        Assert.Equal("Reward earned!", countdown.Text);
         Assert.Empty(c.Events);
         Assert.True(host.Click(HouseAdCard.CloseName));
         Assert.Equal(["closed"], c.Events);
         Assert.Equal(["apples 2.5"], rewards);
+    }
+
+    [Fact]
+    public void A_rewarded_card_closed_before_its_countdown_ends_grants_nothing_then_or_later()
+    {
+        var c = Loaded(AdFormat.Rewarded);
+        var rewards = new List<string>();
+        Show(c, rewards);
+        host.Step(64);
+        Assert.True(host.Click(HouseAdCard.CloseName));
+        Assert.Equal(["closed"], c.Events);
+        Assert.Null(provider.Showing);
+
+        host.Step(64 * 4);
+        Assert.Empty(rewards);
+        Assert.Equal(["closed"], c.Events);
+    }
+
+    [Fact]
+    public void After_a_card_closes_no_request_is_filled_until_the_caps_seconds_of_play_have_passed()
+    {
+        var first = Loaded(AdFormat.Interstitial);
+        var waiting = Loaded(AdFormat.Rewarded);
+        Assert.True(provider.CanFill);
+        Show(first);
+        host.Step(10);
+        host.Click(HouseAdCard.CloseName);
+
+        // A request inside the cap finds nothing ready, and one that shows anyway is refused with no fill...
+        Assert.False(provider.CanFill);
+        Assert.False(waiting.Ad!.CanShowAd());
+        Show(waiting);
+        host.Step();
+        Assert.Equal(["failed: No fill: the last house advertisement closed less than 2 seconds of play ago."], waiting.Events);
+        Assert.Null(provider.Showing);
+
+        // ...without spending the advertisement: once the cap's time has passed it shows.
+        host.Step(CapFrames - 2);
+        Assert.False(waiting.Ad.CanShowAd());
+        host.Step(1);
+        Assert.True(waiting.Ad.CanShowAd());
+        Show(waiting);
+        Assert.Equal(AdFormat.Rewarded, provider.Showing!.Format);
+    }
+
+    [Fact]
+    public void A_cap_of_zero_fills_every_request()
+    {
+        var uncapped = new HouseAdProvider(scene, new HouseAdStyle { Creatives = Style.Creatives, MinSecondsBetween = 0f });
+        MobileAds.Provider = uncapped;
+        var first = Loaded(AdFormat.Interstitial);
+        var second = Loaded(AdFormat.Interstitial);
+        Show(first);
+        uncapped.Showing!.Close();
+        Assert.True(uncapped.CanFill);
+        Assert.True(second.Ad!.CanShowAd());
+        Show(second);
+        Assert.NotNull(uncapped.Showing);
     }
 
     [Fact]
@@ -235,6 +302,23 @@ public sealed class HouseAdProviderTests : IDisposable
         Assert.True(host.Click("Arrow"));
         Assert.True(host.Click("Bottom"));
         Assert.Equal((2, 1), (arrow(), bottom()));
+    }
+
+    [Theory]
+    [InlineData(HouseAdCard.CardName)]
+    [InlineData("Ad Title")]
+    [InlineData("Ad Title Text")]
+    [InlineData("Ad Text")]
+    [InlineData("Ad Mark")]
+    [InlineData(HouseAdCard.CountdownName)]
+    public void Every_part_of_the_card_swallows_its_clicks(string part)
+    {
+        // A game button over the whole window, under the advertisements' overlay.
+        var under = GameButton("Everywhere", new Vector2(960, 540), new Vector2(1920, 1080));
+        Show(Loaded(AdFormat.Rewarded));
+        Assert.True(host.Click(part));
+        Assert.Equal(0, under());
+        Assert.NotNull(provider.Showing);
     }
 
     [Fact]

@@ -19,9 +19,11 @@ public sealed class AdScreenshotTests(DisplayFixture display, ITestOutputHelper 
     private const int Width = 1280, Height = 720;
 
     private readonly StoreFixture store = new();
+    private readonly float previousCap = QuillowSettings.Current.ads.minSecondsBetween;
 
     public void Dispose()
     {
+        QuillowSettings.Current.ads.minSecondsBetween = previousCap;
         MobileAds.Provider = null;
         AdsManager.instance = null;
         store.Dispose();
@@ -61,6 +63,8 @@ public sealed class AdScreenshotTests(DisplayFixture display, ITestOutputHelper 
     public void An_interstitial_over_the_play_screen_and_the_banner_at_the_bottom()
     {
         if (display.Skip(output)) return;
+        // The rewarded card follows the interstitial at once: no frequency cap.
+        QuillowSettings.Current.ads.minSecondsBetween = 0f;
         using var session = new WindowSession();
         var stage = Stage.Loading;
         long mark = 0;
@@ -109,7 +113,7 @@ public sealed class AdScreenshotTests(DisplayFixture display, ITestOutputHelper 
                     f.SavePng(RepositoryFolders.Screenshot("ads-rewarded-countdown.png"), rewarded.Rgba);
                     stage = Stage.Rewarding;
                     break;
-                case Stage.Rewarding when provider!.Showing is { CanClose: true }:
+                case Stage.Rewarding when provider!.Showing is { Rewarded: true }:
                     Press(scene, HouseAdCard.CloseName);
                     AdsManager.instance!.CreateBannerView();
                     stage = Stage.Banner;

@@ -19,6 +19,7 @@ public sealed class GameAdsTests : IDisposable
     private readonly Action<string> previousOpener = Application.UrlOpener;
     private readonly List<string> opened = new();
     private readonly IAnalyticsProvider previousAnalytics = AnalyticsApp.Provider;
+    private readonly float previousCap = QuillowSettings.Current.ads.minSecondsBetween;
 
     public GameAdsTests()
     {
@@ -37,6 +38,7 @@ public sealed class GameAdsTests : IDisposable
         MobileAds.Provider = null;
         Application.UrlOpener = previousOpener;
         AnalyticsApp.Provider = previousAnalytics;
+        QuillowSettings.Current.ads.minSecondsBetween = previousCap;
         log.Dispose();
         UserFolders.Override(null);
         store.Dispose();
@@ -77,9 +79,13 @@ public sealed class GameAdsTests : IDisposable
         Assert.Null(Provider.Showing);
     }
 
+    /// <summary>The house advertisements fill every request: the schedule alone decides what shows.</summary>
+    private void Uncapped() => QuillowSettings.Current.ads.minSecondsBetween = 0f;
+
     [Fact]
     public void Three_restarts_show_an_interstitial_an_interstitial_and_a_rewarded_advertisement()
     {
+        Uncapped();
         using var game = Started();
         var c = game.Controller;
         EnterFirstLevel(game);
@@ -96,7 +102,7 @@ public sealed class GameAdsTests : IDisposable
             Assert.True(game.Host.Click("ResetButton"));
             Assert.Same(board, c.currentMap);
 
-            if (card.Format == AdFormat.Rewarded) game.Until(() => card.CanClose, 60 * 10, "the countdown did not end");
+            if (card.Format == AdFormat.Rewarded) game.Until(() => card.Rewarded, 60 * 10, "the countdown did not end");
             game.Click(HouseAdCard.CloseName);
             Assert.Null(Provider.Showing);
         }
@@ -114,6 +120,61 @@ public sealed class GameAdsTests : IDisposable
             "Loading the rewarded ad.",
         ], AdLines().SkipWhile(l => !l.StartsWith("Showing", StringComparison.Ordinal)).Where(l => !l.Contains("loaded with response", StringComparison.Ordinal)));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void By_default_a_restart_inside_three_minutes_of_play_after_an_advertisement_finds_none_ready_and_one_after_them_shows()
+    {
+        Assert.Equal(180f, new QuillowSettings().ads.minSecondsBetween);
+        using var game = Started();
+        Assert.Equal(180f, Provider.Style.MinSecondsBetween);
+        EnterFirstLevel(game);
+        game.Host.PressKey(Key.R);
+        Assert.Equal(AdFormat.Interstitial, Provider.Showing?.Format);
+        game.Click(HouseAdCard.CloseName);
+        game.Until(() => Ads.Interstitial != null, 120, "the interstitial did not reload");
+
+        // The second restart of the schedule asks for an interstitial: no fill, the manager's "not ready".
+        game.Seconds(170f);
+        game.Until(() => game.BoardAtRest, 600, "the board did not arrive");
+        game.Host.PressKey(Key.R);
+        Assert.Null(Provider.Showing);
+        Assert.Equal("Interstitial ad is not ready yet.", log.Lines.Last(l => l.Level == LogLevel.Error).Message);
+
+        // Past the cap the loaded advertisement is ready again; the schedule has come to its rewarded one.
+        game.Seconds(12f);
+        game.Until(() => game.BoardAtRest, 600, "the board did not arrive");
+        game.Host.PressKey(Key.R);
+        Assert.Equal(AdFormat.Rewarded, Provider.Showing?.Format);
+    }
+
+    [Fact]
+    public void Every_button_of_every_card_does_what_it_says_and_closes_the_card()
+    {
+        Uncapped();
+        using var game = Started();
+        EnterFirstLevel(game);
+        var actions = new List<(string Title, string Opened)>();
+        for (int k = 0; k < 3; k++)
+        {
+            game.Until(() => Ads.Interstitial != null && Ads.Rewarded != null, 120, "the advertisements did not reload");
+            game.Until(() => game.BoardAtRest, 600, "the board did not arrive");
+            game.Host.PressKey(Key.R);
+            var card = Provider.Showing ?? throw new InvalidOperationException("no advertisement after restart " + (k + 1));
+            int before = opened.Count;
+            game.Click(HouseAdCard.ActionName);
+            Assert.Null(Provider.Showing);
+            actions.Add((card.Creative.Title, string.Join(" ", opened.Skip(before))));
+        }
+        Assert.Equal(
+        [
+            ("30 hand-made levels", ""),
+            ("Beat the leaderboard", ""),
+            ("Rate Quillow", "https://play.google.com/store/apps/details?id=com.quillow.game"),
+        ], actions.OrderBy(a => a.Title, StringComparer.Ordinal));
+        // The rewarded card went before its countdown ended: it granted nothing.
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith("Rewarded ad rewarded the user", StringComparison.Ordinal));
+        Assert.Contains("Rewarded Ad full screen content closed.", log.Messages);
     }
 
     [Fact]

@@ -132,5 +132,16 @@ public sealed class LeaderboardListTests : IDisposable
         Assert.Equal(scroll.wheelStep, scroll.Offset, 3);
         WheelAt(new Vector2(5f, 5f), -3f);
         Assert.Equal(scroll.wheelStep, scroll.Offset, 3);
+
+        // Something over the list (an advertisement's backdrop, a popup) takes the wheel.
+        var cover = game.Scene.CreateUIObject("Cover");
+        cover.AddComponent<Canvas>().sortingOrder = 1000;
+        var backdrop = game.Scene.CreateUIObject("Backdrop", cover.Transform);
+        backdrop.RectTransform!.Stretch();
+        // Down over the list, which stands below the screen in this test.
+        backdrop.RectTransform.SizeDelta = new Vector2(0f, 3000f);
+        backdrop.AddComponent<Image>();
+        WheelAt(inside, -2f);
+        Assert.Equal(scroll.wheelStep, scroll.Offset, 3);
     }
 }

@@ -90,6 +90,14 @@ public sealed class ScrollList : Behaviour, IPointerDownHandler, IPointerUpHandl
         if (input.ScrollDelta == 0f || input.MousePosition is not { } m || Transform is not RectTransform viewport) return;
         var p = Canvas.ScreenToCanvas(m.X, m.Y, Scene.ScreenWidth, Scene.ScreenHeight);
         // Turning the wheel away from the player shows the rows above.
-        if (viewport.Contains(p)) ScrollBy(-input.ScrollDelta * wheelStep);
+        if (viewport.Contains(p) && UnderPointer(Scene.Events.RaycastAt(p))) ScrollBy(-input.ScrollDelta * wheelStep);
+    }
+
+    /// <summary>The pointer's topmost target is the list or in it, not something covering it (a popup, an advertisement).</summary>
+    private bool UnderPointer(GameObject? hit)
+    {
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
     }
 }
