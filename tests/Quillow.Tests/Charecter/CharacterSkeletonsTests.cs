@@ -118,6 +118,30 @@ public class CharacterSkeletonsTests
             if (slot.Data.Name.StartsWith("confetti", StringComparison.Ordinal)) Assert.Null(slot.Attachment);
     }
 
+    public static TheoryData<string> StandingCharacters => new() { "levelComplete", "endGame" };
+
+    [Theory]
+    [MemberData(nameof(StandingCharacters))]
+    public void AStandingCharacterHasOneFaceSeenFromTheFrontWithTheMouthUnderTheEyes(string name)
+    {
+        var data = name == "endGame" ? EndGame : LevelComplete;
+        var animation = name == "endGame" ? CharacterSkeletons.EndGameAnimation : CharacterSkeletons.LevelCompleteAnimation;
+        // One mouth and two cheeks: no second face on the forehead.
+        Assert.Single(data.Slots, s => s.Name.StartsWith("mouth", StringComparison.Ordinal));
+        Assert.Equal(2, data.Slots.Count(s => s.Name.StartsWith("cheek", StringComparison.Ordinal)));
+        var anim = NewSkeleton(data);
+        float duration = data.FindAnimation(animation)!.Duration;
+        for (float t = 0f; t <= duration; t += 0.1f)
+        {
+            Pose(anim, animation, t);
+            var skeleton = anim.Skeleton!;
+            float Y(string bone) => skeleton.FindBone(bone)!.WorldPosition.Y;
+            float eyes = (Y("eyeU") + Y("eyeL")) / 2f;
+            Assert.True(Y("mouth") < eyes - 0.05f, $"{name} at {t:0.0}s: the mouth at {Y("mouth")} is not under the eyes at {eyes}");
+            Assert.True(Y("cheekU") < eyes && Y("cheekL") < eyes, $"{name} at {t:0.0}s: a cheek is above the eyes");
+        }
+    }
+
     private static SkeletonAnimation NewSkeleton(SkeletonData data)
     {
         var anim = new Scene().CreateObject(data.Name).AddComponent<SkeletonAnimation>();

@@ -3,7 +3,9 @@ namespace Quillow.Art.Skeletons;
 /// <summary>
 /// The end-of-game celebration: the little snake pops up, a crown drops onto its head, it hops and cheers
 /// while confetti bursts and stars twinkle, then rests crowned and smiling. "animation" runs 6 s once and
-/// holds its last pose. About 4 cells wide and 4 tall; pivot at the middle of the ground line.
+/// holds its last pose. About 4 cells wide and 4 tall; pivot at the middle of the ground line. As on the
+/// completed-level panel its face is seen from the front, the crown on top: the eyes (wide, then shut in happy
+/// arches), the rosy cheeks beside and below them, and the mouth under them.
 /// </summary>
 internal static class EndGameSkeleton
 {
@@ -11,7 +13,14 @@ internal static class EndGameSkeleton
     {
       "name": "endGame",
       "bones": [
-        {{FigureJson.Bones}},
+        {{FigureJson.BodyBones}},
+        { "name": "cheekU", "parent": "face", "x": -0.1, "y": 0.285, "rotation": 90 },
+        { "name": "cheekL", "parent": "face", "x": -0.1, "y": -0.285, "rotation": 90 },
+        { "name": "eyeU", "parent": "face", "x": 0.12, "y": 0.19 },
+        { "name": "eyeL", "parent": "face", "x": 0.12, "y": -0.19, "scaleY": -1 },
+        { "name": "pupilU", "parent": "eyeU" },
+        { "name": "pupilL", "parent": "eyeL" },
+        { "name": "mouth", "parent": "face", "x": -0.2 },
         { "name": "crown", "parent": "head", "x": 1.03, "rotation": -90 },
         { "name": "crownSparkle", "parent": "crown", "x": 0.3, "y": 0.5 },
         { "name": "sparkleA", "parent": "root", "x": -0.7, "y": 2.5 },
@@ -34,7 +43,14 @@ internal static class EndGameSkeleton
         { "name": "confetti14", "parent": "root", "x": 1, "y": 2.1 }
       ],
       "slots": [
-        {{FigureJson.Slots}},
+        {{FigureJson.BodySlots}},
+        { "name": "cheekU", "bone": "cheekU", "attachment": "cheek", "color": "ffffffdd" },
+        { "name": "cheekL", "bone": "cheekL", "attachment": "cheek", "color": "ffffffdd" },
+        { "name": "eyeU", "bone": "eyeU", "attachment": "wide" },
+        { "name": "pupilU", "bone": "pupilU", "attachment": "pupil" },
+        { "name": "eyeL", "bone": "eyeL", "attachment": "wide" },
+        { "name": "pupilL", "bone": "pupilL", "attachment": "pupil" },
+        { "name": "mouth", "bone": "mouth", "attachment": "open" },
         { "name": "crown", "bone": "crown", "attachment": "crown" },
         { "name": "crownSparkle", "bone": "crownSparkle" },
         { "name": "starL", "bone": "starL" },
@@ -58,7 +74,14 @@ internal static class EndGameSkeleton
       ],
       "skins": {
         "default": {
-          {{FigureJson.Skin}},
+          {{FigureJson.BodySkin}},
+          "cheekU": { "cheek": { "sprite": "head.cheek" } },
+          "cheekL": { "cheek": { "sprite": "head.cheek" } },
+          "eyeU": { "happy": { "sprite": "head.eye.happy", "rotation": -90 }, "closed": { "sprite": "head.eye.closed", "rotation": -90 }, "wide": { "sprite": "head.eye.wide" } },
+          "eyeL": { "happy": { "sprite": "head.eye.happy", "rotation": -90 }, "closed": { "sprite": "head.eye.closed", "rotation": -90 }, "wide": { "sprite": "head.eye.wide" } },
+          "pupilU": { "pupil": { "sprite": "head.pupil" } },
+          "pupilL": { "pupil": { "sprite": "head.pupil" } },
+          "mouth": { "closed": { "sprite": "head.mouth.closed", "scaleX": 0.8, "rotation": 180 }, "open": { "sprite": "head.mouth.open", "scaleX": 0.8 }, "wide": { "sprite": "head.mouth.wide", "scaleX": 0.8 } },
           "crown": { "crown": { "sprite": "skel.crown" } },
           "crownSparkle": { "sparkle": { "sprite": "fx.sparkle", "scaleX": 0.6, "scaleY": 0.6 } },
           "starL": { "star": { "sprite": "fx.star", "scaleX": 0.7, "scaleY": 0.7 } },
