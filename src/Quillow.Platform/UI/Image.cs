@@ -59,12 +59,31 @@ public sealed class Image : Graphic
         Span<int> sy = stackalloc int[] { src.Y + src.Height, src.Y + src.Height - b, src.Y + t, src.Y };
         Span<float> dx = stackalloc float[] { r.X, r.X + bl, r.XMax - br, r.XMax };
         Span<float> dy = stackalloc float[] { r.Y, r.Y + bb, r.YMax - bt, r.YMax };
+        // Target units per source pixel; where the rectangle's middle is thinner than the sprite's, sample only
+        // that much of it.
+        float scale = borderScale * shrink;
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
         {
-            int w = sx[i + 1] - sx[i], h = sy[j] - sy[j + 1];
+            int x0 = sx[i], x1 = sx[i + 1], yTop = sy[j + 1], yBottom = sy[j];
+            if (i == 1) NarrowMiddle(ref x0, ref x1, (dx[2] - dx[1]) / scale);
+            if (j == 1) NarrowMiddle(ref yTop, ref yBottom, (dy[2] - dy[1]) / scale);
+            int w = x1 - x0, h = yBottom - yTop;
             if (w <= 0 || h <= 0 || dx[i + 1] <= dx[i] || dy[j + 1] <= dy[j]) continue;
-            list.AddUI(Quad(s.Texture, new RectInt(sx[i], sy[j + 1], w, h), m, dx[i], dy[j], dx[i + 1], dy[j + 1], c, clip));
+            list.AddUI(Quad(s.Texture, new RectInt(x0, yTop, w, h), m, dx[i], dy[j], dx[i + 1], dy[j + 1], c, clip));
         }
+    }
+
+    /// <summary>
+    /// The middle of a sliced sprite only ever stretches: squeezing its whole span into a thinner band would
+    /// sample it minified, blurring its edges into a visible line. Keeps a centred span of at most
+    /// <paramref name="pixels"/> source pixels, at least one.
+    /// </summary>
+    private static void NarrowMiddle(ref int from, ref int to, float pixels)
+    {
+        int keep = Math.Max(1, (int)MathF.Ceiling(pixels));
+        if (keep >= to - from) return;
+        from += (to - from - keep) / 2;
+        to = from + keep;
     }
 }

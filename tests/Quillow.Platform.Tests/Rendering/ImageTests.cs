@@ -69,6 +69,26 @@ public sealed class ImageTests
     }
 
     [Fact]
+    public void A_middle_thinner_than_the_sprites_samples_a_centred_band_of_its_own_size_so_nothing_is_squeezed()
+    {
+        // 64 x 64 with 20-pixel borders: a 24-pixel middle. The rectangle is 200 by 44: its middle row is 4 high.
+        image.sprite = new Sprite("plate", texture, new RectInt(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 1);
+        image.type = ImageType.Sliced;
+        image.border = new Vector4(20, 20, 20, 20);
+        image.RectTransform.SizeDelta = new Vector2(200, 44);
+        var quads = Emit();
+        Assert.Equal(9, quads.Length);
+        var (left, middle, right) = (quads[3], quads[4], quads[5]);
+        Near.Equal(new Vector2(-100, -2), left.P0);
+        Near.Equal(new Vector2(-80, 2), left.P2);
+        Assert.Equal(new RectInt(0, 30, 20, 4), left.Source);
+        Assert.Equal(new RectInt(20, 30, 24, 4), middle.Source);
+        Assert.Equal(new RectInt(44, 30, 20, 4), right.Source);
+        // The wide middle column still stretches all of its 24 pixels over its 160 units.
+        Assert.Equal(new RectInt(20, 44, 24, 20), quads[1].Source);
+    }
+
+    [Fact]
     public void Borders_larger_than_the_rectangle_shrink_to_fit_it()
     {
         image.sprite = new Sprite("panel", texture, new RectInt(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 1);

@@ -67,6 +67,10 @@ public sealed class CompletedLevelTests : IDisposable
         Assert.Equal(LevelState.UNLOCKED, GameConfig.settings.GetLevelState(4));
         Assert.Contains("\"passedLevels\":[1]", File.ReadAllText(store.StorePath).Replace("\\u0022", "\"").Replace("\\\"", "\""));
         Assert.Equal("ui.level.passed", game.Find("1").GetComponent<CtrlButton>()!.buttonImage!.sprite!.Name);
+        // With the level's best result, for the end screen's totals.
+        store.Restart();
+        var saved = GameSettings.Load();
+        Assert.Equal((c.steps, c.timerRound), (saved.bestSteps[0], saved.bestTimes[0]));
         Assert.Empty(store.Errors);
     }
 

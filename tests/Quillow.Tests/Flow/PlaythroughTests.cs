@@ -11,7 +11,7 @@ public sealed class PlaythroughTests : IDisposable
 
     public void Dispose() => store.Dispose();
 
-    /// <summary>Closes every advertisement on screen as a player would, waiting out a rewarded one's countdown.</summary>
+    /// <summary>Closes every advertisement on screen as a player would.</summary>
     private static int DismissAdvertisements(GameSession game)
     {
         int closed = 0;
@@ -58,8 +58,10 @@ public sealed class PlaythroughTests : IDisposable
                 game.Click("NextLevelButton");
             }
             advertisements += DismissAdvertisements(game);
-            // Every level change asked for one; a few may not have been loaded in time.
-            Assert.InRange(advertisements, 20, 30);
+            // Every level change asked for one; the house advertisements' frequency cap fills at most one per
+            // three minutes of play.
+            double minutes = game.Scene.Clock.Time / 60.0;
+            Assert.InRange(advertisements, 1, 1 + (int)(minutes / 3.0));
             game.Seconds(1f);
             var end = c.currentEndGameCtrl!;
             Assert.True(end.GameObject.ActiveInHierarchy);
@@ -67,7 +69,8 @@ public sealed class PlaythroughTests : IDisposable
             Assert.Equal(ControlMainGame.BackButtonEndShown, c.backButton!.AnchoredPosition);
             Assert.Null(c.currentMap);
             Assert.Equal(1, game.Sounds.Count("vzzz2wavAud"));
-            Assert.Empty(store.Errors);
+            // The requests the cap left unfilled are the manager's "not ready" lines, and nothing else went wrong.
+            Assert.DoesNotContain(store.Errors, e => e != "Interstitial ad is not ready yet.");
         }
 
         store.Restart();

@@ -157,6 +157,65 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Single(fx.Errors);
     }
 
+    [Fact]
+    public void EachLevelKeepsItsFewestStepsAndShortestTimeAcrossARestart()
+    {
+        var s = GameSettings.Load();
+        s.RecordResult(4, 30, 12.5f);
+        s.RecordResult(4, 25, 20f);
+        s.RecordResult(4, 40, 9.25f);
+        s.RecordResult(30, 100, 61f);
+        // Not a result: outside the levels, no step, a time that is no number.
+        s.RecordResult(0, 5, 1f);
+        s.RecordResult(31, 5, 1f);
+        s.RecordResult(5, 0, 1f);
+        s.RecordResult(6, 3, float.NaN);
+        s.Save();
+        fx.Restart();
+
+        var reread = GameSettings.Load();
+        Assert.Equal((25, 9.25f), (reread.bestSteps[3], reread.bestTimes[3]));
+        Assert.Equal((100, 61f), (reread.bestSteps[29], reread.bestTimes[29]));
+        Assert.Equal(2, reread.bestSteps.Count(v => v > 0));
+        Assert.Equal(2, reread.bestTimes.Count(v => v > 0));
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
+    public void ARecordWithoutResultsReadsAsBeforeAndIsWrittenWithTheSameKeys()
+    {
+        const string older = "{\"onMusic\":true,\"onSound\":false,\"namePlayer\":\"ann\",\"unlockedLevels\":5,\"passedLevels\":[1,2]}";
+        var store = new KeyValueStore(fx.StorePath);
+        store.SetString(GameSettings.SAVE_KEY, older);
+        store.Save();
+        fx.Restart();
+
+        var s = GameSettings.Load();
+        Assert.Empty(fx.Errors);
+        Assert.All(s.bestSteps, v => Assert.Equal(0, v));
+        s.Save();
+        Assert.Equal(older, new KeyValueStore(fx.StorePath).GetString(GameSettings.SAVE_KEY));
+    }
+
+    [Theory]
+    [InlineData("\"bestSteps\":[1,2,3]")]
+    [InlineData("\"bestSteps\":\"many\"")]
+    [InlineData("\"bestTimes\":[-1,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]")]
+    public void WrongResultsAreKeptAsideAndTheRestOfTheRecordStays(string results)
+    {
+        string stored = "{\"onMusic\":true,\"onSound\":true,\"namePlayer\":\"ann\",\"unlockedLevels\":9,\"passedLevels\":[1]," + results + "}";
+        var store = new KeyValueStore(fx.StorePath);
+        store.SetString(GameSettings.SAVE_KEY, stored);
+        store.Save();
+        fx.Restart();
+
+        var s = GameSettings.Load();
+        Assert.Equal(9, s.unlockedLevels);
+        Assert.All(s.bestSteps, v => Assert.Equal(0, v));
+        Assert.All(s.bestTimes, v => Assert.Equal(0f, v));
+        Assert.Contains("has a wrong value", Assert.Single(fx.Errors));
+    }
+
     private IEnumerable<string> AllKeys(KeyValueStore store) =>
         JsonNode.Parse(File.ReadAllText(store.FilePath!))!.AsObject().Select(p => p.Key);
 

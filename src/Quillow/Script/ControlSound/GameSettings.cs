@@ -5,7 +5,11 @@ using Quillow.Platform.Storage;
 
 namespace Quillow;
 
-/// <summary>The saved record: sound switches, the last leaderboard name and the level progress.</summary>
+/// <summary>
+/// The saved record: sound switches, the last leaderboard name, the level progress and each level's best
+/// result. The best results are optional keys, written once there is one, so that a record without them
+/// reads as before.
+/// </summary>
 public sealed class GameSettings
 {
     public const string SAVE_KEY = "quillow_setting";
@@ -16,6 +20,10 @@ public sealed class GameSettings
     public string? namePlayer;
     public int unlockedLevels = 3;
     public List<int> passedLevels = new();
+    /// <summary>Fewest steps of each level's passes (index: level − 1); 0 where none is saved.</summary>
+    public int[] bestSteps = new int[LevelCount];
+    /// <summary>Shortest time of each level's passes in seconds (index: level − 1); 0 where none is saved.</summary>
+    public float[] bestTimes = new float[LevelCount];
 
     /// <summary>The store the record lives in; the game's default store unless a test sets another.</summary>
     public static KeyValueStore Store { get; set; } = null!;
@@ -58,6 +66,8 @@ public sealed class GameSettings
             record.namePlayer = Read<string?>(obj, nameof(namePlayer), n => n.GetValue<string>(), null, problems);
             record.unlockedLevels = Read(obj, nameof(unlockedLevels), n => n.GetValue<int>(), FirstUnlocked, problems);
             record.passedLevels = Read(obj, nameof(passedLevels), n => ReadLevels(n, problems), new List<int>(), problems);
+            record.bestSteps = ReadOptional(obj, nameof(bestSteps), n => ReadResults(n, v => v.GetValue<int>()), new int[LevelCount], problems);
+            record.bestTimes = ReadOptional(obj, nameof(bestTimes), n => ReadResults(n, v => v.GetValue<float>()), new float[LevelCount], problems);
             record.KeepWithinTheLevels(problems);
         }
         if (problems.Count > 0) Repair(store, text, record, problems);
@@ -109,6 +119,25 @@ public sealed class GameSettings
         record.Save();
     }
 
+    /// <summary>One result per level, none negative or not a finite number.</summary>
+    private static T[] ReadResults<T>(JsonNode n, Func<JsonNode, T> read) where T : struct, System.Numerics.INumber<T>
+    {
+        var items = n.AsArray();
+        if (items.Count != LevelCount) throw new FormatException("not one value per level");
+        var results = new T[LevelCount];
+        for (int k = 0; k < LevelCount; k++)
+        {
+            var value = read(items[k] ?? throw new FormatException("an empty value"));
+            if (T.IsNegative(value) || !T.IsFinite(value)) throw new FormatException("a value out of range");
+            results[k] = value;
+        }
+        return results;
+    }
+
+    /// <summary>A key that older records lack: missing is no problem, a wrong value is.</summary>
+    private static T ReadOptional<T>(JsonObject obj, string key, Func<JsonNode, T> read, T fallback, List<string> problems) =>
+        obj.ContainsKey(key) ? Read(obj, key, read, fallback, problems) : fallback;
+
     private static T Read<T>(JsonObject obj, string key, Func<JsonNode, T> read, T fallback, List<string> problems)
     {
         if (!obj.TryGetPropertyValue(key, out var node))
@@ -144,9 +173,26 @@ public sealed class GameSettings
             [nameof(unlockedLevels)] = unlockedLevels,
             [nameof(passedLevels)] = new JsonArray(passedLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray()),
         };
+        if (Array.Exists(bestSteps, steps => steps > 0))
+        {
+            obj[nameof(bestSteps)] = new JsonArray(bestSteps.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
+            obj[nameof(bestTimes)] = new JsonArray(bestTimes.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
+        }
         var store = ActiveStore;
         store.SetString(SAVE_KEY, obj.ToJsonString());
         store.Save();
+    }
+
+    /// <summary>
+    /// Keeps a pass of <paramref name="level"/> (1-based) as its best where it took fewer steps or less time;
+    /// the two bests may come from different passes. Saved with the next save of the record.
+    /// </summary>
+    public void RecordResult(int level, int steps, float seconds)
+    {
+        if (level < 1 || level > LevelCount || steps <= 0 || !float.IsFinite(seconds) || seconds < 0f) return;
+        int k = level - 1;
+        if (bestSteps[k] == 0 || steps < bestSteps[k]) bestSteps[k] = steps;
+        if (bestTimes[k] == 0f || seconds < bestTimes[k]) bestTimes[k] = seconds;
     }
 
     /// <summary>State of a level by its 1-based number.</summary>

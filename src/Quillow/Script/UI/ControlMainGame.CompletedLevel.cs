@@ -7,7 +7,7 @@ public partial class ControlMainGame
 {
     /// <summary>
     /// Called by the board when the snake has gone through the exit: the play screen gives way to the
-    /// completed-level panel with the result, and the pass is saved and announced.
+    /// completed-level panel with the result, and the pass, with the level's best result, is saved and announced.
     /// </summary>
     public virtual void CompleteCurrentLevel()
     {
@@ -15,6 +15,7 @@ public partial class ControlMainGame
         if (ctrolLBPlayScene?.namePlayer is { } entry) entry.interactable = true;
         ctrolLBPlayScene?.Complete(mapIndex + 1, settings.namePlayer, steps, FormatTime(timerRound));
         SFXPlayer.TPortal2();
+        settings.RecordResult(mapIndex + 1, steps, timerRound);
         settings.SetLevelState(mapIndex + 1, LevelState.PASSED);
         ListCompletedLevelBoard();
     }

@@ -36,8 +36,9 @@ public partial class ControlMainGame : Behaviour
     public static readonly Vector2 TimeBoxHidden = new(-250f, 107f);
     public static readonly Vector2 BackButtonShown = Vector2.Zero;
     public static readonly Vector2 BackButtonHidden = new(-100f, 0f);
-    public static readonly Vector2 BackButtonEndShown = new(0f, 100f);
-    public static readonly Vector2 BackButtonEndHidden = new(-100f, 100f);
+    // The end screen's home button stands where the play screen's does.
+    public static readonly Vector2 BackButtonEndShown = BackButtonShown;
+    public static readonly Vector2 BackButtonEndHidden = BackButtonHidden;
     public static readonly Vector2 LevelTextShown = new(0f, 20f);
     public static readonly Vector2 LevelTextHidden = new(0f, -160f);
     public static readonly Vector2 MoveButtonsShown = new(-380f, 250f);
