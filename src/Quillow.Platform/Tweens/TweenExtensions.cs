@@ -15,6 +15,10 @@ public static class TweenExtensions
     public static Tween TweenAnchorPos(this RectTransform t, Vector2 to, float duration) =>
         t.Scene.Tweens.Add(new AnchorPosTween(t, to, duration));
 
+    /// <summary>A short side-to-side shake ("no"), linear in time; it ends where it began, also when completed early.</summary>
+    public static Tween TweenShake(this RectTransform t, float amplitude, float duration, int swings = 6) =>
+        t.Scene.Tweens.Add(new ShakeTween(t, amplitude, swings, duration)).SetEase(Ease.Linear);
+
     public static Tween TweenScale(this Transform t, float to, float duration) =>
         t.Scene.Tweens.Add(new ScaleTween(t, new Vector3(to), Vector3.One, duration));
 

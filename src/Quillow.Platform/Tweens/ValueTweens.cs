@@ -31,6 +31,17 @@ internal sealed class AnchorPosTween(RectTransform t, Vector2 to, float duration
     protected override void Apply(float p) => t.AnchoredPosition = from + (to - from) * p;
 }
 
+/// <summary>
+/// Shakes the anchored position side to side about where it stood, in <paramref name="swings"/> half swings
+/// that die away, and ends where it began.
+/// </summary>
+internal sealed class ShakeTween(RectTransform t, float amplitude, int swings, float duration) : Tween(t.GameObject, t, duration)
+{
+    private Vector2 from;
+    protected override void Begin() => from = t.AnchoredPosition;
+    protected override void Apply(float p) => t.AnchoredPosition = from + new Vector2(amplitude * (1f - p) * MathF.Sin(p * swings * MathF.PI), 0f);
+}
+
 /// <summary>Scales the axes whose mask entry is 1 and leaves the others.</summary>
 internal sealed class ScaleTween(Transform t, Vector3 to, Vector3 mask, float duration) : Tween(t.GameObject, t, duration)
 {

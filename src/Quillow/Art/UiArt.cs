@@ -293,12 +293,13 @@ internal static class UiArt
     }
 
     /// <summary>A gold star badge on the top-right corner of a passed level.</summary>
+    /// <summary>The passed level's star, in the tile's top right corner, clear of the two digits of its number.</summary>
     private static void Badge(SKCanvas c)
     {
         c.Save();
-        c.Translate(52, 52);
+        c.Translate(62, 60);
         c.RotateDegrees(-12);
-        HeadArt.Star(c, 34, 16, ArtPalette.Gold, ArtPalette.GoldDark);
+        HeadArt.Star(c, 23, 11, ArtPalette.Gold, ArtPalette.GoldDark);
         c.Restore();
     }
 

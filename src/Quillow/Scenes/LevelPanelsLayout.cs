@@ -11,20 +11,27 @@ namespace Quillow;
 internal static class LevelPanelsLayout
 {
     public const string ButtonTemplateName = "Level Button";
+    public const string BackButtonName = "BackButton";
+    public const string SecondHomeButtonName = "HomeButton16_30";
     public static readonly Vector2 GridCell = new(210f, 205f);
 
     /// <summary>Builds both panels under <paramref name="parent"/>, their shared parent, both at their hidden place to the right.</summary>
     public static (RectTransform first, RectTransform second) Build(UiFactory ui, Transform parent, Transform templates, ControlMainGame controller)
     {
         var template = ButtonTemplate(ui, templates);
+        // Both panels have the home button in the same place, back to the start screen; the arrows page.
         var first = Panel(ui, parent, CtrlButton.Level1To15Name, "Levels 1 – 15", template, 1, 15);
-        ui.RoundButton("BackButton", first, ui.Art.UiButtonBack, 130f, new Vector2(110f, -105f), controller.OnBackStart, anchor: UiFactory.TopLeft);
+        HomeButton(ui, first, BackButtonName, controller.OnBackStart);
         ui.RoundButton("NextPanelButton", first, ui.Art.UiButtonNext, 150f, new Vector2(-130f, -40f), controller.OnLevel16_30, anchor: UiFactory.Right);
 
         var second = Panel(ui, parent, CtrlButton.Level16To30Name, "Levels 16 – 30", template, 16, 30);
+        HomeButton(ui, second, SecondHomeButtonName, controller.OnBackStartFrom16_30);
         ui.RoundButton("PrevPanelButton", second, ui.Art.UiButtonBack, 150f, new Vector2(130f, -40f), controller.OnLevel1_15, anchor: UiFactory.Left);
         return (first, second);
     }
+
+    private static void HomeButton(UiFactory ui, RectTransform panel, string name, Action home) =>
+        ui.RoundButton(name, panel, ui.Art.UiButtonHome, 130f, new Vector2(110f, -105f), home, anchor: UiFactory.TopLeft);
 
     private static RectTransform Panel(UiFactory ui, Transform parent, string name, string caption, CtrlButton template, int start, int end)
     {

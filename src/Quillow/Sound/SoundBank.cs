@@ -14,6 +14,7 @@ public static class SoundBank
     [
         "rockFallAud", "tClickAud", "tDeadAud", "tEatAud", "tFallAud", "tJumpAud", "tOpenAud", "tPortal1Aud",
         "tPortal2Aud", "tRestartAud", "tRockAud", "tSoundAud", "tVzhuhAud", "vzzzwavAud", "vzzz2wavAud", "vzzz3wavAud",
+        "tLockAud",
     ];
 
     public static AudioClip Create(string cueName) => cueName switch
@@ -34,6 +35,7 @@ public static class SoundBank
         "vzzzwavAud" => SparkleUp(),
         "vzzz2wavAud" => Finale(),
         "vzzz3wavAud" => SparkleDown(),
+        "tLockAud" => Locked(),
         _ => throw new ArgumentException($"No sound cue named '{cueName}'", nameof(cueName)),
     };
 
@@ -259,6 +261,22 @@ public static class SoundBank
             s.Samples[i] += Envelope.Swell(t, 0.22, 0.5) * (high.Process(n) + 0.7f * low.Process(n));
         }
         return s.Finish("tVzhuhAud", -13);
+    }
+
+    /// <summary>A bolt that will not give: two dull wooden knocks with a short rattle of metal, the second weaker.</summary>
+    public static AudioClip Locked()
+    {
+        var s = new SoundSynth(0.24);
+        double[] knocks = [0, 0.085];
+        for (int k = 0; k < knocks.Length; k++)
+        {
+            float g = k == 0 ? 1f : 0.75f;
+            s.Tone(knocks[k], 0.11, 300, 185, Waveform.Triangle, 0.9f * g, attack: 0.001, tau: 0.028, glide: 0.04);
+            s.Tone(knocks[k], 0.06, 1480, 1320, Waveform.Square, 0.07f * g, attack: 0.001, tau: 0.012);
+            s.Noise(knocks[k], 0.04, 2600, 1800, 2.5, 0.9f * g, seed: (uint)(151 + k), attack: 0.0008, tau: 0.008);
+        }
+        s.Soften(5000);
+        return s.Finish("tLockAud", -13);
     }
 
     /// <summary>A small, crisp interface tick.</summary>

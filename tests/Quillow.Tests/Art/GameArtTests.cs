@@ -26,6 +26,25 @@ public sealed class GameArtTests : IClassFixture<ArtFixture>
             AssertHasPixels(_art.UiIcon(icon), icon);
     }
 
+    [Fact]
+    public void The_passed_levels_star_stands_in_its_corner_clear_of_the_two_digits_of_its_number()
+    {
+        var passed = _art.UiLevelPassed;
+        // The button fits the picture into the open tile's size.
+        float scale = passed.Size.X / _art.UiLevelOpen.Size.X;
+        static bool Gold((byte R, byte G, byte B, byte A) p) => p.A > 100 && p.R > 190 && p.G > 120 && p.B < 110;
+        int overDigits = 0, inCorner = 0;
+        // Two digits at 76 units, centred 9 units above the button's centre, are at most 112 by 58 units.
+        for (float x = -56f; x <= 56f; x += 1f)
+        for (float y = -20f; y <= 38f; y += 1f)
+            if (Gold(ArtFixture.Sample(passed, x * scale, y * scale))) overDigits++;
+        for (float x = 40f; x <= 90f; x += 1f)
+        for (float y = 40f; y <= 92f; y += 1f)
+            if (Gold(ArtFixture.Sample(passed, x, y))) inCorner++;
+        Assert.Equal(0, overDigits);
+        Assert.True(inCorner > 300, $"the star has only {inCorner} gold pixels");
+    }
+
     private static void AssertHasPixels(Sprite s, string what)
     {
         var r = s.Region;

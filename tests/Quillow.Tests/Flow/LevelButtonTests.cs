@@ -73,18 +73,66 @@ public sealed class LevelButtonTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_button_does_nothing_at_all()
+    public void A_locked_button_starts_nothing_and_answers_with_a_short_shake_and_the_lock_cue()
     {
         using var game = new GameSession();
         game.Click("PlayButton");
         game.Settle();
+        var rect = (Quillow.Platform.RectTransform)Button(game, 5).Transform;
+        var home = rect.AnchoredPosition;
         int sounds = game.Sounds.Played.Count;
         game.Click("5");
+        Assert.Equal(1, game.Sounds.Count("tLockAud"));
+        Assert.Equal(sounds + 1, game.Sounds.Played.Count);
+
+        // It moves side to side about its place, only sideways, and is back in it within half a second.
+        float widest = 0f;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            game.Host.Step();
+            Assert.Equal(home.Y, rect.AnchoredPosition.Y);
+            widest = MathF.Max(widest, MathF.Abs(rect.AnchoredPosition.X - home.X));
+        }
+        Assert.InRange(widest, 5f, 30f);
+        Assert.Equal(home, rect.AnchoredPosition);
+
+        // Taps in quick succession shake it again and still leave it in its place.
+        game.Click("5");
+        game.Click("5");
         game.Settle();
+        Assert.Equal(home, rect.AnchoredPosition);
+        Assert.Equal(3, game.Sounds.Count("tLockAud"));
+
         Assert.Null(game.Controller.currentMap);
         Assert.False(Button(game, 5).selectLevel!.ActiveSelf);
-        Assert.Equal(sounds, game.Sounds.Played.Count);
         Assert.Equal(System.Numerics.Vector2.Zero, game.Controller.Level1_15!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Both_panels_have_the_home_button_in_the_same_place_and_each_goes_back_to_the_start_screen()
+    {
+        using var game = new GameSession();
+        var c = game.Controller;
+        game.Click("PlayButton");
+        game.Settle();
+        var first = game.Rect(LevelPanelsLayout.BackButtonName);
+        var second = game.Rect(LevelPanelsLayout.SecondHomeButtonName);
+        Assert.Equal(first.AnchoredPosition, second.AnchoredPosition);
+        Assert.Equal(first.SizeDelta, second.SizeDelta);
+
+        game.Click("NextPanelButton");
+        game.Settle();
+        game.Click(LevelPanelsLayout.SecondHomeButtonName);
+        game.Settle();
+        Assert.Equal(System.Numerics.Vector2.Zero, c.startGame!.AnchoredPosition);
+        Assert.Equal(ControlMainGame.OffRight, c.Level16_30!.AnchoredPosition);
+        Assert.Equal(ControlMainGame.LeaderboardButtonHidden, c.onLBButton!.AnchoredPosition);
+
+        // And the way in again starts from the first panel.
+        game.Click("PlayButton");
+        game.Settle();
+        Assert.Equal(System.Numerics.Vector2.Zero, c.Level1_15!.AnchoredPosition);
+        Assert.Equal(ControlMainGame.OffRight, c.Level16_30.AnchoredPosition);
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public class SoundBankTests
         { "vzzzwavAud", 0.3, 1.2 },
         { "vzzz2wavAud", 1.5, 2.5 },
         { "vzzz3wavAud", 0.3, 1.2 },
+        { "tLockAud", 0.12, 0.4 },
     };
 
     private static readonly Lazy<AudioClip> MusicClip = new(SoundBank.Music);
@@ -67,7 +68,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void TheBankHasExactlyTheSixteenCues()
+    public void TheBankHasExactlyTheListedCues()
     {
         var expected = Cues.Select(row => (string)row[0]).Order();
         Assert.Equal(expected, SoundBank.CueNames.Order());

@@ -31,6 +31,7 @@ public sealed class SFXPlayer : Behaviour
     public AudioClip? vzzzwavAud;
     public AudioClip? vzzz2wavAud;
     public AudioClip? vzzz3wavAud;
+    public AudioClip? tLockAud;
 
     /// <summary>A newer player replaces an older one, whose object goes.</summary>
     protected override void Awake()
@@ -65,6 +66,7 @@ public sealed class SFXPlayer : Behaviour
         vzzzwavAud ??= SoundBank.Create(nameof(vzzzwavAud));
         vzzz2wavAud ??= SoundBank.Create(nameof(vzzz2wavAud));
         vzzz3wavAud ??= SoundBank.Create(nameof(vzzz3wavAud));
+        tLockAud ??= SoundBank.Create(nameof(tLockAud));
         if (backgroundAudSource != null)
         {
             backgroundAudSource.clip ??= SoundBank.Music();
@@ -97,6 +99,8 @@ public sealed class SFXPlayer : Behaviour
     public static void Vzzzwav() => Play(instance?.vzzzwavAud);
     public static void Vzzz2wav() => Play(instance?.vzzz2wavAud);
     public static void Vzzz3wav() => Play(instance?.vzzz3wavAud);
+    /// <summary>A locked level was tapped.</summary>
+    public static void TLock() => Play(instance?.tLockAud);
 
     private static void Play(AudioClip? clip)
     {

@@ -391,6 +391,16 @@ public partial class ControlMainGame : Behaviour
         currentRect = startGame;
     }
 
+    /// <summary>The home button of the second level panel: as <see cref="OnBackStart"/>, with that panel making way.</summary>
+    public void OnBackStartFrom16_30()
+    {
+        SFXPlayer.TVzhuh();
+        DoRectTransform(Level16_30, Shown, OffRight, SlideTime, Ease.OutBack);
+        DoRectTransform(startGame, OffLeft, Shown, SlideTime, Ease.OutBack);
+        SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
+        currentRect = startGame;
+    }
+
     public void OnLevel16_30()
     {
         SFXPlayer.TVzhuh();

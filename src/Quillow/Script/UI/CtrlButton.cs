@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
+using Quillow.Platform.Tweens;
 using Quillow.Platform.UI;
 
 namespace Quillow;
@@ -74,8 +75,8 @@ public sealed class CtrlButton : Behaviour
     }
 
     /// <summary>
-    /// Starts the level when it is open; a locked button does nothing at all. A level that cannot be played
-    /// is refused by the controller, which says why.
+    /// Starts the level when it is open; a locked button shakes its head with the lock cue. A level that
+    /// cannot be played is refused by the controller, which says why.
     /// </summary>
     public void OnClick()
     {
@@ -84,10 +85,27 @@ public sealed class CtrlButton : Behaviour
             ControlMainGame.instance?.CheckLevelBeforePlay(levelNumber - 1);
             return;
         }
-        if (state == LevelState.LOCKED) return;
+        if (state == LevelState.LOCKED)
+        {
+            RefuseLocked();
+            return;
+        }
         SetAllSelectLeve();
         SetSelecLevel(true);
         ControlMainGame.instance?.LoadMap(levelNumber - 1);
+    }
+
+    /// <summary>How far and how long a locked button shakes.</summary>
+    public float shakeAmplitude = 14f, shakeSeconds = 0.35f;
+    private Tween? shake;
+
+    private void RefuseLocked()
+    {
+        SFXPlayer.TLock();
+        if (Transform is not RectTransform rect) return;
+        // A shake still under way ends in place first, so shakes never drift the button.
+        shake?.Kill(complete: true);
+        shake = rect.TweenShake(shakeAmplitude, shakeSeconds);
     }
 
     /// <summary>Hides the marks of every level button on both panels.</summary>
