@@ -5,6 +5,9 @@ namespace Quillow.Platform.Input;
 /// <summary>
 /// Keyboard, typed text and pointer input. The host reports changes at any time; each frame's
 /// snapshot (taken first thing in the frame) tells what went down in that frame and what is held.
+/// While a text field has focus, and for the frame after it loses it, the keys belong to the field:
+/// <see cref="GetKeyDown"/>, <see cref="GetKey"/> and <see cref="AnyKeyDown"/> answer as if no key were
+/// pressed, and only the <c>Text…</c> reads see them.
 /// </summary>
 public sealed class InputState
 {
@@ -18,6 +21,7 @@ public sealed class InputState
     private readonly List<PointerEvent> pointer = new();
     private bool anyDown;
     private float pendingScroll;
+    private bool keysTaken, keysTakenNext;
 
     /// <summary>Characters typed in this frame.</summary>
     public string TypedText { get; private set; } = "";
@@ -48,8 +52,23 @@ public sealed class InputState
     /// <summary>Forgets held keys (the window lost focus).</summary>
     public void ReleaseAll() => Array.Clear(pendingHeld);
 
+    /// <summary>
+    /// A text field takes the keys for the rest of this frame and all of the next one, so that nothing it is
+    /// typed, nor the Enter that ends it, reaches the game. A focused field asks again every frame.
+    /// </summary>
+    public void TakeKeysForText()
+    {
+        keysTaken = true;
+        keysTakenNext = true;
+    }
+
+    /// <summary>The keys belong to a text field in this frame.</summary>
+    public bool KeysTakenForText => keysTaken;
+
     internal void BeginFrame()
     {
+        keysTaken = keysTakenNext;
+        keysTakenNext = false;
         anyDown = false;
         for (int k = 0; k < KeyCount; k++)
         {
@@ -69,7 +88,13 @@ public sealed class InputState
             if (e.Id == 0) MousePosition = (e.X, e.Y);
     }
 
-    public bool GetKeyDown(Key key) => down[(int)key];
-    public bool GetKey(Key key) => held[(int)key];
-    public bool AnyKeyDown => anyDown;
+    public bool GetKeyDown(Key key) => !keysTaken && down[(int)key];
+    public bool GetKey(Key key) => !keysTaken && held[(int)key];
+    public bool AnyKeyDown => !keysTaken && anyDown;
+
+    /// <summary>The key went down in this frame, whoever the keys belong to: for the text field itself.</summary>
+    public bool TextKeyDown(Key key) => down[(int)key];
+
+    /// <summary>Any key went down in this frame, whoever the keys belong to: for the text field itself.</summary>
+    public bool TextAnyKeyDown => anyDown;
 }

@@ -249,6 +249,7 @@ public sealed class Scene
         Clock.Advance(deltaTime, realtimeSinceStartup);
         RunStarts();
         Events.Process();
+        Events.KeepKeysForFocusedField();
         int count = behaviours.Count;
         for (int k = 0; k < count; k++)
         {

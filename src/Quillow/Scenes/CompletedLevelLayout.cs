@@ -20,6 +20,8 @@ internal static class CompletedLevelLayout
     public const string TabsName = "Period Tabs";
     public const string RowsName = "Rows";
     public const string PublishSlotName = "Publish Button Slot";
+    /// <summary>The longest name the entry takes.</summary>
+    public const int NameLimit = 20;
 
     public static CtrolLBPlayScene Build(UiFactory ui, Transform parent, ControlMainGame controller, GameAssets assets)
     {
@@ -89,9 +91,15 @@ internal static class CompletedLevelLayout
         var entry = ui.Sliced("Name Entry", area, GameArt.UiInputName, new Vector2(420f, 90f), new Vector2(-130f, 20f), UiFactory.Bottom);
         entry.raycastTarget = true;
         var field = entry.GameObject.AddComponent<InputField>();
-        field.characterLimit = 20;
-        field.textComponent = ui.Label("Text", entry.RectTransform, "", 40f, UiFactory.TextBack, new Vector2(380f, 70f), Vector2.Zero, TextAnchor.MiddleLeft);
-        field.placeholder = ui.Label("Placeholder", entry.RectTransform, "Your name", 40f, new Color(0.55f, 0.45f, 0.35f), new Vector2(380f, 70f), Vector2.Zero, TextAnchor.MiddleLeft);
+        field.characterLimit = NameLimit;
+        // The text keeps its size; a long name slides within this clipped strip so its end stays in view.
+        var strip = ui.Rect("Text Area", entry.RectTransform, new Vector2(380f, 70f), Vector2.Zero);
+        strip.GameObject.AddComponent<RectClipper>();
+        var text = ui.Label("Text", strip, "", 40f, UiFactory.TextBack, new Vector2(380f, 70f), Vector2.Zero, TextAnchor.MiddleLeft);
+        text.shrinkToFit = false;
+        text.richText = false;
+        field.textComponent = text;
+        field.placeholder = ui.Label("Placeholder", strip, "Your name", 40f, new Color(0.55f, 0.45f, 0.35f), new Vector2(380f, 70f), Vector2.Zero, TextAnchor.MiddleLeft);
         panel.namePlayer = field;
         ui.Rect(PublishSlotName, area, UiFactory.Bottom, UiFactory.Bottom, new Vector2(220f, 110f), new Vector2(220f, 10f));
     }

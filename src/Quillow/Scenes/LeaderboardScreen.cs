@@ -20,6 +20,7 @@ internal static class LeaderboardScreen
     public const string ViewListName = "View List";
     public const string ViewRowsName = "View Rows";
     public const string PublishButtonName = "PublishButton";
+    public const string NoteName = "Board Note";
     public const float RowHeight = 64f;
     /// <summary>Room for the column heads above the rows of a list.</summary>
     public const float HeadHeight = 56f;
@@ -39,6 +40,7 @@ internal static class LeaderboardScreen
 
     private static readonly string[] Heads = ["#", "Name", "Steps", "Time"];
     private static readonly Color HeadColor = new(0.78f, 0.82f, 0.95f, 0.8f);
+    private static readonly Color NoteColor = new(0.9f, 0.92f, 1f, 0.9f);
 
     public static void Build(UiFactory ui, Transform canvas, ControlMainGame controller)
     {
@@ -115,6 +117,18 @@ internal static class LeaderboardScreen
         return scroll;
     }
 
+    /// <summary>The list's line for an empty or unreachable board, in the middle of the place of the rows.</summary>
+    private static void Note(UiFactory ui, Image list, Transform rows, GameObject? loading, float fontSize)
+    {
+        var area = list.RectTransform;
+        var label = ui.Label(NoteName, area, "", fontSize, NoteColor, new Vector2(area.SizeDelta.X - 80f, fontSize * 2.5f), new Vector2(0f, -HeadHeight / 2f));
+        label.GameObject.SetActive(false);
+        var note = list.GameObject.AddComponent<BoardNote>();
+        note.content = rows;
+        note.loading = loading;
+        note.label = label;
+    }
+
     private static GameObject Spinner(UiFactory ui, RectTransform list)
     {
         var spinner = ui.Icon("Loading", list, ui.Art.UiSpinner, 110f, new Vector2(0f, -HeadHeight / 2f));
@@ -144,8 +158,8 @@ internal static class LeaderboardScreen
         ribbon.RectTransform.Pivot = UiFactory.Centre;
         view.nameLevelScene = ui.Label("Title", ribbon.RectTransform, "Level 1", 70f, UiFactory.TextLight, new Vector2(520f, 100f), new Vector2(0f, 12f));
         view.nameLevelScene.shadowColor = new Color(0.35f, 0.05f, 0.05f, 0.7f);
-        ui.RoundButton("LBPrevLevelButton", rect, art.UiArrowLeft, 120f, new Vector2(-480f, -10f), controller.PreLevelLB, anchor: UiFactory.Top);
-        ui.RoundButton("LBNextLevelButton", rect, art.UiArrowRight, 120f, new Vector2(480f, -10f), controller.NextLevelLB, anchor: UiFactory.Top);
+        view.previousLevel = ui.RoundButton("LBPrevLevelButton", rect, art.UiArrowLeft, 120f, new Vector2(-480f, -10f), controller.PreLevelLB, anchor: UiFactory.Top);
+        view.nextLevel = ui.RoundButton("LBNextLevelButton", rect, art.UiArrowRight, 120f, new Vector2(480f, -10f), controller.NextLevelLB, anchor: UiFactory.Top);
 
         var tabs = ui.Rect(ViewTabsName, rect, UiFactory.Top, UiFactory.Top, new Vector2(1200f, 96f), new Vector2(0f, -110f));
         controller.groupBtnLBLevelScene = Tabs(ui, tabs, "View", new Vector2(270f, 90f), 295f, controller);
@@ -156,6 +170,7 @@ internal static class LeaderboardScreen
         Scrolling(list, rows);
         controller.lbContentLevelScene = rows;
         view.loading = Spinner(ui, list.RectTransform);
+        Note(ui, list, rows, view.loading, 48f);
 
         ui.RoundButton("LBBackButton", root, art.UiButtonBack, 130f, new Vector2(110f, -105f), controller.BackLBLevelScene, anchor: UiFactory.TopLeft);
 
@@ -186,6 +201,7 @@ internal static class LeaderboardScreen
             panel.loading.AddComponent<LoadingSpinner>();
             panel.loading.Transform.SetAsLastSibling();
         }
+        Note(ui, list, rows, panel.loading, 36f);
 
         var slot = area.FindDeep(CompletedLevelLayout.PublishSlotName)!;
         ui.PillButton(PublishButtonName, slot, GameArt.UiPillGreenName, "Publish", new Vector2(220f, 100f), Vector2.Zero, controller.PublicHighscore);

@@ -27,6 +27,26 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void Keys_taken_for_a_text_field_are_hidden_from_the_game_for_that_frame_and_the_next_only()
+    {
+        scene.BeginFrame(1 / 60f, 0);
+        Input.TakeKeysForText();
+        scene.EndFrame();
+        var seen = new List<string>();
+        foreach (var _ in new[] { 1, 2, 3 })
+        {
+            Input.ReportKey(Key.R, true);
+            Input.ReportText('r');
+            scene.BeginFrame(1 / 60f, 0);
+            seen.Add($"{Input.GetKeyDown(Key.R)} {Input.GetKey(Key.R)} {Input.AnyKeyDown} {Input.TextKeyDown(Key.R)} {Input.TextAnyKeyDown} {Input.TypedText} {Input.KeysTakenForText}");
+            scene.EndFrame();
+            Input.ReportKey(Key.R, false);
+        }
+        // The taking frame's own keys were hidden too; its next frame is the first here.
+        Assert.Equal(["False False False True True r True", "True True True True True r False", "True True True True True r False"], seen);
+    }
+
+    [Fact]
     public void A_tap_between_two_frames_still_counts_as_down()
     {
         Input.ReportKey(Key.W, true);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quillow.Platform;
 using Quillow.Platform.Input;
+using Quillow.Platform.Rendering;
 using Quillow.Platform.Tweens;
+using Quillow.Platform.UI;
 using Quillow.Tests.Progress;
 
 namespace Quillow.Tests.Flow;
@@ -174,6 +176,97 @@ public sealed class CompletedLevelTests : IDisposable
         Assert.Empty(ads.Requests);
         Assert.False(c.imgReset!.GameObject.ActiveSelf);
         Assert.Equal("Rory", c.ctrolLBPlayScene!.namePlayer!.Text);
+    }
+
+    /// <summary>A key pressed for one frame with the character it types, as the window reports both.</summary>
+    private static void TypeKey(GameSession game, Key key, char c)
+    {
+        game.Scene.Input.ReportKey(key, true);
+        game.Scene.Input.ReportText(c);
+        game.Host.Step();
+        game.Scene.Input.ReportKey(key, false);
+    }
+
+    [Fact]
+    public void Keys_typed_into_the_name_or_in_the_frame_after_it_ends_never_restart_and_later_ones_do()
+    {
+        using var game = new GameSession();
+        using var ads = new AdvertisementLog();
+        var c = game.Controller;
+        Enter(game, "1");
+        c.CompleteCurrentLevel();
+        game.Settle();
+        game.Click("Name Entry");
+        foreach (char letter in "rory") TypeKey(game, letter == 'r' ? Key.R : Key.A, letter);
+        // The Enter that ends the name, an R in the same frame, and one in the frame after.
+        game.Scene.Input.ReportKey(Key.Enter, true);
+        game.Scene.Input.ReportKey(Key.R, true);
+        game.Host.Step();
+        game.Scene.Input.ReportKey(Key.Enter, false);
+        game.Scene.Input.ReportKey(Key.R, false);
+        TypeKey(game, Key.R, 'r');
+        Assert.Empty(ads.Requests);
+        Assert.True(c.ctrolLBPlayScene!.IsShown);
+        Assert.Equal("rory", c.ctrolLBPlayScene.namePlayer!.Text);
+
+        // The keys are the game's again: R restarts from any screen.
+        TypeKey(game, Key.R, 'r');
+        Assert.Single(ads.Requests);
+    }
+
+    [Fact]
+    public void A_name_at_the_entrys_limit_takes_no_more_shakes_and_keeps_its_text_size_with_its_end_in_view()
+    {
+        using var game = new GameSession();
+        var c = game.Controller;
+        Enter(game, "1");
+        c.CompleteCurrentLevel();
+        game.Settle();
+        var entry = c.ctrolLBPlayScene!.namePlayer!;
+        var text = entry.textComponent!;
+        var box = (RectTransform)entry.Transform;
+        var home = box.AnchoredPosition;
+        game.Click("Name Entry");
+        game.Host.Type("Wolfgang Amadeus Moza");
+        Assert.Equal(CompletedLevelLayout.NameLimit, entry.Text.Length);
+        Assert.Equal("Wolfgang Amadeus Moz", entry.Text);
+        game.Host.Type("rt");
+        Assert.Equal("Wolfgang Amadeus Moz", entry.Text);
+        game.Host.Step();
+        Assert.NotEqual(home, box.AnchoredPosition);
+        game.Seconds(0.5f);
+        Assert.Equal(home, box.AnchoredPosition);
+
+        game.Host.Draw = true;
+        game.Host.Step();
+        Assert.Equal(text.fontSize, text.EffectiveFontSize);
+        // The text's right end (with the caret) stands at the strip's right edge, its start cut off at the left.
+        var strip = (RectTransform)text.Transform.Parent!;
+        float width = game.Scene.Fonts.MeasureWidth(text.Text, text.fontSize);
+        float right = text.RectTransform.TransformPoint(new System.Numerics.Vector2(text.RectTransform.Rect.X + width, 0f)).X;
+        Assert.Equal(strip.TransformPoint(new System.Numerics.Vector2(strip.Rect.XMax, 0f)).X, right, 1f);
+        Assert.NotNull(strip.GameObject.GetComponent<RectClipper>());
+    }
+
+    [Fact]
+    public void After_a_publish_the_name_entry_takes_no_input_and_is_drawn_faded()
+    {
+        using var game = new GameSession();
+        var c = game.Controller;
+        Enter(game, "1");
+        c.CompleteCurrentLevel();
+        game.Settle();
+        var entry = c.ctrolLBPlayScene!.namePlayer!;
+        var background = entry.GameObject.GetComponent<Image>()!;
+        Assert.Equal(Color.White, background.stateTint);
+        c.ctrolLBPlayScene.ResetTime();
+        game.Host.Step();
+        Assert.False(entry.interactable);
+        Assert.Equal(entry.disabledColor, background.stateTint);
+        Assert.Equal(entry.disabledColor, entry.textComponent!.stateTint);
+        Assert.True(entry.disabledColor.A < 0.7f);
+        game.Click("Name Entry");
+        Assert.False(entry.IsFocused);
     }
 
     [Fact]

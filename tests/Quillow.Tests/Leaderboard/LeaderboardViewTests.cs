@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillow.Platform.Input;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
 
 namespace Quillow.Tests.Leaderboard;
 
@@ -87,11 +89,10 @@ public sealed class LeaderboardViewTests : IDisposable
     }
 
     [Theory]
-    [InlineData(30, "LBNextLevelButton", 30)]
     [InlineData(29, "LBNextLevelButton", 30)]
-    [InlineData(1, "LBPrevLevelButton", 1)]
     [InlineData(2, "LBPrevLevelButton", 1)]
-    public void PagingStaysWithinTheLevelsAndAsksAgainAtTheEnds(int from, string button, int to)
+    [InlineData(14, "LBNextLevelButton", 15)]
+    public void PagingGoesOneLevelOnAndAsksForItsBoard(int from, string button, int to)
     {
         OpenOverLevelPanel();
         C.currentLevelLB = from;
@@ -104,6 +105,37 @@ public sealed class LeaderboardViewTests : IDisposable
         Assert.Equal(to.ToString(System.Globalization.CultureInfo.InvariantCulture), Field(Request(1), "key1"));
         Assert.Equal("Level " + to, C.ctrolLBLevelScene!.nameLevelScene!.Text);
         Assert.Equal(to is 1 or 30 ? 1 : 0, game.ViewRows.Count);
+    }
+
+    [Theory]
+    [InlineData(1, "LBPrevLevelButton", "LBNextLevelButton")]
+    [InlineData(30, "LBNextLevelButton", "LBPrevLevelButton")]
+    public void AtTheEndsOfTheLevelsTheArrowThatWouldLeaveThemIsDisabledAndDrawnSo(int level, string closed, string open)
+    {
+        OpenOverLevelPanel();
+        C.currentLevelLB = level;
+        game.Host.Step();
+        var button = game.Host.Find(closed)!.GetComponent<Button>()!;
+        Assert.False(button.interactable);
+        Assert.Equal(button.disabledColor, button.targetGraphic!.stateTint);
+        Assert.True(game.Host.Find(open)!.GetComponent<Button>()!.interactable);
+
+        // Its click does nothing and asks for nothing; it does not swell under the pointer either.
+        game.Click(closed);
+        game.Host.Step(5);
+        Assert.Equal((level, 1, false), (C.currentLevelLB, server.Requests, C.taking));
+        Assert.Equal(1f, button.Transform.LocalScale.X);
+
+        // The operation itself still stays within the levels and asks again.
+        if (level == 1) C.PreLevelLB(); else C.NextLevelLB();
+        Assert.Equal(level, C.currentLevelLB);
+        AnswerAll(2);
+
+        // One level in, both arrows work again.
+        C.currentLevelLB = level == 1 ? 2 : 29;
+        game.Host.Step();
+        Assert.True(button.interactable);
+        Assert.Equal(Color.White, button.targetGraphic.stateTint);
     }
 
     [Fact]

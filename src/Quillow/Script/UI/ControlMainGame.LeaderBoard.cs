@@ -25,6 +25,8 @@ public partial class ControlMainGame
     public DAY day = DAY.TODAY;
     /// <summary>The last board answer; none until one arrives, while a tab or paging request is under way, and after a missing answer.</summary>
     public HighScoreData? data;
+    /// <summary>The last board request got no answer it could read (no network, a refusal, a broken reply); the lists say so.</summary>
+    public bool boardUnreachable;
     public ControlButtonGroup? groupBtnLBPlayScene;
     public ControlButtonGroup? groupBtnLBLevelScene;
     public CtrolLBLevelScene? ctrolLBLevelScene;
@@ -48,9 +50,16 @@ public partial class ControlMainGame
     {
         taking = false;
         ShowLoading(false);
-        data = HighScoreData.FromJson(answer);
+        TakeAnswer(answer);
         StartWaiting(WaitLeaderBoard(), forView: false);
         StartWaiting(WaitLBLevelScene(currentLevelLB), forView: true);
+    }
+
+    /// <summary>Holds a board answer, or none with <see cref="boardUnreachable"/> raised when it cannot be read.</summary>
+    private void TakeAnswer(string? answer)
+    {
+        data = HighScoreData.FromJson(answer);
+        boardUnreachable = data == null;
     }
 
     private Sequence? panelWait, viewWait;

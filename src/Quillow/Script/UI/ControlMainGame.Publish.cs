@@ -45,7 +45,7 @@ public partial class ControlMainGame
     {
         ctrolLBPlayScene?.SetActive(false);
         ctrolLBPlayScene?.ResetTime();
-        data = HighScoreData.FromJson(answer);
+        TakeAnswer(answer);
         ShowLeaderBoard(data, level);
     }
 
@@ -79,6 +79,7 @@ public partial class ControlMainGame
                 StartWaiting(WaitLeaderBoard(), forView: false);
                 return;
             }
+            boardUnreachable = true;
             if (lbContentPlayScene != null) DestroyRows(lbContentPlayScene);
             if (lbContentLevelScene != null) DestroyRows(lbContentLevelScene);
         });

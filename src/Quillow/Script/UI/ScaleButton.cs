@@ -21,7 +21,12 @@ public sealed class ScaleButton : Behaviour, IPointerEnterHandler, IPointerExitH
         cached = true;
     }
 
-    public void OnPointerEnter(PointerEventData e) => Transform.LocalScale = new Vector3(scale, scale, scale);
+    /// <summary>A disabled button stays its size: it does not invite a click.</summary>
+    public void OnPointerEnter(PointerEventData e)
+    {
+        if (GetComponent<Button>() is { interactable: false }) return;
+        Transform.LocalScale = new Vector3(scale, scale, scale);
+    }
 
     public void OnPointerExit(PointerEventData e) => Transform.LocalScale = cachedScale;
 

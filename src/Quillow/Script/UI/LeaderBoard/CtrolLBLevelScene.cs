@@ -21,6 +21,8 @@ public sealed class CtrolLBLevelScene : Behaviour
     public GameObject? loading;
     /// <summary>Takes the view out of pointer hits while it closes.</summary>
     public CanvasGroup? group;
+    /// <summary>The paging arrows: each looks and is disabled where the levels end.</summary>
+    public Button? previousLevel, nextLevel;
     private bool closing;
 
     /// <summary>Shown and not on its way out.</summary>
@@ -61,6 +63,15 @@ public sealed class CtrolLBLevelScene : Behaviour
     }
 
     public void SetActive(bool active) => loading?.SetActive(active);
+
+    /// <summary>No previous level before the first, no next after the last.</summary>
+    protected override void LateUpdate()
+    {
+        if (ControlMainGame.instance is not { } controller) return;
+        int level = controller.currentLevelLB;
+        if (previousLevel != null) previousLevel.interactable = level > ControlMainGame.FirstLevelLB;
+        if (nextLevel != null) nextLevel.interactable = level < ControlMainGame.LastLevelLB;
+    }
 
     private void Hide()
     {

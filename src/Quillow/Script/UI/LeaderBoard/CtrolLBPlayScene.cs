@@ -96,7 +96,7 @@ public sealed partial class CtrolLBPlayScene : Behaviour
     {
         if (namePlayer is not { IsFocused: true } entry) return;
         var input = Scene.Input;
-        if (!input.AnyKeyDown && input.TypedText.Length == 0 && !PointerWentDown(input)) return;
+        if (!input.TextAnyKeyDown && input.TypedText.Length == 0 && !PointerWentDown(input)) return;
         entry.Text = convertToUnSign(entry.Text);
     }
 
