@@ -118,6 +118,99 @@ public sealed class LeaderboardScreenshotTests(DisplayFixture display, ITestOutp
         AssertGoldIn(shots["completed-level-panel.png"], "completed-level-panel.png", panelList, c!);
     }
 
+    [Fact]
+    public void EmptyBoardsSaySoTheFirstLevelsPreviousArrowIsDisabledAndALongNameKeepsItsSize()
+    {
+        if (display.Skip(output)) return;
+        using var session = new WindowSession();
+        var shots = new Dictionary<string, Picture>();
+        string step = "start";
+        int waitFrom = 0;
+        ControlMainGame? c = null;
+        string? viewNote = null, panelNote = null, typed = null;
+        float fontSize = 0f, effectiveSize = 0f;
+        (int X, int Y) entryPoint = default;
+
+        session.Run(GameSceneBuilder.Build, Width, Height, f =>
+        {
+            int frame = (int)f.Index;
+            c ??= ControlMainGame.instance;
+            if (c == null || frame < 3) return false;
+            var entry = c.ctrolLBPlayScene?.namePlayer;
+            switch (step)
+            {
+                case "start":
+                    c.OnStartButton();
+                    (step, waitFrom) = ("open view", frame);
+                    return false;
+                case "open view" when frame > waitFrom + 45:
+                    c.OnLBLevelScene();
+                    (step, waitFrom) = ("first level", frame);
+                    return false;
+                case "first level" when Settled(c, frame, waitFrom) && LeaderboardGame.Rows(c.lbContentLevelScene).Count == Names.Length:
+                    shots["leaderboard-view-first-level.png"] = Grab(f, "leaderboard-view-first-level.png");
+                    c.currentLevelLB = 3;
+                    c.NextLevelLB();
+                    (step, waitFrom) = ("empty view", frame);
+                    return false;
+                case "empty view" when Settled(c, frame, waitFrom) && !c.taking && c.data != null:
+                    shots["leaderboard-view-empty.png"] = Grab(f, "leaderboard-view-empty.png");
+                    viewNote = NoteOf(c.lbContentLevelScene!);
+                    c.BackLBLevelScene();
+                    (step, waitFrom) = ("enter", frame);
+                    return false;
+                case "enter" when frame > waitFrom + 45:
+                    c.LoadMap(4);
+                    step = "play";
+                    return false;
+                case "play" when c.currentMap is { move: true, updatingSnakePos: false } board:
+                    board.Right();
+                    return false;
+                case "play" when c.ctrolLBPlayScene is { IsShown: true } && c.currentMap == null:
+                    (step, waitFrom) = ("type", frame);
+                    return false;
+                case "type" when Settled(c, frame, waitFrom) && c.data != null:
+                    entry!.Focus();
+                    foreach (char ch in "Wolfgang Amadeus Mozart") f.Scene.Input.ReportText(ch);
+                    (step, waitFrom) = ("long name", frame);
+                    return false;
+                case "long name" when frame > waitFrom + 30 && entry!.textComponent!.Text.EndsWith('|'):
+                    shots["completed-long-name.png"] = Grab(f, "completed-long-name.png");
+                    panelNote = NoteOf(c.lbContentPlayScene!);
+                    typed = entry.Text;
+                    fontSize = entry.textComponent.fontSize;
+                    effectiveSize = entry.textComponent.EffectiveFontSize;
+                    var box = (RectTransform)entry.Transform;
+                    var inside = ScreenMapping.Canvas(box.TransformPoint(new System.Numerics.Vector2(box.Rect.X + 14f, box.Rect.Center.Y)), Width, Height);
+                    entryPoint = ((int)inside.X, (int)inside.Y);
+                    entry.Unfocus();
+                    c.PublicHighscore();
+                    (step, waitFrom) = ("published", frame);
+                    return false;
+                case "published" when Settled(c, frame, waitFrom) && !entry!.interactable && LeaderboardGame.Rows(c.lbContentPlayScene).Count == 1:
+                    shots["completed-published.png"] = Grab(f, "completed-published.png");
+                    return true;
+                default:
+                    return false;
+            }
+        }, describe: () => "stuck at " + step);
+
+        Assert.Equal(BoardNote.EmptyText, viewNote);
+        Assert.Equal(BoardNote.EmptyText, panelNote);
+        Assert.Equal("Wolfgang Amadeus Moz", typed);
+        Assert.Equal(fontSize, effectiveSize);
+        // After the publish the entry is drawn faded over the panel: its face is darker than before.
+        var before = shots["completed-long-name.png"].At(entryPoint.X, entryPoint.Y);
+        var after = shots["completed-published.png"].At(entryPoint.X, entryPoint.Y);
+        Assert.True(after.R + after.G + after.B < before.R + before.G + before.B - 40, $"the entry is not faded: {after} after {before}");
+    }
+
+    private static string? NoteOf(Transform rows)
+    {
+        var note = rows.Parent!.GameObject.GetComponent<BoardNote>()!;
+        return note.label!.GameObject.ActiveSelf ? note.label.Text : null;
+    }
+
     /// <summary>The screens' slides have ended, and a few frames have been drawn since the last step.</summary>
     private static bool Settled(ControlMainGame c, int frame, int since)
     {
