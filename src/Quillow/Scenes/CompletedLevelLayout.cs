@@ -97,7 +97,6 @@ internal static class CompletedLevelLayout
         strip.GameObject.AddComponent<RectClipper>();
         var text = ui.Label("Text", strip, "", 40f, UiFactory.TextBack, new Vector2(380f, 70f), Vector2.Zero, TextAnchor.MiddleLeft);
         text.shrinkToFit = false;
-        text.richText = false;
         field.textComponent = text;
         field.placeholder = ui.Label("Placeholder", strip, "Your name", 40f, new Color(0.55f, 0.45f, 0.35f), new Vector2(380f, 70f), Vector2.Zero, TextAnchor.MiddleLeft);
         panel.namePlayer = field;
