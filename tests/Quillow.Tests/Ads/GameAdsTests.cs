@@ -148,6 +148,19 @@ public sealed class GameAdsTests : IDisposable
         Assert.Equal(AdFormat.Rewarded, Provider.Showing?.Format);
     }
 
+    [Theory]
+    [InlineData(180f, 180f)]
+    [InlineData(42.5f, 42.5f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-5f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    public void The_cap_comes_from_the_settings_and_a_value_that_is_no_time_caps_nothing(float configured, float used)
+    {
+        QuillowSettings.Current.ads.minSecondsBetween = configured;
+        Assert.Equal(used, HouseAdLook.For(null).MinSecondsBetween);
+    }
+
     [Fact]
     public void Every_button_of_every_card_does_what_it_says_and_closes_the_card()
     {
