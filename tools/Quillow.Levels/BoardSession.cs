@@ -44,9 +44,7 @@ public sealed class BoardSession
         Board.GameObject.Name = "map_" + Math.Max(0, map.level - 1);
         Board.LoadMap(map);
         Board.GameObject.SetActive(true);
-        Controller.currentMap = Board;
-        Controller.caculateTime = true;
-        Board.OnMove();
+        Controller.PlayBoard(Board);
     }
 
     public Scene Scene { get; }

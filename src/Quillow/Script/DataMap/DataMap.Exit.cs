@@ -27,7 +27,7 @@ public partial class DataMap
                 if (segment.pos != spike) continue;
                 SFXPlayer.TDead();
                 snakeDie = true;
-                if (ControlMainGame.instance != null) ControlMainGame.instance.caculateTime = false;
+                ControlMainGame.instance?.OnSnakeDied();
                 return;
             }
         }
@@ -37,7 +37,7 @@ public partial class DataMap
     public bool CheckExit(GridPosition posExit)
     {
         if (!CheckPos(posExit) || CodeAt(posExit) != (int)CellType.EXIT) return false;
-        if (ControlMainGame.instance != null) ControlMainGame.instance.caculateTime = false;
+        ControlMainGame.instance?.OnExitReached();
         endGame = true;
         updatingSnakePos = true;
         StartCoroutine(ExitSnake(posExit));
