@@ -53,6 +53,9 @@ public sealed class BoardSession
     public DataMap Template { get; }
     public DataMap Board { get; }
 
+    /// <summary>The scene's game time in seconds.</summary>
+    public float Seconds => (float)Scene.Clock.Time;
+
     /// <summary>No sequence runs and no rock is falling.</summary>
     public bool AtRest
     {
