@@ -15,7 +15,9 @@ namespace Quillow;
 /// The game controller: the start screen, the two level panels and the play screen, the board of the
 /// level being played, the attempt's steps and timer, restarts, the way home, the next level and the
 /// end of the game. Every change of screen is a set of short slides. The board and the other screens
-/// reach it through <see cref="instance"/>.
+/// reach it through <see cref="instance"/>. What a button, a key, the board's news or the end of a slide
+/// does on each screen is a row of <see cref="PlayFlow"/>: the operations raise its events, and the
+/// steps of its rows run here.
 /// </summary>
 public partial class ControlMainGame : Behaviour
 {
@@ -131,6 +133,8 @@ public partial class ControlMainGame : Behaviour
     public ControlMainGame()
     {
         Flow = new PlayFlow(Run);
+        boardArrived = OnBoardArrived;
+        boardLeft = OnBoardLeft;
     }
 
     protected override void Awake()
@@ -364,7 +368,7 @@ public partial class ControlMainGame : Behaviour
         var board = currentMap;
         if (board == null) return;
         board.Transform.KillTweens();
-        DoMoveObject(board.Transform, BoardHidden, BoardShown, SlideTime, Ease.OutBack)!.SetDelay(delay).OnComplete(boardArrived ??= OnBoardArrived);
+        DoMoveObject(board.Transform, BoardHidden, BoardShown, SlideTime, Ease.OutBack)!.SetDelay(delay).OnComplete(boardArrived);
     }
 
     /// <summary>Slides the board out of view, dropping any slide it had; <paramref name="then"/> runs when it is out.</summary>
@@ -375,7 +379,8 @@ public partial class ControlMainGame : Behaviour
         if (then != null) slide.OnComplete(then);
     }
 
-    private Action? boardArrived, boardLeft;
+    /// <summary>The ends of the board's slides, made once.</summary>
+    private readonly Action boardArrived, boardLeft;
 
     private void OnBoardArrived() => Flow.Raise(PlayEvent.BoardArrived);
 
@@ -614,7 +619,7 @@ public partial class ControlMainGame : Behaviour
         }
         if (withPlayControls) SlideOutPlayControls();
         board.Stop();
-        SlideBoardOut(board, boardLeft ??= OnBoardLeft);
+        SlideBoardOut(board, boardLeft);
     }
 
     private void BoardHome()
