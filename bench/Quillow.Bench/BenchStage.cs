@@ -23,7 +23,6 @@ internal static class BenchStage
         backdrop.sortingOrder = -100;
         sky.AddComponent<ScaleAuto>();
 
-        Scene.Active = scene;
         var template = BoardTemplate.Build(scene, null, art);
         var board = scene.Instantiate(template, null);
         board.LoadMap(map);

@@ -115,7 +115,6 @@ internal sealed class DesktopGame : Game
         s.Fonts = metrics!;
         s.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
         s.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
-        Scene.Active = s;
         return s;
     }
 

@@ -1,2 +1,3 @@
-// The engine keeps static facades (the active scene, the log, the store hook), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Scene services (clock, input, tweens, sequences, audio) hang off each scene, so test classes run in parallel;
+// the few that touch process-wide facilities share the serial ProcessWideCollection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

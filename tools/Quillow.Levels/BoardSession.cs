@@ -44,9 +44,7 @@ public sealed class BoardSession
         Board.GameObject.Name = "map_" + Math.Max(0, map.level - 1);
         Board.LoadMap(map);
         Board.GameObject.SetActive(true);
-        Controller.currentMap = Board;
-        Controller.caculateTime = true;
-        Board.OnMove();
+        Controller.PlayBoard(Board);
     }
 
     public Scene Scene { get; }
@@ -54,6 +52,9 @@ public sealed class BoardSession
     public PlayController Controller { get; }
     public DataMap Template { get; }
     public DataMap Board { get; }
+
+    /// <summary>The scene's game time in seconds.</summary>
+    public float Seconds => (float)Scene.Clock.Time;
 
     /// <summary>No sequence runs and no rock is falling.</summary>
     public bool AtRest

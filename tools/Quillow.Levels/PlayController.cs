@@ -1,5 +1,3 @@
-using Quillow.Platform.Time;
-
 namespace Quillow.Levels;
 
 /// <summary>
@@ -23,13 +21,13 @@ public sealed class PlayController : ControlMainGame
     {
         if (Asked) return;
         StepsAtRequest = steps;
-        RestartAskedAt = GameTime.Time;
+        RestartAskedAt = (float)Scene.Clock.Time;
     }
 
     public override void CompleteCurrentLevel()
     {
         if (Asked) return;
         StepsAtRequest = steps;
-        CompleteAskedAt = GameTime.Time;
+        CompleteAskedAt = (float)Scene.Clock.Time;
     }
 }

@@ -20,7 +20,6 @@ public sealed class HeadlessHost
         FrameTime = frameTime;
         scene.ScreenWidth = width;
         scene.ScreenHeight = height;
-        Scene.Active = scene;
     }
 
     public Scene Scene { get; private set; }
@@ -35,7 +34,6 @@ public sealed class HeadlessHost
         scene.ScreenWidth = Scene.ScreenWidth;
         scene.ScreenHeight = Scene.ScreenHeight;
         Scene = scene;
-        Scene.Active = scene;
     }
 
     public void Step(int frames = 1)

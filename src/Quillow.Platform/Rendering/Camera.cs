@@ -13,8 +13,6 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.45f, 0.72f, 0.95f);
     public bool isMain = true;
 
-    public static Camera? Main => Scene.Active?.MainCamera;
-
     /// <summary>Viewport width over height, in pixels.</summary>
     public float Aspect
     {

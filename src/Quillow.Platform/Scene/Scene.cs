@@ -51,9 +51,6 @@ public sealed class Scene
     /// <summary>The camera the world is drawn through (<c>Camera.main</c>).</summary>
     public Rendering.Camera? MainCamera { get; set; }
 
-    /// <summary>The scene that the static facades (<c>Time</c>, <c>Keyboard</c>, <c>Camera.Main</c>) read.</summary>
-    public static Scene? Active { get; set; }
-
     public IReadOnlyList<Transform> Roots => roots;
 
     /// <summary>Objects destroyed this frame and not yet removed.</summary>
@@ -244,7 +241,6 @@ public sealed class Scene
     /// <summary>Runs a frame up to and including <c>LateUpdate</c>; the host draws after it and then calls <see cref="EndFrame"/>.</summary>
     public void BeginFrame(float deltaTime, double realtimeSinceStartup)
     {
-        Active = this;
         Input.BeginFrame();
         Clock.Advance(deltaTime, realtimeSinceStartup);
         RunStarts();

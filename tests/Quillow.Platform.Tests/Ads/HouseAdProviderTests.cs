@@ -2,10 +2,12 @@ using System.Numerics;
 using Quillow.Platform.Ads;
 using Quillow.Platform.Hosting;
 using Quillow.Platform.UI;
+using Quillow.Platform.Tests.Support;
 
 namespace Quillow.Platform.Tests.Ads;
 
 /// <summary>The desktop's house advertisements in a headless scene: delays, refusals, the cards and what they let through.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class HouseAdProviderTests : IDisposable
 {
     private const string UnitId = "ca-app-pub-3940256099942544/1033173712";

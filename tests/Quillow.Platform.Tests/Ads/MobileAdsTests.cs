@@ -1,8 +1,10 @@
 using Quillow.Platform.Ads;
+using Quillow.Platform.Tests.Support;
 
 namespace Quillow.Platform.Tests.Ads;
 
 /// <summary>The advertising layer with no provider set: it answers at once and serves nothing.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class MobileAdsTests
 {
     [Fact]

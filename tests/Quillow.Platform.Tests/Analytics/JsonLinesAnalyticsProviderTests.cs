@@ -5,6 +5,7 @@ using Quillow.Platform.Tests.Support;
 namespace Quillow.Platform.Tests.Analytics;
 
 /// <summary>The desktop's analytics file: one JSON line per event, written only while collection is on.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class JsonLinesAnalyticsProviderTests : IDisposable
 {
     private readonly TempFolder folder = new();

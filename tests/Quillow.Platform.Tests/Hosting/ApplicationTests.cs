@@ -3,6 +3,7 @@ using Quillow.Platform.Tests.Support;
 
 namespace Quillow.Platform.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ApplicationTests : IDisposable
 {
     private readonly TempFolder folder = new();

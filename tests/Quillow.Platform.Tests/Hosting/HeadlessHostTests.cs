@@ -22,8 +22,8 @@ public sealed class HeadlessHostTests
         canvas = c.Transform;
         Recorder.Log = new CallLog();
         Recorder.Actions.Clear();
-        Recorder.Actions[("Keys", "Update")] = _ =>
-            keys.Add($"{Keyboard.GetKeyDown(Key.R)} {Keyboard.GetKey(Key.R)} {Keyboard.AnyKeyDown} '{Keyboard.TypedText}'");
+        Recorder.Actions[("Keys", "Update")] = r =>
+            keys.Add($"{r.Scene.Input.GetKeyDown(Key.R)} {r.Scene.Input.GetKey(Key.R)} {r.Scene.Input.AnyKeyDown} '{r.Scene.Input.TypedText}'");
         scene.CreateObject("Keys").AddComponent<Recorder>();
     }
 

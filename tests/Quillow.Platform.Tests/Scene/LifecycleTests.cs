@@ -3,7 +3,6 @@ using Quillow.Platform.Hosting;
 using Quillow.Platform.Input;
 using Quillow.Platform.Sequences;
 using Quillow.Platform.Tests.Support;
-using Quillow.Platform.Time;
 using Quillow.Platform.Tweens;
 
 namespace Quillow.Platform.Tests;
@@ -225,8 +224,8 @@ public sealed class LifecycleTests
     {
         var a = Make("A");
         var seen = new List<string>();
-        Recorder.Actions[("A", "Update")] = _ =>
-            seen.Add($"{GameTime.FrameCount} {GameTime.Time:0.0} {GameTime.DeltaTime:0.0} {Keyboard.GetKeyDown(Key.Space)} {Keyboard.GetKey(Key.Space)}");
+        Recorder.Actions[("A", "Update")] = r =>
+            seen.Add($"{r.Scene.Clock.FrameCount} {r.Scene.Clock.Time:0.0} {r.Scene.Clock.DeltaTime:0.0} {r.Scene.Input.GetKeyDown(Key.Space)} {r.Scene.Input.GetKey(Key.Space)}");
         host.Step();
         host.PressKey(Key.Space);
         host.Step();

@@ -5,6 +5,7 @@ using Quillow.Platform.Tests.Support;
 
 namespace Quillow.Platform.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();

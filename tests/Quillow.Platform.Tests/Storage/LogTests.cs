@@ -2,6 +2,7 @@ using Quillow.Platform.Tests.Support;
 
 namespace Quillow.Platform.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -1,7 +1,9 @@
 using Quillow.Platform.Storage;
+using Quillow.Platform.Tests.Support;
 
 namespace Quillow.Platform.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ResourcesTests : IDisposable
 {
     public void Dispose() => Resources.ClearTemplates();

@@ -6,11 +6,19 @@ namespace Quillow.Platform.Tests.Support;
 /// </summary>
 public sealed class Recorder : Behaviour
 {
-    /// <summary>The log every recorder writes to (tests run one at a time).</summary>
-    public static CallLog Log { get; set; } = new();
+    // Each test runs in its own flow of execution: its recorders write to its own log, apart from the tests running beside it.
+    private static readonly AsyncLocal<CallLog?> log = new();
+    private static readonly AsyncLocal<Dictionary<(string name, string phase), Action<Recorder>>?> actions = new();
 
-    /// <summary>Extra work by object name and phase, looked up at each call.</summary>
-    public static Dictionary<(string name, string phase), Action<Recorder>> Actions { get; } = new();
+    /// <summary>The log the recorders of the running test write to.</summary>
+    public static CallLog Log
+    {
+        get => log.Value ??= new CallLog();
+        set => log.Value = value;
+    }
+
+    /// <summary>Extra work of the running test by object name and phase, looked up at each call.</summary>
+    public static Dictionary<(string name, string phase), Action<Recorder>> Actions => actions.Value ??= new();
 
     private void Record(string phase)
     {

@@ -1,6 +1,9 @@
 namespace Quillow.Platform.Tests.Support;
 
-/// <summary>A fresh folder for one test, with the log's lines captured; removed and restored on dispose.</summary>
+/// <summary>
+/// A fresh folder for one test, with the log's lines captured; removed and restored on dispose. The log is the
+/// process's, so the classes that use it belong to <see cref="ProcessWideCollection"/>.
+/// </summary>
 public sealed class TempFolder : IDisposable
 {
     private readonly Action<LogLevel, string> sink;

@@ -1,4 +1,5 @@
 using Quillow.Art;
+using Quillow.Tests.Window;
 using SkiaSharp;
 
 namespace Quillow.Tests.Art;
@@ -12,7 +13,8 @@ public sealed class ArtPreviewTests
     public void Preview_sheets_are_written_and_the_mock_board_shows_land_where_the_grid_has_it(int cell)
     {
         var art = GameArt.Build(cell);
-        string path = Path.Combine(ArtPreview.ScreenshotFolder(), $"art-sheet-{cell}.png");
+        string path = RepositoryFolders.Screenshot($"art-sheet-{cell}.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         ArtPreview.SaveSheet(art, path);
         using var board = SKBitmap.Decode(Path.ChangeExtension(path, null) + "-board.png");
         Assert.Equal((int)(21.33333f * cell), board.Width);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillow.Flow;
 using Quillow.Platform;
 using Quillow.Platform.Hosting;
 using Quillow.Platform.Input;
@@ -65,6 +66,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         {
             Assert.True(clock.Elapsed < HangLimit, $"the soak stalled at frame {game.Scene.Clock.FrameCount} (seed {Seed})");
             Note(c, popup, screens);
+            CheckPanel(game, game.Scene.Clock.FrameCount);
             // Rows and boards come and go: the list of things to click is renewed now and then.
             if (game.Scene.Clock.FrameCount - listed > 300)
             {
@@ -134,6 +136,22 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         foreach (var apple in board.apples.Keys)
             Assert.True(board.mapData[apple.x][apple.y] == (int)CellType.APPLE, $"frame {frame}: the apple at {apple.x},{apple.y} is not in the grid (seed {Seed})");
     }
+
+    /// <summary>On a level panel or the start screen, once their slides have ended, nothing of the play screen is left in view.</summary>
+    private static void CheckPanel(GameSession game, long frame)
+    {
+        var c = game.Controller;
+        if (!PlayFlow.IsOrigin(c.Flow.Phase)) return;
+        Assert.True(c.currentMap == null, $"frame {frame}: a board is left on {c.Flow.Phase} (seed {Seed})");
+        var pad = c.groupButtonMove!;
+        var title = (RectTransform)c.levelText!.Transform;
+        if (!game.Scene.Tweens.IsTweening(pad))
+            Assert.True(Near(pad.AnchoredPosition, ControlMainGame.MoveButtonsHidden), $"frame {frame}: the move pad shows on {c.Flow.Phase} (seed {Seed})");
+        if (!game.Scene.Tweens.IsTweening(title))
+            Assert.True(Near(title.AnchoredPosition, ControlMainGame.LevelTextHidden), $"frame {frame}: the level title shows on {c.Flow.Phase} (seed {Seed})");
+    }
+
+    private static bool Near(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) < 0.01f;
 
     private static void Note(ControlMainGame c, PopupWindow popup, HashSet<string> screens)
     {

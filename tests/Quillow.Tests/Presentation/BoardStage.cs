@@ -35,7 +35,6 @@ internal sealed class BoardStage
         backdrop.sortingOrder = -100;
         sky.AddComponent<ScaleAuto>();
 
-        Scene.Active = scene;
         var template = BoardTemplate.Build(scene, null, art);
         var board = scene.Instantiate(template, null);
         board.snakeSpeed = snakeSpeed;

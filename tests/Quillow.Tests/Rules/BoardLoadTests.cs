@@ -47,7 +47,7 @@ public sealed class BoardLoadTests
     public void The_frame_follows_the_camera_and_a_scene_without_one_gets_the_16_by_12_frame()
     {
         var session = Boards.Session(Small);
-        Camera.Main!.orthographicSize = 4.5f;
+        session.Scene.MainCamera!.orthographicSize = 4.5f;
         session.Board.LoadMap(Boards.Map(Small));
         Assert.Equal(9f, session.Board.camHeight);
         Assert.Equal(12f, session.Board.camWidth);

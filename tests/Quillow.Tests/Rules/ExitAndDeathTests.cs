@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillow.Levels;
 using Quillow.Platform.Hosting;
 using Quillow.Platform.Rendering;
-using Quillow.Platform.Time;
 
 namespace Quillow.Tests.Rules;
 
@@ -39,12 +38,12 @@ public sealed class ExitAndDeathTests : IDisposable
     {
         var session = new BoardSession(LongSnake(length));
         var board = session.Board;
-        float start = GameTime.Time;
+        float start = session.Seconds;
         session.Give('R');
         Assert.True(board.endGame);
         Assert.False(session.Controller.caculateTime);
         session.Host.StepUntil(() => !board.updatingSnakePos);
-        float slideEnd = GameTime.Time - start;
+        float slideEnd = session.Seconds - start;
         // A slide shorter than the two seconds waits for the rest of them; a longer one completes at once.
         if (complete > slide) Assert.Null(session.Controller.CompleteAskedAt);
         session.Settle();
@@ -71,12 +70,12 @@ public sealed class ExitAndDeathTests : IDisposable
         var session = new BoardSession(LongSnake(length));
         var board = session.Board;
         var maskedAt = new float?[length + 1];
-        float start = GameTime.Time;
+        float start = session.Seconds;
         session.Give('R');
         while (!session.Finished)
         {
             for (int k = 1; k <= length; k++)
-                if (maskedAt[k] == null && Interaction(board, k) == MaskInteraction.VisibleInsideMask) maskedAt[k] = GameTime.Time - start;
+                if (maskedAt[k] == null && Interaction(board, k) == MaskInteraction.VisibleInsideMask) maskedAt[k] = session.Seconds - start;
             session.Host.Step();
         }
         for (int k = 1; k <= length; k++)

@@ -1,5 +1,4 @@
 using Quillow.Levels;
-using Quillow.Platform.Time;
 
 namespace Quillow.Tests.Rules;
 
@@ -102,7 +101,7 @@ public sealed class GravityTests
         var board = session.Board;
         var rest = board.snake.Values.Select(s => s.transform.Position.Y).ToArray();
         var grid = board.mapData.Select(c => c.ToArray()).ToArray();
-        float start = GameTime.Time;
+        float start = session.Seconds;
         session.Give('U');
         Assert.True(board.updatingSnakePos);
         var rise = new float[rest.Length];
@@ -112,7 +111,7 @@ public sealed class GravityTests
             for (int k = 0; k < rest.Length; k++) rise[k] = Math.Max(rise[k], now[k] - rest[k]);
             session.Host.Step();
         }
-        Assert.Equal(0.2f, GameTime.Time - start, 2 * BoardSession.FrameTime + 0.001f);
+        Assert.Equal(0.2f, session.Seconds - start, 2 * BoardSession.FrameTime + 0.001f);
         Assert.All(rise, r => Assert.InRange(r, 0.4f, 0.5f));
         var after = board.snake.Values.Select(s => s.transform.Position.Y).ToArray();
         Assert.Equal(rest, after);
@@ -154,9 +153,9 @@ public sealed class GravityTests
     /// <summary>Gives a command (if any) and counts game seconds until the board takes commands again.</summary>
     private static float SecondsToRest(BoardSession session, char? command = null)
     {
-        float start = GameTime.Time;
+        float start = session.Seconds;
         if (command is { } c) session.Give(c);
         session.Host.StepUntil(() => !session.Board.updatingSnakePos);
-        return GameTime.Time - start;
+        return session.Seconds - start;
     }
 }

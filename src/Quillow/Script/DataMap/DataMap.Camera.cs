@@ -1,6 +1,5 @@
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
-using Quillow.Platform.Time;
 using Quillow.Rules;
 
 namespace Quillow;
@@ -14,7 +13,7 @@ public partial class DataMap
     /// <summary>Measures the main camera: the frame is as high as its view and four thirds as wide.</summary>
     private void InitCam()
     {
-        cam = Camera.Main;
+        cam = Scene.MainCamera;
         float size = cam != null ? cam.orthographicSize : FallbackOrthographicSize;
         if (cam == null) Log.Error("the board was loaded without a main camera; it assumes a view 12 units high");
         float h = 2f * size;
@@ -25,6 +24,6 @@ public partial class DataMap
     /// <summary>One counter-clockwise turn of the exit per second.</summary>
     private void SpinDoor()
     {
-        doorTrans?.Rotate(360f * GameTime.DeltaTime);
+        doorTrans?.Rotate(360f * Scene.Clock.DeltaTime);
     }
 }

@@ -4,7 +4,6 @@ using Quillow.Platform;
 using Quillow.Platform.Hosting;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Sequences;
-using Quillow.Platform.Time;
 
 namespace Quillow;
 
@@ -27,7 +26,7 @@ public partial class DataMap
                 if (segment.pos != spike) continue;
                 SFXPlayer.TDead();
                 snakeDie = true;
-                if (ControlMainGame.instance != null) ControlMainGame.instance.caculateTime = false;
+                ControlMainGame.instance?.OnSnakeDied();
                 return;
             }
         }
@@ -37,7 +36,7 @@ public partial class DataMap
     public bool CheckExit(GridPosition posExit)
     {
         if (!CheckPos(posExit) || CodeAt(posExit) != (int)CellType.EXIT) return false;
-        if (ControlMainGame.instance != null) ControlMainGame.instance.caculateTime = false;
+        ControlMainGame.instance?.OnExitReached();
         endGame = true;
         updatingSnakePos = true;
         StartCoroutine(ExitSnake(posExit));
@@ -67,7 +66,7 @@ public partial class DataMap
         }
 
         SFXPlayer.TPortal1();
-        float waitTime = GameTime.Time;
+        float waitTime = GameSeconds;
         for (int node = 0; node <= numberNodes; node++)
         {
             var oldPos = GetSnakeNodes();
@@ -75,14 +74,14 @@ public partial class DataMap
             for (int k = n; k >= 2; k--) snake[k].pos = snake[k - 1].pos;
             head.pos += dir;
             var newPos = GetSnakeNodes();
-            float startTime = GameTime.Time;
+            float startTime = GameSeconds;
             float deltaTime = 0f;
             bool doMask = false;
             do
             {
                 yield return null;
                 MoveSnakeSprites(oldPos, newPos, deltaTime);
-                deltaTime = (GameTime.Time - startTime) / time;
+                deltaTime = (GameSeconds - startTime) / time;
                 if (!doMask && index <= n && NearDoorMask(snake[index]))
                 {
                     doMask = true;
@@ -97,7 +96,7 @@ public partial class DataMap
         RenderSnakeSprite();
         yield return null;
         updatingSnakePos = false;
-        float waited = GameTime.Time - waitTime;
+        float waited = GameSeconds - waitTime;
         if (waited < ExitWaitTime) yield return new WaitForSeconds(ExitWaitTime - waited);
         ControlMainGame.instance?.CompleteCurrentLevel();
     }

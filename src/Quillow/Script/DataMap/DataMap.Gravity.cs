@@ -3,7 +3,6 @@ using System.Numerics;
 using Quillow.Platform;
 using Quillow.Rules;
 using Quillow.Platform.Sequences;
-using Quillow.Platform.Time;
 using Quillow.Platform.Tweens;
 
 namespace Quillow;
@@ -81,14 +80,14 @@ public partial class DataMap
     {
         var oldPos = oldSnakePos;
         var newPos = GetSnakeNodes();
-        float startTime = GameTime.Time;
+        float startTime = GameSeconds;
         float time = 1f / snakeSpeed;
         float deltaTime = 0f;
         yield return WaitForEndOfFrame.Instance;
         while (true)
         {
             MoveSnakeSprites(oldPos, newPos, deltaTime);
-            deltaTime = (GameTime.Time - startTime) / time;
+            deltaTime = (GameSeconds - startTime) / time;
             if (deltaTime >= 1f) break;
             yield return WaitForEndOfFrame.Instance;
         }
@@ -112,7 +111,7 @@ public partial class DataMap
     /// <summary>Moves an object in a straight line at constant speed, on the real-time clock.</summary>
     public IEnumerator DoMoveObject(Transform trans, Vector2 endPos, float time, Action? onComplete)
     {
-        float startTime = GameTime.RealtimeSinceStartup;
+        float startTime = RealSeconds;
         var startPos = trans.Position;
         var end = new Vector3(endPos.X, endPos.Y, 0f);
         float deltaTime = 0f;
@@ -127,7 +126,7 @@ public partial class DataMap
             float t = Math.Clamp(deltaTime / time, 0f, 1f);
             var p = startPos + (end - startPos) * t;
             trans.Position = new Vector3(p.X, p.Y, 0f);
-            deltaTime = GameTime.RealtimeSinceStartup - startTime;
+            deltaTime = RealSeconds - startTime;
             yield return null;
             if (stoped)
             {

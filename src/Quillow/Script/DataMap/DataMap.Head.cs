@@ -1,4 +1,3 @@
-using Quillow.Platform.Time;
 
 namespace Quillow;
 
@@ -16,7 +15,7 @@ public partial class DataMap
 
     public void OnHeadAnimation()
     {
-        if (GameTime.Time - eatAppleTime < EatAppleHold) return;
+        if (GameSeconds - eatAppleTime < EatAppleHold) return;
         var head = snakeRender.head;
         if (head == null || snake.Count < 2) return;
         bool bump = CheckBumpLand();
@@ -35,11 +34,11 @@ public partial class DataMap
         }
         else if (calm)
         {
-            if (GameTime.Time - beginTime > maxTime)
+            if (GameSeconds - beginTime > maxTime)
             {
                 var entry = head.skeletonCtrl?.skeleton?.AnimationState?.SetAnimation(0, EyeRollAnimation, false);
                 if (entry != null) entry.TimeScale = 0.3f;
-                beginTime = GameTime.Time;
+                beginTime = GameSeconds;
                 return;
             }
             name = head.normal;

@@ -1,6 +1,5 @@
 using Quillow.Platform;
 using Quillow.Platform.Input;
-using Quillow.Platform.Time;
 using Quillow.Platform.Tweens;
 using Quillow.Rules;
 
@@ -26,10 +25,10 @@ public partial class DataMap
             return;
         }
         if (!move) return;
-        if (Keyboard.GetKeyDown(Key.Left) || Keyboard.GetKeyDown(Key.A)) Left();
-        else if (Keyboard.GetKeyDown(Key.Right) || Keyboard.GetKeyDown(Key.D)) Right();
-        else if (Keyboard.GetKeyDown(Key.Up) || Keyboard.GetKeyDown(Key.W)) Up();
-        else if (Keyboard.GetKeyDown(Key.Down) || Keyboard.GetKeyDown(Key.S)) Down();
+        if (Scene.Input.GetKeyDown(Key.Left) || Scene.Input.GetKeyDown(Key.A)) Left();
+        else if (Scene.Input.GetKeyDown(Key.Right) || Scene.Input.GetKeyDown(Key.D)) Right();
+        else if (Scene.Input.GetKeyDown(Key.Up) || Scene.Input.GetKeyDown(Key.W)) Up();
+        else if (Scene.Input.GetKeyDown(Key.Down) || Scene.Input.GetKeyDown(Key.S)) Down();
     }
 
     public void Left() => StepCommand(StepLeft);
@@ -174,7 +173,7 @@ public partial class DataMap
         if (apples.Remove(pos, out var apple)) apple.Transform.TweenScale(0f, 0.5f);
         SetCode(pos, (int)CellType.NONE);
         snakeRender.head?.skeletonCtrl?.SetAnimation(snakeRender.head.eatApple, false, 1f);
-        eatAppleTime = GameTime.Time;
+        eatAppleTime = GameSeconds;
         return true;
     }
 

@@ -3,7 +3,6 @@ using System.Text;
 using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
-using Quillow.Platform.Time;
 using Quillow.Rules;
 
 namespace Quillow;
@@ -67,6 +66,12 @@ public partial class DataMap : Behaviour
     /// <summary>The snake's length.</summary>
     public int SnakeLength => snake.Count;
 
+    /// <summary>The scene's game time, in single precision as the board keeps its times.</summary>
+    private float GameSeconds => (float)Scene.Clock.Time;
+
+    /// <summary>The scene's real time since start, in single precision.</summary>
+    private float RealSeconds => (float)Scene.Clock.RealtimeSinceStartup;
+
     protected override void Awake()
     {
         instance = this;
@@ -78,7 +83,7 @@ public partial class DataMap : Behaviour
 
     protected override void Start()
     {
-        beginTime = GameTime.Time;
+        beginTime = GameSeconds;
     }
 
     protected override void Update()

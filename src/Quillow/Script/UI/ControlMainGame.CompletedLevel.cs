@@ -1,3 +1,4 @@
+using Quillow.Flow;
 using Quillow.Platform.Tweens;
 
 namespace Quillow;
@@ -9,7 +10,9 @@ public partial class ControlMainGame
     /// Called by the board when the snake has gone through the exit: the play screen gives way to the
     /// completed-level panel with the result, and the pass, with the level's best result, is saved and announced.
     /// </summary>
-    public virtual void CompleteCurrentLevel()
+    public virtual void CompleteCurrentLevel() => Flow.Raise(PlayEvent.LevelCompleted);
+
+    private void CompleteLevel()
     {
         OnLBPlayScene();
         if (ctrolLBPlayScene?.namePlayer is { } entry) entry.interactable = true;
@@ -34,7 +37,9 @@ public partial class ControlMainGame
     }
 
     /// <summary>The completed-level panel's back button: the panel closes and the level panel comes back.</summary>
-    public void BackLBPlayScene()
+    public void BackLBPlayScene() => Flow.Raise(PlayEvent.BackFromCompleted);
+
+    private void LeaveCompletedPanel()
     {
         SFXPlayer.TVzhuh();
         ctrolLBPlayScene?.Close();
@@ -46,10 +51,7 @@ public partial class ControlMainGame
     public void NextLBPlayScene()
     {
         SFXPlayer.TVzhuh();
-        timer = 0f;
-        steps = 0;
-        caculateTime = false;
-        isPutHighScore = false;
+        ResetGame();
     }
 
     /// <summary>Lists the completed level's board on the panel when the device has a network.</summary>

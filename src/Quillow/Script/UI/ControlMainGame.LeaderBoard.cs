@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Quillow.Flow;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Sequences;
@@ -205,17 +206,18 @@ public partial class ControlMainGame
     // ---- the leaderboard view -----------------------------------------------------------------
 
     /// <summary>The leaderboard button: the view opens over the level panel or the play screen.</summary>
-    public void OnLBLevelScene()
+    public void OnLBLevelScene() => Flow.Raise(PlayEvent.OpenLeaderboard);
+
+    /// <summary>The view's back button: the view closes and the level panel or the play screen comes back.</summary>
+    public void BackLBLevelScene() => Flow.Raise(PlayEvent.CloseLeaderboard);
+
+    /// <summary>The view opens; the board, if any, stops taking keys and the timer is held.</summary>
+    private void OpenView(bool overBoard, bool withPlayControls)
     {
-        var board = currentMap;
-        // A board sliding in, dead on a spike or through the exit keeps the play screen.
-        if (board != null && !caculateTime) return;
-        // A second press while the view is open changes nothing.
-        if (ctrolLBLevelScene is { IsShown: true }) return;
         onLBLevel = true;
-        if (board == null) DoRectTransform(currentRect, Shown, OffAbove, SlideTime, Ease.OutBack);
-        else board.NoMove();
-        HideCurrentMap();
+        if (!overBoard) DoRectTransform(currentRect, Shown, OffAbove, SlideTime, Ease.OutBack);
+        else currentMap?.NoMove();
+        HideBoard(withPlayControls);
         pauseCaculateTime = true;
         SFXPlayer.TVzhuh();
         ctrolLBLevelScene?.Complete(mapIndex + 1);
@@ -223,8 +225,7 @@ public partial class ControlMainGame
         StartWaiting(WaitLBLevelScene(currentLevelLB), forView: true);
     }
 
-    /// <summary>The view's back button: the view closes and the level panel or the play screen comes back.</summary>
-    public void BackLBLevelScene()
+    private void CloseView()
     {
         onLBLevel = false;
         SFXPlayer.TVzhuh();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Quillow.Flow;
 using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
@@ -14,7 +15,9 @@ namespace Quillow;
 /// The game controller: the start screen, the two level panels and the play screen, the board of the
 /// level being played, the attempt's steps and timer, restarts, the way home, the next level and the
 /// end of the game. Every change of screen is a set of short slides. The board and the other screens
-/// reach it through <see cref="instance"/>.
+/// reach it through <see cref="instance"/>. What a button, a key, the board's news or the end of a slide
+/// does on each screen is a row of <see cref="PlayFlow"/>: the operations raise its events, and the
+/// steps of its rows run here.
 /// </summary>
 public partial class ControlMainGame : Behaviour
 {
@@ -107,10 +110,8 @@ public partial class ControlMainGame : Behaviour
     public bool onHome;
 
     private DataMap? map;
-    /// <summary>The board sliding out on its way home: it no longer counts as in play.</summary>
-    private DataMap? leavingMap;
-    /// <summary>A board is sliding in and the play controls wait for its arrival.</summary>
-    private bool arrivalPending;
+    /// <summary>The level of the last level button pressed, for the step that enters it.</summary>
+    private int pickedLevel;
     private float shownTime = float.NaN;
     private readonly char[] countText = new char[CountTimeLength];
 
@@ -126,6 +127,16 @@ public partial class ControlMainGame : Behaviour
 
     /// <summary>0-based index of the current level.</summary>
     public int mapIndex { get; private set; }
+
+    /// <summary>Which screen is up and what each button, key and end of a slide does there.</summary>
+    public PlayFlow Flow { get; }
+
+    public ControlMainGame()
+    {
+        Flow = new PlayFlow(Run);
+        boardArrived = OnBoardArrived;
+        boardLeft = OnBoardLeft;
+    }
 
     protected override void Awake()
     {
@@ -150,7 +161,7 @@ public partial class ControlMainGame : Behaviour
     {
         CaculateTime();
         // R restarts on every screen, but not while a text field takes typing.
-        if (Keyboard.GetKeyDown(Key.R) && Scene.Events.Selected == null) OnReloadCurrentMap();
+        if (Scene.Input.GetKeyDown(Key.R) && Scene.Events.Selected == null) OnReloadCurrentMap();
     }
 
     protected override void OnDestroy()
@@ -349,31 +360,147 @@ public partial class ControlMainGame : Behaviour
         return null;
     }
 
-    /// <summary>Slides the current board in; when it has arrived the attempt starts, unless a restart has replaced it.</summary>
-    private void SlideBoardIn(float delay, bool startTimer)
+    /// <summary>
+    /// Slides the current board in after <paramref name="delay"/> seconds; its arrival is an event of the flow.
+    /// An earlier slide of the board is dropped, so that only the latest one ends.
+    /// </summary>
+    private void SlideBoardIn(float delay)
     {
         var board = currentMap;
         if (board == null) return;
-        arrivalPending = true;
-        DoMoveObject(board.Transform, BoardHidden, BoardShown, SlideTime, Ease.OutBack)!
-            .SetDelay(delay)
-            .OnComplete(() => OnBoardArrived(startTimer));
+        board.Transform.KillTweens();
+        DoMoveObject(board.Transform, BoardHidden, BoardShown, SlideTime, Ease.OutBack)!.SetDelay(delay).OnComplete(boardArrived);
     }
 
-    private void OnBoardArrived(bool startTimer)
+    /// <summary>Slides the board out of view, dropping any slide it had; <paramref name="then"/> runs when it is out.</summary>
+    private void SlideBoardOut(DataMap board, Action? then)
     {
-        arrivalPending = false;
-        // The leaderboard opened over the play screen while the board was still arriving: it slides out
-        // again and takes keys only when the view closes and brings it back.
-        if (onLBLevel) return;
-        if (startTimer) caculateTime = true;
-        currentMap?.OnMove();
-        SlideInPlayControls();
+        board.Transform.KillTweens();
+        var slide = DoMoveObject(board.Transform, BoardShown, BoardHidden, SlideTime, Ease.InBack)!;
+        if (then != null) slide.OnComplete(then);
     }
 
-    // ---- screens --------------------------------------------------------------------------------
+    /// <summary>The ends of the board's slides, made once.</summary>
+    private readonly Action boardArrived, boardLeft;
 
-    public void OnStartButton()
+    private void OnBoardArrived() => Flow.Raise(PlayEvent.BoardArrived);
+
+    private void OnBoardLeft() => Flow.Raise(PlayEvent.BoardLeft);
+
+    // ---- the operations of the screens' buttons and of the board: events of the flow ------------
+
+    public void OnStartButton() => Flow.Raise(PlayEvent.StartButton);
+
+    public void OnBackStart() => Flow.Raise(PlayEvent.BackToStart);
+
+    public void OnLevel16_30() => Flow.Raise(PlayEvent.NextPanel);
+
+    public void OnLevel1_15() => Flow.Raise(PlayEvent.PreviousPanel);
+
+    /// <summary>A level was picked (0-based index). A second pick while a board is already on its way is ignored.</summary>
+    public void LoadMap(int mapIndex)
+    {
+        // A level that cannot be played is refused, with its notice, before anything slides.
+        if (!Flow.Takes(PlayEvent.LevelPicked) || !CheckLevelBeforePlay(mapIndex)) return;
+        pickedLevel = mapIndex;
+        Flow.Raise(PlayEvent.LevelPicked);
+    }
+
+    /// <summary>The next-level button after a completed level: the next board, or the end of the game after the last level.</summary>
+    public void NextLevel()
+    {
+        int next = mapIndex + 1;
+        if (next == GameSettings.LevelCount) Flow.Raise(PlayEvent.NextAfterLastLevel);
+        else if (Flow.Takes(PlayEvent.NextLevel) && CheckLevelBeforePlay(next)) Flow.Raise(PlayEvent.NextLevel);
+    }
+
+    /// <summary>The home button of the play screen and of the end screen.</summary>
+    public void OnHome() => Flow.Raise(PlayEvent.Home);
+
+    /// <summary>A new attempt at the same level at once; also asked by the board after a fatal fall.</summary>
+    public virtual void ReloadCurrentMap() => Flow.Raise(PlayEvent.Restart);
+
+    /// <summary>The restart button and the R key.</summary>
+    public void OnReloadCurrentMap()
+    {
+        CountAdvertisement();
+        SFXPlayer.TRestart();
+        ReloadCurrentMap();
+    }
+
+    /// <summary>The board: the snake touched a spike. The timer stops.</summary>
+    public void OnSnakeDied() => Flow.Raise(PlayEvent.SnakeDied);
+
+    /// <summary>The board: the head stepped into the exit. The timer stops.</summary>
+    public void OnExitReached() => Flow.Raise(PlayEvent.ExitReached);
+
+    /// <summary>For hosts that make a board themselves (the level tool): it is in play at once, taking keys, its timer running.</summary>
+    internal void PlayBoard(DataMap board)
+    {
+        currentMap = board;
+        Flow.Reset(PlayPhase.Playing);
+        caculateTime = true;
+        board.OnMove();
+    }
+
+    /// <summary>The leaderboard opens: the play screen slides away, the board stays alive out of view.</summary>
+    public void HideCurrentMap() => HideBoard(withPlayControls: true);
+
+    /// <summary>The leaderboard closes: the play screen comes back and the board takes keys once it has arrived.</summary>
+    public void ShowCurrentMap()
+    {
+        if (currentMap == null) return;
+        SlideInControls();
+        SlideBoardIn(0f);
+    }
+
+    private void HideBoard(bool withPlayControls)
+    {
+        SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
+        var board = currentMap;
+        if (board == null) return;
+        SlideOutControls();
+        if (withPlayControls) SlideOutPlayControls();
+        SlideBoardOut(board, null);
+    }
+
+    // ---- the steps of the flow's transitions ----------------------------------------------------
+
+    private void Run(PlayStep step)
+    {
+        switch (step)
+        {
+            case PlayStep.ShowFirstPanelFromStart: ShowFirstPanelFromStart(); break;
+            case PlayStep.ShowStart: ShowStart(); break;
+            case PlayStep.ShowStartFromSecondPanel: ShowStartFromSecondPanel(); break;
+            case PlayStep.ShowSecondPanel: ShowSecondPanel(); break;
+            case PlayStep.ShowFirstPanel: ShowFirstPanel(); break;
+            case PlayStep.EnterLevel: EnterLevel(pickedLevel); break;
+            case PlayStep.StartPlay: StartPlay(); break;
+            case PlayStep.ResumePlay: ResumePlay(); break;
+            case PlayStep.FlashOnly: FlashOnly(); break;
+            case PlayStep.RestartBoard: RestartBoard(); break;
+            case PlayStep.RestartArriving: RestartArriving(); break;
+            case PlayStep.RestartCovered: RestartCovered(); break;
+            case PlayStep.MarkHome: MarkHome(); break;
+            case PlayStep.LeaveForHome: LeaveForHome(withPlayControls: true); break;
+            case PlayStep.LeaveForHomeReturning: LeaveForHome(withPlayControls: false); break;
+            case PlayStep.BoardHome: BoardHome(); break;
+            case PlayStep.OpenViewOverPanel: OpenView(overBoard: false, withPlayControls: false); break;
+            case PlayStep.OpenViewOverBoard: OpenView(overBoard: true, withPlayControls: true); break;
+            case PlayStep.OpenViewOverReturningBoard: OpenView(overBoard: true, withPlayControls: false); break;
+            case PlayStep.CloseView: CloseView(); break;
+            case PlayStep.StopTimer: caculateTime = false; break;
+            case PlayStep.CompleteLevel: CompleteLevel(); break;
+            case PlayStep.EnterNextLevel: EnterNextLevel(); break;
+            case PlayStep.ShowEndOfGame: ShowEndOfGame(); break;
+            case PlayStep.LeaveCompletedPanel: LeaveCompletedPanel(); break;
+            case PlayStep.LeaveEndOfGame: LeaveEndOfGame(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(step), step, "no such step");
+        }
+    }
+
+    private void ShowFirstPanelFromStart()
     {
         SFXPlayer.TVzhuh();
         DoRectTransform(startGame, Shown, OffLeft, SlideTime, Ease.OutBack);
@@ -382,7 +509,8 @@ public partial class ControlMainGame : Behaviour
         currentRect = Level1_15;
     }
 
-    public void OnBackStart()
+    /// <summary>Always moves the first panel, whichever is shown.</summary>
+    private void ShowStart()
     {
         SFXPlayer.TVzhuh();
         DoRectTransform(Level1_15, Shown, OffRight, SlideTime, Ease.OutBack);
@@ -392,7 +520,9 @@ public partial class ControlMainGame : Behaviour
     }
 
     /// <summary>The home button of the second level panel: as <see cref="OnBackStart"/>, with that panel making way.</summary>
-    public void OnBackStartFrom16_30()
+    public void OnBackStartFrom16_30() => Flow.Raise(PlayEvent.HomeFromSecondPanel);
+
+    private void ShowStartFromSecondPanel()
     {
         SFXPlayer.TVzhuh();
         DoRectTransform(Level16_30, Shown, OffRight, SlideTime, Ease.OutBack);
@@ -401,7 +531,7 @@ public partial class ControlMainGame : Behaviour
         currentRect = startGame;
     }
 
-    public void OnLevel16_30()
+    private void ShowSecondPanel()
     {
         SFXPlayer.TVzhuh();
         DoRectTransform(Level1_15, Shown, OffLeft, SlideTime, Ease.OutBack);
@@ -409,7 +539,7 @@ public partial class ControlMainGame : Behaviour
         currentRect = Level16_30;
     }
 
-    public void OnLevel1_15()
+    private void ShowFirstPanel()
     {
         SFXPlayer.TVzhuh();
         DoRectTransform(Level16_30, Shown, OffRight, SlideTime, Ease.OutBack);
@@ -417,45 +547,148 @@ public partial class ControlMainGame : Behaviour
         currentRect = Level1_15;
     }
 
-    /// <summary>A level was picked (0-based index). A second pick while a board is already in play is ignored.</summary>
-    public void LoadMap(int mapIndex)
+    /// <summary>The panel slides down, the play controls and the board of <paramref name="index"/> come in.</summary>
+    private void EnterLevel(int index)
     {
-        if (currentMap != null || !CheckLevelBeforePlay(mapIndex)) return;
         ResetPeriod();
         ResetGame();
         SFXPlayer.TVzhuh();
         DoRectTransform(currentRect, Shown, OffBelow, SlideTime, Ease.OutBack);
         SlideInControls();
-        currentMap = NewMap(mapIndex);
-        SetLevel(mapIndex);
-        SlideBoardIn(0f, startTimer: true);
+        currentMap = NewMap(index);
+        SetLevel(index);
+        SlideBoardIn(0f);
     }
 
-    /// <summary>The next-level button after a completed level: the next board, or the end of the game after the last level.</summary>
-    public void NextLevel()
+    private void StartPlay()
     {
-        // The button acts once: a board or the end of the game is already on its way.
-        if (currentMap != null || currentEndGameCtrl is { IsAlive: true }) return;
-        if (mapIndex + 1 < GameSettings.LevelCount && !CheckLevelBeforePlay(mapIndex + 1)) return;
-        CountAdvertisement();
-        SFXPlayer.TVzhuh();
+        caculateTime = true;
+        ResumePlay();
+    }
+
+    private void ResumePlay()
+    {
+        currentMap?.OnMove();
+        SlideInPlayControls();
+    }
+
+    private void FlashOnly()
+    {
         ResetGame();
+        Flash();
+    }
+
+    /// <summary>The board is replaced by a fresh one of the same level, where the template puts it; false when none could be made.</summary>
+    private bool ReplaceBoard()
+    {
+        ResetGame();
+        Flash();
+        if (currentMap is { } board) Scene.Destroy(board.GameObject);
+        currentMap = NewMap(mapIndex);
+        if (currentMap == null) return false;
+        caculateTime = true;
+        return true;
+    }
+
+    private void RestartBoard()
+    {
+        if (!ReplaceBoard()) return;
+        currentMap!.OnMove();
         ctrolLBPlayScene?.Close();
-        int next = mapIndex + 1;
-        currentLevelLB = mapIndex + 2;
-        MarkNextLevel();
-        if (next == GameSettings.LevelCount)
+    }
+
+    /// <summary>The replaced board's slide will never arrive: the play controls come in now.</summary>
+    private void RestartArriving()
+    {
+        if (!ReplaceBoard()) return;
+        currentMap!.OnMove();
+        SlideInPlayControls();
+        ctrolLBPlayScene?.Close();
+    }
+
+    /// <summary>Under the open leaderboard the new board waits out of view, without keys, until the view closes and slides it in.</summary>
+    private void RestartCovered()
+    {
+        if (!ReplaceBoard()) return;
+        currentMap!.Transform.Position = new Vector3(BoardHidden, 0f);
+        ctrolLBPlayScene?.Close();
+    }
+
+    private void MarkHome()
+    {
+        SFXPlayer.TVzhuh();
+        onHome = true;
+    }
+
+    /// <summary>The controls slide out and the board slides away; the timer goes on unseen until the next attempt.</summary>
+    private void LeaveForHome(bool withPlayControls)
+    {
+        MarkHome();
+        SlideOutControls();
+        var board = currentMap;
+        if (board == null)
         {
-            SFXPlayer.Vzzz2wav();
-            StartCoroutine(EndGame());
-            DoRectTransform(backButton, BackButtonEndHidden, BackButtonEndShown, SlideTime, Ease.OutBack);
+            OnBoardLeft();
             return;
         }
+        if (withPlayControls) SlideOutPlayControls();
+        board.Stop();
+        SlideBoardOut(board, boardLeft);
+    }
+
+    private void BoardHome()
+    {
+        DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack);
+        if (currentMap is { } board) Scene.Destroy(board.GameObject);
+        currentMap = null;
+    }
+
+    /// <summary>The end-of-game animation goes, and the level panel comes back.</summary>
+    private void LeaveEndOfGame()
+    {
+        MarkHome();
+        var end = currentEndGameCtrl;
+        currentEndGameCtrl = null;
+        if (end is { IsAlive: true })
+        {
+            end.GameObject.SetActive(false);
+            Scene.Destroy(end.GameObject);
+        }
+        DoRectTransform(backButton, BackButtonEndShown, BackButtonEndHidden, SlideTime, Ease.OutBack);
+        SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
+        DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack);
+    }
+
+    /// <summary>The completed-level panel closes; the next board comes in after the panel's slide.</summary>
+    private void EnterNextLevel()
+    {
+        int next = LeaveForNextLevel();
         SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
         SlideInControls();
         currentMap = NewMap(next);
         SetLevel(next);
-        SlideBoardIn(SlideTime, startTimer: true);
+        SlideBoardIn(SlideTime);
+    }
+
+    /// <summary>After the last level the end-of-game animation appears; <see cref="mapIndex"/> stays the last level's.</summary>
+    private void ShowEndOfGame()
+    {
+        LeaveForNextLevel();
+        SFXPlayer.Vzzz2wav();
+        StartCoroutine(EndGame());
+        DoRectTransform(backButton, BackButtonEndHidden, BackButtonEndShown, SlideTime, Ease.OutBack);
+    }
+
+    /// <summary>What the next-level button does first, whatever comes next; returns the next level's index.</summary>
+    private int LeaveForNextLevel()
+    {
+        CountAdvertisement();
+        SFXPlayer.TVzhuh();
+        ResetGame();
+        ctrolLBPlayScene?.Close();
+        currentLevelLB = mapIndex + 2;
+        MarkNextLevel();
+        return mapIndex + 1;
     }
 
     /// <summary>Clears every level button's mark and marks the button of <see cref="currentLevelLB"/>.</summary>
@@ -479,77 +712,6 @@ public partial class ControlMainGame : Behaviour
         copy.GameObject.SetActive(true);
     }
 
-    /// <summary>The home button of the play screen and of the end screen.</summary>
-    public void OnHome()
-    {
-        SFXPlayer.TVzhuh();
-        onHome = true;
-        if (currentEndGameCtrl != null)
-        {
-            var end = currentEndGameCtrl;
-            currentEndGameCtrl = null;
-            if (end.IsAlive)
-            {
-                end.GameObject.SetActive(false);
-                Scene.Destroy(end.GameObject);
-            }
-            if (mapIndex == LastLevelIndex)
-            {
-                DoRectTransform(backButton, BackButtonEndShown, BackButtonEndHidden, SlideTime, Ease.OutBack);
-                SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
-                DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack);
-                return;
-            }
-        }
-        // Outside of play (still sliding in, dead on a spike, finished) nothing more happens.
-        if (!caculateTime) return;
-        var board = currentMap;
-        // Already on its way home.
-        if (board != null && board == leavingMap) return;
-        SlideOutControls();
-        if (board == null) return;
-        SlideOutPlayControls();
-        board.Stop();
-        leavingMap = board;
-        DoMoveObject(board.Transform, BoardShown, BoardHidden, SlideTime, Ease.InBack)!.OnComplete(() =>
-        {
-            DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack);
-            Scene.Destroy(board.GameObject);
-            if (leavingMap == board) leavingMap = null;
-            if (map == board) currentMap = null;
-        });
-    }
-
-    /// <summary>A new attempt at the same level at once; also asked by the board after a fatal fall.</summary>
-    public virtual void ReloadCurrentMap()
-    {
-        ResetGame();
-        Flash();
-        var board = currentMap;
-        // A board on its way home counts as gone: a restart then creates nothing, as on a level panel.
-        if (board == null || board == leavingMap) return;
-        Scene.Destroy(board.GameObject);
-        currentMap = NewMap(mapIndex);
-        if (currentMap == null) return;
-        caculateTime = true;
-        if (onLBLevel)
-        {
-            // Under the open leaderboard the new board waits out of view, without keys, until the view
-            // closes and slides it in; otherwise it would take keys unseen.
-            currentMap.Transform.Position = new Vector3(BoardHidden, 0f);
-            ctrolLBPlayScene?.Close();
-            return;
-        }
-        currentMap.OnMove();
-        // The replaced board's slide will never arrive: the play controls come in now.
-        if (arrivalPending)
-        {
-            arrivalPending = false;
-            SlideInPlayControls();
-        }
-        ctrolLBPlayScene?.Close();
-    }
-
     private void Flash()
     {
         if (imgReset == null) return;
@@ -558,33 +720,6 @@ public partial class ControlMainGame : Behaviour
         imgReset.Alpha = 1f;
         var flash = imgReset;
         imgReset.TweenAlpha(0f, 0.3f).OnComplete(() => flash.GameObject.SetActive(false));
-    }
-
-    /// <summary>The restart button and the R key.</summary>
-    public void OnReloadCurrentMap()
-    {
-        CountAdvertisement();
-        SFXPlayer.TRestart();
-        ReloadCurrentMap();
-    }
-
-    /// <summary>The leaderboard opens: the play screen slides away, the board stays alive out of view.</summary>
-    public void HideCurrentMap()
-    {
-        SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
-        var board = currentMap;
-        if (board == null) return;
-        SlideOutControls();
-        SlideOutPlayControls();
-        DoMoveObject(board.Transform, BoardShown, BoardHidden, SlideTime, Ease.InBack);
-    }
-
-    /// <summary>The leaderboard closes: the play screen comes back and the board takes keys once it has arrived.</summary>
-    public void ShowCurrentMap()
-    {
-        if (currentMap == null) return;
-        SlideInControls();
-        SlideBoardIn(0f, startTimer: false);
     }
 
     // ---- leaderboard hooks, filled in by the leaderboard screens ----------------------------------

@@ -1,27 +1,17 @@
 using System.Numerics;
+using Quillow.Art;
 using Quillow.Platform.Rendering;
 using SkiaSharp;
 
-namespace Quillow.Art;
+namespace Quillow.Tests.Art;
 
 /// <summary>
 /// Debug views of the pictures: a labelled contact sheet of every sprite and a mock board composed from them
 /// with the game's own rules for land pieces, spike turns and snake pictures.
 /// </summary>
-public static class ArtPreview
+internal static class ArtPreview
 {
     private const int Tile = 176, LabelHeight = 34, Columns = 10;
-
-    /// <summary>The folder for screenshots: artifacts/screenshots under the folder that holds Quillow.sln.</summary>
-    public static string ScreenshotFolder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Quillow.sln"))) dir = dir.Parent;
-        string root = dir?.FullName ?? Directory.GetCurrentDirectory();
-        string path = Path.Combine(root, "artifacts", "screenshots");
-        Directory.CreateDirectory(path);
-        return path;
-    }
 
     /// <summary>Writes the contact sheet to <paramref name="path"/> and the mock board beside it ("-board.png").</summary>
     public static void SaveSheet(GameArt art, string path)

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Quillow.Art;
 using Quillow.Platform.Rendering;
 using SkiaSharp;
 
-namespace Quillow.Art;
+namespace Quillow.Tests.Art;
 
 /// <summary>Draws sprites at world positions (y up, origin at the view centre) onto a picture of the view.</summary>
-public sealed class PreviewCanvas
+internal sealed class PreviewCanvas
 {
     private readonly SKCanvas _c;
     private readonly SKImage _atlas;

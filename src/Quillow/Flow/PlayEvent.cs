@@ -1,0 +1,42 @@
+namespace Quillow.Flow;
+
+/// <summary>What the play flow hears: buttons and keys, ends of slides, and the board's news.</summary>
+public enum PlayEvent
+{
+    /// <summary>The start screen's play button.</summary>
+    StartButton,
+    /// <summary>The first level panel's back button.</summary>
+    BackToStart,
+    /// <summary>The second level panel's home button.</summary>
+    HomeFromSecondPanel,
+    /// <summary>The first panel's button to levels 16 to 30.</summary>
+    NextPanel,
+    /// <summary>The second panel's button back to levels 1 to 15.</summary>
+    PreviousPanel,
+    /// <summary>An open level's button.</summary>
+    LevelPicked,
+    /// <summary>The board's slide into view has ended.</summary>
+    BoardArrived,
+    /// <summary>The board's slide out on the way home has ended.</summary>
+    BoardLeft,
+    /// <summary>A new attempt: the restart button or R (after their advertisement and cue), or the board after a fatal fall.</summary>
+    Restart,
+    /// <summary>The home button of the play screen and of the end screen.</summary>
+    Home,
+    /// <summary>The leaderboard button.</summary>
+    OpenLeaderboard,
+    /// <summary>The leaderboard view's back button.</summary>
+    CloseLeaderboard,
+    /// <summary>The board: the snake touched a spike.</summary>
+    SnakeDied,
+    /// <summary>The board: the head stepped into the exit.</summary>
+    ExitReached,
+    /// <summary>The board: the exit slide has ended (the level is completed).</summary>
+    LevelCompleted,
+    /// <summary>The completed-level panel's next-level button, with a level after this one.</summary>
+    NextLevel,
+    /// <summary>The same button after the last level.</summary>
+    NextAfterLastLevel,
+    /// <summary>The completed-level panel's back button.</summary>
+    BackFromCompleted,
+}

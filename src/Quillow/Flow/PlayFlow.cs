@@ -1,0 +1,163 @@
+using static Quillow.Flow.PlayEvent;
+using static Quillow.Flow.PlayPhase;
+using static Quillow.Flow.PlayStep;
+
+namespace Quillow.Flow;
+
+/// <summary>
+/// The play flow as one state machine: the current <see cref="PlayPhase"/> and a table of transitions
+/// (phase, event) → (next phase, step). An event that has no row in the current phase is ignored and
+/// changes nothing; that is how a second click during a slide, home while the board leaves or a slide's
+/// end that a later event has made stale are refused, rather than by checks spread over the screens.
+/// <list type="bullet">
+/// <item>Screens: <see cref="Start"/>, the two level panels, the leaderboard view over a panel, the completed-level panel, <see cref="End"/>.</item>
+/// <item>A board in play: <see cref="Arriving"/> → <see cref="Playing"/>, which ends in <see cref="Dead"/>, <see cref="Exiting"/>, <see cref="Leaving"/> or a restart;
+/// under the leaderboard it is <see cref="BoardCovered"/>, and <see cref="Returning"/> once the view has closed.</item>
+/// <item>Events: the buttons and keys, the ends of the board's slides, and the board's news (spike death, exit, completion).</item>
+/// </list>
+/// The steps run on the game controller (<see cref="ControlMainGame"/>), which raises the events. To add a
+/// screen or a button: add its phase or event, a row per phase that takes it (nothing for the phases that
+/// ignore it), and a step for what it does. A screen a level can be entered from is an origin
+/// (<see cref="IsOrigin"/>): rows with <see cref="PlayRow.ToOrigin"/> lead back to it.
+/// </summary>
+public sealed class PlayFlow
+{
+    private static readonly PlayRow[] Table =
+    [
+        // The start screen and the level panels.
+        new(Start, StartButton, FirstPanel, ShowFirstPanelFromStart),
+        new(Start, Restart, Start, FlashOnly),
+        new(FirstPanel, BackToStart, Start, ShowStart),
+        new(FirstPanel, NextPanel, SecondPanel, ShowSecondPanel),
+        new(FirstPanel, LevelPicked, Arriving, EnterLevel),
+        new(FirstPanel, OpenLeaderboard, PanelCovered, OpenViewOverPanel),
+        new(FirstPanel, Restart, FirstPanel, FlashOnly),
+        new(SecondPanel, PreviousPanel, FirstPanel, ShowFirstPanel),
+        // Back to the start screen always moves the first panel, whichever is shown.
+        new(SecondPanel, BackToStart, Start, ShowStart),
+        new(SecondPanel, HomeFromSecondPanel, Start, ShowStartFromSecondPanel),
+        new(SecondPanel, LevelPicked, Arriving, EnterLevel),
+        new(SecondPanel, OpenLeaderboard, PanelCovered, OpenViewOverPanel),
+        new(SecondPanel, Restart, SecondPanel, FlashOnly),
+        Back(PanelCovered, CloseLeaderboard, CloseView),
+        new(PanelCovered, Restart, PanelCovered, FlashOnly),
+
+        // A board comes in; a restart while it slides makes a board that takes keys at once.
+        new(Arriving, BoardArrived, Playing, StartPlay),
+        new(Arriving, Restart, Playing, RestartArriving),
+        new(Arriving, Home, Arriving, MarkHome),
+
+        // Play, and its ends.
+        new(Playing, Restart, Playing, RestartBoard),
+        new(Playing, Home, Leaving, LeaveForHome),
+        new(Playing, OpenLeaderboard, BoardCovered, OpenViewOverBoard),
+        new(Playing, SnakeDied, Dead, StopTimer),
+        new(Playing, ExitReached, Exiting, StopTimer),
+        new(Playing, LevelCompleted, Completed, CompleteLevel),
+        new(Dead, Restart, Playing, RestartBoard),
+        new(Dead, Home, Dead, MarkHome),
+        new(Exiting, LevelCompleted, Completed, CompleteLevel),
+        new(Exiting, Restart, Playing, RestartBoard),
+        new(Exiting, Home, Exiting, MarkHome),
+        // The board on its way home counts as gone: a restart creates nothing.
+        Back(Leaving, BoardLeft, BoardHome),
+        new(Leaving, Restart, Leaving, FlashOnly),
+        new(Leaving, SnakeDied, Leaving, StopTimer),
+        new(Leaving, ExitReached, Leaving, StopTimer),
+
+        // The leaderboard over the play screen. A restart under it keeps the new board out of view
+        // until the view closes; home while the board comes back takes it home and drops its arrival.
+        new(BoardCovered, CloseLeaderboard, Returning, CloseView),
+        new(BoardCovered, Restart, BoardCovered, RestartCovered),
+        new(BoardCovered, SnakeDied, DeadCovered, StopTimer),
+        new(Returning, BoardArrived, Playing, ResumePlay),
+        new(Returning, Restart, Playing, RestartArriving),
+        new(Returning, Home, Leaving, LeaveForHomeReturning),
+        new(Returning, OpenLeaderboard, BoardCovered, OpenViewOverReturningBoard),
+        new(Returning, SnakeDied, DeadReturning, StopTimer),
+        new(DeadCovered, CloseLeaderboard, DeadReturning, CloseView),
+        new(DeadCovered, Restart, BoardCovered, RestartCovered),
+        new(DeadReturning, BoardArrived, Dead, ResumePlay),
+        new(DeadReturning, Restart, Playing, RestartArriving),
+        new(DeadReturning, Home, DeadReturning, MarkHome),
+
+        // After the level.
+        new(Completed, NextLevel, Arriving, EnterNextLevel),
+        new(Completed, NextAfterLastLevel, End, ShowEndOfGame),
+        Back(Completed, BackFromCompleted, LeaveCompletedPanel),
+        new(Completed, LevelCompleted, Completed, CompleteLevel),
+        new(Completed, Restart, Completed, FlashOnly),
+        Back(End, Home, LeaveEndOfGame),
+        new(End, Restart, End, FlashOnly),
+    ];
+
+    private static readonly int Phases = Enum.GetValues<PlayPhase>().Length;
+    private static readonly int Events = Enum.GetValues<PlayEvent>().Length;
+
+    /// <summary>Index into <see cref="Table"/> by phase and event, -1 where the event is ignored.</summary>
+    private static readonly int[] Index = BuildIndex();
+
+    private readonly Action<PlayStep> run;
+
+    /// <param name="run">Carries out a transition's step; called after the phase has changed.</param>
+    public PlayFlow(Action<PlayStep> run, PlayPhase phase = Start)
+    {
+        this.run = run;
+        Phase = phase;
+        Origin = IsOrigin(phase) ? phase : Start;
+    }
+
+    /// <summary>Every transition of the flow.</summary>
+    public static IReadOnlyList<PlayRow> Rows => Table;
+
+    public PlayPhase Phase { get; private set; }
+
+    /// <summary>The screen a level or the leaderboard view was entered from, where the rows back lead.</summary>
+    public PlayPhase Origin { get; private set; }
+
+    /// <summary>The screens a level can be entered from.</summary>
+    public static bool IsOrigin(PlayPhase phase) => phase is Start or FirstPanel or SecondPanel;
+
+    /// <summary>The row of <paramref name="e"/> in <paramref name="phase"/>, or none when the phase ignores it.</summary>
+    public static PlayRow? Find(PlayPhase phase, PlayEvent e)
+    {
+        int row = Index[(int)phase * Events + (int)e];
+        return row < 0 ? null : Table[row];
+    }
+
+    /// <summary>The current phase takes <paramref name="e"/>.</summary>
+    public bool Takes(PlayEvent e) => Find(Phase, e) != null;
+
+    /// <summary>Moves by the row of <paramref name="e"/> and runs its step; false, with nothing changed, when the phase ignores it.</summary>
+    public bool Raise(PlayEvent e)
+    {
+        if (Find(Phase, e) is not { } row) return false;
+        Phase = row.ToOrigin ? Origin : row.To;
+        if (IsOrigin(Phase)) Origin = Phase;
+        run(row.Step);
+        return true;
+    }
+
+    /// <summary>Puts the flow in <paramref name="phase"/> without a transition, for hosts that set a board up themselves.</summary>
+    internal void Reset(PlayPhase phase)
+    {
+        Phase = phase;
+        if (IsOrigin(phase)) Origin = phase;
+    }
+
+    private static PlayRow Back(PlayPhase from, PlayEvent on, PlayStep step) => new(from, on, from, step, ToOrigin: true);
+
+    private static int[] BuildIndex()
+    {
+        var index = new int[Phases * Events];
+        Array.Fill(index, -1);
+        for (int k = 0; k < Table.Length; k++)
+        {
+            var row = Table[k];
+            ref int slot = ref index[(int)row.From * Events + (int)row.On];
+            if (slot >= 0) throw new InvalidOperationException($"two rows for {row.On} in {row.From}");
+            slot = k;
+        }
+        return index;
+    }
+}

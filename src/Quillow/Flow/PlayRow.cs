@@ -1,0 +1,7 @@
+namespace Quillow.Flow;
+
+/// <summary>
+/// One transition: in <see cref="From"/>, <see cref="On"/> starts <see cref="Step"/> and leads to <see cref="To"/>,
+/// or, when <see cref="ToOrigin"/> is set, back to the screen the level or the view was entered from.
+/// </summary>
+public readonly record struct PlayRow(PlayPhase From, PlayEvent On, PlayPhase To, PlayStep Step, bool ToOrigin = false);

@@ -1,0 +1,42 @@
+namespace Quillow.Flow;
+
+/// <summary>What a transition starts: the slides and calls of the game controller, one operation each.</summary>
+public enum PlayStep
+{
+    ShowFirstPanelFromStart,
+    ShowStart,
+    ShowStartFromSecondPanel,
+    ShowSecondPanel,
+    ShowFirstPanel,
+    EnterLevel,
+    /// <summary>A new board has arrived: the timer starts, the board takes keys, the play controls come in.</summary>
+    StartPlay,
+    /// <summary>A board back from under the view has arrived: it takes keys and the play controls come in.</summary>
+    ResumePlay,
+    /// <summary>The reset of the attempt and the flash, with no board to replace.</summary>
+    FlashOnly,
+    /// <summary>A fresh board at once, taking keys.</summary>
+    RestartBoard,
+    /// <summary>As <see cref="RestartBoard"/>, and the play controls that waited for the replaced board's arrival come in.</summary>
+    RestartArriving,
+    /// <summary>A fresh board out of view and without keys, until the view closes.</summary>
+    RestartCovered,
+    /// <summary>The home button's cue and mark only.</summary>
+    MarkHome,
+    LeaveForHome,
+    /// <summary>As <see cref="LeaveForHome"/>, while the play controls are still out of view.</summary>
+    LeaveForHomeReturning,
+    /// <summary>The board has left: it is destroyed and the level panel comes back.</summary>
+    BoardHome,
+    OpenViewOverPanel,
+    OpenViewOverBoard,
+    /// <summary>As <see cref="OpenViewOverBoard"/>, while the play controls are still out of view.</summary>
+    OpenViewOverReturningBoard,
+    CloseView,
+    StopTimer,
+    CompleteLevel,
+    EnterNextLevel,
+    ShowEndOfGame,
+    LeaveCompletedPanel,
+    LeaveEndOfGame,
+}

@@ -1,0 +1,189 @@
+using Quillow.Flow;
+using static Quillow.Flow.PlayPhase;
+
+namespace Quillow.Tests.Flow;
+
+/// <summary>
+/// The play flow's transitions, written out phase by phase: what each phase takes, where it leads and
+/// what it starts. Every (phase, event) pair not listed is ignored and must change nothing.
+/// </summary>
+public sealed class PlayFlowTableTests
+{
+    /// <summary>"Event > next phase : step"; "back" is the screen the level or the view was entered from.</summary>
+    private static readonly Dictionary<PlayPhase, string[]> Expected = new()
+    {
+        [Start] = ["StartButton > FirstPanel : ShowFirstPanelFromStart", "Restart > Start : FlashOnly"],
+        [FirstPanel] =
+        [
+            "BackToStart > Start : ShowStart", "NextPanel > SecondPanel : ShowSecondPanel", "LevelPicked > Arriving : EnterLevel",
+            "OpenLeaderboard > PanelCovered : OpenViewOverPanel", "Restart > FirstPanel : FlashOnly",
+        ],
+        [SecondPanel] =
+        [
+            "PreviousPanel > FirstPanel : ShowFirstPanel", "BackToStart > Start : ShowStart",
+            "HomeFromSecondPanel > Start : ShowStartFromSecondPanel", "LevelPicked > Arriving : EnterLevel",
+            "OpenLeaderboard > PanelCovered : OpenViewOverPanel", "Restart > SecondPanel : FlashOnly",
+        ],
+        [PanelCovered] = ["CloseLeaderboard > back : CloseView", "Restart > PanelCovered : FlashOnly"],
+        [Arriving] = ["BoardArrived > Playing : StartPlay", "Restart > Playing : RestartArriving", "Home > Arriving : MarkHome"],
+        [Playing] =
+        [
+            "Restart > Playing : RestartBoard", "Home > Leaving : LeaveForHome", "OpenLeaderboard > BoardCovered : OpenViewOverBoard",
+            "SnakeDied > Dead : StopTimer", "ExitReached > Exiting : StopTimer", "LevelCompleted > Completed : CompleteLevel",
+        ],
+        [Dead] = ["Restart > Playing : RestartBoard", "Home > Dead : MarkHome"],
+        [Exiting] = ["LevelCompleted > Completed : CompleteLevel", "Restart > Playing : RestartBoard", "Home > Exiting : MarkHome"],
+        [Leaving] =
+        [
+            "BoardLeft > back : BoardHome", "Restart > Leaving : FlashOnly", "SnakeDied > Leaving : StopTimer", "ExitReached > Leaving : StopTimer",
+        ],
+        [BoardCovered] =
+        [
+            "CloseLeaderboard > Returning : CloseView", "Restart > BoardCovered : RestartCovered", "SnakeDied > DeadCovered : StopTimer",
+        ],
+        [Returning] =
+        [
+            "BoardArrived > Playing : ResumePlay", "Restart > Playing : RestartArriving", "Home > Leaving : LeaveForHomeReturning",
+            "OpenLeaderboard > BoardCovered : OpenViewOverReturningBoard", "SnakeDied > DeadReturning : StopTimer",
+        ],
+        [DeadCovered] = ["CloseLeaderboard > DeadReturning : CloseView", "Restart > BoardCovered : RestartCovered"],
+        [DeadReturning] = ["BoardArrived > Dead : ResumePlay", "Restart > Playing : RestartArriving", "Home > DeadReturning : MarkHome"],
+        [Completed] =
+        [
+            "NextLevel > Arriving : EnterNextLevel", "NextAfterLastLevel > End : ShowEndOfGame", "BackFromCompleted > back : LeaveCompletedPanel",
+            "LevelCompleted > Completed : CompleteLevel", "Restart > Completed : FlashOnly",
+        ],
+        [End] = ["Home > back : LeaveEndOfGame", "Restart > End : FlashOnly"],
+    };
+
+    public static TheoryData<PlayPhase, PlayEvent> EveryPair()
+    {
+        var pairs = new TheoryData<PlayPhase, PlayEvent>();
+        foreach (var phase in Enum.GetValues<PlayPhase>())
+            foreach (var e in Enum.GetValues<PlayEvent>())
+                pairs.Add(phase, e);
+        return pairs;
+    }
+
+    /// <summary>The expected row of a pair: (next phase or null for "back", step), or none when the pair is ignored.</summary>
+    private static (PlayPhase? To, PlayStep Step)? ExpectedRow(PlayPhase phase, PlayEvent e)
+    {
+        foreach (string line in Expected[phase])
+        {
+            var parts = line.Split([" > ", " : "], StringSplitOptions.None);
+            if (Enum.Parse<PlayEvent>(parts[0]) != e) continue;
+            PlayPhase? to = parts[1] == "back" ? null : Enum.Parse<PlayPhase>(parts[1]);
+            return (to, Enum.Parse<PlayStep>(parts[2]));
+        }
+        return null;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryPair))]
+    public void Every_pair_moves_as_written_or_is_ignored_and_changes_nothing(PlayPhase phase, PlayEvent e)
+    {
+        // Entered from the second panel, so that a way back is told apart from a move to the first screen.
+        var flow = FlowAt(phase, origin: SecondPanel, out var steps);
+        var origin = flow.Origin;
+        var expected = ExpectedRow(phase, e);
+
+        bool taken = flow.Raise(e);
+
+        Assert.Equal(expected != null, taken);
+        if (expected is not { } row)
+        {
+            Assert.Equal(phase, flow.Phase);
+            Assert.Equal(origin, flow.Origin);
+            Assert.Empty(steps);
+            return;
+        }
+        Assert.Equal(row.To ?? origin, flow.Phase);
+        Assert.Equal([row.Step], steps);
+    }
+
+    [Fact]
+    public void The_table_holds_the_written_rows_and_no_others()
+    {
+        int written = 0;
+        foreach (var lines in Expected.Values) written += lines.Length;
+        Assert.Equal(written, PlayFlow.Rows.Count);
+        Assert.Equal(Enum.GetValues<PlayPhase>().Length, Expected.Count);
+    }
+
+    [Fact]
+    public void Every_phase_is_reached_from_the_start_screen_and_leads_back_to_a_level_panel()
+    {
+        Assert.Equal(Enum.GetValues<PlayPhase>().ToHashSet(), ReachableFrom(Start));
+        // No screen is a dead end: from every phase some way leads back to where a level is picked.
+        foreach (var phase in Enum.GetValues<PlayPhase>()) Assert.Contains(FirstPanel, ReachableFrom(phase));
+    }
+
+    [Fact]
+    public void R_is_taken_on_every_screen()
+    {
+        foreach (var phase in Enum.GetValues<PlayPhase>())
+            Assert.True(PlayFlow.Find(phase, PlayEvent.Restart) != null, "R is ignored in " + phase);
+    }
+
+    [Theory]
+    [InlineData(FirstPanel, FirstPanel)]
+    [InlineData(SecondPanel, SecondPanel)]
+    public void Home_from_play_leads_back_to_the_panel_the_level_was_picked_on(PlayPhase panel, PlayPhase expected)
+    {
+        var flow = new PlayFlow(_ => { });
+        flow.Raise(PlayEvent.StartButton);
+        if (panel == SecondPanel) flow.Raise(PlayEvent.NextPanel);
+        foreach (var e in new[]
+        {
+            PlayEvent.LevelPicked, PlayEvent.BoardArrived, PlayEvent.ExitReached, PlayEvent.LevelCompleted,
+            PlayEvent.NextLevel, PlayEvent.BoardArrived, PlayEvent.OpenLeaderboard, PlayEvent.CloseLeaderboard,
+            PlayEvent.Home, PlayEvent.BoardLeft,
+        })
+            Assert.True(flow.Raise(e), e + " was ignored in " + flow.Phase);
+        Assert.Equal(expected, flow.Phase);
+    }
+
+    /// <summary>
+    /// The old races, as sequences of events: the late end of a slide that a later event has overtaken is
+    /// ignored, and what a phase does not take leaves it as it was.
+    /// </summary>
+    [Theory]
+    [InlineData("LevelPicked LevelPicked", Arriving)]
+    [InlineData("LevelPicked OpenLeaderboard Home BoardArrived", Playing)]
+    [InlineData("LevelPicked BoardArrived Home Home Restart OpenLeaderboard BoardLeft", FirstPanel)]
+    [InlineData("LevelPicked BoardArrived OpenLeaderboard Restart Home BoardArrived", BoardCovered)]
+    [InlineData("LevelPicked BoardArrived OpenLeaderboard CloseLeaderboard Home BoardArrived", Leaving)]
+    [InlineData("LevelPicked BoardArrived OpenLeaderboard CloseLeaderboard Home BoardArrived BoardLeft", FirstPanel)]
+    [InlineData("LevelPicked BoardArrived OpenLeaderboard CloseLeaderboard OpenLeaderboard BoardArrived", BoardCovered)]
+    [InlineData("LevelPicked BoardArrived OpenLeaderboard SnakeDied CloseLeaderboard BoardArrived OpenLeaderboard Home", Dead)]
+    [InlineData("LevelPicked BoardArrived ExitReached OpenLeaderboard Home LevelCompleted NextLevel NextLevel", Arriving)]
+    public void Overtaken_and_refused_events_leave_the_flow_where_it_was(string events, PlayPhase expected)
+    {
+        var flow = new PlayFlow(_ => { }, FirstPanel);
+        foreach (string e in events.Split(' ')) flow.Raise(Enum.Parse<PlayEvent>(e));
+        Assert.Equal(expected, flow.Phase);
+    }
+
+    private static PlayFlow FlowAt(PlayPhase phase, PlayPhase origin, out List<PlayStep> steps)
+    {
+        var ran = new List<PlayStep>();
+        var flow = new PlayFlow(ran.Add, origin);
+        flow.Reset(phase);
+        steps = ran;
+        return flow;
+    }
+
+    /// <summary>The phases some run of events leads to from <paramref name="from"/>; a row back counts as leading to the first panel.</summary>
+    private static HashSet<PlayPhase> ReachableFrom(PlayPhase from)
+    {
+        var seen = new HashSet<PlayPhase> { from };
+        var queue = new Queue<PlayPhase>(seen);
+        while (queue.Count > 0)
+        {
+            var at = queue.Dequeue();
+            foreach (var row in PlayFlow.Rows)
+                if (row.From == at && seen.Add(row.ToOrigin ? FirstPanel : row.To)) queue.Enqueue(row.ToOrigin ? FirstPanel : row.To);
+        }
+        return seen;
+    }
+}
