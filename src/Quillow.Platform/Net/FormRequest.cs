@@ -6,12 +6,16 @@ namespace Quillow.Platform.Net;
 /// <summary>
 /// A form-encoded POST in flight. A sequence polls <see cref="IsDone"/>; then <see cref="Text"/> holds
 /// the answer, or null after a failure, a status of 400 or more, an answer body over
-/// <see cref="MaxBodyBytes"/>, or the time limit.
+/// <see cref="MaxBodyBytes"/>, or the time limit. After a status of 400 or more, <see cref="ErrorText"/>
+/// holds the refusal's body when it is short enough to say why.
 /// </summary>
 public sealed class FormRequest
 {
     /// <summary>The largest answer body read; a longer one is refused as a whole.</summary>
     public const int MaxBodyBytes = 1 << 20;
+
+    /// <summary>The largest refusal body read; a longer one is not kept.</summary>
+    public const int MaxErrorBodyBytes = 4 << 10;
 
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
@@ -31,6 +35,9 @@ public sealed class FormRequest
     public string? Text { get; private set; }
     public int StatusCode { get; private set; }
     public string? Error { get; private set; }
+
+    /// <summary>The body of an answer with a status of 400 or more, or null when it was too long or could not be read.</summary>
+    public string? ErrorText { get; private set; }
 
     /// <summary>Starts the request; the fields are sent in the order given.</summary>
     public static FormRequest Post(string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan? timeout = null)
@@ -54,9 +61,10 @@ public sealed class FormRequest
             if (StatusCode >= 400)
             {
                 Error = $"status {StatusCode}";
+                ErrorText = await ReadRefusal(response.Content, cts.Token).ConfigureAwait(false);
                 return;
             }
-            Text = await ReadBody(response.Content, cts.Token).ConfigureAwait(false);
+            Text = await ReadBody(response.Content, MaxBodyBytes, cts.Token).ConfigureAwait(false);
             if (Text == null) Error = $"the answer is larger than {MaxBodyBytes / 1024} KiB";
         }
         catch (OperationCanceledException)
@@ -73,17 +81,30 @@ public sealed class FormRequest
         }
     }
 
-    /// <summary>The body as text, or null when it is longer than <see cref="MaxBodyBytes"/>.</summary>
-    private static async Task<string?> ReadBody(HttpContent content, CancellationToken cancel)
+    /// <summary>A refusal's body, or null when it is long, cut short or late: the status alone then tells.</summary>
+    private static async Task<string?> ReadRefusal(HttpContent content, CancellationToken cancel)
     {
-        if (content.Headers.ContentLength > MaxBodyBytes) return null;
+        try
+        {
+            return await ReadBody(content, MaxErrorBodyBytes, cancel).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is OperationCanceledException or HttpRequestException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The body as text, or null when it is longer than <paramref name="maxBytes"/>.</summary>
+    private static async Task<string?> ReadBody(HttpContent content, int maxBytes, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > maxBytes) return null;
         using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int n;
         while ((n = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + n > MaxBodyBytes) return null;
+            if (buffer.Length + n > maxBytes) return null;
             buffer.Write(chunk, 0, n);
         }
         return Encoding(content.Headers.ContentType).GetString(buffer.GetBuffer(), 0, (int)buffer.Length);

@@ -22,6 +22,7 @@ internal static class CompletedLevelLayout
     public const string PublishSlotName = "Publish Button Slot";
     /// <summary>The longest name the entry takes.</summary>
     public const int NameLimit = 20;
+    public const string PublishNoteName = "Publish Note";
 
     public static CtrolLBPlayScene Build(UiFactory ui, Transform parent, ControlMainGame controller, GameAssets assets)
     {
@@ -44,6 +45,7 @@ internal static class CompletedLevelLayout
 
         Result(ui, rect, panel, assets);
         Leaderboard(ui, rect, panel, controller);
+        PublishNoteLine(ui, rect, panel);
 
         ui.RoundButton("CompletedBackButton", rect, art.UiButtonBack, 140f, new Vector2(-600f, 30f), controller.BackLBPlayScene, anchor: UiFactory.Bottom);
         // The store link is bound to it with the rating component.
@@ -70,6 +72,17 @@ internal static class CompletedLevelLayout
         ui.Icon("Icon", timeRow, art.UiIcon("clock"), 80f, new Vector2(-165f, 0f), UiFactory.TextOnPanel);
         ui.Label("Caption", timeRow, "Time", 40f, UiFactory.TextOnPanel, new Vector2(300f, 44f), new Vector2(40f, 28f), TextAnchor.MiddleLeft);
         panel.time = ui.Label("Time", timeRow, ControlMainGame.FormatTime(0f), 64f, UiFactory.TextBack, new Vector2(300f, 70f), new Vector2(40f, -22f), TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>The line after Publish, between the list and the name entry; hidden until a publish says something.</summary>
+    private static void PublishNoteLine(UiFactory ui, RectTransform card, CtrolLBPlayScene panel)
+    {
+        var area = card.FindDeep(LeaderboardAreaName) ?? throw new InvalidOperationException("no leaderboard area");
+        var label = ui.Label(PublishNoteName, area, "", 32f, UiFactory.TextOnPanel, new Vector2(680f, 48f), new Vector2(0f, 116f), anchor: UiFactory.Bottom);
+        // The service's reason is shown as it is written, never read as markup.
+        label.richText = false;
+        label.GameObject.SetActive(false);
+        panel.publishNote = label;
     }
 
     /// <summary>The leaderboard's place: tabs above, rows in a clipped list, the name entry and the publish button's place below.</summary>

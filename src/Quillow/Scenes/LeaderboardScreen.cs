@@ -21,7 +21,10 @@ internal static class LeaderboardScreen
     public const string ViewRowsName = "View Rows";
     public const string PublishButtonName = "PublishButton";
     public const string NoteName = "Board Note";
+    public const string VerifiedMarkName = "Verified";
     public const float RowHeight = 64f;
+    private const float VerifiedMarkSize = 30f;
+    private static readonly Color VerifiedColor = Color.FromRgb(0x7CE08A);
     /// <summary>Room for the column heads above the rows of a list.</summary>
     public const float HeadHeight = 56f;
 
@@ -71,9 +74,27 @@ internal static class LeaderboardScreen
         item.nameText = Column(ui, row, "Name", 1, 36f);
         // A name is the player's own text: a tag in it is shown, never obeyed.
         item.nameText.richText = false;
+        item.verifiedMark = VerifiedMark(ui, item.nameText.RectTransform!);
         item.stepText = Column(ui, row, "Steps", 2, 36f);
         item.timeText = Column(ui, row, "Time", 3, 36f);
         return item;
+    }
+
+    /// <summary>
+    /// A small check mark at the right end of the name's column, hidden until a row is verified; the name's
+    /// room ends before it.
+    /// </summary>
+    private static GameObject VerifiedMark(UiFactory ui, RectTransform name)
+    {
+        name.SizeDelta -= new Vector2(VerifiedMarkSize + 6f, 0f);
+        name.AnchoredPosition -= new Vector2((VerifiedMarkSize + 6f) / 2f, 0f);
+        var mark = ui.Icon(VerifiedMarkName, name.Parent!, ui.Art.UiIcon("check"), VerifiedMarkSize, Vector2.Zero, VerifiedColor);
+        var rect = mark.RectTransform;
+        float right = Columns[1].to;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(right, 0.5f);
+        rect.AnchoredPosition = new Vector2(-VerifiedMarkSize / 2f - 8f, 0f);
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
     }
 
     private static TextLabel Column(UiFactory ui, RectTransform parent, string name, int column, float fontSize)

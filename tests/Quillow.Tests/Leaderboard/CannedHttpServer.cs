@@ -19,10 +19,13 @@ internal sealed class CannedHttpServer : IDisposable
     private readonly int status;
     private readonly string body;
     private readonly Func<Stream, CancellationToken, Task>? writer;
+    private readonly Func<string, (int Status, string Body)>? route;
 
-    private CannedHttpServer(int status, string body, bool silent, bool holding = false, Func<Stream, CancellationToken, Task>? writer = null)
+    private CannedHttpServer(int status, string body, bool silent, bool holding = false, Func<Stream, CancellationToken, Task>? writer = null,
+        Func<string, (int, string)>? route = null)
     {
         this.writer = writer;
+        this.route = route;
         this.holding = holding;
         this.status = status;
         this.body = body;
@@ -32,6 +35,12 @@ internal sealed class CannedHttpServer : IDisposable
     }
 
     public static CannedHttpServer Answering(int status, string body) => new(status, body, silent: false);
+
+    /// <summary>Answers each request with the status and body <paramref name="answer"/> gives for its path.</summary>
+    public static CannedHttpServer Routing(Func<string, (int Status, string Body)> answer) => new(0, "", silent: false, route: answer);
+
+    /// <summary>Holds every request until released, then answers each with what <paramref name="answer"/> gives for its path.</summary>
+    public static CannedHttpServer HoldingRouted(Func<string, (int Status, string Body)> answer) => new(0, "", silent: false, holding: true, route: answer);
 
     public static CannedHttpServer NeverAnswering() => new(0, "", silent: true);
 
@@ -124,6 +133,7 @@ internal sealed class CannedHttpServer : IDisposable
                 client.Dispose();
                 return;
             }
+            var (status, body) = route?.Invoke(path) ?? (this.status, this.body);
             byte[] content = Encoding.UTF8.GetBytes(body);
             string reply = $"HTTP/1.1 {status} Canned\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(reply), stop.Token);

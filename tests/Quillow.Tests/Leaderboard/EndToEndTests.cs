@@ -1,10 +1,15 @@
 using Quillow.Leaderboard;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Leaderboard;
 
-/// <summary>A level completed in the real game and published to a real leaderboard service on loopback.</summary>
+/// <summary>
+/// A shipped level completed in the real game and published to a real leaderboard service on loopback, which
+/// replays the path the game sends with the result.
+/// </summary>
 public sealed class EndToEndTests : IAsyncLifetime
 {
+    private const int Level = 1;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillow-lb-e2e-" + Guid.NewGuid().ToString("N"));
     private LeaderboardServer? server;
 
@@ -25,19 +30,29 @@ public sealed class EndToEndTests : IAsyncLifetime
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void PublishedResultAppearsInThePanelListAndInTheLeaderboardView()
-    {
-        using var game = new LeaderboardGame(server!.BaseAddress.AbsoluteUri);
-        var c = game.Controller;
+    private static string Solution => Solver.Solve(LevelFile.ShippedLevel(Level)).Moves;
 
-        game.Enter(3);
-        game.Complete();
-        Assert.Equal("Level 3", c.ctrolLBPlayScene!.namePlayScene!.Text);
-        Assert.Equal("2", c.ctrolLBPlayScene.steps!.Text);
-        string shownTime = c.ctrolLBPlayScene.time!.Text;
+    private LeaderboardGame PlayLevel()
+    {
+        var game = new LeaderboardGame(server!.BaseAddress.AbsoluteUri, shippedLevels: true);
+        game.Enter(Level);
+        game.Complete(Solution);
+        return game;
+    }
+
+    [Fact]
+    public void PublishedResultComesBackVerifiedInThePanelListAndInTheLeaderboardView()
+    {
+        using var game = PlayLevel();
+        var c = game.Controller;
+        var panel = c.ctrolLBPlayScene!;
+        Assert.Equal("Level 1", panel.namePlayScene!.Text);
+        Assert.Equal(Solution, c.completedPath);
+        Assert.Equal(Solution.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.steps!.Text);
+        string shownTime = panel.time!.Text;
         // The board held when the level was entered was empty.
         Assert.Empty(game.PanelRows);
+        Assert.False(panel.publishNote!.GameObject.ActiveSelf);
 
         game.Click("Name Entry");
         game.Host.Type("Zoé");
@@ -45,10 +60,12 @@ public sealed class EndToEndTests : IAsyncLifetime
         game.Until(() => game.PanelRows.Count == 1, "the published row did not come back");
 
         var row = game.PanelRows[0];
-        Assert.Equal(("1", "Zoe", "2", shownTime), (row.Rank, row.Name, row.Steps, row.Time));
+        Assert.Equal(("1", "Zoe", Solution.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), shownTime, true),
+            (row.Rank, row.Name, row.Steps, row.Time, row.Verified));
         Assert.Equal(c.color[0], row.Color);
-        Assert.Equal(("0", "0"), (c.ctrolLBPlayScene.steps.Text, c.ctrolLBPlayScene.time.Text));
-        Assert.False(c.ctrolLBPlayScene.namePlayer!.interactable);
+        Assert.Equal((true, PublishNote.Published), (panel.publishNote.GameObject.ActiveSelf, panel.publishNote.Text));
+        Assert.Equal(("0", "0"), (panel.steps.Text, panel.time.Text));
+        Assert.False(panel.namePlayer!.interactable);
         Assert.Equal("Zoe", GameSettings.Load().namePlayer);
 
         game.Click("CompletedBackButton");
@@ -56,8 +73,29 @@ public sealed class EndToEndTests : IAsyncLifetime
         game.Click("LeaderboardButton");
         game.Until(() => game.ViewRows.Count == 1, "the view did not list the row");
         Assert.True(c.ctrolLBLevelScene!.IsShown);
-        Assert.Equal("Level 3", c.ctrolLBLevelScene.nameLevelScene!.Text);
-        Assert.Equal(("1", "Zoe", "2", shownTime), (game.ViewRows[0].Rank, game.ViewRows[0].Name, game.ViewRows[0].Steps, game.ViewRows[0].Time));
+        Assert.Equal("Level 1", c.ctrolLBLevelScene.nameLevelScene!.Text);
+        Assert.Equal(("1", "Zoe", shownTime, true), (game.ViewRows[0].Rank, game.ViewRows[0].Name, game.ViewRows[0].Time, game.ViewRows[0].Verified));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void AResultFasterThanItsPathIsRefusedWithTheServicesReasonOnThePanel()
+    {
+        using var game = PlayLevel();
+        var c = game.Controller;
+        var panel = c.ctrolLBPlayScene!;
+        // A clock that claims less time than the path's glides take.
+        c.timerRound = 0.5f;
+
+        game.Click(LeaderboardScreen.PublishButtonName);
+        game.Until(() => c.isPutHighScore && !panel.loading!.ActiveSelf, "the publish round trip did not end");
+
+        Assert.True(panel.publishNote!.GameObject.ActiveSelf);
+        Assert.Equal("Not published: faster than the moves allow", panel.publishNote.Text);
+        Assert.Empty(game.PanelRows);
+        Assert.NotNull(c.data);
+        Assert.Empty(c.data.point_top);
+        // The attempt's publish is used up, as after any round trip.
+        Assert.False(panel.namePlayer!.interactable);
     }
 }

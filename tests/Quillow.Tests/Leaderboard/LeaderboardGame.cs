@@ -10,9 +10,10 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>
-/// The real game scene in the headless host with the test level file, the game's settings pointing at
-/// <paramref name="url"/> and a network the test chooses. Frames are paced loosely in real time, since
-/// the leaderboard's requests travel over loopback.
+/// The real game scene in the headless host with the test level file (or, with <c>shippedLevels</c>, the game's
+/// own, which a service verifying paths replays), the game's settings pointing at <paramref name="url"/> and a
+/// network the test chooses. Frames are paced loosely in real time, since the leaderboard's requests travel
+/// over loopback.
 /// </summary>
 internal sealed class LeaderboardGame : IDisposable
 {
@@ -20,9 +21,10 @@ internal sealed class LeaderboardGame : IDisposable
     private readonly StoreFixture store = new();
     private readonly LeaderboardSettingsScope settings;
 
-    public LeaderboardGame(string url, NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork)
+    public LeaderboardGame(string url, NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork, bool shippedLevels = false)
     {
-        TestLevels.Register();
+        if (shippedLevels) TestLevels.Restore();
+        else TestLevels.Register();
         settings = new LeaderboardSettingsScope(url);
         Network.Probe = () => network;
         Scene = GameSceneBuilder.Build();
@@ -68,15 +70,25 @@ internal sealed class LeaderboardGame : IDisposable
     }
 
     /// <summary>Plays the test level's solution and waits for the completed-level panel to be up.</summary>
-    public void Complete()
+    public void Complete() => Complete(TestLevels.Solution);
+
+    /// <summary>Presses the arrow key of each letter (U, R, D, L), each once the board is at rest, and waits for the completed-level panel.</summary>
+    public void Complete(string moves)
     {
-        foreach (char move in TestLevels.Solution)
+        foreach (char move in moves)
         {
-            Until(() => Controller.currentMap is { updatingSnakePos: false, move: true } || Controller.currentMap == null, "the board did not come to rest");
-            Host.PressKey(move == 'R' ? Key.Right : Key.Left);
+            Until(() => Controller.currentMap is { updatingSnakePos: false, move: true } board && !RockFalling(board) || Controller.currentMap == null, "the board did not come to rest");
+            Host.PressKey(move switch { 'U' => Key.Up, 'R' => Key.Right, 'D' => Key.Down, _ => Key.Left });
         }
         Until(() => Controller.ctrolLBPlayScene is { IsShown: true } && Controller.currentMap == null, "the level was not completed");
         Settle();
+    }
+
+    private static bool RockFalling(DataMap board)
+    {
+        foreach (var rock in board.rocks.Values)
+            if (rock.falling) return true;
+        return false;
     }
 
     /// <summary>The rows shown under a list's parent: rank, name, steps, time and colour.</summary>
@@ -89,7 +101,8 @@ internal sealed class LeaderboardGame : IDisposable
             if (!child.GameObject.IsAlive) continue;
             var item = child.GameObject.GetComponent<LeaderBoardItemControl>();
             if (item == null) continue;
-            rows.Add(new Row(item.noText!.Text, item.nameText!.Text, item.stepText!.Text, item.timeText!.Text, item.noText.color));
+            rows.Add(new Row(item.noText!.Text, item.nameText!.Text, item.stepText!.Text, item.timeText!.Text, item.noText.color,
+                item.verifiedMark is { ActiveSelf: true }));
         }
         return rows;
     }
@@ -107,5 +120,5 @@ internal sealed class LeaderboardGame : IDisposable
         store.Dispose();
     }
 
-    internal readonly record struct Row(string Rank, string Name, string Steps, string Time, Color Color);
+    internal readonly record struct Row(string Rank, string Name, string Steps, string Time, Color Color, bool Verified);
 }

@@ -19,11 +19,14 @@ public sealed class HighScore
     /// <summary>The number of steps.</summary>
     public int point2;
     public int point3;
+    /// <summary>The service replayed the result's path and it bore the result out; false when the answer does not say.</summary>
+    public bool verified;
 
     /// <summary>
     /// A row read from the answer, or none when it is not an object or a field the game shows is missing
     /// or out of the service's bounds: a name of 1 to 24 characters, not blank, without control characters, the level
-    /// as text, a time score of 0 to 24 hours and 1 to 1,000,000 steps. The unused fields default to 0.
+    /// as text, a time score of 0 to 24 hours and 1 to 1,000,000 steps. The unused fields default to 0, and
+    /// <see cref="verified"/> is true only for a JSON true.
     /// </summary>
     public static HighScore? FromJson(JsonElement row)
     {
@@ -40,6 +43,7 @@ public sealed class HighScore
             point1 = time,
             point2 = moves,
             point3 = Number(row, nameof(point3)) ?? 0,
+            verified = row.TryGetProperty(nameof(verified), out var mark) && mark.ValueKind == JsonValueKind.True,
         };
     }
 

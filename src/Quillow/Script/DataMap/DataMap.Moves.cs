@@ -144,6 +144,7 @@ public partial class DataMap
     {
         soundOpen = false;
         if (ControlMainGame.instance != null) ControlMainGame.instance.steps++;
+        NotePathStep(pos);
         LiftSnake();
         CheckEatApple(pos);
         CheckRock(pos);

@@ -14,6 +14,7 @@ public partial class ControlMainGame
 
     private void CompleteLevel()
     {
+        NoteCompletedPath();
         OnLBPlayScene();
         if (ctrolLBPlayScene?.namePlayer is { } entry) entry.interactable = true;
         ctrolLBPlayScene?.Complete(mapIndex + 1, settings.namePlayer, steps, FormatTime(timerRound));

@@ -125,6 +125,7 @@ public partial class ControlMainGame
                     row.point2.ToString(CultureInfo.InvariantCulture),
                     FormatTime(ConvertTimeDisplay(row.point1)),
                     SetColor(rank));
+                item.SetVerified(row.verified);
                 rowHeight = PlaceRow(copy, rank);
                 rank++;
             }

@@ -2,10 +2,19 @@ using System.Globalization;
 
 namespace Quillow;
 
-/// <summary>Publishing a completed level's result: the check against the held board, the save, and the fresh board.</summary>
+/// <summary>
+/// Publishing a completed level's result: the check against the held board, the save with the path it took,
+/// the line on the panel that says what became of it, and the fresh board.
+/// </summary>
 public partial class ControlMainGame
 {
     public const string DefaultPlayerName = "player";
+
+    /// <summary>The letters (U, R, D, L) of the path that reached the exit in the last completed attempt; for publishing.</summary>
+    public string completedPath { get; private set; } = "";
+
+    /// <summary>Takes the path from the board before the completed level destroys it.</summary>
+    private void NoteCompletedPath() => completedPath = currentMap?.GetPath() ?? "";
 
     /// <summary>The publish button: one publish per attempt.</summary>
     public void PublicHighscore()
@@ -25,18 +34,24 @@ public partial class ControlMainGame
         {
             // Held back: the name is stored with the next save of the settings.
             ctrolLBPlayScene?.SetActive(false);
+            ctrolLBPlayScene?.ShowPublishNote(PublishNote.BestIsFaster);
             return;
         }
         settings.Save();
         int level = mapIndex + 1;
         string key1 = string.Format(CultureInfo.InvariantCulture, "{0}", level);
-        var form = APILeaderBoard.Save(0, name, key1, "", "", (int)ConvertTime(timerRound), steps, 0);
-        StartCoroutine(APILeaderBoard.PostUrl(form, _ => AfterSave(level, key1)));
+        int showing = ctrolLBPlayScene?.Showing ?? 0;
+        StartCoroutine(APILeaderBoard.Publish(0, name, key1, (int)ConvertTime(timerRound), steps, 0, completedPath,
+            saved => AfterSave(saved, showing, level, key1)));
     }
 
-    /// <summary>Whatever the save's answer, the board of the level is fetched again over the period chosen now.</summary>
-    private void AfterSave(int level, string key1)
+    /// <summary>
+    /// The panel says what became of the save, unless it has been filled for another result since; whatever the
+    /// answer, the board of the level is fetched again over the period chosen now.
+    /// </summary>
+    private void AfterSave(SaveAnswer saved, int showing, int level, string key1)
     {
+        if (ctrolLBPlayScene is { } panel && panel.Showing == showing) panel.ShowPublishNote(PublishNote.Of(saved));
         var form = APILeaderBoard.GetByDay(day, key1);
         StartCoroutine(APILeaderBoard.GetUrl(form, answer => AfterFetch(answer, level)));
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Quillow.Platform.Input;
 using Quillow.Platform;
+using Quillow.Platform.Rendering;
 using Quillow.Platform.Tweens;
 using Quillow.Platform.UI;
 
@@ -17,6 +18,8 @@ public sealed partial class CtrolLBPlayScene : Behaviour
 {
     public static readonly Vector2 ShownPosition = Vector2.Zero;
     public static readonly Vector2 HiddenPosition = new(0f, -1080f);
+    public static readonly Color PublishedColor = Color.FromRgb(0x2E7A2A);
+    public static readonly Color NotPublishedColor = Color.FromRgb(0xA8321E);
 
     public RectTransform? rect;
     public TextLabel? namePlayScene;
@@ -29,7 +32,12 @@ public sealed partial class CtrolLBPlayScene : Behaviour
     public GameObject? loading;
     /// <summary>Takes the panel out of pointer hits while it closes.</summary>
     public CanvasGroup? group;
+    /// <summary>The line that says what became of a publish; hidden until there is one.</summary>
+    public TextLabel? publishNote;
     private bool closing;
+
+    /// <summary>Counts the results the panel has been filled with, so a late answer is not shown beside another result.</summary>
+    public int Showing { get; private set; }
 
     /// <summary>Shown and not on its way out.</summary>
     public bool IsShown => GameObject.ActiveInHierarchy && !closing;
@@ -40,6 +48,8 @@ public sealed partial class CtrolLBPlayScene : Behaviour
         if (namePlayer != null) namePlayer.Text = _namePlayer ?? "";
         if (steps != null) steps.Text = _steps.ToString(CultureInfo.InvariantCulture);
         if (time != null) time.Text = _time;
+        Showing++;
+        ShowPublishNote(null);
         closing = false;
         if (group != null) group.interactable = true;
         GameObject.SetActive(true);
@@ -66,6 +76,15 @@ public sealed partial class CtrolLBPlayScene : Behaviour
     }
 
     public void SetActive(bool active) => loading?.SetActive(active);
+
+    /// <summary>Shows <paramref name="text"/> as the publish line, green for "Published" and red otherwise, or hides the line when it is none.</summary>
+    public void ShowPublishNote(string? text)
+    {
+        if (publishNote == null) return;
+        publishNote.Text = text ?? "";
+        publishNote.color = text == PublishNote.Published ? PublishedColor : NotPublishedColor;
+        publishNote.GameObject.SetActive(text != null);
+    }
 
     /// <summary>After a publish round trip: the entry takes no more input and the result labels show 0.</summary>
     public void ResetTime()

@@ -4,13 +4,15 @@ using Quillow.Platform.UI;
 
 namespace Quillow;
 
-/// <summary>One leaderboard row: rank, name, steps and time, all four in the rank's colour.</summary>
+/// <summary>One leaderboard row: rank, name, steps and time, all four in the rank's colour, and a check mark on a verified result.</summary>
 public sealed class LeaderBoardItemControl : Behaviour
 {
     public TextLabel? noText;
     public TextLabel? nameText;
     public TextLabel? stepText;
     public TextLabel? timeText;
+    /// <summary>Shown when the service verified the result by replaying its path.</summary>
+    public GameObject? verifiedMark;
 
     public void SetUp(string _noText, string _nameText, string _stepText, string _timeText, Color color)
     {
@@ -19,6 +21,8 @@ public sealed class LeaderBoardItemControl : Behaviour
         Set(stepText, _stepText, color);
         Set(timeText, _timeText, color);
     }
+
+    public void SetVerified(bool verified) => verifiedMark?.SetActive(verified);
 
     private static void Set(TextLabel? label, string text, Color color)
     {
