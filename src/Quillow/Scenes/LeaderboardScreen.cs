@@ -23,8 +23,8 @@ internal static class LeaderboardScreen
     public const string NoteName = "Board Note";
     public const string VerifiedMarkName = "Verified";
     public const float RowHeight = 64f;
-    private const float VerifiedMarkSize = 30f;
-    private static readonly Color VerifiedColor = Color.FromRgb(0x7CE08A);
+    private const float VerifiedMarkSize = 34f;
+    public static readonly Color VerifiedColor = Color.FromRgb(0x7CE08A);
     /// <summary>Room for the column heads above the rows of a list.</summary>
     public const float HeadHeight = 56f;
 

@@ -34,6 +34,22 @@ public sealed class BoardAnswerTests
         Assert.Equal((3, "8", 1), (data.point_top[1].player_id, data.point_top[1].key1, data.point_top[1].point3));
     }
 
+    /// <summary>Only a JSON true marks a row verified; an older service's rows, without the field, are not.</summary>
+    [Theory]
+    [InlineData(",\"verified\":true", true)]
+    [InlineData(",\"verified\":false", false)]
+    [InlineData("", false)]
+    [InlineData(",\"verified\":\"true\"", false)]
+    [InlineData(",\"verified\":1", false)]
+    [InlineData(",\"verified\":null", false)]
+    public void AVerifiedMarkIsReadOnlyFromTrue(string field, bool verified)
+    {
+        var data = HighScoreData.FromJson("{\"point_top\":[" + Good[..^1] + field + "}]}");
+
+        var row = Assert.Single(data!.point_top);
+        Assert.Equal(("ana", verified), (row.player_name, row.verified));
+    }
+
     [Theory]
     [InlineData("{}")]
     [InlineData("{\"point_top\":null}")]

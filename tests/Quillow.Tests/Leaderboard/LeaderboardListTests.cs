@@ -43,6 +43,33 @@ public sealed class LeaderboardListTests : IDisposable
     }
 
     [Fact]
+    public void VerifiedRowsCarryACheckMarkInBothLists()
+    {
+        var c = game.Controller;
+        var answer = HighScoreData.FromJson("""
+            {"point_top":[
+              {"player_name":"ana","key1":"7","point1":8639850,"point2":41,"verified":true},
+              {"player_name":"bo","key1":"7","point1":8639800,"point2":41,"verified":false},
+              {"player_name":"cy","key1":"8","point1":8639700,"point2":41,"verified":true},
+              {"player_name":"di","key1":"7","point1":8639600,"point2":41},
+              {"player_name":"ed","key1":"7","point1":8639500,"point2":41,"verified":true}
+            ]}
+            """);
+        c.ShowLeaderBoard(answer, 7);
+        c.ShowLBLevelScene(answer, 7);
+
+        foreach (var rows in new[] { game.PanelRows, game.ViewRows })
+        {
+            Assert.Equal(new[] { "ana", "bo", "di", "ed" }, rows.Select(r => r.Name));
+            Assert.Equal(new[] { true, false, false, true }, rows.Select(r => r.Verified));
+        }
+
+        // The same rows from a service that marks none: every mark is gone.
+        c.ShowLeaderBoard(MixedAnswer, 7);
+        Assert.All(game.PanelRows, r => Assert.False(r.Verified));
+    }
+
+    [Fact]
     public void EveryBuildReplacesTheRowsAndStacksThemDownward()
     {
         var c = game.Controller;

@@ -40,16 +40,22 @@ public sealed class PublishTests : IDisposable
         return list;
     }
 
+    /// <summary>The signature as the service computes it: MD5 of the ASCII text, in lowercase hex.</summary>
+    private static string Md5Hex(string text) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(System.Text.Encoding.ASCII.GetBytes(text)));
+
+    private const string Keys = LeaderboardSettingsScope.SecretKey + LeaderboardSettingsScope.PrivateKey + LeaderboardSettingsScope.GameId;
+
     [Fact]
-    public void PublishSendsTheResultThenAsksForTheBoardAgain()
+    public void PublishSendsTheResultWithItsPathThenAsksForTheBoardAgain()
     {
         var g = Start();
         var c = g.Controller;
         CompleteLevel(7);
         Assert.Equal("Level 7", c.ctrolLBPlayScene!.namePlayScene!.Text);
+        Assert.Equal((TestLevels.Solution, 2), (c.completedPath, c.steps));
         int before = server.Requests;
-        // A result of 41 steps in 1.5 seconds.
-        c.steps = 41;
+        // The level's two steps, in 1.5 seconds.
         c.timerRound = 1.5f;
         c.ctrolLBPlayScene.namePlayer!.Text = "";
 
@@ -58,14 +64,13 @@ public sealed class PublishTests : IDisposable
         g.Until(() => server.Requests == before + 2 && !c.ctrolLBPlayScene.loading.ActiveSelf, "the publish round trip did not end");
 
         var requests = RequestsAfter(before);
-        Assert.Equal(APILeaderBoard.SavePath, requests[0].Path);
+        Assert.Equal(APILeaderBoard.VerifiedSavePath, requests[0].Path);
         Assert.Equal(
             new[]
             {
                 "game_id=" + LeaderboardSettingsScope.GameId, "player_id=0", "player_name=player", "key1=7", "key2=", "key3=",
-                "point1=8639850", "point2=41", "point3=0",
-                // md5sum of "Secret123Ab9z0123456789abcdef01234567" + "0player7" + "" + "" + "8639850" + "41" + "0"
-                "signature=423f36ac329807b741cf1ba87e502ca6",
+                "point1=8639850", "point2=2", "point3=0", "moves=RR",
+                "signature=" + Md5Hex(Keys + "0player7" + "8639850" + "2" + "0" + "RR"),
             },
             requests[0].Fields.Select(f => f.Key + "=" + f.Value));
         Assert.Equal(APILeaderBoard.GetPath, requests[1].Path);
@@ -76,6 +81,113 @@ public sealed class PublishTests : IDisposable
         Assert.Equal("player", GameSettings.Load().namePlayer);
         Assert.False(c.ctrolLBPlayScene.namePlayer.interactable);
         Assert.Equal(("0", "0"), (c.ctrolLBPlayScene.steps!.Text, c.ctrolLBPlayScene.time!.Text));
+        Assert.Equal(PublishNote.Published, c.ctrolLBPlayScene.publishNote!.Text);
+    }
+
+    [Fact]
+    public void AServiceWithoutVerifiedSavesGetsThePlainSave()
+    {
+        using var older = CannedHttpServer.Routing(path => path == APILeaderBoard.VerifiedSavePath ? (404, "") : (200, Board));
+        game = new LeaderboardGame(older.Url);
+        var c = game.Controller;
+        game.Until(() => older.Requests >= 1 && c.data != null, "the first board did not arrive");
+        CompleteLevel(7);
+        int before = older.Requests;
+        // A result of 41 steps in 1.5 seconds.
+        c.steps = 41;
+        c.timerRound = 1.5f;
+        c.ctrolLBPlayScene!.namePlayer!.Text = "";
+
+        game.Click(LeaderboardScreen.PublishButtonName);
+        game.Until(() => older.Requests == before + 3 && !c.ctrolLBPlayScene.loading!.ActiveSelf, "the publish round trip did not end");
+
+        var requests = older.Received.Skip(before).Select(r => (r.Path, Fields: CannedHttpServer.Fields(r.Body))).ToList();
+        Assert.Equal(new[] { APILeaderBoard.VerifiedSavePath, APILeaderBoard.SavePath, APILeaderBoard.GetPath }, requests.Select(r => r.Path));
+        Assert.Equal(
+            new[]
+            {
+                "game_id=" + LeaderboardSettingsScope.GameId, "player_id=0", "player_name=player", "key1=7", "key2=", "key3=",
+                "point1=8639850", "point2=41", "point3=0",
+                // md5sum of "Secret123Ab9z0123456789abcdef01234567" + "0player7" + "" + "" + "8639850" + "41" + "0"
+                "signature=423f36ac329807b741cf1ba87e502ca6",
+            },
+            requests[1].Fields.Select(f => f.Key + "=" + f.Value));
+        Assert.Equal(PublishNote.Published, c.ctrolLBPlayScene.publishNote!.Text);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    // The answer of both save endpoints.
+    [InlineData(200, """{"status":"saved"}""", "Published")]
+    [InlineData(422, """{"error":"faster than the moves allow"}""", "Not published: faster than the moves allow")]
+    [InlineData(422, """{"error":"the moves do not reach the exit"}""", "Not published: the moves do not reach the exit")]
+    [InlineData(403, """{"error":"bad signature"}""", "Not published: bad signature")]
+    [InlineData(429, """{"error":"too many saves"}""", "Not published: too many saves")]
+    // The service's text is shown as written, not read as markup.
+    [InlineData(400, """{"error":"<b>no</b>"}""", "Not published: <b>no</b>")]
+    [InlineData(400, "<html>Bad Request</html>", "Not published: refused with status 400")]
+    [InlineData(403, """{"error":17}""", "Not published: refused with status 403")]
+    // No leaderboard at that address, or a proxy whose service is down.
+    [InlineData(404, "", "Could not reach the leaderboard")]
+    [InlineData(502, "<html>Bad Gateway</html>", "Could not reach the leaderboard")]
+    public void ThePanelSaysInOneLineWhatBecameOfThePublish(int status, string body, string line)
+    {
+        using var service = CannedHttpServer.Routing(path => path == APILeaderBoard.GetPath ? (200, Board) : (status, body));
+        game = new LeaderboardGame(service.Url);
+        var c = game.Controller;
+        game.Until(() => service.Requests >= 1 && c.data != null, "the first board did not arrive");
+        CompleteLevel(2);
+        var note = c.ctrolLBPlayScene!.publishNote!;
+        Assert.False(note.GameObject.ActiveSelf);
+        int before = service.Requests;
+
+        game.Click(LeaderboardScreen.PublishButtonName);
+        game.Until(() => service.Requests >= before + 2 && !c.ctrolLBPlayScene.loading!.ActiveSelf, "the publish round trip did not end");
+
+        Assert.True(note.GameObject.ActiveSelf);
+        Assert.Equal(line, note.Text);
+        Assert.False(note.richText);
+        Assert.Equal(line == PublishNote.Published ? CtrolLBPlayScene.PublishedColor : CtrolLBPlayScene.NotPublishedColor, note.color);
+    }
+
+    [Fact]
+    public void ALeaderboardThatIsGoneIsNotReached()
+    {
+        var g = Start();
+        var c = g.Controller;
+        CompleteLevel(2);
+        server.Dispose();
+
+        g.Click(LeaderboardScreen.PublishButtonName);
+        g.Until(() => !c.ctrolLBPlayScene!.loading!.ActiveSelf, "the publish round trip did not end");
+
+        Assert.Equal(PublishNote.Unreachable, c.ctrolLBPlayScene!.publishNote!.Text);
+        Assert.True(c.ctrolLBPlayScene.publishNote.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnAnswerThatArrivesAfterThePanelShowsAnotherResultSaysNothingThere()
+    {
+        using var held = CannedHttpServer.HoldingRouted(path => path == APILeaderBoard.GetPath ? (200, Board) : (422, """{"error":"faster than the moves allow"}"""));
+        game = new LeaderboardGame(held.Url);
+        var c = game.Controller;
+        game.Until(() => held.Requests >= 1, "the first board was not asked for");
+        held.Release();
+        game.Until(() => c.data != null, "the first board did not arrive");
+        CompleteLevel(2);
+        int before = held.Requests;
+        game.Click(LeaderboardScreen.PublishButtonName);
+        game.Until(() => held.Requests > before, "the save was not sent");
+
+        // The panel is filled again (the next completion) while the save's answer is still on its way.
+        c.NextLBPlayScene();
+        c.CompleteCurrentLevel();
+        held.Release();
+        game.Until(() => held.Requests > before + 1, "the board was not asked for again");
+        held.Release();
+        game.Until(() => !c.ctrolLBPlayScene!.loading!.ActiveSelf, "the publish round trip did not end");
+
+        Assert.False(c.ctrolLBPlayScene!.publishNote!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -98,7 +210,7 @@ public sealed class PublishTests : IDisposable
         Assert.False(c.isPutHighScore);
         c.PublicHighscore();
         g.Until(() => server.Requests >= before + 4 && !c.ctrolLBPlayScene!.loading!.ActiveSelf, "the second publish did not end");
-        var saves = RequestsAfter(before).Count(r => r.Path == APILeaderBoard.SavePath);
+        var saves = RequestsAfter(before).Count(r => r.Path is APILeaderBoard.SavePath or APILeaderBoard.VerifiedSavePath);
         Assert.Equal(2, saves);
     }
 
@@ -119,6 +231,8 @@ public sealed class PublishTests : IDisposable
         Assert.Equal(before, server.Requests);
         Assert.True(c.isPutHighScore);
         Assert.False(c.ctrolLBPlayScene.loading!.ActiveSelf);
+        Assert.True(c.ctrolLBPlayScene.publishNote!.GameObject.ActiveSelf);
+        Assert.Equal("Not published: your best on this board is faster", c.ctrolLBPlayScene.publishNote.Text);
         // The name is kept in memory and goes to storage with the next save of the settings.
         Assert.Equal("ana", c.settings.namePlayer);
         Assert.NotEqual("ana", GameSettings.Load().namePlayer);
