@@ -71,40 +71,54 @@ internal static class LeaderboardScreen
 
         var item = row.GameObject.AddComponent<LeaderBoardItemControl>();
         item.noText = Column(ui, row, "No", 0, 38f);
-        item.nameText = Column(ui, row, "Name", 1, 36f);
-        // A name is the player's own text: a tag in it is shown, never obeyed.
-        item.nameText.richText = false;
-        item.verifiedMark = VerifiedMark(ui, item.nameText.RectTransform!);
+        item.nameText = NameColumn(ui, row, item);
         item.stepText = Column(ui, row, "Steps", 2, 36f);
         item.timeText = Column(ui, row, "Time", 3, 36f);
         return item;
     }
 
     /// <summary>
-    /// A small check mark at the right end of the name's column, hidden until a row is verified; the name's
-    /// room ends before it.
+    /// The name's column: the name in a cell that, on a verified row, ends before a small check mark at the
+    /// column's right end and clips a long name there.
     /// </summary>
-    private static GameObject VerifiedMark(UiFactory ui, RectTransform name)
+    private static TextLabel NameColumn(UiFactory ui, RectTransform row, LeaderBoardItemControl item)
     {
-        name.SizeDelta -= new Vector2(VerifiedMarkSize + 6f, 0f);
-        name.AnchoredPosition -= new Vector2((VerifiedMarkSize + 6f) / 2f, 0f);
-        var mark = ui.Icon(VerifiedMarkName, name.Parent!, ui.Art.UiIcon("check"), VerifiedMarkSize, Vector2.Zero, VerifiedColor);
+        var cell = ColumnRect(ui, row, "Name", 1);
+        var clip = cell.GameObject.AddComponent<RectClipper>();
+        clip.Enabled = false;
+        var label = Text(ui.Stretch("Text", cell), Columns[1].align, 36f);
+        // A name is the player's own text: a tag in it is shown, never obeyed.
+        label.richText = false;
+
+        var mark = ui.Icon(VerifiedMarkName, row, ui.Art.UiIcon("check"), VerifiedMarkSize, Vector2.Zero, VerifiedColor);
         var rect = mark.RectTransform;
-        float right = Columns[1].to;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(right, 0.5f);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(Columns[1].to, 0.5f);
         rect.AnchoredPosition = new Vector2(-VerifiedMarkSize / 2f - 8f, 0f);
         mark.GameObject.SetActive(false);
-        return mark.GameObject;
+
+        item.verifiedMark = mark.GameObject;
+        item.nameClip = clip;
+        item.verifiedRoom = VerifiedMarkSize + 14f;
+        return label;
     }
 
-    private static TextLabel Column(UiFactory ui, RectTransform parent, string name, int column, float fontSize)
+    private static TextLabel Column(UiFactory ui, RectTransform parent, string name, int column, float fontSize) =>
+        Text(ColumnRect(ui, parent, name, column), Columns[column].align, fontSize);
+
+    /// <summary>A column's place in a row or the heads, inset a little from its neighbours.</summary>
+    private static RectTransform ColumnRect(UiFactory ui, RectTransform parent, string name, int column)
     {
-        var (from, to, align) = Columns[column];
+        var (from, to, _) = Columns[column];
         var rect = ui.Scene.CreateUIObject(name, parent).RectTransform!;
         rect.AnchorMin = new Vector2(from, 0f);
         rect.AnchorMax = new Vector2(to, 1f);
         rect.SizeDelta = new Vector2(-14f, -8f);
         rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    private static TextLabel Text(RectTransform rect, TextAnchor align, float fontSize)
+    {
         var label = rect.GameObject.AddComponent<TextLabel>();
         label.fontSize = fontSize;
         label.color = Color.White;

@@ -84,6 +84,18 @@ internal sealed class LeaderboardGame : IDisposable
         Settle();
     }
 
+    /// <summary>Gives the board the command of one letter (U, R, D, L), as its arrow buttons do.</summary>
+    public static void Step(DataMap board, char letter)
+    {
+        switch (letter)
+        {
+            case 'U': board.Up(); break;
+            case 'R': board.Right(); break;
+            case 'D': board.Down(); break;
+            default: board.Left(); break;
+        }
+    }
+
     private static bool RockFalling(DataMap board)
     {
         foreach (var rock in board.rocks.Values)

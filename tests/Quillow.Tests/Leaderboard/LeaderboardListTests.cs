@@ -63,6 +63,13 @@ public sealed class LeaderboardListTests : IDisposable
             Assert.Equal(new[] { "ana", "bo", "di", "ed" }, rows.Select(r => r.Name));
             Assert.Equal(new[] { true, false, false, true }, rows.Select(r => r.Verified));
         }
+        // On a verified row the name's cell ends before the mark and clips a long name there.
+        var items = c.lbContentPlayScene!.Children.Where(t => t.GameObject.IsAlive).Select(t => t.GameObject.GetComponent<LeaderBoardItemControl>()!).ToList();
+        float Room(LeaderBoardItemControl item) => ((RectTransform)item.nameClip!.Transform).Rect.Width;
+        var mark = (RectTransform)items[0].verifiedMark!.Transform;
+        Assert.Equal(new[] { true, false, false, true }, items.Select(i => i.nameClip!.Enabled));
+        Assert.Equal(Room(items[1]) - items[0].verifiedRoom, Room(items[0]), 3);
+        Assert.True(mark.Rect.Width <= items[0].verifiedRoom);
 
         // The same rows from a service that marks none: every mark is gone.
         c.ShowLeaderBoard(MixedAnswer, 7);

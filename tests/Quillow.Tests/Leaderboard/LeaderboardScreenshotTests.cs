@@ -2,6 +2,7 @@ using Quillow.Leaderboard;
 using Quillow.Platform;
 using Quillow.Platform.Desktop;
 using Quillow.Platform.Net;
+using Quillow.Rules;
 using Quillow.Tests.Progress;
 using Quillow.Tests.Window;
 using Xunit.Abstractions;
@@ -122,6 +123,10 @@ public sealed class LeaderboardScreenshotTests(DisplayFixture display, ITestOutp
     public void EmptyBoardsSaySoTheFirstLevelsPreviousArrowIsDisabledAndALongNameKeepsItsSize()
     {
         if (display.Skip(output)) return;
+        // The result is published with its path, which the service replays on the game's own level 5.
+        TestLevels.Restore();
+        string solution = Solver.Solve(LevelFile.ShippedLevel(5)).Moves;
+        int move = 0;
         using var session = new WindowSession();
         var shots = new Dictionary<string, Picture>();
         string step = "start";
@@ -163,8 +168,8 @@ public sealed class LeaderboardScreenshotTests(DisplayFixture display, ITestOutp
                     c.LoadMap(4);
                     step = "play";
                     return false;
-                case "play" when c.currentMap is { move: true, updatingSnakePos: false } board:
-                    board.Right();
+                case "play" when move < solution.Length && c.currentMap is { move: true, updatingSnakePos: false } board && c.caculateTime:
+                    LeaderboardGame.Step(board, solution[move++]);
                     return false;
                 case "play" when c.ctrolLBPlayScene is { IsShown: true } && c.currentMap == null:
                     (step, waitFrom) = ("type", frame);

@@ -114,7 +114,7 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
                     return false;
                 case "play" when move < Solution.Length && f.Scene.Clock.Time >= playFrom
                                  && c.currentMap is { move: true, updatingSnakePos: false } board && c.caculateTime:
-                    Step(board, Solution[move++]);
+                    LeaderboardGame.Step(board, Solution[move++]);
                     return false;
                 case "play" when panel.IsShown && c.currentMap == null:
                     (step, waitFrom) = ("panel", frame);
@@ -157,17 +157,6 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
         Assert.Equal(new[] { false, true, true, true, false, true }, view.Select(r => r.Verified));
         AssertColourIn(shots["publish-published-rows"].Picture, "publish-published.png", shots["publish-published-rows"].Area, LeaderboardScreen.VerifiedColor, 3 * 15);
         AssertColourIn(shots["leaderboard-verified-rows.png"].Picture, "leaderboard-verified-rows.png", shots["leaderboard-verified-rows.png"].Area, LeaderboardScreen.VerifiedColor, 4 * 15);
-    }
-
-    private static void Step(DataMap board, char letter)
-    {
-        switch (letter)
-        {
-            case 'U': board.Up(); break;
-            case 'R': board.Right(); break;
-            case 'D': board.Down(); break;
-            default: board.Left(); break;
-        }
     }
 
     /// <summary>The screens' slides have ended, and a few frames have been drawn since the last step.</summary>

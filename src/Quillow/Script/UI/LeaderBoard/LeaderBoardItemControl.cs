@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
@@ -13,6 +14,11 @@ public sealed class LeaderBoardItemControl : Behaviour
     public TextLabel? timeText;
     /// <summary>Shown when the service verified the result by replaying its path.</summary>
     public GameObject? verifiedMark;
+    /// <summary>The name's cell: on a verified row it ends before the mark and clips a long name there.</summary>
+    public RectClipper? nameClip;
+    /// <summary>How much of the name's cell the mark takes, in canvas units.</summary>
+    public float verifiedRoom;
+    private bool narrowed;
 
     public void SetUp(string _noText, string _nameText, string _stepText, string _timeText, Color color)
     {
@@ -22,7 +28,17 @@ public sealed class LeaderBoardItemControl : Behaviour
         Set(timeText, _timeText, color);
     }
 
-    public void SetVerified(bool verified) => verifiedMark?.SetActive(verified);
+    public void SetVerified(bool verified)
+    {
+        verifiedMark?.SetActive(verified);
+        if (nameClip == null || nameClip.Transform is not RectTransform cell) return;
+        nameClip.Enabled = verified;
+        if (narrowed == verified) return;
+        float room = verified ? verifiedRoom : -verifiedRoom;
+        cell.SizeDelta -= new Vector2(room, 0f);
+        cell.AnchoredPosition -= new Vector2(room / 2f, 0f);
+        narrowed = verified;
+    }
 
     private static void Set(TextLabel? label, string text, Color color)
     {

@@ -5,7 +5,7 @@ public static class PublishNote
 {
     public const string Published = "Published";
     public const string BestIsFaster = "Not published: your best on this board is faster";
-    public const string Unreachable = "Could not reach the leaderboard";
+    public const string Unreachable = BoardNote.UnreachableText;
     public const string RefusedPrefix = "Not published: ";
 
     /// <summary>The line for a save's answer; a refusal carries the service's reason.</summary>
