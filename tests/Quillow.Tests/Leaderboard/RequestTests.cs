@@ -171,6 +171,51 @@ public sealed class RequestTests : IDisposable
         Assert.Empty(HighScoreData.FromJson(otherLevel.Answer)!.point_top);
     }
 
+    private SaveAnswer Publish(string moves)
+    {
+        SaveAnswer answer = default;
+        run.Run(done => APILeaderBoard.Publish(0, "ana", "1", 8_640_000 - 500, moves.Length, 0, moves, saved =>
+        {
+            answer = saved;
+            done(null);
+        }));
+        return answer;
+    }
+
+    [Fact]
+    public void ARefusalTooLongToReadIsToldByItsStatus()
+    {
+        string body = "{\"error\":\"" + new string('x', FormRequest.MaxErrorBodyBytes) + "\"}";
+        using var server = CannedHttpServer.Answering(403, body);
+        scope.Url = server.Url;
+
+        Assert.Equal(new SaveAnswer(SaveOutcome.Refused, "refused with status 403", Verified: true), Publish("RR"));
+    }
+
+    [Theory]
+    // Without a path, or with one longer than a verified save carries, the result goes out as a plain save.
+    [InlineData(0, APILeaderBoard.SavePath)]
+    [InlineData(APILeaderBoard.MaxPathLength, APILeaderBoard.VerifiedSavePath)]
+    [InlineData(APILeaderBoard.MaxPathLength + 1, APILeaderBoard.SavePath)]
+    public void OnlyAPathTheServiceCanCheckGoesOutVerified(int length, string path)
+    {
+        using var server = CannedHttpServer.Answering(200, """{"status":"saved"}""");
+        scope.Url = server.Url;
+
+        var answer = Publish(new string('R', length));
+
+        Assert.Equal(new SaveAnswer(SaveOutcome.Saved, "", path == APILeaderBoard.VerifiedSavePath), answer);
+        Assert.Equal(path, Assert.Single(server.Received).Path);
+    }
+
+    [Fact]
+    public void WithoutAnyServiceAPublishIsNotReached()
+    {
+        scope.Url = "";
+
+        Assert.Equal(new SaveAnswer(SaveOutcome.Unreachable, "", Verified: true), Publish("RR"));
+    }
+
     [Theory]
     [InlineData(NetworkReachability.NotReachable, false, false)]
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, false, true)]
