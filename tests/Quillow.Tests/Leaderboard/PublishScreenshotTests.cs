@@ -84,19 +84,29 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
             new("publish-published.png", PublishNote.Published, 0f, (c, _) => c.ctrolLBPlayScene!.namePlayer!.Text = "Zoe"),
             // Three seconds longer than the first play, under the same name.
             new("publish-best-is-faster.png", PublishNote.BestIsFaster, 3f, (_, _) => { }),
-            new("publish-unreachable.png", PublishNote.Unreachable, 0f, (_, s) => s.Url = gone),
-            new("publish-refused.png", "Not published: faster than the moves allow", 0f, (c, _) => c.timerRound = 0.5f),
+            // Other names from here on, so that Zoe's first result holds back none of them.
+            new("publish-unreachable.png", PublishNote.Unreachable, 0f, (c, s) =>
+            {
+                c.ctrolLBPlayScene!.namePlayer!.Text = "Ines";
+                s.Url = gone;
+            }),
+            new("publish-refused.png", "Not published: faster than the moves allow", 0f, (c, _) =>
+            {
+                c.ctrolLBPlayScene!.namePlayer!.Text = "Quentin";
+                c.timerRound = 0.5f;
+            }),
         ];
 
         using var session = new WindowSession();
         var shots = new Dictionary<string, (Picture Picture, RectF Area)>();
+        var lines = new Dictionary<string, string>();
         string step = "start";
         int waitFrom = 0, round = 0, move = 0;
         float playFrom = 0f;
         ControlMainGame? c = null;
         List<LeaderboardGame.Row> view = [];
 
-        session.Run(GameSceneBuilder.Build, Width, Height, f =>
+        int code = session.Run(GameSceneBuilder.Build, Width, Height, f =>
         {
             int frame = (int)f.Index;
             c ??= ControlMainGame.instance;
@@ -125,7 +135,7 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
                     (step, waitFrom) = ("published", frame);
                     return false;
                 case "published" when Settled(c, frame, waitFrom) && !panel.loading!.ActiveSelf && panel.publishNote!.GameObject.ActiveSelf:
-                    Assert.Equal(rounds[round].Line, panel.publishNote.Text);
+                    lines[rounds[round].File] = panel.publishNote.Text;
                     shots[rounds[round].File] = (Grab(f, rounds[round].File), CanvasRect(panel.publishNote.Transform));
                     if (round == 0) shots["publish-published-rows"] = (shots[rounds[0].File].Picture, CanvasRect(c.lbContentPlayScene!.Parent!));
                     settings.Url = live;
@@ -145,9 +155,11 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
                     return false;
             }
         }, limitSeconds: 120, describe: () => $"stuck at {step} of round {round}, move {move}");
+        Assert.True(code == 0, "the game stopped: " + string.Join(" / ", session.ErrorLines));
 
         foreach (var r in rounds)
         {
+            Assert.Equal(r.Line, lines[r.File]);
             var colour = r.Line == PublishNote.Published ? CtrolLBPlayScene.PublishedColor : CtrolLBPlayScene.NotPublishedColor;
             AssertColourIn(shots[r.File].Picture, r.File, shots[r.File].Area, colour, 40);
         }
