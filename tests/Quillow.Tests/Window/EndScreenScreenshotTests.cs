@@ -52,6 +52,7 @@ public sealed class EndScreenScreenshotTests(DisplayFixture display, ITestOutput
         (float Left, float Top, float Right, float Bottom) pill = default;
 
         script.Wait(0.5)
+            .Do(() => C().OnStartButton()).Wait(0.8)
             .Do(() => C().LoadMap(29)).Until(() => C().caculateTime).Wait(0.3).Shot("last-level")
             .Do(() =>
             {
