@@ -1,0 +1,245 @@
+using System.Buffers.Text;
+using System.Diagnostics.CodeAnalysis;
+using System.IO.Compression;
+
+namespace Quillow;
+
+/// <summary>
+/// A level as a short text to share: a compact binary form of the grid, compressed, with a format
+/// version in front and a checksum behind, written in the URL-safe Base64 alphabet without padding.
+/// <para>
+/// Bytes of a code: the version (1), the raw deflate stream of the grid form, and three checksum bytes
+/// over everything before them. The grid form of version 1: the snake's length n (0..100); when n is at
+/// least 1 the head's cell index (x * 16 + y) and the n − 1 steps from each segment to the next, two bits
+/// each (up, right, down, left), four to a byte, lowest bits first; then the 256 cells row by row from the
+/// top, one byte each: 0 empty (also under the snake), 1 land, 2 spike, 3 rock, 4 apple, 5 exit.
+/// </para>
+/// The checksum is the same for every version, so a code of a later format is told apart from a damaged one.
+/// </summary>
+public static class LevelCode
+{
+    public const byte Version = 1;
+
+    private const int Size = 16;
+    private const int Cells = Size * Size;
+    private const int MaxSegments = 100;
+    private const int ChecksumBytes = 3;
+    private const int NoneCode = 0, SpikeCode = 101, RockCode = 102, LandCode = 103, AppleCode = 104, ExitCode = 105;
+
+    // Cell codes of the level format by kind in the grid form, and the neighbour steps up, right, down, left.
+    private static readonly int[] CodeOfKind = [NoneCode, LandCode, SpikeCode, RockCode, AppleCode, ExitCode];
+    private static readonly int[] StepX = [0, 1, 0, -1];
+    private static readonly int[] StepY = [-1, 0, 1, 0];
+
+    /// <summary>The longest grid form: the length, the head, 99 steps and every cell.</summary>
+    private const int MaxForm = 2 + (MaxSegments - 1 + 3) / 4 + Cells;
+
+    public const string Empty = "The code is empty.";
+    public const string NotACode = "This is not a Quillow level code.";
+    public const string Damaged = "The code is damaged: a character is wrong or missing. Copy the whole code again.";
+    public const string Newer = "This code was made by a newer version of Quillow. Update the game to open it.";
+
+    /// <summary>
+    /// The code of a level record in the level format (256 cell codes, column by column). The snake may be
+    /// absent or partly drawn, but must be a chain: segments 1..n each once, each beside the next.
+    /// </summary>
+    /// <exception cref="ArgumentException">The record cannot be written as a code, with the reason.</exception>
+    public static string Encode(ReadOnlySpan<int> data)
+    {
+        byte[] form = GridForm(data);
+        using var packed = new MemoryStream();
+        packed.WriteByte(Version);
+        using (var deflate = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+            deflate.Write(form);
+        uint sum = Checksum(packed.GetBuffer().AsSpan(0, (int)packed.Length));
+        for (int k = 0; k < ChecksumBytes; k++) packed.WriteByte((byte)(sum >> (8 * k)));
+        return Base64Url.EncodeToString(packed.GetBuffer().AsSpan(0, (int)packed.Length));
+    }
+
+    /// <summary>Reads a code; white space around and inside it is ignored. Throws <see cref="FormatException"/> with the reason.</summary>
+    public static int[] Decode(string? code) =>
+        TryDecode(code, out var data, out string problem) ? data : throw new FormatException(problem);
+
+    /// <summary>Reads a code into a level record, or says in one sentence why it cannot.</summary>
+    public static bool TryDecode(string? code, [NotNullWhen(true)] out int[]? data, out string problem)
+    {
+        data = null;
+        string text = WithoutWhiteSpace(code);
+        if (text.Length == 0) return Fail(Empty, out problem);
+        foreach (char c in text)
+            if (!IsAlphabet(c)) return Fail(NotACode, out problem);
+
+        // version, the shortest deflate stream (two bytes) and the checksum
+        if (!Base64Url.IsValid(text, out int length) || length < 1 + 2 + ChecksumBytes) return Fail(Damaged, out problem);
+        var bytes = new byte[length];
+        if (Base64Url.DecodeFromChars(text, bytes) != length || Base64Url.EncodeToString(bytes) != text)
+            return Fail(Damaged, out problem);
+
+        int body = length - ChecksumBytes;
+        uint sum = Checksum(bytes.AsSpan(0, body));
+        for (int k = 0; k < ChecksumBytes; k++)
+            if (bytes[body + k] != (byte)(sum >> (8 * k))) return Fail(Damaged, out problem);
+        if (bytes[0] > Version) return Fail(Newer, out problem);
+        if (bytes[0] != Version) return Fail(NotACode, out problem);
+
+        byte[]? form = Inflate(bytes.AsSpan(1, body - 1));
+        data = form == null ? null : FromGridForm(form);
+        if (data == null) return Fail(Damaged, out problem);
+        problem = "";
+        return true;
+    }
+
+    private static bool Fail(string reason, out string problem)
+    {
+        problem = reason;
+        return false;
+    }
+
+    private static byte[] GridForm(ReadOnlySpan<int> data)
+    {
+        if (data.Length != Cells) throw new ArgumentException("a level has " + Cells + " cells, not " + data.Length);
+        var snake = SnakeCells(data);
+        var form = new List<byte>(MaxForm) { (byte)snake.Length };
+        if (snake.Length > 0)
+        {
+            form.Add((byte)snake[0]);
+            int bits = 0, pending = 0;
+            for (int k = 1; k < snake.Length; k++)
+            {
+                pending |= StepIndex(snake[k - 1], snake[k]) << bits;
+                bits += 2;
+                if (bits < 8) continue;
+                form.Add((byte)pending);
+                bits = pending = 0;
+            }
+            if (bits > 0) form.Add((byte)pending);
+        }
+
+        for (int y = 0; y < Size; y++)
+        for (int x = 0; x < Size; x++)
+            form.Add(KindOf(data[x * Size + y], x, y));
+        return form.ToArray();
+    }
+
+    /// <summary>The snake's cells head first; the record's segments must form a chain.</summary>
+    private static int[] SnakeCells(ReadOnlySpan<int> data)
+    {
+        var cellOf = new int[MaxSegments + 1];
+        Array.Fill(cellOf, -1);
+        int highest = 0;
+        for (int i = 0; i < Cells; i++)
+        {
+            int code = data[i];
+            if (code < 1 || code > MaxSegments) continue;
+            if (cellOf[code] >= 0) throw new ArgumentException("segment " + code + " appears twice");
+            cellOf[code] = i;
+            highest = Math.Max(highest, code);
+        }
+
+        var cells = new int[highest];
+        for (int k = 1; k <= highest; k++)
+        {
+            if (cellOf[k] < 0) throw new ArgumentException("segment " + k + " is missing");
+            if (k > 1 && StepIndex(cellOf[k - 1], cellOf[k]) < 0)
+                throw new ArgumentException("segment " + k + " is not beside segment " + (k - 1));
+            cells[k - 1] = cellOf[k];
+        }
+        return cells;
+    }
+
+    private static byte KindOf(int code, int x, int y)
+    {
+        if (code >= 1 && code <= MaxSegments) return 0;
+        int kind = Array.IndexOf(CodeOfKind, code);
+        if (kind < 0) throw new ArgumentException("unknown code " + code + " at (" + x + ", " + y + ")");
+        return (byte)kind;
+    }
+
+    /// <summary>The direction index from one cell to a neighbour, or −1 when they do not touch.</summary>
+    private static int StepIndex(int from, int to)
+    {
+        int fx = from / Size, fy = from % Size;
+        for (int d = 0; d < 4; d++)
+            if (fx + StepX[d] == to / Size && fy + StepY[d] == to % Size) return d;
+        return -1;
+    }
+
+    /// <summary>The grid form inside a deflate stream; null when the stream is broken or longer than any grid form.</summary>
+    private static byte[]? Inflate(ReadOnlySpan<byte> stream)
+    {
+        try
+        {
+            using var input = new MemoryStream(stream.ToArray());
+            using var deflate = new DeflateStream(input, CompressionMode.Decompress);
+            var form = new byte[MaxForm + 1];
+            int length = 0, read;
+            while (length < form.Length && (read = deflate.Read(form, length, form.Length - length)) > 0) length += read;
+            return length > MaxForm ? null : form[..length];
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The level record of a grid form, or null when the form is not exactly one well-made grid.</summary>
+    private static int[]? FromGridForm(byte[] form)
+    {
+        if (form.Length < 1) return null;
+        int n = form[0];
+        if (n > MaxSegments) return null;
+        int stepBytes = n > 1 ? (n - 1 + 3) / 4 : 0;
+        int cellsAt = 1 + (n > 0 ? 1 : 0) + stepBytes;
+        if (form.Length != cellsAt + Cells) return null;
+
+        var data = new int[Cells];
+        for (int y = 0; y < Size; y++)
+        for (int x = 0; x < Size; x++)
+        {
+            int kind = form[cellsAt + y * Size + x];
+            if (kind >= CodeOfKind.Length) return null;
+            data[x * Size + y] = CodeOfKind[kind];
+        }
+
+        if (n == 0) return data;
+        int cell = form[1];
+        for (int k = 1; k <= n; k++)
+        {
+            if (k > 1)
+            {
+                int d = (form[2 + (k - 2) / 4] >> (2 * ((k - 2) % 4))) & 3;
+                int x = cell / Size + StepX[d], y = cell % Size + StepY[d];
+                if ((uint)x >= Size || (uint)y >= Size) return null;
+                cell = x * Size + y;
+            }
+            // the snake lies on cells the grid leaves empty, each once
+            if (data[cell] != NoneCode) return null;
+            data[cell] = k;
+        }
+
+        // unused step bits stay zero, so that one level has one code
+        int usedBits = 2 * (n - 1);
+        if (stepBytes > 0 && usedBits % 8 != 0 && form[1 + stepBytes] >> (usedBits % 8) != 0) return null;
+        return data;
+    }
+
+    /// <summary>FNV-1a over the bytes, seeded with the game's name; the low 24 bits of any one-byte change differ.</summary>
+    internal static uint Checksum(ReadOnlySpan<byte> bytes)
+    {
+        uint hash = 2166136261;
+        foreach (char c in "Quillow") hash = (hash ^ c) * 16777619;
+        foreach (byte b in bytes) hash = (hash ^ b) * 16777619;
+        return hash;
+    }
+
+    private static bool IsAlphabet(char c) => c is >= 'A' and <= 'Z' or >= 'a' and <= 'z' or >= '0' and <= '9' or '-' or '_';
+
+    private static string WithoutWhiteSpace(string? code)
+    {
+        if (code == null) return "";
+        var kept = new System.Text.StringBuilder(code.Length);
+        foreach (char c in code)
+            if (!char.IsWhiteSpace(c)) kept.Append(c);
+        return kept.ToString();
+    }
+}
