@@ -26,6 +26,7 @@ internal sealed class DesktopGame : Game
     private InputRouter? input;
     private GameFont? font;
     private FontStashMetrics? metrics;
+    private readonly SystemClipboard clipboard = new();
     private DrawListRenderer? renderer;
     private IAudioBackend? audio;
     private DesktopFrame? frame;
@@ -113,6 +114,7 @@ internal sealed class DesktopGame : Game
     {
         s.Audio = audio!;
         s.Fonts = metrics!;
+        s.Clipboard = clipboard;
         s.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
         s.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
         return s;

@@ -51,6 +51,13 @@ internal sealed class InputRouter : IDisposable
         input.ReportPointer(new PointerEvent(down ? PointerAction.Down : PointerAction.Up, 0, x, y));
     }
 
+    public void OnSecondaryButton(bool down, int x, int y)
+    {
+        if (input == null) return;
+        MoveTo(input, x, y);
+        input.ReportSecondaryButton(down);
+    }
+
     private void MoveTo(InputState target, int x, int y)
     {
         if (x == pointerX && y == pointerY) return;
@@ -81,6 +88,8 @@ internal sealed class InputRouter : IDisposable
         {
             bool pressed = now.LeftButton == ButtonState.Pressed, wasPressed = mouseSeen && mouse.LeftButton == ButtonState.Pressed;
             if (pressed != wasPressed) target.ReportPointer(new PointerEvent(pressed ? PointerAction.Down : PointerAction.Up, 0, now.X, now.Y));
+            bool secondary = now.RightButton == ButtonState.Pressed;
+            if (secondary != (mouseSeen && mouse.RightButton == ButtonState.Pressed)) target.ReportSecondaryButton(secondary);
         }
         if (mouseSeen && now.ScrollWheelValue != mouse.ScrollWheelValue)
             target.ReportScroll((now.ScrollWheelValue - mouse.ScrollWheelValue) / 120f);

@@ -115,6 +115,43 @@ internal static partial class NativeSdl
     /// <summary>Drivers that draw nowhere: SDL falls back to them when no display can be opened.</summary>
     public static bool IsHeadless(string? driver) => driver is "offscreen" or "dummy";
 
+    /// <summary>The system clipboard's text; null when SDL cannot be reached or holds none.</summary>
+    public static string? ClipboardText()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var text = SDL_GetClipboardText();
+            if (text == IntPtr.Zero) return null;
+            try
+            {
+                return Marshal.PtrToStringUTF8(text);
+            }
+            finally
+            {
+                SDL_free(text);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Puts a text on the system clipboard; false when SDL refused it or cannot be reached.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            return SDL_SetClipboardText(text) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct DisplayMode
     {
@@ -143,4 +180,13 @@ internal static partial class NativeSdl
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.I4)]
     private static partial int SDL_SetHint(string name, string value);
+
+    [LibraryImport(Library)]
+    private static partial IntPtr SDL_GetClipboardText();
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SDL_SetClipboardText(string text);
+
+    [LibraryImport(Library)]
+    private static partial void SDL_free(IntPtr memory);
 }

@@ -14,6 +14,7 @@ internal static unsafe partial class SdlEventWatch
     private const string Library = "libSDL2-2.0.so.0";
     private const uint KeyDown = 0x300, KeyUp = 0x301, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const uint TouchMouse = 0xFFFFFFFF;
+    private const byte PrimaryButton = 1, SecondaryButton = 3;
     private const ushort AltKeys = 0x0300;
     private static InputRouter? target;
     private static bool installed;
@@ -68,8 +69,9 @@ internal static unsafe partial class SdlEventWatch
             case MouseButtonDown:
             case MouseButtonUp:
                 // SDL_MouseButtonEvent: which at 12, button at 16, x and y at 20 and 24.
-                if (*(uint*)(p + 12) == TouchMouse || p[16] != 1) break;
-                router.OnMouseButton(type == MouseButtonDown, *(int*)(p + 20), *(int*)(p + 24));
+                if (*(uint*)(p + 12) == TouchMouse) break;
+                if (p[16] == PrimaryButton) router.OnMouseButton(type == MouseButtonDown, *(int*)(p + 20), *(int*)(p + 24));
+                else if (p[16] == SecondaryButton) router.OnSecondaryButton(type == MouseButtonDown, *(int*)(p + 20), *(int*)(p + 24));
                 break;
         }
         return 1;

@@ -20,6 +20,7 @@ public sealed class InputState
     private readonly List<PointerEvent> pendingPointer = new();
     private readonly List<PointerEvent> pointer = new();
     private bool anyDown;
+    private bool pendingSecondaryHeld, pendingSecondaryDown;
     private float pendingScroll;
     private bool keysTaken, keysTakenNext;
 
@@ -43,6 +44,19 @@ public sealed class InputState
 
     public void ReportPointer(PointerEvent e) => pendingPointer.Add(e);
 
+    /// <summary>The mouse's secondary (right) button went down or up; the position comes with the pointer's moves.</summary>
+    public void ReportSecondaryButton(bool isDown)
+    {
+        if (isDown && !pendingSecondaryHeld) pendingSecondaryDown = true;
+        pendingSecondaryHeld = isDown;
+    }
+
+    /// <summary>The secondary mouse button went down in this frame.</summary>
+    public bool SecondaryButtonDown { get; private set; }
+
+    /// <summary>The secondary mouse button is held.</summary>
+    public bool SecondaryButtonHeld { get; private set; }
+
     /// <summary>Mouse wheel turned by this many notches (positive away from the user).</summary>
     public void ReportScroll(float notches) => pendingScroll += notches;
 
@@ -50,7 +64,11 @@ public sealed class InputState
     public float ScrollDelta { get; private set; }
 
     /// <summary>Forgets held keys (the window lost focus).</summary>
-    public void ReleaseAll() => Array.Clear(pendingHeld);
+    public void ReleaseAll()
+    {
+        Array.Clear(pendingHeld);
+        pendingSecondaryHeld = false;
+    }
 
     /// <summary>
     /// A text field takes the keys for the rest of this frame and all of the next one, so that nothing it is
@@ -77,6 +95,9 @@ public sealed class InputState
             pendingDown[k] = false;
             held[k] = pendingHeld[k];
         }
+        SecondaryButtonDown = pendingSecondaryDown;
+        SecondaryButtonHeld = pendingSecondaryHeld;
+        pendingSecondaryDown = false;
         TypedText = pendingText.Length == 0 ? "" : pendingText.ToString();
         pendingText.Clear();
         ScrollDelta = pendingScroll;

@@ -40,6 +40,9 @@ public sealed class Scene
     /// <summary>Text measurement of the font the host draws with.</summary>
     public IFontMetrics Fonts { get; set; } = ApproximateFontMetrics.Instance;
     public InputState Input { get; } = new();
+
+    /// <summary>The text clipboard; one of the program's own until a host sets the system's.</summary>
+    public Input.IClipboard Clipboard { get; set; } = new Input.MemoryClipboard();
     public SequenceRunner Sequences { get; }
     public TweenRunner Tweens { get; }
     public EventSystem Events { get; }
