@@ -100,6 +100,7 @@ public static class GameSceneBuilder
         var settings = SettingsPopupLayout.Build(ui, canvas);
         controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, assets);
         (controller.Level1_15, controller.Level16_30) = LevelPanelsLayout.Build(ui, screens, templates, controller);
+        EditorScreensLayout.Build(ui, screens, templates, controller);
 
         PlayScreenLayout.LeaderboardButton(ui, canvas, controller);
         ui.Stretch(LeaderboardViewSlotName, canvas);

@@ -93,7 +93,10 @@ public partial class DataMap : Behaviour
     }
 
     /// <summary>Builds the board from a level record. Malformed data never reaches outside the grid.</summary>
-    public void LoadMap(Map map)
+    public void LoadMap(Map map) => LoadMap(map, reportBroken: true);
+
+    /// <summary>The same; a level still being drawn (the editor's picture of it) may be broken without a word in the log.</summary>
+    public void LoadMap(Map map, bool reportBroken)
     {
         ArgumentNullException.ThrowIfNull(map);
         InitCam();
@@ -110,7 +113,7 @@ public partial class DataMap : Behaviour
 
         int[] data = map.data ?? Array.Empty<int>();
         bool wholeSnake = LevelValidation.HasWholeSnake(data);
-        if (!wholeSnake || data.Length > LevelFormat.CellCount)
+        if (reportBroken && (!wholeSnake || data.Length > LevelFormat.CellCount))
             Log.Error("level " + map.level + ": the record is broken; " + (wholeSnake ? "entries past 256 are ignored" : "its snake is left out"));
         int cells = Math.Min(data.Length, LevelFormat.CellCount);
         for (int k = 0; k < cells; k++)

@@ -1,0 +1,153 @@
+using Quillow.Platform;
+using Quillow.Platform.Input;
+using Quillow.Tests.Rules;
+
+namespace Quillow.Tests.Editor;
+
+public sealed class EditorScreenTests
+{
+    [Fact]
+    public void Make_your_own_opens_the_editor_and_back_returns_to_the_level_panel()
+    {
+        using var s = new EditorSession();
+        var controller = s.Game.Controller;
+        s.OpenEditor();
+        Assert.Equal(ControlMainGame.Shown, s.Game.Anchored(s.Editor.Transform as RectTransform));
+        Assert.Equal(ControlMainGame.OffLeft, s.Game.Anchored(controller.Level1_15));
+        Assert.Equal(ControlMainGame.LeaderboardButtonHidden, s.Game.Anchored(controller.onLBButton));
+        Assert.NotNull(s.Editor.View);
+        Assert.NotNull(s.Game.Host.Find(EditorScreen.BoardRootName));
+
+        s.Game.Click("EditorBackButton");
+        s.Game.Settle();
+        Assert.Equal(ControlMainGame.Shown, s.Game.Anchored(controller.Level1_15));
+        Assert.Equal(ControlMainGame.LeaderboardButtonShown, s.Game.Anchored(controller.onLBButton));
+        Assert.False(s.Editor.GameObject.ActiveSelf);
+        Assert.Null(s.Editor.View);
+        Assert.DoesNotContain(s.Game.Host.Find(EditorScreen.BoardRootName)!.Transform.Children, c => c.GameObject.IsAlive);
+        Assert.Empty(s.Store.Errors);
+    }
+
+    [Fact]
+    public void Painting_with_the_pointer_draws_the_level_with_the_boards_own_pieces_and_the_secondary_button_erases()
+    {
+        using var s = new EditorSession().OpenEditor();
+        s.Drag((2, 10), (3, 10), (4, 10), (5, 10), (5, 11));
+        Assert.Equal(5, Count(s.Grid, CellType.LAND));
+        var view = s.Editor.View!;
+        Assert.Equal(5, view.PieceCount);
+        // the land tiles are the board's own, their edges set by the land around them
+        var middle = view.PieceAt(3, 10)!.GetComponent<LandObject>()!;
+        Assert.True(middle.topFace!.ActiveSelf);
+        Assert.False(middle.sideFace!.ActiveSelf);
+        Assert.True(view.PieceAt(2, 10)!.GetComponent<LandObject>()!.sideFace!.ActiveSelf);
+        Assert.False(view.PieceAt(5, 10)!.GetComponent<LandObject>()!.front.bottom!.ActiveSelf);
+
+        s.Tool(EditorTool.Head);
+        s.Drag((3, 9), (4, 9), (4, 8));
+        Assert.Equal(3, s.Grid.SnakeLength);
+        var snake = view.SnakeBoard!;
+        Assert.Equal(3, snake.SnakeLength);
+        Assert.False(snake.Enabled);
+        Assert.False(snake.move);
+        Assert.Equal(new GridPosition(3, 9), snake.snake[1].pos);
+
+        s.Tool(EditorTool.Exit);
+        s.Drag((10, 9));
+        s.Tool(EditorTool.Spike);
+        s.Drag((6, 10), (7, 10));
+        Assert.Equal(8, view.PieceCount);
+        // a spike beside land stands on it; the one beyond stands on nothing and keeps the template's turn
+        Assert.Equal(270f, view.PieceAt(6, 10)!.Transform.LocalRotation, 0.01f);
+        Assert.Equal(0f, view.PieceAt(7, 10)!.Transform.LocalRotation, 0.01f);
+        Assert.Equal("A valid level.", s.Text(EditorScreen.StatusName));
+
+        // erasing land beside a spike turns the spike as the board would
+        s.SecondaryDrag((5, 10), (5, 11));
+        Assert.Equal(0f, view.PieceAt(6, 10)!.Transform.LocalRotation, 0.01f);
+        Assert.True(view.PieceAt(4, 10)!.GetComponent<LandObject>()!.front.right!.ActiveSelf);
+        s.SecondaryDrag((6, 10), (7, 10), (8, 10));
+        Assert.Equal(0, Count(s.Grid, CellType.SPIKE));
+        Assert.Null(view.PieceAt(6, 10));
+        Assert.Equal(4, view.PieceCount);
+        Assert.Equal(s.Grid.ToData(), LevelCode.Decode(s.Text(EditorScreen.CodeName)));
+        Assert.Equal(s.Editor.Code, s.Text(EditorScreen.CodeName).Replace("\n", "", StringComparison.Ordinal));
+        Assert.Empty(s.Store.Errors);
+    }
+
+    [Fact]
+    public void Undo_and_redo_by_keys_and_buttons_and_a_refused_segment_says_why()
+    {
+        using var s = new EditorSession().OpenEditor();
+        s.Drag((1, 5), (2, 5));
+        s.Drag((1, 7), (2, 7));
+        s.Key(Key.Z, Key.LeftControl);
+        Assert.Equal(2, Count(s.Grid, CellType.LAND));
+        s.Game.Click("UndoButton");
+        Assert.Equal(0, Count(s.Grid, CellType.LAND));
+        s.Key(Key.Y, Key.LeftControl);
+        Assert.Equal(2, Count(s.Grid, CellType.LAND));
+        s.Key(Key.Z, Key.LeftControl, Key.LeftShift);
+        Assert.Equal(4, Count(s.Grid, CellType.LAND));
+
+        s.Key(Key.D6);
+        Assert.Equal(EditorTool.Head, s.Editor.Tool);
+        s.Drag((3, 5), (2, 5));
+        Assert.Equal(EditorGrid.SnakeOnEmptyCells, s.Text(EditorScreen.HintName));
+        Assert.Equal(1, s.Grid.SnakeLength);
+        Assert.NotNull(s.Game.Host.Find("Lone Head"));
+        Assert.Null(s.Editor.View!.SnakeBoard);
+
+        s.Game.Click("ClearButton");
+        Assert.True(s.Grid.IsEmpty);
+        s.Key(Key.Z, Key.LeftControl);
+        Assert.Equal(4, Count(s.Grid, CellType.LAND));
+    }
+
+    [Fact]
+    public void Every_broken_level_reason_of_the_level_check_is_shown_on_the_status_line()
+    {
+        using var s = new EditorSession().OpenEditor();
+        Assert.Equal("Broken: no exit; no snake.", s.Text(EditorScreen.StatusName));
+        s.Tool(EditorTool.Head);
+        s.Drag((3, 3));
+        Assert.Equal("Broken: no exit; snake has 1 segment, needs at least 2.", s.Text(EditorScreen.StatusName));
+        s.Drag((3, 3), (4, 3));
+        s.Tool(EditorTool.Exit);
+        s.Drag((8, 8));
+        s.Drag((9, 9));
+        Assert.Equal("Broken: 2 exits instead of one.", s.Text(EditorScreen.StatusName));
+    }
+
+    [Fact]
+    public void A_saved_level_is_listed_on_my_levels_and_its_code_pasted_back_adds_a_copy()
+    {
+        using var s = new EditorSession().OpenEditor();
+        s.Editor.Grid.Load(ShippedLevels.All[4].Data!);
+        s.Game.Host.Step();
+        s.Game.Click("SaveButton");
+        Assert.StartsWith("Saved as \"My level\"", s.Text(EditorScreen.HintName));
+
+        s.Game.Click("EditorMyLevelsButton");
+        s.Game.Settle();
+        var row = Assert.Single(s.MyLevels.Rows);
+        Assert.Equal("My level", row.nameText!.Text);
+        Assert.True(row.Playable);
+
+        s.Game.Click("CopyLevelCodeButton");
+        Assert.Equal(LevelCode.Encode(ShippedLevels.All[4].Data!), s.Game.Scene.Clipboard.GetText());
+        s.Game.Click("PasteCodeButton");
+        Assert.Equal("Added \"Shared level\".", s.Text(MyLevelsScreen.NoticeName));
+        Assert.Equal(2, s.MyLevels.Levels.Count);
+        Assert.Equal(ShippedLevels.All[4].Data, s.MyLevels.Levels[0].Data);
+
+        s.Game.Scene.Clipboard.SetText(LevelCode.Encode(ShippedLevels.All[4].Data!)[..30]);
+        s.Game.Click("PasteCodeButton");
+        Assert.Equal(LevelCode.Damaged + " Nothing was added.", s.Text(MyLevelsScreen.NoticeName));
+        Assert.Equal(2, s.MyLevels.Levels.Count);
+        Assert.Equal(2, Directory.GetFiles(s.Flow.Library.Folder).Length);
+        Assert.Empty(s.Store.Errors);
+    }
+
+    private static int Count(EditorGrid grid, CellType code) => grid.Data.ToArray().Count(c => c == (int)code);
+}
