@@ -3,6 +3,7 @@ using Quillow.Art;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
+using Quillow.Rules;
 
 namespace Quillow;
 
@@ -87,7 +88,7 @@ internal static class EditorScreen
         var target = grid.GameObject.AddComponent<Image>();
         target.color = Color.Clear;
 
-        var below = ui.Rect("Below The View", grid, UiFactory.Bottom, UiFactory.Bottom, new Vector2(side, Cell * (EditorGrid.Size - DataMap.SeenRows)), Vector2.Zero);
+        var below = ui.Rect("Below The View", grid, UiFactory.Bottom, UiFactory.Bottom, new Vector2(side, Cell * (EditorGrid.Size - LevelFormat.SeenRows)), Vector2.Zero);
         var dim = below.GameObject.AddComponent<Image>();
         dim.color = BelowColor;
         dim.raycastTarget = false;
@@ -99,7 +100,7 @@ internal static class EditorScreen
             Line(ui, grid, "Column Line " + k, new Vector2(k * Cell, 0f), new Vector2(2f, side), LineColor);
             Line(ui, grid, "Row Line " + k, new Vector2(0f, k * Cell), new Vector2(side, 2f), LineColor);
         }
-        Line(ui, grid, "View Edge", new Vector2(0f, Cell * (EditorGrid.Size - DataMap.SeenRows)), new Vector2(side, 5f), ViewEdgeColor);
+        Line(ui, grid, "View Edge", new Vector2(0f, Cell * (EditorGrid.Size - LevelFormat.SeenRows)), new Vector2(side, 5f), ViewEdgeColor);
         return grid;
     }
 

@@ -3,6 +3,7 @@ using Quillow.Art;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
+using Quillow.Rules;
 
 namespace Quillow;
 

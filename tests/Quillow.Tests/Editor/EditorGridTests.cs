@@ -1,3 +1,4 @@
+using Quillow.Rules;
 namespace Quillow.Tests.Editor;
 
 public sealed class EditorGridTests
@@ -66,7 +67,7 @@ public sealed class EditorGridTests
         grid.Drag(6, 5);
         grid.Release();
         AssertChain(grid, (3, 5), (4, 5), (5, 5), (6, 5));
-        Assert.Empty(LevelCheck.Validate(WithExit(grid), 0));
+        Assert.Empty(LevelValidation.Validate(WithExit(grid), 0));
     }
 
     [Fact]
@@ -299,7 +300,7 @@ public sealed class EditorGridTests
             Assert.NotNull(seen[k]);
             if (k > 1) Assert.Equal(1, Math.Abs(seen[k]!.Value.X - seen[k - 1]!.Value.X) + Math.Abs(seen[k]!.Value.Y - seen[k - 1]!.Value.Y));
         }
-        if (n >= 2) Assert.True(LevelCheck.HasWholeSnake(grid.ToData()));
+        if (n >= 2) Assert.True(LevelValidation.HasWholeSnake(grid.ToData()));
     }
 
     private static int[] WithExit(EditorGrid grid)

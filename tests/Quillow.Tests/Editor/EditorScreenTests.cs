@@ -1,6 +1,7 @@
 using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Tests.Rules;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Editor;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Text;
 using Quillow.Tests.Rules;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Editor;
 

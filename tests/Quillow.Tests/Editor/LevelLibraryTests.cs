@@ -3,6 +3,7 @@ using Quillow.Platform.Storage;
 using Quillow.Tests.Ads;
 using Quillow.Tests.Progress;
 using Quillow.Tests.Rules;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Editor;
 
@@ -41,7 +42,7 @@ public sealed class LevelLibraryTests : IDisposable
         {
             var records = LevelFile.Parse(File.ReadAllText(path));
             Assert.Single(records);
-            Assert.Empty(LevelCheck.Validate(records[0].Data, 1));
+            Assert.Empty(LevelValidation.Validate(records[0].Data, 1));
         }
         Assert.Empty(store.Errors);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
+using Quillow.Rules;
 
 namespace Quillow;
 
@@ -27,7 +28,7 @@ internal sealed class EditorBoardView
     private readonly List<Transform> exits = new();
     private DataMap? snakeBoard;
     private GameObject? loneHead;
-    private float frameWidth = Size, frameHeight = DataMap.SeenRows;
+    private float frameWidth = Size, frameHeight = LevelFormat.SeenRows;
 
     public EditorBoardView(Scene scene, Transform root, DataMap template, Sprite? headPicture)
     {
@@ -217,7 +218,7 @@ internal sealed class EditorBoardView
     }
 
     /// <summary>The cell's centre in the board's frame, as the board places it.</summary>
-    private Vector2 Centre(int x, int y) => new(x + 0.5f - frameWidth / 2f, (DataMap.SeenRows - 1 - y) + 0.5f - frameHeight / 2f);
+    private Vector2 Centre(int x, int y) => new(x + 0.5f - frameWidth / 2f, (LevelFormat.SeenRows - 1 - y) + 0.5f - frameHeight / 2f);
 
     private bool IsLand(int x, int y) => EditorGrid.OnGrid(x, y) && shown[x * Size + y] == (int)CellType.LAND;
 

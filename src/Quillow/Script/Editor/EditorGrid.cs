@@ -1,3 +1,5 @@
+using Quillow.Rules;
+
 namespace Quillow;
 
 /// <summary>
@@ -10,9 +12,9 @@ namespace Quillow;
 /// </summary>
 public sealed class EditorGrid
 {
-    public const int Size = 16;
-    public const int Cells = Size * Size;
-    public const int MaxSnake = 100;
+    public const int Size = LevelFormat.Size;
+    public const int Cells = LevelFormat.CellCount;
+    public const int MaxSnake = LevelFormat.MaxSegment;
     public const int HistoryLimit = 200;
 
     public const string SnakeInTheWay = "The snake is in the way: erase it first.";

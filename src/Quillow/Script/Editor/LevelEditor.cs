@@ -3,6 +3,7 @@ using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
+using Quillow.Rules;
 
 namespace Quillow;
 
@@ -226,7 +227,7 @@ public sealed class LevelEditor : Behaviour
     /// <summary>What the status line says of a grid.</summary>
     public static string StatusLine(ReadOnlySpan<int> data)
     {
-        var problems = LevelCheck.Validate(data.ToArray(), 0);
+        var problems = LevelValidation.Validate(data.ToArray(), 0);
         if (problems.Count == 0) return "A valid level.";
         return "Broken: " + string.Join("; ", problems.ConvertAll(p => p.Replace("level 0: ", "", StringComparison.Ordinal))) + ".";
     }
@@ -263,7 +264,7 @@ public sealed class LevelEditor : Behaviour
         var world = (topLeft - Canvas.ReferenceSize / 2f) * unitsPerCanvas + new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
         float scale = r.Width / EditorGrid.Size * unitsPerCanvas;
         // at scale 1 the grid's top-left corner is half the board's frame left and up of the origin
-        var frame = view?.Frame ?? new Vector2(EditorGrid.Size, DataMap.SeenRows);
+        var frame = view?.Frame ?? new Vector2(EditorGrid.Size, LevelFormat.SeenRows);
         var origin = world - scale * new Vector2(-frame.X / 2f, frame.Y / 2f);
         boardRoot.LocalScale = new Vector3(scale, scale, 1f);
         boardRoot.Position = new Vector3(origin, 0f);

@@ -1,4 +1,5 @@
 using Quillow.Platform.Rendering;
+using Quillow.Rules;
 
 namespace Quillow;
 
@@ -10,7 +11,7 @@ public static class LevelThumbnail
 {
     public const int CellPixels = 8;
     public const int Width = EditorGrid.Size * CellPixels;
-    public const int Height = DataMap.SeenRows * CellPixels;
+    public const int Height = LevelFormat.SeenRows * CellPixels;
 
     private static readonly Color Sky = Color.FromRgb(0x9ED8F7);
     private static readonly Color Soil = Color.FromRgb(0xA4703E);
@@ -30,7 +31,7 @@ public static class LevelThumbnail
     {
         ArgumentNullException.ThrowIfNull(into);
         var pixels = into.Pixels;
-        for (int y = 0; y < DataMap.SeenRows; y++)
+        for (int y = 0; y < LevelFormat.SeenRows; y++)
         for (int x = 0; x < EditorGrid.Size; x++)
         {
             int code = data[x * EditorGrid.Size + y];

@@ -1,6 +1,7 @@
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
+using Quillow.Rules;
 
 namespace Quillow;
 
@@ -32,7 +33,7 @@ public sealed class MyLevelRow : Behaviour
     public void Show(SavedLevel level)
     {
         Level = level;
-        Playable = LevelCheck.Validate(level.Data, 1).Count == 0;
+        Playable = LevelValidation.Validate(level.Data, 1).Count == 0;
         if (picture == null && thumbnail != null)
         {
             picture = LevelThumbnail.NewTexture("thumbnail");

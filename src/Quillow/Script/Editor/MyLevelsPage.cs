@@ -1,5 +1,6 @@
 using Quillow.Platform;
 using Quillow.Platform.UI;
+using Quillow.Rules;
 
 namespace Quillow;
 

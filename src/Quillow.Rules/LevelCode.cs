@@ -2,7 +2,7 @@ using System.Buffers.Text;
 using System.Diagnostics.CodeAnalysis;
 using System.IO.Compression;
 
-namespace Quillow;
+namespace Quillow.Rules;
 
 /// <summary>
 /// A level as a short text to share: a compact binary form of the grid, compressed, with a format
@@ -18,25 +18,32 @@ namespace Quillow;
 /// </summary>
 public static class LevelCode
 {
+    /// <summary>The format of the codes written now.</summary>
     public const byte Version = 1;
 
-    private const int Size = 16;
-    private const int Cells = Size * Size;
-    private const int MaxSegments = 100;
+    private const int Size = LevelFormat.Size;
+    private const int Cells = LevelFormat.CellCount;
+    private const int MaxSegments = LevelFormat.MaxSegment;
     private const int ChecksumBytes = 3;
-    private const int NoneCode = 0, SpikeCode = 101, RockCode = 102, LandCode = 103, AppleCode = 104, ExitCode = 105;
 
     // Cell codes of the level format by kind in the grid form, and the neighbour steps up, right, down, left.
-    private static readonly int[] CodeOfKind = [NoneCode, LandCode, SpikeCode, RockCode, AppleCode, ExitCode];
+    private static readonly int[] CodeOfKind = [LevelFormat.None, LevelFormat.Land, LevelFormat.Spike, LevelFormat.Rock, LevelFormat.Apple, LevelFormat.Exit];
     private static readonly int[] StepX = [0, 1, 0, -1];
     private static readonly int[] StepY = [-1, 0, 1, 0];
 
     /// <summary>The longest grid form: the length, the head, 99 steps and every cell.</summary>
     private const int MaxForm = 2 + (MaxSegments - 1 + 3) / 4 + Cells;
 
+    /// <summary>Why nothing (or only white space) cannot be read.</summary>
     public const string Empty = "The code is empty.";
+
+    /// <summary>Why a text outside the code alphabet, or of an unknown format, cannot be read.</summary>
     public const string NotACode = "This is not a Quillow level code.";
+
+    /// <summary>Why a code with a changed, missing or extra character cannot be read.</summary>
     public const string Damaged = "The code is damaged: a character is wrong or missing. Copy the whole code again.";
+
+    /// <summary>Why a code of a later format cannot be read.</summary>
     public const string Newer = "This code was made by a newer version of Quillow. Update the game to open it.";
 
     /// <summary>
@@ -213,7 +220,7 @@ public static class LevelCode
                 cell = x * Size + y;
             }
             // the snake lies on cells the grid leaves empty, each once
-            if (data[cell] != NoneCode) return null;
+            if (data[cell] != LevelFormat.None) return null;
             data[cell] = k;
         }
 
@@ -223,8 +230,11 @@ public static class LevelCode
         return data;
     }
 
-    /// <summary>FNV-1a over the bytes, seeded with the game's name; the low 24 bits of any one-byte change differ.</summary>
-    internal static uint Checksum(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// The checksum of a code's bytes before the three checksum bytes (its low 24 bits, lowest byte first, follow
+    /// them): FNV-1a over the bytes, seeded with the game's name, so that any one changed byte changes those bits.
+    /// </summary>
+    public static uint Checksum(ReadOnlySpan<byte> bytes)
     {
         uint hash = 2166136261;
         foreach (char c in "Quillow") hash = (hash ^ c) * 16777619;
