@@ -36,7 +36,7 @@ public static class Solver
         table.Add(packed, -1, 0);
         if (start.OnSpike)
         {
-            return Result(SolveStatus.Unsolvable, "", table, 0, clock, start);
+            return Result(SolveStatus.Unsolvable, "", table, 0, clock, start, options);
         }
 
         long expanded = 0;
@@ -44,14 +44,15 @@ public static class Solver
         {
             if (expanded % CheckEvery == CheckEvery - 1)
             {
+                options.Progress?.Report(table.Count);
                 if (cancel.IsCancellationRequested)
                 {
-                    return Result(SolveStatus.Cancelled, "", table, expanded, clock, start);
+                    return Result(SolveStatus.Cancelled, "", table, expanded, clock, start, options);
                 }
 
                 if (clock.ElapsedTicks >= limitTicks)
                 {
-                    return Result(SolveStatus.TimeLimit, "", table, expanded, clock, start);
+                    return Result(SolveStatus.TimeLimit, "", table, expanded, clock, start, options);
                 }
             }
 
@@ -74,7 +75,7 @@ public static class Solver
 
                 if (result == StepResult.Exit)
                 {
-                    return Result(SolveStatus.Solved, PathTo(table, index, dir), table, expanded, clock, start);
+                    return Result(SolveStatus.Solved, PathTo(table, index, dir), table, expanded, clock, start, options);
                 }
 
                 if (result != StepResult.Moved)
@@ -85,17 +86,18 @@ public static class Solver
                 next.Save(packed);
                 if (table.Add(packed, index, (byte)dir) && table.Count >= options.MaxStates)
                 {
-                    return Result(SolveStatus.StateLimit, "", table, expanded, clock, start);
+                    return Result(SolveStatus.StateLimit, "", table, expanded, clock, start, options);
                 }
             }
         }
 
-        return Result(SolveStatus.Unsolvable, "", table, expanded, clock, start);
+        return Result(SolveStatus.Unsolvable, "", table, expanded, clock, start, options);
     }
 
-    private static SolveResult Result(SolveStatus status, string moves, StateTable table, long expanded, Stopwatch clock, RuleBoard start)
+    private static SolveResult Result(SolveStatus status, string moves, StateTable table, long expanded, Stopwatch clock, RuleBoard start, SolverOptions options)
     {
         var uses = moves.Length > 0 ? Replay.Run(new RuleBoard(start), moves).Uses : Mechanics.None;
+        options.Progress?.Report(table.Count);
         return new SolveResult(status, moves, table.Count, expanded, clock.Elapsed, uses);
     }
 

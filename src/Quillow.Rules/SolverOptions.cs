@@ -15,6 +15,9 @@ public sealed record SolverOptions
     /// <summary>The search stops without a verdict soon after this is cancelled.</summary>
     public CancellationToken Cancellation { get; init; }
 
+    /// <summary>Where the search reports how many states it has stored, for a reader on another thread; null for none.</summary>
+    public SolverProgress? Progress { get; init; }
+
     /// <summary>Drop every step that eats an apple.</summary>
     public bool ForbidEating { get; init; }
 

@@ -22,6 +22,7 @@ internal static class EditorScreen
     public const string StatusName = "Status";
     public const string HintName = "Hint";
     public const string CodeName = "Code";
+    public const string SolutionButtonName = "ShowSolutionButton";
 
     /// <summary>Caption of each tool's button, in the order of <see cref="EditorTool"/>.</summary>
     public static readonly string[] ToolCaptions = ["Land", "Spike", "Rock", "Apple", "Exit", "Head", "Body", "Erase"];
@@ -58,7 +59,9 @@ internal static class EditorScreen
         ui.PillButton("ClearButton", panel, GameArt.UiPillOrangeName, "Clear", new Vector2(230f, 84f), new Vector2(250f, row), editor.Clear);
 
         var status = ui.Sliced("Status Box", panel, GameArt.UiPanelDarkName, new Vector2(760f, 190f), new Vector2(0f, -70f));
-        editor.statusText = Wrapped(ui, status.RectTransform, StatusName, 34f, Color.White, new Vector2(720f, 166f));
+        editor.statusText = Wrapped(ui, status.RectTransform, StatusName, 32f, Color.White, new Vector2(720f, 112f));
+        ((RectTransform)editor.statusText.Transform).AnchoredPosition = new Vector2(0f, 30f);
+        editor.solutionButton = ui.PillButton(SolutionButtonName, status.RectTransform, GameArt.UiPillPurpleName, "Show solution", new Vector2(280f, 64f), new Vector2(220f, -52f), flow.ShowSolution);
 
         editor.hintText = Wrapped(ui, panel, HintName, 28f, UiFactory.TextOnPanel, new Vector2(760f, 80f));
         ((RectTransform)editor.hintText.Transform).AnchoredPosition = new Vector2(0f, -210f);

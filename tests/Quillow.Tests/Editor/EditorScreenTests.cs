@@ -1,5 +1,6 @@
 using Quillow.Platform;
 using Quillow.Platform.Input;
+using Quillow.Platform.UI;
 using Quillow.Tests.Rules;
 using Quillow.Rules;
 
@@ -61,7 +62,7 @@ public sealed class EditorScreenTests
         // a spike beside land stands on it; the one beyond stands on nothing and keeps the template's turn
         Assert.Equal(270f, view.PieceAt(6, 10)!.Transform.LocalRotation, 0.01f);
         Assert.Equal(0f, view.PieceAt(7, 10)!.Transform.LocalRotation, 0.01f);
-        Assert.Equal("A valid level.", s.Text(EditorScreen.StatusName));
+        Assert.Matches("^(Solvable in|No solution)", s.Verdict());
 
         // erasing land beside a spike turns the spike as the board would
         s.SecondaryDrag((5, 10), (5, 11));
@@ -148,6 +149,55 @@ public sealed class EditorScreenTests
         Assert.Equal(2, s.MyLevels.Levels.Count);
         Assert.Equal(2, Directory.GetFiles(s.Flow.Library.Folder).Length);
         Assert.Empty(s.Store.Errors);
+    }
+
+    [Fact]
+    public void The_status_line_follows_the_search_through_each_of_its_states()
+    {
+        using var s = new EditorSession().OpenEditor();
+        Assert.StartsWith("Broken: ", s.Text(EditorScreen.StatusName));
+        Assert.False(s.Game.Get<Button>(EditorScreen.SolutionButtonName).interactable);
+
+        s.Grid.Load(LevelVerifierTests.Field);
+        s.Game.Host.Step();
+        Assert.StartsWith("Still searching\u2026", s.Text(EditorScreen.StatusName));
+        var counts = new HashSet<string>();
+        s.Game.Until(() =>
+        {
+            counts.Add(s.Text(EditorScreen.StatusName));
+            return counts.Count >= 3 || s.Editor.Verifier.Running.IsCompleted;
+        }, 60 * 60, "the count of states did not move");
+        Assert.True(counts.Count >= 3, "the count of states was not updated while searching");
+        Assert.All(counts, c => Assert.Matches("^Still searching\u2026 [0-9,]+ states so far\\.$", c));
+
+        s.Grid.Load(LevelVerifierTests.Walk);
+        Assert.Equal("Solvable in 4 steps (plain steps only).", s.Verdict());
+        Assert.True(s.Game.Get<Button>(EditorScreen.SolutionButtonName).interactable);
+        Assert.Equal(4, s.Editor.ProvenSteps);
+
+        s.Grid.Load(LevelVerifierTests.Boxed);
+        Assert.StartsWith("No solution: ", s.Verdict());
+        Assert.Null(s.Editor.ProvenSteps);
+
+        s.Editor.Verifier = new LevelVerifier(maxStates: 5000);
+        s.Grid.Load(LevelVerifierTests.Field);
+        Assert.Equal("Not known yet: the search stopped at its cap of 5,000 states without reaching the exit.", s.Verdict());
+        Assert.False(s.Game.Get<Button>(EditorScreen.SolutionButtonName).interactable);
+    }
+
+    [Fact]
+    public void A_level_saved_once_proven_shows_its_step_count_on_my_levels()
+    {
+        using var s = new EditorSession().OpenEditor();
+        s.Grid.Load(ShippedLevels.All[11].Data!);
+        string verdict = s.Verdict();
+        s.Game.Click("SaveButton");
+        var saved = Assert.Single(s.Flow.Library.List());
+        Assert.Equal(s.Editor.ProvenSteps, saved.Steps);
+        Assert.StartsWith("Solvable in " + saved.Steps + " steps", verdict);
+        s.Game.Click("EditorMyLevelsButton");
+        s.Game.Settle();
+        Assert.Equal("Solvable in " + saved.Steps + " steps", Assert.Single(s.MyLevels.Rows).stepsText!.Text);
     }
 
     private static int Count(EditorGrid grid, CellType code) => grid.Data.ToArray().Count(c => c == (int)code);

@@ -94,6 +94,16 @@ internal sealed class EditorSession : IDisposable
         Game.Click("Tool " + EditorScreen.ToolCaptions[(int)tool]);
     }
 
+    /// <summary>Steps frames until the editor's search has its verdict, and one more to show it.</summary>
+    public string Verdict()
+    {
+        // the grid's change reaches the search at the end of the next frame
+        Game.Host.Step();
+        Game.Until(() => Editor.Verifier.Running.IsCompleted, 60 * 60, "the editor's search did not end");
+        Game.Host.Step();
+        return Text(EditorScreen.StatusName);
+    }
+
     public string Text(string name) => Game.Get<TextLabel>(name).Text;
 
     public void Dispose()

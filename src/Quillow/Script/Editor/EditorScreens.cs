@@ -88,6 +88,12 @@ public sealed class EditorScreens : Behaviour
         editor?.Notice("Test play comes with the play screen's new flow.");
     }
 
+    /// <summary>Plays the shortest solution on the real board.</summary>
+    public void ShowSolution()
+    {
+        editor?.Notice("The solution is played with the play screen's new flow.");
+    }
+
     public void Back()
     {
         if (Sliding || stack.Count < 2) return;

@@ -29,6 +29,7 @@ public sealed class LevelEditor : Behaviour
     public Color selectedToolColor = Color.White;
     public Button? undoButton;
     public Button? redoButton;
+    public Button? solutionButton;
 
     public const string CopiedText = "The code is on the clipboard.";
     public const string NotCopiedText = "The system clipboard did not take the code; copy it from the line above.";
@@ -39,6 +40,10 @@ public sealed class LevelEditor : Behaviour
     private bool erasing;
     private string? notice;
     private string? shownRefusal;
+    private LevelVerdict? shownVerdict;
+    private long shownStates = -1;
+    private double statesShownAt;
+    private readonly char[] searching = new char[64];
     private const int NoPointer = int.MinValue;
 
     public EditorGrid Grid { get; } = new();
@@ -86,7 +91,13 @@ public sealed class LevelEditor : Behaviour
     public void Clear() => Grid.Clear();
 
     /// <summary>The length of the shortest solution, once the solver has proved one for the grid as it is.</summary>
-    public int? ProvenSteps => null;
+    public int? ProvenSteps => Verifier.Verdict is { Kind: VerdictKind.Solvable } v ? v.Steps : null;
+
+    /// <summary>The search that proves the grid, off the frame loop.</summary>
+    public LevelVerifier Verifier { get; set; } = new();
+
+    /// <summary>Seconds between two updates of the count of states searched.</summary>
+    public const float StatesEvery = 0.2f;
 
     /// <summary>Shows a message in the hint line until the next stroke or tool.</summary>
     public void Notice(string message)
@@ -109,6 +120,8 @@ public sealed class LevelEditor : Behaviour
         DropPreview();
     }
 
+    protected override void OnDestroy() => Verifier.Dispose();
+
     protected override void Update()
     {
         view?.Spin(Scene.Clock.DeltaTime);
@@ -121,6 +134,7 @@ public sealed class LevelEditor : Behaviour
     {
         if (Grid.Revision != shownRevision) Refresh();
         else if (!ReferenceEquals(Grid.Refusal, shownRefusal)) ShowHint();
+        ShowVerdict();
         FollowGrid();
     }
 
@@ -212,24 +226,38 @@ public sealed class LevelEditor : Behaviour
         Code = LevelCode.Encode(Grid.Data);
         // a code has no spaces to wrap at: it is shown in two halves
         if (codeText != null) codeText.Text = Code.Length > 40 ? Code[..((Code.Length + 1) / 2)] + "\n" + Code[((Code.Length + 1) / 2)..] : Code;
-        if (statusText != null) statusText.Text = StatusLine(Grid.Data);
+        Verifier.Check(Grid.ToData());
+        ShowVerdict();
         if (undoButton != null) undoButton.interactable = Grid.CanUndo;
         if (redoButton != null) redoButton.interactable = Grid.CanRedo;
         ShowHint();
+    }
+
+    /// <summary>A new verdict is written once; while the search runs, its count of states a few times a second, without allocating.</summary>
+    private void ShowVerdict()
+    {
+        var verdict = Verifier.Verdict;
+        if (!ReferenceEquals(verdict, shownVerdict))
+        {
+            shownVerdict = verdict;
+            shownStates = -1;
+            if (statusText != null) statusText.Text = verdict.Text(Verifier.MaxStates, Verifier.TimeLimit);
+            if (solutionButton != null) solutionButton.interactable = verdict.Kind == VerdictKind.Solvable;
+            return;
+        }
+        if (verdict.Kind != VerdictKind.Searching || statusText == null) return;
+        long states = Verifier.States;
+        double now = Scene.Clock.RealtimeSinceStartup;
+        if (states == shownStates || now - statesShownAt < StatesEvery) return;
+        shownStates = states;
+        statesShownAt = now;
+        statusText.SetText(searching.AsSpan(0, LevelVerdict.WriteSearching(searching, states)));
     }
 
     private void ShowHint()
     {
         shownRefusal = Grid.Refusal;
         if (hintText != null) hintText.Text = notice ?? Grid.Refusal ?? ToolHint(Tool);
-    }
-
-    /// <summary>What the status line says of a grid.</summary>
-    public static string StatusLine(ReadOnlySpan<int> data)
-    {
-        var problems = LevelValidation.Validate(data.ToArray(), 0);
-        if (problems.Count == 0) return "A valid level.";
-        return "Broken: " + string.Join("; ", problems.ConvertAll(p => p.Replace("level 0: ", "", StringComparison.Ordinal))) + ".";
     }
 
     public static string ToolHint(EditorTool tool) => tool switch
