@@ -13,6 +13,8 @@ namespace Quillow.Levels;
 ///   analyze [FILE] [--level N]           what each shortest solution uses, and what it needs
 ///   bench [FILE]                         solve every level and report the search speed
 ///   play FILE --level N --moves M        replay commands on the real board; L R U D keys, l r u d on-screen arrows
+///   decode CODE                          print the level of a share code as a text grid
+///   encode FILE [--level N]              print the share code of a level
 /// FILE defaults to the shipped level file; a FILE ending in .txt is read as authored text grids. Solve options: --max-states M, --no-eat, --no-push, --no-rock-fall.
 /// </summary>
 public static class Program
@@ -47,6 +49,10 @@ public static class Program
                     return Bench(options);
                 case "play":
                     return PlayCommand.Run(options, Load);
+                case "decode":
+                    return CodeCommands.Decode(options);
+                case "encode":
+                    return CodeCommands.Encode(options, Load);
                 default:
                     return Usage();
             }
@@ -60,7 +66,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Quillow.Levels validate|solve|build|show|analyze|bench|play [FILE] [--level N] [--moves M]");
+        Console.Error.WriteLine("usage: Quillow.Levels validate|solve|build|show|analyze|bench|play|decode|encode [FILE|CODE] [--level N] [--moves M]");
         return Error;
     }
 

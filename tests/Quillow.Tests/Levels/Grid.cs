@@ -10,7 +10,10 @@ namespace Quillow.Tests.Levels;
 /// </summary>
 internal static class Grid
 {
-    public static int[] Data(params string[] rows)
+    public static int[] Data(params string[] rows) => LevelText.ToData(Rows(rows), 1);
+
+    /// <summary>The 16 full rows of a board written in short rows.</summary>
+    public static string[] Rows(params string[] rows)
     {
         var full = new string[16];
         for (int y = 0; y < 16; y++)
@@ -18,7 +21,7 @@ internal static class Grid
             full[y] = (y < rows.Length ? rows[y] : "").PadRight(16, '.');
         }
 
-        return LevelText.ToData(full, 1);
+        return full;
     }
 
     /// <summary>Cells as "x,y x,y ...".</summary>
