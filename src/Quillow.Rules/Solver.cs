@@ -30,7 +30,8 @@ public static class Solver
         CancellationToken cancel = options.Cancellation;
         var current = new RuleBoard(start);
         var next = new RuleBoard(start.Level);
-        var table = new StateTable(current.StateWords);
+        var table = options.Table ?? new StateTable(current.StateWords);
+        table.Clear(current.StateWords);
         Span<ulong> packed = stackalloc ulong[current.StateWords];
         current.Save(packed);
         table.Add(packed, -1, 0);

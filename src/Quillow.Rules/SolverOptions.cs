@@ -18,6 +18,13 @@ public sealed record SolverOptions
     /// <summary>Where the search reports how many states it has stored, for a reader on another thread; null for none.</summary>
     public SolverProgress? Progress { get; init; }
 
+    /// <summary>
+    /// A table to search in, emptied first and left grown for the next search; null for a table of the search's own.
+    /// A program that searches again and again (an editor proving each change) keeps one, so that its searches stop
+    /// allocating once the table is large enough. One search at a time may use a table.
+    /// </summary>
+    public StateTable? Table { get; init; }
+
     /// <summary>Drop every step that eats an apple.</summary>
     public bool ForbidEating { get; init; }
 

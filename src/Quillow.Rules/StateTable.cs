@@ -9,7 +9,7 @@ namespace Quillow.Rules;
 /// </summary>
 public sealed class StateTable
 {
-    private readonly int words;
+    private int words;
     private ulong[] data;
     private int[] parents;
     private byte[] moves;
@@ -29,6 +29,23 @@ public sealed class StateTable
         moves = new byte[capacity];
         slots = new ulong[capacity * 2];
         mask = slots.Length - 1;
+    }
+
+    /// <summary>
+    /// Empties the table for states of <paramref name="stateWords"/> words, keeping the memory it has grown to, so that
+    /// a table reused for search after search allocates nothing once it is large enough.
+    /// </summary>
+    public void Clear(int stateWords)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stateWords);
+        words = stateWords;
+        if (data.Length < parents.Length * words)
+        {
+            data = new ulong[parents.Length * words];
+        }
+
+        Array.Clear(slots);
+        Count = 0;
     }
 
     /// <summary>The states stored.</summary>

@@ -118,6 +118,7 @@ public sealed class LevelEditor : Behaviour
     {
         EndStroke();
         DropPreview();
+        Verifier.Release();
     }
 
     protected override void OnDestroy() => Verifier.Dispose();

@@ -5,20 +5,25 @@ namespace Quillow;
 
 /// <summary>
 /// Proves the level being edited off the frame loop: each new grid is checked at once, and a valid one is searched
-/// by the solver on a thread of its own, below the game's priority, within a cap of states and time. A newer grid
-/// cancels the search of the older one, whose answer is then dropped. The frame loop reads <see cref="Verdict"/> and
-/// <see cref="States"/>, which allocate nothing.
+/// by the solver on a worker thread of the verifier's own, below the game's priority, within a cap of states and
+/// time. A newer grid cancels the search of the older one, whose answer is then dropped. The worker keeps its
+/// search table from search to search, so that once grown, searching allocates next to nothing and gives the
+/// collector no reason to stop the frame loop. The frame loop reads <see cref="Verdict"/> and <see cref="States"/>,
+/// which allocate nothing.
 /// </summary>
 public sealed class LevelVerifier : IDisposable
 {
-    public const int DefaultMaxStates = 2_000_000;
-    public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(15);
+    public const int DefaultMaxStates = 1_000_000;
+    public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(10);
 
     private readonly object gate = new();
-    private CancellationTokenSource? cancel;
-    private SolverProgress? progress;
+    private readonly SemaphoreSlim wake = new(0);
+    private StateTable table = new(1);
+    private Thread? worker;
+    private Job? pending;
+    private Job? current;
     private LevelVerdict verdict = LevelVerdict.Broken(["no level yet"]);
-    private Task running = Task.CompletedTask;
+    private bool disposed;
 
     public LevelVerifier(int maxStates = DefaultMaxStates, TimeSpan? timeLimit = null)
     {
@@ -36,69 +41,113 @@ public sealed class LevelVerifier : IDisposable
         get { lock (gate) return verdict; }
     }
 
-    /// <summary>States the running search has stored so far.</summary>
-    public long States => Volatile.Read(ref progress)?.States ?? 0;
+    /// <summary>States the search of the last grid has stored so far.</summary>
+    public long States
+    {
+        get { lock (gate) return current?.Progress.States ?? 0; }
+    }
 
     /// <summary>The search of the last grid given; complete when its verdict is in (tests and benchmarks wait on it).</summary>
     public Task Running
     {
-        get { lock (gate) return running; }
+        get { lock (gate) return current?.Done.Task ?? Task.CompletedTask; }
     }
 
-    /// <summary>Starts on a new grid: broken at once, or searched on a worker.</summary>
+    /// <summary>Starts on a new grid: broken at once, or searched on the worker.</summary>
     public void Check(int[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
         var problems = LevelValidation.Validate(data, 0);
         lock (gate)
         {
-            cancel?.Cancel();
-            cancel?.Dispose();
-            cancel = null;
+            ObjectDisposedException.ThrowIf(disposed, this);
+            current?.Cancel.Cancel();
+            pending?.Done.TrySetResult();
+            pending = null;
             if (problems.Count > 0)
             {
                 verdict = LevelVerdict.Broken(problems.ConvertAll(p => p.Replace("level 0: ", "", StringComparison.Ordinal)));
-                progress = null;
-                running = Task.CompletedTask;
+                current = null;
                 return;
             }
-            var mine = new CancellationTokenSource();
-            var options = new SolverOptions { MaxStates = MaxStates, TimeLimit = TimeLimit, Cancellation = mine.Token, Progress = new SolverProgress() };
-            cancel = mine;
             verdict = LevelVerdict.Started;
-            Volatile.Write(ref progress, options.Progress);
-            var grid = (int[])data.Clone();
-            running = Task.Factory.StartNew(() => Search(grid, options, mine), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            pending = current = new Job((int[])data.Clone());
+            worker ??= StartWorker();
+        }
+        wake.Release();
+    }
+
+    private Thread StartWorker()
+    {
+        // The frame loop comes first: the search takes what the game leaves over.
+        var thread = new Thread(Work) { Name = "Level verifier", IsBackground = true, Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+        return thread;
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            wake.Wait();
+            Job? job;
+            StateTable mine;
+            lock (gate)
+            {
+                if (disposed) return;
+                job = pending;
+                pending = null;
+                mine = table;
+            }
+            if (job == null) continue;
+            var found = Search(job, mine);
+            lock (gate)
+            {
+                if (current == job && found != null) verdict = found;
+            }
+            job.Done.TrySetResult();
         }
     }
 
-    private void Search(int[] grid, SolverOptions options, CancellationTokenSource mine)
+    private LevelVerdict? Search(Job job, StateTable mine)
     {
-        // The frame loop comes first: the search takes what the game leaves over.
-        Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
-        LevelVerdict? found;
+        var options = new SolverOptions { MaxStates = MaxStates, TimeLimit = TimeLimit, Cancellation = job.Cancel.Token, Progress = job.Progress, Table = mine };
         try
         {
-            found = LevelVerdict.Of(Solver.Solve(grid, options));
+            return LevelVerdict.Of(Solver.Solve(job.Grid, options));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or OutOfMemoryException)
         {
             Log.Error("the editor's search failed: " + e.Message);
-            found = new LevelVerdict(VerdictKind.CapHit, [], "", Mechanics.None, options.Progress?.States ?? 0, SolveStatus.StateLimit);
+            return new LevelVerdict(VerdictKind.CapHit, [], "", Mechanics.None, job.Progress.States, SolveStatus.StateLimit);
         }
-        lock (gate)
-        {
-            if (cancel == mine && found != null) verdict = found;
-        }
+    }
+
+    /// <summary>Lets the memory the searches have grown go (the editor was left); the next search grows it again.</summary>
+    public void Release()
+    {
+        lock (gate) table = new StateTable(1);
     }
 
     public void Dispose()
     {
         lock (gate)
         {
-            cancel?.Cancel();
-            cancel?.Dispose();
-            cancel = null;
+            if (disposed) return;
+            disposed = true;
+            current?.Cancel.Cancel();
+            pending?.Done.TrySetResult();
+            pending = null;
         }
+        wake.Release();
+    }
+
+    /// <summary>One grid to search: its cancellation, its progress and its end.</summary>
+    private sealed class Job(int[] grid)
+    {
+        public int[] Grid { get; } = grid;
+        public CancellationTokenSource Cancel { get; } = new();
+        public SolverProgress Progress { get; } = new();
+        public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }
