@@ -35,7 +35,7 @@ internal static class MyLevelsScreen
         ui.PillButton("NewLevelButton", screen, GameArt.UiPillGreenName, "New level", new Vector2(320f, 96f), new Vector2(-200f, -455f), page.NewLevel);
         ui.PillButton("PasteCodeButton", screen, GameArt.UiPillPurpleName, "Paste a code", new Vector2(360f, 96f), new Vector2(200f, -455f), page.PasteCode);
 
-        var list = ui.Sliced("List", screen, GameArt.UiPanelDarkName, new Vector2(ListWidth, 660f), new Vector2(0f, -20f));
+        var list = ui.Sliced("List", screen, GameArt.UiPanelDarkName, new Vector2(ListWidth, 600f), new Vector2(0f, -57f));
         list.raycastTarget = true;
         list.GameObject.AddComponent<RectClipper>();
         var rows = ui.Rect("Rows", list.RectTransform, UiFactory.Top, UiFactory.Top, new Vector2(ListWidth - 40f, 0f), new Vector2(0f, -20f));
@@ -48,7 +48,7 @@ internal static class MyLevelsScreen
             new Color(1f, 1f, 1f, 0.8f), new Vector2(1200f, 160f), Vector2.Zero);
         page.emptyNote = empty.GameObject;
 
-        page.noticeText = ui.Label(NoticeName, screen, "", 32f, UiFactory.TextLight, new Vector2(1600f, 56f), new Vector2(0f, -377f));
+        page.noticeText = ui.Label(NoticeName, screen, "", 32f, UiFactory.TextLight, new Vector2(1600f, 56f), new Vector2(0f, -385f));
         page.noticeText.shadowColor = UiFactory.TextShadow;
         page.rowTemplate = RowTemplate(ui, templates);
         screen.GameObject.SetActive(false);

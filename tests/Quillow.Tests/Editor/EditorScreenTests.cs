@@ -143,6 +143,23 @@ public sealed class EditorScreenTests
         Assert.Equal(2, s.MyLevels.Levels.Count);
         Assert.Equal(ShippedLevels.All[4].Data, s.MyLevels.Levels[0].Data);
 
+        // the pasted level's step count is found in the background and saved
+        s.Game.Until(() => s.MyLevels.Proving.IsCompleted && s.MyLevels.Levels[0].Steps != null, 60 * 30, "the pasted level was not proven");
+        s.Game.Host.Step();
+        Assert.Equal(30, s.Flow.Library.Get(s.MyLevels.Levels[0].Id)!.Steps);
+        Assert.Equal("Solvable in 30 steps", s.MyLevels.Rows[0].stepsText!.Text);
+
+        s.Game.Scene.Clipboard.SetText(LevelCode.Encode(LevelVerifierTests.Boxed));
+        s.Game.Click("PasteCodeButton");
+        s.Game.Until(() => s.MyLevels.Proving.IsCompleted && s.MyLevels.VerdictOf(s.MyLevels.Levels[0].Id) != null, 60 * 30, "the boxed level was not searched");
+        s.Game.Host.Step();
+        Assert.Equal("No solution: the exit cannot be reached", s.MyLevels.Rows[0].stepsText!.Text);
+        Assert.Null(s.Flow.Library.Get(s.MyLevels.Levels[0].Id)!.Steps);
+        s.Game.Click("DeleteLevelButton");
+        Assert.Equal(MyLevelRow.ConfirmText, s.MyLevels.Rows[0].deleteCaption!.Text);
+        s.Game.Click("DeleteLevelButton");
+        Assert.Equal(2, s.MyLevels.Levels.Count);
+
         s.Game.Scene.Clipboard.SetText(LevelCode.Encode(ShippedLevels.All[4].Data!)[..30]);
         s.Game.Click("PasteCodeButton");
         Assert.Equal(LevelCode.Damaged + " Nothing was added.", s.Text(MyLevelsScreen.NoticeName));
@@ -156,7 +173,7 @@ public sealed class EditorScreenTests
     {
         using var s = new EditorSession().OpenEditor();
         Assert.StartsWith("Broken: ", s.Text(EditorScreen.StatusName));
-        Assert.False(s.Game.Get<Button>(EditorScreen.SolutionButtonName).interactable);
+        Assert.False(s.Game.Find(EditorScreen.SolutionButtonName).ActiveInHierarchy);
 
         s.Grid.Load(LevelVerifierTests.Field);
         s.Game.Host.Step();
@@ -172,7 +189,7 @@ public sealed class EditorScreenTests
 
         s.Grid.Load(LevelVerifierTests.Walk);
         Assert.Equal("Solvable in 4 steps (plain steps only).", s.Verdict());
-        Assert.True(s.Game.Get<Button>(EditorScreen.SolutionButtonName).interactable);
+        Assert.True(s.Game.Find(EditorScreen.SolutionButtonName).ActiveInHierarchy);
         Assert.Equal(4, s.Editor.ProvenSteps);
 
         s.Grid.Load(LevelVerifierTests.Boxed);
@@ -182,7 +199,7 @@ public sealed class EditorScreenTests
         s.Editor.Verifier = new LevelVerifier(maxStates: 5000);
         s.Grid.Load(LevelVerifierTests.Field);
         Assert.Equal("Not known yet: the search stopped at its cap of 5,000 states without reaching the exit.", s.Verdict());
-        Assert.False(s.Game.Get<Button>(EditorScreen.SolutionButtonName).interactable);
+        Assert.False(s.Game.Find(EditorScreen.SolutionButtonName).ActiveInHierarchy);
     }
 
     [Fact]

@@ -51,6 +51,34 @@ internal sealed class ScreenScript(int width, int height, Dictionary<string, Pic
         });
     }
 
+    /// <summary>
+    /// A drag as a player's hand makes it: a press at the first canvas point, a move to each of the others one frame
+    /// apart, and a release at the last. The points are asked for when the drag starts.
+    /// </summary>
+    public ScreenScript Drag(Func<Scene, IReadOnlyList<Vector2>> canvasPoints)
+    {
+        IReadOnlyList<Vector2>? points = null;
+        int next = 0;
+        return Add("drag", f =>
+        {
+            points ??= canvasPoints(f.Scene);
+            var input = f.Scene.Input;
+            if (next < points.Count)
+            {
+                var at = ScreenMapping.Canvas(points[next], width, height);
+                input.ReportPointer(new PointerEvent(PointerAction.Move, 0, at.X, at.Y));
+                if (next == 0) input.ReportPointer(new PointerEvent(PointerAction.Down, 0, at.X, at.Y));
+                next++;
+                return false;
+            }
+            var end = ScreenMapping.Canvas(points[^1], width, height);
+            input.ReportPointer(new PointerEvent(PointerAction.Up, 0, end.X, end.Y));
+            points = null;
+            next = 0;
+            return true;
+        });
+    }
+
     /// <summary>Gives the board the solver's moves, each once it is at rest.</summary>
     public ScreenScript PlayLevel(int level)
     {

@@ -243,7 +243,7 @@ public sealed class LevelEditor : Behaviour
             shownVerdict = verdict;
             shownStates = -1;
             if (statusText != null) statusText.Text = verdict.Text(Verifier.MaxStates, Verifier.TimeLimit);
-            if (solutionButton != null) solutionButton.interactable = verdict.Kind == VerdictKind.Solvable;
+            solutionButton?.GameObject.SetActive(verdict.Kind == VerdictKind.Solvable);
             return;
         }
         if (verdict.Kind != VerdictKind.Searching || statusText == null) return;

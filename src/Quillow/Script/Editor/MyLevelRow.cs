@@ -30,7 +30,8 @@ public sealed class MyLevelRow : Behaviour
 
     public bool Playable { get; private set; }
 
-    public void Show(SavedLevel level)
+    /// <summary>Shows a level, with what the background search found for it when its step count is not saved.</summary>
+    public void Show(SavedLevel level, LevelVerdict? verdict = null)
     {
         Level = level;
         Playable = LevelValidation.Validate(level.Data, 1).Count == 0;
@@ -41,17 +42,22 @@ public sealed class MyLevelRow : Behaviour
         }
         if (picture != null) LevelThumbnail.Draw(level.Data, picture);
         if (nameText != null) nameText.Text = level.Name;
-        if (stepsText != null) stepsText.Text = StepsLine(level, Playable);
+        if (stepsText != null) stepsText.Text = StepsLine(level, Playable, verdict);
         if (progressText != null) progressText.Text = level.Passed ? "Passed" + (level.BestSteps is { } best ? " in " + best + " steps" : "") : "";
         if (playButton != null) playButton.interactable = Playable;
         confirming = false;
         if (deleteCaption != null) deleteCaption.Text = DeleteText;
     }
 
-    public static string StepsLine(SavedLevel level, bool playable) =>
+    public static string StepsLine(SavedLevel level, bool playable, LevelVerdict? verdict = null) =>
         !playable ? "Not finished: the level is broken"
         : level.Steps is { } steps ? "Solvable in " + steps + (steps == 1 ? " step" : " steps")
-        : "Not proven solvable yet";
+        : verdict?.Kind switch
+        {
+            VerdictKind.NoSolution => "No solution: the exit cannot be reached",
+            VerdictKind.CapHit => "Not proven: too many states to search",
+            _ => "Not proven solvable yet",
+        };
 
     public void Play()
     {

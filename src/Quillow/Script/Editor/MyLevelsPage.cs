@@ -7,7 +7,8 @@ namespace Quillow;
 /// <summary>
 /// The "My levels" page: the player's saved levels, the last saved first, each a row made from one template
 /// and kept for reuse; a new level, and "Paste a code", which adds the level of the code on the clipboard
-/// or says why it cannot.
+/// or says why it cannot. Levels whose step count is not known yet (pasted ones, levels saved before their search
+/// ended) are proven one after another in the background while the page is shown, and a proven count is saved.
 /// </summary>
 public sealed class MyLevelsPage : Behaviour
 {
@@ -21,6 +22,9 @@ public sealed class MyLevelsPage : Behaviour
     public EditorScreens? flow;
 
     private readonly List<MyLevelRow> made = new();
+    private readonly Dictionary<string, LevelVerdict> verdicts = new();
+    private readonly LevelVerifier verifier = new();
+    private string? proving;
 
     public IReadOnlyList<MyLevelRow> Rows => made;
 
@@ -38,12 +42,69 @@ public sealed class MyLevelsPage : Behaviour
         {
             var row = RowAt(k);
             row.GameObject.SetActive(true);
-            row.Show(Levels[k]);
+            row.Show(Levels[k], VerdictOf(Levels[k].Id));
         }
         for (int k = Levels.Count; k < made.Count; k++) made[k].GameObject.SetActive(false);
         scroll?.Fit(Levels.Count, RowHeight);
         emptyNote?.SetActive(Levels.Count == 0);
         if (noticeText != null) noticeText.Text = notice ?? "";
+    }
+
+    /// <summary>What the background search found for a level of the list, if it has ended.</summary>
+    public LevelVerdict? VerdictOf(string id) => verdicts.GetValueOrDefault(id);
+
+    /// <summary>The search of the level being proven in the background; complete when none runs.</summary>
+    public Task Proving => proving == null ? Task.CompletedTask : verifier.Running;
+
+    protected override void Update()
+    {
+        if (proving != null)
+        {
+            if (!verifier.Running.IsCompleted) return;
+            Proved(proving, verifier.Verdict);
+            proving = null;
+        }
+        ProveNext();
+    }
+
+    protected override void OnDisable()
+    {
+        proving = null;
+        verifier.Release();
+    }
+
+    protected override void OnDestroy() => verifier.Dispose();
+
+    private void ProveNext()
+    {
+        foreach (var level in Levels)
+        {
+            if (level.Steps != null || verdicts.ContainsKey(level.Id) || LevelValidation.Validate(level.Data, 1).Count > 0) continue;
+            proving = level.Id;
+            verifier.Check(level.Data);
+            return;
+        }
+    }
+
+    private void Proved(string id, LevelVerdict verdict)
+    {
+        verdicts[id] = verdict;
+        int at = Levels.FindIndex(l => l.Id == id);
+        if (at < 0) return;
+        var level = Levels[at];
+        if (verdict.Kind == VerdictKind.Solvable)
+        {
+            try
+            {
+                level = Library.Save(level with { Steps = verdict.Steps });
+                Levels[at] = level;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("the step count of a level cannot be saved: " + e.Message);
+            }
+        }
+        if (at < made.Count) made[at].Show(level, verdict);
     }
 
     /// <summary>Adds the level whose code is on the clipboard.</summary>
@@ -81,8 +142,16 @@ public sealed class MyLevelsPage : Behaviour
 
     public void Delete(SavedLevel level)
     {
-        Library.Delete(level.Id);
-        Refresh("\"" + level.Name + "\" was deleted.");
+        try
+        {
+            Library.Delete(level.Id);
+            Refresh("\"" + level.Name + "\" was deleted.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("a level cannot be deleted: " + e.Message);
+            ShowNotice("The level could not be deleted: " + e.Message);
+        }
     }
 
     public void Back() => flow?.Back();
