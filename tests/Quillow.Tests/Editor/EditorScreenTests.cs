@@ -164,7 +164,7 @@ public sealed class EditorScreenTests
         s.Game.Click("PasteCodeButton");
         Assert.Equal(LevelCode.Damaged + " Nothing was added.", s.Text(MyLevelsScreen.NoticeName));
         Assert.Equal(2, s.MyLevels.Levels.Count);
-        Assert.Equal(2, Directory.GetFiles(s.Flow.Library.Folder).Length);
+        Assert.Equal(2, Directory.GetFiles(s.Flow.Library.Folder!).Length);
         Assert.Empty(s.Store.Errors);
     }
 

@@ -38,7 +38,7 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Equal(first.SavedAt, again[1].SavedAt);
 
         // the level tool reads each file as a level file of one valid level
-        foreach (string path in Directory.GetFiles(library.Folder))
+        foreach (string path in Directory.GetFiles(library.Folder!))
         {
             var records = LevelFile.Parse(File.ReadAllText(path));
             Assert.Single(records);
@@ -62,7 +62,7 @@ public sealed class LevelLibraryTests : IDisposable
 
         // the new text was whole on disk beside the old file; after the restart the old level is there, the leftover ignored
         Assert.Contains("After", written);
-        var listed = Assert.Single(new LevelLibrary(library.Folder).List());
+        var listed = Assert.Single(new LevelLibrary(library.Folder!).List());
         Assert.Equal("Before", listed.Name);
         Assert.Equal(Shipped(4), listed.Data);
         Assert.Empty(store.Errors);
@@ -70,7 +70,7 @@ public sealed class LevelLibraryTests : IDisposable
         library.Save(level with { Name = "After", Data = Shipped(20) });
         listed = Assert.Single(library.List());
         Assert.Equal("After", listed.Name);
-        Assert.Equal(new[] { level.Id + ".json" }, Directory.GetFiles(library.Folder).Select(Path.GetFileName));
+        Assert.Equal(new[] { level.Id + ".json" }, Directory.GetFiles(library.Folder!).Select(Path.GetFileName));
     }
 
     [Theory]
@@ -83,13 +83,13 @@ public sealed class LevelLibraryTests : IDisposable
     public void A_file_that_cannot_be_read_is_moved_aside_with_one_error_line_and_the_rest_are_listed(string contents)
     {
         library.Save(new SavedLevel { Name = "Good", Data = Shipped(1) });
-        File.WriteAllText(Path.Combine(library.Folder, "level-broken.json"), contents);
+        File.WriteAllText(Path.Combine(library.Folder!, "level-broken.json"), contents);
         using var log = new LogCapture();
 
         var listed = Assert.Single(library.List());
         Assert.Equal("Good", listed.Name);
         Assert.Single(store.Errors, e => e.Contains("level-broken.json"));
-        Assert.Contains(Directory.GetFiles(library.Folder), f => Path.GetFileName(f).StartsWith("level-broken.json.broken-", StringComparison.Ordinal));
+        Assert.Contains(Directory.GetFiles(library.Folder!), f => Path.GetFileName(f).StartsWith("level-broken.json.broken-", StringComparison.Ordinal));
         Assert.Single(library.List());
         Assert.Single(store.Errors);
     }
@@ -98,7 +98,7 @@ public sealed class LevelLibraryTests : IDisposable
     public void Optional_keys_of_wrong_types_read_as_unknown_and_the_grid_alone_makes_a_level()
     {
         var data = string.Join(",", Shipped(2));
-        File.WriteAllText(Path.Combine(Directory.CreateDirectory(library.Folder).FullName, "hand.json"),
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(library.Folder!).FullName, "hand.json"),
             "{\"maps\":[{\"level\":7,\"data\":[" + data + "]}],\"name\":12,\"steps\":\"many\",\"passed\":null,\"best\":-3}");
         var level = Assert.Single(library.List());
         Assert.Equal("hand", level.Id);
@@ -125,6 +125,16 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.False(library.Delete(level.Id));
         Assert.Null(library.Get(level.Id));
         Assert.Empty(library.List());
+    }
+
+    [Fact]
+    public void Without_a_data_folder_nothing_is_listed_and_a_save_is_refused_with_the_reason()
+    {
+        var none = new LevelLibrary(null);
+        Assert.Empty(none.List());
+        Assert.Null(none.Get("level-1"));
+        Assert.False(none.Delete("level-1"));
+        Assert.Contains("no data folder", Assert.Throws<IOException>(() => none.Save(new SavedLevel { Data = Shipped(1) })).Message);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class EditorScreenshotTests(DisplayFixture display, ITestOutputHel
             .Until(() => E().Verifier.Running.IsCompleted).Wait(0.2).Shot("status-cap-hit").Do(() => Status("status-cap-hit"))
             .Do(() => E().Grid.Clear()).Wait(0.2).Shot("status-broken").Do(() => Status("status-broken"))
             .Click("EditorMyLevelsButton").Wait(0.8).Click("PasteCodeButton").Wait(0.3).Shot("my-levels")
-            .Do(() => saved = Directory.GetFiles(LevelLibrary.Default.Folder).Length);
+            .Do(() => saved = Directory.GetFiles(LevelLibrary.Default.Folder!).Length);
 
         using var session = new WindowSession();
         int code = session.Run(Build, width, height, script.Step, limitSeconds: 180, describe: () => script.Where);

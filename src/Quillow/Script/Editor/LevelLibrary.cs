@@ -18,21 +18,22 @@ public sealed class LevelLibrary
     public const int MaxNameLength = 24;
     private const string Extension = ".json";
 
-    public LevelLibrary(string folder)
+    public LevelLibrary(string? folder)
     {
         Folder = folder;
     }
 
-    /// <summary>The library in the user's data folder.</summary>
-    public static LevelLibrary Default => new(Path.Combine(UserFolders.Data, FolderName));
+    /// <summary>The library in the user's data folder; without one, a library that lists nothing and refuses to save.</summary>
+    public static LevelLibrary Default => new(UserFolders.Data is { } data ? Path.Combine(data, FolderName) : null);
 
-    public string Folder { get; }
+    /// <summary>The folder of the level files; null when the game has no data folder.</summary>
+    public string? Folder { get; }
 
     /// <summary>Every readable level, the last saved first.</summary>
     public List<SavedLevel> List()
     {
         var levels = new List<SavedLevel>();
-        if (!Directory.Exists(Folder)) return levels;
+        if (Folder == null || !Directory.Exists(Folder)) return levels;
         foreach (string path in Directory.GetFiles(Folder, "*" + Extension))
         {
             var level = Read(path);
@@ -46,13 +47,14 @@ public sealed class LevelLibrary
     public SavedLevel? Get(string id)
     {
         string path = PathOf(id);
-        return File.Exists(path) ? Read(path) : null;
+        return Folder != null && File.Exists(path) ? Read(path) : null;
     }
 
     /// <summary>Writes the level (a new file for a level without an id) and returns it as saved. Throws on a failed write, losing nothing on disk.</summary>
     public SavedLevel Save(SavedLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        if (Folder == null) throw new IOException("there is no data folder to keep levels in: " + UserFolders.Missing);
         if (level.Data.Length != EditorGrid.Cells) throw new ArgumentException("a level has " + EditorGrid.Cells + " cells");
         var saved = level with
         {
@@ -70,7 +72,7 @@ public sealed class LevelLibrary
     public bool Delete(string id)
     {
         string path = PathOf(id);
-        if (!File.Exists(path)) return false;
+        if (Folder == null || !File.Exists(path)) return false;
         File.Delete(path);
         return true;
     }
@@ -95,7 +97,7 @@ public sealed class LevelLibrary
         return clean.Length > 0 ? clean : "My level";
     }
 
-    private string PathOf(string id) => Path.Combine(Folder, id + Extension);
+    private string PathOf(string id) => Folder == null ? "" : Path.Combine(Folder, id + Extension);
 
     private string NewId()
     {
