@@ -123,8 +123,8 @@ public static class LevelCode
         }
 
         for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
-            form.Add(KindOf(data[x * Size + y], x, y));
+            for (int x = 0; x < Size; x++)
+                form.Add(KindOf(data[x * Size + y], x, y));
         return form.ToArray();
     }
 
@@ -201,12 +201,12 @@ public static class LevelCode
 
         var data = new int[Cells];
         for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
-        {
-            int kind = form[cellsAt + y * Size + x];
-            if (kind >= CodeOfKind.Length) return null;
-            data[x * Size + y] = CodeOfKind[kind];
-        }
+            for (int x = 0; x < Size; x++)
+            {
+                int kind = form[cellsAt + y * Size + x];
+                if (kind >= CodeOfKind.Length) return null;
+                data[x * Size + y] = CodeOfKind[kind];
+            }
 
         if (n == 0) return data;
         int cell = form[1];

@@ -287,14 +287,14 @@ public sealed class EditorGridTests
         int n = grid.SnakeLength;
         var seen = new (int X, int Y)?[n + 1];
         for (int x = 0; x < 16; x++)
-        for (int y = 0; y < 16; y++)
-        {
-            int code = grid.At(x, y);
-            if (code < 1 || code > 100) continue;
-            Assert.True(code <= n, "segment " + code + " beyond the length " + n);
-            Assert.Null(seen[code]);
-            seen[code] = (x, y);
-        }
+            for (int y = 0; y < 16; y++)
+            {
+                int code = grid.At(x, y);
+                if (code < 1 || code > 100) continue;
+                Assert.True(code <= n, "segment " + code + " beyond the length " + n);
+                Assert.Null(seen[code]);
+                seen[code] = (x, y);
+            }
         for (int k = 1; k <= n; k++)
         {
             Assert.NotNull(seen[k]);

@@ -1,8 +1,8 @@
 using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Platform.UI;
-using Quillow.Tests.Rules;
 using Quillow.Rules;
+using Quillow.Tests.Rules;
 
 namespace Quillow.Tests.Editor;
 

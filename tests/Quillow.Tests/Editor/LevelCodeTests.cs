@@ -1,6 +1,6 @@
 using System.Buffers.Text;
-using Quillow.Tests.Rules;
 using Quillow.Rules;
+using Quillow.Tests.Rules;
 
 namespace Quillow.Tests.Editor;
 
@@ -51,14 +51,14 @@ public sealed class LevelCodeTests
         string code = LevelCode.Encode(Shipped(17));
         const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_";
         for (int at = 0; at < code.Length; at++)
-        foreach (char c in alphabet)
-        {
-            if (c == code[at]) continue;
-            string changed = code[..at] + c + code[(at + 1)..];
-            Assert.False(LevelCode.TryDecode(changed, out var data, out string problem), "accepted with '" + c + "' at " + at);
-            Assert.Null(data);
-            Assert.Contains(problem, new[] { LevelCode.Damaged, LevelCode.Newer, LevelCode.NotACode });
-        }
+            foreach (char c in alphabet)
+            {
+                if (c == code[at]) continue;
+                string changed = code[..at] + c + code[(at + 1)..];
+                Assert.False(LevelCode.TryDecode(changed, out var data, out string problem), "accepted with '" + c + "' at " + at);
+                Assert.Null(data);
+                Assert.Contains(problem, new[] { LevelCode.Damaged, LevelCode.Newer, LevelCode.NotACode });
+            }
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using Quillow.Levels;
 using Quillow.Platform.Storage;
+using Quillow.Rules;
 using Quillow.Tests.Ads;
 using Quillow.Tests.Progress;
 using Quillow.Tests.Rules;
-using Quillow.Rules;
 
 namespace Quillow.Tests.Editor;
 

@@ -109,8 +109,8 @@ internal sealed class EditorBoardView
     {
         int x = i / Size, y = i % Size;
         for (int dx = -1; dx <= 1; dx++)
-        for (int dy = -1; dy <= 1; dy++)
-            if (EditorGrid.OnGrid(x + dx, y + dy)) touched[(x + dx) * Size + y + dy] = true;
+            for (int dy = -1; dy <= 1; dy++)
+                if (EditorGrid.OnGrid(x + dx, y + dy)) touched[(x + dx) * Size + y + dy] = true;
     }
 
     private GameObject? Make(int x, int y, int code)

@@ -32,39 +32,39 @@ public static class LevelThumbnail
         ArgumentNullException.ThrowIfNull(into);
         var pixels = into.Pixels;
         for (int y = 0; y < LevelFormat.SeenRows; y++)
-        for (int x = 0; x < EditorGrid.Size; x++)
-        {
-            int code = data[x * EditorGrid.Size + y];
-            Fill(pixels, x, y, 0, CellPixels, Sky);
-            switch (code)
+            for (int x = 0; x < EditorGrid.Size; x++)
             {
-                case (int)CellType.LAND:
-                    Fill(pixels, x, y, 0, CellPixels, Soil);
-                    bool landAbove = y > 0 && data[x * EditorGrid.Size + y - 1] == (int)CellType.LAND;
-                    if (!landAbove) FillRows(pixels, x, y, 0, CellPixels / 3, Grass);
-                    break;
-                case (int)CellType.SPIKE:
-                    for (int row = 0; row < CellPixels; row++)
-                    {
-                        // a triangle standing on the cell's floor
-                        int half = row / 2;
-                        FillSpan(pixels, x * CellPixels + CellPixels / 2 - half - 1, x * CellPixels + CellPixels / 2 + half + 1, y * CellPixels + row, SpikeColor);
-                    }
-                    break;
-                case (int)CellType.ROCK:
-                    Fill(pixels, x, y, 1, CellPixels - 1, RockColor);
-                    break;
-                case (int)CellType.APPLE:
-                    Fill(pixels, x, y, 2, CellPixels - 1, AppleColor);
-                    break;
-                case (int)CellType.EXIT:
-                    Fill(pixels, x, y, 1, CellPixels - 1, ExitColor);
-                    break;
-                case >= 1 and <= EditorGrid.MaxSnake:
-                    Fill(pixels, x, y, 1, CellPixels - 1, code == 1 ? Head : Body);
-                    break;
+                int code = data[x * EditorGrid.Size + y];
+                Fill(pixels, x, y, 0, CellPixels, Sky);
+                switch (code)
+                {
+                    case (int)CellType.LAND:
+                        Fill(pixels, x, y, 0, CellPixels, Soil);
+                        bool landAbove = y > 0 && data[x * EditorGrid.Size + y - 1] == (int)CellType.LAND;
+                        if (!landAbove) FillRows(pixels, x, y, 0, CellPixels / 3, Grass);
+                        break;
+                    case (int)CellType.SPIKE:
+                        for (int row = 0; row < CellPixels; row++)
+                        {
+                            // a triangle standing on the cell's floor
+                            int half = row / 2;
+                            FillSpan(pixels, x * CellPixels + CellPixels / 2 - half - 1, x * CellPixels + CellPixels / 2 + half + 1, y * CellPixels + row, SpikeColor);
+                        }
+                        break;
+                    case (int)CellType.ROCK:
+                        Fill(pixels, x, y, 1, CellPixels - 1, RockColor);
+                        break;
+                    case (int)CellType.APPLE:
+                        Fill(pixels, x, y, 2, CellPixels - 1, AppleColor);
+                        break;
+                    case (int)CellType.EXIT:
+                        Fill(pixels, x, y, 1, CellPixels - 1, ExitColor);
+                        break;
+                    case >= 1 and <= EditorGrid.MaxSnake:
+                        Fill(pixels, x, y, 1, CellPixels - 1, code == 1 ? Head : Body);
+                        break;
+                }
             }
-        }
         into.MarkDirty();
     }
 
