@@ -39,4 +39,12 @@ public enum PlayEvent
     NextAfterLastLevel,
     /// <summary>The completed-level panel's back button.</summary>
     BackFromCompleted,
+    /// <summary>"Make your own" on the first level panel, and "New level" and "Edit" on "My levels".</summary>
+    OpenEditor,
+    /// <summary>"My levels" on the first level panel and in the editor.</summary>
+    OpenMyLevels,
+    /// <summary>The back button of the editor (to "My levels") and of "My levels" (to the level panel).</summary>
+    BackFromOwnLevels,
+    /// <summary>A level of the player's own to play: test play and the shown solution in the editor, "Play" on "My levels".</summary>
+    PlayOwnLevel,
 }

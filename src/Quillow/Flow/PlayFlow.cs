@@ -10,9 +10,11 @@ namespace Quillow.Flow;
 /// changes nothing; that is how a second click during a slide, home while the board leaves or a slide's
 /// end that a later event has made stale are refused, rather than by checks spread over the screens.
 /// <list type="bullet">
-/// <item>Screens: <see cref="Start"/>, the two level panels, the leaderboard view over a panel, the completed-level panel, <see cref="End"/>.</item>
+/// <item>Screens: <see cref="Start"/>, the two level panels, the leaderboard view over a panel, the completed-level panel, <see cref="End"/>,
+/// and the player's own levels: <see cref="Editor"/> and <see cref="MyLevels"/>.</item>
 /// <item>A board in play: <see cref="Arriving"/> → <see cref="Playing"/>, which ends in <see cref="Dead"/>, <see cref="Exiting"/>, <see cref="Leaving"/> or a restart;
-/// under the leaderboard it is <see cref="BoardCovered"/>, and <see cref="Returning"/> once the view has closed.</item>
+/// under the leaderboard it is <see cref="BoardCovered"/>, and <see cref="Returning"/> once the view has closed. A level of the
+/// player's own has phases of its own, from <see cref="OwnArriving"/> to <see cref="OwnLeaving"/>, without the leaderboard.</item>
 /// <item>Events: the buttons and keys, the ends of the board's slides, and the board's news (spike death, exit, completion).</item>
 /// </list>
 /// The steps run on the game controller (<see cref="ControlMainGame"/>), which raises the events. To add a
@@ -89,6 +91,38 @@ public sealed class PlayFlow
         new(Completed, Restart, Completed, FlashOnly),
         Back(End, Home, LeaveEndOfGame),
         new(End, Restart, End, FlashOnly),
+
+        // The player's own levels: the editor and "My levels", reached from the first level panel.
+        new(FirstPanel, OpenEditor, Editor, ShowEditorFromPanel),
+        new(FirstPanel, OpenMyLevels, MyLevels, ShowMyLevelsFromPanel),
+        new(Editor, OpenMyLevels, MyLevels, ShowMyLevelsFromEditor),
+        new(Editor, BackFromOwnLevels, MyLevels, ShowMyLevelsFromEditor),
+        new(Editor, PlayOwnLevel, OwnArriving, EnterOwnLevel),
+        new(Editor, Restart, Editor, FlashOnly),
+        new(MyLevels, OpenEditor, Editor, ShowEditorFromMyLevels),
+        new(MyLevels, BackFromOwnLevels, FirstPanel, ShowPanelFromMyLevels),
+        new(MyLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
+        new(MyLevels, Restart, MyLevels, FlashOnly),
+
+        // A level of the player's own in play: no leaderboard; home, also after a death, and the level's end
+        // lead back to the editor or "My levels", whichever it was entered from.
+        new(OwnArriving, BoardArrived, OwnPlaying, StartOwnPlay),
+        new(OwnArriving, Restart, OwnPlaying, RestartOwnArriving),
+        new(OwnArriving, Home, OwnArriving, MarkHome),
+        new(OwnPlaying, Restart, OwnPlaying, RestartBoard),
+        new(OwnPlaying, Home, OwnLeaving, LeaveOwnLevel),
+        new(OwnPlaying, SnakeDied, OwnDead, StopTimer),
+        new(OwnPlaying, ExitReached, OwnExiting, StopTimer),
+        Back(OwnPlaying, LevelCompleted, CompleteOwnLevel),
+        new(OwnDead, Restart, OwnPlaying, RestartBoard),
+        new(OwnDead, Home, OwnLeaving, LeaveOwnLevel),
+        Back(OwnExiting, LevelCompleted, CompleteOwnLevel),
+        new(OwnExiting, Restart, OwnPlaying, RestartBoard),
+        new(OwnExiting, Home, OwnExiting, MarkHome),
+        Back(OwnLeaving, BoardLeft, OwnBoardHome),
+        new(OwnLeaving, Restart, OwnLeaving, FlashOnly),
+        new(OwnLeaving, SnakeDied, OwnLeaving, StopTimer),
+        new(OwnLeaving, ExitReached, OwnLeaving, StopTimer),
     ];
 
     private static readonly int Phases = Enum.GetValues<PlayPhase>().Length;
@@ -116,7 +150,7 @@ public sealed class PlayFlow
     public PlayPhase Origin { get; private set; }
 
     /// <summary>The screens a level can be entered from.</summary>
-    public static bool IsOrigin(PlayPhase phase) => phase is Start or FirstPanel or SecondPanel;
+    public static bool IsOrigin(PlayPhase phase) => phase is Start or FirstPanel or SecondPanel or Editor or MyLevels;
 
     /// <summary>The row of <paramref name="e"/> in <paramref name="phase"/>, or none when the phase ignores it.</summary>
     public static PlayRow? Find(PlayPhase phase, PlayEvent e)

@@ -33,4 +33,18 @@ public enum PlayPhase
     Completed,
     /// <summary>The end-of-game animation after the last level.</summary>
     End,
+    /// <summary>The level editor, reached from the first level panel or the player's levels; a level is entered from it (test play, its solution shown).</summary>
+    Editor,
+    /// <summary>"My levels": the player's own levels, reached from the first level panel or the editor; they are played from it.</summary>
+    MyLevels,
+    /// <summary>As <see cref="Arriving"/>, for a level of the player's own, entered from the editor or from "My levels".</summary>
+    OwnArriving,
+    /// <summary>A level of the player's own takes keys: no leaderboard; home and its end lead back to where it was entered from.</summary>
+    OwnPlaying,
+    /// <summary>As <see cref="Dead"/>, on a level of the player's own; home leads back at once.</summary>
+    OwnDead,
+    /// <summary>As <see cref="Exiting"/>, on a level of the player's own.</summary>
+    OwnExiting,
+    /// <summary>As <see cref="Leaving"/>, on its way back to the editor or "My levels".</summary>
+    OwnLeaving,
 }

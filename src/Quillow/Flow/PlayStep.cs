@@ -39,4 +39,26 @@ public enum PlayStep
     ShowEndOfGame,
     LeaveCompletedPanel,
     LeaveEndOfGame,
+    /// <summary>The first level panel makes way for the editor.</summary>
+    ShowEditorFromPanel,
+    /// <summary>"My levels" makes way for the editor.</summary>
+    ShowEditorFromMyLevels,
+    /// <summary>The first level panel makes way for "My levels".</summary>
+    ShowMyLevelsFromPanel,
+    /// <summary>The editor makes way for "My levels".</summary>
+    ShowMyLevelsFromEditor,
+    /// <summary>"My levels" makes way for the first level panel.</summary>
+    ShowPanelFromMyLevels,
+    /// <summary>The editor or "My levels" slides down, the play controls and the board of the player's level come in.</summary>
+    EnterOwnLevel,
+    /// <summary>A board of the player's level has arrived: the timer starts, the board takes keys, the move buttons come in, a solution starts.</summary>
+    StartOwnPlay,
+    /// <summary>As <see cref="RestartArriving"/>, for a level of the player's own.</summary>
+    RestartOwnArriving,
+    /// <summary>As <see cref="LeaveForHome"/>, for a level of the player's own.</summary>
+    LeaveOwnLevel,
+    /// <summary>The board of the player's level has left: it is destroyed and the editor or "My levels" comes back.</summary>
+    OwnBoardHome,
+    /// <summary>The player's level is passed: its own marks are saved, and the editor or "My levels" comes back and says so.</summary>
+    CompleteOwnLevel,
 }

@@ -1,3 +1,4 @@
+using Quillow.Flow;
 using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Platform.UI;
@@ -9,11 +10,12 @@ namespace Quillow.Tests.Editor;
 public sealed class EditorScreenTests
 {
     [Fact]
-    public void Make_your_own_opens_the_editor_and_back_returns_to_the_level_panel()
+    public void Make_your_own_opens_the_editor_whose_back_leads_to_my_levels_and_from_there_to_the_level_panel()
     {
         using var s = new EditorSession();
         var controller = s.Game.Controller;
         s.OpenEditor();
+        Assert.Equal(PlayPhase.Editor, controller.Flow.Phase);
         Assert.Equal(ControlMainGame.Shown, s.Game.Anchored(s.Editor.Transform as RectTransform));
         Assert.Equal(ControlMainGame.OffLeft, s.Game.Anchored(controller.Level1_15));
         Assert.Equal(ControlMainGame.LeaderboardButtonHidden, s.Game.Anchored(controller.onLBButton));
@@ -22,12 +24,115 @@ public sealed class EditorScreenTests
 
         s.Game.Click("EditorBackButton");
         s.Game.Settle();
-        Assert.Equal(ControlMainGame.Shown, s.Game.Anchored(controller.Level1_15));
-        Assert.Equal(ControlMainGame.LeaderboardButtonShown, s.Game.Anchored(controller.onLBButton));
+        Assert.Equal(PlayPhase.MyLevels, controller.Flow.Phase);
+        Assert.Equal(ControlMainGame.Shown, s.Game.Anchored(s.MyLevels.Transform as RectTransform));
         Assert.False(s.Editor.GameObject.ActiveSelf);
         Assert.Null(s.Editor.View);
         Assert.DoesNotContain(s.Game.Host.Find(EditorScreen.BoardRootName)!.Transform.Children, c => c.GameObject.IsAlive);
+
+        s.Game.Click("MyLevelsBackButton");
+        s.Game.Settle();
+        Assert.Equal(PlayPhase.FirstPanel, controller.Flow.Phase);
+        Assert.Equal(ControlMainGame.Shown, s.Game.Anchored(controller.Level1_15));
+        Assert.Equal(ControlMainGame.LeaderboardButtonShown, s.Game.Anchored(controller.onLBButton));
+        Assert.False(s.MyLevels.GameObject.ActiveSelf);
         Assert.Empty(s.Store.Errors);
+    }
+
+    [Fact]
+    public void Test_play_plays_the_level_on_the_real_board_and_comes_back_to_the_editor_where_it_was()
+    {
+        using var s = new EditorSession().OpenEditor();
+        var controller = s.Game.Controller;
+        s.Grid.Load(LevelVerifierTests.Walk);
+        s.Drag((10, 9));
+        s.Verdict();
+        var before = s.Grid.ToData();
+        Assert.True(s.Grid.CanUndo);
+
+        s.Game.Click("TestPlayButton");
+        s.Game.Until(() => s.Game.BoardAtRest, 60 * 5, "the board did not arrive");
+        Assert.Equal(PlayPhase.OwnPlaying, controller.Flow.Phase);
+        Assert.Equal(ControlMainGame.OffBelow, s.Game.Anchored(s.Editor.Transform as RectTransform));
+        var board = s.Game.Board;
+        Assert.Equal(new GridPosition(2, 2), board.snake[1].pos);
+        Assert.False(s.Game.Find("Level Title").ActiveInHierarchy && s.Game.Anchored(controller.levelText!.Transform as RectTransform) == ControlMainGame.LevelTextShown);
+
+        // the editor's keys are not the board's: Ctrl+Z while playing leaves the grid alone
+        s.Key(Key.Z, Key.LeftControl);
+        Assert.Equal(before, s.Grid.ToData());
+
+        // R gives a fresh board of the same level, not a shipped one
+        s.Game.Play("R");
+        s.Game.Host.PressKey(Key.R);
+        s.Game.Until(() => s.Game.BoardAtRest, 60 * 5, "no new board");
+        Assert.NotSame(board, s.Game.Board);
+        Assert.Equal(new GridPosition(2, 2), s.Game.Board.snake[1].pos);
+
+        s.Game.Play("RRRR");
+        s.Game.Until(() => controller.Flow.Phase == PlayPhase.Editor, 60 * 10, "the level did not end");
+        s.Game.Settle();
+        Assert.Null(controller.currentMap);
+        Assert.Equal(ControlMainGame.Shown, s.Game.Anchored(s.Editor.Transform as RectTransform));
+        Assert.Equal("Test play: through the exit in 4 steps.", s.Text(EditorScreen.HintName));
+        Assert.Equal(before, s.Grid.ToData());
+        Assert.True(s.Grid.CanUndo);
+        Assert.False(controller.ctrolLBPlayScene!.IsShown);
+        Assert.Empty(controller.settings.passedLevels);
+
+        // home from a test play comes back too
+        s.Game.Click("TestPlayButton");
+        s.Game.Until(() => s.Game.BoardAtRest, 60 * 5, "the board did not arrive");
+        s.Game.Click("HomeButton");
+        s.Game.Until(() => controller.Flow.Phase == PlayPhase.Editor, 60 * 5, "home did not come back to the editor");
+        s.Game.Settle();
+        Assert.Null(controller.currentMap);
+        Assert.Equal(ControlMainGame.Shown, s.Game.Anchored(s.Editor.Transform as RectTransform));
+        Assert.Empty(s.Store.Errors);
+    }
+
+    [Fact]
+    public void Show_solution_plays_the_shortest_solution_by_itself_on_the_real_board()
+    {
+        using var s = new EditorSession().OpenEditor();
+        var controller = s.Game.Controller;
+        s.Grid.Load(ShippedLevels.All[2].Data!);
+        Assert.StartsWith("Solvable in 15 steps", s.Verdict());
+        s.Game.Click(EditorScreen.SolutionButtonName);
+        int steps = -1;
+        s.Game.Until(() =>
+        {
+            if (controller.currentMap != null) steps = controller.steps;
+            return controller.Flow.Phase == PlayPhase.Editor;
+        }, 60 * 60, "the solution did not reach the exit");
+        Assert.Equal(15, steps);
+        Assert.Equal("That was the shortest solution: 15 steps.", s.Text(EditorScreen.HintName));
+    }
+
+    [Fact]
+    public void A_level_of_my_levels_is_played_with_its_own_marks_and_no_leaderboard()
+    {
+        using var s = new EditorSession();
+        var controller = s.Game.Controller;
+        var saved = s.Flow.Library.Save(new SavedLevel { Name = "Walk", Data = LevelVerifierTests.Walk });
+        s.Game.Click(MyLevelsScreen.MyLevelsName);
+        s.Game.Settle();
+        Assert.Equal(PlayPhase.MyLevels, controller.Flow.Phase);
+        int asked = controller.currentLevelLB;
+        s.Game.Click("PlayLevelButton");
+        s.Game.Until(() => s.Game.BoardAtRest, 60 * 5, "the board did not arrive");
+        Assert.False(controller.onLBButton!.GameObject.ActiveInHierarchy && s.Game.Anchored(controller.onLBButton) == ControlMainGame.LeaderboardButtonShown);
+        s.Game.Play("RRRR");
+        s.Game.Until(() => controller.Flow.Phase == PlayPhase.MyLevels, 60 * 10, "the level did not end");
+        s.Game.Settle();
+        Assert.True(s.Flow.Library.Get(saved.Id)!.Passed);
+        Assert.Equal(4, s.Flow.Library.Get(saved.Id)!.BestSteps);
+        Assert.Equal("Passed in 4 steps", s.MyLevels.Rows[0].progressText!.Text);
+        Assert.Equal("Passed in 4 steps.", s.Text(MyLevelsScreen.NoticeName));
+        Assert.Equal(asked, controller.currentLevelLB);
+        Assert.Empty(controller.settings.passedLevels);
+        Assert.Equal(3, controller.settings.unlockedLevels);
+        Assert.False(controller.ctrolLBPlayScene!.IsShown);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class PlayFlowTableTests
         [
             "BackToStart > Start : ShowStart", "NextPanel > SecondPanel : ShowSecondPanel", "LevelPicked > Arriving : EnterLevel",
             "OpenLeaderboard > PanelCovered : OpenViewOverPanel", "Restart > FirstPanel : FlashOnly",
+            "OpenEditor > Editor : ShowEditorFromPanel", "OpenMyLevels > MyLevels : ShowMyLevelsFromPanel",
         ],
         [SecondPanel] =
         [
@@ -54,6 +55,29 @@ public sealed class PlayFlowTableTests
             "LevelCompleted > Completed : CompleteLevel", "Restart > Completed : FlashOnly",
         ],
         [End] = ["Home > back : LeaveEndOfGame", "Restart > End : FlashOnly"],
+        [PlayPhase.Editor] =
+        [
+            "OpenMyLevels > MyLevels : ShowMyLevelsFromEditor", "BackFromOwnLevels > MyLevels : ShowMyLevelsFromEditor",
+            "PlayOwnLevel > OwnArriving : EnterOwnLevel", "Restart > Editor : FlashOnly",
+        ],
+        [MyLevels] =
+        [
+            "OpenEditor > Editor : ShowEditorFromMyLevels", "BackFromOwnLevels > FirstPanel : ShowPanelFromMyLevels",
+            "PlayOwnLevel > OwnArriving : EnterOwnLevel", "Restart > MyLevels : FlashOnly",
+        ],
+        [OwnArriving] = ["BoardArrived > OwnPlaying : StartOwnPlay", "Restart > OwnPlaying : RestartOwnArriving", "Home > OwnArriving : MarkHome"],
+        [OwnPlaying] =
+        [
+            "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "SnakeDied > OwnDead : StopTimer",
+            "ExitReached > OwnExiting : StopTimer", "LevelCompleted > back : CompleteOwnLevel",
+        ],
+        [OwnDead] = ["Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel"],
+        [OwnExiting] = ["LevelCompleted > back : CompleteOwnLevel", "Restart > OwnPlaying : RestartBoard", "Home > OwnExiting : MarkHome"],
+        [OwnLeaving] =
+        [
+            "BoardLeft > back : OwnBoardHome", "Restart > OwnLeaving : FlashOnly", "SnakeDied > OwnLeaving : StopTimer",
+            "ExitReached > OwnLeaving : StopTimer",
+        ],
     };
 
     public static TheoryData<PlayPhase, PlayEvent> EveryPair()
@@ -140,6 +164,21 @@ public sealed class PlayFlowTableTests
             PlayEvent.Home, PlayEvent.BoardLeft,
         })
             Assert.True(flow.Raise(e), e + " was ignored in " + flow.Phase);
+        Assert.Equal(expected, flow.Phase);
+    }
+
+    [Theory]
+    [InlineData("OpenEditor PlayOwnLevel BoardArrived Home BoardLeft", PlayPhase.Editor)]
+    [InlineData("OpenEditor PlayOwnLevel BoardArrived ExitReached LevelCompleted", PlayPhase.Editor)]
+    [InlineData("OpenMyLevels PlayOwnLevel BoardArrived SnakeDied Home BoardLeft", MyLevels)]
+    [InlineData("OpenEditor OpenMyLevels PlayOwnLevel BoardArrived ExitReached Home LevelCompleted", MyLevels)]
+    [InlineData("OpenEditor BackFromOwnLevels BackFromOwnLevels", FirstPanel)]
+    [InlineData("OpenMyLevels OpenEditor PlayOwnLevel BoardArrived OpenLeaderboard NextLevel Restart", OwnPlaying)]
+    [InlineData("OpenEditor PlayOwnLevel PlayOwnLevel OpenMyLevels BoardArrived", OwnPlaying)]
+    public void A_level_of_the_players_own_leads_back_to_where_it_was_entered_from_and_never_to_the_leaderboard(string events, PlayPhase expected)
+    {
+        var flow = new PlayFlow(_ => { }, FirstPanel);
+        foreach (string e in events.Split(' ')) flow.Raise(Enum.Parse<PlayEvent>(e));
         Assert.Equal(expected, flow.Phase);
     }
 

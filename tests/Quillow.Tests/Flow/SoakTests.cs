@@ -50,6 +50,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         // Every level open, so random taps reach all of them.
         GameSettings.Load().SetLevelState(30, LevelState.UNLOCKED);
         store.Restart();
+        // A level of the player's own to find on "My levels", so that random taps play one too.
+        LevelLibrary.Default.Save(new SavedLevel { Name = "Soak", Data = Quillow.Rules.LevelFile.Shipped[0].Data! });
         using var game = new GameSession();
         var c = game.Controller;
         var host = game.Host;
@@ -76,7 +78,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             if (c.currentMap is { } board)
             {
                 levels.Add(c.mapIndex + 1);
-                if (game.BoardAtRest && !board.endGame)
+                // a level of the player's own has no shipped solution to play it through with
+                if (game.BoardAtRest && !board.endGame && c.OwnPlay == null)
                 {
                     rests++;
                     CheckTables(board, game.Scene.Clock.FrameCount);
@@ -107,7 +110,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         Assert.True(rests > 1000, "the board came to rest only " + rests + " times");
         Assert.True(levels.Count >= 15, "only levels " + string.Join(", ", levels.Order()) + " were played");
         Assert.True(completed >= 5, "only " + completed + " levels were played through");
-        Assert.Superset(new HashSet<string> { "start", "levels 1-15", "levels 16-30", "play", "completed", "settings", "end" }, screens);
+        Assert.Superset(new HashSet<string> { "start", "levels 1-15", "levels 16-30", "play", "completed", "settings", "end", "editor", "my levels", "own level" }, screens);
     }
 
     /// <summary>A fresh attempt (the R key), then the level's solution, move by move while the same board is at rest.</summary>
@@ -161,6 +164,9 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         if (c.currentMap == null && c.currentRect?.AnchoredPosition == System.Numerics.Vector2.Zero)
             screens.Add(c.currentRect == c.startGame ? "start" : c.currentRect == c.Level1_15 ? "levels 1-15" : "levels 16-30");
         if (popup.IsOpen) screens.Add("settings");
+        if (c.Flow.Phase == PlayPhase.Editor) screens.Add("editor");
+        if (c.Flow.Phase == PlayPhase.MyLevels) screens.Add("my levels");
+        if (c.OwnPlay != null && c.currentMap != null) screens.Add("own level");
     }
 
     /// <summary>Every button, arrow and text field of the scene, shown or not.</summary>

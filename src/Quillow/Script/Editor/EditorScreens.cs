@@ -1,3 +1,5 @@
+using System.Numerics;
+using Quillow.Flow;
 using Quillow.Platform;
 using Quillow.Platform.Tweens;
 using Quillow.Platform.UI;
@@ -5,59 +7,75 @@ using Quillow.Platform.UI;
 namespace Quillow;
 
 /// <summary>
-/// The way between the level selection, the player's levels and the editor. Screens stack up: going on slides
-/// the screen in front out to the left and the next one in from the right; going back reverses it, down to
-/// the level panel the player came from. While a slide runs, further changes wait for it to end.
+/// The player's own levels on screen: the editor and "My levels". Their buttons raise events of the play flow
+/// (<see cref="ControlMainGame.Flow"/>), whose rows decide what happens; the slides between these screens and the
+/// first level panel are steps of those rows, run here. A level of the player's own is played through the
+/// controller (<see cref="ControlMainGame.PlayOwnLevel"/>): the screen it was entered from slides down for the
+/// board and comes back when the board has gone, saying how it went.
 /// </summary>
 public sealed class EditorScreens : Behaviour
 {
     public ControlMainGame? controller;
     public LevelEditor? editor;
     public MyLevelsPage? myLevels;
-
-    private readonly List<RectTransform> stack = new();
-    private int sliding;
+    public SolutionPlayer? solutionPlayer;
 
     public LevelLibrary Library { get; set; } = LevelLibrary.Default;
 
-    /// <summary>The screen in front: a screen of this flow, or none while the level panel is.</summary>
-    public RectTransform? Front => stack.Count > 1 ? stack[^1] : null;
+    private PlayFlow? Flow => controller?.Flow;
 
-    public bool Sliding => sliding > 0;
+    private RectTransform? EditorScreen => editor?.Transform as RectTransform;
 
-    /// <summary>"Make your own" on a level panel: the editor, with the level last worked on or a new one.</summary>
-    public void OnMakeYourOwn()
-    {
-        if (editor == null || !FromLevelPanel()) return;
-        if (editor.Grid.IsEmpty && editor.Editing.Id.Length == 0) editor.Begin(null);
-        Go(editor.Transform as RectTransform);
-    }
+    private RectTransform? MyLevelsScreen => myLevels?.Transform as RectTransform;
 
-    /// <summary>"My levels": the list of the player's levels, from a level panel or the editor.</summary>
-    public void OpenMyLevels()
-    {
-        if (myLevels == null || Sliding) return;
-        if (stack.Count == 0 && !FromLevelPanel()) return;
-        int at = stack.IndexOf((RectTransform)myLevels.Transform);
-        if (at > 0)
-        {
-            // it is under the editor already: go back down to it
-            Back();
-            return;
-        }
-        myLevels.Refresh();
-        Go(myLevels.Transform as RectTransform);
-    }
+    // ---- buttons: events of the flow ----------------------------------------------------------------
+
+    /// <summary>"Make your own" on the first level panel: the editor, with the level last worked on or a new one.</summary>
+    public void OnMakeYourOwn() => Flow?.Raise(PlayEvent.OpenEditor);
+
+    /// <summary>"My levels", on the first level panel and in the editor.</summary>
+    public void OpenMyLevels() => Flow?.Raise(PlayEvent.OpenMyLevels);
+
+    /// <summary>The back button of the editor and of "My levels".</summary>
+    public void Back() => Flow?.Raise(PlayEvent.BackFromOwnLevels);
 
     /// <summary>A new, empty level in the editor.</summary>
     public void NewLevel() => Edit(null);
 
-    /// <summary>A level of the list in the editor.</summary>
+    /// <summary>A level of the list in the editor (a new one for none).</summary>
     public void Edit(SavedLevel? level)
     {
-        if (editor == null || Sliding) return;
+        if (editor == null || Flow is not { } flow || !flow.Takes(PlayEvent.OpenEditor)) return;
         editor.Begin(level);
-        Go(editor.Transform as RectTransform);
+        flow.Raise(PlayEvent.OpenEditor);
+    }
+
+    /// <summary>Plays the level in the editor on the real board; the editor waits where it was.</summary>
+    public void TestPlay()
+    {
+        if (editor == null) return;
+        if (editor.Verifier.Verdict.Kind == VerdictKind.Broken)
+        {
+            editor.Notice("A broken level cannot be played: " + editor.Verifier.Verdict.Text(0, TimeSpan.Zero));
+            return;
+        }
+        controller?.PlayOwnLevel(new OwnLevelPlay(new Map { data = editor.Grid.ToData() }, null,
+            steps => editor.Notice("Test play: through the exit in " + Steps(steps) + ".")));
+    }
+
+    /// <summary>Plays the shortest solution found for the level in the editor on the real board, by itself.</summary>
+    public void ShowSolution()
+    {
+        if (editor == null || editor.Verifier.Verdict is not { Kind: VerdictKind.Solvable } verdict) return;
+        controller?.PlayOwnLevel(new OwnLevelPlay(new Map { data = editor.Grid.ToData() }, verdict.Moves,
+            _ => editor.Notice("That was the shortest solution: " + Steps(verdict.Steps) + ".")));
+    }
+
+    /// <summary>Plays a level of "My levels"; passing it saves its own mark and best count of steps.</summary>
+    public void Play(SavedLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        controller?.PlayOwnLevel(new OwnLevelPlay(level.ToMap(), null, steps => Passed(level.Id, steps)));
     }
 
     /// <summary>Saves the level in the editor: a new file the first time, the same file after.</summary>
@@ -82,65 +100,91 @@ public sealed class EditorScreens : Behaviour
         }
     }
 
-    /// <summary>Plays the level in the editor on the real board; the editor waits where it was.</summary>
-    public void TestPlay()
+    private void Passed(string id, int steps)
     {
-        editor?.Notice("Test play comes with the play screen's new flow.");
-    }
-
-    /// <summary>Plays the shortest solution on the real board.</summary>
-    public void ShowSolution()
-    {
-        editor?.Notice("The solution is played with the play screen's new flow.");
-    }
-
-    public void Back()
-    {
-        if (Sliding || stack.Count < 2) return;
-        var leaving = stack[^1];
-        stack.RemoveAt(stack.Count - 1);
-        var back = stack[^1];
-        Slide(leaving, ControlMainGame.Shown, ControlMainGame.OffRight, hideAfter: true);
-        Slide(back, ControlMainGame.OffLeft, ControlMainGame.Shown, hideAfter: false);
-        if (stack.Count == 1)
+        try
         {
-            stack.Clear();
-            if (controller?.onLBButton is { } lb)
-                controller.DoRectTransform(lb, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown, ControlMainGame.SlideTime, Ease.OutBack);
+            if (Library.Get(id) is { } level) Library.Save(level.PassedIn(steps));
+            myLevels?.Refresh("Passed in " + Steps(steps) + ".");
         }
-        else if (back == myLevels?.Transform) myLevels.Refresh();
-    }
-
-    /// <summary>Whether the flow starts from the level panel on screen; it becomes the bottom of the stack.</summary>
-    private bool FromLevelPanel()
-    {
-        if (Sliding || controller?.currentRect is not { } panel || controller.currentMap != null) return false;
-        if (stack.Count > 0) return true;
-        if (panel == controller.startGame) return false;
-        stack.Add(panel);
-        if (controller.onLBButton is { } lb)
-            controller.DoRectTransform(lb, ControlMainGame.LeaderboardButtonShown, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.SlideTime, Ease.OutBack);
-        return true;
-    }
-
-    private void Go(RectTransform? next)
-    {
-        if (next == null || stack.Count == 0 || stack[^1] == next) return;
-        SFXPlayer.TVzhuh();
-        Slide(stack[^1], ControlMainGame.Shown, ControlMainGame.OffLeft, hideAfter: stack.Count > 1);
-        Slide(next, ControlMainGame.OffRight, ControlMainGame.Shown, hideAfter: false);
-        stack.Remove(next);
-        stack.Add(next);
-    }
-
-    private void Slide(RectTransform rect, System.Numerics.Vector2 from, System.Numerics.Vector2 to, bool hideAfter)
-    {
-        if (controller?.DoRectTransform(rect, from, to, ControlMainGame.SlideTime, Ease.OutBack) is not { } tween) return;
-        sliding++;
-        tween.OnComplete(() =>
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            sliding--;
-            if (hideAfter && !stack.Contains(rect)) rect.GameObject.SetActive(false);
-        });
+            Log.Error("the pass of a level cannot be saved: " + e.Message);
+            myLevels?.Refresh("Passed in " + Steps(steps) + ", but the mark could not be saved.");
+        }
+    }
+
+    private static string Steps(int steps) => steps + (steps == 1 ? " step" : " steps");
+
+    // ---- steps of the flow's rows ---------------------------------------------------------------
+
+    public void ShowEditorFromPanel()
+    {
+        if (editor != null && editor.Grid.IsEmpty && editor.Editing.Id.Length == 0) editor.Begin(null);
+        LeavePanel(EditorScreen);
+    }
+
+    public void ShowMyLevelsFromPanel()
+    {
+        myLevels?.Refresh();
+        LeavePanel(MyLevelsScreen);
+    }
+
+    public void ShowEditorFromMyLevels()
+    {
+        SFXPlayer.TVzhuh();
+        Slide(MyLevelsScreen, ControlMainGame.Shown, ControlMainGame.OffLeft, hideAfter: true);
+        Slide(EditorScreen, ControlMainGame.OffRight, ControlMainGame.Shown, hideAfter: false);
+    }
+
+    public void ShowMyLevelsFromEditor()
+    {
+        SFXPlayer.TVzhuh();
+        myLevels?.Refresh();
+        Slide(EditorScreen, ControlMainGame.Shown, ControlMainGame.OffRight, hideAfter: true);
+        Slide(MyLevelsScreen, ControlMainGame.OffLeft, ControlMainGame.Shown, hideAfter: false);
+    }
+
+    public void ShowPanelFromMyLevels()
+    {
+        SFXPlayer.TVzhuh();
+        Slide(MyLevelsScreen, ControlMainGame.Shown, ControlMainGame.OffRight, hideAfter: true);
+        if (controller == null) return;
+        controller.DoRectTransform(controller.Level1_15, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
+        controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown, ControlMainGame.SlideTime, Ease.OutBack);
+    }
+
+    /// <summary>The screen a level of the player's own is entered from slides down out of view, as a level panel does.</summary>
+    public void SlideFrontDown() => Slide(Front, ControlMainGame.Shown, ControlMainGame.OffBelow, hideAfter: false);
+
+    /// <summary>That screen comes back up once the board has gone.</summary>
+    public void SlideFrontUp() => Slide(Front, ControlMainGame.OffBelow, ControlMainGame.Shown, hideAfter: false);
+
+    public void PlaySolution(DataMap board, string moves) => solutionPlayer?.Play(board, moves);
+
+    public void StopSolution() => solutionPlayer?.Stop();
+
+    /// <summary>The editor or "My levels", as the flow's origin says: the screen a level of the player's own is entered from.</summary>
+    private RectTransform? Front => Flow?.Origin == PlayPhase.MyLevels ? MyLevelsScreen : EditorScreen;
+
+    private void LeavePanel(RectTransform? next)
+    {
+        SFXPlayer.TVzhuh();
+        if (controller == null) return;
+        controller.DoRectTransform(controller.Level1_15, ControlMainGame.Shown, ControlMainGame.OffLeft, ControlMainGame.SlideTime, Ease.OutBack);
+        controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonShown, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.SlideTime, Ease.OutBack);
+        Slide(next, ControlMainGame.OffRight, ControlMainGame.Shown, hideAfter: false);
+    }
+
+    /// <summary>
+    /// A screen's slide, replacing any slide it still had (a later row overtakes an earlier one); a screen that leaves
+    /// for the side is hidden at the end, so that the editor drops its picture of the level.
+    /// </summary>
+    private void Slide(RectTransform? rect, Vector2 from, Vector2 to, bool hideAfter)
+    {
+        if (rect == null) return;
+        rect.KillTweens();
+        if (controller?.DoRectTransform(rect, from, to, ControlMainGame.SlideTime, Ease.OutBack) is not { } tween || !hideAfter) return;
+        tween.OnComplete(() => rect.GameObject.SetActive(false));
     }
 }

@@ -139,10 +139,13 @@ public sealed class LevelEditor : Behaviour
         FollowGrid();
     }
 
+    /// <summary>Whether the editor is the screen in front, so that keys and presses are its own; set by the screens' owner.</summary>
+    public Func<bool> InFront { get; set; } = () => true;
+
     private void ReadKeys()
     {
         var input = Scene.Input;
-        if (Scene.Events.Selected != null) return;
+        if (Scene.Events.Selected != null || !InFront()) return;
         bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (control && input.GetKeyDown(Key.Z)) { if (shift) Redo(); else Undo(); }
@@ -161,7 +164,7 @@ public sealed class LevelEditor : Behaviour
             var point = Canvas.ScreenToCanvas(e.X, e.Y, Scene.ScreenWidth, Scene.ScreenHeight);
             switch (e.Action)
             {
-                case PointerAction.Down when !Grid.Stroking && OverGrid(point) && CellAt(point) is var (x, y):
+                case PointerAction.Down when !Grid.Stroking && InFront() && OverGrid(point) && CellAt(point) is var (x, y):
                     strokePointer = e.Id;
                     erasing = false;
                     notice = null;
@@ -183,7 +186,7 @@ public sealed class LevelEditor : Behaviour
         var input = Scene.Input;
         if (input.MousePosition is not var (mx, my)) return;
         var point = Canvas.ScreenToCanvas(mx, my, Scene.ScreenWidth, Scene.ScreenHeight);
-        if (input.SecondaryButtonDown && OverGrid(point) && CellAt(point) is var (x, y))
+        if (input.SecondaryButtonDown && InFront() && OverGrid(point) && CellAt(point) is var (x, y))
         {
             EndStroke();
             strokePointer = 0;

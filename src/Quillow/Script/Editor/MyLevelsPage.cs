@@ -130,7 +130,7 @@ public sealed class MyLevelsPage : Behaviour
 
     public void NewLevel() => flow?.NewLevel();
 
-    public void Play(SavedLevel level) => ShowNotice("Playing your levels comes with the play screen's new flow.");
+    public void Play(SavedLevel level) => flow?.Play(level);
 
     public void Edit(SavedLevel level) => flow?.Edit(level);
 

@@ -496,7 +496,9 @@ public partial class ControlMainGame : Behaviour
             case PlayStep.ShowEndOfGame: ShowEndOfGame(); break;
             case PlayStep.LeaveCompletedPanel: LeaveCompletedPanel(); break;
             case PlayStep.LeaveEndOfGame: LeaveEndOfGame(); break;
-            default: throw new ArgumentOutOfRangeException(nameof(step), step, "no such step");
+            default:
+                if (!RunOwnLevelStep(step)) throw new ArgumentOutOfRangeException(nameof(step), step, "no such step");
+                break;
         }
     }
 
@@ -584,7 +586,7 @@ public partial class ControlMainGame : Behaviour
         ResetGame();
         Flash();
         if (currentMap is { } board) Scene.Destroy(board.GameObject);
-        currentMap = NewMap(mapIndex);
+        currentMap = ownPlay != null ? NewOwnBoard() : NewMap(mapIndex);
         if (currentMap == null) return false;
         caculateTime = true;
         return true;
