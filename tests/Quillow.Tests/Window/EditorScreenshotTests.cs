@@ -37,7 +37,7 @@ public sealed class EditorScreenshotTests(DisplayFixture display, ITestOutputHel
         LevelEditor? editor = null;
         LevelEditor E() => editor ?? throw new InvalidOperationException("the editor was not found");
         var statuses = new Dictionary<string, string>();
-        int saved = 0;
+        int saved = 0, played = 0;
         void Status(string shot) => statuses[shot] = E().statusText!.Text;
 
         script.Wait(0.5).Click("PlayButton").Wait(0.8).Click(MyLevelsScreen.MakeYourOwnName).Wait(0.8)
@@ -62,7 +62,9 @@ public sealed class EditorScreenshotTests(DisplayFixture display, ITestOutputHel
             .Until(() => E().Verifier.Running.IsCompleted).Wait(0.2).Shot("status-cap-hit").Do(() => Status("status-cap-hit"))
             .Do(() => E().Grid.Clear()).Wait(0.2).Shot("status-broken").Do(() => Status("status-broken"))
             .Click("EditorMyLevelsButton").Wait(0.8).Click("PasteCodeButton").Wait(0.3).Shot("my-levels")
-            .Do(() => saved = Directory.GetFiles(LevelLibrary.Default.Folder!).Length);
+            .Do(() => saved = Directory.GetFiles(LevelLibrary.Default.Folder!).Length)
+            .Click("PlayLevelButton").Until(() => ControlMainGame.instance?.Flow.Phase == Quillow.Flow.PlayPhase.OwnPlaying).Wait(0.6)
+            .Do(() => played = ControlMainGame.instance!.currentMap!.GetSnakeNodes().Length).Shot("shared-level-played");
 
         using var session = new WindowSession();
         int code = session.Run(Build, width, height, script.Step, limitSeconds: 180, describe: () => script.Where);
@@ -86,6 +88,9 @@ public sealed class EditorScreenshotTests(DisplayFixture display, ITestOutputHel
         Assert.True(below.B + below.G + below.R < sky.B + sky.G + sky.R - 120, $"the rows below the view are not dimmed: {below} beside {sky}");
         Assert.True(shots["my-levels"].DistinctColours() > 1500, "the my-levels page looks empty");
         Assert.Equal(2, saved);
+        Assert.Equal(LevelFile.Shipped[22].Data!.Count(LevelFormat.IsSegment), played);
+        // the shared level on the real board: its land and its snake, and no leaderboard button
+        Assert.True(shots["shared-level-played"].DistinctColours() > 2000, "the shared level's board looks empty");
     }
 
     private static (byte R, byte G, byte B) At(Picture picture, Vector2 at) => picture.At(at.X, at.Y);
