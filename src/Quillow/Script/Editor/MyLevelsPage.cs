@@ -25,6 +25,7 @@ public sealed class MyLevelsPage : Behaviour
     private readonly Dictionary<string, LevelVerdict> verdicts = new();
     private readonly LevelVerifier verifier = new();
     private string? proving;
+    private bool allProven;
 
     public IReadOnlyList<MyLevelRow> Rows => made;
 
@@ -38,6 +39,7 @@ public sealed class MyLevelsPage : Behaviour
     {
         Levels.Clear();
         Levels.AddRange(Library.List());
+        allProven = false;
         for (int k = 0; k < Levels.Count; k++)
         {
             var row = RowAt(k);
@@ -75,15 +77,24 @@ public sealed class MyLevelsPage : Behaviour
 
     protected override void OnDestroy() => verifier.Dispose();
 
+    /// <summary>Starts the search of the next level whose step count is unknown; once none is left, nothing more is looked at until the list changes.</summary>
     private void ProveNext()
     {
+        if (allProven) return;
         foreach (var level in Levels)
         {
-            if (level.Steps != null || verdicts.ContainsKey(level.Id) || LevelValidation.Validate(level.Data, 1).Count > 0) continue;
+            if (level.Steps != null || verdicts.ContainsKey(level.Id)) continue;
+            var problems = LevelValidation.Validate(level.Data, 1);
+            if (problems.Count > 0)
+            {
+                verdicts[level.Id] = LevelVerdict.Broken(problems);
+                continue;
+            }
             proving = level.Id;
             verifier.Check(level.Data);
             return;
         }
+        allProven = true;
     }
 
     private void Proved(string id, LevelVerdict verdict)
