@@ -27,6 +27,39 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void The_secondary_button_is_down_in_its_first_frame_held_until_let_go_and_a_click_within_a_frame_still_counts()
+    {
+        string Step()
+        {
+            scene.BeginFrame(1 / 60f, 0);
+            scene.EndFrame();
+            return $"{Input.SecondaryButtonDown} {Input.SecondaryButtonHeld}";
+        }
+
+        Input.ReportSecondaryButton(true);
+        Assert.Equal("True True", Step());
+        Assert.Equal("False True", Step());
+        Input.ReportSecondaryButton(false);
+        Assert.Equal("False False", Step());
+        Input.ReportSecondaryButton(true);
+        Input.ReportSecondaryButton(false);
+        Assert.Equal("True False", Step());
+        Input.ReportSecondaryButton(true);
+        Input.ReleaseAll();
+        Assert.Equal("True False", Step());
+        Assert.Equal("False False", Step());
+    }
+
+    [Fact]
+    public void A_scene_has_a_clipboard_of_its_own_until_a_host_gives_it_the_systems()
+    {
+        Assert.Equal("", scene.Clipboard.GetText());
+        Assert.True(scene.Clipboard.SetText("AWM2"));
+        Assert.Equal("AWM2", scene.Clipboard.GetText());
+        Assert.Equal("", new Scene().Clipboard.GetText());
+    }
+
+    [Fact]
     public void Keys_taken_for_a_text_field_are_hidden_from_the_game_for_that_frame_and_the_next_only()
     {
         scene.BeginFrame(1 / 60f, 0);
