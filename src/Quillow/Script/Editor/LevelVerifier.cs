@@ -1,4 +1,5 @@
 using Quillow.Platform;
+using Quillow.Platform.Threading;
 using Quillow.Rules;
 
 namespace Quillow;
@@ -80,13 +81,14 @@ public sealed class LevelVerifier : IDisposable
     private Thread StartWorker()
     {
         // The frame loop comes first: the search takes what the game leaves over.
-        var thread = new Thread(Work) { Name = "Level verifier", IsBackground = true, Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(Work) { Name = "Level verifier", IsBackground = true };
         thread.Start();
         return thread;
     }
 
     private void Work()
     {
+        BackgroundThread.GiveWay();
         while (true)
         {
             wake.Wait();
