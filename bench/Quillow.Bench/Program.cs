@@ -6,7 +6,7 @@ var benchmarks = new (string Name, string About, Func<string[], int> Run)[]
 {
     ("frame", "headless frame loop and draw-list building: time and bytes allocated per frame", FrameBench.Run),
     ("startup", "the game under Xvfb: time from process start to the first drawn frame", StartupBench.Run),
-    ("solver", "breadth-first solver over the 30 shipped levels: total time and states expanded per second", SolverBench.Run),
+    ("solver", "breadth-first solver over the 30 shipped levels and a large board searched whole: states per second and bytes per state; a 10,000-step replay", SolverBench.Run),
     ("editor", "the level editor's frames while its solver searches, beside the idle editor: frame times and their ratio", EditorBench.Run),
     ("render", "one frame of play at 1280x720: our renderer beside bare sprite batches under Xvfb, and the engine's own work per frame", RenderBench.Run),
 };

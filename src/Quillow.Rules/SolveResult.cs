@@ -3,9 +3,10 @@ namespace Quillow.Rules;
 /// <summary>
 /// The result of a search. <see cref="Moves"/> is a shortest path (letters U, R, D, L, one accepted step each,
 /// the last one entering the exit) when solved, else empty. States counts the distinct states stored, Expanded those
-/// whose moves were tried; Uses names the mechanics the path uses.
+/// whose moves were tried; Uses names the mechanics the path uses; TableBytes is the memory the search's table held
+/// at its end.
 /// </summary>
-public sealed record SolveResult(SolveStatus Status, string Moves, long States, long Expanded, TimeSpan Elapsed, Mechanics Uses)
+public sealed record SolveResult(SolveStatus Status, string Moves, long States, long Expanded, TimeSpan Elapsed, Mechanics Uses, long TableBytes)
 {
     /// <summary>A shortest path was found.</summary>
     public bool Solved => Status == SolveStatus.Solved;

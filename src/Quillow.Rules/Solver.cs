@@ -99,7 +99,7 @@ public static class Solver
     {
         var uses = moves.Length > 0 ? Replay.Run(new RuleBoard(start), moves).Uses : Mechanics.None;
         options.Progress?.Report(table.Count);
-        return new SolveResult(status, moves, table.Count, expanded, clock.Elapsed, uses);
+        return new SolveResult(status, moves, table.Count, expanded, clock.Elapsed, uses, table.Bytes);
     }
 
     private static string PathTo(StateTable table, int index, int lastDir)

@@ -51,6 +51,9 @@ public sealed class StateTable
     /// <summary>The states stored.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Bytes the table holds: states, parents, moves and index, spare capacity included.</summary>
+    public long Bytes => (long)data.Length * sizeof(ulong) + (long)parents.Length * sizeof(int) + moves.Length + (long)slots.Length * sizeof(ulong);
+
     /// <summary>The state stored at <paramref name="index"/>, in insertion order.</summary>
     public ReadOnlySpan<ulong> Get(int index) => new(data, index * words, words);
 
