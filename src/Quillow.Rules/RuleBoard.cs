@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillow.Rules;
@@ -45,9 +46,18 @@ public sealed class RuleBoard
     private const int LastRow = LevelFormat.LastRow;
     private const int ClampRow = LevelFormat.SeenRows;
 
+    /// <summary>Bits of a group of three links: 5 * 5 * 5 = 125 values fit in 7.</summary>
+    private const int GroupBits = 7;
+
     private readonly RuleLevel level;
-    private readonly int appleBytes;
-    private readonly int spikeBytes;
+
+    /// <summary>Groups of three links in a packed state: enough for the longest snake.</summary>
+    private readonly int linkGroups;
+
+    /// <summary>Spike bits in a packed state (0 when the level has no rocks).</summary>
+    private readonly int spikeBits;
+
+    private readonly bool hasSpikes;
 
     /// <summary>A board at the level's start.</summary>
     public RuleBoard(RuleLevel level)
@@ -56,13 +66,14 @@ public sealed class RuleBoard
         this.level = level;
         Snake = new byte[level.MaxLength];
         Rocks = new byte[level.Rocks.Length];
-        appleBytes = (level.Apples.Length + 7) / 8;
+        linkGroups = (Snake.Length - 1 + 2) / 3;
 
         // Only a rock that falls out of a spike's cell can leave that cell empty in the grid while the
         // spike still kills; without rocks the spike cells never need to be stored.
-        spikeBytes = Rocks.Length > 0 ? (level.Spikes.Length + 7) / 8 : 0;
-        int raw = Snake.Length + Rocks.Length + appleBytes + spikeBytes;
-        StateWords = (raw + 7) / 8;
+        spikeBits = Rocks.Length > 0 ? level.Spikes.Length : 0;
+        hasSpikes = level.Spikes.Length > 0;
+        int bits = 8 + linkGroups * GroupBits + 8 * Rocks.Length + level.Apples.Length + spikeBits;
+        StateWords = (bits + 63) / 64;
         Reset();
     }
 
@@ -124,7 +135,7 @@ public sealed class RuleBoard
     {
         get
         {
-            if (level.Spikes.Length == 0)
+            if (!hasSpikes)
             {
                 return false;
             }
@@ -175,69 +186,85 @@ public sealed class RuleBoard
             throw new ArgumentException("the board plays another level", nameof(other));
         }
 
-        other.Grid.AsSpan().CopyTo(Grid);
-        other.Snake.AsSpan().CopyTo(Snake);
-        other.Rocks.AsSpan().CopyTo(Rocks);
+        Unsafe.CopyBlockUnaligned(ref Grid[0], ref other.Grid[0], LevelFormat.CellCount);
+        for (int i = 0; i < Snake.Length; i++)
+        {
+            Snake[i] = other.Snake[i];
+        }
+
+        for (int i = 0; i < Rocks.Length; i++)
+        {
+            Rocks[i] = other.Rocks[i];
+        }
+
         Length = other.Length;
     }
 
     /// <summary>
-    /// Writes the state: segment cells (padded to the longest snake), rock cells in creation order,
-    /// one bit per apple still there, and one bit per spike whose cell a rock has left empty.
+    /// Writes the state into <see cref="StateWords"/> words: one bit per apple still there; one bit per spike whose cell
+    /// a rock has left empty; the rock cells in creation order; the head's cell; and each link from a segment to the
+    /// next as one of five digits (the four directions, or none where a fall stopped two segments together at row 12),
+    /// three links to 7 bits, padded to the longest snake. The snake's length follows from the apples eaten.
     /// </summary>
     public void Save(Span<ulong> words)
     {
-        Span<byte> state = MemoryMarshal.AsBytes(words.Slice(0, StateWords));
-        state.Clear();
-        int o = 0;
-        for (int i = 0; i < Length; i++)
+        var bits = new BitWriter(words.Slice(0, StateWords));
+        foreach (byte p in level.Apples)
         {
-            state[i] = Snake[i];
+            bits.Put(Grid[p] == Apple ? 1u : 0u, 1);
         }
 
-        o += Snake.Length;
-        for (int i = 0; i < Rocks.Length; i++)
+        if (spikeBits > 0)
         {
-            state[o + i] = Rocks[i];
-        }
-
-        o += Rocks.Length;
-        byte[] apples = level.Apples;
-        for (int i = 0; i < apples.Length; i++)
-        {
-            if (Grid[apples[i]] == Apple)
+            foreach (byte p in level.Spikes)
             {
-                state[o + (i >> 3)] |= (byte)(1 << (i & 7));
+                bits.Put(Grid[p] == None ? 1u : 0u, 1);
             }
         }
 
-        o += appleBytes;
-        if (spikeBytes > 0)
+        foreach (byte p in Rocks)
         {
-            byte[] spikes = level.Spikes;
-            for (int i = 0; i < spikes.Length; i++)
+            bits.Put(p, 8);
+        }
+
+        ref byte snake = ref MemoryMarshal.GetArrayDataReference(Snake);
+        ref byte digitOf = ref MemoryMarshal.GetArrayDataReference(DigitOf);
+        int previous = snake;
+        bits.Put((uint)previous, 8);
+        int link = 1;
+        for (int g = 0; g < linkGroups; g++)
+        {
+            int value = 0;
+            for (int k = 0; k < 3; k++, link++)
             {
-                if (Grid[spikes[i]] == None)
+                int digit = 0;
+                if (link < Length)
                 {
-                    state[o + (i >> 3)] |= (byte)(1 << (i & 7));
+                    int cell = Unsafe.Add(ref snake, link);
+                    digit = Unsafe.Add(ref digitOf, cell - previous + 16);
+                    previous = cell;
                 }
+
+                value = value * 5 + digit;
             }
+
+            bits.Put((uint)value, GroupBits);
         }
+
+        bits.Finish();
     }
 
     /// <summary>Restores a state written by <see cref="Save"/> from a board of the same level.</summary>
     public void Load(ReadOnlySpan<ulong> words)
     {
-        ReadOnlySpan<byte> state = MemoryMarshal.AsBytes(words.Slice(0, StateWords));
-        level.BaseGrid.AsSpan().CopyTo(Grid);
-        int o = Snake.Length + Rocks.Length;
-        byte[] apples = level.Apples;
+        var bits = new BitReader(words.Slice(0, StateWords));
+        Unsafe.CopyBlockUnaligned(ref Grid[0], ref level.BaseGrid[0], LevelFormat.CellCount);
         int eaten = 0;
-        for (int i = 0; i < apples.Length; i++)
+        foreach (byte p in level.Apples)
         {
-            if ((state[o + (i >> 3)] & (1 << (i & 7))) != 0)
+            if (bits.Take(1) != 0)
             {
-                Grid[apples[i]] = Apple;
+                Grid[p] = Apple;
             }
             else
             {
@@ -245,36 +272,128 @@ public sealed class RuleBoard
             }
         }
 
-        o += appleBytes;
-        if (spikeBytes > 0)
+        if (spikeBits > 0)
         {
-            byte[] spikes = level.Spikes;
-            for (int i = 0; i < spikes.Length; i++)
+            foreach (byte p in level.Spikes)
             {
-                if ((state[o + (i >> 3)] & (1 << (i & 7))) != 0)
+                if (bits.Take(1) != 0)
                 {
-                    Grid[spikes[i]] = None;
+                    Grid[p] = None;
                 }
             }
         }
 
-        o = Snake.Length;
         for (int i = 0; i < Rocks.Length; i++)
         {
-            byte p = state[o + i];
+            byte p = (byte)bits.Take(8);
             Rocks[i] = p;
             Grid[p] = Rock;
         }
 
         Length = level.Snake.Length + eaten;
-        for (int i = 0; i < Snake.Length; i++)
+        int cell = (int)bits.Take(8);
+        Snake[0] = (byte)cell;
+        Grid[cell] = Segment;
+        for (int link = 1; link < Length;)
         {
-            byte p = state[i];
-            Snake[i] = p;
-            if (i < Length)
+            int triple = Triples[bits.Take(GroupBits)];
+            for (int shift = 16; shift >= 0 && link < Length; shift -= 8, link++)
             {
-                Grid[p] = Segment;
+                cell += OffsetOf[(triple >> shift) & 0xFF];
+                Snake[link] = (byte)cell;
+                Grid[cell] = Segment;
             }
+        }
+    }
+
+    /// <summary>The cell difference of a link digit.</summary>
+    private static readonly int[] OffsetOf = [-1, LevelFormat.Size, 1, -LevelFormat.Size, 0];
+
+    /// <summary>The link digit by cell difference (next segment minus segment) + 16: up, right, down, left, none.</summary>
+    // After OffsetOf, which it reads.
+    private static readonly byte[] DigitOf = MakeDigits();
+
+    /// <summary>The three link digits of a 7-bit group, as bytes 2, 1 and 0 of an integer.</summary>
+    private static readonly int[] Triples = MakeTriples();
+
+    private static byte[] MakeDigits()
+    {
+        var digits = new byte[33];
+        for (int d = 0; d < OffsetOf.Length; d++)
+        {
+            digits[OffsetOf[d] + 16] = (byte)d;
+        }
+
+        return digits;
+    }
+
+    private static int[] MakeTriples()
+    {
+        var triples = new int[1 << GroupBits];
+        for (int v = 0; v < 125; v++)
+        {
+            triples[v] = (v / 25 << 16) | (v / 5 % 5 << 8) | (v % 5);
+        }
+
+        return triples;
+    }
+
+    /// <summary>Packs fields of up to 32 bits into 64-bit words, low bits first.</summary>
+    private ref struct BitWriter(Span<ulong> words)
+    {
+        private readonly Span<ulong> words = words;
+        private int index;
+        private ulong acc;
+        private int used;
+
+        public void Put(uint value, int count)
+        {
+            acc |= (ulong)value << used;
+            used += count;
+            if (used >= 64)
+            {
+                words[index++] = acc;
+                used -= 64;
+                acc = used > 0 ? (ulong)value >> (count - used) : 0;
+            }
+        }
+
+        public void Finish()
+        {
+            if (used > 0)
+            {
+                words[index++] = acc;
+            }
+
+            words.Slice(index).Clear();
+        }
+    }
+
+    /// <summary>Reads fields written by <see cref="BitWriter"/>.</summary>
+    private ref struct BitReader(ReadOnlySpan<ulong> words)
+    {
+        private readonly ReadOnlySpan<ulong> words = words;
+        private int index;
+        private ulong acc;
+        private int left;
+
+        public uint Take(int count)
+        {
+            ulong mask = (1UL << count) - 1;
+            if (left >= count)
+            {
+                uint value = (uint)(acc & mask);
+                acc >>= count;
+                left -= count;
+                return value;
+            }
+
+            ulong next = index < words.Length ? words[index++] : 0;
+            uint joined = (uint)((acc | (next << left)) & mask);
+            int fromNext = count - left;
+            acc = next >> fromNext;
+            left = 64 - fromNext;
+            return joined;
         }
     }
 
@@ -341,7 +460,7 @@ public sealed class RuleBoard
     private string? StateProblem(ReadOnlySpan<int> snake, ReadOnlySpan<int> rocks, ReadOnlySpan<int> apples, ReadOnlySpan<int> emptySpikes)
     {
         var taken = new byte[LevelFormat.CellCount];
-        const byte AppleMark = 1, RockMark = 2;
+        const byte AppleMark = 1, RockMark = 2, SegmentMark = 3;
         foreach (int p in apples)
         {
             if ((uint)p >= LevelFormat.CellCount || Array.IndexOf(level.Apples, (byte)p) < 0)
@@ -388,16 +507,24 @@ public sealed class RuleBoard
         for (int i = 0; i < snake.Length; i++)
         {
             int p = snake[i];
-            if ((uint)p >= LevelFormat.CellCount || level.BaseGrid[p] is Land or Exit || taken[p] != 0)
+            if ((uint)p >= LevelFormat.CellCount || level.BaseGrid[p] is Land or Exit || taken[p] is AppleMark or RockMark)
             {
                 return "segment " + (i + 1) + " cannot stand at cell " + p;
             }
 
-            // Links are single steps, or none where a fall stopped segments together at row 12.
+            // Links are single steps, or none where a fall stopped segments together at row 12; only there do
+            // segments share a cell.
             if (i > 0 && p != snake[i - 1] && !Adjacent(p, snake[i - 1]))
             {
                 return "segment " + (i + 1) + " is not beside segment " + i;
             }
+
+            if (taken[p] == SegmentMark && LevelFormat.Y(p) != ClampRow)
+            {
+                return "segment " + (i + 1) + " shares its cell above row " + ClampRow;
+            }
+
+            taken[p] = SegmentMark;
         }
 
         return null;
@@ -511,57 +638,44 @@ public sealed class RuleBoard
     internal StepResult Move(int dir)
     {
         ClearMarks();
-        int t = Neighbour(Snake[0], dir);
-        byte code = Grid[t];
-
-        // The whole snake is lifted from the grid.
-        for (int i = 0; i < Length; i++)
+        int head = Snake[0];
+        int t = Neighbour(head, dir);
+        ref byte grid = ref MemoryMarshal.GetArrayDataReference(Grid);
+        byte code = Unsafe.Add(ref grid, t);
+        if (code == Exit)
         {
-            Grid[Snake[i]] = None;
+            // The exit takes over: the snake has not moved.
+            return StepResult.Exit;
         }
 
+        int tail = Snake[Length - 1];
         if (code == Apple)
         {
             // The new tail is made in the old tail's cell; the body-follow below leaves it there.
-            Grid[t] = None;
             Length++;
             Ate = true;
         }
         else if (code == Rock)
         {
             int beyond = Neighbour(t, dir);
-            for (int k = 0; k < Rocks.Length; k++)
-            {
-                if (Rocks[k] == t)
-                {
-                    Rocks[k] = (byte)beyond;
-                    break;
-                }
-            }
-
-            Grid[beyond] = Rock;
+            int k = Array.IndexOf(Rocks, (byte)t);
+            Rocks[k] = (byte)beyond;
+            Unsafe.Add(ref grid, beyond) = Rock;
             Pushed = true;
         }
-        else if (code == Exit)
-        {
-            // The exit takes over with the snake lifted and unmoved; put it back for whoever reads the board.
-            for (int i = 0; i < Length; i++)
-            {
-                Grid[Snake[i]] = Segment;
-            }
 
-            return StepResult.Exit;
-        }
-
-        for (int k = Length - 1; k > 0; k--)
+        // The body follows: every segment takes its predecessor's cell, the head the target's. Only the old tail's
+        // cell is left, and even that one stays taken after eating, or where a fall stopped segments together.
+        for (int i = Length - 1; i > 0; i--)
         {
-            Snake[k] = Snake[k - 1];
+            Snake[i] = Snake[i - 1];
         }
 
         Snake[0] = (byte)t;
-        for (int i = 0; i < Length; i++)
+        Unsafe.Add(ref grid, t) = Segment;
+        if (!Ate && !StillTaken(tail))
         {
-            Grid[Snake[i]] = Segment;
+            Unsafe.Add(ref grid, tail) = None;
         }
 
         if (OnSpike)
@@ -612,6 +726,26 @@ public sealed class RuleBoard
         return OnSpike ? StepResult.Dead : StepResult.Moved;
     }
 
+    /// <summary>Whether a segment other than the tail stands on the old tail's cell after the body-follow.</summary>
+    private bool StillTaken(int tail)
+    {
+        // Segments share cells only where a fall stopped them together at row 12.
+        if ((tail & 15) != ClampRow)
+        {
+            return false;
+        }
+
+        for (int i = 1; i < Length; i++)
+        {
+            if (Snake[i] == tail)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// How many rows the snake falls: per segment, the scan down its column passes empty cells and the
     /// snake's own body, stops in the first spike's cell or on top of anything else, and ends in row 15
@@ -620,16 +754,12 @@ public sealed class RuleBoard
     public int FallDistance()
     {
         // Most steps end with some segment resting on something: look right below each one first.
+        ref byte grid = ref MemoryMarshal.GetArrayDataReference(Grid);
+        ref byte snake = ref MemoryMarshal.GetArrayDataReference(Snake);
         for (int i = 0; i < Length; i++)
         {
-            int p = Snake[i];
-            if ((p & 15) == LastRow)
-            {
-                return 0;
-            }
-
-            byte below = Grid[p + 1];
-            if (below > Spike)
+            int p = Unsafe.Add(ref snake, i);
+            if ((p & 15) == LastRow || Unsafe.Add(ref grid, p + 1) > Spike)
             {
                 return 0;
             }
@@ -638,12 +768,19 @@ public sealed class RuleBoard
         int best = LastRow;
         for (int i = 0; i < Length; i++)
         {
-            int p = Snake[i];
+            int p = Unsafe.Add(ref snake, i);
+
+            // A segment with its own body right below falls no less far than the segment under it.
+            if (Unsafe.Add(ref grid, p + 1) == Segment)
+            {
+                continue;
+            }
+
             int y = p & 15;
             int allowance = LastRow - y;
             for (int j = y + 1; j <= LastRow; j++)
             {
-                byte c = Grid[p + (j - y)];
+                byte c = Unsafe.Add(ref grid, p + (j - y));
                 if (c == None || c == Segment)
                 {
                     continue;
@@ -674,10 +811,18 @@ public sealed class RuleBoard
     /// </summary>
     private void RockPass()
     {
+        ref byte grid = ref MemoryMarshal.GetArrayDataReference(Grid);
         for (int k = 0; k < Rocks.Length; k++)
         {
             int p = Rocks[k];
             int y = p & 15;
+
+            // Most rocks rest on what is right below them.
+            if (y == LastRow || Unsafe.Add(ref grid, p + 1) is not (None or Spike))
+            {
+                continue;
+            }
+
             int distance = LastRow - y;
             for (int j = y + 1; j <= LastRow; j++)
             {

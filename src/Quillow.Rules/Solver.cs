@@ -8,8 +8,8 @@ namespace Quillow.Rules;
 /// </summary>
 public static class Solver
 {
-    /// <summary>Expansions between two looks at the clock and the cancellation token.</summary>
-    private const int CheckEvery = 1024;
+    /// <summary>States expanded before their new states are added; also the expansions between two looks at the clock and the cancellation token.</summary>
+    private const int Batch = 64;
 
     /// <summary>Solves the level given as level data from its start with at most <paramref name="maxStates"/> states.</summary>
     public static SolveResult Solve(int[] data, int maxStates) => Solve(data, new SolverOptions { MaxStates = maxStates });
@@ -30,62 +30,75 @@ public static class Solver
         CancellationToken cancel = options.Cancellation;
         var current = new RuleBoard(start);
         var next = new RuleBoard(start.Level);
-        var table = options.Table ?? new StateTable(current.StateWords);
-        table.Clear(current.StateWords);
-        Span<ulong> packed = stackalloc ulong[current.StateWords];
-        current.Save(packed);
-        table.Add(packed, -1, 0);
+        var table = Table(options, current.StateWords);
+        int maxStates = Math.Min(options.MaxStates, StateTable.MaxCount);
+        int words = current.StateWords;
+        Span<ulong> first = stackalloc ulong[words];
+        current.Save(first);
+        table.Add(first, -1);
         if (start.OnSpike)
         {
             return Result(SolveStatus.Unsolvable, "", table, 0, clock, start, options);
         }
 
+        // States are expanded in batches, and the batch's new states added together after one prefetch of the table's
+        // memory for all of them; they are added in the order a one-by-one search would add them.
+        var batch = new ulong[Batch * 4 * words];
+        var hashes = new ulong[Batch * 4];
+        var from = new int[Batch * 4];
         long expanded = 0;
-        for (int index = 0; index < table.Count; index++)
+        for (int index = 0; index < table.Count;)
         {
-            if (expanded % CheckEvery == CheckEvery - 1)
+            options.Progress?.Report(table.Count);
+            if (cancel.IsCancellationRequested)
             {
-                options.Progress?.Report(table.Count);
-                if (cancel.IsCancellationRequested)
-                {
-                    return Result(SolveStatus.Cancelled, "", table, expanded, clock, start, options);
-                }
+                return Result(SolveStatus.Cancelled, "", table, expanded, clock, start, options);
+            }
 
-                if (clock.ElapsedTicks >= limitTicks)
+            if (clock.ElapsedTicks >= limitTicks)
+            {
+                return Result(SolveStatus.TimeLimit, "", table, expanded, clock, start, options);
+            }
+
+            int found = 0;
+            for (int end = Math.Min(table.Count, index + Batch); index < end; index++)
+            {
+                current.Load(table.Get(index));
+                expanded++;
+                for (int dir = 0; dir < 4; dir++)
                 {
-                    return Result(SolveStatus.TimeLimit, "", table, expanded, clock, start, options);
+                    if (!current.CanStep(dir) || (dir == Direction.Up && current.Standing))
+                    {
+                        continue;
+                    }
+
+                    next.CopyFrom(current);
+                    StepResult result = next.Move(dir);
+                    if ((options.ForbidEating && next.Ate) || (options.ForbidPushing && next.Pushed)
+                        || (options.ForbidRockFalls && next.RockFell))
+                    {
+                        continue;
+                    }
+
+                    if (result == StepResult.Exit)
+                    {
+                        return Result(SolveStatus.Solved, PathTo(table, index, dir, current, next), table, expanded, clock, start, options);
+                    }
+
+                    if (result == StepResult.Moved)
+                    {
+                        var state = batch.AsSpan(found * words, words);
+                        next.Save(state);
+                        hashes[found] = table.Hash(state);
+                        from[found++] = index;
+                    }
                 }
             }
 
-            current.Load(table.Get(index));
-            expanded++;
-            for (int dir = 0; dir < 4; dir++)
+            table.Prefetch(hashes.AsSpan(0, found));
+            for (int k = 0; k < found; k++)
             {
-                if (!current.CanStep(dir) || (dir == Direction.Up && current.Standing))
-                {
-                    continue;
-                }
-
-                next.CopyFrom(current);
-                StepResult result = next.Move(dir);
-                if ((options.ForbidEating && next.Ate) || (options.ForbidPushing && next.Pushed)
-                    || (options.ForbidRockFalls && next.RockFell))
-                {
-                    continue;
-                }
-
-                if (result == StepResult.Exit)
-                {
-                    return Result(SolveStatus.Solved, PathTo(table, index, dir), table, expanded, clock, start, options);
-                }
-
-                if (result != StepResult.Moved)
-                {
-                    continue;
-                }
-
-                next.Save(packed);
-                if (table.Add(packed, index, (byte)dir) && table.Count >= options.MaxStates)
+                if (table.Add(batch.AsSpan(k * words, words), from[k], hashes[k]) && table.Count >= maxStates)
                 {
                     return Result(SolveStatus.StateLimit, "", table, expanded, clock, start, options);
                 }
@@ -95,6 +108,18 @@ public static class Solver
         return Result(SolveStatus.Unsolvable, "", table, expanded, clock, start, options);
     }
 
+    /// <summary>The table kept in the options, emptied for states of this many words, or a new one.</summary>
+    private static StateTable Table(SolverOptions options, int words)
+    {
+        if (options.Table is not { } kept)
+        {
+            return new StateTable(words);
+        }
+
+        kept.Clear(words);
+        return kept;
+    }
+
     private static SolveResult Result(SolveStatus status, string moves, StateTable table, long expanded, Stopwatch clock, RuleBoard start, SolverOptions options)
     {
         var uses = moves.Length > 0 ? Replay.Run(new RuleBoard(start), moves).Uses : Mechanics.None;
@@ -102,12 +127,34 @@ public static class Solver
         return new SolveResult(status, moves, table.Count, expanded, clock.Elapsed, uses, table.Bytes);
     }
 
-    private static string PathTo(StateTable table, int index, int lastDir)
+    /// <summary>
+    /// The path from the first state to the state at <paramref name="index"/>, then <paramref name="lastDir"/>. The table
+    /// keeps no moves: the step between a state and its parent is found again by trying the four from the parent.
+    /// </summary>
+    private static string PathTo(StateTable table, int index, int lastDir, RuleBoard parent, RuleBoard child)
     {
         var letters = new List<char> { Direction.Letters[lastDir] };
+        Span<ulong> packed = stackalloc ulong[parent.StateWords];
         for (int i = index; table.Parent(i) >= 0; i = table.Parent(i))
         {
-            letters.Add(Direction.Letters[table.Move(i)]);
+            parent.Load(table.Get(table.Parent(i)));
+            int found = -1;
+            for (int dir = 0; dir < 4 && found < 0; dir++)
+            {
+                if (!parent.CanStep(dir) || (dir == Direction.Up && parent.Standing))
+                {
+                    continue;
+                }
+
+                child.CopyFrom(parent);
+                if (child.Move(dir) == StepResult.Moved)
+                {
+                    child.Save(packed);
+                    found = packed.SequenceEqual(table.Get(i)) ? dir : -1;
+                }
+            }
+
+            letters.Add(Direction.Letters[found]);
         }
 
         letters.Reverse();

@@ -1,35 +1,50 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quillow.Rules;
 
 /// <summary>
-/// A set of fixed-size packed states (<see cref="RuleBoard.Save"/>), stored back to back in insertion order
-/// with an open-addressing index. Insertion order doubles as the breadth-first queue; each state keeps its
-/// parent and the command that reached it.
+/// A set of fixed-size packed states (<see cref="RuleBoard.Save"/>) in insertion order, each with the index of the
+/// state it was reached from: insertion order doubles as the breadth-first queue. The states and parents sit back to
+/// back in chunks of 65,536, so the table grows without copying them, and an open-addressing index of 32-bit entries
+/// finds them: each entry holds a state's index and five more bits of its hash, so that most probes that miss never
+/// read a state. About 12 + 4 / load bytes per one-word state, the load kept between 0.35 and 0.7.
 /// </summary>
 public sealed class StateTable
 {
+    /// <summary>The most states a table holds.</summary>
+    public const int MaxCount = (1 << IndexBits) - 2;
+
+    private const int ChunkBits = 16;
+    private const int ChunkSize = 1 << ChunkBits;
+    private const int IndexBits = 27;
+    private const uint IndexMask = (1u << IndexBits) - 1;
+    private const double MaxLoad = 0.7;
+
     private int words;
-    private ulong[] data;
-    private int[] parents;
-    private byte[] moves;
-    // Each slot holds the state's hash in its high half and its index + 1 in its low half (0 = free),
-    // so that one read tells a free slot, a certain miss and a probable hit apart.
-    private ulong[] slots;
+    private readonly List<ulong[]> states = [];
+    private readonly List<int[]> parents = [];
+    private uint[] slots;
     private int mask;
+    private int growAt;
+
+    /// <summary>What <see cref="Prefetch"/> read, kept so that the reads are not dropped.</summary>
+    private ulong touched;
 
     /// <summary>An empty table of states of <paramref name="stateWords"/> 64-bit words.</summary>
-    public StateTable(int stateWords, int capacity = 1 << 12)
+    public StateTable(int stateWords, int capacity = 1 << 10)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stateWords);
         words = stateWords;
-        capacity = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(capacity, 16));
-        data = new ulong[capacity * words];
-        parents = new int[capacity];
-        moves = new byte[capacity];
-        slots = new ulong[capacity * 2];
-        mask = slots.Length - 1;
+        int first = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(capacity, 16, ChunkSize));
+        states.Add(new ulong[first * words]);
+        parents.Add(new int[first]);
+        Index((int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(capacity / MaxLoad + 1, 16, 1 << 30)));
     }
+
+    /// <summary>The states stored.</summary>
+    public int Count { get; private set; }
 
     /// <summary>
     /// Empties the table for states of <paramref name="stateWords"/> words, keeping the memory it has grown to, so that
@@ -39,46 +54,97 @@ public sealed class StateTable
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stateWords);
         words = stateWords;
-        if (data.Length < parents.Length * words)
+        for (int c = 0; c < states.Count; c++)
         {
-            data = new ulong[parents.Length * words];
+            if (states[c].Length < parents[c].Length * words)
+            {
+                states[c] = new ulong[parents[c].Length * words];
+            }
         }
 
         Array.Clear(slots);
         Count = 0;
     }
 
-    /// <summary>The states stored.</summary>
-    public int Count { get; private set; }
+    /// <summary>Bytes the table holds: states, parents and index, spare capacity included.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = (long)slots.Length * sizeof(uint);
+            for (int c = 0; c < states.Count; c++)
+            {
+                bytes += (long)states[c].Length * sizeof(ulong) + (long)parents[c].Length * sizeof(int);
+            }
 
-    /// <summary>Bytes the table holds: states, parents, moves and index, spare capacity included.</summary>
-    public long Bytes => (long)data.Length * sizeof(ulong) + (long)parents.Length * sizeof(int) + moves.Length + (long)slots.Length * sizeof(ulong);
+            return bytes;
+        }
+    }
 
     /// <summary>The state stored at <paramref name="index"/>, in insertion order.</summary>
-    public ReadOnlySpan<ulong> Get(int index) => new(data, index * words, words);
+    public ReadOnlySpan<ulong> Get(int index) => new(states[index >> ChunkBits], (index & (ChunkSize - 1)) * words, words);
 
     /// <summary>The index of the state the state at <paramref name="index"/> was reached from, or the parent given for it.</summary>
-    public int Parent(int index) => parents[index];
+    public int Parent(int index) => parents[index >> ChunkBits][index & (ChunkSize - 1)];
 
-    /// <summary>The command (<see cref="Direction"/>) that reached the state at <paramref name="index"/>.</summary>
-    public byte Move(int index) => moves[index];
+    /// <summary>Adds the state unless present; returns true when it was new. Throws <see cref="InvalidOperationException"/> beyond <see cref="MaxCount"/>.</summary>
+    public bool Add(ReadOnlySpan<ulong> state, int parent) => Add(state, parent, Hash(state));
 
-    /// <summary>Adds the state unless present; returns true when it was new.</summary>
-    public bool Add(ReadOnlySpan<ulong> state, int parent, byte move)
+    /// <summary>The hash of a state, for <see cref="Prefetch"/> and <see cref="Add(ReadOnlySpan{ulong}, int, ulong)"/>.</summary>
+    public ulong Hash(ReadOnlySpan<ulong> state)
+    {
+        ulong h = 0x9E3779B97F4A7C15UL;
+        for (int i = 0; i < words; i++)
+        {
+            h = (h ^ state[i]) * 0xBF58476D1CE4E5B9UL;
+            h ^= h >> 31;
+        }
+
+        h *= 0x94D049BB133111EBUL;
+        h ^= h >> 29;
+        return h;
+    }
+
+    /// <summary>
+    /// Reads the index where states of these hashes would be looked up, then the stored states their entries there may
+    /// name, so that the memory is on its way to the cache before they are added: the reads of one pass do not wait
+    /// for each other, and the processor fetches them side by side instead of one after the other.
+    /// </summary>
+    public void Prefetch(ReadOnlySpan<ulong> hashes)
+    {
+        ulong seen = 0;
+        foreach (ulong hash in hashes)
+        {
+            seen ^= slots[(int)hash & mask];
+        }
+
+        foreach (ulong hash in hashes)
+        {
+            uint entry = slots[(int)hash & mask];
+            if (entry != 0 && (entry & ~IndexMask) == Tag(hash))
+            {
+                seen ^= Get((int)(entry & IndexMask) - 1)[0];
+            }
+        }
+
+        touched ^= seen;
+    }
+
+    /// <summary>Adds the state, of the given <see cref="Hash"/>, unless present; returns true when it was new.</summary>
+    public bool Add(ReadOnlySpan<ulong> state, int parent, ulong hash)
     {
         ReadOnlySpan<ulong> key = state.Slice(0, words);
-        uint hash = Hash(key);
+        uint tag = Tag(hash);
         int slot = (int)hash & mask;
         while (true)
         {
-            ulong entry = slots[slot];
+            uint entry = slots[slot];
             if (entry == 0)
             {
                 break;
             }
 
-            if ((uint)(entry >> 32) == hash
-                && key.SequenceEqual(Get((int)(uint)entry - 1)))
+            if ((entry & ~IndexMask) == tag && Same(key, (int)(entry & IndexMask) - 1))
             {
                 return false;
             }
@@ -86,61 +152,92 @@ public sealed class StateTable
             slot = (slot + 1) & mask;
         }
 
-        if (Count == parents.Length)
+        if (Count >= MaxCount)
         {
-            Grow();
-            slot = (int)hash & mask;
-            while (slots[slot] != 0)
-            {
-                slot = (slot + 1) & mask;
-            }
+            throw new InvalidOperationException("the table holds at most " + MaxCount + " states");
         }
 
-        int index = Count++;
-        key.CopyTo(data.AsSpan(index * words));
-        parents[index] = parent;
-        moves[index] = move;
-        slots[slot] = ((ulong)hash << 32) | (uint)(index + 1);
+        int index = Count;
+        Append(key, parent);
+        slots[slot] = tag | (uint)(index + 1);
+        if (Count > growAt)
+        {
+            Index(slots.Length * 2);
+        }
+
         return true;
     }
 
-    private uint Hash(ReadOnlySpan<ulong> key)
+    private void Append(ReadOnlySpan<ulong> key, int parent)
     {
-        ulong h = 0x9E3779B97F4A7C15UL;
-        for (int i = 0; i < words; i++)
+        int chunk = Count >> ChunkBits, offset = Count & (ChunkSize - 1);
+        if (chunk == states.Count)
         {
-            h = (h ^ key[i]) * 0xBF58476D1CE4E5B9UL;
-            h ^= h >> 31;
+            states.Add(new ulong[ChunkSize * words]);
+            parents.Add(new int[ChunkSize]);
+        }
+        else if (offset == parents[chunk].Length)
+        {
+            // Only the first chunk starts small, and doubles up to the full size.
+            var grownStates = states[chunk];
+            var grownParents = parents[chunk];
+            Array.Resize(ref grownStates, grownStates.Length * 2);
+            Array.Resize(ref grownParents, grownParents.Length * 2);
+            states[chunk] = grownStates;
+            parents[chunk] = grownParents;
         }
 
-        h *= 0x94D049BB133111EBUL;
-        h ^= h >> 29;
-        return (uint)h;
+        key.CopyTo(states[chunk].AsSpan(offset * words));
+        parents[chunk][offset] = parent;
+        Count++;
     }
 
-    private void Grow()
+    /// <summary>
+    /// Builds the index anew with <paramref name="size"/> slots (a power of two) from the stored states, read in order a
+    /// block at a time: the block's slots are fetched together before the entries go in.
+    /// </summary>
+    [MemberNotNull(nameof(slots))]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs a handful of times, each a long loop
+    private void Index(int size)
     {
-        int capacity = parents.Length * 2;
-        Array.Resize(ref data, capacity * words);
-        Array.Resize(ref parents, capacity);
-        Array.Resize(ref moves, capacity);
-        var old = slots;
-        slots = new ulong[capacity * 2];
-        mask = slots.Length - 1;
-        foreach (ulong entry in old)
+        slots = new uint[size];
+        mask = size - 1;
+        growAt = (int)(size * MaxLoad);
+        Span<ulong> hashes = stackalloc ulong[256];
+        for (int start = 0; start < Count; start += hashes.Length)
         {
-            if (entry == 0)
+            int block = Math.Min(hashes.Length, Count - start);
+            ulong seen = 0;
+            for (int k = 0; k < block; k++)
             {
-                continue;
+                hashes[k] = Hash(Get(start + k));
             }
 
-            int slot = (int)(entry >> 32) & mask;
-            while (slots[slot] != 0)
+            for (int k = 0; k < block; k++)
             {
-                slot = (slot + 1) & mask;
+                seen ^= slots[(int)hashes[k] & mask];
             }
 
-            slots[slot] = entry;
+            touched ^= seen;
+            for (int k = 0; k < block; k++)
+            {
+                int slot = (int)hashes[k] & mask;
+                while (slots[slot] != 0)
+                {
+                    slot = (slot + 1) & mask;
+                }
+
+                slots[slot] = Tag(hashes[k]) | (uint)(start + k + 1);
+            }
         }
     }
+
+    private bool Same(ReadOnlySpan<ulong> key, int index)
+    {
+        ReadOnlySpan<ulong> stored = Get(index);
+        return words == 1 ? key[0] == stored[0] : key.SequenceEqual(stored);
+    }
+
+    /// <summary>Five bits of the hash that the slot number does not use, in the entry's top bits.</summary>
+    private static uint Tag(ulong hash) => (uint)(hash >> (64 - (32 - IndexBits))) << IndexBits;
 }

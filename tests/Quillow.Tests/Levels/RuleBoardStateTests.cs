@@ -76,6 +76,7 @@ public sealed class RuleBoardStateTests
         { "an apple the level does not have", [Cell(3, 9), Cell(2, 9), Cell(1, 9)], [Cell(4, 8)], [Cell(5, 9)], [] },
         { "a spike the level does not have", [Cell(3, 9), Cell(2, 9), Cell(1, 9)], [Cell(4, 8)], [Cell(4, 9)], [Cell(7, 9)] },
         { "a cell off the grid", [Cell(3, 9), Cell(2, 9), 256], [Cell(4, 8)], [Cell(4, 9)], [] },
+        { "segments sharing a cell above row 12", [Cell(3, 9), Cell(2, 9), Cell(2, 9)], [Cell(4, 8)], [Cell(4, 9)], [] },
     };
 
     [Theory]
@@ -101,6 +102,7 @@ public sealed class RuleBoardStateTests
         var set = new RuleBoard(board.Level);
         set.SetState(Ints(board.SnakeCells), [], [], []);
         Assert.Equal(board.Snapshot(), set.Snapshot());
+        Assert.Equal([Cell(5, 11), Cell(5, 12), Cell(5, 12), Cell(5, 12), Cell(5, 12)], Ints(board.Snapshot().ToBoard().SnakeCells));
     }
 
     [Fact]

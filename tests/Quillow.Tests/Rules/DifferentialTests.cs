@@ -50,6 +50,46 @@ public sealed class DifferentialTests
     }
 
     /// <summary>
+    /// A fall stopped at row 12 with the snake alive leaves segments sharing cells there; the steps after it must move
+    /// them as the real board does. Random boards are searched for such falls followed by at least three more steps.
+    /// </summary>
+    [Fact]
+    public void Steps_after_a_fall_stopped_at_row_12_end_alike()
+    {
+        var random = new Random(12);
+        int found = 0;
+        for (int attempt = 0; attempt < 50_000 && found < 25; attempt++)
+        {
+            var data = RandomBoards.Make(random);
+            string commands = RandomBoards.Commands(random, 25).ToUpperInvariant();
+            if (StepsAfterClampedFall(data, commands) < 3) continue;
+            AssertAlike(data, commands, "board " + attempt);
+            found++;
+        }
+
+        Assert.True(found >= 25, "only " + found + " boards with segments stopped together at row 12");
+    }
+
+    private static bool SharesCells(RuleBoard board) => board.SnakeCells.ToArray().Distinct().Count() < board.Length;
+
+    /// <summary>The accepted steps after the first fall that stopped segments together at row 12 and left the snake alive, or -1.</summary>
+    private static int StepsAfterClampedFall(int[] data, string commands)
+    {
+        var board = new RuleBoard(RuleLevel.FromData(data));
+        int after = -1;
+        foreach (char c in commands)
+        {
+            var result = board.Step(Direction.Of(c));
+            if (result is StepResult.Refused or StepResult.Hop) continue;
+            if (result != StepResult.Moved) break;
+            if (after >= 0) after++;
+            else if (board.Clamped && SharesCells(board)) after = 0;
+        }
+
+        return after;
+    }
+
+    /// <summary>
     /// Plays the commands on both and compares them. After a spike death the solver refuses everything,
     /// while the real board still takes one on-screen arrow after a fall into spikes: the commands after
     /// a death are therefore given as keys, which the dead snake ignores.
