@@ -46,16 +46,19 @@ public sealed class RuleBoard
     private const int LastRow = LevelFormat.LastRow;
     private const int ClampRow = LevelFormat.SeenRows;
 
-    /// <summary>Bits of a group of three links: 5 * 5 * 5 = 125 values fit in 7.</summary>
-    private const int GroupBits = 7;
+    /// <summary>Bits of a link digit in a packed state: up, right, down, left, or none.</summary>
+    private const int LinkBits = 3;
+
+    /// <summary>The link digit of two segments in one cell, where a fall stopped them together at row 12.</summary>
+    private const int NoLink = 4;
 
     private readonly RuleLevel level;
 
-    /// <summary>Groups of three links in a packed state: enough for the longest snake.</summary>
-    private readonly int linkGroups;
-
     /// <summary>Spike bits in a packed state (0 when the level has no rocks).</summary>
     private readonly int spikeBits;
+
+    /// <summary>Where the head's cell and the first link start in a packed state.</summary>
+    private readonly int headShift, linkShift;
 
     private readonly bool hasSpikes;
 
@@ -66,13 +69,13 @@ public sealed class RuleBoard
         this.level = level;
         Snake = new byte[level.MaxLength];
         Rocks = new byte[level.Rocks.Length];
-        linkGroups = (Snake.Length - 1 + 2) / 3;
-
         // Only a rock that falls out of a spike's cell can leave that cell empty in the grid while the
         // spike still kills; without rocks the spike cells never need to be stored.
         spikeBits = Rocks.Length > 0 ? level.Spikes.Length : 0;
         hasSpikes = level.Spikes.Length > 0;
-        int bits = 8 + linkGroups * GroupBits + 8 * Rocks.Length + level.Apples.Length + spikeBits;
+        headShift = level.Apples.Length + spikeBits + 8 * Rocks.Length;
+        linkShift = headShift + 8;
+        int bits = linkShift + LinkBits * (Snake.Length - 1);
         StateWords = (bits + 63) / 64;
         Reset();
     }
@@ -201,13 +204,19 @@ public sealed class RuleBoard
     }
 
     /// <summary>
-    /// Writes the state into <see cref="StateWords"/> words: one bit per apple still there; one bit per spike whose cell
-    /// a rock has left empty; the rock cells in creation order; the head's cell; and each link from a segment to the
-    /// next as one of five digits (the four directions, or none where a fall stopped two segments together at row 12),
-    /// three links to 7 bits, padded to the longest snake. The snake's length follows from the apples eaten.
+    /// Writes the state into <see cref="StateWords"/> words, low bits first: one bit per apple still there; one bit per
+    /// spike whose cell a rock has left empty; the rock cells in creation order; the head's cell; and each link from a
+    /// segment to the next as a 3-bit digit (the four directions, or none where a fall stopped two segments together at
+    /// row 12), padded to the longest snake. The snake's length follows from the apples eaten.
     /// </summary>
     public void Save(Span<ulong> words)
     {
+        if (StateWords == 1)
+        {
+            words[0] = SaveWord();
+            return;
+        }
+
         var bits = new BitWriter(words.Slice(0, StateWords));
         foreach (byte p in level.Apples)
         {
@@ -227,28 +236,10 @@ public sealed class RuleBoard
             bits.Put(p, 8);
         }
 
-        ref byte snake = ref MemoryMarshal.GetArrayDataReference(Snake);
-        ref byte digitOf = ref MemoryMarshal.GetArrayDataReference(DigitOf);
-        int previous = snake;
-        bits.Put((uint)previous, 8);
-        int link = 1;
-        for (int g = 0; g < linkGroups; g++)
+        bits.Put(Snake[0], 8);
+        for (int i = 1; i < Snake.Length; i++)
         {
-            int value = 0;
-            for (int k = 0; k < 3; k++, link++)
-            {
-                int digit = 0;
-                if (link < Length)
-                {
-                    int cell = Unsafe.Add(ref snake, link);
-                    digit = Unsafe.Add(ref digitOf, cell - previous + 16);
-                    previous = cell;
-                }
-
-                value = value * 5 + digit;
-            }
-
-            bits.Put((uint)value, GroupBits);
+            bits.Put(i < Length ? LinkDigit(i) : 0u, LinkBits);
         }
 
         bits.Finish();
@@ -257,6 +248,12 @@ public sealed class RuleBoard
     /// <summary>Restores a state written by <see cref="Save"/> from a board of the same level.</summary>
     public void Load(ReadOnlySpan<ulong> words)
     {
+        if (StateWords == 1)
+        {
+            LoadWord(words[0]);
+            return;
+        }
+
         var bits = new BitReader(words.Slice(0, StateWords));
         Unsafe.CopyBlockUnaligned(ref Grid[0], ref level.BaseGrid[0], LevelFormat.CellCount);
         int eaten = 0;
@@ -294,48 +291,138 @@ public sealed class RuleBoard
         int cell = (int)bits.Take(8);
         Snake[0] = (byte)cell;
         Grid[cell] = Segment;
-        for (int link = 1; link < Length;)
+        for (int i = 1; i < Length; i++)
         {
-            int triple = Triples[bits.Take(GroupBits)];
-            for (int shift = 16; shift >= 0 && link < Length; shift -= 8, link++)
-            {
-                cell += OffsetOf[(triple >> shift) & 0xFF];
-                Snake[link] = (byte)cell;
-                Grid[cell] = Segment;
-            }
+            cell += OffsetOf[bits.Take(LinkBits)];
+            Snake[i] = (byte)cell;
+            Grid[cell] = Segment;
         }
     }
 
-    /// <summary>The cell difference of a link digit.</summary>
-    private static readonly int[] OffsetOf = [-1, LevelFormat.Size, 1, -LevelFormat.Size, 0];
+    /// <summary>The packed state of a board whose state fits one word.</summary>
+    internal ulong SaveWord()
+    {
+        ulong word = 0;
+        int at = 0;
+        foreach (byte p in level.Apples)
+        {
+            word |= (Grid[p] == Apple ? 1UL : 0UL) << at++;
+        }
 
-    /// <summary>The link digit by cell difference (next segment minus segment) + 16: up, right, down, left, none.</summary>
+        if (spikeBits > 0)
+        {
+            foreach (byte p in level.Spikes)
+            {
+                word |= (Grid[p] == None ? 1UL : 0UL) << at++;
+            }
+        }
+
+        foreach (byte p in Rocks)
+        {
+            word |= (ulong)p << at;
+            at += 8;
+        }
+
+        word |= (ulong)Snake[0] << at;
+        at += 8;
+        for (int i = 1; i < Length; i++, at += LinkBits)
+        {
+            word |= (ulong)LinkDigit(i) << at;
+        }
+
+        return word;
+    }
+
+    /// <summary>
+    /// The packed state after <see cref="Move"/> in direction <paramref name="dir"/> from the one-word state
+    /// <paramref name="parent"/>. A plain step, with or without a fall of the whole snake, changes only the head's cell
+    /// and shifts the links by one; anything else is packed anew.
+    /// </summary>
+    internal ulong StepWord(ulong parent, int dir)
+    {
+        if (Ate || Pushed || RockFell || Clamped)
+        {
+            return SaveWord();
+        }
+
+        ulong links = ((parent >> linkShift) << LinkBits) | (uint)((dir + 2) & 3);
+        links &= (1UL << (LinkBits * (Length - 1))) - 1;
+        ulong below = parent & ((1UL << headShift) - 1);
+        return below | ((ulong)Snake[0] << headShift) | (links << linkShift);
+    }
+
+    /// <summary>Restores a one-word state.</summary>
+    internal void LoadWord(ulong word)
+    {
+        Unsafe.CopyBlockUnaligned(ref Grid[0], ref level.BaseGrid[0], LevelFormat.CellCount);
+        int eaten = 0;
+        foreach (byte p in level.Apples)
+        {
+            if ((word & 1) != 0)
+            {
+                Grid[p] = Apple;
+            }
+            else
+            {
+                eaten++;
+            }
+
+            word >>= 1;
+        }
+
+        if (spikeBits > 0)
+        {
+            foreach (byte p in level.Spikes)
+            {
+                if ((word & 1) != 0)
+                {
+                    Grid[p] = None;
+                }
+
+                word >>= 1;
+            }
+        }
+
+        for (int i = 0; i < Rocks.Length; i++)
+        {
+            byte p = (byte)word;
+            Rocks[i] = p;
+            Grid[p] = Rock;
+            word >>= 8;
+        }
+
+        Length = level.Snake.Length + eaten;
+        int cell = (byte)word;
+        word >>= 8;
+        Snake[0] = (byte)cell;
+        Grid[cell] = Segment;
+        for (int i = 1; i < Length; i++, word >>= LinkBits)
+        {
+            cell += OffsetOf[(int)(word & 7)];
+            Snake[i] = (byte)cell;
+            Grid[cell] = Segment;
+        }
+    }
+
+    /// <summary>The digit of the link from segment <paramref name="i"/> - 1 to segment <paramref name="i"/>.</summary>
+    private uint LinkDigit(int i) => DigitOf[Snake[i] - Snake[i - 1] + 16];
+
+    /// <summary>The cell difference of a link digit: up, right, down, left (the directions' order), none.</summary>
+    private static readonly int[] OffsetOf = [-1, LevelFormat.Size, 1, -LevelFormat.Size, 0, 0, 0, 0];
+
+    /// <summary>The link digit by cell difference (next segment minus segment) + 16.</summary>
     // After OffsetOf, which it reads.
     private static readonly byte[] DigitOf = MakeDigits();
-
-    /// <summary>The three link digits of a 7-bit group, as bytes 2, 1 and 0 of an integer.</summary>
-    private static readonly int[] Triples = MakeTriples();
 
     private static byte[] MakeDigits()
     {
         var digits = new byte[33];
-        for (int d = 0; d < OffsetOf.Length; d++)
+        for (int d = 0; d <= NoLink; d++)
         {
             digits[OffsetOf[d] + 16] = (byte)d;
         }
 
         return digits;
-    }
-
-    private static int[] MakeTriples()
-    {
-        var triples = new int[1 << GroupBits];
-        for (int v = 0; v < 125; v++)
-        {
-            triples[v] = (v / 25 << 16) | (v / 5 % 5 << 8) | (v % 5);
-        }
-
-        return triples;
     }
 
     /// <summary>Packs fields of up to 32 bits into 64-bit words, low bits first.</summary>

@@ -63,7 +63,9 @@ public static class Solver
             int found = 0;
             for (int end = Math.Min(table.Count, index + Batch); index < end; index++)
             {
-                current.Load(table.Get(index));
+                ReadOnlySpan<ulong> packed = table.Get(index);
+                current.Load(packed);
+                ulong word = packed[0];
                 expanded++;
                 for (int dir = 0; dir < 4; dir++)
                 {
@@ -88,7 +90,15 @@ public static class Solver
                     if (result == StepResult.Moved)
                     {
                         var state = batch.AsSpan(found * words, words);
-                        next.Save(state);
+                        if (words == 1)
+                        {
+                            state[0] = next.StepWord(word, dir);
+                        }
+                        else
+                        {
+                            next.Save(state);
+                        }
+
                         hashes[found] = table.Hash(state);
                         from[found++] = index;
                     }

@@ -9,7 +9,8 @@ namespace Quillow.Rules;
 /// state it was reached from: insertion order doubles as the breadth-first queue. The states and parents sit back to
 /// back in chunks of 65,536, so the table grows without copying them, and an open-addressing index of 32-bit entries
 /// finds them: each entry holds a state's index and five more bits of its hash, so that most probes that miss never
-/// read a state. About 12 + 4 / load bytes per one-word state, the load kept between 0.35 and 0.7.
+/// read a state. About 12 + 4 / load bytes per one-word state, the load kept between 0.35 and 0.7. The index is
+/// the part read at random: it lives in huge pages where the system offers them (<see cref="HugePageArray"/>).
 /// </summary>
 public sealed class StateTable
 {
@@ -187,7 +188,15 @@ public sealed class StateTable
             parents[chunk] = grownParents;
         }
 
-        key.CopyTo(states[chunk].AsSpan(offset * words));
+        if (words == 1)
+        {
+            states[chunk][offset] = key[0];
+        }
+        else
+        {
+            key.CopyTo(states[chunk].AsSpan(offset * words));
+        }
+
         parents[chunk][offset] = parent;
         Count++;
     }
@@ -200,7 +209,7 @@ public sealed class StateTable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs a handful of times, each a long loop
     private void Index(int size)
     {
-        slots = new uint[size];
+        slots = HugePageArray.Allocate<uint>(size);
         mask = size - 1;
         growAt = (int)(size * MaxLoad);
         Span<ulong> hashes = stackalloc ulong[256];

@@ -56,6 +56,38 @@ public sealed class RuleBoardStateTests
         }
     }
 
+    /// <summary>The search packs the state after a plain step by shifting the parent's; it must equal packing it anew.</summary>
+    [Fact]
+    public void The_packed_state_after_a_step_is_the_same_updated_or_packed_anew()
+    {
+        var random = new Random(5);
+        int compared = 0;
+        for (int round = 0; round < 600; round++)
+        {
+            int[] data = round < 30 ? ShippedLevels.Data(round + 1) : Quillow.Tests.Rules.RandomBoards.Make(random);
+            var board = new RuleBoard(RuleLevel.FromData(data));
+            if (board.StateWords != 1) continue;
+            for (int k = 0; k < 60; k++)
+            {
+                ulong parent = board.SaveWord();
+                int first = random.Next(4), dir = -1;
+                RuleBoard? next = null;
+                for (int turn = 0; turn < 4 && dir < 0; turn++)
+                {
+                    next = new RuleBoard(board);
+                    if (next.Step((first + turn) % 4) == StepResult.Moved) dir = (first + turn) % 4;
+                }
+
+                if (dir < 0) break;
+                Assert.Equal(next!.SaveWord(), next.StepWord(parent, dir));
+                compared++;
+                board = next;
+            }
+        }
+
+        Assert.True(compared > 5000, compared + " steps compared");
+    }
+
     [Fact]
     public void A_state_taken_on_one_level_is_refused_by_another()
     {
