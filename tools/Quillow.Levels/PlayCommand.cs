@@ -3,7 +3,7 @@ using Quillow.Rules;
 namespace Quillow.Levels;
 
 /// <summary>
-/// play FILE --level N --moves MOVES: loads record N (1-based) into a real board in the headless host,
+/// play [FILE] --level N --moves MOVES: loads record N (1-based) into a real board in the headless host,
 /// gives the commands one by one and prints the board's state as one JSON line.
 /// </summary>
 public static class PlayCommand
@@ -13,7 +13,6 @@ public static class PlayCommand
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(load);
-        if (options.File is null) throw new ArgumentException("needs a level FILE");
         if (options.Level is not { } number) throw new ArgumentException("needs --level N");
         if (options.Moves is not { } moves) throw new ArgumentException("needs --moves MOVES");
         var records = load(options);

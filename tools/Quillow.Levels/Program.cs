@@ -12,10 +12,12 @@ namespace Quillow.Levels;
 ///   show [FILE] --level N [--moves M]    draw a level after every step of a solution
 ///   analyze [FILE] [--level N]           what each shortest solution uses, and what it needs
 ///   bench [FILE]                         solve every level and report the search speed
-///   play FILE --level N --moves M        replay commands on the real board; L R U D keys, l r u d on-screen arrows
+///   play [FILE] --level N --moves M      replay commands on the real board; L R U D keys, l r u d on-screen arrows
 ///   decode CODE                          print the level of a share code as a text grid
 ///   encode FILE [--level N]              print the share code of a level
-/// FILE defaults to the shipped level file; a FILE ending in .txt is read as authored text grids. Solve options: --max-states M, --no-eat, --no-push, --no-rock-fall.
+/// FILE defaults to the copy of the shipped level file beside the tool (DataMap.json, copied at build), so the tool
+/// runs from anywhere; build alone needs the checkout, and refreshes that copy too. A FILE ending in .txt is read as
+/// authored text grids. Solve options: --max-states M, --no-eat, --no-push, --no-rock-fall.
 /// </summary>
 public static class Program
 {
@@ -72,10 +74,12 @@ public static class Program
 
     internal static List<LevelRecord> Load(CommandLine options)
     {
-        string path = options.File ?? RepoPaths.LevelFile();
+        string path = options.File ?? RepoPaths.BesideTool();
         if (!File.Exists(path))
         {
-            throw new FileNotFoundException("no level file at " + path);
+            throw new FileNotFoundException(options.File is null
+                ? "no FILE given, and no level file beside the tool at " + path
+                : "no level file at " + path);
         }
 
         if (path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
@@ -209,8 +213,12 @@ public static class Program
         }
 
         string target = RepoPaths.LevelFile();
+        string text = LevelFile.Write(records);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        File.WriteAllText(target, LevelFile.Write(records));
+        File.WriteAllText(target, text);
+
+        // The copy beside the tool follows at once, so that a command right after the build reads the new levels.
+        File.WriteAllText(RepoPaths.BesideTool(), text);
         Console.WriteLine("build: wrote " + records.Count + " levels");
         return Ok;
     }

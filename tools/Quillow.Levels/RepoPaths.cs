@@ -1,8 +1,11 @@
 namespace Quillow.Levels;
 
-/// <summary>Finds the checkout's files from wherever the tool or the tests run.</summary>
+/// <summary>Finds the level files: the copy beside the tool, and the checkout's files for the commands that change them.</summary>
 public static class RepoPaths
 {
+    /// <summary>The level file copied beside the tool at build: the default FILE.</summary>
+    public static string BesideTool() => Path.Combine(AppContext.BaseDirectory, "DataMap.json");
+
     /// <summary>The directory holding Quillow.sln, found by walking up from the program's directory.</summary>
     public static string Root()
     {
@@ -17,7 +20,8 @@ public static class RepoPaths
             }
         }
 
-        throw new DirectoryNotFoundException("no directory holding Quillow.sln above " + AppContext.BaseDirectory);
+        throw new DirectoryNotFoundException("this command works on a checkout: no Quillow.sln above " + AppContext.BaseDirectory
+            + " or " + Directory.GetCurrentDirectory());
     }
 
     /// <summary>The shipped level file.</summary>
