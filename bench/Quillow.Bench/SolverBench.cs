@@ -52,23 +52,26 @@ public static class SolverBench
             return 0;
         }
 
-        Measure(shipped); // warm-up
-        var levels = Median(runs, () => Measure(shipped));
-        Console.WriteLine($"  shipped levels: {levels.Solved} of {shipped.Count} solved, {levels.States:N0} states stored, "
-            + $"{levels.Seconds * 1000:F1} ms; {levels.PerSecond / 1e6:F2} M states/s, {levels.BytesPerState:F1} bytes/state; slowest level {levels.SlowestMs:F1} ms");
-        var whole = Median(runs, () => Measure([large]));
+        Measure(shipped, Passes); // warm-up
+        var levels = Median(runs, () => Measure(shipped, Passes));
+        Console.WriteLine($"  shipped levels: {levels.Solved / Passes} of {shipped.Count} solved, {levels.States / Passes:N0} states stored, "
+            + $"{levels.Seconds * 1000 / Passes:F1} ms a pass ({Passes} passes a run); {levels.PerSecond / 1e6:F2} M states/s, {levels.BytesPerState:F1} bytes/state; slowest level {levels.SlowestMs:F1} ms");
+        var whole = Median(runs, () => Measure([large], 1));
         Console.WriteLine($"  large board:    {(whole.Unsolvable ? "whole space searched" : "NOT searched to the end")}, {whole.States:N0} states stored, "
             + $"{whole.Seconds:F2} s; {whole.PerSecond / 1e6:F2} M states/s, {whole.BytesPerState:F1} bytes/state held by the table, "
             + $"{whole.PeakBytesPerState:F1} at the heap's peak");
 
         ReplayTime(large);
-        return levels.Solved == shipped.Count && whole.Unsolvable ? 0 : 1;
+        return levels.Solved == shipped.Count * Passes && whole.Unsolvable ? 0 : 1;
     }
 
     private readonly record struct Figures(int Solved, bool Unsolvable, long States, double Seconds, double PerSecond, double BytesPerState,
         double SlowestMs, double PeakBytesPerState);
 
-    private static Figures Measure(List<RuleLevel> levels)
+    /// <summary>Passes over the shipped levels in one run: one pass takes well under a tenth of a second.</summary>
+    private const int Passes = 10;
+
+    private static Figures Measure(List<RuleLevel> levels, int passes)
     {
         GC.Collect();
         long baseline = GC.GetTotalMemory(true);
@@ -85,15 +88,18 @@ public static class SolverBench
         bool unsolvable = true;
         double slowest = 0;
         var clock = Stopwatch.StartNew();
-        foreach (var level in levels)
+        for (int pass = 0; pass < passes; pass++)
         {
-            var result = Solver.Solve(level, new SolverOptions { MaxStates = int.MaxValue });
-            states += result.States;
-            expanded += result.Expanded;
-            bytes += result.TableBytes;
-            solved += result.Solved ? 1 : 0;
-            unsolvable &= result.Status == SolveStatus.Unsolvable;
-            slowest = Math.Max(slowest, result.Elapsed.TotalMilliseconds);
+            foreach (var level in levels)
+            {
+                var result = Solver.Solve(level, new SolverOptions { MaxStates = int.MaxValue });
+                states += result.States;
+                expanded += result.Expanded;
+                bytes += result.TableBytes;
+                solved += result.Solved ? 1 : 0;
+                unsolvable &= result.Status == SolveStatus.Unsolvable;
+                slowest = Math.Max(slowest, result.Elapsed.TotalMilliseconds);
+            }
         }
 
         double seconds = clock.Elapsed.TotalSeconds;
