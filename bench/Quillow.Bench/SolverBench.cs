@@ -79,9 +79,13 @@ public static class SolverBench
         using var done = new ManualResetEventSlim();
         var sampler = new Thread(() =>
         {
-            do peak = Math.Max(peak, GC.GetTotalMemory(false));
+            do
+            {
+                peak = Math.Max(peak, GC.GetTotalMemory(false));
+            }
             while (!done.Wait(5));
-        }) { IsBackground = true };
+        });
+        sampler.IsBackground = true;
         sampler.Start();
         long states = 0, expanded = 0, bytes = 0;
         int solved = 0;

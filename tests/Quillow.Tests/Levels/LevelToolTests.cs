@@ -1,6 +1,6 @@
 using Quillow.Levels;
-using LevelTool = global::Quillow.Levels.Program;
 using Quillow.Rules;
+using LevelTool = global::Quillow.Levels.Program;
 
 namespace Quillow.Tests.Levels;
 

@@ -39,12 +39,12 @@ public sealed class StateTableTests
         var state = new ulong[3];
         Assert.True(table.Add(state, -1));
         for (int word = 0; word < 3; word++)
-        for (int bit = 0; bit < 64; bit++)
-        {
-            Array.Clear(state);
-            state[word] = 1UL << bit;
-            Assert.True(table.Add(state, 0), "word " + word + " bit " + bit);
-        }
+            for (int bit = 0; bit < 64; bit++)
+            {
+                Array.Clear(state);
+                state[word] = 1UL << bit;
+                Assert.True(table.Add(state, 0), "word " + word + " bit " + bit);
+            }
 
         Assert.Equal(1 + 3 * 64, table.Count);
     }
