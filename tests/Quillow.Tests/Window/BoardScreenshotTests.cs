@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quillow.Levels;
 using Quillow.Platform.Desktop;
+using Quillow.Rules;
 using Quillow.Tests.Presentation;
 using Quillow.Tests.Rules;
 using Xunit.Abstractions;
-using Quillow.Rules;
 
 namespace Quillow.Tests.Window;
 
@@ -143,8 +143,8 @@ public sealed class BoardScreenshotTests(DisplayFixture display, ITestOutputHelp
     private static void Occupy(DataMap board, HashSet<(int, int)> occupied)
     {
         for (int x = 0; x < LevelFormat.Size; x++)
-        for (int y = 0; y < LevelFormat.Size; y++)
-            if (board.mapData[x][y] != 0) occupied.Add((x, y));
+            for (int y = 0; y < LevelFormat.Size; y++)
+                if (board.mapData[x][y] != 0) occupied.Add((x, y));
         foreach (var p in board.spikes.Keys) occupied.Add((p.x, p.y));
         var origin = board.GetMapPos(0, 0);
         foreach (var segment in board.snake.Values)
@@ -163,22 +163,22 @@ public sealed class BoardScreenshotTests(DisplayFixture display, ITestOutputHelp
         var wrong = new List<string>();
         int land = 0, empty = 0;
         for (int x = 0; x < LevelFormat.Size; x++)
-        for (int y = 0; y < LevelFormat.SeenRows; y++)
-        {
-            var at = ScreenMapping.World(board.GetMapPos(x, y), OrthographicSize, new(0, 0, 1, 1), Width, Height);
-            var got = picture.At(at.X, at.Y);
-            var backdrop = sky.At(at.X, at.Y);
-            if (board.mapData[x][y] == (int)CellType.LAND)
+            for (int y = 0; y < LevelFormat.SeenRows; y++)
             {
-                land++;
-                if (Picture.Near(got, backdrop, 30)) wrong.Add($"land cell ({x}, {y}) shows the sky {got}");
+                var at = ScreenMapping.World(board.GetMapPos(x, y), OrthographicSize, new(0, 0, 1, 1), Width, Height);
+                var got = picture.At(at.X, at.Y);
+                var backdrop = sky.At(at.X, at.Y);
+                if (board.mapData[x][y] == (int)CellType.LAND)
+                {
+                    land++;
+                    if (Picture.Near(got, backdrop, 30)) wrong.Add($"land cell ({x}, {y}) shows the sky {got}");
+                }
+                else if (NothingAround(occupied, x, y))
+                {
+                    empty++;
+                    if (!Picture.Near(got, backdrop, 4)) wrong.Add($"empty cell ({x}, {y}) shows {got} over the sky's {backdrop}");
+                }
             }
-            else if (NothingAround(occupied, x, y))
-            {
-                empty++;
-                if (!Picture.Near(got, backdrop, 4)) wrong.Add($"empty cell ({x}, {y}) shows {got} over the sky's {backdrop}");
-            }
-        }
         output.WriteLine($"{file}: {land} land cells and {empty} empty cells compared with the sky");
         Assert.True(land > 0 && empty > 20, $"{file}: too few cells to compare ({land} land, {empty} empty)");
         Assert.True(wrong.Count == 0, file + ":\n" + string.Join("\n", wrong));
@@ -187,8 +187,8 @@ public sealed class BoardScreenshotTests(DisplayFixture display, ITestOutputHelp
     private static bool NothingAround(HashSet<(int, int)> occupied, int x, int y)
     {
         for (int dx = -1; dx <= 1; dx++)
-        for (int dy = -1; dy <= 1; dy++)
-            if (occupied.Contains((x + dx, y + dy))) return false;
+            for (int dy = -1; dy <= 1; dy++)
+                if (occupied.Contains((x + dx, y + dy))) return false;
         return true;
     }
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Quillow.Platform;
-using Quillow.Rules;
 using Quillow.Platform.Sequences;
 using Quillow.Platform.Tweens;
+using Quillow.Rules;
 
 namespace Quillow;
 
