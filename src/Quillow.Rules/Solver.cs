@@ -8,8 +8,11 @@ namespace Quillow.Rules;
 /// </summary>
 public static class Solver
 {
-    /// <summary>States expanded before their new states are added; also the expansions between two looks at the clock and the cancellation token.</summary>
+    /// <summary>States expanded before their new states are added.</summary>
     private const int Batch = 64;
+
+    /// <summary>Expansions between two looks at the clock and the cancellation token, and two reports of progress.</summary>
+    private const int CheckEvery = 1024;
 
     /// <summary>Solves the level given as level data from its start with at most <paramref name="maxStates"/> states.</summary>
     public static SolveResult Solve(int[] data, int maxStates) => Solve(data, new SolverOptions { MaxStates = maxStates });
@@ -47,17 +50,22 @@ public static class Solver
         var hashes = new ulong[Batch * 4];
         var from = new int[Batch * 4];
         long expanded = 0;
+        long checkedAt = 0;
         for (int index = 0; index < table.Count;)
         {
-            options.Progress?.Report(table.Count);
-            if (cancel.IsCancellationRequested)
+            if (expanded - checkedAt >= CheckEvery)
             {
-                return Result(SolveStatus.Cancelled, "", table, expanded, clock, start, options);
-            }
+                checkedAt = expanded;
+                options.Progress?.Report(table.Count);
+                if (cancel.IsCancellationRequested)
+                {
+                    return Result(SolveStatus.Cancelled, "", table, expanded, clock, start, options);
+                }
 
-            if (clock.ElapsedTicks >= limitTicks)
-            {
-                return Result(SolveStatus.TimeLimit, "", table, expanded, clock, start, options);
+                if (clock.ElapsedTicks >= limitTicks)
+                {
+                    return Result(SolveStatus.TimeLimit, "", table, expanded, clock, start, options);
+                }
             }
 
             int found = 0;

@@ -2,7 +2,7 @@ namespace Quillow.Rules;
 
 /// <summary>
 /// How far a running search has got, for another thread to read while it runs (an editor's "still searching"):
-/// the search writes the number of states it has stored every 64 expansions and once more when it ends.
+/// the search writes the number of states it has stored every 1,024 expansions and once more when it ends.
 /// </summary>
 public sealed class SolverProgress
 {
