@@ -67,6 +67,38 @@ internal static partial class NativeSdl
         }
     }
 
+    /// <summary>The primary display's refresh rate in hertz, once video has started; null when SDL does not know it.</summary>
+    public static int? RefreshRate()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            return SDL_GetDesktopDisplayMode(0, out var mode) == 0 && mode.RefreshRate > 0 ? mode.RefreshRate : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Reads the events waiting at the display into SDL's queue now (the event watch sees keys and clicks at
+    /// once; MonoGame takes the rest from the queue as usual); false when SDL cannot be reached.
+    /// </summary>
+    public static bool PumpEvents()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            SDL_PumpEvents();
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>SDL's last error message, or null.</summary>
     public static string? LastError()
     {
@@ -173,6 +205,9 @@ internal static partial class NativeSdl
 
     [LibraryImport(Library)]
     private static partial IntPtr SDL_GetCurrentVideoDriver();
+
+    [LibraryImport(Library)]
+    private static partial void SDL_PumpEvents();
 
     [LibraryImport(Library)]
     private static partial IntPtr SDL_GetError();

@@ -12,5 +12,6 @@ using (folderLock)
     return DesktopHost.Run(GameSceneBuilder.Build, new DesktopOptions
     {
         FontPath = string.IsNullOrWhiteSpace(settings.font) ? null : settings.font,
+        MaxFps = settings.maxFps is >= 0 ? settings.maxFps : null,
     });
 }
