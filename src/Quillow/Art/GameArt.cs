@@ -14,7 +14,7 @@ public sealed partial class GameArt
     private readonly Dictionary<string, Sprite> _sprites;
     private readonly Dictionary<string, Vector4> _sliceBorders;
 
-    private GameArt(int cellPixels, float uiPixelsPerUnit, Texture world, Texture ui, Dictionary<string, Sprite> sprites, Dictionary<string, Vector4> sliceBorders)
+    internal GameArt(int cellPixels, float uiPixelsPerUnit, Texture world, Texture ui, Dictionary<string, Sprite> sprites, Dictionary<string, Vector4> sliceBorders)
     {
         CellPixels = cellPixels;
         UiPixelsPerUnit = uiPixelsPerUnit;
@@ -32,6 +32,7 @@ public sealed partial class GameArt
     public Texture WorldTexture { get; }
     public Texture UiTexture { get; }
     public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
+    internal IReadOnlyDictionary<string, Vector4> SliceBorders => _sliceBorders;
 
     /// <summary>The sprite of the given name; throws with the name when there is none.</summary>
     public Sprite Get(string name) =>
@@ -47,6 +48,23 @@ public sealed partial class GameArt
 
     /// <summary>The cell size for a window height: a twelfth of it rounded up, within <see cref="MinCellPixels"/>..<see cref="MaxCellPixels"/>.</summary>
     public static int CellPixelsFor(int screenHeight) => Math.Clamp((screenHeight + 11) / 12, MinCellPixels, MaxCellPixels);
+
+    /// <summary>
+    /// The pictures for cells of <paramref name="cellPixels"/> pixels: read from <paramref name="cacheFolder"/> when
+    /// it holds them for this version of the art, else drawn and then written there on a background task.
+    /// </summary>
+    public static GameArt Load(int cellPixels, string? cacheFolder)
+    {
+        cellPixels = Math.Clamp(cellPixels, MinCellPixels, MaxCellPixels);
+        if (cacheFolder == null) return Build(cellPixels);
+        if (AtlasCache.TryRead(cacheFolder, cellPixels) is { } cached) return cached;
+        var art = Build(cellPixels);
+        LastCacheWrite = Task.Run(() => AtlasCache.Write(cacheFolder, art));
+        return art;
+    }
+
+    /// <summary>The last cache write started by <see cref="Load"/> (tests and tools wait for it).</summary>
+    public static Task LastCacheWrite { get; private set; } = Task.CompletedTask;
 
     /// <summary>Draws and packs every picture for cells of <paramref name="cellPixels"/> pixels.</summary>
     public static GameArt Build(int cellPixels)
