@@ -36,6 +36,8 @@ internal sealed class DesktopGame : Game
     private bool frameOpen;
     private bool reloadRequested;
     private bool firstFrameShown;
+    private double firstFrameAt = double.MaxValue;
+    private bool memoryReturned;
     private bool updatedBefore;
     private long frames;
     private long drawnFrames;
@@ -88,6 +90,9 @@ internal sealed class DesktopGame : Game
 
     private double Realtime => clock.Elapsed.TotalSeconds;
 
+    /// <summary>When what the start-up used and let go is handed back: after the first screen's entrance.</summary>
+    private const double MemorySettleSeconds = 3;
+
     protected override void LoadContent()
     {
         times.WindowReady();
@@ -105,6 +110,7 @@ internal sealed class DesktopGame : Game
         renderer.WarmUp();
         frame = new DesktopFrame(GraphicsDevice, DrawAgain);
         pacer = new FramePacer(options.MaxFps ?? NativeSdl.RefreshRate() ?? 60);
+        Log.Info(pacer.Rate > 0 ? $"frames paced to {pacer.Rate:0.#} a second" : "frames not paced");
         audio = MonoGameAudioBackend.Open(() => Realtime);
         NativeSdl.KeepTouchesApartFromMouse();
         input = new InputRouter();
@@ -141,6 +147,11 @@ internal sealed class DesktopGame : Game
         }
         // A frame MonoGame did not draw still ends, but nobody is shown a picture of it.
         if (frameOpen) FinishFrame(drawn: false);
+        if (!memoryReturned && Realtime > firstFrameAt + MemorySettleSeconds)
+        {
+            memoryReturned = true;
+            NativeMemory.ReturnFreePages();
+        }
         pacer!.WaitForFrame();
         // What arrived during the wait belongs to this frame, not the next.
         NativeSdl.PumpEvents();
@@ -216,6 +227,7 @@ internal sealed class DesktopGame : Game
         base.EndDraw();
         if (firstFrameShown || drawnFrames == 0) return;
         firstFrameShown = true;
+        firstFrameAt = Realtime;
         Log.Info(times.FirstFrameLine());
     }
 

@@ -26,6 +26,7 @@ public static class DesktopHost
     private static int RunHere(Func<Scene> buildScene, DesktopOptions options)
     {
         var times = new StartTimes();
+        NativeMemory.FewHeaps();
         if (UserFolders.Data is { } data) Log.OpenFile(Path.Combine(data, "quillow.log"));
         StartJitProfile();
         // The font and the first scene are made while the window opens.

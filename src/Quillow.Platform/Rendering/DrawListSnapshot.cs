@@ -2,8 +2,10 @@ namespace Quillow.Platform.Rendering;
 
 /// <summary>
 /// A copy of what a drawn frame held, compared field by field with a later frame's draw list: the same
-/// quads, textures at the same versions, the same texts with the same characters, the same camera. Kept
-/// without allocating once its arrays have grown to the scene's size.
+/// quads, textures at the same versions, the same texts with the same characters, the same camera. Quads
+/// that lie wholly outside what is drawn (the camera's view for the world, the canvas for the interface,
+/// a quad's own clip rectangle) are left out on both sides: a screen slid away may go on moving unseen.
+/// Kept without allocating once its arrays have grown to the scene's size.
 /// </summary>
 public sealed class DrawListSnapshot
 {
@@ -27,9 +29,10 @@ public sealed class DrawListSnapshot
     /// <summary>Copies the list; its texts' characters are copied too, as labels reuse their buffers.</summary>
     public void Take(DrawList list)
     {
-        Copy(list.World, ref world, ref worldVersions, out worldCount);
-        Copy(list.Masks, ref masks, ref maskVersions, out maskCount);
-        Copy(list.UI, ref ui, ref uiVersions, out uiCount);
+        var view = WorldView(list);
+        Copy(list.World, view, ref world, ref worldVersions, out worldCount);
+        Copy(list.Masks, Everywhere, ref masks, ref maskVersions, out maskCount);
+        Copy(list.UI, CanvasArea, ref ui, ref uiVersions, out uiCount);
         var source = list.Texts;
         if (texts.Length < source.Length) texts = new DrawText[Math.Max(source.Length, texts.Length * 2)];
         int needed = 0;
@@ -42,6 +45,7 @@ public sealed class DrawListSnapshot
             run.Span.CopyTo(chars.AsSpan(at));
             run.Chars = chars;
             run.Start = at;
+            run.QuadIndex = VisibleBefore(list.UI, run.QuadIndex);
             at += run.Length;
             texts[k] = run;
         }
@@ -63,48 +67,96 @@ public sealed class DrawListSnapshot
         if (!IsTaken || list.HasCamera != hasCamera || list.ClearColor != clearColor) return false;
         if (hasCamera && (list.CameraCenter != cameraCenter || list.CameraHalfSize != cameraHalfSize
             || list.Viewport != viewport || list.CameraBackground != cameraBackground)) return false;
-        return Same(list.World, world, worldVersions, worldCount)
-            && Same(list.Masks, masks, maskVersions, maskCount)
-            && Same(list.UI, ui, uiVersions, uiCount)
-            && SameTexts(list.Texts);
+        return Same(list.World, WorldView(list), world, worldVersions, worldCount)
+            && Same(list.Masks, Everywhere, masks, maskVersions, maskCount)
+            && Same(list.UI, CanvasArea, ui, uiVersions, uiCount)
+            && SameTexts(list);
     }
 
-    private static void Copy(ReadOnlySpan<DrawQuad> source, ref DrawQuad[] into, ref int[] versions, out int count)
+    /// <summary>The canvas in its own units, with a unit to spare for rounding at its edges.</summary>
+    private static readonly Area CanvasArea = new(-1f, -1f, UI.Canvas.ReferenceSize.X + 1f, UI.Canvas.ReferenceSize.Y + 1f);
+    private static readonly Area Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+    private static Area WorldView(DrawList list)
+    {
+        if (!list.HasCamera) return Everywhere;
+        var c = list.CameraCenter;
+        var h = list.CameraHalfSize * 1.01f + new System.Numerics.Vector2(0.01f);
+        return new Area(c.X - h.X, c.Y - h.Y, c.X + h.X, c.Y + h.Y);
+    }
+
+    private readonly record struct Area(float X0, float Y0, float X1, float Y1);
+
+    /// <summary>Whether any of the quad can land inside the area and its own clip rectangle.</summary>
+    private static bool Seen(in DrawQuad q, in Area area)
+    {
+        float x0 = MathF.Min(MathF.Min(q.P0.X, q.P1.X), MathF.Min(q.P2.X, q.P3.X));
+        float x1 = MathF.Max(MathF.Max(q.P0.X, q.P1.X), MathF.Max(q.P2.X, q.P3.X));
+        float y0 = MathF.Min(MathF.Min(q.P0.Y, q.P1.Y), MathF.Min(q.P2.Y, q.P3.Y));
+        float y1 = MathF.Max(MathF.Max(q.P0.Y, q.P1.Y), MathF.Max(q.P2.Y, q.P3.Y));
+        // NaN corners count as seen: the comparison then decides.
+        if (x1 < area.X0 || x0 > area.X1 || y1 < area.Y0 || y0 > area.Y1) return false;
+        var c = q.Clip;
+        return !c.IsSet || !(x1 < c.X - 1f || x0 > c.X + c.Width + 1f || y1 < c.Y - 1f || y0 > c.Y + c.Height + 1f);
+    }
+
+    private static int VisibleBefore(ReadOnlySpan<DrawQuad> ui, int index)
+    {
+        int n = 0;
+        for (int k = 0; k < index && k < ui.Length; k++)
+            if (Seen(ui[k], CanvasArea)) n++;
+        return n;
+    }
+
+    private static void Copy(ReadOnlySpan<DrawQuad> source, in Area area, ref DrawQuad[] into, ref int[] versions, out int count)
     {
         if (into.Length < source.Length)
         {
             into = new DrawQuad[Math.Max(source.Length, into.Length * 2)];
             versions = new int[into.Length];
         }
-        source.CopyTo(into);
-        for (int k = 0; k < source.Length; k++) versions[k] = source[k].Texture?.Version ?? 0;
-        count = source.Length;
+        count = 0;
+        for (int k = 0; k < source.Length; k++)
+        {
+            if (!Seen(source[k], area)) continue;
+            into[count] = source[k];
+            versions[count++] = source[k].Texture?.Version ?? 0;
+        }
     }
 
-    private static bool Same(ReadOnlySpan<DrawQuad> now, DrawQuad[] then, int[] versions, int count)
+    private static bool Same(ReadOnlySpan<DrawQuad> now, in Area area, DrawQuad[] then, int[] versions, int count)
     {
-        if (now.Length != count) return false;
-        for (int k = 0; k < count; k++)
+        int seen = 0;
+        for (int k = 0; k < now.Length; k++)
         {
             ref readonly var a = ref now[k];
-            ref readonly var b = ref then[k];
-            if (!ReferenceEquals(a.Texture, b.Texture) || (a.Texture?.Version ?? 0) != versions[k]) return false;
+            if (!Seen(a, area)) continue;
+            if (seen == count) return false;
+            ref readonly var b = ref then[seen];
+            int version = versions[seen++];
+            if (!ReferenceEquals(a.Texture, b.Texture) || (a.Texture?.Version ?? 0) != version) return false;
             if (a.P0 != b.P0 || a.P1 != b.P1 || a.P2 != b.P2 || a.P3 != b.P3) return false;
             if (a.Source != b.Source || a.Color != b.Color || a.Stencil != b.Stencil || a.AlphaCutoff != b.AlphaCutoff || a.Clip != b.Clip)
                 return false;
         }
-        return true;
+        return seen == count;
     }
 
-    private bool SameTexts(ReadOnlySpan<DrawText> now)
+    private bool SameTexts(DrawList list)
     {
+        var now = list.Texts;
+        var ui = list.UI;
         if (now.Length != textCount) return false;
+        // Texts are few: each is compared where it stands among the quads that are seen.
+        int quad = 0, seenQuads = 0;
         for (int k = 0; k < textCount; k++)
         {
             ref readonly var a = ref now[k];
             ref readonly var b = ref texts[k];
+            for (; quad < a.QuadIndex && quad < ui.Length; quad++)
+                if (Seen(ui[quad], CanvasArea)) seenQuads++;
             if (a.Size != b.Size || a.Color != b.Color || a.Position != b.Position || a.Matrix != b.Matrix
-                || a.Clip != b.Clip || a.QuadIndex != b.QuadIndex || !a.Span.SequenceEqual(b.Span)) return false;
+                || a.Clip != b.Clip || seenQuads != b.QuadIndex || !a.Span.SequenceEqual(b.Span)) return false;
         }
         return true;
     }

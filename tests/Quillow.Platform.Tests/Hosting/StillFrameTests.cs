@@ -127,6 +127,29 @@ public sealed class StillFrameTests
         Assert.Equal(0, CountDrawn(() => host.Step(60)));
     }
 
+    [Fact]
+    public void Movement_wholly_outside_the_view_or_the_canvas_draws_nothing_until_it_comes_into_sight()
+    {
+        // A screen slid off the canvas with a character still moving on it, and a sprite far outside the camera.
+        var gone = scene.CreateUIObject("Gone", label.Transform.Parent);
+        gone.RectTransform!.SizeDelta = new Vector2(300, 300);
+        gone.RectTransform.AnchoredPosition = new Vector2(-3000, 0);
+        gone.AddComponent<Image>().sprite = Rig.Square;
+        gone.Transform.TweenScale(1.5f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        var far = scene.CreateObject("Far").AddComponent<SpriteRenderer>();
+        far.sprite = Rig.Dot;
+        far.Transform.LocalPosition = new Vector3(40, 0, 0);
+        far.Transform.TweenMove(new Vector3(40, 3, 0), 1f).SetLoops(-1, LoopType.Yoyo);
+        SettleStill();
+
+        far.Transform.KillTweens();
+        far.Transform.TweenMove(new Vector3(0, 0, 0), 0.5f);
+        Assert.True(host.StepUntil(() => host.LastFrameDrawn, 60), "the sprite came into view and nothing was drawn");
+        var p = far.Transform.Position;
+        // The view is 12 units high and 21.3 wide: the dot (half a unit) shows once it is within 10.9 of the middle.
+        Assert.True(p.X < 11.2f, $"drawn before the sprite could be seen, at {p}");
+    }
+
     private long CountDrawn(Action run)
     {
         long before = host.DrawnFrames;
