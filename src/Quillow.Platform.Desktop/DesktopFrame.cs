@@ -14,6 +14,9 @@ public sealed class DesktopFrame
         this.drawAgain = drawAgain;
     }
 
+    /// <summary>Whether only the changed part of this drawn frame was drawn again over the kept picture.</summary>
+    public bool PartDrawn { get; internal set; }
+
     /// <summary>0 for the first frame.</summary>
     public long Index { get; internal set; }
 
@@ -37,10 +40,22 @@ public sealed class DesktopFrame
     public byte[] GrabPixels()
     {
         if (!Drawn) drawAgain();
+        return ReadBackBuffer();
+    }
+
+    private byte[] ReadBackBuffer()
+    {
         var pixels = new byte[Width * Height * 4];
         device.GetBackBufferData(pixels);
         for (int k = 3; k < pixels.Length; k += 4) pixels[k] = 255;
         return pixels;
+    }
+
+    /// <summary>The frame's picture drawn again whole, for comparing with what a part redraw gave.</summary>
+    public byte[] GrabWholeRedraw()
+    {
+        drawAgain();
+        return ReadBackBuffer();
     }
 
     /// <summary>Writes the back buffer to a PNG file, creating its folder.</summary>

@@ -42,6 +42,7 @@ internal sealed class DesktopGame : Game
     private long frames;
     private long drawnFrames;
     private bool redrawWindow = true;
+    private ChangedArea changed;
     private long drawAllocated;
     private Point windowedSize;
     private readonly PosixSignalRegistration[] stopSignals;
@@ -167,7 +168,11 @@ internal sealed class DesktopGame : Game
         sceneRenderer.Build(scene, drawList);
         drawAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (input.WindowChanged) redrawWindow = true;
-        if (redrawWindow || scene.NeedsDraw(drawList)) return;
+        if (redrawWindow || scene.NeedsDraw(drawList))
+        {
+            changed = redrawWindow ? ChangedArea.Everything : scene.ChangedSinceDrawn(drawList);
+            return;
+        }
         SuppressDraw();
         FinishFrame(drawn: false);
     }
@@ -177,7 +182,7 @@ internal sealed class DesktopGame : Game
         if (scene == null || renderer == null || !frameOpen) return;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
-        renderer.Draw(drawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        renderer.Draw(drawList, pp.BackBufferWidth, pp.BackBufferHeight, changed);
         drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         scene.MarkDrawn(drawList);
         redrawWindow = false;
@@ -202,6 +207,7 @@ internal sealed class DesktopGame : Game
         {
             frame.Index = frames;
             frame.Drawn = drawn;
+            frame.PartDrawn = drawn && renderer != null && renderer.LastWasPart;
             frame.DrawnFrames = drawnFrames;
             frame.Scene = s;
             frame.DrawAllocatedBytes = drawAllocated;

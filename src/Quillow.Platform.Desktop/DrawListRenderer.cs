@@ -10,7 +10,9 @@ namespace Quillow.Platform.Desktop;
 /// <summary>
 /// Draws a <see cref="DrawList"/>: the letterbox colour everywhere, the world through the camera's
 /// viewport (masks into the stencil first, only when there are any), then the UI canvas fitted into the
-/// window with its texts in between its quads.
+/// window with its texts in between its quads. The picture is kept in a target of its own and copied to the
+/// back buffer; a frame that changed only in a small area redraws that area alone (every quad, confined to
+/// it) over the kept picture, so a small animation on a still screen costs little more than the copy.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -18,13 +20,27 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly QuadBatch batch;
     private readonly TextDrawer text;
     private readonly List<Texture> uploaded = new();
+    private readonly SpriteBatch copier;
+    private RenderTarget2D? picture;
+    private PixelCull cull;
+
+    /// <summary>A changed area larger than this share of the window is drawn whole.</summary>
+    private const float LargestPartShare = 0.5f;
 
     public DrawListRenderer(GraphicsDevice device, TextDrawer text, QuadBatch batch)
     {
         this.device = device;
         this.text = text;
         this.batch = batch;
+        copier = new SpriteBatch(device);
     }
+
+    /// <summary>Frames drawn whole, and frames of which only a part was drawn again (for the benchmarks).</summary>
+    public long WholeFrames { get; private set; }
+    public long PartFrames { get; private set; }
+
+    /// <summary>The last frame drawn redrew only a part.</summary>
+    public bool LastWasPart { get; private set; }
 
     public int DrawCalls => batch.DrawCalls;
 
@@ -53,8 +69,82 @@ internal sealed class DrawListRenderer : IDisposable
         batch.Flush();
     }
 
-    public void Draw(DrawList list, int width, int height)
+    /// <summary>Draws the whole picture into the back buffer.</summary>
+    public void Draw(DrawList list, int width, int height) => Draw(list, width, height, ChangedArea.Everything);
+
+    /// <summary>Draws the picture into the back buffer, redrawing only <paramref name="changed"/> over the kept one when that is small.</summary>
+    public void Draw(DrawList list, int width, int height, in ChangedArea changed)
     {
+        bool fresh = picture == null || picture.IsDisposed || picture.Width != width || picture.Height != height;
+        if (fresh)
+        {
+            picture?.Dispose();
+            picture = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0,
+                RenderTargetUsage.PreserveContents);
+        }
+        var part = fresh ? null : Part(list, changed, width, height);
+        device.SetRenderTarget(picture);
+        LastWasPart = part != null;
+        if (part is { } area)
+        {
+            PartFrames++;
+            batch.Confine(area);
+            DrawPicture(list, width, height, area);
+            batch.Confine(null);
+        }
+        else
+        {
+            WholeFrames++;
+            DrawPicture(list, width, height, null);
+        }
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, width, height);
+        copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        copier.Draw(picture, Vector2.Zero, Color.White);
+        copier.End();
+    }
+
+    /// <summary>The changed area in window pixels with a margin for filtering and rounding, or null when the whole picture is to be drawn.</summary>
+    private static Rectangle? Part(DrawList list, in ChangedArea changed, int width, int height)
+    {
+        if (changed.All) return null;
+        if (changed.IsEmpty) return Rectangle.Empty;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        if (changed.HasWorld && list.HasCamera)
+        {
+            var world = WorldArea(list.Viewport, width, height);
+            var c = list.CameraCenter;
+            var h = list.CameraHalfSize;
+            float sx = world.Width / (2f * h.X), sy = world.Height / (2f * h.Y);
+            Include(world.X + (changed.WorldX0 - (c.X - h.X)) * sx, world.Y + (c.Y + h.Y - changed.WorldY1) * sy,
+                world.X + (changed.WorldX1 - (c.X - h.X)) * sx, world.Y + (c.Y + h.Y - changed.WorldY0) * sy);
+        }
+        if (changed.HasCanvas)
+        {
+            var (s, ox, oy) = Canvas.Fit(width, height);
+            float top = Canvas.ReferenceSize.Y;
+            Include(ox + changed.CanvasX0 * s, oy + (top - changed.CanvasY1) * s, ox + changed.CanvasX1 * s, oy + (top - changed.CanvasY0) * s);
+        }
+        if (!(x1 >= x0 && y1 >= y0)) return null;
+        const float Margin = 3f;
+        int ix0 = Math.Clamp((int)MathF.Floor(x0 - Margin), 0, width), iy0 = Math.Clamp((int)MathF.Floor(y0 - Margin), 0, height);
+        int ix1 = Math.Clamp((int)MathF.Ceiling(x1 + Margin), 0, width), iy1 = Math.Clamp((int)MathF.Ceiling(y1 + Margin), 0, height);
+        if (ix1 <= ix0 || iy1 <= iy0) return Rectangle.Empty;
+        long area = (long)(ix1 - ix0) * (iy1 - iy0);
+        return area > LargestPartShare * width * height ? null : new Rectangle(ix0, iy0, ix1 - ix0, iy1 - iy0);
+
+        void Include(float ax, float ay, float bx, float by)
+        {
+            x0 = MathF.Min(x0, ax);
+            y0 = MathF.Min(y0, ay);
+            x1 = MathF.Max(x1, bx);
+            y1 = MathF.Max(y1, by);
+        }
+    }
+
+    private void DrawPicture(DrawList list, int width, int height, Rectangle? part)
+    {
+        cull = part is { } p ? new PixelCull { On = true, Area = p } : default;
         batch.ResetCounters();
         var full = new Rectangle(0, 0, width, height);
         var world = list.HasCamera ? WorldArea(list.Viewport, width, height) : Rectangle.Empty;
@@ -62,8 +152,9 @@ internal sealed class DrawListRenderer : IDisposable
         // with letterbox bars it is a quad over the camera's viewport. (A clear ignores the scissor here.)
         bool windowIsWorld = world == full;
         device.Viewport = new Viewport(full);
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil,
-            windowIsWorld ? Colours.Over(list.CameraBackground, list.ClearColor) : Colours.Opaque(list.ClearColor), 1f, 0);
+        var background = windowIsWorld ? Colours.Over(list.CameraBackground, list.ClearColor) : Colours.Opaque(list.ClearColor);
+        if (part is { } area) Cover(area, background, width, height);
+        else device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, background, 1f, 0);
         if (!world.IsEmpty)
         {
             device.Viewport = new Viewport(world);
@@ -71,6 +162,18 @@ internal sealed class DrawListRenderer : IDisposable
         }
         DrawCanvas(list, width, height);
         device.Viewport = new Viewport(full);
+    }
+
+    /// <summary>Paints a rectangle of window pixels with an opaque colour, as a clear confined to it would.</summary>
+    private void Cover(Rectangle area, Color colour, int width, int height)
+    {
+        if (area.IsEmpty) return;
+        batch.SetProjection(Matrix.CreateOrthographicOffCenter(0, width, height, 0, -1, 1));
+        var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
+        var v = batch.Next(white, BatchState.Plain);
+        float l = area.Left, r = area.Right, t = area.Top, b = area.Bottom;
+        Corners(v, new(l, b), new(r, b), new(r, t), new(l, t), colour, new RectInt(0, 0, 1, 1), 1, 1);
+        batch.Flush();
     }
 
     /// <summary>Where the camera's normalised viewport (origin bottom-left) lands in window pixels (origin top-left).</summary>
@@ -89,6 +192,11 @@ internal sealed class DrawListRenderer : IDisposable
         var h = list.CameraHalfSize;
         var projection = Matrix.CreateOrthographicOffCenter(c.X - h.X, c.X + h.X, c.Y - h.Y, c.Y + h.Y, -1f, 1f);
         batch.SetProjection(projection);
+        var vp = device.Viewport;
+        cull.ScaleX = vp.Width / (2f * h.X);
+        cull.OffsetX = vp.X - (c.X - h.X) * cull.ScaleX;
+        cull.ScaleY = -vp.Height / (2f * h.Y);
+        cull.OffsetY = vp.Y + (c.Y + h.Y) * -cull.ScaleY;
         if (background)
         {
             var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
@@ -129,6 +237,11 @@ internal sealed class DrawListRenderer : IDisposable
         device.Viewport = new Viewport(0, 0, width, height);
         var (s, ox, oy) = Canvas.Fit(width, height);
         var size = Canvas.ReferenceSize;
+        cull.ScaleX = s;
+        cull.OffsetX = ox;
+        cull.ScaleY = -s;
+        cull.OffsetY = oy + size.Y * s;
+        text.Cull = cull;
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(-ox / s, (width - ox) / s, size.Y - (height - oy) / s, size.Y + oy / s, -1f, 1f));
         var canvas = new Rectangle((int)MathF.Round(ox), (int)MathF.Round(oy), (int)MathF.Round(size.X * s), (int)MathF.Round(size.Y * s));
         var plain = new BatchState(QuadMode.Plain, 0f, true, canvas);
@@ -165,7 +278,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     private void Quad(in DrawQuad q, in BatchState s)
     {
-        if (q.Texture == null) return;
+        if (q.Texture == null || cull.Misses(q.P0, q.P1, q.P2, q.P3)) return;
         var tex = GpuTexture.For(q.Texture, device, uploaded);
         var v = batch.Next(tex, s);
         var colour = s.Mode == QuadMode.WriteMask ? Color.White : Colours.Premultiplied(q.Color);
@@ -186,6 +299,8 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        picture?.Dispose();
+        copier.Dispose();
         GpuTexture.Release(uploaded);
         batch.Dispose();
     }

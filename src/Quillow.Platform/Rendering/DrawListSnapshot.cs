@@ -73,6 +73,55 @@ public sealed class DrawListSnapshot
             && SameTexts(list);
     }
 
+    /// <summary>
+    /// Where drawing <paramref name="list"/> would change the taken picture: the quads that differ, each at its
+    /// old and new place, when the two lists hold the same seen quads in the same order and the same texts,
+    /// masks and camera; everything otherwise. Empty when <see cref="Matches"/> would be true.
+    /// </summary>
+    public ChangedArea Difference(DrawList list)
+    {
+        if (!IsTaken || list.HasCamera != hasCamera || list.ClearColor != clearColor || list.Masks.Length > 0 || maskCount > 0)
+            return ChangedArea.Everything;
+        if (hasCamera && (list.CameraCenter != cameraCenter || list.CameraHalfSize != cameraHalfSize
+            || list.Viewport != viewport || list.CameraBackground != cameraBackground)) return ChangedArea.Everything;
+        if (!SameTexts(list)) return ChangedArea.Everything;
+        var area = new ChangedArea();
+        if (!Differences(list.World, WorldView(list), world, worldVersions, worldCount, ref area, canvas: false)
+            || !Differences(list.UI, CanvasArea, ui, uiVersions, uiCount, ref area, canvas: true)) return ChangedArea.Everything;
+        return area;
+    }
+
+    /// <summary>Adds the bounds of the quads that differ; false when the seen quads are not the same in number.</summary>
+    private static bool Differences(ReadOnlySpan<DrawQuad> now, in Area view, DrawQuad[] then, int[] versions, int count, ref ChangedArea area, bool canvas)
+    {
+        int seen = 0;
+        for (int k = 0; k < now.Length; k++)
+        {
+            ref readonly var a = ref now[k];
+            if (!Seen(a, view)) continue;
+            if (seen == count) return false;
+            ref readonly var b = ref then[seen];
+            int version = versions[seen++];
+            if (SameQuad(a, b, version)) continue;
+            if (canvas)
+            {
+                area.AddCanvas(a);
+                area.AddCanvas(b);
+            }
+            else
+            {
+                area.AddWorld(a);
+                area.AddWorld(b);
+            }
+        }
+        return seen == count;
+    }
+
+    private static bool SameQuad(in DrawQuad a, in DrawQuad b, int version) =>
+        ReferenceEquals(a.Texture, b.Texture) && (a.Texture?.Version ?? 0) == version
+        && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
+        && a.Source == b.Source && a.Color == b.Color && a.Stencil == b.Stencil && a.AlphaCutoff == b.AlphaCutoff && a.Clip == b.Clip;
+
     /// <summary>The canvas in its own units, with a unit to spare for rounding at its edges.</summary>
     private static readonly Area CanvasArea = new(-1f, -1f, UI.Canvas.ReferenceSize.X + 1f, UI.Canvas.ReferenceSize.Y + 1f);
     private static readonly Area Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
@@ -134,10 +183,7 @@ public sealed class DrawListSnapshot
             if (seen == count) return false;
             ref readonly var b = ref then[seen];
             int version = versions[seen++];
-            if (!ReferenceEquals(a.Texture, b.Texture) || (a.Texture?.Version ?? 0) != version) return false;
-            if (a.P0 != b.P0 || a.P1 != b.P1 || a.P2 != b.P2 || a.P3 != b.P3) return false;
-            if (a.Source != b.Source || a.Color != b.Color || a.Stencil != b.Stencil || a.AlphaCutoff != b.AlphaCutoff || a.Clip != b.Clip)
-                return false;
+            if (!SameQuad(a, b, version)) return false;
         }
         return seen == count;
     }

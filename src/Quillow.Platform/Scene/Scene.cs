@@ -308,6 +308,13 @@ public sealed class Scene
     public bool NeedsDraw(Rendering.DrawList built) =>
         redrawRequested || Input.Changed || ScreenWidth != shownWidth || ScreenHeight != shownHeight || !shown.Matches(built);
 
+    /// <summary>
+    /// Where this frame's draw list differs from the last drawn one (see <see cref="Rendering.DrawListSnapshot.Difference"/>),
+    /// for a host that draws only what changed; everything after a resize or a redraw asked for.
+    /// </summary>
+    public Rendering.ChangedArea ChangedSinceDrawn(Rendering.DrawList built) =>
+        redrawRequested || ScreenWidth != shownWidth || ScreenHeight != shownHeight ? Rendering.ChangedArea.Everything : shown.Difference(built);
+
     /// <summary>The host drew and presented <paramref name="built"/>: later frames are compared with it.</summary>
     public void MarkDrawn(Rendering.DrawList built)
     {
