@@ -45,6 +45,7 @@ internal sealed class DesktopGame : Game
     private ChangedArea changed;
     private long drawAllocated;
     private Point windowedSize;
+    private int fullScreenCheck;
     private readonly PosixSignalRegistration[] stopSignals;
     private volatile bool stopSignalled;
 
@@ -249,8 +250,12 @@ internal sealed class DesktopGame : Game
         base.OnDeactivated(sender, args);
     }
 
+    /// <summary>Frames a window manager has to make the window full screen before the game does it itself.</summary>
+    private const int FullScreenWait = 20;
+
     private void ToggleFullScreen()
     {
+        fullScreenCheck = 0;
         if (graphics.IsFullScreen)
         {
             graphics.IsFullScreen = false;
@@ -265,6 +270,7 @@ internal sealed class DesktopGame : Game
             graphics.IsFullScreen = true;
             graphics.PreferredBackBufferWidth = mode.Width;
             graphics.PreferredBackBufferHeight = mode.Height;
+            fullScreenCheck = FullScreenWait;
         }
         graphics.ApplyChanges();
     }
@@ -276,12 +282,20 @@ internal sealed class DesktopGame : Game
     /// </summary>
     private void FollowWindowSize()
     {
-        var bounds = Window.ClientBounds;
+        // SDL's idea of the size can be what it asked for rather than what it got (full screen without a
+        // window manager): the X window's own geometry is the truth where it can be read.
+        var (width, height) = NativeSdl.RealWindowSize(Window.Handle) ?? (Window.ClientBounds.Width, Window.ClientBounds.Height);
+        if (fullScreenCheck > 0 && --fullScreenCheck == 0 && graphics.IsFullScreen)
+        {
+            // Still not the display's size some frames after asking: no window manager answered, so do its part.
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            if ((width, height) != (mode.Width, mode.Height)) NativeSdl.PlaceX11Window(Window.Handle, mode.Width, mode.Height);
+        }
         var pp = GraphicsDevice.PresentationParameters;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
-        graphics.PreferredBackBufferWidth = bounds.Width;
-        graphics.PreferredBackBufferHeight = bounds.Height;
+        if (width <= 0 || height <= 0) return;
+        if (width == pp.BackBufferWidth && height == pp.BackBufferHeight) return;
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
         graphics.ApplyChanges();
     }
 

@@ -107,6 +107,46 @@ public sealed class WindowBehaviourTests(DisplayFixture display, ITestOutputHelp
     }
 
     [Fact]
+    public void After_a_full_screen_toggle_the_back_buffer_is_the_window_s_real_size()
+    {
+        if (Skip()) return;
+        using var session = new WindowSession();
+        int step = 0;
+        string geometry = "";
+        (int, int) seen = default, scene = default;
+        session.Run(SceneWithRecorder, 1280, 720, f =>
+        {
+            if (f.Index < 2) return false;
+            switch (step)
+            {
+                case 0:
+                    XTool.Run("windowsize", XTool.Window(), "800", "600");
+                    step++;
+                    return false;
+                case 1:
+                    if ((f.Width, f.Height) != (800, 600)) return false;
+                    // No window manager answers the full-screen request here: the game places the window itself.
+                    XTool.Focus(XTool.Window());
+                    XTool.Run("key", "F11");
+                    step++;
+                    return false;
+                default:
+                    if (++step < 60) return false;
+                    geometry = XTool.Run("getwindowgeometry", XTool.Window()).Output;
+                    seen = (f.Width, f.Height);
+                    scene = (f.Scene.ScreenWidth, f.Scene.ScreenHeight);
+                    return true;
+            }
+        }, limitSeconds: 20);
+        output.WriteLine(geometry);
+        var size = System.Text.RegularExpressions.Regex.Match(geometry, @"Geometry: (\d+)x(\d+)");
+        Assert.True(size.Success, "no window geometry: " + geometry);
+        var real = (int.Parse(size.Groups[1].Value), int.Parse(size.Groups[2].Value));
+        Assert.Equal(real, seen);
+        Assert.Equal(real, scene);
+    }
+
+    [Fact]
     public void Resizing_the_window_resizes_the_back_buffer_and_the_letterbox_follows()
     {
         if (Skip()) return;
