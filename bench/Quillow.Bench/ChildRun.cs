@@ -9,7 +9,7 @@ namespace Quillow.Bench;
 /// </summary>
 internal static class ChildRun
 {
-    public static Process Start(string dll, IEnumerable<string> args, string display, string home)
+    public static Process Start(string dll, IEnumerable<string> args, string display, string home, Dictionary<string, string>? env = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -26,6 +26,8 @@ internal static class ChildRun
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         // No sound card is needed, nor wanted, in a benchmark.
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        if (env != null)
+            foreach (var (name, value) in env) psi.Environment[name] = value;
         return Process.Start(psi)!;
     }
 

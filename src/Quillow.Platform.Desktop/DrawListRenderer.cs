@@ -22,7 +22,12 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly List<Texture> uploaded = new();
     private readonly SpriteBatch copier;
     private RenderTarget2D? picture;
+    private bool pictureValid;
+    private int wholeStreak;
     private PixelCull cull;
+
+    /// <summary>Whole frames in a row still drawn into the kept picture, in case the next changes only in part.</summary>
+    private const int KeptWholeFrames = 2;
 
     /// <summary>A changed area larger than this share of the window is drawn whole.</summary>
     private const float LargestPartShare = 0.5f;
@@ -75,19 +80,32 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Draws the picture into the back buffer, redrawing only <paramref name="changed"/> over the kept one when that is small.</summary>
     public void Draw(DrawList list, int width, int height, in ChangedArea changed)
     {
-        bool fresh = picture == null || picture.IsDisposed || picture.Width != width || picture.Height != height;
-        if (fresh)
+        var part = Part(list, changed, width, height);
+        LastWasPart = false;
+        if (part == null)
+        {
+            // Frame after frame changing everywhere (a running clock): straight into the back buffer, nothing kept.
+            if (++wholeStreak > KeptWholeFrames || picture == null)
+            {
+                WholeFrames++;
+                pictureValid = false;
+                DrawPicture(list, width, height, null);
+                return;
+            }
+        }
+        else wholeStreak = 0;
+        if (picture == null || picture.IsDisposed || picture.Width != width || picture.Height != height)
         {
             picture?.Dispose();
             picture = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0,
                 RenderTargetUsage.PreserveContents);
+            pictureValid = false;
         }
-        var part = fresh ? null : Part(list, changed, width, height);
         device.SetRenderTarget(picture);
-        LastWasPart = part != null;
-        if (part is { } area)
+        if (part is { } area && pictureValid)
         {
             PartFrames++;
+            LastWasPart = true;
             batch.Confine(area);
             DrawPicture(list, width, height, area);
             batch.Confine(null);
@@ -96,6 +114,7 @@ internal sealed class DrawListRenderer : IDisposable
         {
             WholeFrames++;
             DrawPicture(list, width, height, null);
+            pictureValid = true;
         }
         device.SetRenderTarget(null);
         device.Viewport = new Viewport(0, 0, width, height);
