@@ -27,6 +27,7 @@ public static class DesktopHost
     {
         var times = new StartTimes();
         NativeMemory.FewHeaps();
+        Rendering.Texture.Preparer ??= MipChain.Prepare;
         if (UserFolders.Data is { } data) Log.OpenFile(Path.Combine(data, "quillow.log"));
         StartJitProfile();
         // The font and the first scene are made while the window opens.

@@ -25,6 +25,7 @@ internal sealed class DrawListRenderer : IDisposable
     private bool pictureValid;
     private int wholeStreak;
     private PixelCull cull;
+    private int retiredSeen;
 
     /// <summary>Whole frames in a row still drawn into the kept picture, in case the next changes only in part.</summary>
     private const int KeptWholeFrames = 2;
@@ -80,6 +81,11 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Draws the picture into the back buffer, redrawing only <paramref name="changed"/> over the kept one when that is small.</summary>
     public void Draw(DrawList list, int width, int height, in ChangedArea changed)
     {
+        if (Texture.RetiredCount != retiredSeen)
+        {
+            retiredSeen = Texture.RetiredCount;
+            GpuTexture.ReleaseRetired(uploaded);
+        }
         var part = Part(list, changed, width, height);
         LastWasPart = false;
         if (part == null)

@@ -27,10 +27,10 @@ public sealed partial class GameArt
     /// <summary>The smallest and largest cell sizes the pictures are drawn at.</summary>
     public const int MinCellPixels = 64, MaxCellPixels = 256;
 
-    public int CellPixels { get; }
-    public float UiPixelsPerUnit { get; }
-    public Texture WorldTexture { get; }
-    public Texture UiTexture { get; }
+    public int CellPixels { get; private set; }
+    public float UiPixelsPerUnit { get; private set; }
+    public Texture WorldTexture { get; private set; }
+    public Texture UiTexture { get; private set; }
     public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
     internal IReadOnlyDictionary<string, Vector4> SliceBorders => _sliceBorders;
 
@@ -61,6 +61,26 @@ public sealed partial class GameArt
         var art = Build(cellPixels);
         LastCacheWrite = Task.Run(() => AtlasCache.Write(cacheFolder, art));
         return art;
+    }
+
+    /// <summary>
+    /// Takes the pictures of <paramref name="sharper"/> (the same art drawn for bigger cells): every sprite of
+    /// this art shows its sharper picture from now on, wherever it is used, and the old atlases are retired.
+    /// Call it between frames, on the thread that runs the scene.
+    /// </summary>
+    public void TakePicturesOf(GameArt sharper)
+    {
+        var oldWorld = WorldTexture;
+        var oldUi = UiTexture;
+        foreach (var (name, sprite) in _sprites)
+            if (sharper._sprites.TryGetValue(name, out var better)) sprite.Replace(better);
+        // Slice borders stay as first measured: images scale them by their sprite's PixelScale.
+        CellPixels = sharper.CellPixels;
+        UiPixelsPerUnit = sharper.UiPixelsPerUnit;
+        WorldTexture = sharper.WorldTexture;
+        UiTexture = sharper.UiTexture;
+        oldWorld.Retire();
+        oldUi.Retire();
     }
 
     /// <summary>The last cache write started by <see cref="Load"/> (tests and tools wait for it).</summary>
