@@ -92,6 +92,7 @@ internal sealed class RenderBenchGame : Game
         var quads = new QuadBatch(GraphicsDevice);
         renderer = new DrawListRenderer(GraphicsDevice, new TextDrawer(GraphicsDevice, font, quads), quads);
         renderer.WarmUp();
+        renderer.WarmUp(masks: true);
         batch = new SpriteBatch(GraphicsDevice);
 
         Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);

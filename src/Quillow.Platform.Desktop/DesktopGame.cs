@@ -38,6 +38,7 @@ internal sealed class DesktopGame : Game
     private bool firstFrameShown;
     private double firstFrameAt = double.MaxValue;
     private bool memoryReturned;
+    private bool boardStatesWarm;
     private bool updatedBefore;
     private long frames;
     private long drawnFrames;
@@ -149,6 +150,11 @@ internal sealed class DesktopGame : Game
         }
         // A frame MonoGame did not draw still ends, but nobody is shown a picture of it.
         if (frameOpen) FinishFrame(drawn: false);
+        if (firstFrameShown && !boardStatesWarm)
+        {
+            boardStatesWarm = true;
+            renderer?.WarmUp(masks: true);
+        }
         if (!memoryReturned && Realtime > firstFrameAt + MemorySettleSeconds)
         {
             memoryReturned = true;

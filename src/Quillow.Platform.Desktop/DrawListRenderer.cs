@@ -50,28 +50,34 @@ internal sealed class DrawListRenderer : IDisposable
 
     public int DrawCalls => batch.DrawCalls;
 
-    /// <summary>Draws one invisible quad in every state so that shaders and states exist before the first frame.</summary>
-    public void WarmUp()
+    /// <summary>
+    /// Draws invisible quads so that shaders and states exist before they are needed: the plain state and text
+    /// before the first frame, the mask states (only a board uses them) once it has been shown.
+    /// </summary>
+    public void WarmUp(bool masks = false)
     {
         var pp = device.PresentationParameters;
         device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
+        if (!masks) device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1));
         var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
-        Span<BatchState> states = stackalloc BatchState[]
+        Span<BatchState> first = stackalloc BatchState[]
         {
             BatchState.Plain,
+            new(QuadMode.Plain, 0f, true, new Rectangle(0, 0, 1, 1)),
+        };
+        Span<BatchState> board = stackalloc BatchState[]
+        {
             new(QuadMode.WriteMask, 0.5f, false, Rectangle.Empty),
             new(QuadMode.Inside, 0f, false, Rectangle.Empty),
             new(QuadMode.Outside, 0f, false, Rectangle.Empty),
-            new(QuadMode.Plain, 0f, true, new Rectangle(0, 0, 1, 1)),
         };
-        foreach (var s in states)
+        foreach (var s in masks ? board : first)
         {
             var v = batch.Next(white, s);
             Corners(v, new(0, 0), new(0.001f, 0), new(0.001f, 0.001f), new(0, 0.001f), Color.Transparent, new RectInt(0, 0, 1, 1), 1, 1);
         }
-        text.WarmUp(BatchState.Plain);
+        if (!masks) text.WarmUp(BatchState.Plain);
         batch.Flush();
     }
 
