@@ -35,15 +35,17 @@ public sealed class SharperArt : Behaviour
         int wanted = GameAssets.CellPixelsFor(Scene.ScreenHeight);
         if (wanted <= art.CellPixels || wanted == failedCell) return;
         pendingCell = wanted;
-        var make = load;
-        pending = Task.Run(() =>
-        {
-            var sharper = make(wanted);
-            Texture.Preparer?.Invoke(sharper.WorldTexture);
-            Texture.Preparer?.Invoke(sharper.UiTexture);
-            return sharper;
-        });
+        pending = Make(load, wanted);
     }
+
+    /// <summary>A method of its own: the closure it makes would otherwise be allocated on every update.</summary>
+    private static Task<GameArt> Make(Func<int, GameArt> load, int cell) => Task.Run(() =>
+    {
+        var sharper = load(cell);
+        Texture.Preparer?.Invoke(sharper.WorldTexture);
+        Texture.Preparer?.Invoke(sharper.UiTexture);
+        return sharper;
+    });
 
     private void Take(Task<GameArt> done)
     {
