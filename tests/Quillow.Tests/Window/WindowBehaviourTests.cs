@@ -73,6 +73,43 @@ public sealed class WindowBehaviourTests(DisplayFixture display, ITestOutputHelp
         Assert.True(rec.Pointer.IndexOf(down) < rec.Pointer.IndexOf(up));
     }
 
+    [Fact]
+    public void A_key_pressed_while_a_frame_waits_for_its_turn_is_seen_by_the_next_frame()
+    {
+        if (Skip()) return;
+        using var session = new WindowSession();
+        // Ten frames a second: a frame waits most of a tenth of a second, and a key sent then must not wait a frame more.
+        long frameNow = 0;
+        var sent = new List<long>();
+        var seen = new List<long>();
+        Task? player = null;
+        int recorded = 0;
+        session.Run(SceneWithRecorder, 1280, 720, f =>
+        {
+            Interlocked.Exchange(ref frameNow, f.Index);
+            if (f.Index < 2) return false;
+            var keys = recorder!.KeysDown;
+            for (; recorded < keys.Count; recorded++)
+                if (keys[recorded] == Key.X) seen.Add(f.Index);
+            player ??= Task.Run(() =>
+            {
+                var window = XTool.Window();
+                XTool.Focus(window);
+                for (int k = 0; k < 5; k++)
+                {
+                    Thread.Sleep(130);
+                    XTool.Run("key", "x");
+                    lock (sent) sent.Add(Interlocked.Read(ref frameNow));
+                }
+            });
+            return player.IsCompleted && seen.Count >= 5;
+        }, limitSeconds: 20, maxFps: 10);
+        output.WriteLine($"sent after frames {string.Join(" ", sent)}; seen in frames {string.Join(" ", seen)}");
+        Assert.Equal(5, seen.Count);
+        for (int k = 0; k < 5; k++)
+            Assert.True(seen[k] <= sent[k] + 1, $"key {k} sent after frame {sent[k]} was first seen in frame {seen[k]}");
+    }
+
     [Theory]
     [InlineData("F11")]
     [InlineData("alt+Return")]
