@@ -153,6 +153,10 @@ public sealed class LocalLeaderboardTests : IDisposable
         Assert.Null(LocalLeaderboard.BaseAddress);
         Assert.Null(game.Controller.data);
 
+        // The leaderboard opens from the level panel.
+        game.Controller.OnStartButton();
+        game.Settle();
+        Assert.True(LocalLeaderboard.NotYetWanted);
         game.Controller.OnLBLevelScene();
         Assert.True(LocalLeaderboard.IsStarting);
         Assert.Null(LocalLeaderboard.BaseAddress);
@@ -165,8 +169,10 @@ public sealed class LocalLeaderboardTests : IDisposable
     {
         using var store = new Progress.StoreFixture();
         using var game = new Flow.GameSession();
+        game.Controller.OnStartButton();
+        game.Settle();
         game.Controller.LoadMap(0);
-        game.Seconds(2f);
+        game.Until(() => game.Controller.caculateTime, 60 * 10, "the level did not start");
         Assert.True(LocalLeaderboard.NotYetWanted);
 
         game.Controller.CompleteCurrentLevel();
