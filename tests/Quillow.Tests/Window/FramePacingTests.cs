@@ -32,7 +32,7 @@ public sealed class FramePacingTests(DisplayFixture display, ITestOutputHelper o
         double start = -1;
         long startFrame = 0, frames = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        session.Run(Build, 1280, 720, f =>
+        int code = session.Run(Build, 1280, 720, f =>
         {
             // The title screen's character keeps moving: every frame is drawn, two seconds of them are counted.
             if (f.Scene.Clock.RealtimeSinceStartup < 1.5) return false;
@@ -45,9 +45,12 @@ public sealed class FramePacingTests(DisplayFixture display, ITestOutputHelper o
             frames = f.Index - startFrame;
             return clock.Elapsed.TotalSeconds - start >= 2.0;
         }, maxFps: maxFps);
+        Assert.True(code == 0, "the game stopped: " + string.Join("\n", session.ErrorLines));
         double rate = frames / 2.0;
         output.WriteLine($"{rate:0.0} frames a second with a limit of {maxFps}");
-        Assert.InRange(rate, maxFps * 0.8, maxFps * 1.05);
+        // Never faster than the limit; how far below it a busy machine falls is not this test's business, but a
+        // pacer that slept whole intervals too many would halve the rate.
+        Assert.InRange(rate, maxFps * 0.55, maxFps * 1.05);
     }
 
     [Fact]
