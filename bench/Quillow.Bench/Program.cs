@@ -8,10 +8,20 @@ var benchmarks = new (string Name, string About, Func<string[], int> Run)[]
     ("startup", "the game under Xvfb: time from process start to the first drawn frame", StartupBench.Run),
     ("solver", "breadth-first solver over the 30 shipped levels and a large board searched whole: states per second and bytes per state; a 10,000-step replay", SolverBench.Run),
     ("editor", "the level editor's frames while its solver searches, beside the idle editor: frame times and their ratio", EditorBench.Run),
+    ("idle", "CPU, frames and memory on still and idle screens beside a bare MonoGame window capped at 60 Hz", IdleBench.Run),
     ("render", "one frame of play at 1280x720: our renderer beside bare sprite batches under Xvfb, and the engine's own work per frame", RenderBench.Run),
 };
 
+// The windows the benchmarks start in processes of their own.
+var children = new (string Name, Func<string[], int> Run)[]
+{
+    ("bare-window", BareWindow.Run),
+    ("game-window", GameWindow.Run),
+};
+
 string? wanted = args.Length > 0 ? args[0] : null;
+foreach (var c in children)
+    if (c.Name == wanted) return c.Run(args[1..]);
 foreach (var b in benchmarks)
     if (b.Name == wanted) return b.Run(args[1..]);
 

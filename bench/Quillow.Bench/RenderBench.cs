@@ -9,8 +9,8 @@ namespace Quillow.Bench;
 
 /// <summary>
 /// One frame of play at 1280x720. In a window (a private Xvfb server when Xvfb is installed, else DISPLAY): the
-/// time of a frame drawn by the game's renderer beside the same picture drawn by a bare MonoGame loop in plain
-/// sprite batches, and their ratio. In the headless host: the CPU time of the engine's own work per frame of
+/// whole play screen drawn by the game's renderer beside the same quads and texts drawn by a bare SpriteBatch and
+/// FontStashSharp (see <see cref="RenderBenchGame"/>), CPU and wall time, and their ratios. In the headless host: the CPU time of the engine's own work per frame of
 /// play (updates, sequences, tweens, the draw list), at rest and while the snake steps round bends and falls,
 /// with the bytes allocated per frame. Options: --frames N per measured round (default 60), --rounds N
 /// (default 20; the two ways alternate round by round, so that a change in the machine's load falls on both), --level N (default 17), --no-window.
@@ -106,45 +106,46 @@ public static class RenderBench
 
     private static int Window(GameArt art, int level, int frames, int rounds)
     {
-        var xvfb = StartXvfb();
-        try
+        using var xvfb = XvfbServer.Start();
+        if (xvfb == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            if (xvfb == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                Console.WriteLine("window: skipped, neither Xvfb nor DISPLAY is available");
-                return 0;
-            }
-            return Draw(art, level, frames, rounds, xvfb != null);
+            Console.WriteLine("window: skipped, neither Xvfb nor DISPLAY is available");
+            return 0;
         }
-        finally
+        if (xvfb != null)
         {
-            if (xvfb != null)
-            {
-                if (!xvfb.HasExited) xvfb.Kill();
-                xvfb.WaitForExit(5000);
-                xvfb.Dispose();
-            }
+            SetNative("DISPLAY", xvfb.Display);
+            SetNative("WAYLAND_DISPLAY", null);
         }
+        return Draw(art, level, frames, rounds, xvfb != null);
     }
 
     private static int Draw(GameArt art, int level, int frames, int rounds, bool privateServer)
     {
-        using var game = new RenderBenchGame(Width, Height, frames, rounds, art, BenchStage.Level(level));
+        using var game = new RenderBenchGame(Width, Height, frames, rounds, level);
         game.Run();
         if (game.Failure != null)
         {
             Console.Error.WriteLine("window: " + game.Failure);
             return 1;
         }
-        double ours = Median(game.Ours), bare = Median(game.Bare);
-        Console.WriteLine($"one frame of play in a window ({(privateServer ? "private Xvfb" : "DISPLAY")}, {game.Quads} world quads, {game.DrawCalls} draw calls, no vertical sync):");
-        Console.WriteLine($"  {"our scene, draw list and renderer",-50} {ours,8:0.000} ms (median of {game.Ours.Count} frames; p90 {Percentile(game.Ours, 0.9):0.000})");
-        Console.WriteLine($"  {"bare MonoGame sprite batches, same quads",-50} {bare,8:0.000} ms (median of {game.Bare.Count} frames; p90 {Percentile(game.Bare, 0.9):0.000})");
-        Console.WriteLine($"  {"ratio",-50} {ours / bare,8:0.000}");
-        Console.WriteLine($"  CPU inside the draw, before presenting: ours {Median(game.OursCpu):0.000} ms (scene frame and draw list included), bare {Median(game.BareCpu):0.000} ms");
-        Console.WriteLine($"  the two pictures differ in {game.DifferingPixels:P2} of the pixels");
+        Console.WriteLine($"the whole play screen of level {level} in a window ({(privateServer ? "private Xvfb" : "DISPLAY")}, no vertical sync):"
+            + $" {game.WorldQuads} world quads, {game.UiQuads} interface quads, {game.Texts} text runs; our renderer made {game.DrawCalls} draw calls");
+        Console.WriteLine($"  {"median ms per frame",-44} {"ours",8} {"bare",8} {"ratio",7}");
+        Row("CPU inside the draw (this thread)", Median(game.Ours.DrawCpuMs), Median(game.Bare.DrawCpuMs));
+        double build = Median(game.Ours.BuildCpuMs);
+        Row("  of which building the draw list", build, double.NaN);
+        Row("  the renderer alone (draw list given)", Median(game.Ours.DrawCpuMs) - build, Median(game.Bare.DrawCpuMs));
+        Row("wall time inside the draw", Median(game.Ours.DrawWallMs), Median(game.Bare.DrawWallMs));
+        Row("wall time draw to draw (presenting included)", Median(game.Ours.FrameMs), Median(game.Bare.FrameMs));
+        Row("process CPU draw to draw (GL threads included)", Median(game.Ours.ProcessCpuMs), Median(game.Bare.ProcessCpuMs));
+        Console.WriteLine($"  ours is the draw list built from the scene and drawn whole; the scene's updates are not in it ({game.Ours.DrawCpuMs.Count} frames each, rounds alternating)");
+        Console.WriteLine($"  the two pictures differ in {game.DifferingPixels:P2} of the pixels (the bare loop has no stencil for the exit's mask, and the clock moves)");
         return 0;
     }
+
+    private static void Row(string name, double ours, double bare) =>
+        Console.WriteLine($"  {name,-44} {ours,8:0.000} {bare,8:0.000} {ours / bare,7:0.00}");
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
 
@@ -154,34 +155,6 @@ public static class RenderBench
         var sorted = new List<double>(values);
         sorted.Sort();
         return sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];
-    }
-
-    /// <summary>A private Xvfb server as DISPLAY, so that nothing lands on a desktop in use; null when Xvfb is missing.</summary>
-    private static Process? StartXvfb()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        try
-        {
-            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            var number = p.StandardOutput.ReadLineAsync();
-            if (number.Wait(TimeSpan.FromSeconds(10)) && !string.IsNullOrWhiteSpace(number.Result))
-            {
-                SetNative("DISPLAY", ":" + number.Result.Trim());
-                SetNative("WAYLAND_DISPLAY", null);
-                return p;
-            }
-            p.Kill();
-            p.Dispose();
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            // No Xvfb: the display the benchmark was started under, if any.
-        }
-        return null;
     }
 
     /// <summary>SDL reads the C library's environment, which .NET does not update on Unix.</summary>

@@ -1,26 +1,32 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Quillow.Art;
 using Quillow.Platform;
 using Quillow.Platform.Desktop;
+using Quillow.Platform.Hosting;
 using Quillow.Platform.Rendering;
+using Quillow.Platform.Storage;
+using Quillow.Platform.UI;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Quillow.Bench;
 
 /// <summary>
-/// A window that draws one frame of play two ways in turn: through the game's scene, draw list and renderer,
-/// and as a bare MonoGame loop that submits the same textures at the same places in plain sprite batches.
-/// Frames are timed from the start of one draw to the start of the next, without vertical sync, so each
-/// figure includes presenting the frame.
+/// A window that draws the whole play screen of a level (board, buttons, clock, step counter, level number,
+/// texts) two ways in turn: through the game's scene, draw list and renderer (drawn whole every frame, as a
+/// changing frame is), and as a bare MonoGame loop that submits the same textures at the same places and the
+/// same texts through one plain SpriteBatch and FontStashSharp's own SpriteBatch drawing. Each frame records
+/// the wall time and this thread's CPU time inside the draw, the time from one draw to the next (presenting
+/// included) and the whole process's CPU time over that interval (the software GL driver's threads included).
+/// Vertical sync is off.
 /// </summary>
 internal sealed class RenderBenchGame : Game
 {
+    private const int Warm = 20;
     private readonly GraphicsDeviceManager graphics;
-    private readonly int width, height, framesPerRound, rounds;
-    private readonly GameArt art;
-    private readonly Map map;
+    private readonly int width, height, framesPerRound, rounds, level;
     private readonly SceneRenderer sceneRenderer = new();
     private readonly DrawList drawList = new();
     private readonly List<Quillow.Platform.Rendering.Texture> uploaded = new();
@@ -29,21 +35,20 @@ internal sealed class RenderBenchGame : Game
     private DrawListRenderer renderer = null!;
     private GameFont? font;
     private SpriteBatch batch = null!;
-    private DrawQuad[] picture = Array.Empty<DrawQuad>();
-    private DrawList pictureList = null!;
+    private readonly List<Action> bareSteps = new();
     private long lastDraw;
+    private TimeSpan lastCpu;
     private int frame, round;
+    private double sceneStart;
     private bool bare;
-    private byte[]? oursPixels, barePixels;
 
-    public RenderBenchGame(int width, int height, int framesPerRound, int rounds, GameArt art, Map map)
+    public RenderBenchGame(int width, int height, int framesPerRound, int rounds, int level)
     {
         this.width = width;
         this.height = height;
         this.framesPerRound = framesPerRound;
         this.rounds = rounds;
-        this.art = art;
-        this.map = map;
+        this.level = level;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -55,29 +60,25 @@ internal sealed class RenderBenchGame : Game
         IsFixedTimeStep = false;
     }
 
-    /// <summary>Milliseconds per frame of each round, ours and bare alternately.</summary>
-    public List<double> Ours { get; } = new();
-    public List<double> Bare { get; } = new();
-    /// <summary>Milliseconds of each frame spent on the CPU inside the draw, before presenting.</summary>
-    public List<double> OursCpu { get; } = new();
-    public List<double> BareCpu { get; } = new();
-
-    /// <summary>Share of the pixels that differ by more than 16 in a channel between the two pictures (the exit spins and the head blinks in ours).</summary>
-    public double DifferingPixels
+    public sealed class Figures
     {
-        get
-        {
-            if (oursPixels == null || barePixels == null) return double.NaN;
-            int differing = 0;
-            for (int k = 0; k < oursPixels.Length; k += 4)
-                for (int ch = 0; ch < 3; ch++)
-                    if (Math.Abs(oursPixels[k + ch] - barePixels[k + ch]) > 16) { differing++; break; }
-            return differing / (oursPixels.Length / 4.0);
-        }
+        public List<double> FrameMs { get; } = new();
+        public List<double> DrawWallMs { get; } = new();
+        public List<double> DrawCpuMs { get; } = new();
+        public List<double> ProcessCpuMs { get; } = new();
+        /// <summary>Ours only: this thread's CPU time building the draw list from the scene.</summary>
+        public List<double> BuildCpuMs { get; } = new();
     }
-    public int Quads => picture.Length;
+
+    public Figures Ours { get; } = new();
+    public Figures Bare { get; } = new();
+    public int WorldQuads { get; private set; }
+    public int UiQuads { get; private set; }
+    public int Texts { get; private set; }
     public int DrawCalls { get; private set; }
     public string? Failure { get; private set; }
+    public double DifferingPixels { get; private set; } = double.NaN;
+    private byte[]? oursPixels;
 
     protected override void LoadContent()
     {
@@ -91,36 +92,60 @@ internal sealed class RenderBenchGame : Game
         var quads = new QuadBatch(GraphicsDevice);
         renderer = new DrawListRenderer(GraphicsDevice, new TextDrawer(GraphicsDevice, font, quads), quads);
         renderer.WarmUp();
+        renderer.WarmUp(masks: true);
         batch = new SpriteBatch(GraphicsDevice);
 
-        scene = new Scene("Render Bench") { ScreenWidth = width, ScreenHeight = height };
-        BenchStage.Build(scene, art, map);
-        // Settle the scene, then keep one frame's quads for the bare loop.
-        for (int k = 0; k < 10; k++) Step();
+        Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
+        (DisplayInfo.WindowWidth, DisplayInfo.WindowHeight) = (width, height);
+        scene = GameSceneBuilder.Build();
+        if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
+        scene.ScreenWidth = width;
+        scene.ScreenHeight = height;
+        scene.Fonts = new FontStashMetrics(font);
+        Step(2);
+        var controller = ControlMainGame.instance ?? throw new InvalidOperationException("no controller");
+        controller.LoadMap(level - 1);
+        for (int k = 0; k < 600 && !controller.caculateTime; k++) Step(1);
+        if (!controller.caculateTime) throw new InvalidOperationException($"level {level} did not start");
+        // The board has arrived and the clock runs: a second more, then one frame's lists for the bare loop.
+        Step(60);
         sceneRenderer.Build(scene, drawList);
-        picture = drawList.World.ToArray();
-        pictureList = drawList;
-        foreach (var q in picture) GpuTexture.For(q.Texture, GraphicsDevice, uploaded);
+        PrepareBare(drawList);
     }
 
-    private void Step()
+    private void Step(int frames)
     {
-        scene.BeginFrame(1f / 60f, clock.Elapsed.TotalSeconds);
-        scene.EndFrame();
+        for (int k = 0; k < frames; k++)
+        {
+            scene.BeginFrame(1f / 60f, clock.Elapsed.TotalSeconds);
+            scene.EndFrame();
+        }
     }
 
     protected override void Draw(GameTime gameTime)
     {
         long now = Stopwatch.GetTimestamp();
-        // The first frames of a round warm it up; after them every interval counts.
-        const int Warm = 20;
-        if (frame > Warm) (bare ? Bare : Ours).Add((now - lastDraw) * 1000.0 / Stopwatch.Frequency);
+        var cpuNow = ProcessCpu();
+        var figures = bare ? Bare : Ours;
+        if (frame > Warm)
+        {
+            figures.FrameMs.Add((now - lastDraw) * 1000.0 / Stopwatch.Frequency);
+            figures.ProcessCpuMs.Add((cpuNow - lastCpu).TotalMilliseconds);
+        }
         lastDraw = now;
-        long s0 = Stopwatch.GetTimestamp();
+        lastCpu = cpuNow;
+        double threadBefore = ThreadCpuMs();
+        long wallBefore = Stopwatch.GetTimestamp();
+        sceneStart = 0;
         if (bare) DrawBare();
         else DrawOurs();
-        if (frame > Warm) (bare ? BareCpu : OursCpu).Add((Stopwatch.GetTimestamp() - s0) * 1000.0 / Stopwatch.Frequency);
-        if (round == 0 && frame == Warm) Grab(bare);
+        if (frame > Warm)
+        {
+            // The scene's own frame (updates, tweens) is not drawing: it is taken out of ours.
+            figures.DrawWallMs.Add((Stopwatch.GetTimestamp() - wallBefore) * 1000.0 / Stopwatch.Frequency - sceneStart);
+            figures.DrawCpuMs.Add(ThreadCpuMs() - threadBefore - sceneStart);
+        }
+        if (round == 0 && frame == Warm) Compare(bare);
         base.Draw(gameTime);
         if (++frame < framesPerRound + Warm) return;
         frame = 0;
@@ -129,55 +154,132 @@ internal sealed class RenderBenchGame : Game
         if (round >= rounds) Exit();
     }
 
-    private void Grab(bool ofBare)
+    private void Compare(bool ofBare)
     {
         var pixels = new byte[width * height * 4];
         GraphicsDevice.GetBackBufferData(pixels);
-        if (ofBare) barePixels = pixels;
-        else oursPixels = pixels;
+        if (!ofBare)
+        {
+            oursPixels = pixels;
+            return;
+        }
+        if (oursPixels == null) return;
+        int differing = 0;
+        for (int k = 0; k < pixels.Length; k += 4)
+            for (int ch = 0; ch < 3; ch++)
+                if (Math.Abs(oursPixels[k + ch] - pixels[k + ch]) > 16) { differing++; break; }
+        DifferingPixels = differing / (pixels.Length / 4.0);
     }
 
+    /// <summary>The game's frame: the scene's updates first (not timed here), then the draw list built and drawn whole.</summary>
     private void DrawOurs()
     {
+        double before = ThreadCpuMs();
         scene.BeginFrame(1f / 60f, clock.Elapsed.TotalSeconds);
+        double built = ThreadCpuMs();
         sceneRenderer.Build(scene, drawList);
+        if (frame > Warm) Ours.BuildCpuMs.Add(ThreadCpuMs() - built);
+        sceneStart = built - before;
         renderer.Draw(drawList, width, height);
         DrawCalls = renderer.DrawCalls;
         scene.EndFrame();
     }
 
-    /// <summary>The kept quads through SpriteBatch: position, rotation and scale worked out from each quad's corners.</summary>
     private void DrawBare()
     {
         GraphicsDevice.Clear(XnaColor.Black);
-        var c = pictureList.CameraCenter;
-        var h = pictureList.CameraHalfSize;
-        float ppu = height / (2f * h.Y);
-        var toScreen = Matrix.CreateTranslation(h.X - c.X, -(c.Y + h.Y), 0) * Matrix.CreateScale(ppu, -ppu, 1);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, toScreen);
-        foreach (ref readonly var q in picture.AsSpan())
-        {
-            var texture = GpuTexture.For(q.Texture, GraphicsDevice, uploaded);
-            var source = new Rectangle(q.Source.X, q.Source.Y, q.Source.Width, q.Source.Height);
-            // In the batch's space (world units, y up) a sprite's rows run along its y axis, a quarter turn
-            // counter-clockwise from its x axis. Unmirrored quads have P3 - P0 there, so they are drawn from P0 with
-            // their rows flipped; mirrored ones have P0 - P3 there and are drawn from P3 as they are.
-            var x = q.P1 - q.P0;
-            var up = q.P3 - q.P0;
-            bool mirrored = x.X * up.Y - x.Y * up.X < 0;
-            var at = mirrored ? q.P3 : q.P0;
-            float rotation = MathF.Atan2(x.Y, x.X);
-            var scale = new Vector2(x.Length() / source.Width, up.Length() / source.Height);
-            batch.Draw(texture, new Vector2(at.X, at.Y), source, Premultiplied(q.Color), rotation, Vector2.Zero, scale,
-                mirrored ? SpriteEffects.None : SpriteEffects.FlipVertically, 0f);
-        }
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        foreach (var step in bareSteps) step();
         batch.End();
+    }
+
+    /// <summary>One frame's quads and texts turned into plain SpriteBatch draws in window pixels, kept as a list of steps.</summary>
+    private void PrepareBare(DrawList list)
+    {
+        WorldQuads = list.World.Length;
+        UiQuads = list.UI.Length;
+        Texts = list.Texts.Length;
+        var c = list.CameraCenter;
+        var h = list.CameraHalfSize;
+        float wx = width / (2f * h.X), wy = height / (2f * h.Y);
+        foreach (var q in list.World.ToArray())
+            AddQuad(q, p => new Vector2((p.X - (c.X - h.X)) * wx, (c.Y + h.Y - p.Y) * wy));
+        var (s, ox, oy) = Canvas.Fit(width, height);
+        Vector2 CanvasToPixels(System.Numerics.Vector2 p) => new(ox + p.X * s, oy + (Canvas.ReferenceSize.Y - p.Y) * s);
+        var ui = list.UI.ToArray();
+        var texts = list.Texts.ToArray();
+        int t = 0;
+        for (int k = 0; k <= ui.Length; k++)
+        {
+            while (t < texts.Length && texts[t].QuadIndex <= k) AddText(texts[t++], s, CanvasToPixels);
+            if (k < ui.Length) AddQuad(ui[k], CanvasToPixels);
+        }
+    }
+
+    private void AddQuad(DrawQuad q, Func<System.Numerics.Vector2, Vector2> toPixels)
+    {
+        if (q.Texture == null) return;
+        var texture = GpuTexture.For(q.Texture, GraphicsDevice, uploaded);
+        var source = new Rectangle(q.Source.X, q.Source.Y, q.Source.Width, q.Source.Height);
+        Vector2 p0 = toPixels(q.P0), p2 = toPixels(q.P2), p3 = toPixels(q.P3);
+        // In window pixels (y down) the source's top-left corner is P3 and its rows run towards P0; a mirrored
+        // quad is drawn from P2 with its columns flipped.
+        var x = p2 - p3;
+        var down = p0 - p3;
+        bool mirrored = x.X * down.Y - x.Y * down.X < 0;
+        var at = mirrored ? p2 : p3;
+        var across = mirrored ? -x : x;
+        float rotation = MathF.Atan2(across.Y, across.X);
+        var scale = new Vector2(x.Length() / source.Width, down.Length() / source.Height);
+        var colour = Premultiplied(q.Color);
+        var effects = mirrored ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
+        bareSteps.Add(() => batch.Draw(texture, at, source, colour, rotation, Vector2.Zero, scale, effects, 0f));
+    }
+
+    private void AddText(DrawText run, float canvasScale, Func<System.Numerics.Vector2, Vector2> toPixels)
+    {
+        if (run.Length <= 0 || run.Color.A <= 0f) return;
+        var m = run.Matrix;
+        float pixels = run.Size * font!.LineHeightPerEm * canvasScale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        if (pixels < 1f) return;
+        var sized = font.System.GetFont(Math.Min(512, (int)MathF.Round(pixels)));
+        string text = run.Span.ToString();
+        var at = toPixels(System.Numerics.Vector2.Transform(run.Position, m));
+        var colour = Premultiplied(run.Color);
+        bareSteps.Add(() => batch.DrawString(sized, text, at, colour));
     }
 
     private static XnaColor Premultiplied(Quillow.Platform.Rendering.Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 
+    private static TimeSpan ProcessCpu()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
+    private static double ThreadCpuMs()
+    {
+        clock_gettime(3, out var t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc")]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
+
     protected override void UnloadContent()
     {
+        if (scene != null)
+        {
+            foreach (var root in new List<Transform>(scene.Roots)) scene.Destroy(root.GameObject);
+            scene.EndFrame();
+        }
         GpuTexture.Release(uploaded);
         batch?.Dispose();
         renderer?.Dispose();

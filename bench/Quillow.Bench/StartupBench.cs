@@ -6,10 +6,12 @@ using System.Text.RegularExpressions;
 namespace Quillow.Bench;
 
 /// <summary>
-/// Time from process start to the first drawn frame of the built game, under a private Xvfb server when
-/// Xvfb is installed (else on $DISPLAY): the game is started several times, its "first frame drawn in N ms"
-/// line is read from standard error and the game is then asked to close.
-/// Options: --runs N (default 7), --game path/to/Quillow.dll.
+/// Time from process start to the first drawn frame of the built game beside a bare MonoGame window started
+/// the same way ("dotnet Bare.dll", its own "first frame drawn in N ms" line), on private Xvfb screens of
+/// 1280x720 and 3840x2160, with the drawn pictures in the cache (warm) and without (cold). The windows open at
+/// 1280x720. Runs alternate between the game and the bare window; medians of N runs each.
+/// Options: --runs N (default 7), --game path/to/Quillow.dll, --sizes 1280x720,3840x2160, --warm-only,
+/// --env NAME=VALUE (for the game only, repeatable: to compare the runtime's compilation settings).
 /// </summary>
 public static partial class StartupBench
 {
@@ -19,10 +21,17 @@ public static partial class StartupBench
     {
         int runs = 7;
         string? game = null;
+        var sizes = new List<(int W, int H)> { (1280, 720), (3840, 2160) };
+        var env = new Dictionary<string, string>();
+        bool warmOnly = false;
         for (int k = 0; k < args.Length; k++)
         {
             if (args[k] == "--runs" && k + 1 < args.Length) runs = int.Parse(args[++k], CultureInfo.InvariantCulture);
             else if (args[k] == "--game" && k + 1 < args.Length) game = args[++k];
+            else if (args[k] == "--env" && k + 1 < args.Length && args[k + 1].Split('=', 2) is [var name, var value]) { env[name] = value; k++; }
+            else if (args[k] == "--warm-only") warmOnly = true;
+            else if (args[k] == "--sizes" && k + 1 < args.Length)
+                sizes = args[++k].Split(',').Select(s => s.Split('x')).Select(p => (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture))).ToList();
             else
             {
                 Console.Error.WriteLine($"startup: unknown option {args[k]}");
@@ -35,69 +44,61 @@ public static partial class StartupBench
             Console.Error.WriteLine("startup: the game is not built; run: dotnet build -c Release src/Quillow");
             return 1;
         }
-
-        using var display = BenchDisplay.Open();
-        if (display.Name == null)
+        var bare = typeof(StartupBench).Assembly.Location;
+        Console.WriteLine($"startup: {game}, {runs} runs each, windows of 1280x720; medians, ratio = game / bare window in the same run");
+        Console.WriteLine($"{"screen",-11} {"cache",-6} {"game ms",8} {"bare ms",8} {"ratio",6}   game runs / bare runs");
+        foreach (var (w, h) in sizes)
         {
-            Console.Error.WriteLine("startup: no display: install Xvfb or set DISPLAY");
-            return 1;
-        }
-        // The game keeps its files (store, log, JIT profile) in a folder of its own for the benchmark.
-        var home = Directory.CreateTempSubdirectory("quillow-startup-");
-        Console.WriteLine($"startup: {game} on display {display.Name}, {runs} runs");
-        var times = new List<double>();
-        var walls = new List<double>();
-        string? medianDetail = null;
-        var details = new List<string>();
-        try
-        {
-            for (int run = 1; run <= runs; run++)
+            using var display = XvfbServer.Start(w, h);
+            if (display == null)
             {
-                var (line, wall) = StartOnce(game, display.Name, home.FullName);
-                if (line == null)
+                Console.Error.WriteLine("startup: Xvfb is needed");
+                return 1;
+            }
+            var home = Directory.CreateTempSubdirectory("quillow-startup-");
+            try
+            {
+                // One start of each, not counted: the game records its JIT profile and fills the cache.
+                StartOnce(game, [], display.Display, home.FullName, env);
+                StartOnce(bare, ["bare-window"], display.Display, home.FullName, null);
+                foreach (bool warm in warmOnly ? new[] { true } : new[] { true, false })
                 {
-                    Console.Error.WriteLine($"startup: run {run}: no first-frame line within 30 s");
-                    return 1;
+                    var ours = new List<double>();
+                    var theirs = new List<double>();
+                    for (int run = 0; run < runs; run++)
+                    {
+                        if (!warm) Directory.Delete(Path.Combine(home.FullName, "cache"), recursive: true);
+                        var g = StartOnce(game, [], display.Display, home.FullName, env);
+                        var b = StartOnce(bare, ["bare-window"], display.Display, home.FullName, null);
+                        if (g == null || b == null)
+                        {
+                            Console.Error.WriteLine("startup: no first-frame line within 30 s");
+                            return 1;
+                        }
+                        ours.Add(g.Value);
+                        theirs.Add(b.Value);
+                    }
+                    double gm = ChildRun.Median(ours), bm = ChildRun.Median(theirs);
+                    Console.WriteLine($"{w}x{h,-6} {(warm ? "warm" : "cold"),-6} {gm,8:F0} {bm,8:F0} {gm / bm,6:F2}   {string.Join(" ", ours.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))} / {string.Join(" ", theirs.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))}");
                 }
-                var m = FirstFrame.Match(line);
-                double ms = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-                Console.WriteLine($"  run {run}: {line}  [seen by the launcher after {wall:F0} ms]");
-                times.Add(ms);
-                walls.Add(wall);
-                details.Add(line);
+            }
+            finally
+            {
+                home.Delete(recursive: true);
             }
         }
-        finally
-        {
-            home.Delete(recursive: true);
-        }
-        var sorted = times.Order().ToList();
-        double median = sorted[sorted.Count / 2];
-        medianDetail = details[times.IndexOf(median)];
-        Console.WriteLine($"first frame: min {sorted[0]:F0} ms, median {median:F0} ms, max {sorted[^1]:F0} ms (run 1 has no JIT profile yet: {times[0]:F0} ms)");
-        Console.WriteLine($"median run: {medianDetail}");
-        Console.WriteLine($"launcher's view (process start to line read): median {walls.Order().ElementAt(walls.Count / 2):F0} ms");
         return 0;
     }
 
-    private static (string? Line, double WallMs) StartOnce(string game, string display, string home)
+    /// <summary>The first-frame time one start reports, or null; the program is then asked to close and waited for.</summary>
+    private static double? StartOnce(string dll, string[] args, string display, string home, Dictionary<string, string>? env)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(game);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
+        Directory.CreateDirectory(Path.Combine(home, "cache"));
+        using var p = ChildRun.Start(dll, args, display, home, env);
         p.OutputDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
-        string? found = null;
+        double? found = null;
+        var clock = Stopwatch.StartNew();
         var deadline = TimeSpan.FromSeconds(30);
         var readLine = p.StandardError.ReadLineAsync();
         while (clock.Elapsed < deadline)
@@ -105,23 +106,23 @@ public static partial class StartupBench
             if (!readLine.Wait(deadline - clock.Elapsed)) break;
             var line = readLine.Result;
             if (line == null) break;
-            if (FirstFrame.IsMatch(line))
+            var m = FirstFrame.Match(line);
+            if (m.Success)
             {
-                found = line.Trim();
+                found = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
                 break;
             }
             readLine = p.StandardError.ReadLineAsync();
         }
-        double wall = clock.Elapsed.TotalMilliseconds;
         Close(p);
-        return (found, wall);
+        return found;
     }
 
-    /// <summary>Asks the game to close (it treats SIGTERM as its close button), then kills it if it lingers.</summary>
+    /// <summary>Asks the program to close (both treat SIGTERM as their close button), then kills it if it lingers.</summary>
     private static void Close(Process p)
     {
         if (p.HasExited) return;
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) kill(p.Id, 15);
+        kill(p.Id, 15);
         if (!p.WaitForExit(10_000)) p.Kill(entireProcessTree: true);
         p.WaitForExit();
     }

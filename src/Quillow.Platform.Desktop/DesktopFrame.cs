@@ -6,11 +6,25 @@ namespace Quillow.Platform.Desktop;
 public sealed class DesktopFrame
 {
     private readonly GraphicsDevice device;
+    private readonly Action drawAgain;
 
-    internal DesktopFrame(GraphicsDevice device) => this.device = device;
+    internal DesktopFrame(GraphicsDevice device, Action drawAgain)
+    {
+        this.device = device;
+        this.drawAgain = drawAgain;
+    }
 
-    /// <summary>0 for the first drawn frame.</summary>
+    /// <summary>Whether only the changed part of this drawn frame was drawn again over the kept picture.</summary>
+    public bool PartDrawn { get; internal set; }
+
+    /// <summary>0 for the first frame.</summary>
     public long Index { get; internal set; }
+
+    /// <summary>Whether this frame was drawn and is about to be shown; a still frame leaves the last picture on screen.</summary>
+    public bool Drawn { get; internal set; }
+
+    /// <summary>Frames drawn so far, this one included.</summary>
+    public long DrawnFrames { get; internal set; }
 
     /// <summary>The scene that was drawn (after a reload, the new one from the next frame on).</summary>
     public Scene Scene { get; internal set; } = null!;
@@ -22,13 +36,26 @@ public sealed class DesktopFrame
     /// <summary>Bytes the backend allocated while building and drawing this frame's draw list.</summary>
     public long DrawAllocatedBytes { get; internal set; }
 
-    /// <summary>The back buffer as RGBA bytes, rows from the top.</summary>
+    /// <summary>The frame's picture as RGBA bytes, rows from the top (a frame that was not drawn is drawn for it, not shown).</summary>
     public byte[] GrabPixels()
+    {
+        if (!Drawn) drawAgain();
+        return ReadBackBuffer();
+    }
+
+    private byte[] ReadBackBuffer()
     {
         var pixels = new byte[Width * Height * 4];
         device.GetBackBufferData(pixels);
         for (int k = 3; k < pixels.Length; k += 4) pixels[k] = 255;
         return pixels;
+    }
+
+    /// <summary>The frame's picture drawn again whole, for comparing with what a part redraw gave.</summary>
+    public byte[] GrabWholeRedraw()
+    {
+        drawAgain();
+        return ReadBackBuffer();
     }
 
     /// <summary>Writes the back buffer to a PNG file, creating its folder.</summary>

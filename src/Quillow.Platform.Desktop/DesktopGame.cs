@@ -9,9 +9,10 @@ using Quillow.Platform.Rendering;
 namespace Quillow.Platform.Desktop;
 
 /// <summary>
-/// The MonoGame side of the window. Each tick: input into the scene, the scene's frame up to
-/// <c>LateUpdate</c>, the draw list built and drawn, the end of the frame, then the test hook and a
-/// pending scene reload.
+/// The MonoGame side of the window. Each tick: the wait for the frame's turn (<see cref="FramePacer"/>),
+/// input into the scene, the scene's frame up to <c>LateUpdate</c>, the draw list built and, when the
+/// scene says it shows something new, drawn and presented; then the end of the frame, the test hook and a
+/// pending scene reload. A still screen thus costs its updates and no drawing.
 /// </summary>
 internal sealed class DesktopGame : Game
 {
@@ -23,6 +24,7 @@ internal sealed class DesktopGame : Game
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly SceneRenderer sceneRenderer = new();
     private readonly DrawList drawList = new();
+    private FramePacer? pacer;
     private InputRouter? input;
     private GameFont? font;
     private FontStashMetrics? metrics;
@@ -34,10 +36,17 @@ internal sealed class DesktopGame : Game
     private bool frameOpen;
     private bool reloadRequested;
     private bool firstFrameShown;
+    private double firstFrameAt = double.MaxValue;
+    private bool memoryReturned;
+    private bool boardStatesWarm;
     private bool updatedBefore;
+    private long frames;
     private long drawnFrames;
+    private bool redrawWindow = true;
+    private ChangedArea changed;
     private long drawAllocated;
     private Point windowedSize;
+    private int fullScreenCheck;
     private readonly PosixSignalRegistration[] stopSignals;
     private volatile bool stopSignalled;
 
@@ -84,6 +93,9 @@ internal sealed class DesktopGame : Game
 
     private double Realtime => clock.Elapsed.TotalSeconds;
 
+    /// <summary>When what the start-up used and let go is handed back: after the first screen's entrance.</summary>
+    private const double MemorySettleSeconds = 3;
+
     protected override void LoadContent()
     {
         times.WindowReady();
@@ -99,7 +111,9 @@ internal sealed class DesktopGame : Game
         renderer = new DrawListRenderer(GraphicsDevice, new TextDrawer(GraphicsDevice, font, batch), batch);
         // Shaders compile on first use: do it while the first scene may still be building.
         renderer.WarmUp();
-        frame = new DesktopFrame(GraphicsDevice);
+        frame = new DesktopFrame(GraphicsDevice, DrawAgain);
+        pacer = new FramePacer(options.MaxFps ?? NativeSdl.RefreshRate() ?? 60);
+        Log.Info(pacer.Rate > 0 ? $"frames paced to {pacer.Rate:0.#} a second" : "frames not paced");
         audio = MonoGameAudioBackend.Open(() => Realtime);
         NativeSdl.KeepTouchesApartFromMouse();
         input = new InputRouter();
@@ -136,6 +150,19 @@ internal sealed class DesktopGame : Game
         }
         // A frame MonoGame did not draw still ends, but nobody is shown a picture of it.
         if (frameOpen) FinishFrame(drawn: false);
+        if (firstFrameShown && !boardStatesWarm)
+        {
+            boardStatesWarm = true;
+            renderer?.WarmUp(masks: true);
+        }
+        if (!memoryReturned && Realtime > firstFrameAt + MemorySettleSeconds)
+        {
+            memoryReturned = true;
+            NativeMemory.ReturnFreePages();
+        }
+        pacer!.WaitForFrame();
+        // What arrived during the wait belongs to this frame, not the next.
+        NativeSdl.PumpEvents();
         input!.Feed(scene.Input);
         if (input.FullScreenToggled) ToggleFullScreen();
         FollowWindowSize();
@@ -144,17 +171,36 @@ internal sealed class DesktopGame : Game
         scene.ScreenHeight = pp.BackBufferHeight;
         scene.BeginFrame((float)gameTime.ElapsedGameTime.TotalSeconds, Realtime);
         frameOpen = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sceneRenderer.Build(scene, drawList);
+        drawAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (input.WindowChanged) redrawWindow = true;
+        if (redrawWindow || scene.NeedsDraw(drawList))
+        {
+            changed = redrawWindow ? ChangedArea.Everything : scene.ChangedSinceDrawn(drawList);
+            return;
+        }
+        SuppressDraw();
+        FinishFrame(drawn: false);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         if (scene == null || renderer == null || !frameOpen) return;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        sceneRenderer.Build(scene, drawList);
         var pp = GraphicsDevice.PresentationParameters;
-        renderer.Draw(drawList, pp.BackBufferWidth, pp.BackBufferHeight);
-        drawAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        renderer.Draw(drawList, pp.BackBufferWidth, pp.BackBufferHeight, changed);
+        drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.MarkDrawn(drawList);
+        redrawWindow = false;
         FinishFrame(drawn: true);
+    }
+
+    /// <summary>Draws the current draw list into the back buffer without showing it, for a test that grabs a still frame.</summary>
+    private void DrawAgain()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        renderer?.Draw(drawList, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     /// <summary>The end of the scene's frame, the test hook, and a reload asked for during the frame.</summary>
@@ -162,15 +208,19 @@ internal sealed class DesktopGame : Game
     {
         var s = scene!;
         frameOpen = false;
+        if (drawn) drawnFrames++;
         s.EndFrame();
-        if (drawn && options.AfterDraw != null && frame != null)
+        if (options.AfterFrame != null && frame != null)
         {
-            frame.Index = drawnFrames;
+            frame.Index = frames;
+            frame.Drawn = drawn;
+            frame.PartDrawn = drawn && renderer != null && renderer.LastWasPart;
+            frame.DrawnFrames = drawnFrames;
             frame.Scene = s;
             frame.DrawAllocatedBytes = drawAllocated;
-            options.AfterDraw(frame);
+            options.AfterFrame(frame);
         }
-        if (drawn) drawnFrames++;
+        frames++;
         if (reloadRequested) SwapScene();
     }
 
@@ -182,6 +232,7 @@ internal sealed class DesktopGame : Game
         foreach (var root in roots) old.Destroy(root.GameObject);
         old.EndFrame();
         scene = Adopt(buildScene());
+        redrawWindow = true;
     }
 
     protected override void EndDraw()
@@ -189,6 +240,7 @@ internal sealed class DesktopGame : Game
         base.EndDraw();
         if (firstFrameShown || drawnFrames == 0) return;
         firstFrameShown = true;
+        firstFrameAt = Realtime;
         Log.Info(times.FirstFrameLine());
     }
 
@@ -204,8 +256,12 @@ internal sealed class DesktopGame : Game
         base.OnDeactivated(sender, args);
     }
 
+    /// <summary>Frames a window manager has to make the window full screen before the game does it itself.</summary>
+    private const int FullScreenWait = 20;
+
     private void ToggleFullScreen()
     {
+        fullScreenCheck = 0;
         if (graphics.IsFullScreen)
         {
             graphics.IsFullScreen = false;
@@ -220,20 +276,32 @@ internal sealed class DesktopGame : Game
             graphics.IsFullScreen = true;
             graphics.PreferredBackBufferWidth = mode.Width;
             graphics.PreferredBackBufferHeight = mode.Height;
+            fullScreenCheck = FullScreenWait;
         }
         graphics.ApplyChanges();
     }
 
-    /// <summary>Keeps the back buffer the size of the window's drawable area after the player resizes it.</summary>
+    /// <summary>
+    /// Keeps the back buffer the size of the window's drawable area, whatever made it change: the player
+    /// resizing it, or a full-screen toggle that the window manager (or its absence) answered with another
+    /// size than the one asked for.
+    /// </summary>
     private void FollowWindowSize()
     {
-        if (graphics.IsFullScreen) return;
-        var bounds = Window.ClientBounds;
+        // SDL's idea of the size can be what it asked for rather than what it got (full screen without a
+        // window manager): the X window's own geometry is the truth where it can be read.
+        var (width, height) = NativeSdl.RealWindowSize(Window.Handle) ?? (Window.ClientBounds.Width, Window.ClientBounds.Height);
+        if (fullScreenCheck > 0 && --fullScreenCheck == 0 && graphics.IsFullScreen)
+        {
+            // Still not the display's size some frames after asking: no window manager answered, so do its part.
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            if ((width, height) != (mode.Width, mode.Height)) NativeSdl.PlaceX11Window(Window.Handle, mode.Width, mode.Height);
+        }
         var pp = GraphicsDevice.PresentationParameters;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
-        graphics.PreferredBackBufferWidth = bounds.Width;
-        graphics.PreferredBackBufferHeight = bounds.Height;
+        if (width <= 0 || height <= 0) return;
+        if (width == pp.BackBufferWidth && height == pp.BackBufferHeight) return;
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
         graphics.ApplyChanges();
     }
 

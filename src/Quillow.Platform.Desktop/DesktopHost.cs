@@ -26,6 +26,8 @@ public static class DesktopHost
     private static int RunHere(Func<Scene> buildScene, DesktopOptions options)
     {
         var times = new StartTimes();
+        NativeMemory.FewHeaps();
+        Rendering.Texture.Preparer ??= MipChain.Prepare;
         if (UserFolders.Data is { } data) Log.OpenFile(Path.Combine(data, "quillow.log"));
         StartJitProfile();
         // The font and the first scene are made while the window opens.
@@ -40,9 +42,10 @@ public static class DesktopHost
             if (videoStarted == false) return NoDisplay(NativeSdl.LastError() ?? "SDL found no video device");
             if (videoStarted == true)
             {
-                // The pictures are drawn for the display: its size first, then the scene.
+                // The pictures are drawn for the window as it opens: the display's size first, then the scene.
                 if (NoDisplayDriver() is { } reason) return NoDisplay(reason);
                 if (NativeSdl.DisplaySize() is { } size) (DisplayInfo.Width, DisplayInfo.Height) = size;
+                SetWindowSize(options);
                 firstScene = BuildFirstScene(buildScene);
             }
             using (NativeStderr.Quiet())
@@ -52,6 +55,7 @@ public static class DesktopHost
                 if (NoDisplayDriver() is { } reason) return NoDisplay(reason);
                 var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
                 (DisplayInfo.Width, DisplayInfo.Height) = (mode.Width, mode.Height);
+                SetWindowSize(options);
                 firstScene = BuildFirstScene(buildScene);
             }
             game.FirstScene = firstScene;
@@ -88,6 +92,12 @@ public static class DesktopHost
             if (firstScene != null) Settle(firstScene);
             Application.SceneReloader = null;
         }
+    }
+
+    private static void SetWindowSize(DesktopOptions options)
+    {
+        DisplayInfo.WindowWidth = Math.Min(options.Width, DisplayInfo.Width);
+        DisplayInfo.WindowHeight = Math.Min(options.Height, DisplayInfo.Height);
     }
 
     /// <summary>The first scene, built on a worker thread, with its pictures' mipmaps worked out too.</summary>

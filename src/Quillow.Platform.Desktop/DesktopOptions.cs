@@ -13,8 +13,17 @@ public sealed class DesktopOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
 
-    /// <summary>Called after every drawn frame, before it is shown; may grab pixels or feed input.</summary>
-    public Action<DesktopFrame>? AfterDraw { get; set; }
+    /// <summary>
+    /// Frames a second at most: null for the display's refresh rate (60 when the display does not say),
+    /// 0 for no limit. The game sets it from its settings.
+    /// </summary>
+    public int? MaxFps { get; set; }
+
+    /// <summary>
+    /// Called after every frame, drawn or not (a frame that would show the last picture again is not drawn),
+    /// before a drawn one is shown; may grab pixels or feed input.
+    /// </summary>
+    public Action<DesktopFrame>? AfterFrame { get; set; }
 
     /// <summary>Asked at the start of every frame; true closes the window as a click on its close button would.</summary>
     public Func<bool>? ShouldExit { get; set; }

@@ -10,7 +10,9 @@ namespace Quillow.Platform.Desktop;
 /// <summary>
 /// Draws a <see cref="DrawList"/>: the letterbox colour everywhere, the world through the camera's
 /// viewport (masks into the stencil first, only when there are any), then the UI canvas fitted into the
-/// window with its texts in between its quads.
+/// window with its texts in between its quads. The picture is kept in a target of its own and copied to the
+/// back buffer; a frame that changed only in a small area redraws that area alone (every quad, confined to
+/// it) over the kept picture, so a small animation on a still screen costs little more than the copy.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -18,43 +20,162 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly QuadBatch batch;
     private readonly TextDrawer text;
     private readonly List<Texture> uploaded = new();
+    private readonly SpriteBatch copier;
+    private RenderTarget2D? picture;
+    private bool pictureValid;
+    private int wholeStreak;
+    private PixelCull cull;
+    private int retiredSeen;
+
+    /// <summary>Whole frames in a row still drawn into the kept picture, in case the next changes only in part.</summary>
+    private const int KeptWholeFrames = 2;
+
+    /// <summary>A changed area larger than this share of the window is drawn whole.</summary>
+    private const float LargestPartShare = 0.5f;
 
     public DrawListRenderer(GraphicsDevice device, TextDrawer text, QuadBatch batch)
     {
         this.device = device;
         this.text = text;
         this.batch = batch;
+        copier = new SpriteBatch(device);
     }
+
+    /// <summary>Frames drawn whole, and frames of which only a part was drawn again (for the benchmarks).</summary>
+    public long WholeFrames { get; private set; }
+    public long PartFrames { get; private set; }
+
+    /// <summary>The last frame drawn redrew only a part.</summary>
+    public bool LastWasPart { get; private set; }
 
     public int DrawCalls => batch.DrawCalls;
 
-    /// <summary>Draws one invisible quad in every state so that shaders and states exist before the first frame.</summary>
-    public void WarmUp()
+    /// <summary>
+    /// Draws invisible quads so that shaders and states exist before they are needed: the plain state and text
+    /// before the first frame, the mask states (only a board uses them) once it has been shown.
+    /// </summary>
+    public void WarmUp(bool masks = false)
     {
         var pp = device.PresentationParameters;
         device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
+        if (!masks) device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1));
         var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
-        Span<BatchState> states = stackalloc BatchState[]
+        Span<BatchState> first = stackalloc BatchState[]
         {
             BatchState.Plain,
+            new(QuadMode.Plain, 0f, true, new Rectangle(0, 0, 1, 1)),
+        };
+        Span<BatchState> board = stackalloc BatchState[]
+        {
             new(QuadMode.WriteMask, 0.5f, false, Rectangle.Empty),
             new(QuadMode.Inside, 0f, false, Rectangle.Empty),
             new(QuadMode.Outside, 0f, false, Rectangle.Empty),
-            new(QuadMode.Plain, 0f, true, new Rectangle(0, 0, 1, 1)),
         };
-        foreach (var s in states)
+        foreach (var s in masks ? board : first)
         {
             var v = batch.Next(white, s);
             Corners(v, new(0, 0), new(0.001f, 0), new(0.001f, 0.001f), new(0, 0.001f), Color.Transparent, new RectInt(0, 0, 1, 1), 1, 1);
         }
-        text.WarmUp(BatchState.Plain);
+        if (!masks) text.WarmUp(BatchState.Plain);
         batch.Flush();
     }
 
-    public void Draw(DrawList list, int width, int height)
+    /// <summary>Draws the whole picture into the back buffer.</summary>
+    public void Draw(DrawList list, int width, int height) => Draw(list, width, height, ChangedArea.Everything);
+
+    /// <summary>Draws the picture into the back buffer, redrawing only <paramref name="changed"/> over the kept one when that is small.</summary>
+    public void Draw(DrawList list, int width, int height, in ChangedArea changed)
     {
+        if (Texture.RetiredCount != retiredSeen)
+        {
+            retiredSeen = Texture.RetiredCount;
+            GpuTexture.ReleaseRetired(uploaded);
+        }
+        var part = Part(list, changed, width, height);
+        LastWasPart = false;
+        if (part == null)
+        {
+            // Frame after frame changing everywhere (a running clock): straight into the back buffer, nothing kept.
+            if (++wholeStreak > KeptWholeFrames || picture == null)
+            {
+                WholeFrames++;
+                pictureValid = false;
+                DrawPicture(list, width, height, null);
+                return;
+            }
+        }
+        else wholeStreak = 0;
+        if (picture == null || picture.IsDisposed || picture.Width != width || picture.Height != height)
+        {
+            picture?.Dispose();
+            picture = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0,
+                RenderTargetUsage.PreserveContents);
+            pictureValid = false;
+        }
+        device.SetRenderTarget(picture);
+        if (part is { } area && pictureValid)
+        {
+            PartFrames++;
+            LastWasPart = true;
+            batch.Confine(area);
+            DrawPicture(list, width, height, area);
+            batch.Confine(null);
+        }
+        else
+        {
+            WholeFrames++;
+            DrawPicture(list, width, height, null);
+            pictureValid = true;
+        }
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, width, height);
+        copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        copier.Draw(picture, Vector2.Zero, Color.White);
+        copier.End();
+    }
+
+    /// <summary>The changed area in window pixels with a margin for filtering and rounding, or null when the whole picture is to be drawn.</summary>
+    private static Rectangle? Part(DrawList list, in ChangedArea changed, int width, int height)
+    {
+        if (changed.All) return null;
+        if (changed.IsEmpty) return Rectangle.Empty;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        if (changed.HasWorld && list.HasCamera)
+        {
+            var world = WorldArea(list.Viewport, width, height);
+            var c = list.CameraCenter;
+            var h = list.CameraHalfSize;
+            float sx = world.Width / (2f * h.X), sy = world.Height / (2f * h.Y);
+            Include(world.X + (changed.WorldX0 - (c.X - h.X)) * sx, world.Y + (c.Y + h.Y - changed.WorldY1) * sy,
+                world.X + (changed.WorldX1 - (c.X - h.X)) * sx, world.Y + (c.Y + h.Y - changed.WorldY0) * sy);
+        }
+        if (changed.HasCanvas)
+        {
+            var (s, ox, oy) = Canvas.Fit(width, height);
+            float top = Canvas.ReferenceSize.Y;
+            Include(ox + changed.CanvasX0 * s, oy + (top - changed.CanvasY1) * s, ox + changed.CanvasX1 * s, oy + (top - changed.CanvasY0) * s);
+        }
+        if (!(x1 >= x0 && y1 >= y0)) return null;
+        const float Margin = 3f;
+        int ix0 = Math.Clamp((int)MathF.Floor(x0 - Margin), 0, width), iy0 = Math.Clamp((int)MathF.Floor(y0 - Margin), 0, height);
+        int ix1 = Math.Clamp((int)MathF.Ceiling(x1 + Margin), 0, width), iy1 = Math.Clamp((int)MathF.Ceiling(y1 + Margin), 0, height);
+        if (ix1 <= ix0 || iy1 <= iy0) return Rectangle.Empty;
+        long area = (long)(ix1 - ix0) * (iy1 - iy0);
+        return area > LargestPartShare * width * height ? null : new Rectangle(ix0, iy0, ix1 - ix0, iy1 - iy0);
+
+        void Include(float ax, float ay, float bx, float by)
+        {
+            x0 = MathF.Min(x0, ax);
+            y0 = MathF.Min(y0, ay);
+            x1 = MathF.Max(x1, bx);
+            y1 = MathF.Max(y1, by);
+        }
+    }
+
+    private void DrawPicture(DrawList list, int width, int height, Rectangle? part)
+    {
+        cull = part is { } p ? new PixelCull { On = true, Area = p } : default;
         batch.ResetCounters();
         var full = new Rectangle(0, 0, width, height);
         var world = list.HasCamera ? WorldArea(list.Viewport, width, height) : Rectangle.Empty;
@@ -62,8 +183,9 @@ internal sealed class DrawListRenderer : IDisposable
         // with letterbox bars it is a quad over the camera's viewport. (A clear ignores the scissor here.)
         bool windowIsWorld = world == full;
         device.Viewport = new Viewport(full);
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil,
-            windowIsWorld ? Colours.Over(list.CameraBackground, list.ClearColor) : Colours.Opaque(list.ClearColor), 1f, 0);
+        var background = windowIsWorld ? Colours.Over(list.CameraBackground, list.ClearColor) : Colours.Opaque(list.ClearColor);
+        if (part is { } area) Cover(area, background, width, height);
+        else device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, background, 1f, 0);
         if (!world.IsEmpty)
         {
             device.Viewport = new Viewport(world);
@@ -71,6 +193,18 @@ internal sealed class DrawListRenderer : IDisposable
         }
         DrawCanvas(list, width, height);
         device.Viewport = new Viewport(full);
+    }
+
+    /// <summary>Paints a rectangle of window pixels with an opaque colour, as a clear confined to it would.</summary>
+    private void Cover(Rectangle area, Color colour, int width, int height)
+    {
+        if (area.IsEmpty) return;
+        batch.SetProjection(Matrix.CreateOrthographicOffCenter(0, width, height, 0, -1, 1));
+        var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
+        var v = batch.Next(white, BatchState.Plain);
+        float l = area.Left, r = area.Right, t = area.Top, b = area.Bottom;
+        Corners(v, new(l, b), new(r, b), new(r, t), new(l, t), colour, new RectInt(0, 0, 1, 1), 1, 1);
+        batch.Flush();
     }
 
     /// <summary>Where the camera's normalised viewport (origin bottom-left) lands in window pixels (origin top-left).</summary>
@@ -89,6 +223,11 @@ internal sealed class DrawListRenderer : IDisposable
         var h = list.CameraHalfSize;
         var projection = Matrix.CreateOrthographicOffCenter(c.X - h.X, c.X + h.X, c.Y - h.Y, c.Y + h.Y, -1f, 1f);
         batch.SetProjection(projection);
+        var vp = device.Viewport;
+        cull.ScaleX = vp.Width / (2f * h.X);
+        cull.OffsetX = vp.X - (c.X - h.X) * cull.ScaleX;
+        cull.ScaleY = -vp.Height / (2f * h.Y);
+        cull.OffsetY = vp.Y + (c.Y + h.Y) * -cull.ScaleY;
         if (background)
         {
             var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
@@ -129,6 +268,11 @@ internal sealed class DrawListRenderer : IDisposable
         device.Viewport = new Viewport(0, 0, width, height);
         var (s, ox, oy) = Canvas.Fit(width, height);
         var size = Canvas.ReferenceSize;
+        cull.ScaleX = s;
+        cull.OffsetX = ox;
+        cull.ScaleY = -s;
+        cull.OffsetY = oy + size.Y * s;
+        text.Cull = cull;
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(-ox / s, (width - ox) / s, size.Y - (height - oy) / s, size.Y + oy / s, -1f, 1f));
         var canvas = new Rectangle((int)MathF.Round(ox), (int)MathF.Round(oy), (int)MathF.Round(size.X * s), (int)MathF.Round(size.Y * s));
         var plain = new BatchState(QuadMode.Plain, 0f, true, canvas);
@@ -165,7 +309,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     private void Quad(in DrawQuad q, in BatchState s)
     {
-        if (q.Texture == null) return;
+        if (q.Texture == null || cull.Misses(q.P0, q.P1, q.P2, q.P3)) return;
         var tex = GpuTexture.For(q.Texture, device, uploaded);
         var v = batch.Next(tex, s);
         var colour = s.Mode == QuadMode.WriteMask ? Color.White : Colours.Premultiplied(q.Color);
@@ -186,6 +330,8 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        picture?.Dispose();
+        copier.Dispose();
         GpuTexture.Release(uploaded);
         batch.Dispose();
     }

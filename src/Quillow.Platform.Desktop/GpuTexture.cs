@@ -39,6 +39,19 @@ internal sealed class GpuTexture
         return gpu;
     }
 
+    /// <summary>Frees the GPU copies of the retired textures among these, and forgets them.</summary>
+    public static void ReleaseRetired(List<Texture> textures)
+    {
+        for (int k = textures.Count - 1; k >= 0; k--)
+        {
+            var t = textures[k];
+            if (!t.Retired) continue;
+            if (t.BackendData is GpuTexture g) g.Texture.Dispose();
+            t.BackendData = null;
+            textures.RemoveAt(k);
+        }
+    }
+
     /// <summary>Frees the GPU copies of these textures (the window is closing).</summary>
     public static void Release(List<Texture> textures)
     {

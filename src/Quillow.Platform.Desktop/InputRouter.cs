@@ -21,11 +21,15 @@ internal sealed class InputRouter : IDisposable
     private bool mouseSeen;
     private int pointerX = int.MinValue, pointerY = int.MinValue;
     private bool toggle;
+    private bool windowEvent;
 
     public InputRouter() => watched = SdlEventWatch.Install(this);
 
     /// <summary>F11 or Alt+Enter went down since the last <see cref="Feed"/>.</summary>
     public bool FullScreenToggled { get; private set; }
+
+    /// <summary>The window was shown, uncovered, moved or resized since the last <see cref="Feed"/> (seen only where SDL's events are watched).</summary>
+    public bool WindowChanged { get; private set; }
 
     /// <summary>Called at the start of each frame with the scene's input, before its snapshot.</summary>
     public void Feed(InputState target)
@@ -36,7 +40,11 @@ internal sealed class InputRouter : IDisposable
         FeedTouches(target);
         FullScreenToggled = toggle;
         toggle = false;
+        WindowChanged = windowEvent;
+        windowEvent = false;
     }
+
+    public void OnWindowEvent() => windowEvent = true;
 
     public void OnKey(Key key, bool down, bool alt)
     {

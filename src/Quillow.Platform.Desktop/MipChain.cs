@@ -40,7 +40,7 @@ internal sealed class MipChain
         foreach (var child in t.Children) Walk(child, seen);
     }
 
-    private static void Prepare(Texture texture)
+    public static void Prepare(Texture texture)
     {
         if (texture.BackendData != null || (texture.Width == 1 && texture.Height == 1)) return;
         int count = GpuTexture.LevelCount(texture.Width, texture.Height);

@@ -67,6 +67,95 @@ internal static partial class NativeSdl
         }
     }
 
+    /// <summary>The primary display's refresh rate in hertz, once video has started; null when SDL does not know it.</summary>
+    public static int? RefreshRate()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            return SDL_GetDesktopDisplayMode(0, out var mode) == 0 && mode.RefreshRate > 0 ? mode.RefreshRate : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Reads the events waiting at the display into SDL's queue now (the event watch sees keys and clicks at
+    /// once; MonoGame takes the rest from the queue as usual); false when SDL cannot be reached.
+    /// </summary>
+    public static bool PumpEvents()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            SDL_PumpEvents();
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private const int X11Subsystem = 2;
+    private static bool geometryMissing;
+
+    /// <summary>
+    /// The size of the window's X11 drawable as the X server has it, or null when the window is not an X11 one
+    /// or the size cannot be read. Without a window manager a full-screen request can leave SDL reporting the
+    /// size it asked for while the window keeps its old one.
+    /// </summary>
+    public static (int Width, int Height)? RealWindowSize(IntPtr sdlWindow)
+    {
+        try
+        {
+            if (X11Window(sdlWindow) is not var (display, window)) return null;
+            if (XGetGeometry(display, window, out _, out _, out _, out uint width, out uint height, out _, out _) == 0) return null;
+            return ((int)width, (int)height);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            geometryMissing = true;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Puts the X11 window at the top-left corner with the given size, above the others: what a window manager
+    /// does for a full-screen window, for a display that has none. False when the window is not an X11 one.
+    /// </summary>
+    public static bool PlaceX11Window(IntPtr sdlWindow, int width, int height)
+    {
+        try
+        {
+            if (X11Window(sdlWindow) is not var (display, window)) return false;
+            XMoveResizeWindow(display, window, 0, 0, (uint)width, (uint)height);
+            XRaiseWindow(display, window);
+            XFlush(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            geometryMissing = true;
+            return false;
+        }
+    }
+
+    private static unsafe (IntPtr Display, nuint Window)? X11Window(IntPtr sdlWindow)
+    {
+        if (!OperatingSystem.IsLinux() || geometryMissing || sdlWindow == IntPtr.Zero) return null;
+        // SDL_SysWMinfo: the version (3 bytes), the subsystem at 4, then for X11 the display and the window.
+        byte* info = stackalloc byte[256];
+        new Span<byte>(info, 256).Clear();
+        SDL_GetVersion(info);
+        if (SDL_GetWindowWMInfo(sdlWindow, info) == 0 || *(int*)(info + 4) != X11Subsystem) return null;
+        var display = *(IntPtr*)(info + 8);
+        var window = *(nuint*)(info + 16);
+        return display == IntPtr.Zero || window == 0 ? null : (display, window);
+    }
+
     /// <summary>SDL's last error message, or null.</summary>
     public static string? LastError()
     {
@@ -173,6 +262,28 @@ internal static partial class NativeSdl
 
     [LibraryImport(Library)]
     private static partial IntPtr SDL_GetCurrentVideoDriver();
+
+    [LibraryImport(Library)]
+    private static partial void SDL_PumpEvents();
+
+    [LibraryImport(Library)]
+    private static unsafe partial void SDL_GetVersion(byte* version);
+
+    [LibraryImport(Library)]
+    private static unsafe partial int SDL_GetWindowWMInfo(IntPtr window, byte* info);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XMoveResizeWindow(IntPtr display, nuint window, int x, int y, uint width, uint height);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XRaiseWindow(IntPtr display, nuint window);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetGeometry(IntPtr display, nuint drawable, out nuint root, out int x, out int y,
+        out uint width, out uint height, out uint border, out uint depth);
 
     [LibraryImport(Library)]
     private static partial IntPtr SDL_GetError();

@@ -23,6 +23,7 @@ internal sealed class QuadBatch : IDisposable
     private Texture2D? texture;
     private BatchState state;
     private int quads;
+    private Rectangle? frameScissor;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -48,6 +49,13 @@ internal sealed class QuadBatch : IDisposable
     public int DrawCalls { get; private set; }
 
     public void ResetCounters() => DrawCalls = 0;
+
+    /// <summary>Confines every quad that follows to this rectangle of the target (null: no confinement beyond each quad's own).</summary>
+    public void Confine(Rectangle? area)
+    {
+        Flush();
+        frameScissor = area;
+    }
 
     /// <summary>Sets the projection for the quads that follow (world units or canvas units to clip space).</summary>
     public void SetProjection(in Matrix projection)
@@ -99,8 +107,16 @@ internal sealed class QuadBatch : IDisposable
             effect.Texture = texture;
             effect.CurrentTechnique.Passes[0].Apply();
         }
-        device.RasterizerState = state.Scissored ? scissored : unclipped;
-        if (state.Scissored) device.ScissorRectangle = state.Scissor;
+        if (frameScissor is { } frame)
+        {
+            device.RasterizerState = scissored;
+            device.ScissorRectangle = state.Scissored ? Rectangle.Intersect(state.Scissor, frame) : frame;
+        }
+        else
+        {
+            device.RasterizerState = state.Scissored ? scissored : unclipped;
+            if (state.Scissored) device.ScissorRectangle = state.Scissor;
+        }
         device.SamplerStates[0] = sampler;
     }
 

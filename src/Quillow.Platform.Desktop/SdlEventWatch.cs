@@ -12,7 +12,7 @@ namespace Quillow.Platform.Desktop;
 internal static unsafe partial class SdlEventWatch
 {
     private const string Library = "libSDL2-2.0.so.0";
-    private const uint KeyDown = 0x300, KeyUp = 0x301, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint WindowEvent = 0x200, KeyDown = 0x300, KeyUp = 0x301, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const uint TouchMouse = 0xFFFFFFFF;
     private const byte PrimaryButton = 1, SecondaryButton = 3;
     private const ushort AltKeys = 0x0300;
@@ -60,6 +60,10 @@ internal static unsafe partial class SdlEventWatch
         uint type = *(uint*)p;
         switch (type)
         {
+            case WindowEvent:
+                // Shown, exposed, moved, resized, restored, focus...: what is on screen may need drawing again.
+                router.OnWindowEvent();
+                break;
             case KeyDown:
             case KeyUp:
                 // SDL_KeyboardEvent: repeat at 13, keysym.sym at 20, keysym.mod at 24.

@@ -39,6 +39,9 @@ internal sealed class TextDrawer : IFontStashRenderer2
 
     public GraphicsDevice GraphicsDevice { get; }
 
+    /// <summary>Glyphs wholly outside the part being redrawn are left out (canvas units to window pixels).</summary>
+    public PixelCull Cull { get; set; }
+
     /// <summary>Draws one run; <paramref name="canvasScale"/> is window pixels per canvas unit.</summary>
     public void Draw(in DrawText run, float canvasScale, in BatchState s)
     {
@@ -73,11 +76,18 @@ internal sealed class TextDrawer : IFontStashRenderer2
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
+        var bl = Place(bottomLeft);
+        var br = Place(bottomRight);
+        var tr = Place(topRight);
+        var tl = Place(topLeft);
+        var cull = Cull;
+        if (cull.On && cull.Misses(new NVector2(bl.Position.X, bl.Position.Y), new NVector2(br.Position.X, br.Position.Y),
+                new NVector2(tr.Position.X, tr.Position.Y), new NVector2(tl.Position.X, tl.Position.Y))) return;
         var v = batch.Next(texture, state);
-        v[0] = Place(bottomLeft);
-        v[1] = Place(bottomRight);
-        v[2] = Place(topRight);
-        v[3] = Place(topLeft);
+        v[0] = bl;
+        v[1] = br;
+        v[2] = tr;
+        v[3] = tl;
     }
 
     /// <summary>A glyph corner from font pixels (y down from the run's top) to canvas units.</summary>

@@ -28,6 +28,12 @@ public sealed class HeadlessHost
     /// <summary>Build the draw list each frame (on by default).</summary>
     public bool Draw { get; set; } = true;
 
+    /// <summary>Frames the window would have drawn: those the scene said needed drawing (<see cref="Scene.NeedsDraw"/>).</summary>
+    public long DrawnFrames { get; private set; }
+
+    /// <summary>Whether the last frame stepped would have been drawn.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
     /// <summary>Swaps in a freshly built scene (the game's reload), keeping the clock.</summary>
     public void Replace(Scene scene)
     {
@@ -45,7 +51,17 @@ public sealed class HeadlessHost
             // The fixed step is the frame's duration: the clock's stall cut must not shorten it.
             if (s.Clock.MaximumDeltaTime < FrameTime) s.Clock.MaximumDeltaTime = FrameTime;
             s.BeginFrame(FrameTime, realtime);
-            if (Draw) renderer.Build(s, DrawList);
+            LastFrameDrawn = false;
+            if (Draw)
+            {
+                renderer.Build(s, DrawList);
+                if (s.NeedsDraw(DrawList))
+                {
+                    s.MarkDrawn(DrawList);
+                    LastFrameDrawn = true;
+                    DrawnFrames++;
+                }
+            }
             s.EndFrame();
         }
     }

@@ -21,6 +21,7 @@ public sealed class InputState
     private readonly List<PointerEvent> pointer = new();
     private bool anyDown;
     private bool pendingSecondaryHeld, pendingSecondaryDown;
+    private bool changed;
     private float pendingScroll;
     private bool keysTaken, keysTakenNext;
 
@@ -88,13 +89,17 @@ public sealed class InputState
         keysTaken = keysTakenNext;
         keysTakenNext = false;
         anyDown = false;
+        bool heldChanged = false;
         for (int k = 0; k < KeyCount; k++)
         {
             down[k] = pendingDown[k];
             anyDown |= pendingDown[k];
             pendingDown[k] = false;
+            heldChanged |= held[k] != pendingHeld[k];
             held[k] = pendingHeld[k];
         }
+        changed = anyDown || heldChanged || pendingText.Length > 0 || pendingPointer.Count > 0 || pendingScroll != 0f
+            || pendingSecondaryDown || SecondaryButtonHeld != pendingSecondaryHeld;
         SecondaryButtonDown = pendingSecondaryDown;
         SecondaryButtonHeld = pendingSecondaryHeld;
         pendingSecondaryDown = false;
@@ -118,4 +123,7 @@ public sealed class InputState
 
     /// <summary>Any key went down in this frame, whoever the keys belong to: for the text field itself.</summary>
     public bool TextAnyKeyDown => anyDown;
+
+    /// <summary>Anything arrived for this frame: a key went down or up, text, a pointer event or the wheel.</summary>
+    public bool Changed => changed;
 }

@@ -16,14 +16,33 @@ public sealed class Sprite
         Region = region;
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
+        firstPixelsPerUnit = pixelsPerUnit;
     }
 
+    private readonly float firstPixelsPerUnit;
+
     public string Name { get; }
-    public Texture Texture { get; }
+    public Texture Texture { get; private set; }
     /// <summary>Pixel rectangle in the texture, origin top-left.</summary>
-    public RectInt Region { get; }
-    public Vector2 Pivot { get; }
-    public float PixelsPerUnit { get; }
+    public RectInt Region { get; private set; }
+    public Vector2 Pivot { get; private set; }
+    public float PixelsPerUnit { get; private set; }
+
+    /// <summary>Pixels of the sprite now per pixel of the sprite as it was made (more than 1 after a sharper picture replaced it).</summary>
+    public float PixelScale => PixelsPerUnit / firstPixelsPerUnit;
+
+    /// <summary>
+    /// Takes the picture of <paramref name="sharper"/>: the same picture drawn at another resolution, so its size
+    /// in units stays (near enough) the same. Everything that shows this sprite shows the new picture from the
+    /// next frame on; measures kept in the sprite's own pixels scale by <see cref="PixelScale"/>.
+    /// </summary>
+    public void Replace(Sprite sharper)
+    {
+        Texture = sharper.Texture;
+        Region = sharper.Region;
+        Pivot = sharper.Pivot;
+        PixelsPerUnit = sharper.PixelsPerUnit;
+    }
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);

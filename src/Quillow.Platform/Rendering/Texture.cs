@@ -25,6 +25,26 @@ public sealed class Texture
 
     public void MarkDirty() => Version++;
 
+    /// <summary>No sprite shows this texture any more (a sharper one replaced it): the host frees its GPU copy.</summary>
+    public bool Retired { get; private set; }
+
+    /// <summary>Times any texture was retired, so that a host sees at a glance whether to look for copies to free.</summary>
+    public static int RetiredCount => retiredCount;
+    private static int retiredCount;
+
+    public void Retire()
+    {
+        if (Retired) return;
+        Retired = true;
+        Interlocked.Increment(ref retiredCount);
+    }
+
+    /// <summary>
+    /// Set by the host: readies a texture for its first upload off the window's thread (its mipmaps), so that a
+    /// texture made in the background costs the frame that first shows it only the upload.
+    /// </summary>
+    public static Action<Texture>? Preparer { get; set; }
+
     /// <summary>One opaque white texel, for lines and plain rectangles.</summary>
     public static Texture WhitePixel { get; } = new("white", 1, 1, new byte[] { 255, 255, 255, 255 });
 

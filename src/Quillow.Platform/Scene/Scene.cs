@@ -19,8 +19,11 @@ public sealed class Scene
     private readonly List<Behaviour> behaviours = new();
     private readonly List<Behaviour> toStart = new();
     private readonly List<GameObject> destroyed = new();
+    private readonly Rendering.DrawListSnapshot shown = new();
     private long nextCreationOrder;
     private bool behavioursDirty;
+    private bool redrawRequested;
+    private int shownWidth, shownHeight;
 
     public Scene(string name = "Main")
     {
@@ -292,6 +295,37 @@ public sealed class Scene
         }
         toStart.RemoveAll(static b => b.started || !b.IsAlive);
     }
+
+    // ---- still frames ----
+
+    /// <summary>
+    /// Whether the frame just run (up to <c>LateUpdate</c>) must be drawn: nothing has been drawn yet, input
+    /// arrived, the window changed size, a redraw was asked for, or <paramref name="built"/> (this frame's
+    /// draw list) differs from the last drawn one in any quad, texture version, text or camera. Tweens,
+    /// sequences, skeleton animations and per-frame updates all show there as soon as they move anything,
+    /// so nothing needs marking; a frame that would show the same picture is not drawn again.
+    /// </summary>
+    public bool NeedsDraw(Rendering.DrawList built) =>
+        redrawRequested || Input.Changed || ScreenWidth != shownWidth || ScreenHeight != shownHeight || !shown.Matches(built);
+
+    /// <summary>
+    /// Where this frame's draw list differs from the last drawn one (see <see cref="Rendering.DrawListSnapshot.Difference"/>),
+    /// for a host that draws only what changed; everything after a resize or a redraw asked for.
+    /// </summary>
+    public Rendering.ChangedArea ChangedSinceDrawn(Rendering.DrawList built) =>
+        redrawRequested || ScreenWidth != shownWidth || ScreenHeight != shownHeight ? Rendering.ChangedArea.Everything : shown.Difference(built);
+
+    /// <summary>The host drew and presented <paramref name="built"/>: later frames are compared with it.</summary>
+    public void MarkDrawn(Rendering.DrawList built)
+    {
+        shown.Take(built);
+        shownWidth = ScreenWidth;
+        shownHeight = ScreenHeight;
+        redrawRequested = false;
+    }
+
+    /// <summary>The next frame is drawn whatever it shows (the window was uncovered, pictures were replaced).</summary>
+    public void RequestRedraw() => redrawRequested = true;
 
     /// <summary>Every behaviour of type T in creation order (living ones).</summary>
     public T? FindObjectOfType<T>() where T : class

@@ -28,6 +28,31 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Replaces a file with what <paramref name="write"/> puts in a stream, in the same way: a temporary file
+    /// of its own beside it (so that two processes writing at once never mix), flushed, then renamed.
+    /// </summary>
+    public static void Write(string path, Action<Stream> write)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        string tmp = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                write(fs);
+                fs.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke(tmp);
+            File.Move(tmp, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(tmp)) File.Delete(tmp);
+        }
+    }
+
+    /// <summary>
     /// Moves an unreadable file aside as "name.broken-yyyyMMdd-HHmmss" and returns the new path
     /// (null if it could not be moved).
     /// </summary>

@@ -2,7 +2,8 @@ namespace Quillow.Platform.Storage;
 
 /// <summary>
 /// Where the game keeps its files: $XDG_DATA_HOME/quillow (else ~/.local/share/quillow), %APPDATA%\Quillow
-/// on Windows; settings in $XDG_CONFIG_HOME/quillow (else ~/.config/quillow). As the XDG rule says, a
+/// on Windows; settings in $XDG_CONFIG_HOME/quillow (else ~/.config/quillow); what can be made again (drawn
+/// pictures) in $XDG_CACHE_HOME/quillow (else ~/.cache/quillow). As the XDG rule says, a
 /// relative XDG variable is ignored; with no absolute home either there is no such folder (null), and
 /// the game keeps nothing.
 /// </summary>
@@ -33,6 +34,19 @@ public static class UserFolders
             if (dataOverride != null) return dataOverride;
             if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return Data;
             return Xdg(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), Home, ".config");
+        }
+    }
+
+    /// <summary>Files the game can make again (drawn pictures), or null when there is no usable folder: deleting them only makes the next start slower.</summary>
+    public static string? Cache
+    {
+        get
+        {
+            if (dataOverride != null) return Path.Combine(dataOverride, "cache");
+            if (OperatingSystem.IsWindows())
+                return Under(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), Path.Combine("Quillow", "Cache"));
+            if (OperatingSystem.IsMacOS()) return Under(Home, Path.Combine("Library", "Caches", "Quillow"));
+            return Xdg(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Home, ".cache");
         }
     }
 

@@ -51,7 +51,9 @@ public sealed class Image : Graphic
         var s = sprite!;
         var src = s.Region;
         // Source columns/rows in texture pixels (top-left origin) and target ones in canvas units (bottom-left origin).
-        int l = (int)border.X, b = (int)border.Y, rt = (int)border.Z, t = (int)border.W;
+        // The borders were measured on the picture as first made; a sharper one has more pixels to them.
+        float px = s.PixelScale;
+        int l = (int)(border.X * px), b = (int)(border.Y * px), rt = (int)(border.Z * px), t = (int)(border.W * px);
         float bl = border.X * borderScale, bb = border.Y * borderScale, br = border.Z * borderScale, bt = border.W * borderScale;
         float shrink = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1f, bl + br), r.Height / MathF.Max(1f, bb + bt)));
         bl *= shrink; br *= shrink; bb *= shrink; bt *= shrink;

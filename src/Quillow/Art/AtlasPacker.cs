@@ -52,7 +52,8 @@ public sealed class AtlasPacker : IDisposable
     public PackedAtlas Pack(string textureName, int maxSize = 4096)
     {
         if (_items.Count == 0) throw new InvalidOperationException("nothing to pack");
-        var order = _items.OrderByDescending(i => i.Bitmap.Height).ThenByDescending(i => i.Bitmap.Width).ToList();
+        // Names break ties: pictures drawn side by side arrive in any order, and the atlas comes out the same every time.
+        var order = _items.OrderByDescending(i => i.Bitmap.Height).ThenByDescending(i => i.Bitmap.Width).ThenBy(i => i.Name, StringComparer.Ordinal).ToList();
         int widest = order.Max(i => i.Bitmap.Width) + 2 * Padding;
         long area = order.Sum(i => (long)(i.Bitmap.Width + 2 * Padding) * (i.Bitmap.Height + 2 * Padding));
         // Try every power-of-two width that can hold the widest picture and keep the one using the least area.

@@ -14,7 +14,7 @@ public sealed partial class GameArt
     private readonly Dictionary<string, Sprite> _sprites;
     private readonly Dictionary<string, Vector4> _sliceBorders;
 
-    private GameArt(int cellPixels, float uiPixelsPerUnit, Texture world, Texture ui, Dictionary<string, Sprite> sprites, Dictionary<string, Vector4> sliceBorders)
+    internal GameArt(int cellPixels, float uiPixelsPerUnit, Texture world, Texture ui, Dictionary<string, Sprite> sprites, Dictionary<string, Vector4> sliceBorders)
     {
         CellPixels = cellPixels;
         UiPixelsPerUnit = uiPixelsPerUnit;
@@ -27,11 +27,12 @@ public sealed partial class GameArt
     /// <summary>The smallest and largest cell sizes the pictures are drawn at.</summary>
     public const int MinCellPixels = 64, MaxCellPixels = 256;
 
-    public int CellPixels { get; }
-    public float UiPixelsPerUnit { get; }
-    public Texture WorldTexture { get; }
-    public Texture UiTexture { get; }
+    public int CellPixels { get; private set; }
+    public float UiPixelsPerUnit { get; private set; }
+    public Texture WorldTexture { get; private set; }
+    public Texture UiTexture { get; private set; }
     public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
+    internal IReadOnlyDictionary<string, Vector4> SliceBorders => _sliceBorders;
 
     /// <summary>The sprite of the given name; throws with the name when there is none.</summary>
     public Sprite Get(string name) =>
@@ -47,6 +48,43 @@ public sealed partial class GameArt
 
     /// <summary>The cell size for a window height: a twelfth of it rounded up, within <see cref="MinCellPixels"/>..<see cref="MaxCellPixels"/>.</summary>
     public static int CellPixelsFor(int screenHeight) => Math.Clamp((screenHeight + 11) / 12, MinCellPixels, MaxCellPixels);
+
+    /// <summary>
+    /// The pictures for cells of <paramref name="cellPixels"/> pixels: read from <paramref name="cacheFolder"/> when
+    /// it holds them for this version of the art, else drawn and then written there on a background task.
+    /// </summary>
+    public static GameArt Load(int cellPixels, string? cacheFolder)
+    {
+        cellPixels = Math.Clamp(cellPixels, MinCellPixels, MaxCellPixels);
+        if (cacheFolder == null) return Build(cellPixels);
+        if (AtlasCache.TryRead(cacheFolder, cellPixels) is { } cached) return cached;
+        var art = Build(cellPixels);
+        LastCacheWrite = Task.Run(() => AtlasCache.Write(cacheFolder, art));
+        return art;
+    }
+
+    /// <summary>
+    /// Takes the pictures of <paramref name="sharper"/> (the same art drawn for bigger cells): every sprite of
+    /// this art shows its sharper picture from now on, wherever it is used, and the old atlases are retired.
+    /// Call it between frames, on the thread that runs the scene.
+    /// </summary>
+    public void TakePicturesOf(GameArt sharper)
+    {
+        var oldWorld = WorldTexture;
+        var oldUi = UiTexture;
+        foreach (var (name, sprite) in _sprites)
+            if (sharper._sprites.TryGetValue(name, out var better)) sprite.Replace(better);
+        // Slice borders stay as first measured: images scale them by their sprite's PixelScale.
+        CellPixels = sharper.CellPixels;
+        UiPixelsPerUnit = sharper.UiPixelsPerUnit;
+        WorldTexture = sharper.WorldTexture;
+        UiTexture = sharper.UiTexture;
+        oldWorld.Retire();
+        oldUi.Retire();
+    }
+
+    /// <summary>The last cache write started by <see cref="Load"/> (tests and tools wait for it).</summary>
+    public static Task LastCacheWrite { get; private set; } = Task.CompletedTask;
 
     /// <summary>Draws and packs every picture for cells of <paramref name="cellPixels"/> pixels.</summary>
     public static GameArt Build(int cellPixels)

@@ -10,8 +10,9 @@ namespace Quillow;
 
 /// <summary>
 /// The pictures, characters and sounds of the game, made once per run and shared by every scene built
-/// after (a reload of the scene draws and renders nothing again). Pictures are drawn for the display's
-/// height: a twelfth of it per board cell, from 64 to 192 pixels.
+/// after (a reload of the scene draws and renders nothing again). Pictures are drawn for the height of
+/// the window as it opens: a twelfth of it per board cell, from 64 to 192 pixels; the game's program
+/// names a <see cref="CacheFolder"/> where they are kept for the next start.
 /// </summary>
 public sealed class GameAssets
 {
@@ -30,6 +31,9 @@ public sealed class GameAssets
         LevelComplete = CharacterSkeletons.LevelComplete(characterSprites);
         EndGame = CharacterSkeletons.EndGame(characterSprites);
     }
+
+    /// <summary>Where drawn pictures are kept between runs; none (the default) for tests and tools, which draw them afresh.</summary>
+    public static string? CacheFolder { get; set; }
 
     /// <summary>The assets of this run, made on first use.</summary>
     public static GameAssets Shared => shared.Value;
@@ -63,7 +67,7 @@ public sealed class GameAssets
             foreach (var name in SoundBank.CueNames) clips[name] = SoundBank.Create(name);
             return clips;
         });
-        var art = GameArt.Build(CellPixelsFor(DisplayInfo.Height));
+        var art = GameArt.Load(CellPixelsFor(DisplayInfo.WindowHeight), CacheFolder);
         var characters = CharacterSkeletons.SpritesOf(art);
         return new GameAssets(art, characters, cues.GetAwaiter().GetResult(), music);
     }

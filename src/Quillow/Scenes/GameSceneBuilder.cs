@@ -67,6 +67,7 @@ public static class GameSceneBuilder
         sky.sprite = assets.Art.Sky;
         sky.sortingOrder = -100;
         go.AddComponent<ScaleAuto>();
+        go.AddComponent<SharperArt>().art = assets.Art;
     }
 
     private static void SoundPlayer(Scene scene, GameAssets assets)

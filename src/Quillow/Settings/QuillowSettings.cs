@@ -16,6 +16,8 @@ public sealed class QuillowSettings
     public StoreSection store { get; set; } = new();
     /// <summary>A TrueType font to draw with; empty to find the system's.</summary>
     public string font { get; set; } = "";
+    /// <summary>Frames a second at most: not set for the display's refresh rate, 0 for no limit.</summary>
+    public int? maxFps { get; set; }
 
     public sealed class LeaderboardSection
     {

@@ -139,4 +139,43 @@ public sealed class LocalLeaderboardTests : IDisposable
                 || line.Contains(LeaderboardSettingsScope.PrivateKey, StringComparison.Ordinal));
         }
     }
+
+    [Fact]
+    public void TheGameStartsItsServiceOnlyWhenALeaderboardOpensAndTheBoardAskedForAtStartWaitsForIt()
+    {
+        using var store = new Progress.StoreFixture();
+        using var game = new Flow.GameSession();
+        game.Seconds(20f);
+
+        // The start screen asked for the board of level 1, far longer ago than a request's time limit: it still waits.
+        Assert.True(LocalLeaderboard.NotYetWanted);
+        Assert.False(LocalLeaderboard.IsStarting);
+        Assert.Null(LocalLeaderboard.BaseAddress);
+        Assert.Null(game.Controller.data);
+
+        // The leaderboard opens from the level panel.
+        game.Controller.OnStartButton();
+        game.Settle();
+        Assert.True(LocalLeaderboard.NotYetWanted);
+        game.Controller.OnLBLevelScene();
+        Assert.True(LocalLeaderboard.IsStarting);
+        Assert.Null(LocalLeaderboard.BaseAddress);
+        game.Until(() => game.Controller.data != null, 60 * 15, "the board asked for at start never arrived");
+        Assert.NotNull(LocalLeaderboard.BaseAddress);
+    }
+
+    [Fact]
+    public void CompletingALevelStartsTheService()
+    {
+        using var store = new Progress.StoreFixture();
+        using var game = new Flow.GameSession();
+        game.Controller.OnStartButton();
+        game.Settle();
+        game.Controller.LoadMap(0);
+        game.Until(() => game.Controller.caculateTime, 60 * 10, "the level did not start");
+        Assert.True(LocalLeaderboard.NotYetWanted);
+
+        game.Controller.CompleteCurrentLevel();
+        game.Until(() => LocalLeaderboard.BaseAddress != null, 60 * 15, "the service did not start");
+    }
 }

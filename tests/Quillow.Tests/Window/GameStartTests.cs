@@ -67,8 +67,8 @@ public sealed class GameStartTests(DisplayFixture display, ITestOutputHelper out
             string log = Path.Combine(DataFolder, GameStart.LogFileName);
             if (File.Exists(log)) File.Delete(log);
             using var game = Start(display.Display);
-            // Its own leaderboard comes up after the first frame: the game is then well under way.
-            Assert.True(SpinWait.SpinUntil(() => game.HasExited || LogHas("leaderboard service running"), TimeSpan.FromSeconds(60)), "the game never drew its first frame");
+            // Its first frame drawn: the game is then well under way.
+            Assert.True(SpinWait.SpinUntil(() => game.HasExited || LogHas("first frame drawn in"), TimeSpan.FromSeconds(60)), "the game never drew its first frame");
             Assert.False(game.HasExited, "the game ended at once: " + string.Join(" | ", game.ErrorLines));
             Assert.True(IsHeld());
 

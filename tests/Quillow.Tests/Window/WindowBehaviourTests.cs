@@ -73,6 +73,43 @@ public sealed class WindowBehaviourTests(DisplayFixture display, ITestOutputHelp
         Assert.True(rec.Pointer.IndexOf(down) < rec.Pointer.IndexOf(up));
     }
 
+    [Fact]
+    public void A_key_pressed_while_a_frame_waits_for_its_turn_is_seen_by_the_next_frame()
+    {
+        if (Skip()) return;
+        using var session = new WindowSession();
+        // Ten frames a second: a frame waits most of a tenth of a second, and a key sent then must not wait a frame more.
+        long frameNow = 0;
+        var sent = new List<long>();
+        var seen = new List<long>();
+        Task? player = null;
+        int recorded = 0;
+        session.Run(SceneWithRecorder, 1280, 720, f =>
+        {
+            Interlocked.Exchange(ref frameNow, f.Index);
+            if (f.Index < 2) return false;
+            var keys = recorder!.KeysDown;
+            for (; recorded < keys.Count; recorded++)
+                if (keys[recorded] == Key.X) seen.Add(f.Index);
+            player ??= Task.Run(() =>
+            {
+                var window = XTool.Window();
+                XTool.Focus(window);
+                for (int k = 0; k < 5; k++)
+                {
+                    Thread.Sleep(130);
+                    XTool.Run("key", "x");
+                    lock (sent) sent.Add(Interlocked.Read(ref frameNow));
+                }
+            });
+            return player.IsCompleted && seen.Count >= 5;
+        }, limitSeconds: 20, maxFps: 10);
+        output.WriteLine($"sent after frames {string.Join(" ", sent)}; seen in frames {string.Join(" ", seen)}");
+        Assert.Equal(5, seen.Count);
+        for (int k = 0; k < 5; k++)
+            Assert.True(seen[k] <= sent[k] + 1, $"key {k} sent after frame {sent[k]} was first seen in frame {seen[k]}");
+    }
+
     [Theory]
     [InlineData("F11")]
     [InlineData("alt+Return")]
@@ -104,6 +141,46 @@ public sealed class WindowBehaviourTests(DisplayFixture display, ITestOutputHelp
         }, limitSeconds: 20);
         output.WriteLine("back buffer sizes: " + string.Join(" ", sizes));
         Assert.Equal(new[] { (1280, 720), (1920, 1080), (1280, 720) }, sizes);
+    }
+
+    [Fact]
+    public void After_a_full_screen_toggle_the_back_buffer_is_the_window_s_real_size()
+    {
+        if (Skip()) return;
+        using var session = new WindowSession();
+        int step = 0;
+        string geometry = "";
+        (int, int) seen = default, scene = default;
+        session.Run(SceneWithRecorder, 1280, 720, f =>
+        {
+            if (f.Index < 2) return false;
+            switch (step)
+            {
+                case 0:
+                    XTool.Run("windowsize", XTool.Window(), "800", "600");
+                    step++;
+                    return false;
+                case 1:
+                    if ((f.Width, f.Height) != (800, 600)) return false;
+                    // No window manager answers the full-screen request here: the game places the window itself.
+                    XTool.Focus(XTool.Window());
+                    XTool.Run("key", "F11");
+                    step++;
+                    return false;
+                default:
+                    if (++step < 60) return false;
+                    geometry = XTool.Run("getwindowgeometry", XTool.Window()).Output;
+                    seen = (f.Width, f.Height);
+                    scene = (f.Scene.ScreenWidth, f.Scene.ScreenHeight);
+                    return true;
+            }
+        }, limitSeconds: 20);
+        output.WriteLine(geometry);
+        var size = System.Text.RegularExpressions.Regex.Match(geometry, @"Geometry: (\d+)x(\d+)");
+        Assert.True(size.Success, "no window geometry: " + geometry);
+        var real = (int.Parse(size.Groups[1].Value), int.Parse(size.Groups[2].Value));
+        Assert.Equal(real, seen);
+        Assert.Equal(real, scene);
     }
 
     [Fact]

@@ -22,14 +22,18 @@ internal sealed class WindowSession : IDisposable
         Console.SetError(TextWriter.Synchronized(stderr));
     }
 
-    /// <summary>Frames that were drawn.</summary>
+    /// <summary>Frames run, drawn or still.</summary>
     public long Frames { get; private set; }
+
+    /// <summary>Frames that were drawn.</summary>
+    public long DrawnFrames { get; private set; }
 
     /// <summary>
     /// Runs until <paramref name="onFrame"/> returns true (the window is then closed), or a safety limit of
     /// seconds is reached, which fails the test.
     /// </summary>
-    public int Run(Func<Scene> build, int width, int height, Func<DesktopFrame, bool> onFrame, int limitSeconds = 60, Func<string>? describe = null)
+    public int Run(Func<Scene> build, int width, int height, Func<DesktopFrame, bool> onFrame, int limitSeconds = 60, Func<string>? describe = null,
+        int? maxFps = null)
     {
         bool done = false, gaveUp = false;
         var clock = Stopwatch.StartNew();
@@ -37,9 +41,11 @@ internal sealed class WindowSession : IDisposable
         {
             Width = width,
             Height = height,
-            AfterDraw = f =>
+            MaxFps = maxFps,
+            AfterFrame = f =>
             {
                 Frames = f.Index + 1;
+                DrawnFrames = f.DrawnFrames;
                 if (done) return;
                 done = onFrame(f);
                 if (!done && clock.Elapsed > TimeSpan.FromSeconds(limitSeconds)) gaveUp = done = true;

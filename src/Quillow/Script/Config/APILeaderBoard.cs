@@ -202,6 +202,9 @@ public static class APILeaderBoard
     /// </summary>
     private static IEnumerator Exchange(string path, RequestForm form, Action<FormRequest?> onFinished)
     {
+        // The game's own service starts when a leaderboard is first opened or a level completed: until then a
+        // request waits, and the wait does not count against its time limit.
+        while (LocalLeaderboard.NotYetWanted) yield return null;
         long started = Stopwatch.GetTimestamp();
         while (HostPending && Stopwatch.GetElapsedTime(started) < timeLimit) yield return null;
         FormRequest? request = null;

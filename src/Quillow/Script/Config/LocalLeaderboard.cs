@@ -8,8 +8,9 @@ namespace Quillow;
 
 /// <summary>
 /// The leaderboard service the game runs inside its own process when the settings name no address:
-/// on 127.0.0.1 at a free port, with SQLite in the user's data folder. It is started once per run, on a
-/// background task after a frame has been drawn, and stopped when the process exits.
+/// on 127.0.0.1 at a free port, with SQLite in the user's data folder. It is started once per run, when the
+/// player first opens a leaderboard or completes a level, on a background task after that frame has been
+/// drawn, and stopped when the process exits. Board requests made before then wait for it.
 /// </summary>
 public static class LocalLeaderboard
 {
@@ -38,6 +39,19 @@ public static class LocalLeaderboard
                 if (starting != null) return !starting.IsCompleted;
                 return waitingOwner is { IsAlive: true };
             }
+        }
+    }
+
+    /// <summary>
+    /// The game runs its own service but nothing has asked for it yet: requests wait, without counting the
+    /// wait against their time limit, until a leaderboard is opened or a level completed.
+    /// </summary>
+    public static bool NotYetWanted
+    {
+        get
+        {
+            if (!Allowed || QuillowSettings.Current.leaderboard.url.Trim().Length > 0) return false;
+            lock (Gate) return starting == null && waitingOwner is not { IsAlive: true };
         }
     }
 

@@ -14,6 +14,7 @@ public partial class ControlMainGame
 
     private void CompleteLevel()
     {
+        LocalLeaderboard.StartAfterFrame(this);
         NoteCompletedPath();
         OnLBPlayScene();
         if (ctrolLBPlayScene?.namePlayer is { } entry) entry.interactable = true;

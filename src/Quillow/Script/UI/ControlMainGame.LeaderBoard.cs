@@ -215,6 +215,8 @@ public partial class ControlMainGame
     /// <summary>The view opens; the board, if any, stops taking keys and the timer is held.</summary>
     private void OpenView(bool overBoard, bool withPlayControls)
     {
+        // The first leaderboard opened brings up the game's own service.
+        LocalLeaderboard.StartAfterFrame(this);
         onLBLevel = true;
         if (!overBoard) DoRectTransform(currentRect, Shown, OffAbove, SlideTime, Ease.OutBack);
         else currentMap?.NoMove();
@@ -241,8 +243,6 @@ public partial class ControlMainGame
 
     partial void AskBoard(int level)
     {
-        // The first board request of a run is also the moment to bring up the game's own service.
-        LocalLeaderboard.StartAfterFrame(this);
         GetHighScore(level.ToString(CultureInfo.InvariantCulture));
     }
 

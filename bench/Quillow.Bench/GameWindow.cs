@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Quillow.Platform;
+using Quillow.Platform.Desktop;
+using Quillow.Platform.Storage;
+
+namespace Quillow.Bench;
+
+/// <summary>
+/// The game as its program starts it, in a process of its own, measured on one screen: "start" (the title
+/// with its idle animations), "levels" (the first level panel, nothing moving) or "settings" (the settings
+/// popup over the title). With --service it then opens the leaderboard view, which starts the game's own
+/// service, and reports the longest frame interval while it comes up and the memory after.
+/// Run as "dotnet Quillow.Bench.dll game-window --screen NAME [--settle S] [--measure S] [--service]".
+/// </summary>
+internal static class GameWindow
+{
+    public static int Run(string[] args)
+    {
+        string screen = Value(args, "--screen") ?? "start";
+        var measurement = new Measurement(Number(args, "--settle", 5), Number(args, "--measure", 20));
+        bool service = Array.IndexOf(args, "--service") >= 0;
+
+        Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
+        var settings = QuillowSettings.Current;
+        LocalLeaderboard.Allowed = true;
+        GameAssets.CacheFolder = UserFolders.Cache;
+        bool opened = false, done = false;
+        var serviceClock = new Stopwatch();
+        double lastMs = 0, longestMs = 0;
+        long beforeService = 0;
+        int code = DesktopHost.Run(GameSceneBuilder.Build, new DesktopOptions
+        {
+            FontPath = string.IsNullOrWhiteSpace(settings.font) ? null : settings.font,
+            MaxFps = settings.maxFps is >= 0 ? settings.maxFps : null,
+            AfterFrame = f =>
+            {
+                measurement.Frame(f.Drawn);
+                if (!opened && measurement.Elapsed > 1 && !measurement.Started)
+                {
+                    opened = true;
+                    Open(screen, f.Scene);
+                }
+                if (!measurement.Done) return;
+                if (!service)
+                {
+                    done = true;
+                    return;
+                }
+                if (!serviceClock.IsRunning)
+                {
+                    Memory(measurement);
+                    beforeService = Measurement.Resident();
+                    ControlMainGame.instance?.OnLBLevelScene();
+                    serviceClock.Start();
+                    return;
+                }
+                double now = serviceClock.Elapsed.TotalMilliseconds;
+                longestMs = Math.Max(longestMs, now - lastMs);
+                lastMs = now;
+                if (now < 6000) return;
+                measurement.Extra["serviceGapMs"] = longestMs;
+                measurement.Extra["serviceUp"] = LocalLeaderboard.BaseAddress != null ? 1 : 0;
+                measurement.Extra["serviceBytes"] = Measurement.Resident() - beforeService;
+                done = true;
+            },
+            ShouldExit = () => done,
+        });
+        if (!service) Memory(measurement);
+        measurement.Print("game-" + screen);
+        return code;
+    }
+
+    private static void Open(string screen, Scene scene)
+    {
+        var controller = ControlMainGame.instance ?? throw new InvalidOperationException("no controller");
+        switch (screen)
+        {
+            case "start":
+                break;
+            case "levels":
+                controller.OnStartButton();
+                break;
+            case "settings":
+                (scene.FindObjectOfType<PopupWindow>() ?? throw new InvalidOperationException("no settings popup")).Open();
+                break;
+            default:
+                throw new ArgumentException("no screen named " + screen);
+        }
+    }
+
+    /// <summary>Where the memory went: the runtime's managed heap (of which the atlases' pixels) and the rest of the process.</summary>
+    private static void Memory(Measurement m)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        m.Extra["managedBytes"] = gc.TotalCommittedBytes;
+        if (GameAssets.IsMade)
+        {
+            var art = GameAssets.Shared.Art;
+            m.Extra["atlasBytes"] = art.WorldTexture.Pixels.Length + art.UiTexture.Pixels.Length;
+            m.Extra["cellPixels"] = art.CellPixels;
+            long audio = GameAssets.Shared.MusicTask.IsCompletedSuccessfully ? GameAssets.Shared.Music.Samples.Length * 4L : 0;
+            foreach (var name in Quillow.Sound.SoundBank.CueNames) audio += GameAssets.Shared.Cue(name).Samples.Length * 4L;
+            m.Extra["audioBytes"] = audio;
+        }
+    }
+
+    private static string? Value(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private static double Number(string[] args, string name, double fallback) =>
+        Value(args, name) is { } v && double.TryParse(v, System.Globalization.CultureInfo.InvariantCulture, out double d) ? d : fallback;
+}
