@@ -12,6 +12,8 @@ namespace Quillow.Levels;
 /// A real board in the headless host: a scene with the main camera (orthographic size 6), the game
 /// controller, the four on-screen arrows and a copy of the board template holding one level, taking
 /// keys as after its slide-in. Commands are given one by one, each once the board has come to rest.
+/// After a deadly fall the board stands as it fell until the next command, which goes to a fresh board
+/// that has taken the fallen one's history on, as the game's restart does.
 /// </summary>
 public sealed class BoardSession
 {
@@ -28,11 +30,12 @@ public sealed class BoardSession
         ("btnright", typeof(btnright), 800f),
     ];
 
-    public BoardSession(Map map, bool draw = false)
+    /// <param name="frameTime">Seconds per frame; the rules do not depend on it, only how finely the motion is sampled.</param>
+    public BoardSession(Map map, bool draw = false, float frameTime = FrameTime)
     {
         ArgumentNullException.ThrowIfNull(map);
         Scene = new Scene("Play");
-        Host = new HeadlessHost(Scene, FrameTime) { Draw = draw };
+        Host = new HeadlessHost(Scene, frameTime) { Draw = draw };
         var camera = Scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = 6f;
         Controller = Scene.CreateObject("Game Controller").AddComponent<PlayController>();
@@ -40,18 +43,18 @@ public sealed class BoardSession
         Template = BoardTemplate.Build(Scene, null);
         Controller.mapLevel = Template;
 
-        Board = Scene.Instantiate(Template, null);
-        Board.GameObject.Name = "map_" + Math.Max(0, map.level - 1);
-        Board.LoadMap(map);
-        Board.GameObject.SetActive(true);
-        Controller.PlayBoard(Board);
+        this.map = map;
+        Board = NewBoard();
     }
+
+    private readonly Map map;
 
     public Scene Scene { get; }
     public HeadlessHost Host { get; }
     public PlayController Controller { get; }
     public DataMap Template { get; }
-    public DataMap Board { get; }
+    /// <summary>The board in play: after a fall and the next command, the fresh one.</summary>
+    public DataMap Board { get; private set; }
 
     /// <summary>The scene's game time in seconds.</summary>
     public float Seconds => (float)Scene.Clock.Time;
@@ -71,18 +74,51 @@ public sealed class BoardSession
     /// <summary>The board asked for a restart or for the level's completion.</summary>
     public bool Finished => Controller.Asked;
 
-    /// <summary>Gives every command of <paramref name="moves"/> in turn, then lets the board come to rest.</summary>
+    /// <summary>
+    /// Gives every command of <paramref name="moves"/> in turn, then lets the board come to rest. Commands
+    /// after a deadly fall go to the restarted board; none is taken after the level's completion.
+    /// </summary>
     public PlayOutcome Play(string moves)
     {
         ArgumentNullException.ThrowIfNull(moves);
         foreach (char command in moves)
         {
             Settle();
-            if (Finished) break;
+            if (Controller.CompleteAskedAt != null) break;
+            if (Controller.RestartAskedAt != null) Restart();
             Give(command);
         }
         Settle();
         return Outcome();
+    }
+
+    /// <summary>The fallen board goes; a fresh one takes its history on, as in the game.</summary>
+    public void Restart()
+    {
+        var fallen = Board;
+        Scene.Destroy(fallen.GameObject);
+        Board = NewBoard();
+        Board.ContinueAfterFall(fallen.history);
+        Controller.Restarted();
+    }
+
+    /// <summary>A new attempt on a fresh board with a fresh history, as the player's restart makes it.</summary>
+    public void Reload()
+    {
+        Scene.Destroy(Board.GameObject);
+        Board = NewBoard();
+        Controller.Restarted();
+        Controller.Reopened();
+    }
+
+    private DataMap NewBoard()
+    {
+        var board = Scene.Instantiate(Template, null);
+        board.GameObject.Name = "map_" + Math.Max(0, map.level - 1);
+        board.LoadMap(map);
+        board.GameObject.SetActive(true);
+        Controller.PlayBoard(board);
+        return board;
     }
 
     /// <summary>Steps frames until the board is at rest or has asked for a restart or completion.</summary>
@@ -92,11 +128,13 @@ public sealed class BoardSession
             throw new InvalidOperationException("the board did not come to rest");
     }
 
-    /// <summary>L, R, U, D press the arrow keys for one frame; l, r, u, d press the on-screen arrows.</summary>
+    /// <summary>L, R, U, D press the arrow keys for one frame; l, r, u, d press the on-screen arrows; Z undoes, Y redoes.</summary>
     public void Give(char command)
     {
         switch (command)
         {
+            case 'Z': Host.PressKey(Key.Z); break;
+            case 'Y': Host.PressKey(Key.Y); break;
             case 'L': Host.PressKey(Key.Left); break;
             case 'R': Host.PressKey(Key.Right); break;
             case 'U': Host.PressKey(Key.Up); break;
@@ -105,7 +143,7 @@ public sealed class BoardSession
             case 'r': Click("btnright"); break;
             case 'u': Click("btnup"); break;
             case 'd': Click("btndown"); break;
-            default: throw new ArgumentException("unknown command '" + command + "'; use L, R, U, D or l, r, u, d");
+            default: throw new ArgumentException("unknown command '" + command + "'; use L, R, U, D, l, r, u, d, Z or Y");
         }
     }
 
@@ -113,7 +151,7 @@ public sealed class BoardSession
     public static bool IsCommands(string moves)
     {
         foreach (char c in moves)
-            if ("LRUDlrud".IndexOf(c) < 0) return false;
+            if ("LRUDlrudZY".IndexOf(c) < 0) return false;
         return true;
     }
 

@@ -4,7 +4,8 @@ namespace Quillow.Levels;
 
 /// <summary>
 /// play [FILE] --level N --moves MOVES: loads record N (1-based) into a real board in the headless host,
-/// gives the commands one by one and prints the board's state as one JSON line.
+/// gives the commands one by one (Z undoes, Y redoes; after a deadly fall the commands go on on the
+/// restarted board) and prints the final board's state as one JSON line.
 /// </summary>
 public static class PlayCommand
 {
@@ -17,7 +18,7 @@ public static class PlayCommand
         if (options.Moves is not { } moves) throw new ArgumentException("needs --moves MOVES");
         var records = load(options);
         if (number > records.Count) throw new ArgumentException("no level " + number + " in the file, which has " + records.Count);
-        if (!BoardSession.IsCommands(moves)) throw new ArgumentException("moves may hold only L, R, U, D and l, r, u, d");
+        if (!BoardSession.IsCommands(moves)) throw new ArgumentException("moves may hold only L, R, U, D, l, r, u, d, Z and Y");
 
         var record = records[number - 1];
         var problems = LevelValidation.Validate(record.Data, number);

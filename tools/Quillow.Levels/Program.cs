@@ -12,7 +12,7 @@ namespace Quillow.Levels;
 ///   show [FILE] --level N [--moves M]    draw a level after every step of a solution
 ///   analyze [FILE] [--level N]           what each shortest solution uses, and what it needs
 ///   bench [FILE]                         solve every level and report the search speed
-///   play [FILE] --level N --moves M      replay commands on the real board; L R U D keys, l r u d on-screen arrows
+///   play [FILE] --level N --moves M      replay commands on the real board; L R U D keys, l r u d on-screen arrows, Z undo, Y redo
 ///   decode CODE                          print the level of a share code as a text grid
 ///   encode FILE [--level N]              print the share code of a level
 /// FILE defaults to the copy of the shipped level file beside the tool (DataMap.json, copied at build), so the tool

@@ -58,6 +58,12 @@ public sealed class PlayFlow
         new(Playing, LevelCompleted, Completed, CompleteLevel),
         new(Dead, Restart, Playing, RestartBoard),
         new(Dead, Home, Dead, MarkHome),
+        // Undo and redo while the board is in play; after a death on spikes undo brings the snake back. A step
+        // that leaves the snake dead is heard as its death (the controller raises SnakeDied after these rows).
+        new(Playing, PlayEvent.Undo, Playing, UndoStep),
+        new(Playing, PlayEvent.Redo, Playing, RedoStep),
+        new(Dead, PlayEvent.Undo, Playing, UndoStep),
+        new(Dead, PlayEvent.Redo, Playing, RedoStep),
         new(Exiting, LevelCompleted, Completed, CompleteLevel),
         new(Exiting, Restart, Playing, RestartBoard),
         new(Exiting, Home, Exiting, MarkHome),
@@ -123,6 +129,10 @@ public sealed class PlayFlow
         new(OwnLeaving, Restart, OwnLeaving, FlashOnly),
         new(OwnLeaving, SnakeDied, OwnLeaving, StopTimer),
         new(OwnLeaving, ExitReached, OwnLeaving, StopTimer),
+        new(OwnPlaying, PlayEvent.Undo, OwnPlaying, UndoStep),
+        new(OwnPlaying, PlayEvent.Redo, OwnPlaying, RedoStep),
+        new(OwnDead, PlayEvent.Undo, OwnPlaying, UndoStep),
+        new(OwnDead, PlayEvent.Redo, OwnPlaying, RedoStep),
     ];
 
     private static readonly int Phases = Enum.GetValues<PlayPhase>().Length;

@@ -61,4 +61,8 @@ public enum PlayStep
     OwnBoardHome,
     /// <summary>The player's level is passed: its own marks are saved, and the editor or "My levels" comes back and says so.</summary>
     CompleteOwnLevel,
+    /// <summary>The board takes its last step back and the timer runs (a snake brought back from a death goes on).</summary>
+    UndoStep,
+    /// <summary>The board makes the step undone last again; the timer runs until that step kills the snake again.</summary>
+    RedoStep,
 }

@@ -15,6 +15,7 @@ public static class SoundBank
         "rockFallAud", "tClickAud", "tDeadAud", "tEatAud", "tFallAud", "tJumpAud", "tOpenAud", "tPortal1Aud",
         "tPortal2Aud", "tRestartAud", "tRockAud", "tSoundAud", "tVzhuhAud", "vzzzwavAud", "vzzz2wavAud", "vzzz3wavAud",
         "tLockAud",
+        "tUndoAud", "tRedoAud", "tHintAud", "tPerfectAud",
     ];
 
     public static AudioClip Create(string cueName) => cueName switch
@@ -36,6 +37,10 @@ public static class SoundBank
         "vzzz2wavAud" => Finale(),
         "vzzz3wavAud" => SparkleDown(),
         "tLockAud" => Locked(),
+        "tUndoAud" => Undo(),
+        "tRedoAud" => Redo(),
+        "tHintAud" => Hint(),
+        "tPerfectAud" => Perfect(),
         _ => throw new ArgumentException($"No sound cue named '{cueName}'", nameof(cueName)),
     };
 
@@ -51,6 +56,51 @@ public static class SoundBank
         s.Noise(0, 0.02, 1800, 1200, 0.9, 0.25f, seed: 11, attack: 0.001, tau: 0.004, release: 0.005);
         s.Soften(3500);
         return s.Finish("tSoundAud", -15);
+    }
+
+    /// <summary>A soft "whup" back: a round tone sliding down a fourth, a breath of air under it.</summary>
+    public static AudioClip Undo()
+    {
+        var s = new SoundSynth(0.12);
+        s.Tone(0, 0.12, 720, 480, Waveform.Sine, 1f, attack: 0.006, tau: 0.04, glide: 0.07, release: 0.02);
+        s.Tone(0, 0.08, 1440, 960, Waveform.Triangle, 0.08f, attack: 0.004, tau: 0.02, glide: 0.06);
+        s.Noise(0, 0.07, 2200, 900, 0.8, 0.18f, seed: 191, attack: 0.004, tau: 0.02, release: 0.01);
+        s.Soften(3000);
+        return s.Finish("tUndoAud", -15);
+    }
+
+    /// <summary>The same "whup" forward: sliding up a fourth.</summary>
+    public static AudioClip Redo()
+    {
+        var s = new SoundSynth(0.12);
+        s.Tone(0, 0.12, 480, 720, Waveform.Sine, 1f, attack: 0.006, tau: 0.04, glide: 0.07, release: 0.02);
+        s.Tone(0, 0.08, 960, 1440, Waveform.Triangle, 0.08f, attack: 0.004, tau: 0.02, glide: 0.06);
+        s.Noise(0, 0.07, 900, 2200, 0.8, 0.18f, seed: 192, attack: 0.004, tau: 0.02, release: 0.01);
+        s.Soften(3000);
+        return s.Finish("tRedoAud", -15);
+    }
+
+    /// <summary>A light coming on: two soft bell notes a fifth apart, the second ringing a little.</summary>
+    public static AudioClip Hint()
+    {
+        var s = new SoundSynth(0.5);
+        s.Bell(0, 0.2, Pitch.Hz("E6"), 0.5f, tau: 0.06, ratio: 2, index: 0.8);
+        s.Bell(0.09, 0.4, Pitch.Hz("B6"), 0.45f, tau: 0.12, ratio: 2, index: 0.6);
+        s.Tone(0.09, 0.35, Pitch.Hz("B5"), Pitch.Hz("B5"), Waveform.Sine, 0.25f, attack: 0.01, tau: 0.1, release: 0.05);
+        s.Soften(7000);
+        return s.Finish("tHintAud", -14);
+    }
+
+    /// <summary>A golden flourish for a level in the fewest steps: a quick climbing run onto a shimmering chord.</summary>
+    public static AudioClip Perfect()
+    {
+        var s = new SoundSynth(1.0);
+        string[] run = ["G5", "B5", "D6", "G6"];
+        for (int n = 0; n < run.Length; n++) s.Bell(n * 0.07, 0.3, Pitch.Hz(run[n]), 0.45f, tau: 0.12, ratio: 2, index: 1.1);
+        foreach (string note in new[] { "G5", "B5", "D6", "G6" })
+            s.Bell(0.3, 0.7, Pitch.Hz(note), 0.22f, tau: 0.3, ratio: 3, index: 0.7);
+        Glitter(s, 0.32, 0.55, rising: true, seed: 193);
+        return s.Finish("tPerfectAud", -11);
     }
 
     /// <summary>A juicy bite: a lip pop, three crunchy grains and a small rising gulp.</summary>

@@ -31,8 +31,9 @@ public sealed class PlayFlowTableTests
         [
             "Restart > Playing : RestartBoard", "Home > Leaving : LeaveForHome", "OpenLeaderboard > BoardCovered : OpenViewOverBoard",
             "SnakeDied > Dead : StopTimer", "ExitReached > Exiting : StopTimer", "LevelCompleted > Completed : CompleteLevel",
+            "Undo > Playing : UndoStep", "Redo > Playing : RedoStep",
         ],
-        [Dead] = ["Restart > Playing : RestartBoard", "Home > Dead : MarkHome"],
+        [Dead] = ["Restart > Playing : RestartBoard", "Home > Dead : MarkHome", "Undo > Playing : UndoStep", "Redo > Playing : RedoStep"],
         [Exiting] = ["LevelCompleted > Completed : CompleteLevel", "Restart > Playing : RestartBoard", "Home > Exiting : MarkHome"],
         [Leaving] =
         [
@@ -70,8 +71,12 @@ public sealed class PlayFlowTableTests
         [
             "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "SnakeDied > OwnDead : StopTimer",
             "ExitReached > OwnExiting : StopTimer", "LevelCompleted > back : CompleteOwnLevel",
+            "Undo > OwnPlaying : UndoStep", "Redo > OwnPlaying : RedoStep",
         ],
-        [OwnDead] = ["Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel"],
+        [OwnDead] =
+        [
+            "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "Undo > OwnPlaying : UndoStep", "Redo > OwnPlaying : RedoStep",
+        ],
         [OwnExiting] = ["LevelCompleted > back : CompleteOwnLevel", "Restart > OwnPlaying : RestartBoard", "Home > OwnExiting : MarkHome"],
         [OwnLeaving] =
         [

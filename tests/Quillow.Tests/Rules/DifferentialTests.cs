@@ -92,11 +92,12 @@ public sealed class DifferentialTests
     /// <summary>
     /// Plays the commands on both and compares them. After a spike death the solver refuses everything,
     /// while the real board still takes one on-screen arrow after a fall into spikes: the commands after
-    /// a death are therefore given as keys, which the dead snake ignores.
+    /// a death are therefore given as keys, which the dead snake ignores. The solver stops at a deadly
+    /// fall, where the real board restarts and goes on: the commands end there.
     /// </summary>
     private static PlayStatus AssertAlike(int[] data, string commands, string what)
     {
-        commands = KeysAfterDeath(data, commands);
+        commands = KeysAfterDeath(data, UpToFall(data, commands));
         var expected = Replay.Run(data, commands);
         var actual = new BoardSession(new Map { level = 1, data = data }).Play(commands);
         string context = what + ", commands " + commands;
@@ -107,6 +108,12 @@ public sealed class DifferentialTests
         Assert.True(Boards.Cells(Sorted(expected.Rocks)) == Boards.Cells(actual.Rocks), context + ": rocks " + Boards.Cells(Sorted(expected.Rocks)) + " vs " + Boards.Cells(actual.Rocks));
         Assert.True(Boards.Cells(Sorted(expected.Apples)) == Boards.Cells(actual.Apples), context + ": apples");
         return actual.Status;
+    }
+
+    private static string UpToFall(int[] data, string commands)
+    {
+        var played = Replay.Run(data, commands);
+        return played.Status == ReplayStatus.Fell ? commands[..(played.End + 1)] : commands;
     }
 
     private static string KeysAfterDeath(int[] data, string commands)

@@ -25,6 +25,10 @@ public class SoundBankTests
         { "vzzz2wavAud", 1.5, 2.5 },
         { "vzzz3wavAud", 0.3, 1.2 },
         { "tLockAud", 0.12, 0.4 },
+        { "tUndoAud", 0.06, 0.2 },
+        { "tRedoAud", 0.06, 0.2 },
+        { "tHintAud", 0.2, 0.7 },
+        { "tPerfectAud", 0.5, 1.5 },
     };
 
     private static readonly Lazy<AudioClip> MusicClip = new(SoundBank.Music);

@@ -32,6 +32,10 @@ public sealed class SFXPlayer : Behaviour
     public AudioClip? vzzz2wavAud;
     public AudioClip? vzzz3wavAud;
     public AudioClip? tLockAud;
+    public AudioClip? tUndoAud;
+    public AudioClip? tRedoAud;
+    public AudioClip? tHintAud;
+    public AudioClip? tPerfectAud;
 
     /// <summary>A newer player replaces an older one, whose object goes.</summary>
     protected override void Awake()
@@ -67,6 +71,10 @@ public sealed class SFXPlayer : Behaviour
         vzzz2wavAud ??= SoundBank.Create(nameof(vzzz2wavAud));
         vzzz3wavAud ??= SoundBank.Create(nameof(vzzz3wavAud));
         tLockAud ??= SoundBank.Create(nameof(tLockAud));
+        tUndoAud ??= SoundBank.Create(nameof(tUndoAud));
+        tRedoAud ??= SoundBank.Create(nameof(tRedoAud));
+        tHintAud ??= SoundBank.Create(nameof(tHintAud));
+        tPerfectAud ??= SoundBank.Create(nameof(tPerfectAud));
         if (backgroundAudSource != null)
         {
             backgroundAudSource.clip ??= SoundBank.Music();
@@ -101,6 +109,10 @@ public sealed class SFXPlayer : Behaviour
     public static void Vzzz3wav() => Play(instance?.vzzz3wavAud);
     /// <summary>A locked level was tapped.</summary>
     public static void TLock() => Play(instance?.tLockAud);
+    public static void TUndo() => Play(instance?.tUndoAud);
+    public static void TRedo() => Play(instance?.tRedoAud);
+    public static void THint() => Play(instance?.tHintAud);
+    public static void TPerfect() => Play(instance?.tPerfectAud);
 
     private static void Play(AudioClip? clip)
     {

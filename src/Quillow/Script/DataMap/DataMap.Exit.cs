@@ -24,8 +24,10 @@ public partial class DataMap
             foreach (var segment in snake.Values)
             {
                 if (segment.pos != spike) continue;
-                SFXPlayer.TDead();
                 snakeDie = true;
+                // A death found while a step is resolved for an undo is never seen: no cue, and the flow does not hear of it.
+                if (quiet) return;
+                SFXPlayer.TDead();
                 ControlMainGame.instance?.OnSnakeDied();
                 return;
             }

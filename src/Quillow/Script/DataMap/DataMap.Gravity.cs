@@ -19,33 +19,70 @@ public partial class DataMap
     public IEnumerator RenderSnake()
     {
         yield return DoMoveSnake(false);
+        if (!AfterGlide()) yield break;
+        if (stepStage == StepStage.Fall)
+        {
+            yield return DoMoveSnake(true);
+            if (!AfterFall()) yield break;
+        }
+        EndStep();
+    }
 
+    /// <summary>
+    /// After the glide: the spike test, then the snake's drop in the grid when nothing holds it. False when the
+    /// step ends here, in a death on spikes that leaves <see cref="updatingSnakePos"/> set.
+    /// </summary>
+    private bool AfterGlide()
+    {
         CheckSpike();
-        if (snakeDie) yield break;
-
+        if (snakeDie)
+        {
+            CloseStep();
+            return false;
+        }
         int fall = CheckGround();
         if (fall > 0)
         {
-            bool died = DropSnake(fall);
-            yield return DoMoveSnake(true);
+            fallDied = DropSnake(fall);
+            stepStage = StepStage.Fall;
+        }
+        return true;
+    }
 
-            snakeDie = died;
-            if (died)
+    /// <summary>After the fall: a snake out of the board dies and, unless home or the leaderboard is shown, the level restarts. False when the step ends here.</summary>
+    private bool AfterFall()
+    {
+        if (fallDied && quiet)
+        {
+            // Resolved for an undo, which takes the step back before the fall is seen: it never happened.
+            stepStage = StepStage.None;
+            stepCut = true;
+            return false;
+        }
+        snakeDie = fallDied;
+        if (fallDied)
+        {
+            CountFallDeath();
+            var controller = ControlMainGame.instance;
+            if (controller == null || (!controller.onHome && !controller.onLBLevel))
             {
-                CountFallDeath();
-                var controller = ControlMainGame.instance;
-                if (controller == null || (!controller.onHome && !controller.onLBLevel))
-                {
-                    SFXPlayer.TFall();
-                    SFXPlayer.TDead();
-                    controller?.ReloadCurrentMap();
-                    yield break;
-                }
+                SFXPlayer.TFall();
+                SFXPlayer.TDead();
+                RestartAfterFall(controller);
+                return false;
             }
+        }
+        if (!quiet)
+        {
             SFXPlayer.TJump();
             SFXPlayer.TFall();
         }
+        return true;
+    }
 
+    /// <summary>The rock pass, the last spike test; commands are taken again.</summary>
+    private void EndStep()
+    {
         rockPass.Clear();
         foreach (var entry in rocks) rockPass.Add(entry.Key);
         foreach (var position in rockPass)
@@ -53,6 +90,19 @@ public partial class DataMap
 
         CheckSpike();
         updatingSnakePos = false;
+        CloseStep();
+    }
+
+    /// <summary>
+    /// The controller replaces this board with a fresh one; the fresh board takes the history on, noted with
+    /// the state before the fatal step (which is not kept) and the time of the fall.
+    /// </summary>
+    private void RestartAfterFall(ControlMainGame? controller)
+    {
+        stepStage = StepStage.None;
+        history.NoteFall(StepStartState(), controller?.timer ?? 0f);
+        controller?.ReloadCurrentMap();
+        if (controller?.currentMap is { } fresh && fresh != this) fresh.ContinueAfterFall(history);
     }
 
     /// <summary>Moves every segment down by <paramref name="fall"/> rows, none below row 12; true when all reach row 12.</summary>

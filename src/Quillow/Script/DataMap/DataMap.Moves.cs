@@ -144,11 +144,15 @@ public partial class DataMap
     {
         soundOpen = false;
         if (ControlMainGame.instance != null) ControlMainGame.instance.steps++;
-        NotePathStep(pos);
+        BeginStep(pos);
         LiftSnake();
         CheckEatApple(pos);
         CheckRock(pos);
-        if (CheckExit(pos)) return;
+        if (CheckExit(pos))
+        {
+            CloseExitStep();
+            return;
+        }
         oldSnakePos = GetSnakeNodes();
         int n = snake.Count;
         for (int k = n; k >= 2; k--) snake[k].pos = snake[k - 1].pos;

@@ -109,6 +109,13 @@ public partial class DataMap : Behaviour
         apples = new Dictionary<GridPosition, SpriteRenderer>();
         rocks = new OrderedDictionary<GridPosition, RockData>();
         spikes = new Dictionary<GridPosition, GameObject>();
+        appleObjects = new Dictionary<GridPosition, SpriteRenderer>();
+        history = new BoardHistory();
+        stepStage = StepStage.None;
+        stepStartCells = new byte[MapState.CellCount];
+        stepStartRocks = Array.Empty<byte>();
+        stepChanges = new List<CellChange>();
+        stepRockMoves = new List<RockMove>();
         ResetMapData();
 
         int[] data = map.data ?? Array.Empty<int>();
@@ -167,6 +174,7 @@ public partial class DataMap : Behaviour
             case (int)CellType.APPLE:
                 tile!.sprite = renderApple;
                 apples[new GridPosition(x, y)] = tile;
+                appleObjects[new GridPosition(x, y)] = tile;
                 break;
             case (int)CellType.EXIT:
             {

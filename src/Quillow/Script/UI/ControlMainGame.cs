@@ -160,8 +160,10 @@ public partial class ControlMainGame : Behaviour
     protected override void Update()
     {
         CaculateTime();
-        // R restarts on every screen, but not while a text field takes typing.
-        if (Scene.Input.GetKeyDown(Key.R) && Scene.Events.Selected == null) OnReloadCurrentMap();
+        // R restarts on every screen, but not while a text field takes typing; so with undo and redo.
+        if (Scene.Events.Selected != null) return;
+        if (Scene.Input.GetKeyDown(Key.R)) OnReloadCurrentMap();
+        ReadUndoKeys();
     }
 
     protected override void OnDestroy()
@@ -496,6 +498,8 @@ public partial class ControlMainGame : Behaviour
             case PlayStep.ShowEndOfGame: ShowEndOfGame(); break;
             case PlayStep.LeaveCompletedPanel: LeaveCompletedPanel(); break;
             case PlayStep.LeaveEndOfGame: LeaveEndOfGame(); break;
+            case PlayStep.UndoStep: UndoStep(); break;
+            case PlayStep.RedoStep: RedoStep(); break;
             default:
                 if (!RunOwnLevelStep(step)) throw new ArgumentOutOfRangeException(nameof(step), step, "no such step");
                 break;
