@@ -8,7 +8,7 @@ namespace Quillow.Levels;
 /// The level tool. Commands:
 ///   validate [FILE]                      check every level record
 ///   solve [FILE] [--level N] [options]   shortest solution of each level by breadth-first search
-///   build                                turn the authored text grids into the shipped level file
+///   build                                turn the authored text grids into the shipped level file and its par file
 ///   show [FILE] --level N [--moves M]    draw a level after every step of a solution
 ///   analyze [FILE] [--level N]           what each shortest solution uses, and what it needs
 ///   bench [FILE]                         solve every level and report the search speed
@@ -220,6 +220,27 @@ public static class Program
         // The copy beside the tool follows at once, so that a command right after the build reads the new levels.
         File.WriteAllText(RepoPaths.BesideTool(), text);
         Console.WriteLine("build: wrote " + records.Count + " levels");
+        return WritePar(records);
+    }
+
+    /// <summary>Solves every level and writes the par file beside the level file; the level file itself stays as it is.</summary>
+    private static int WritePar(List<LevelRecord> records)
+    {
+        var par = new int[records.Count];
+        for (int k = 0; k < records.Count; k++)
+        {
+            SolveResult best = Solver.Solve(records[k].Data!, new SolverOptions());
+            if (!best.Solved)
+            {
+                Console.WriteLine("build: level " + (k + 1) + " has no solution (" + best.Status + "); the par file is not written");
+                return Failed;
+            }
+
+            par[k] = best.Steps;
+        }
+
+        File.WriteAllText(RepoPaths.ParFile(), LevelPar.Write(par));
+        Console.WriteLine("build: wrote the par of " + par.Length + " levels");
         return Ok;
     }
 

@@ -27,6 +27,9 @@ public static class RepoPaths
     /// <summary>The shipped level file.</summary>
     public static string LevelFile() => Path.Combine(Root(), "src", "Quillow", "Json", "DataMap.json");
 
+    /// <summary>The par file beside the level file: each level's fewest steps.</summary>
+    public static string ParFile() => Path.Combine(Root(), "src", "Quillow", "Json", "Par.json");
+
     /// <summary>The authored text grids that the build command turns into the level file.</summary>
     public static string LevelTexts() => Path.Combine(Root(), "tools", "Quillow.Levels", "Levels", "levels.txt");
 }
