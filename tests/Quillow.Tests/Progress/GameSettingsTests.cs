@@ -121,6 +121,72 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Perfect_marks_are_saved_under_their_own_key_and_come_back()
+    {
+        var s = GameSettings.Load();
+        s.SetLevelState(1, LevelState.PASSED);
+        Assert.True(s.SetPerfect(4));
+        Assert.True(s.SetPerfect(1));
+        Assert.False(s.SetPerfect(4));
+
+        fx.Restart();
+        var back = GameSettings.Load();
+        Assert.Equal(new[] { 4, 1 }, back.perfectLevels);
+        Assert.True(back.IsPerfect(1));
+        Assert.False(back.IsPerfect(2));
+        Assert.Equal(new[] { 1 }, back.passedLevels);
+        var text = new KeyValueStore(fx.StorePath).GetString(GameSettings.SAVE_KEY);
+        var keys = JsonNode.Parse(text)!.AsObject().Select(p => p.Key);
+        Assert.Equal(new[] { "onMusic", "onSound", "namePlayer", "unlockedLevels", "passedLevels", "perfectLevels" }, keys);
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
+    public void A_record_from_before_the_marks_loads_whole_with_no_marks()
+    {
+        var store = new KeyValueStore(fx.StorePath);
+        store.SetString(GameSettings.SAVE_KEY, "{\"onMusic\":false,\"onSound\":true,\"namePlayer\":\"Ann\",\"unlockedLevels\":9,\"passedLevels\":[1,2,3,4,5,6]}");
+        store.Save();
+        fx.Restart();
+
+        var s = GameSettings.Load();
+        Assert.Empty(s.perfectLevels);
+        Assert.False(s.onMusic);
+        Assert.Equal("Ann", s.namePlayer);
+        Assert.Equal(9, s.unlockedLevels);
+        Assert.Equal(6, s.passedLevels.Count);
+        // Nothing is kept aside or reported: the record is whole.
+        Assert.Empty(fx.Errors);
+        Assert.DoesNotContain(AllKeys(new KeyValueStore(fx.StorePath)), k => k.StartsWith(GameSettings.BROKEN_KEY, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_broken_marks_key_is_reported_and_loads_as_no_marks()
+    {
+        var store = new KeyValueStore(fx.StorePath);
+        store.SetString(GameSettings.SAVE_KEY, "{\"onMusic\":true,\"onSound\":true,\"namePlayer\":\"\",\"unlockedLevels\":4,\"passedLevels\":[1],\"perfectLevels\":\"all\"}");
+        store.Save();
+        fx.Restart();
+
+        var s = GameSettings.Load();
+        Assert.Empty(s.perfectLevels);
+        Assert.Equal(new[] { 1 }, s.passedLevels);
+        Assert.Single(fx.Errors);
+    }
+
+    [Fact]
+    public void Marks_that_are_no_level_or_repeats_are_dropped_and_reported()
+    {
+        var store = new KeyValueStore(fx.StorePath);
+        store.SetString(GameSettings.SAVE_KEY, "{\"onMusic\":true,\"onSound\":true,\"namePlayer\":\"\",\"unlockedLevels\":4,\"passedLevels\":[1],\"perfectLevels\":[2,31,2,0]}");
+        store.Save();
+        fx.Restart();
+
+        Assert.Equal(new[] { 2 }, GameSettings.Load().perfectLevels);
+        Assert.Single(fx.Errors);
+    }
+
+    [Fact]
     public void ANameNeverSetIsWrittenAsAnEmptyText()
     {
         GameSettings.Load().Save();

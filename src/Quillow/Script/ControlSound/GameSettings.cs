@@ -6,9 +6,10 @@ using Quillow.Platform.Storage;
 namespace Quillow;
 
 /// <summary>
-/// The saved record: sound switches, the last leaderboard name, the level progress and each level's best
-/// result. The best results are optional keys, written once there is one, so that a record without them
-/// reads as before.
+/// The saved record: sound switches, the last leaderboard name, the level progress, each level's best
+/// result and the levels solved in their fewest steps (<see cref="perfectLevels"/>). The best results and the
+/// marks are optional keys, written once there is one, so that a record without them reads as before (an
+/// older record loads with no marks).
 /// </summary>
 public sealed class GameSettings
 {
@@ -24,6 +25,8 @@ public sealed class GameSettings
     public int[] bestSteps = new int[LevelCount];
     /// <summary>Shortest time of each level's passes in seconds (index: level − 1); 0 where none is saved.</summary>
     public float[] bestTimes = new float[LevelCount];
+    /// <summary>The levels (1-based) completed in their par, without a hint, in the order first done so.</summary>
+    public List<int> perfectLevels = new();
 
     /// <summary>The store the record lives in; the game's default store unless a test sets another.</summary>
     public static KeyValueStore Store { get; set; } = null!;
@@ -65,9 +68,10 @@ public sealed class GameSettings
             record.onSound = Read(obj, nameof(onSound), n => n.GetValue<bool>(), true, problems);
             record.namePlayer = Read<string?>(obj, nameof(namePlayer), n => n.GetValue<string>(), null, problems);
             record.unlockedLevels = Read(obj, nameof(unlockedLevels), n => n.GetValue<int>(), FirstUnlocked, problems);
-            record.passedLevels = Read(obj, nameof(passedLevels), n => ReadLevels(n, problems), new List<int>(), problems);
+            record.passedLevels = Read(obj, nameof(passedLevels), n => ReadLevels(n, nameof(passedLevels), problems), new List<int>(), problems);
             record.bestSteps = ReadOptional(obj, nameof(bestSteps), n => ReadResults(n, v => v.GetValue<int>()), new int[LevelCount], problems);
             record.bestTimes = ReadOptional(obj, nameof(bestTimes), n => ReadResults(n, v => v.GetValue<float>()), new float[LevelCount], problems);
+            record.perfectLevels = ReadOptional(obj, nameof(perfectLevels), n => ReadLevels(n, nameof(perfectLevels), problems), new List<int>(), problems);
             record.KeepWithinTheLevels(problems);
         }
         if (problems.Count > 0) Repair(store, text, record, problems);
@@ -75,7 +79,7 @@ public sealed class GameSettings
     }
 
     /// <summary>The whole numbers of the list; any other entry is dropped as a problem.</summary>
-    private static List<int> ReadLevels(JsonNode n, List<string> problems)
+    private static List<int> ReadLevels(JsonNode n, string key, List<string> problems)
     {
         var list = new List<int>();
         int unreadable = 0;
@@ -84,11 +88,11 @@ public sealed class GameSettings
             if (item is JsonValue value && value.TryGetValue(out int level)) list.Add(level);
             else unreadable++;
         }
-        if (unreadable > 0) problems.Add($"\"{nameof(passedLevels)}\" holds {unreadable} entries that are no number");
+        if (unreadable > 0) problems.Add($"\"{key}\" holds {unreadable} entries that are no number");
         return list;
     }
 
-    /// <summary>Brings the open count within the levels and drops passed numbers that are no level, or repeats.</summary>
+    /// <summary>Brings the open count within the levels and drops passed or perfect numbers that are no level, or repeats.</summary>
     private void KeepWithinTheLevels(List<string> problems)
     {
         int open = Math.Clamp(unlockedLevels, FirstUnlocked, LevelCount);
@@ -97,16 +101,22 @@ public sealed class GameSettings
             problems.Add($"\"{nameof(unlockedLevels)}\" {unlockedLevels} is outside {FirstUnlocked} to {LevelCount}, {open} is used");
             unlockedLevels = open;
         }
-        var kept = new List<int>(passedLevels.Count);
+        passedLevels = OnlyLevels(passedLevels, nameof(passedLevels), problems);
+        perfectLevels = OnlyLevels(perfectLevels, nameof(perfectLevels), problems);
+    }
+
+    private static List<int> OnlyLevels(List<int> levels, string key, List<string> problems)
+    {
+        var kept = new List<int>(levels.Count);
         var dropped = new List<int>();
-        foreach (int level in passedLevels)
+        foreach (int level in levels)
         {
             if (level is >= 1 and <= LevelCount && !kept.Contains(level)) kept.Add(level);
             else dropped.Add(level);
         }
         if (dropped.Count > 0)
-            problems.Add($"\"{nameof(passedLevels)}\" holds {string.Join(", ", dropped)}, dropped as no level or a repeat");
-        passedLevels = kept;
+            problems.Add($"\"{key}\" holds {string.Join(", ", dropped)}, dropped as no level or a repeat");
+        return kept;
     }
 
     /// <summary>One copy of the text is kept aside, older copies go, and the repaired record takes the text's place.</summary>
@@ -178,6 +188,8 @@ public sealed class GameSettings
             obj[nameof(bestSteps)] = new JsonArray(bestSteps.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
             obj[nameof(bestTimes)] = new JsonArray(bestTimes.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
         }
+        if (perfectLevels.Count > 0)
+            obj[nameof(perfectLevels)] = new JsonArray(perfectLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray());
         var store = ActiveStore;
         store.SetString(SAVE_KEY, obj.ToJsonString());
         store.Save();
@@ -200,6 +212,18 @@ public sealed class GameSettings
     {
         if (unlockedLevels < index) return LevelState.LOCKED;
         return passedLevels.Contains(index) ? LevelState.PASSED : LevelState.UNLOCKED;
+    }
+
+    /// <summary>Level <paramref name="index"/> (1-based) was solved in its fewest steps.</summary>
+    public bool IsPerfect(int index) => perfectLevels.Contains(index);
+
+    /// <summary>Marks level <paramref name="index"/> as solved in its fewest steps and saves; false when it already was.</summary>
+    public bool SetPerfect(int index)
+    {
+        if (perfectLevels.Contains(index)) return false;
+        perfectLevels.Add(index);
+        Save();
+        return true;
     }
 
     public void SetLevelState(int index, LevelState state)
