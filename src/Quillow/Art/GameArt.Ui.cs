@@ -13,6 +13,9 @@ public sealed partial class GameArt
     public const string UiButtonRateName = "ui.button.rate";
     public const string UiButtonRestartName = "ui.button.restart";
     public const string UiButtonLeaderboardName = "ui.button.leaderboard";
+    public const string UiButtonUndoName = "ui.button.undo";
+    public const string UiButtonRedoName = "ui.button.redo";
+    public const string UiButtonHintName = "ui.button.hint";
     public const string UiButtonCloseName = "ui.button.close";
     public const string UiButtonSoundOnName = "ui.button.soundOn";
     public const string UiButtonSoundOffName = "ui.button.soundOff";
@@ -23,7 +26,7 @@ public sealed partial class GameArt
     public const string UiArrowUpName = "ui.arrow.up";
     public const string UiArrowDownName = "ui.arrow.down";
     /// <summary>White icons, tintable; the icon's name follows (play, settings, star, home, restart, trophy, back, next,
-    /// close, left, right, up, down, soundOn, soundOff, musicOn, musicOff, lock, clock, steps, check, crown, list).</summary>
+    /// close, left, right, up, down, soundOn, soundOff, musicOn, musicOff, lock, clock, steps, check, crown, list, undo, redo, bulb).</summary>
     public const string UiIconName = "ui.icon.";
     public const string UiPillGreenName = "ui.pill.green";
     public const string UiPillOrangeName = "ui.pill.orange";
@@ -38,6 +41,9 @@ public sealed partial class GameArt
     public const string UiRibbonName = "ui.ribbon";
     public const string UiTitleName = "ui.title";
     public const string UiTimeBoxName = "ui.timeBox";
+    public const string UiStepsBoxName = "ui.stepsBox";
+    /// <summary>The mark of a level solved in its fewest steps: a golden crown.</summary>
+    public const string UiPerfectName = "ui.perfect";
     public const string UiLevelOpenName = "ui.level.open";
     public const string UiLevelPassedName = "ui.level.passed";
     public const string UiLevelLockedName = "ui.level.locked";
@@ -61,6 +67,9 @@ public sealed partial class GameArt
     public Sprite UiButtonRate => Get(UiButtonRateName);
     public Sprite UiButtonRestart => Get(UiButtonRestartName);
     public Sprite UiButtonLeaderboard => Get(UiButtonLeaderboardName);
+    public Sprite UiButtonUndo => Get(UiButtonUndoName);
+    public Sprite UiButtonRedo => Get(UiButtonRedoName);
+    public Sprite UiButtonHint => Get(UiButtonHintName);
     public Sprite UiButtonClose => Get(UiButtonCloseName);
     public Sprite UiButtonSoundOn => Get(UiButtonSoundOnName);
     public Sprite UiButtonSoundOff => Get(UiButtonSoundOffName);
@@ -85,6 +94,9 @@ public sealed partial class GameArt
     public Sprite UiRibbon => Get(UiRibbonName);
     public Sprite UiTitle => Get(UiTitleName);
     public Sprite UiTimeBox => Get(UiTimeBoxName);
+    /// <summary>The box of the step counter: the time box's shape with footprints for the clock.</summary>
+    public Sprite UiStepsBox => Get(UiStepsBoxName);
+    public Sprite UiPerfect => Get(UiPerfectName);
     /// <summary>Level button images: open (the level's number goes on it), passed (with a star badge), locked (a padlock),
     /// the last level's locked look (padlock and crown), and the selection mark drawn over a button.</summary>
     public Sprite UiLevelOpen => Get(UiLevelOpenName);

@@ -29,6 +29,7 @@ public sealed partial class GameArt
     public const string AppleName = "apple";
     public const string ExitName = "exit";
     public const string DoorMaskName = "doorMask";
+    public const string HintArrowName = "hint.arrow";
     public const string CornerMask0Name = "corrnerMask.0";
     public const string CornerMask1Name = "corrnerMask.1";
     /// <summary>Snake picture sets; the shade number 1 or 2 follows the name.</summary>
@@ -73,6 +74,8 @@ public sealed partial class GameArt
     public Sprite Exit => Get(ExitName);
     /// <summary>Shape of the exit's mask: the pivot is the front edge, the shape reaches back along local −x.</summary>
     public Sprite DoorMask => Get(DoorMaskName);
+    /// <summary>The hint's glowing arrow on one cell, pointing right.</summary>
+    public Sprite HintArrow => Get(HintArrowName);
     /// <summary>Corner mask entry 0: the part of a cell a bend picture occupies (bottom edge to right edge at rotation 0).</summary>
     public Sprite CornerMask0 => Get(CornerMask0Name);
     /// <summary>Corner mask entry 1: the straight neighbour cell, a square slightly larger than the cell.</summary>

@@ -16,6 +16,23 @@ internal static class PropArt
         packer.Add(GameArt.AppleName, Apple(cell));
         packer.Add(GameArt.ExitName, Exit(cell));
         packer.Add(GameArt.DoorMaskName, DoorMask(cell));
+        packer.Add(GameArt.HintArrowName, HintArrow(cell));
+    }
+
+    /// <summary>The hint's mark on the cell the head should step into: a glowing golden arrow pointing right (turned for the others).</summary>
+    private static ArtCanvas HintArrow(int cell)
+    {
+        var art = ArtCanvas.Cell(cell, 0);
+        var c = art.Canvas;
+        using (var glow = Paints.Radial(new SKPoint(0, 0), 0.5f, new[] { new SKColor(0xFF, 0xF4, 0xB0, 0xC0), new SKColor(0xFF, 0xE0, 0x60, 0x50), new SKColor(0xFF, 0xE0, 0x60, 0) }, new[] { 0f, 0.55f, 1f }))
+            c.DrawCircle(0, 0, 0.5f, glow);
+        using var arrow = new ArtPath();
+        arrow.MoveTo(0.34f, 0f); arrow.LineTo(0.02f, 0.28f); arrow.LineTo(0.02f, 0.12f); arrow.LineTo(-0.3f, 0.12f);
+        arrow.LineTo(-0.3f, -0.12f); arrow.LineTo(0.02f, -0.12f); arrow.LineTo(0.02f, -0.28f); arrow.Close();
+        using (var rim = Paints.Stroke(ArtPalette.GoldDark, 0.06f)) { rim.StrokeJoin = SKStrokeJoin.Round; c.DrawPath(arrow, rim); }
+        using (var fill = Paints.Vertical(0.28f, -0.28f, new SKColor(0xFF, 0xF2, 0xA0), ArtPalette.Gold)) c.DrawPath(arrow, fill);
+        using (var shine = Paints.Fill(SKColors.White.WithAlpha(170))) c.DrawRect(new SKRect(-0.26f, 0.03f, 0.02f, 0.08f), shine);
+        return art;
     }
 
     private static SKPath Blob(float cx, float cy, float rx, float ry, float[] wobble, float flatBottom)

@@ -21,6 +21,7 @@ internal static class UiArt
         (GameArt.UiButtonSettingsName, "settings", Blue), (GameArt.UiButtonHomeName, "home", Blue), (GameArt.UiButtonBackName, "back", Blue),
         (GameArt.UiButtonRateName, "star", Yellow), (GameArt.UiButtonRestartName, "restart", Orange), (GameArt.UiButtonLeaderboardName, "trophy", Purple),
         (GameArt.UiButtonCloseName, "close", Red),
+        (GameArt.UiButtonUndoName, "undo", Teal), (GameArt.UiButtonRedoName, "redo", Teal), (GameArt.UiButtonHintName, "bulb", Yellow),
         (GameArt.UiButtonSoundOnName, "soundOn", Teal), (GameArt.UiButtonSoundOffName, "soundOff", Grey),
         (GameArt.UiButtonMusicOnName, "musicOn", Teal), (GameArt.UiButtonMusicOffName, "musicOff", Grey),
         (GameArt.UiArrowLeftName, "left", Glass), (GameArt.UiArrowRightName, "right", Glass), (GameArt.UiArrowUpName, "up", Glass), (GameArt.UiArrowDownName, "down", Glass),
@@ -49,7 +50,9 @@ internal static class UiArt
         Sliced(packer, borders, GameArt.UiInputName, ppu, 200, 90, 40, 40, c => Input(c, 200, 90));
         Sliced(packer, borders, GameArt.UiRibbonName, ppu, 640, 160, 150, 70, c => Ribbon(c, 620, 140));
         packer.Add(GameArt.UiTitleName, Canvas(ppu, 960, 300, c => Title(c, 900, 240)));
-        packer.Add(GameArt.UiTimeBoxName, Canvas(ppu, 380, 120, c => TimeBox(c, 360, 100)));
+        packer.Add(GameArt.UiTimeBoxName, Canvas(ppu, 380, 120, c => TimeBox(c, 360, 100, "clock")));
+        packer.Add(GameArt.UiStepsBoxName, Canvas(ppu, 380, 120, c => TimeBox(c, 360, 100, "steps")));
+        packer.Add(GameArt.UiPerfectName, Canvas(ppu, 130, 120, PerfectCrown));
 
         packer.Add(GameArt.UiLevelOpenName, Canvas(ppu, 170, 176, c => LevelTile(c, Blue, null)));
         packer.Add(GameArt.UiLevelPassedName, Canvas(ppu, 180, 186, c => { LevelTile(c, Green, null); Badge(c); }));
@@ -245,7 +248,8 @@ internal static class UiArt
         }
     }
 
-    private static void TimeBox(SKCanvas c, float w, float h)
+    /// <summary>A dark glassy pill with a yellow disc at its left holding the icon (the clock, or footprints for steps).</summary>
+    private static void TimeBox(SKCanvas c, float w, float h, string icon)
     {
         var shape = new SKRoundRect(new SKRect(-w / 2, -h / 2, w / 2, h / 2), h / 2);
         using (var p = Paints.Fill(new SKColor(0x1E, 0x1A, 0x3A, 0xB0))) c.DrawRoundRect(shape, p);
@@ -254,8 +258,23 @@ internal static class UiArt
         c.Translate(-w / 2 + h / 2, 0);
         using (var p = Paints.Fill(Yellow)) c.DrawCircle(0, 0, h / 2 - 12, p);
         c.Scale(0.62f);
-        using (var p = Paints.Fill(new SKColor(0x5A, 0x3A, 0x10))) UiIcons.Get("clock")(c, p);
+        using (var p = Paints.Fill(new SKColor(0x5A, 0x3A, 0x10))) UiIcons.Get(icon)(c, p);
         c.Restore();
+    }
+
+    /// <summary>The golden crown of a level solved in its fewest steps, with a dark gold rim and a jewel.</summary>
+    private static void PerfectCrown(SKCanvas c)
+    {
+        c.Save();
+        c.Scale(1.1f);
+        using (var p = Paints.Fill(new SKColor(0x6A, 0x40, 0x08, 0x90))) { c.Save(); c.Translate(0, -7); UiIcons.Crown(c, p); c.Restore(); }
+        using (var p = Paints.Fill(ArtPalette.GoldDark)) UiIcons.Crown(c, p);
+        c.Scale(0.8f);
+        c.Translate(0, 3);
+        using (var p = Paints.Vertical(34, -26, new SKColor(0xFF, 0xEE, 0x9A), ArtPalette.Gold)) UiIcons.Crown(c, p);
+        c.Restore();
+        using (var p = Paints.Fill(new SKColor(0xF2, 0x4E, 0x4E))) c.DrawCircle(0, -6, 8, p);
+        using (var p = Paints.Fill(SKColors.White.WithAlpha(200))) c.DrawCircle(-2.5f, -3.5f, 2.8f, p);
     }
 
     // ---- level buttons -----------------------------------------------------------------------------------

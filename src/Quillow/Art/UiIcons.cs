@@ -13,6 +13,7 @@ internal static class UiIcons
         ("soundOn", (c, p) => Speaker(c, p, true)), ("soundOff", (c, p) => Speaker(c, p, false)),
         ("musicOn", (c, p) => Music(c, p, true)), ("musicOff", (c, p) => Music(c, p, false)),
         ("lock", Lock), ("clock", Clock), ("steps", Steps), ("check", Check), ("crown", Crown), ("list", List),
+        ("undo", (c, p) => Turn(c, p, mirrored: false)), ("redo", (c, p) => Turn(c, p, mirrored: true)), ("bulb", Bulb),
     };
 
     public static Action<SKCanvas, SKPaint> Get(string name)
@@ -244,6 +245,44 @@ internal static class UiIcons
         using var round = Line(p, 8);
         c.DrawPath(path, round);
         c.DrawPath(path, p);
+    }
+
+    /// <summary>A hooked arrow: undo points back to the left, redo (mirrored) on to the right.</summary>
+    private static void Turn(SKCanvas c, SKPaint p, bool mirrored)
+    {
+        c.Save();
+        if (mirrored) c.Scale(-1, 1);
+        using var line = Line(p, 15);
+        using var tail = new ArtPath();
+        tail.MoveTo(-14, 14); tail.LineTo(8, 14); tail.CubicTo(46, 14, 46, -36, 8, -36); tail.LineTo(-10, -36);
+        c.DrawPath(tail, line);
+        using var head = new ArtPath();
+        head.MoveTo(-44, 14); head.LineTo(-12, 40); head.LineTo(-12, -12); head.Close();
+        using var round = Line(p, 7);
+        c.DrawPath(head, round);
+        c.DrawPath(head, p);
+        c.Restore();
+    }
+
+    /// <summary>A light bulb: the round glass, its neck and the screw base, with a filament left open.</summary>
+    private static void Bulb(SKCanvas c, SKPaint p)
+    {
+        using var glass = new ArtPath();
+        glass.AddCircle(0, 14, 28);
+        using var neck = new ArtPath();
+        neck.MoveTo(-17, -4); neck.LineTo(17, -4); neck.LineTo(13, -18); neck.LineTo(-13, -18); neck.Close();
+        using var body = glass.Path.Op(neck.Path, SKPathOp.Union) ?? new SKPath(glass.Path);
+        using var filament = new ArtPath();
+        filament.MoveTo(-8, -6); filament.LineTo(-8, 10); filament.LineTo(0, 2); filament.LineTo(8, 10); filament.LineTo(8, -6);
+        using var wire = Line(p, 5);
+        using var cut = wire.GetFillPath(filament.Path);
+        using var shape = cut != null ? body.Op(cut, SKPathOp.Difference) ?? new SKPath(body) : new SKPath(body);
+        using var round = Line(p, 4);
+        c.DrawPath(shape, round);
+        c.DrawPath(shape, p);
+        using var bands = Line(p, 8);
+        c.DrawLine(-11, -26, 11, -26, bands);
+        c.DrawLine(-7, -37, 7, -37, bands);
     }
 
     private static void List(SKCanvas c, SKPaint p)

@@ -51,4 +51,6 @@ public enum PlayEvent
     Undo,
     /// <summary>Y or Ctrl+Shift+Z: the board makes the step undone last again.</summary>
     Redo,
+    /// <summary>H or the hint button: a hint for the board's state.</summary>
+    Hint,
 }

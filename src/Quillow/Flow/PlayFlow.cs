@@ -64,6 +64,8 @@ public sealed class PlayFlow
         new(Playing, PlayEvent.Redo, Playing, RedoStep),
         new(Dead, PlayEvent.Undo, Playing, UndoStep),
         new(Dead, PlayEvent.Redo, Playing, RedoStep),
+        new(Playing, Hint, Playing, AskHint),
+        new(Dead, Hint, Dead, AskHint),
         new(Exiting, LevelCompleted, Completed, CompleteLevel),
         new(Exiting, Restart, Playing, RestartBoard),
         new(Exiting, Home, Exiting, MarkHome),
@@ -133,6 +135,8 @@ public sealed class PlayFlow
         new(OwnPlaying, PlayEvent.Redo, OwnPlaying, RedoStep),
         new(OwnDead, PlayEvent.Undo, OwnPlaying, UndoStep),
         new(OwnDead, PlayEvent.Redo, OwnPlaying, RedoStep),
+        new(OwnPlaying, Hint, OwnPlaying, AskHint),
+        new(OwnDead, Hint, OwnDead, AskHint),
     ];
 
     private static readonly int Phases = Enum.GetValues<PlayPhase>().Length;

@@ -65,4 +65,6 @@ public enum PlayStep
     UndoStep,
     /// <summary>The board makes the step undone last again; the timer runs until that step kills the snake again.</summary>
     RedoStep,
+    /// <summary>A hint is searched for the board's state, off the frame loop, and shown when it comes.</summary>
+    AskHint,
 }

@@ -41,6 +41,7 @@ public static class BoardTemplate
         board.doorMask = art?.DoorMask;
         board.corrnerMask = [art?.CornerMask0, art?.CornerMask1];
         board.snakeRender = Snake(scene, root, art);
+        board.hintMarker = Renderer(scene, "Hint Marker", root, art?.HintArrow, DataMap.HintOrder);
         return board;
     }
 

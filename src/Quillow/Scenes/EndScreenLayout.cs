@@ -41,6 +41,7 @@ internal static class EndScreenLayout
         var box = ui.Sliced("Totals", root, GameArt.UiPanelDarkName, new Vector2(900f, 130f), new Vector2(0f, 455f)).RectTransform;
         var totals = box.GameObject.AddComponent<EndTotals>();
         totals.plate = box;
+        totals.par = LevelPar.All();
         totals.caption = ui.Label("Caption", box, "", 34f, UiFactory.TextLight.WithAlpha(0.85f), new Vector2(840f, 44f), new Vector2(0f, 34f));
         totals.caption.shadowColor = UiFactory.TextShadow;
         var steps = Item(ui, box, "Total Steps", art.UiIcon("steps"), 300f, out totals.steps);

@@ -79,6 +79,11 @@ internal static class LevelPanelsLayout
         control.levelBackText = back;
         control.levelText = front;
 
+        // The crown of a level solved in its fewest steps, at the top left, across from the passed star.
+        var crown = ui.Icon("Perfect", rect, art.UiPerfect, 64f, new Vector2(-56f, 62f));
+        crown.GameObject.SetActive(false);
+        control.perfectMark = crown.GameObject;
+
         var mark = ui.Picture("Select", rect, art.UiLevelSelect, 1f, Vector2.Zero);
         mark.GameObject.SetActive(false);
         control.selectLevel = mark.GameObject;

@@ -6,9 +6,10 @@ using Quillow.Platform.UI;
 namespace Quillow;
 
 /// <summary>
-/// The play screen's controls, each at its hidden place: on the left the time box, the home button,
-/// the restart button and the level's number; on the right the leaderboard button and the four arrows;
-/// at the top the guides of the first two levels.
+/// The play screen's controls, each at its hidden place: on the left, in the margin beside the board, the step
+/// counter over the time box, the home button, the hint button over the restart button, undo beside restart with
+/// the smaller redo over it, and the level's number; on the right the leaderboard button and the four arrows; at
+/// the top the guides of the first two levels and the hint's line of words.
 /// </summary>
 internal static class PlayScreenLayout
 {
@@ -36,6 +37,16 @@ internal static class PlayScreenLayout
         controller.txtFrontTime = timeText.text;
         controller.timeBox = time;
 
+        var stepsBox = ui.Rect("Steps Box", screen, UiFactory.Left, Vector2.Zero, new Vector2(250f, 80f), ControlMainGame.StepsBoxHidden);
+        var stepsImage = stepsBox.GameObject.AddComponent<Image>();
+        stepsImage.sprite = art.UiStepsBox;
+        stepsImage.raycastTarget = false;
+        var stepsRect = ui.Rect("Steps", stepsBox, UiFactory.Left, UiFactory.Left, new Vector2(164f, 66f), new Vector2(76f, 2f));
+        var stepsText = ui.TwoLayer(stepsRect, "0", 40f, UiFactory.TextLight, UiFactory.TextBack, 4f, TextAnchor.MiddleLeft);
+        controller.txtBackSteps = stepsText.backText;
+        controller.txtFrontSteps = stepsText.text;
+        controller.stepsBox = stepsBox;
+
         var home = ui.Rect("Home Button Panel", screen, UiFactory.Left, UiFactory.Left, new Vector2(100f, 100f), ControlMainGame.BackButtonHidden);
         ui.RoundButton("HomeButton", home, art.UiButtonHome, 92f, Vector2.Zero, controller.OnHome);
         controller.backButton = home;
@@ -47,6 +58,8 @@ internal static class PlayScreenLayout
         pulse.btnReset = resetButton;
         controller.resetButton = reset;
         controller.resetButtonCtrl = pulse;
+        controller.undoButtons = UndoButtons(ui, screen, controller);
+        controller.hintControl = HintMessage(ui, screen, controller);
 
         var level = ui.Rect("Level Title", screen, UiFactory.BottomLeft, UiFactory.BottomLeft, new Vector2(230f, 150f), ControlMainGame.LevelTextHidden);
         var caption = ui.Label("Caption", level, "LEVEL", 34f, UiFactory.TextLight, new Vector2(230f, 40f), new Vector2(0f, -8f), anchor: UiFactory.Top);
@@ -57,6 +70,35 @@ internal static class PlayScreenLayout
         controller.levelText = levelNumber;
 
         controller.groupButtonMove = MoveButtons(ui, screen);
+    }
+
+    /// <summary>
+    /// Undo beside restart with the smaller redo over it, and the hint's light bulb over restart: one group that
+    /// slides with the restart button, all in the margin left of the board (the board starts 240 units in).
+    /// </summary>
+    private static RectTransform UndoButtons(UiFactory ui, RectTransform screen, ControlMainGame controller)
+    {
+        var art = ui.Art;
+        var group = ui.Rect("Undo Buttons", screen, UiFactory.Left, UiFactory.Left, new Vector2(240f, 240f), ControlMainGame.UndoButtonsHidden);
+        // Centres in the group: its centre stands 120 right of the screen's edge, level with y = -220.
+        ui.RoundButton("UndoButton", group, art.UiButtonUndo, 92f, new Vector2(30f, -45f), controller.OnUndo);
+        ui.RoundButton("RedoButton", group, art.UiButtonRedo, 66f, new Vector2(30f, 44f), controller.OnRedo);
+        ui.RoundButton("HintButton", group, art.UiButtonHint, 84f, new Vector2(-70f, 88f), controller.OnHint);
+        return group;
+    }
+
+    /// <summary>The hint's line of words at the top, under the guides, and the component that finds hints.</summary>
+    private static HintControl HintMessage(UiFactory ui, RectTransform screen, ControlMainGame controller)
+    {
+        var panel = ui.Sliced("Hint Message", screen, Art.GameArt.UiPanelDarkName, new Vector2(1000f, 100f), new Vector2(0f, -200f), UiFactory.Top);
+        var label = ui.Label("Text", panel.RectTransform, "", 40f, UiFactory.TextLight, new Vector2(940f, 80f), Vector2.Zero);
+        label.shadowColor = UiFactory.TextShadow;
+        var hints = screen.GameObject.AddComponent<HintControl>();
+        hints.controller = controller;
+        hints.messagePanel = panel.RectTransform;
+        hints.message = label;
+        panel.GameObject.SetActive(false);
+        return hints;
     }
 
     /// <summary>

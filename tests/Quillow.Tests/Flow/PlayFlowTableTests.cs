@@ -31,9 +31,13 @@ public sealed class PlayFlowTableTests
         [
             "Restart > Playing : RestartBoard", "Home > Leaving : LeaveForHome", "OpenLeaderboard > BoardCovered : OpenViewOverBoard",
             "SnakeDied > Dead : StopTimer", "ExitReached > Exiting : StopTimer", "LevelCompleted > Completed : CompleteLevel",
-            "Undo > Playing : UndoStep", "Redo > Playing : RedoStep",
+            "Undo > Playing : UndoStep", "Redo > Playing : RedoStep", "Hint > Playing : AskHint",
         ],
-        [Dead] = ["Restart > Playing : RestartBoard", "Home > Dead : MarkHome", "Undo > Playing : UndoStep", "Redo > Playing : RedoStep"],
+        [Dead] =
+        [
+            "Restart > Playing : RestartBoard", "Home > Dead : MarkHome", "Undo > Playing : UndoStep", "Redo > Playing : RedoStep",
+            "Hint > Dead : AskHint",
+        ],
         [Exiting] = ["LevelCompleted > Completed : CompleteLevel", "Restart > Playing : RestartBoard", "Home > Exiting : MarkHome"],
         [Leaving] =
         [
@@ -71,11 +75,12 @@ public sealed class PlayFlowTableTests
         [
             "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "SnakeDied > OwnDead : StopTimer",
             "ExitReached > OwnExiting : StopTimer", "LevelCompleted > back : CompleteOwnLevel",
-            "Undo > OwnPlaying : UndoStep", "Redo > OwnPlaying : RedoStep",
+            "Undo > OwnPlaying : UndoStep", "Redo > OwnPlaying : RedoStep", "Hint > OwnPlaying : AskHint",
         ],
         [OwnDead] =
         [
             "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "Undo > OwnPlaying : UndoStep", "Redo > OwnPlaying : RedoStep",
+            "Hint > OwnDead : AskHint",
         ],
         [OwnExiting] = ["LevelCompleted > back : CompleteOwnLevel", "Restart > OwnPlaying : RestartBoard", "Home > OwnExiting : MarkHome"],
         [OwnLeaving] =

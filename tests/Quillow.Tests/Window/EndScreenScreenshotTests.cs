@@ -56,9 +56,10 @@ public sealed class EndScreenScreenshotTests(DisplayFixture display, ITestOutput
             .Do(() => C().LoadMap(29)).Until(() => C().caculateTime).Wait(0.3).Shot("last-level")
             .Do(() =>
             {
-                // Par for every level: the saved results meet it on the even levels.
-                if (withPar) C().endGameCtrl!.GameObject.GetComponentInChildren<EndTotals>(includeInactive: true)!.par =
-                    Enumerable.Range(1, 30).Select(level => level % 2 == 0 ? 10 + level : 9 + level).ToArray();
+                // Par for every level: the saved results meet it on the even levels; or none, as a game without its par file.
+                C().endGameCtrl!.GameObject.GetComponentInChildren<EndTotals>(includeInactive: true)!.par = withPar
+                    ? Enumerable.Range(1, 30).Select(level => level % 2 == 0 ? 10 + level : 9 + level).ToArray()
+                    : null;
                 C().CompleteCurrentLevel();
             })
             .Wait(0.8)

@@ -48,6 +48,9 @@ public partial class DataMap
     /// <summary>Every apple made at load, eaten or not, by its cell: undo puts an eaten one back.</summary>
     private Dictionary<GridPosition, SpriteRenderer> appleObjects = new();
 
+    /// <summary>Counts every change of the board's state (a step begun, an undo, a redo): a hint asked before a change is stale.</summary>
+    public int ChangeCount { get; private set; }
+
     /// <summary>There is a step to take back (a step under way counts: it is resolved first).</summary>
     public bool CanUndo => TakesUndo() && (history.CanUndo || stepStage != StepStage.None);
 
@@ -131,6 +134,8 @@ public partial class DataMap
         if (state.Rocks.Length != rocks.Count) throw new ArgumentException("the state has " + state.Rocks.Length + " rocks, the board " + rocks.Count, nameof(state));
         if (state.SnakeLength < 2) throw new ArgumentException("the state has no whole snake", nameof(state));
         StopMotion();
+        ChangeCount++;
+        HideHint();
         for (int cell = 0; cell < MapState.CellCount; cell++) mapData[LevelFormat.X(cell)][LevelFormat.Y(cell)] = state.Cells[cell];
         PlaceRocks(state.Rocks);
         PlaceSnake(state.Snake());
@@ -163,6 +168,8 @@ public partial class DataMap
     /// <summary>Called by <see cref="MoveToPos"/> before anything moves: notes where the step starts.</summary>
     private void BeginStep(GridPosition target)
     {
+        ChangeCount++;
+        HideHint();
         history.BeginStep();
         stepLetter = LetterOf(target - Head.pos);
         CopyGrid(stepStartCells);

@@ -79,6 +79,7 @@ public partial class DataMap : Behaviour
         tileRenderer.GameObject.SetActive(false);
         renderRock.SetActive(false);
         for (int k = 0; k < spikeObject.Length && k < 2; k++) spikeObject[k].SetActive(false);
+        hintMarker?.GameObject.SetActive(false);
     }
 
     protected override void Start()
@@ -119,6 +120,7 @@ public partial class DataMap : Behaviour
         ResetMapData();
 
         int[] data = map.data ?? Array.Empty<int>();
+        ruleLevel = RuleLevelOf(data);
         bool wholeSnake = LevelValidation.HasWholeSnake(data);
         if (reportBroken && (!wholeSnake || data.Length > LevelFormat.CellCount))
             Log.Error("level " + map.level + ": the record is broken; " + (wholeSnake ? "entries past 256 are ignored" : "its snake is left out"));

@@ -23,6 +23,13 @@ public static class LevelPar
         return level >= 1 && level <= par.Length && par[level - 1] > 0 ? par[level - 1] : null;
     }
 
+    /// <summary>The par of every level in order (0 where unknown), or null when the game has no par file.</summary>
+    public static int[]? All()
+    {
+        var par = loaded ??= Load();
+        return par.Length > 0 ? (int[])par.Clone() : null;
+    }
+
     /// <summary>Forgets the loaded file, so the next look reads it again.</summary>
     internal static void Reset() => loaded = null;
 

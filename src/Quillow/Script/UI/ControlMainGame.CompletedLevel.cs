@@ -15,13 +15,18 @@ public partial class ControlMainGame
     private void CompleteLevel()
     {
         LocalLeaderboard.StartAfterFrame(this);
+        int level = mapIndex + 1;
         NoteCompletedPath();
+        int? par = LevelPar.Of(level);
+        bool perfect = par == steps && !completedWithHint;
         OnLBPlayScene();
         if (ctrolLBPlayScene?.namePlayer is { } entry) entry.interactable = true;
-        ctrolLBPlayScene?.Complete(mapIndex + 1, settings.namePlayer, steps, FormatTime(timerRound));
+        ctrolLBPlayScene?.Complete(level, settings.namePlayer, steps, FormatTime(timerRound));
+        ctrolLBPlayScene?.ShowPar(par, perfect);
         SFXPlayer.TPortal2();
-        settings.RecordResult(mapIndex + 1, steps, timerRound);
-        settings.SetLevelState(mapIndex + 1, LevelState.PASSED);
+        settings.RecordResult(level, steps, timerRound);
+        settings.SetLevelState(level, LevelState.PASSED);
+        if (perfect) MarkPerfect(level);
         ListCompletedLevelBoard();
     }
 

@@ -18,7 +18,7 @@ public partial class ControlMainGame
         if (Flow.Raise(PlayEvent.Redo)) HearDeath();
     }
 
-    /// <summary>Z, Backspace and Ctrl+Z undo; Y and Ctrl+Shift+Z redo.</summary>
+    /// <summary>Z, Backspace and Ctrl+Z undo; Y and Ctrl+Shift+Z redo; H asks for a hint.</summary>
     private void ReadUndoKeys()
     {
         var input = Scene.Input;
@@ -31,6 +31,7 @@ public partial class ControlMainGame
         }
         else if (input.GetKeyDown(Key.Backspace)) OnUndo();
         else if (input.GetKeyDown(Key.Y)) OnRedo();
+        else if (input.GetKeyDown(Key.H)) OnHint();
     }
 
     private void UndoStep()

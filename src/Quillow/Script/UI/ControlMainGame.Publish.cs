@@ -13,8 +13,13 @@ public partial class ControlMainGame
     /// <summary>The letters (U, R, D, L) of the path that reached the exit in the last completed attempt; for publishing.</summary>
     public string completedPath { get; private set; } = "";
 
-    /// <summary>Takes the path from the board before the completed level destroys it.</summary>
-    private void NoteCompletedPath() => completedPath = currentMap?.GetPath() ?? "";
+    /// <summary>Takes the path, and whether a hint was shown on it, from the board before the completed level destroys it.</summary>
+    private void NoteCompletedPath()
+    {
+        var board = currentMap;
+        completedPath = board?.GetPath() ?? "";
+        completedWithHint = board?.history.HintUsed ?? false;
+    }
 
     /// <summary>The publish button: one publish per attempt.</summary>
     public void PublicHighscore()

@@ -160,7 +160,8 @@ public partial class ControlMainGame : Behaviour
     protected override void Update()
     {
         CaculateTime();
-        // R restarts on every screen, but not while a text field takes typing; so with undo and redo.
+        ShowSteps();
+        // R restarts on every screen, but not while a text field takes typing; so with undo, redo and hints.
         if (Scene.Events.Selected != null) return;
         if (Scene.Input.GetKeyDown(Key.R)) OnReloadCurrentMap();
         ReadUndoKeys();
@@ -329,6 +330,8 @@ public partial class ControlMainGame : Behaviour
         SlideIn(resetButton, ResetButtonHidden, ResetButtonShown);
         SlideIn(timeBox, TimeBoxHidden, TimeBoxShown);
         SlideIn(backButton, BackButtonHidden, BackButtonShown);
+        SlideIn(undoButtons, UndoButtonsHidden, UndoButtonsShown);
+        SlideIn(stepsBox, StepsBoxHidden, StepsBoxShown);
     }
 
     private void SlideOutControls()
@@ -336,6 +339,8 @@ public partial class ControlMainGame : Behaviour
         SlideOut(resetButton, ResetButtonShown, ResetButtonHidden);
         SlideOut(timeBox, TimeBoxShown, TimeBoxHidden);
         SlideOut(backButton, BackButtonShown, BackButtonHidden);
+        SlideOut(undoButtons, UndoButtonsShown, UndoButtonsHidden);
+        SlideOut(stepsBox, StepsBoxShown, StepsBoxHidden);
     }
 
     /// <summary>The level's number, the move buttons and the level's guide, if any, come in.</summary>
@@ -500,6 +505,7 @@ public partial class ControlMainGame : Behaviour
             case PlayStep.LeaveEndOfGame: LeaveEndOfGame(); break;
             case PlayStep.UndoStep: UndoStep(); break;
             case PlayStep.RedoStep: RedoStep(); break;
+            case PlayStep.AskHint: hintControl?.Ask(); break;
             default:
                 if (!RunOwnLevelStep(step)) throw new ArgumentOutOfRangeException(nameof(step), step, "no such step");
                 break;

@@ -31,6 +31,8 @@ public sealed class CtrlButton : Behaviour
 
     /// <summary>The tint of a button whose level cannot be played, over its picture and its number.</summary>
     public static readonly Color UnplayableTint = new(0.5f, 0.5f, 0.55f, 0.75f);
+    /// <summary>The crown of a level solved in its fewest steps.</summary>
+    public GameObject? perfectMark;
 
     protected override void Start() => EventConfig.ListenEvent(EventNames.PASS_LEVEL, OnPassLevel);
 
@@ -44,9 +46,13 @@ public sealed class CtrlButton : Behaviour
         if (levelText != null) levelText.Text = number;
     }
 
+    /// <summary>Shows or hides the crown of a level solved in its fewest steps.</summary>
+    public void SetPerfect(bool perfect) => perfectMark?.SetActive(perfect);
+
     public void SetState(LevelState value)
     {
         state = value;
+        SetPerfect(value == LevelState.PASSED && GameConfig.settings.IsPerfect(levelNumber));
         unplayable = LevelCheck.Problem(GameConfig.mapData.maps, levelNumber - 1);
         if (unplayable != null)
         {
