@@ -160,7 +160,6 @@ public partial class ControlMainGame : Behaviour
     protected override void Update()
     {
         CaculateTime();
-        ShowSteps();
         // R restarts on every screen, but not while a text field takes typing; so with undo, redo and hints.
         if (Scene.Events.Selected != null) return;
         if (Scene.Input.GetKeyDown(Key.R)) OnReloadCurrentMap();
