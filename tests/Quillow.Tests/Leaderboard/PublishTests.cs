@@ -55,7 +55,10 @@ public sealed class PublishTests : IDisposable
         Assert.Equal("Level 7", c.ctrolLBPlayScene!.namePlayScene!.Text);
         Assert.Equal((TestLevels.Solution, 2), (c.completedPath, c.steps));
         int before = server.Requests;
-        // The level's two steps, in 1.5 seconds.
+        // The level's two steps, in 1.5 seconds: the path that reached the exit goes out, whatever the step
+        // counter shows (a restart over the panel resets it).
+        Assert.Equal(TestLevels.Solution, c.completedPath);
+        c.steps = 0;
         c.timerRound = 1.5f;
         c.ctrolLBPlayScene.namePlayer!.Text = "";
 
@@ -93,8 +96,7 @@ public sealed class PublishTests : IDisposable
         game.Until(() => older.Requests >= 1 && c.data != null, "the first board did not arrive");
         CompleteLevel(7);
         int before = older.Requests;
-        // A result of 41 steps in 1.5 seconds.
-        c.steps = 41;
+        // The level's path of two steps in 1.5 seconds.
         c.timerRound = 1.5f;
         c.ctrolLBPlayScene!.namePlayer!.Text = "";
 
@@ -107,9 +109,9 @@ public sealed class PublishTests : IDisposable
             new[]
             {
                 "game_id=" + LeaderboardSettingsScope.GameId, "player_id=0", "player_name=player", "key1=7", "key2=", "key3=",
-                "point1=8639850", "point2=41", "point3=0",
-                // md5sum of "Secret123Ab9z0123456789abcdef01234567" + "0player7" + "" + "" + "8639850" + "41" + "0"
-                "signature=423f36ac329807b741cf1ba87e502ca6",
+                "point1=8639850", "point2=2", "point3=0",
+                // md5sum of "Secret123Ab9z0123456789abcdef01234567" + "0player7" + "" + "" + "8639850" + "2" + "0"
+                "signature=ea13bd10486d40718c1da5d7ac669678",
             },
             requests[1].Fields.Select(f => f.Key + "=" + f.Value));
         Assert.Equal(PublishNote.Published, c.ctrolLBPlayScene.publishNote!.Text);
@@ -188,6 +190,22 @@ public sealed class PublishTests : IDisposable
         game.Until(() => !c.ctrolLBPlayScene!.loading!.ActiveSelf, "the publish round trip did not end");
 
         Assert.False(c.ctrolLBPlayScene!.publishNote!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_restart_pressed_over_the_panel_leaves_the_published_steps_those_of_the_path()
+    {
+        var g = Start();
+        var c = g.Controller;
+        CompleteLevel(7);
+        g.Host.PressKey(Quillow.Platform.Input.Key.R);
+        Assert.Equal(0, c.steps);
+        int before = server.Requests;
+        c.PublicHighscore();
+        static bool Saves(string path) => path == APILeaderBoard.VerifiedSavePath || path == APILeaderBoard.SavePath;
+        g.Until(() => RequestsAfter(before).Any(r => Saves(r.Path)), "no result was published");
+        var save = RequestsAfter(before).First(r => Saves(r.Path));
+        Assert.Contains("point2=" + TestLevels.Solution.Length, save.Fields.Select(f => f.Key + "=" + f.Value));
     }
 
     [Fact]

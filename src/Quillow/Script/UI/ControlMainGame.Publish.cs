@@ -46,9 +46,15 @@ public partial class ControlMainGame
         int level = mapIndex + 1;
         string key1 = string.Format(CultureInfo.InvariantCulture, "{0}", level);
         int showing = ctrolLBPlayScene?.Showing ?? 0;
-        StartCoroutine(APILeaderBoard.Publish(0, name, key1, (int)ConvertTime(timerRound), steps, 0, completedPath,
+        StartCoroutine(APILeaderBoard.Publish(0, name, key1, (int)ConvertTime(timerRound), PublishedSteps, 0, completedPath,
             saved => AfterSave(saved, showing, level, key1)));
     }
+
+    /// <summary>
+    /// The steps published: the length of the path that reached the exit, which a restart pressed over the panel
+    /// (it resets the step counter) does not change; the counter itself when no path was noted.
+    /// </summary>
+    private int PublishedSteps => completedPath.Length > 0 ? completedPath.Length : steps;
 
     /// <summary>
     /// The panel says what became of the save, unless it has been filled for another result since; whatever the
