@@ -24,14 +24,15 @@ internal static class PropArt
     {
         var art = ArtCanvas.Cell(cell, 0);
         var c = art.Canvas;
-        using (var glow = Paints.Radial(new SKPoint(0, 0), 0.5f, new[] { new SKColor(0xFF, 0xF4, 0xB0, 0xC0), new SKColor(0xFF, 0xE0, 0x60, 0x50), new SKColor(0xFF, 0xE0, 0x60, 0) }, new[] { 0f, 0.55f, 1f }))
+        using (var glow = Paints.Radial(new SKPoint(0, 0), 0.5f, new[] { new SKColor(0xFF, 0xF0, 0x90, 0xE0), new SKColor(0xFF, 0xD8, 0x40, 0x90), new SKColor(0xFF, 0xD0, 0x30, 0) }, new[] { 0f, 0.6f, 1f }))
             c.DrawCircle(0, 0, 0.5f, glow);
         using var arrow = new ArtPath();
-        arrow.MoveTo(0.34f, 0f); arrow.LineTo(0.02f, 0.28f); arrow.LineTo(0.02f, 0.12f); arrow.LineTo(-0.3f, 0.12f);
-        arrow.LineTo(-0.3f, -0.12f); arrow.LineTo(0.02f, -0.12f); arrow.LineTo(0.02f, -0.28f); arrow.Close();
-        using (var rim = Paints.Stroke(ArtPalette.GoldDark, 0.06f)) { rim.StrokeJoin = SKStrokeJoin.Round; c.DrawPath(arrow, rim); }
-        using (var fill = Paints.Vertical(0.28f, -0.28f, new SKColor(0xFF, 0xF2, 0xA0), ArtPalette.Gold)) c.DrawPath(arrow, fill);
-        using (var shine = Paints.Fill(SKColors.White.WithAlpha(170))) c.DrawRect(new SKRect(-0.26f, 0.03f, 0.02f, 0.08f), shine);
+        arrow.MoveTo(0.42f, 0f); arrow.LineTo(0.04f, 0.36f); arrow.LineTo(0.04f, 0.15f); arrow.LineTo(-0.38f, 0.15f);
+        arrow.LineTo(-0.38f, -0.15f); arrow.LineTo(0.04f, -0.15f); arrow.LineTo(0.04f, -0.36f); arrow.Close();
+        using (var halo = Paints.Stroke(SKColors.White.WithAlpha(230), 0.12f)) { halo.StrokeJoin = SKStrokeJoin.Round; c.DrawPath(arrow, halo); }
+        using (var rim = Paints.Stroke(new SKColor(0xB8, 0x6A, 0x00), 0.06f)) { rim.StrokeJoin = SKStrokeJoin.Round; c.DrawPath(arrow, rim); }
+        using (var fill = Paints.Vertical(0.36f, -0.36f, new SKColor(0xFF, 0xE0, 0x40), new SKColor(0xFF, 0xA8, 0x00))) c.DrawPath(arrow, fill);
+        using (var shine = Paints.Fill(SKColors.White.WithAlpha(180))) c.DrawRoundRect(new SKRoundRect(new SKRect(-0.33f, 0.04f, 0.02f, 0.1f), 0.03f), shine);
         return art;
     }
 

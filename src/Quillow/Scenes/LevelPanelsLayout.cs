@@ -80,7 +80,9 @@ internal static class LevelPanelsLayout
         control.levelText = front;
 
         // The crown of a level solved in its fewest steps, at the top left, across from the passed star.
-        var crown = ui.Icon("Perfect", rect, art.UiPerfect, 64f, new Vector2(-56f, 62f));
+        var crown = ui.Icon("Perfect", rect, art.UiPerfect, 74f, new Vector2(-56f, 64f));
+        // Tilted the other way from the star, as a pair of badges.
+        crown.Transform.Rotation = 14f;
         crown.GameObject.SetActive(false);
         control.perfectMark = crown.GameObject;
 

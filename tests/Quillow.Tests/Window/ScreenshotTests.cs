@@ -45,8 +45,12 @@ public sealed class ScreenshotTests(DisplayFixture display, ITestOutputHelper ou
             .Click("NextPanelButton").Wait(0.8).Shot("levels-16-30")
             .Click("PrevPanelButton").Wait(0.8)
             .Click("1").Until(() => C().caculateTime).Wait(0.8).Shot("play-guide")
-            .PlayLevel(1).Until(() => C().ctrolLBPlayScene!.IsShown).Wait(1.0).Shot("completed")
-            .Click("NextLevelButton").Until(() => C().caculateTime).Wait(0.8).Shot("play-guide-eat")
+            .PlayLevel(1).Until(() => C().ctrolLBPlayScene!.IsShown).Wait(1.3).Shot("completed")
+            .Click("CompletedBackButton").Wait(1.2).Shot("levels-marks")
+            .Click("2").Until(() => C().caculateTime).Wait(0.8).Shot("play-guide-eat")
+            .Do(() => C().currentMap!.Right()).Wait(0.4).Do(() => C().currentMap!.Right()).Wait(0.4)
+            .Click("UndoButton").Wait(0.3).Shot("play-undo")
+            .Click("HintButton").Until(() => C().currentMap!.ShowsHint).Wait(0.5).Shot("hint")
             .Do(() => C().CompleteCurrentLevel()).Wait(0.8)
             .Click("CompletedBackButton").Wait(1.17)
             .Do(() => C().LoadMap(29)).Until(() => C().caculateTime).Wait(0.17)
@@ -56,7 +60,7 @@ public sealed class ScreenshotTests(DisplayFixture display, ITestOutputHelper ou
         using var session = new WindowSession();
         int code = session.Run(Build, width, height, script.Step, limitSeconds: 180, describe: () => script.Where);
         Assert.True(code == 0, "the game stopped: " + string.Join("\n", session.ErrorLines));
-        Assert.Equal(8, shots.Count);
+        Assert.Equal(11, shots.Count);
         Assert.Empty(store.Errors);
 
         var start = shots["start"];
@@ -72,8 +76,36 @@ public sealed class ScreenshotTests(DisplayFixture display, ITestOutputHelper ou
         Assert.True(open.B > open.R + 40, $"an open level is not blue but {open}");
         Assert.True(Math.Abs(locked.R - locked.B) < 40, $"a locked level is not grey but {locked}");
         Assert.True(shots["completed"].DistinctColours() > 2000, "the completed-level panel looks empty");
+        // Level 1 in its fewest steps: a golden crown beside the steps on the panel and on the level's button.
+        AssertGold(shots["completed"], script.CentreOf("completed", "NextLevelButton"), new Vector2(210f, 486f), height, "the panel's crown");
+        var first = script.CentreOf("levels-marks", "1");
+        AssertGold(shots["levels-marks"], first, new Vector2(-56f, 62f), height, "the crown on level 1's button");
+        // The hint's arrow glows on a cell of the board.
+        Assert.True(CountGold(shots["hint"]) > CountGold(shots["play-undo"]) + 100, "no hint is drawn on the board");
         Assert.True(shots["end"].DistinctColours() > 2000, "the end screen looks empty");
     }
+
+    /// <summary>Some pixel within 40 layout units of <paramref name="offset"/> from <paramref name="from"/> (y up) is golden.</summary>
+    private static void AssertGold(Picture p, Vector2 from, Vector2 offset, int height, string what)
+    {
+        float unit = height / 1080f;
+        var centre = new Vector2(from.X + offset.X * unit, from.Y - offset.Y * unit);
+        for (float dy = -40; dy <= 40; dy += 4)
+        for (float dx = -40; dx <= 40; dx += 4)
+            if (IsGold(p.At(centre.X + dx * unit, centre.Y + dy * unit))) return;
+        Assert.Fail(what + " is not drawn near " + centre);
+    }
+
+    private static int CountGold(Picture p)
+    {
+        int n = 0;
+        for (int y = 0; y < p.Height; y += 2)
+        for (int x = 0; x < p.Width; x += 2)
+            if (IsGold(p.At(x, y))) n++;
+        return n;
+    }
+
+    private static bool IsGold((byte R, byte G, byte B) c) => c.R > 200 && c.G > 160 && c.G < 235 && c.B < 90;
 
     private static float Brightness(Picture p, float x, float y)
     {
