@@ -28,8 +28,8 @@ internal static class StartScreenLayout
         var character = ui.Rect("Start Character", screen, new Vector2(360f, 380f), new Vector2(-640f, -400f));
         Character(character, assets.LevelComplete, 100f);
 
-        var hint = ui.Label("Keys Hint", screen, "Arrow keys or W A S D move the snake  ·  R restarts the level", 34f,
-            UiFactory.TextLight, new Vector2(1400f, 60f), new Vector2(0f, -450f));
+        var hint = ui.Label("Keys Hint", screen, "Arrow keys or W A S D move the snake  ·  Z undoes  ·  H hints  ·  R restarts the level", 34f,
+            UiFactory.TextLight, new Vector2(1700f, 60f), new Vector2(0f, -450f));
         hint.shadowColor = UiFactory.TextShadow;
         return screen;
     }
