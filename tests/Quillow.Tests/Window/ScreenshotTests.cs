@@ -91,8 +91,8 @@ public sealed class ScreenshotTests(DisplayFixture display, ITestOutputHelper ou
         float unit = height / 1080f;
         var centre = new Vector2(from.X + offset.X * unit, from.Y - offset.Y * unit);
         for (float dy = -40; dy <= 40; dy += 4)
-        for (float dx = -40; dx <= 40; dx += 4)
-            if (IsGold(p.At(centre.X + dx * unit, centre.Y + dy * unit))) return;
+            for (float dx = -40; dx <= 40; dx += 4)
+                if (IsGold(p.At(centre.X + dx * unit, centre.Y + dy * unit))) return;
         Assert.Fail(what + " is not drawn near " + centre);
     }
 
@@ -100,8 +100,8 @@ public sealed class ScreenshotTests(DisplayFixture display, ITestOutputHelper ou
     {
         int n = 0;
         for (int y = 0; y < p.Height; y += 2)
-        for (int x = 0; x < p.Width; x += 2)
-            if (IsGold(p.At(x, y))) n++;
+            for (int x = 0; x < p.Width; x += 2)
+                if (IsGold(p.At(x, y))) n++;
         return n;
     }
 

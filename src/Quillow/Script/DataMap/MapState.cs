@@ -86,7 +86,7 @@ public sealed class MapState : IEquatable<MapState>
         return snake;
     }
 
-        public bool Equals(MapState? other) =>
+    public bool Equals(MapState? other) =>
         other is not null && Dead == other.Dead && Halted == other.Halted && Cells.AsSpan().SequenceEqual(other.Cells) && Rocks.AsSpan().SequenceEqual(other.Rocks);
 
     public override bool Equals(object? obj) => Equals(obj as MapState);
