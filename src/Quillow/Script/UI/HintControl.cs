@@ -5,7 +5,7 @@ using Quillow.Rules;
 namespace Quillow;
 
 /// <summary>
-/// Hints on the play screen: H or the hint button asks (through the play flow), a worker searches (<see cref="HintSearch"/>) while the frames
+/// Hints on the play screen: H or the hint button asks (through the play flow), a worker thread searches (<see cref="HintSearch"/>) while the frames
 /// go on, and the answer shows as the mark on the cell the head should step into, or as a line of words when the
 /// exit cannot be reached any more. An answer to a board that has changed since the question is dropped. A shown
 /// hint costs the attempt its perfect mark.
@@ -24,6 +24,7 @@ public sealed class HintControl : Behaviour
     public RectTransform? messagePanel;
     public TextLabel? message;
 
+    private HintWorker? worker;
     private Task<HintAnswer>? search;
     private CancellationTokenSource? cancel;
     private DataMap? askedBoard;
@@ -45,7 +46,11 @@ public sealed class HintControl : Behaviour
         if (messageBoard != null && (Scene.Clock.Time >= messageUntil || controller?.currentMap != messageBoard)) HideMessage();
     }
 
-    protected override void OnDestroy() => Drop();
+    protected override void OnDestroy()
+    {
+        Drop();
+        worker?.Dispose();
+    }
 
     /// <summary>Asks for a hint for the board in play, when it takes keys and no search runs yet.</summary>
     public void Ask()
@@ -57,7 +62,7 @@ public sealed class HintControl : Behaviour
         askedChange = board.ChangeCount;
         cancel = new CancellationTokenSource();
         var options = new SolverOptions { MaxStates = SearchMaxStates, TimeLimit = SearchTimeLimit, Cancellation = cancel.Token };
-        search = Task.Run(() => HintSearch.Find(request, options));
+        search = (worker ??= new HintWorker()).Search(request, options);
     }
 
     private void Deliver()
