@@ -81,8 +81,8 @@ internal static class PlayScreenLayout
         var art = ui.Art;
         var group = ui.Rect("Undo Buttons", screen, UiFactory.Left, UiFactory.Left, new Vector2(240f, 240f), ControlMainGame.UndoButtonsHidden);
         // Centres in the group: its centre stands 120 right of the screen's edge, level with y = -220.
-        ui.RoundButton("UndoButton", group, art.UiButtonUndo, 92f, new Vector2(30f, -45f), controller.OnUndo);
-        ui.RoundButton("RedoButton", group, art.UiButtonRedo, 66f, new Vector2(30f, 44f), controller.OnRedo);
+        ui.RoundButton("UndoStepButton", group, art.UiButtonUndo, 92f, new Vector2(30f, -45f), controller.OnUndo);
+        ui.RoundButton("RedoStepButton", group, art.UiButtonRedo, 66f, new Vector2(30f, 44f), controller.OnRedo);
         ui.RoundButton("HintButton", group, art.UiButtonHint, 84f, new Vector2(-70f, 88f), controller.OnHint);
         return group;
     }

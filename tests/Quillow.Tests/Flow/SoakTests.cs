@@ -79,7 +79,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             {
                 levels.Add(c.mapIndex + 1);
                 // a level of the player's own has no shipped solution to play it through with
-                if (game.BoardAtRest && !board.endGame && c.OwnPlay == null)
+                // a board on its way home is still current until its slide ends, but no longer in play
+                if (game.BoardAtRest && !board.endGame && c.OwnPlay == null && c.Flow.Phase is Quillow.Flow.PlayPhase.Playing or Quillow.Flow.PlayPhase.Dead)
                 {
                     rests++;
                     CheckTables(board, game.Scene.Clock.FrameCount);

@@ -45,13 +45,13 @@ public sealed class UndoHintParTests : IDisposable
         game.Host.Step();
         Assert.Equal("2|2", Counter(c));
 
-        game.Click("UndoButton");
+        game.Click("UndoStepButton");
         game.Host.Step();
         Assert.Equal("1|1", Counter(c));
         game.Host.PressKey(Key.Backspace);
         Assert.Equal(start, board.ReadState());
         Assert.Equal("0|0", Counter(c));
-        game.Click("RedoButton");
+        game.Click("RedoStepButton");
         game.Host.PressKey(Key.Y);
         Assert.Equal(two, board.ReadState());
         Assert.Equal("2|2", Counter(c));

@@ -49,7 +49,7 @@ public sealed class ScreenshotTests(DisplayFixture display, ITestOutputHelper ou
             .Click("CompletedBackButton").Wait(1.2).Shot("levels-marks")
             .Click("2").Until(() => C().caculateTime).Wait(0.8).Shot("play-guide-eat")
             .Do(() => C().currentMap!.Right()).Wait(0.4).Do(() => C().currentMap!.Right()).Wait(0.4)
-            .Click("UndoButton").Wait(0.3).Shot("play-undo")
+            .Click("UndoStepButton").Wait(0.3).Shot("play-undo")
             .Click("HintButton").Until(() => C().currentMap!.ShowsHint).Wait(0.5).Shot("hint")
             .Do(() => C().CompleteCurrentLevel()).Wait(0.8)
             .Click("CompletedBackButton").Wait(1.17)
