@@ -3,8 +3,8 @@ using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Quillow.Platform.Rendering;
-using NVector2 = System.Numerics.Vector2;
 using NMatrix = System.Numerics.Matrix3x2;
+using NVector2 = System.Numerics.Vector2;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 

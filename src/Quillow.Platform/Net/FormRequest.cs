@@ -21,7 +21,8 @@ public sealed class FormRequest
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         ConnectTimeout = TimeSpan.FromSeconds(10),
-    }) { Timeout = Timeout.InfiniteTimeSpan };
+    })
+    { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>How long a request may take before it ends as a failure.</summary>
     public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(15);

@@ -65,15 +65,15 @@ public sealed class Image : Graphic
         // that much of it.
         float scale = borderScale * shrink;
         for (int j = 0; j < 3; j++)
-        for (int i = 0; i < 3; i++)
-        {
-            int x0 = sx[i], x1 = sx[i + 1], yTop = sy[j + 1], yBottom = sy[j];
-            if (i == 1) NarrowMiddle(ref x0, ref x1, (dx[2] - dx[1]) / scale);
-            if (j == 1) NarrowMiddle(ref yTop, ref yBottom, (dy[2] - dy[1]) / scale);
-            int w = x1 - x0, h = yBottom - yTop;
-            if (w <= 0 || h <= 0 || dx[i + 1] <= dx[i] || dy[j + 1] <= dy[j]) continue;
-            list.AddUI(Quad(s.Texture, new RectInt(x0, yTop, w, h), m, dx[i], dy[j], dx[i + 1], dy[j + 1], c, clip));
-        }
+            for (int i = 0; i < 3; i++)
+            {
+                int x0 = sx[i], x1 = sx[i + 1], yTop = sy[j + 1], yBottom = sy[j];
+                if (i == 1) NarrowMiddle(ref x0, ref x1, (dx[2] - dx[1]) / scale);
+                if (j == 1) NarrowMiddle(ref yTop, ref yBottom, (dy[2] - dy[1]) / scale);
+                int w = x1 - x0, h = yBottom - yTop;
+                if (w <= 0 || h <= 0 || dx[i + 1] <= dx[i] || dy[j + 1] <= dy[j]) continue;
+                list.AddUI(Quad(s.Texture, new RectInt(x0, yTop, w, h), m, dx[i], dy[j], dx[i + 1], dy[j + 1], c, clip));
+            }
     }
 
     /// <summary>

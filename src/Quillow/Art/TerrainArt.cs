@@ -85,12 +85,12 @@ internal static class TerrainArt
     private static void Wrapped(float x, float y, Action<float, float> draw)
     {
         for (int dx = -1; dx <= 1; dx++)
-        for (int dy = -1; dy <= 1; dy++)
-        {
-            float px = x + dx, py = y + dy;
-            if (px < -0.7f || px > 0.7f || py < -0.7f || py > 0.7f) continue;
-            draw(px, py);
-        }
+            for (int dy = -1; dy <= 1; dy++)
+            {
+                float px = x + dx, py = y + dy;
+                if (px < -0.7f || px > 0.7f || py < -0.7f || py > 0.7f) continue;
+                draw(px, py);
+            }
     }
 
     private static void Pebble(SKCanvas c, float x, float y, float rx, float ry, float rotation)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillow.Platform.Ads;
 using Quillow.Platform.Hosting;
-using Quillow.Platform.UI;
 using Quillow.Platform.Tests.Support;
+using Quillow.Platform.UI;
 
 namespace Quillow.Platform.Tests.Ads;
 

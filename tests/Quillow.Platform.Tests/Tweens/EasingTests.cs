@@ -20,8 +20,8 @@ public sealed class EasingTests
     {
         var data = new TheoryData<Ease, double>();
         foreach (var ease in new[] { Ease.Linear, Ease.OutQuad, Ease.InBack, Ease.OutBack })
-        foreach (var t in new[] { 0, 0.1, 0.25, 0.5, 0.75, 0.9, 1 })
-            data.Add(ease, t);
+            foreach (var t in new[] { 0, 0.1, 0.25, 0.5, 0.75, 0.9, 1 })
+                data.Add(ease, t);
         return data;
     }
 

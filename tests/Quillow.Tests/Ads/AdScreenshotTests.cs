@@ -49,11 +49,11 @@ public sealed class AdScreenshotTests(DisplayFixture display, ITestOutputHelper 
     {
         int changed = 0, all = 0;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            all++;
-            if (!Picture.Near(a.At(x, y), b.At(x, y), 12)) changed++;
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                all++;
+                if (!Picture.Near(a.At(x, y), b.At(x, y), 12)) changed++;
+            }
         return changed / (float)all;
     }
 

@@ -51,8 +51,8 @@ internal static class ArtPreview
         using (var light = new SKPaint { Color = new SKColor(0x55, 0x5A, 0x68) })
         using (var dark = new SKPaint { Color = new SKColor(0x48, 0x4C, 0x58) })
             for (float yy = box.Top; yy < box.Bottom; yy += 12)
-            for (float xx = box.Left; xx < box.Right; xx += 12)
-                c.DrawRect(new SKRect(xx, yy, MathF.Min(xx + 12, box.Right), MathF.Min(yy + 12, box.Bottom)), ((int)((xx - box.Left) / 12) + (int)((yy - box.Top) / 12)) % 2 == 0 ? light : dark);
+                for (float xx = box.Left; xx < box.Right; xx += 12)
+                    c.DrawRect(new SKRect(xx, yy, MathF.Min(xx + 12, box.Right), MathF.Min(yy + 12, box.Bottom)), ((int)((xx - box.Left) / 12) + (int)((yy - box.Top) / 12)) % 2 == 0 ? light : dark);
         var r = s.Region;
         float scale = MathF.Min(box.Width / r.Width, box.Height / r.Height);
         float w = r.Width * scale, h = r.Height * scale;
@@ -94,37 +94,37 @@ internal static class ArtPreview
         ctx.Draw(art.Sky, Vector2.Zero, 0f);
         var pieces = new List<(int Order, int Index, Sprite Sprite, Vector2 At)>();
         for (int x = 0; x < 16; x++)
-        for (int y = 0; y < 12; y++)
-        {
-            if (Grid[y][x] != '#') continue;
-            bool top = Land(x, y - 1), right = Land(x + 1, y), bottom = Land(x, y + 1), left = Land(x - 1, y), topLeft = Land(x - 1, y - 1);
-            var at = Cell(x, y);
-            void Add(string name) => pieces.Add((LandPieceOrder.Of(name), pieces.Count, art.Get(name), at));
-            Add(GameArt.LandBodyName);
-            if (!top) { Add(GameArt.LandFrontTopName); Add(GameArt.LandBackTopName); Add(GameArt.LandBackTopOutName); Add(GameArt.LandTopFaceName); }
-            if (!right) { Add(GameArt.LandFrontRightName); Add(GameArt.LandFrontRightOutName); }
-            if (!bottom) { Add(GameArt.LandFrontBottomName); Add(GameArt.LandFrontBottomOutName); }
-            if (!left) { Add(GameArt.LandFrontLeftName); Add(GameArt.LandBackLeftName); Add(GameArt.LandBackLeftOutName); Add(GameArt.LandSideFaceName); }
-            if (LandFaceConnect.ShowsBotLeft(bottom, left)) { Add(GameArt.LandConnectBotLeftName); Add(GameArt.LandConnectBotLeftOutName); }
-            if (LandFaceConnect.ShowsTopRight(top, right)) { Add(GameArt.LandConnectTopRightName); Add(GameArt.LandConnectTopRightOutName); }
-            if (LandFaceConnect.ShowsTopLeft(top, left, topLeft)) Add(GameArt.LandConnectTopLeftName);
-        }
+            for (int y = 0; y < 12; y++)
+            {
+                if (Grid[y][x] != '#') continue;
+                bool top = Land(x, y - 1), right = Land(x + 1, y), bottom = Land(x, y + 1), left = Land(x - 1, y), topLeft = Land(x - 1, y - 1);
+                var at = Cell(x, y);
+                void Add(string name) => pieces.Add((LandPieceOrder.Of(name), pieces.Count, art.Get(name), at));
+                Add(GameArt.LandBodyName);
+                if (!top) { Add(GameArt.LandFrontTopName); Add(GameArt.LandBackTopName); Add(GameArt.LandBackTopOutName); Add(GameArt.LandTopFaceName); }
+                if (!right) { Add(GameArt.LandFrontRightName); Add(GameArt.LandFrontRightOutName); }
+                if (!bottom) { Add(GameArt.LandFrontBottomName); Add(GameArt.LandFrontBottomOutName); }
+                if (!left) { Add(GameArt.LandFrontLeftName); Add(GameArt.LandBackLeftName); Add(GameArt.LandBackLeftOutName); Add(GameArt.LandSideFaceName); }
+                if (LandFaceConnect.ShowsBotLeft(bottom, left)) { Add(GameArt.LandConnectBotLeftName); Add(GameArt.LandConnectBotLeftOutName); }
+                if (LandFaceConnect.ShowsTopRight(top, right)) { Add(GameArt.LandConnectTopRightName); Add(GameArt.LandConnectTopRightOutName); }
+                if (LandFaceConnect.ShowsTopLeft(top, left, topLeft)) Add(GameArt.LandConnectTopLeftName);
+            }
         foreach (var p in pieces.OrderBy(p => p.Order).ThenBy(p => p.Index)) ctx.Draw(p.Sprite, p.At, 0f);
 
         for (int x = 0; x < 16; x++)
-        for (int y = 0; y < 12; y++)
-        {
-            char k = Grid[y][x];
-            var at = Cell(x, y);
-            if (k == 'A') ctx.Draw(art.Apple, at, 0f);
-            else if (k == 'R') ctx.Draw(art.Rock, at, 0f);
-            else if (k == 'E') ctx.Draw(art.Exit, at, 20f);
-            else if (k == '^')
+            for (int y = 0; y < 12; y++)
             {
-                var (template, turn) = DataMap.SpikeStance(Land(x, y + 1), Land(x, y - 1), Land(x - 1, y), Land(x + 1, y));
-                ctx.Draw(template == 0 ? art.Spike0 : art.Spike1, at, turn ?? 0f);
+                char k = Grid[y][x];
+                var at = Cell(x, y);
+                if (k == 'A') ctx.Draw(art.Apple, at, 0f);
+                else if (k == 'R') ctx.Draw(art.Rock, at, 0f);
+                else if (k == 'E') ctx.Draw(art.Exit, at, 20f);
+                else if (k == '^')
+                {
+                    var (template, turn) = DataMap.SpikeStance(Land(x, y + 1), Land(x, y - 1), Land(x - 1, y), Land(x + 1, y));
+                    ctx.Draw(template == 0 ? art.Spike0 : art.Spike1, at, turn ?? 0f);
+                }
             }
-        }
         if (glide < 0f) DrawSnake(art, ctx);
         else DrawGlide(art, ctx, world, glide);
         return bmp;
@@ -335,9 +335,9 @@ internal static class ArtPreview
         float[] sx = { r.X, r.X + b.X, r.X + r.Width - b.Z, r.X + r.Width }, sy = { r.Y, r.Y + b.W, r.Y + r.Height - b.Y, r.Y + r.Height };
         float[] dx = { dst.Left, dst.Left + b.X * k, dst.Right - b.Z * k, dst.Right }, dy = { dst.Top, dst.Top + b.W * k, dst.Bottom - b.Y * k, dst.Bottom };
         for (int j = 0; j < 3; j++)
-        for (int i = 0; i < 3; i++)
-            if (sx[i + 1] > sx[i] && sy[j + 1] > sy[j])
-                c.DrawImage(atlas, new SKRect(sx[i], sy[j], sx[i + 1], sy[j + 1]), new SKRect(dx[i], dy[j], dx[i + 1], dy[j + 1]), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+            for (int i = 0; i < 3; i++)
+                if (sx[i + 1] > sx[i] && sy[j + 1] > sy[j])
+                    c.DrawImage(atlas, new SKRect(sx[i], sy[j], sx[i + 1], sy[j + 1]), new SKRect(dx[i], dy[j], dx[i + 1], dy[j + 1]), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
     }
 
     // ---- helpers ----------------------------------------------------------------------------------------

@@ -25,13 +25,13 @@ public sealed class AtlasPackerTests
         {
             var r = atlas.Sprites["p" + i].Region;
             for (int y = r.Y - AtlasPacker.Padding; y < r.Y + r.Height + AtlasPacker.Padding; y++)
-            for (int x = r.X - AtlasPacker.Padding; x < r.X + r.Width + AtlasPacker.Padding; x++)
-            {
-                int k = (y * atlas.Texture.Width + x) * 4;
-                Assert.Equal(colours[i].Red, px[k]);
-                Assert.Equal(colours[i].Green, px[k + 1]);
-                Assert.Equal(colours[i].Blue, px[k + 2]);
-            }
+                for (int x = r.X - AtlasPacker.Padding; x < r.X + r.Width + AtlasPacker.Padding; x++)
+                {
+                    int k = (y * atlas.Texture.Width + x) * 4;
+                    Assert.Equal(colours[i].Red, px[k]);
+                    Assert.Equal(colours[i].Green, px[k + 1]);
+                    Assert.Equal(colours[i].Blue, px[k + 2]);
+                }
         }
     }
 

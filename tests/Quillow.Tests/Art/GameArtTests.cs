@@ -36,11 +36,11 @@ public sealed class GameArtTests : IClassFixture<ArtFixture>
         int overDigits = 0, inCorner = 0;
         // Two digits at 76 units, centred 9 units above the button's centre, are at most 112 by 58 units.
         for (float x = -56f; x <= 56f; x += 1f)
-        for (float y = -20f; y <= 38f; y += 1f)
-            if (Gold(ArtFixture.Sample(passed, x * scale, y * scale))) overDigits++;
+            for (float y = -20f; y <= 38f; y += 1f)
+                if (Gold(ArtFixture.Sample(passed, x * scale, y * scale))) overDigits++;
         for (float x = 40f; x <= 90f; x += 1f)
-        for (float y = 40f; y <= 92f; y += 1f)
-            if (Gold(ArtFixture.Sample(passed, x, y))) inCorner++;
+            for (float y = 40f; y <= 92f; y += 1f)
+                if (Gold(ArtFixture.Sample(passed, x, y))) inCorner++;
         Assert.Equal(0, overDigits);
         Assert.True(inCorner > 300, $"the star has only {inCorner} gold pixels");
     }
@@ -50,8 +50,8 @@ public sealed class GameArtTests : IClassFixture<ArtFixture>
         var r = s.Region;
         int opaque = 0;
         for (int y = r.Y; y < r.Y + r.Height; y++)
-        for (int x = r.X; x < r.X + r.Width; x++)
-            if (s.Texture.AlphaAt(x, y) >= 64) opaque++;
+            for (int x = r.X; x < r.X + r.Width; x++)
+                if (s.Texture.AlphaAt(x, y) >= 64) opaque++;
         Assert.True(opaque > 0, $"{what} has no solid pixel");
     }
 
@@ -76,14 +76,14 @@ public sealed class GameArtTests : IClassFixture<ArtFixture>
             Assert.True(s.Texture.Width <= 4096 && s.Texture.Height <= 4096);
         }
         for (int i = 0; i < sprites.Count; i++)
-        for (int j = i + 1; j < sprites.Count; j++)
-        {
-            if (sprites[i].Texture != sprites[j].Texture) continue;
-            RectInt a = sprites[i].Region, b = sprites[j].Region;
-            const int p = AtlasPacker.Padding;
-            bool apart = a.X + a.Width + p <= b.X - p || b.X + b.Width + p <= a.X - p || a.Y + a.Height + p <= b.Y - p || b.Y + b.Height + p <= a.Y - p;
-            Assert.True(apart, $"{sprites[i].Name} overlaps {sprites[j].Name}");
-        }
+            for (int j = i + 1; j < sprites.Count; j++)
+            {
+                if (sprites[i].Texture != sprites[j].Texture) continue;
+                RectInt a = sprites[i].Region, b = sprites[j].Region;
+                const int p = AtlasPacker.Padding;
+                bool apart = a.X + a.Width + p <= b.X - p || b.X + b.Width + p <= a.X - p || a.Y + a.Height + p <= b.Y - p || b.Y + b.Height + p <= a.Y - p;
+                Assert.True(apart, $"{sprites[i].Name} overlaps {sprites[j].Name}");
+            }
     }
 
     /// <summary>The two sides of a join between neighbouring snake cells, as points in each picture's own frame (units from its pivot).</summary>
@@ -149,11 +149,11 @@ public sealed class GameArtTests : IClassFixture<ArtFixture>
         int n = ArtFixture.Cell;
         foreach (var bend in new[] { _art.SnakeBellyIn.Sprite1, _art.SnakeBellyIn.Sprite2, _art.SnakeBellyOut.Sprite1, _art.SnakeBellyOut.Sprite2 })
             for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-            {
-                float x = -0.5f + (i + 0.5f) / n, y = -0.5f + (j + 0.5f) / n;
-                if (ArtFixture.Sample(bend, x, y).A >= 250) Assert.True(ArtFixture.Sample(mask, x, y).A > 50, $"bend pixel at ({x:0.00},{y:0.00}) outside the mask");
-            }
+                for (int i = 0; i < n; i++)
+                {
+                    float x = -0.5f + (i + 0.5f) / n, y = -0.5f + (j + 0.5f) / n;
+                    if (ArtFixture.Sample(bend, x, y).A >= 250) Assert.True(ArtFixture.Sample(mask, x, y).A > 50, $"bend pixel at ({x:0.00},{y:0.00}) outside the mask");
+                }
         Assert.Equal(0, ArtFixture.Sample(mask, -0.45f, 0.45f).A);
         Assert.Equal(0, ArtFixture.Sample(mask, 0.46f, -0.46f).A);
         Assert.Equal(255, ArtFixture.Sample(mask, 0.5f - 0.5f * MathF.Sqrt(0.5f), -0.5f + 0.5f * MathF.Sqrt(0.5f)).A);

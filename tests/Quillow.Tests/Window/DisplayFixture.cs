@@ -1,5 +1,5 @@
-using Xunit.Abstractions;
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Quillow.Tests.Window;
 

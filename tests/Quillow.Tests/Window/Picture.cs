@@ -42,8 +42,8 @@ internal sealed class Picture
     {
         int n = 0;
         for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
-        for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
-            if (test(At(x, y))) n++;
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+                if (test(At(x, y))) n++;
         return n;
     }
 

@@ -115,8 +115,8 @@ internal static class RendererTestScene
     {
         var px = new byte[4 * 4 * 4];
         for (int y = 0; y < 4; y++)
-        for (int x = 2; x < 4; x++)
-            for (int c = 0; c < 4; c++) px[(y * 4 + x) * 4 + c] = 255;
+            for (int x = 2; x < 4; x++)
+                for (int c = 0; c < 4; c++) px[(y * 4 + x) * 4 + c] = 255;
         return new Texture("half", 4, 4, px);
     }
 }

@@ -1,7 +1,7 @@
-using Xunit.Abstractions;
 using System.Numerics;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
+using Xunit.Abstractions;
 using static Quillow.Tests.Window.RendererTestScene;
 
 namespace Quillow.Tests.Window;
@@ -90,14 +90,14 @@ public sealed class RendererTests(DisplayFixture display, ITestOutputHelper outp
         // The ink's bounding box.
         int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1, ink = 0;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            var p = picture!.At(x, y);
-            if (p.R > 80 || p.G > 80 || p.B > 80) continue;
-            ink++;
-            minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
-            minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                var p = picture!.At(x, y);
+                if (p.R > 80 || p.G > 80 || p.B > 80) continue;
+                ink++;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
         output.WriteLine($"ink {ink} px in x {minX}..{maxX}, y {minY}..{maxY}; panel x {x0}..{x1}, y {y0}..{y1}");
         Assert.True(ink > 2000, $"only {ink} dark pixels on the text panel");
         // Centred within a few pixels across; down the panel the ink of "Quillow Ωλ" sits around its middle.
@@ -155,11 +155,11 @@ public sealed class RendererTests(DisplayFixture display, ITestOutputHelper outp
         var upperRight = ScreenMapping.Canvas(new Vector2(TextPanel.XMax, TextPanel.YMax), 1280, 720);
         int ink = 0;
         for (int y = (int)upperRight.Y + 2; y < (int)lowerLeft.Y - 2; y++)
-        for (int x = (int)lowerLeft.X + 2; x < (int)upperRight.X - 2; x++)
-        {
-            var p = picture!.At(x, y);
-            if (p.R < 80 && p.G < 80 && p.B < 80) ink++;
-        }
+            for (int x = (int)lowerLeft.X + 2; x < (int)upperRight.X - 2; x++)
+            {
+                var p = picture!.At(x, y);
+                if (p.R < 80 && p.G < 80 && p.B < 80) ink++;
+            }
         Assert.True(ink > 1500, $"only {ink} dark pixels on the text panel");
     }
 

@@ -13,11 +13,11 @@ internal static class ZoomedShot
         y1 = Math.Clamp(y1, y0 + 1, picture.Height);
         using var bitmap = new SKBitmap((x1 - x0) * factor, (y1 - y0) * factor, SKColorType.Rgba8888, SKAlphaType.Opaque);
         for (int y = 0; y < bitmap.Height; y++)
-        for (int x = 0; x < bitmap.Width; x++)
-        {
-            var (r, g, b) = picture.At(x0 + x / factor, y0 + y / factor);
-            bitmap.SetPixel(x, y, new SKColor(r, g, b));
-        }
+            for (int x = 0; x < bitmap.Width; x++)
+            {
+                var (r, g, b) = picture.At(x0 + x / factor, y0 + y / factor);
+                bitmap.SetPixel(x, y, new SKColor(r, g, b));
+            }
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

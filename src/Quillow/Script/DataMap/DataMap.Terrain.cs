@@ -10,28 +10,28 @@ public partial class DataMap
     private void CreateLand()
     {
         for (int x = 0; x < LevelFormat.Size; x++)
-        for (int y = 0; y < LevelFormat.Size; y++)
-        {
-            if (mapData[x][y] != (int)CellType.LAND) continue;
-            var tile = Scene.Instantiate(landObject, Transform);
-            tile.SetActive(true);
-            Place(tile.Transform, GetMapPos(x, y));
-            tile.GetComponent<LandObject>()?.SetBorder(
-                top: IsLand(x, y - 1), right: IsLand(x + 1, y), bottom: IsLand(x, y + 1), left: IsLand(x - 1, y),
-                topLeft: IsLand(x - 1, y - 1));
-        }
+            for (int y = 0; y < LevelFormat.Size; y++)
+            {
+                if (mapData[x][y] != (int)CellType.LAND) continue;
+                var tile = Scene.Instantiate(landObject, Transform);
+                tile.SetActive(true);
+                Place(tile.Transform, GetMapPos(x, y));
+                tile.GetComponent<LandObject>()?.SetBorder(
+                    top: IsLand(x, y - 1), right: IsLand(x + 1, y), bottom: IsLand(x, y + 1), left: IsLand(x - 1, y),
+                    topLeft: IsLand(x - 1, y - 1));
+            }
     }
 
     /// <summary>A spike object on every spike cell, column by column, kept in <see cref="spikes"/>.</summary>
     private void CreateSpikes()
     {
         for (int x = 0; x < LevelFormat.Size; x++)
-        for (int y = 0; y < LevelFormat.Size; y++)
-        {
-            if (mapData[x][y] != (int)CellType.SPIKE) continue;
-            var pos = new GridPosition(x, y);
-            spikes[pos] = CreateSpikeAt(pos);
-        }
+            for (int y = 0; y < LevelFormat.Size; y++)
+            {
+                if (mapData[x][y] != (int)CellType.SPIKE) continue;
+                var pos = new GridPosition(x, y);
+                spikes[pos] = CreateSpikeAt(pos);
+            }
     }
 
     /// <summary>The spike stands on the first land found below, above, left or right, in that order.</summary>

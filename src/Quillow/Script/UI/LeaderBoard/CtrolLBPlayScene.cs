@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Quillow.Platform.Input;
 using Quillow.Platform;
+using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Tweens;
 using Quillow.Platform.UI;
