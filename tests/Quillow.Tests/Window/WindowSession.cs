@@ -74,9 +74,25 @@ internal sealed class WindowSession : IDisposable
     {
         Console.SetError(previousError);
         UserFolders.Override(null);
+        KeepLogOfStoppedGame();
         try
         {
             Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>A game that stopped leaves its log (with the exception's stack) among the artifacts.</summary>
+    private void KeepLogOfStoppedGame()
+    {
+        if (!stderr.ToString().Contains("the game stopped", StringComparison.Ordinal)) return;
+        try
+        {
+            string kept = RepositoryFolders.Screenshot($"stopped-game-{Guid.NewGuid():N}.log");
+            Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+            File.WriteAllText(kept, LogFile);
         }
         catch (IOException)
         {
