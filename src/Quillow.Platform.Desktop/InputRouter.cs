@@ -8,9 +8,10 @@ namespace Quillow.Platform.Desktop;
 
 /// <summary>
 /// Turns the window's input into the engine's: key transitions, the mouse as pointer 0, each touch as a
-/// pointer of its own. Keys and mouse buttons come from SDL's events where they can be watched (so a tap
-/// shorter than a frame still counts), else from MonoGame's polled states. Typed characters arrive
-/// separately from the window's text input.
+/// pointer of its own, and the first gamepad's buttons and left stick. Keys and mouse buttons come from
+/// SDL's events where they can be watched (so a tap shorter than a frame still counts), else from
+/// MonoGame's polled states; the gamepad is polled once a frame. Typed characters arrive separately from
+/// the window's text input.
 /// </summary>
 internal sealed class InputRouter : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class InputRouter : IDisposable
     private KeyboardState keys;
     private MouseState mouse;
     private bool mouseSeen;
+    private GamePadState pad;
     private int pointerX = int.MinValue, pointerY = int.MinValue;
     private bool toggle;
     private bool windowEvent;
@@ -37,6 +39,7 @@ internal sealed class InputRouter : IDisposable
         input = target;
         if (!watched) PollKeys(target);
         PollMouse(target);
+        PollGamePad(target);
         FeedTouches(target);
         FullScreenToggled = toggle;
         toggle = false;
@@ -105,6 +108,28 @@ internal sealed class InputRouter : IDisposable
         mouseSeen = true;
     }
 
+    private void PollGamePad(InputState target)
+    {
+        // A missing pad reads as all buttons up and the stick at rest; MonoGame applies the stick's dead zone.
+        var now = GamePad.GetState(0);
+        ReportPad(target, now, pad);
+        pad = now;
+    }
+
+    /// <summary>The changes from one reading of a gamepad to the next, in the engine's terms.</summary>
+    internal static void ReportPad(InputState target, GamePadState now, GamePadState before)
+    {
+        var pairs = PadMap.Pairs;
+        for (int k = 0; k < pairs.Length; k++)
+        {
+            var (button, xna) = pairs[k];
+            bool down = now.IsButtonDown(xna);
+            if (down != before.IsButtonDown(xna)) target.ReportPadButton(button, down);
+        }
+        var stick = now.ThumbSticks.Left;
+        target.ReportLeftStick(stick.X, stick.Y);
+    }
+
     private static void FeedTouches(InputState target)
     {
         var touches = TouchPanel.GetState();
@@ -138,6 +163,7 @@ internal sealed class InputRouter : IDisposable
     {
         target.ReleaseAll();
         keys = default;
+        pad = default;
     }
 
     public void Dispose()

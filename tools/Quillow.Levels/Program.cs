@@ -8,7 +8,7 @@ namespace Quillow.Levels;
 /// The level tool. Commands:
 ///   validate [FILE]                      check every level record
 ///   solve [FILE] [--level N] [options]   shortest solution of each level by breadth-first search
-///   build                                turn the authored text grids into the shipped level file and its par file
+///   build                                turn the authored text grids into the shipped level file, its titles and its par file
 ///   show [FILE] --level N [--moves M]    draw a level after every step of a solution
 ///   analyze [FILE] [--level N]           what each shortest solution uses, and what it needs
 ///   bench [FILE]                         solve every level and report the search speed
@@ -219,7 +219,9 @@ public static class Program
 
         // The copy beside the tool follows at once, so that a command right after the build reads the new levels.
         File.WriteAllText(RepoPaths.BesideTool(), text);
-        Console.WriteLine("build: wrote " + records.Count + " levels");
+        // The level file has no place for a title: the titles ship beside it.
+        File.WriteAllText(RepoPaths.LevelTitlesFile(), LevelTitleList.Write(levels.ConvertAll(level => level.Title)));
+        Console.WriteLine("build: wrote " + records.Count + " levels and their titles");
         return WritePar(records);
     }
 

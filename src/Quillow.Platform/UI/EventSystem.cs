@@ -117,7 +117,7 @@ public sealed class EventSystem
     /// <summary>While a text field is being edited the keys are its own: the game's reads see none (see <see cref="InputState"/>).</summary>
     internal void KeepKeysForFocusedField()
     {
-        if (Selected != null && Selected.GetComponent<InputField>() is { IsFocused: true }) scene.Input.TakeKeysForText();
+        if (Selected != null && Selected.GetComponent<InputField>() is { IsFocused: true }) scene.Input.TakeKeys();
     }
 
     /// <summary>A press elsewhere ends an edit as Enter would, so the field reports its end.</summary>

@@ -60,7 +60,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         if (!interactable) return;
         Scene.Events.Selected = GameObject;
         // A key of the frame that focused it is the field's already.
-        Scene.Input.TakeKeysForText();
+        Scene.Input.TakeKeys();
         caretClock = 0;
         Refresh();
     }
@@ -70,7 +70,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         if (!IsFocused) return;
         Scene.Events.Selected = null;
         // The Enter that ended the edit, and what comes in the next frame, stay the field's.
-        Scene.Input.TakeKeysForText();
+        Scene.Input.TakeKeys();
         Refresh();
         onEndEdit?.Invoke(text);
     }
@@ -85,8 +85,8 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         if (!IsFocused) { if (caretShown) Refresh(); return; }
         if (!interactable) { Unfocus(); return; }
         var input = Scene.Input;
-        if (input.TextKeyDown(Key.Enter) || input.TextKeyDown(Key.Escape)) { Unfocus(); return; }
-        if (input.TextKeyDown(Key.Backspace) && text.Length > 0) Text = text[..^1];
+        if (input.RawKeyDown(Key.Enter) || input.RawKeyDown(Key.Escape)) { Unfocus(); return; }
+        if (input.RawKeyDown(Key.Backspace) && text.Length > 0) Text = text[..^1];
         string typed = input.TypedText;
         if (typed.Length > 0) Type(typed);
         caretClock += Scene.Clock.DeltaTime;

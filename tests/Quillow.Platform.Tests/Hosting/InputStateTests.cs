@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillow.Platform.Input;
 
 namespace Quillow.Platform.Tests;
@@ -63,7 +64,7 @@ public sealed class InputStateTests
     public void Keys_taken_for_a_text_field_are_hidden_from_the_game_for_that_frame_and_the_next_only()
     {
         scene.BeginFrame(1 / 60f, 0);
-        Input.TakeKeysForText();
+        Input.TakeKeys();
         scene.EndFrame();
         var seen = new List<string>();
         foreach (var _ in new[] { 1, 2, 3 })
@@ -71,7 +72,7 @@ public sealed class InputStateTests
             Input.ReportKey(Key.R, true);
             Input.ReportText('r');
             scene.BeginFrame(1 / 60f, 0);
-            seen.Add($"{Input.GetKeyDown(Key.R)} {Input.GetKey(Key.R)} {Input.AnyKeyDown} {Input.TextKeyDown(Key.R)} {Input.TextAnyKeyDown} {Input.TypedText} {Input.KeysTakenForText}");
+            seen.Add($"{Input.GetKeyDown(Key.R)} {Input.GetKey(Key.R)} {Input.AnyKeyDown} {Input.RawKeyDown(Key.R)} {Input.RawAnyKeyDown} {Input.TypedText} {Input.KeysTaken}");
             scene.EndFrame();
             Input.ReportKey(Key.R, false);
         }
@@ -112,5 +113,66 @@ public sealed class InputStateTests
         Assert.Equal("", Input.TypedText);
         Assert.Empty(Input.PointerEvents);
         Assert.Equal((10f, 20f), Input.MousePosition);
+    }
+
+    /// <summary>Each reading "x,y" in a frame of its own; the stick directions that went down, in order.</summary>
+    [Theory]
+    // Resting in the dead zone, or short of the press threshold: nothing.
+    [InlineData("0.2,0 0.45,0.1 0.3,0 0,0", "")]
+    // Held over is one press, however long and however far.
+    [InlineData("0.6,0 0.9,0 1,0 0.6,0 0,0", "StickRight")]
+    // Wobbling near the threshold without coming back past the release threshold: still one.
+    [InlineData("0.55,0 0.4,0 0.6,0 0.35,0 0.7,0", "StickRight")]
+    // Back towards the middle and out again: two.
+    [InlineData("0.6,0 0.2,0 0.6,0", "StickRight StickRight")]
+    // The stronger axis decides, whatever the diagonal.
+    [InlineData("-0.7,0.4 0,0 0.3,-0.8 0,0 0.6,0.6", "StickLeft StickDown StickRight")]
+    // Turning over to the other axis lets go of the first direction and presses the second.
+    [InlineData("0,0.9 0.8,0.2", "StickUp StickRight")]
+    public void The_left_stick_presses_one_direction_per_push_past_its_dead_zone(string readings, string expected)
+    {
+        var pressed = new List<string>();
+        foreach (string reading in readings.Split(' '))
+        {
+            var xy = reading.Split(',');
+            Input.ReportLeftStick(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture));
+            scene.BeginFrame(1 / 60f, 0);
+            scene.EndFrame();
+            foreach (var button in new[] { PadButton.StickUp, PadButton.StickRight, PadButton.StickDown, PadButton.StickLeft })
+                if (Input.GetPadDown(button)) pressed.Add(button.ToString());
+        }
+        Assert.Equal(expected, string.Join(" ", pressed));
+    }
+
+    [Fact]
+    public void Gamepad_buttons_count_like_keys_and_belong_to_whoever_took_the_keys()
+    {
+        Input.ReportPadButton(PadButton.A, true);
+        Input.ReportPadButton(PadButton.A, false);
+        scene.BeginFrame(1 / 60f, 0);
+        Assert.Equal((true, false), (Input.GetPadDown(PadButton.A), Input.GetPad(PadButton.A)));
+        Input.TakeKeys();
+        scene.EndFrame();
+
+        Input.ReportPadButton(PadButton.B, true);
+        Input.ReportLeftStick(-1f, 0f);
+        scene.BeginFrame(1 / 60f, 0);
+        Assert.Equal((false, false, false), (Input.GetPadDown(PadButton.B), Input.GetPad(PadButton.B), Input.GetPadDown(PadButton.StickLeft)));
+        Assert.Equal((true, true), (Input.RawPadDown(PadButton.B), Input.RawPadDown(PadButton.StickLeft)));
+        scene.EndFrame();
+
+        // Held on after the keys are given back: held, but not down again.
+        scene.BeginFrame(1 / 60f, 0);
+        Assert.Equal((false, true), (Input.GetPadDown(PadButton.B), Input.GetPad(PadButton.B)));
+        scene.EndFrame();
+        Input.ReleaseAll();
+        scene.BeginFrame(1 / 60f, 0);
+        Assert.False(Input.GetPad(PadButton.B));
+        scene.EndFrame();
+        // A stick still pushed after a release counts as a new push.
+        Input.ReportLeftStick(-1f, 0f);
+        scene.BeginFrame(1 / 60f, 0);
+        Assert.True(Input.GetPadDown(PadButton.StickLeft));
+        scene.EndFrame();
     }
 }

@@ -25,6 +25,27 @@ public sealed class ShippedLevelTests
         Assert.Equal(File.ReadAllText(RepoPaths.LevelFile()), LevelFile.Write(shipped));
     }
 
+    [Fact]
+    public void The_titles_beside_the_level_file_are_the_authored_titles_and_the_game_reads_them()
+    {
+        var authored = ShippedLevels.Authored.ConvertAll(level => level.Title);
+        Assert.All(authored, title => Assert.False(string.IsNullOrWhiteSpace(title)));
+        Assert.Equal(LevelTitleList.Write(authored), File.ReadAllText(RepoPaths.LevelTitlesFile()));
+        var shipped = LevelTitleList.Parse(ReadEmbedded());
+        Assert.Equal(authored, shipped.titles);
+        Assert.Equal(("First steps", "A bite to bridge", "Canyon"), (shipped.Of(0), shipped.Of(1), shipped.Of(29)));
+        Assert.Null(shipped.Of(30));
+        Assert.Null(shipped.Of(-1));
+    }
+
+    /// <summary>The game's own copy of the titles, as built into it.</summary>
+    private static string ReadEmbedded()
+    {
+        using var stream = typeof(LevelTitleList).Assembly.GetManifestResourceStream(LevelTitleList.ResourcePath)
+            ?? throw new InvalidOperationException("the titles are not built into the game");
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Each_level_is_valid_and_its_shortest_solution_has_the_recorded_length(int number)

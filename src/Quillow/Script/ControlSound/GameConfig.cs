@@ -11,6 +11,8 @@ public static class GameConfig
 
     public static GameSettings settings { get; private set; } = new();
     public static FromDataMap mapData { get; private set; } = new();
+    /// <summary>The levels' titles, shipped beside the level file; none when that file is missing or broken.</summary>
+    public static LevelTitleList levelTitles { get; private set; } = new();
 
     public static void Init()
     {
@@ -18,6 +20,7 @@ public static class GameConfig
         initialized = true;
         settings = GameSettings.Load();
         mapData = LoadCatalogue();
+        levelTitles = LoadTitles();
     }
 
     /// <summary>Forgets what was loaded, so the next <see cref="Init"/> reads again (a fresh run, in tests).</summary>
@@ -26,6 +29,7 @@ public static class GameConfig
         initialized = false;
         settings = new GameSettings();
         mapData = new FromDataMap();
+        levelTitles = new LevelTitleList();
     }
 
     private static FromDataMap LoadCatalogue()
@@ -48,6 +52,26 @@ public static class GameConfig
         {
             Log.Error($"the level file \"Json/DataMap\" cannot be read: {e.Message.Split('\n')[0]}");
             return new FromDataMap();
+        }
+    }
+
+    /// <summary>The titles only decorate the levels: without them every level still plays, under its number.</summary>
+    private static LevelTitleList LoadTitles()
+    {
+        var text = Resources.LoadText(LevelTitleList.ResourcePath);
+        if (text == null)
+        {
+            Log.Error($"the level titles \"{LevelTitleList.ResourcePath}\" are missing; the levels go by their numbers");
+            return new LevelTitleList();
+        }
+        try
+        {
+            return LevelTitleList.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"the level titles \"{LevelTitleList.ResourcePath}\" cannot be read: {e.Message.Split('\n')[0]}");
+            return new LevelTitleList();
         }
     }
 }

@@ -1,5 +1,4 @@
 using Quillow.Platform;
-using Quillow.Platform.Input;
 using Quillow.Platform.Tweens;
 using Quillow.Rules;
 
@@ -25,10 +24,11 @@ public partial class DataMap
             return;
         }
         if (!move) return;
-        if (Scene.Input.GetKeyDown(Key.Left) || Scene.Input.GetKeyDown(Key.A)) Left();
-        else if (Scene.Input.GetKeyDown(Key.Right) || Scene.Input.GetKeyDown(Key.D)) Right();
-        else if (Scene.Input.GetKeyDown(Key.Up) || Scene.Input.GetKeyDown(Key.W)) Up();
-        else if (Scene.Input.GetKeyDown(Key.Down) || Scene.Input.GetKeyDown(Key.S)) Down();
+        var input = Scene.Input;
+        if (GameControls.Left(input)) Left();
+        else if (GameControls.Right(input)) Right();
+        else if (GameControls.Up(input)) Up();
+        else if (GameControls.Down(input)) Down();
     }
 
     public void Left() => StepCommand(StepLeft);

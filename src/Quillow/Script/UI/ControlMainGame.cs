@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Quillow.Flow;
 using Quillow.Platform;
-using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Sequences;
 using Quillow.Platform.Tweens;
@@ -160,9 +159,9 @@ public partial class ControlMainGame : Behaviour
     protected override void Update()
     {
         CaculateTime();
-        // R restarts on every screen, but not while a text field takes typing; so with undo, redo and hints.
+        // R (or a gamepad's Start) restarts on every screen, but not while a text field takes typing; so with undo, redo and hints.
         if (Scene.Events.Selected != null) return;
-        if (Scene.Input.GetKeyDown(Key.R)) OnReloadCurrentMap();
+        if (GameControls.Restart(Scene.Input)) OnReloadCurrentMap();
         ReadUndoKeys();
     }
 

@@ -115,7 +115,7 @@ public sealed partial class CtrolLBPlayScene : Behaviour
     {
         if (namePlayer is not { IsFocused: true } entry) return;
         var input = Scene.Input;
-        if (!input.TextAnyKeyDown && input.TypedText.Length == 0 && !PointerWentDown(input)) return;
+        if (!input.RawAnyKeyDown && input.TypedText.Length == 0 && !PointerWentDown(input)) return;
         entry.Text = convertToUnSign(entry.Text);
     }
 
