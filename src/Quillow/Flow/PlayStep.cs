@@ -34,6 +34,8 @@ public enum PlayStep
     OpenViewOverReturningBoard,
     CloseView,
     StopTimer,
+    /// <summary>The snake died on a spike: the timer stops and "Ouch!" shows by the restart button.</summary>
+    SpikeDeath,
     CompleteLevel,
     EnterNextLevel,
     ShowEndOfGame,

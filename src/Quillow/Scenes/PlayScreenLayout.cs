@@ -9,7 +9,8 @@ namespace Quillow;
 /// The play screen's controls, each at its hidden place: on the left, in the margin beside the board, the step
 /// counter over the time box, the home button, the hint button over the restart button, undo beside restart with
 /// the smaller redo over it, and the level's number; on the right the leaderboard button and the four arrows; at
-/// the top the guides of the first two levels and the hint's line of words.
+/// the top the level's banner (its title, and for the levels that bring something new a tip: the guides) and the
+/// hint's line of words.
 /// </summary>
 internal static class PlayScreenLayout
 {
@@ -23,9 +24,13 @@ internal static class PlayScreenLayout
 
         controller.guideList =
         [
-            Guide(ui, screen, "Guide Move", 0, MoveGuide),
-            Guide(ui, screen, "Guide Eat", 1, EatGuide),
+            Guide(ui, screen, "Guide Move", 0, 3, MoveGuide),
+            Guide(ui, screen, "Guide Eat", 1, 2, EatGuide),
+            Guide(ui, screen, "Guide Push", 5, 1, PushGuide),
+            Guide(ui, screen, "Guide Rockfall", 6, 1, RockfallGuide),
+            Guide(ui, screen, "Guide Spikes", 8, 1, SpikeGuide),
         ];
+        controller.titleBanner = TitleBanner(ui, screen);
 
         var time = ui.Rect("Time Box", screen, UiFactory.Left, Vector2.Zero, new Vector2(250f, 80f), ControlMainGame.TimeBoxHidden);
         var box = time.GameObject.AddComponent<Image>();
@@ -60,6 +65,8 @@ internal static class PlayScreenLayout
         controller.resetButtonCtrl = pulse;
         controller.undoButtons = UndoButtons(ui, screen, controller);
         controller.hintControl = HintMessage(ui, screen, controller);
+        controller.ouchLine = OuchLine(ui, reset);
+        controller.fellOffLine = FellOffLine(ui, screen);
 
         var level = ui.Rect("Level Title", screen, UiFactory.BottomLeft, UiFactory.BottomLeft, new Vector2(230f, 150f), ControlMainGame.LevelTextHidden);
         var caption = ui.Label("Caption", level, "LEVEL", 34f, UiFactory.TextLight, new Vector2(230f, 40f), new Vector2(0f, -8f), anchor: UiFactory.Top);
@@ -113,6 +120,31 @@ internal static class PlayScreenLayout
         return panel;
     }
 
+    /// <summary>Room for the undo button between the restart button and the "Ouch!" line.</summary>
+    private const float OuchGap = 130f;
+
+    /// <summary>"Ouch! R to restart" on a dark strip right of the restart button and its undo button, sliding with it.</summary>
+    private static FeedbackLine OuchLine(UiFactory ui, RectTransform reset)
+    {
+        var strip = ui.Sliced("Ouch Line", reset, Art.GameArt.UiPanelDarkName, new Vector2(430f, 78f), new Vector2(OuchGap, 0f), UiFactory.Right);
+        strip.RectTransform.Pivot = UiFactory.Left;
+        var label = ui.Label("Text", strip.RectTransform, ControlMainGame.OuchText, 38f, UiFactory.TextLight, new Vector2(390f, 64f), Vector2.Zero);
+        label.shadowColor = UiFactory.TextShadow;
+        var line = strip.GameObject.AddComponent<FeedbackLine>();
+        strip.GameObject.SetActive(false);
+        return line;
+    }
+
+    /// <summary>"Fell off!" large in the middle of the screen, over the board.</summary>
+    private static FeedbackLine FellOffLine(UiFactory ui, RectTransform screen)
+    {
+        var rect = ui.Rect("Fell Off", screen, new Vector2(1000f, 180f), new Vector2(0f, 120f));
+        ui.TwoLayer(rect, ControlMainGame.FellOffText, 128f, UiFactory.TextLight, UiFactory.TextBack, 9f);
+        var line = rect.GameObject.AddComponent<FeedbackLine>();
+        rect.GameObject.SetActive(false);
+        return line;
+    }
+
     /// <summary>The four arrows in a diamond at the bottom right, inside a group that slides as one.</summary>
     private static RectTransform MoveButtons(UiFactory ui, RectTransform screen)
     {
@@ -136,16 +168,49 @@ internal static class PlayScreenLayout
         rect.GameObject.AddComponent<T>();
     }
 
-    private static GuideInfo Guide(UiFactory ui, RectTransform screen, string name, int level, Action<UiFactory, RectTransform> content)
+    private const float BannerWidth = 1100f;
+    private const float TitleHeight = 52f;
+    private const float LineHeight = 44f;
+    private const float BannerPadding = 18f;
+    private static readonly Color TitleGold = Color.FromRgb(0xFFD23A);
+
+    /// <summary>
+    /// A guide: the level's title over its tip of <paramref name="lines"/> lines, an icon at the left; the
+    /// title is written in when the level arrives.
+    /// </summary>
+    private static GuideInfo Guide(UiFactory ui, RectTransform screen, string name, int level, int lines,
+        Action<UiFactory, RectTransform> content)
     {
-        var panel = ui.Sliced(name, screen, Art.GameArt.UiPanelDarkName, new Vector2(1100f, 160f), new Vector2(0f, ControlMainGame.GuideHiddenY), UiFactory.Top);
+        float height = BannerPadding * 2f + TitleHeight + lines * LineHeight;
+        var panel = ui.Sliced(name, screen, Art.GameArt.UiPanelDarkName, new Vector2(BannerWidth, height), new Vector2(0f, ControlMainGame.GuideHiddenY), UiFactory.Top);
+        var title = BannerTitle(ui, panel.RectTransform, new Vector2(860f, TitleHeight), new Vector2(100f, -BannerPadding), TextAnchor.MiddleLeft);
         content(ui, panel.RectTransform);
-        return new GuideInfo { trans = panel.RectTransform, posY = GuideShownY, level = level };
+        return new GuideInfo { trans = panel.RectTransform, posY = GuideShownY, level = level, title = title };
     }
 
-    private static TextLabel GuideText(UiFactory ui, RectTransform panel, string text)
+    /// <summary>The banner of a level without a guide: its title alone.</summary>
+    private static GuideInfo TitleBanner(UiFactory ui, RectTransform screen)
     {
-        var label = ui.Label("Text", panel, text, 37f, UiFactory.TextLight, new Vector2(860f, 146f), new Vector2(100f, 0f), TextAnchor.MiddleLeft);
+        var size = new Vector2(760f, BannerPadding * 2f + TitleHeight + 8f);
+        var panel = ui.Sliced("Title Banner", screen, Art.GameArt.UiPanelDarkName, size, new Vector2(0f, ControlMainGame.GuideHiddenY), UiFactory.Top);
+        var title = BannerTitle(ui, panel.RectTransform, new Vector2(size.X - 80f, TitleHeight + 8f), new Vector2(0f, -BannerPadding), TextAnchor.MiddleCenter, 48f);
+        return new GuideInfo { trans = panel.RectTransform, posY = GuideShownY, level = -1, title = title };
+    }
+
+    private static TextLabel BannerTitle(UiFactory ui, RectTransform panel, Vector2 size, Vector2 position, TextAnchor alignment, float fontSize = 42f)
+    {
+        var label = ui.Label("Title", panel, "", fontSize, TitleGold, size, position, alignment, UiFactory.Top);
+        label.shadowColor = UiFactory.TextShadow;
+        // A title comes from a file: it is shown as it is.
+        label.richText = false;
+        return label;
+    }
+
+    /// <summary>The tip under the title, <paramref name="lines"/> lines of it.</summary>
+    private static TextLabel GuideText(UiFactory ui, RectTransform panel, string text, int lines)
+    {
+        var label = ui.Label("Text", panel, text, 37f, UiFactory.TextLight, new Vector2(860f, lines * LineHeight),
+            new Vector2(100f, -BannerPadding - TitleHeight), TextAnchor.MiddleLeft, UiFactory.Top);
         label.shadowColor = UiFactory.TextShadow;
         return label;
     }
@@ -154,17 +219,35 @@ internal static class PlayScreenLayout
     private static void MoveGuide(UiFactory ui, RectTransform panel)
     {
         var art = ui.Art;
-        var gold = Color.FromRgb(0xFFD23A);
-        ui.Icon("Key up", panel, art.UiIcon("up"), 56f, new Vector2(-440f, 30f), gold);
-        ui.Icon("Key left", panel, art.UiIcon("left"), 56f, new Vector2(-500f, -28f), gold);
-        ui.Icon("Key down", panel, art.UiIcon("down"), 56f, new Vector2(-440f, -28f), gold);
-        ui.Icon("Key right", panel, art.UiIcon("right"), 56f, new Vector2(-380f, -28f), gold);
-        GuideText(ui, panel, "Move with the arrow keys\nor the arrows at the bottom right.\nLead the snake into the swirl!");
+        ui.Icon("Key up", panel, art.UiIcon("up"), 56f, new Vector2(-440f, 30f), TitleGold);
+        ui.Icon("Key left", panel, art.UiIcon("left"), 56f, new Vector2(-500f, -28f), TitleGold);
+        ui.Icon("Key down", panel, art.UiIcon("down"), 56f, new Vector2(-440f, -28f), TitleGold);
+        ui.Icon("Key right", panel, art.UiIcon("right"), 56f, new Vector2(-380f, -28f), TitleGold);
+        GuideText(ui, panel, "Move with the arrow keys, a gamepad\nor the arrows at the bottom right.\nLead the snake into the swirl!", 3);
     }
 
     private static void EatGuide(UiFactory ui, RectTransform panel)
     {
         ui.Icon("Apple", panel, ui.Art.UiApple, 120f, new Vector2(-440f, 0f));
-        GuideText(ui, panel, "Eat an apple to grow one longer.\nA longer snake reaches across gaps.");
+        GuideText(ui, panel, "Eat an apple to grow one longer.\nA longer snake reaches across gaps.", 2);
+    }
+
+    private static void PushGuide(UiFactory ui, RectTransform panel)
+    {
+        ui.Icon("Rock", panel, ui.Art.Rock, 100f, new Vector2(-440f, 0f));
+        GuideText(ui, panel, "Walk into a rock to push it one cell.", 1);
+    }
+
+    private static void RockfallGuide(UiFactory ui, RectTransform panel)
+    {
+        ui.Icon("Rock", panel, ui.Art.Rock, 84f, new Vector2(-440f, 14f));
+        ui.Icon("Fall", panel, ui.Art.UiIcon("down"), 44f, new Vector2(-440f, -42f), TitleGold);
+        GuideText(ui, panel, "A rock with nothing under it falls.", 1);
+    }
+
+    private static void SpikeGuide(UiFactory ui, RectTransform panel)
+    {
+        ui.Icon("Spike", panel, ui.Art.Spike0, 100f, new Vector2(-440f, 0f));
+        GuideText(ui, panel, "Spikes are deadly: keep clear of them!", 1);
     }
 }

@@ -30,7 +30,7 @@ public sealed class PlayFlowTableTests
         [Playing] =
         [
             "Restart > Playing : RestartBoard", "Home > Leaving : LeaveForHome", "OpenLeaderboard > BoardCovered : OpenViewOverBoard",
-            "SnakeDied > Dead : StopTimer", "ExitReached > Exiting : StopTimer", "LevelCompleted > Completed : CompleteLevel",
+            "SnakeDied > Dead : SpikeDeath", "ExitReached > Exiting : StopTimer", "LevelCompleted > Completed : CompleteLevel",
             "Undo > Playing : UndoStep", "Redo > Playing : RedoStep", "Hint > Playing : AskHint",
         ],
         [Dead] =
@@ -45,12 +45,12 @@ public sealed class PlayFlowTableTests
         ],
         [BoardCovered] =
         [
-            "CloseLeaderboard > Returning : CloseView", "Restart > BoardCovered : RestartCovered", "SnakeDied > DeadCovered : StopTimer",
+            "CloseLeaderboard > Returning : CloseView", "Restart > BoardCovered : RestartCovered", "SnakeDied > DeadCovered : SpikeDeath",
         ],
         [Returning] =
         [
             "BoardArrived > Playing : ResumePlay", "Restart > Playing : RestartArriving", "Home > Leaving : LeaveForHomeReturning",
-            "OpenLeaderboard > BoardCovered : OpenViewOverReturningBoard", "SnakeDied > DeadReturning : StopTimer",
+            "OpenLeaderboard > BoardCovered : OpenViewOverReturningBoard", "SnakeDied > DeadReturning : SpikeDeath",
         ],
         [DeadCovered] = ["CloseLeaderboard > DeadReturning : CloseView", "Restart > BoardCovered : RestartCovered"],
         [DeadReturning] = ["BoardArrived > Dead : ResumePlay", "Restart > Playing : RestartArriving", "Home > DeadReturning : MarkHome"],
@@ -73,7 +73,7 @@ public sealed class PlayFlowTableTests
         [OwnArriving] = ["BoardArrived > OwnPlaying : StartOwnPlay", "Restart > OwnPlaying : RestartOwnArriving", "Home > OwnArriving : MarkHome"],
         [OwnPlaying] =
         [
-            "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "SnakeDied > OwnDead : StopTimer",
+            "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "SnakeDied > OwnDead : SpikeDeath",
             "ExitReached > OwnExiting : StopTimer", "LevelCompleted > back : CompleteOwnLevel",
             "Undo > OwnPlaying : UndoStep", "Redo > OwnPlaying : RedoStep", "Hint > OwnPlaying : AskHint",
         ],

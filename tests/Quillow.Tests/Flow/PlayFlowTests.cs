@@ -73,17 +73,17 @@ public sealed class PlayFlowTests : IDisposable
     }
 
     [Fact]
-    public void Level_seven_gets_its_name_and_number_and_no_guide()
+    public void Level_eight_gets_its_name_and_number_and_no_guide()
     {
         using var game = new GameSession();
         var c = game.Controller;
         c.OnStartButton();
         game.Settle();
-        c.LoadMap(6);
-        Assert.Equal("map_6", c.currentMap!.GameObject.Name);
-        Assert.Equal("07", c.levelText!.Text);
-        Assert.Equal((6, 7), (c.mapIndex, c.currentLevelLB));
-        Assert.Null(c.GuideOf(6));
+        c.LoadMap(7);
+        Assert.Equal("map_7", c.currentMap!.GameObject.Name);
+        Assert.Equal("08", c.levelText!.Text);
+        Assert.Equal((7, 8), (c.mapIndex, c.currentLevelLB));
+        Assert.Null(c.GuideOf(7));
         game.Settle();
         Assert.True(c.caculateTime);
         Assert.All(c.guideList, g => Assert.Equal(new Vector2(0, 500), g.trans!.AnchoredPosition));

@@ -21,4 +21,32 @@ internal static class Solutions
             return result.Moves;
         }
     }
+
+    /// <summary>
+    /// The fewest moves from the start of level <paramref name="number"/> whose last step ends as <paramref name="end"/>
+    /// (a fall out of the board, a death on a spike), every step before it leaving the snake alive; a breadth-first
+    /// search over move strings, for short ones.
+    /// </summary>
+    public static string ShortestTo(int number, StepResult end, int maxMoves = 10)
+    {
+        GameConfig.Init();
+        var start = new RuleBoard(RuleLevel.FromData(GameConfig.mapData.maps[number - 1].data));
+        var layer = new List<(RuleBoard Board, string Moves)> { (start, "") };
+        for (int depth = 0; depth < maxMoves; depth++)
+        {
+            var next = new List<(RuleBoard, string)>();
+            foreach (var (board, moves) in layer)
+            {
+                foreach (char letter in "LRUD")
+                {
+                    var copy = new RuleBoard(board);
+                    var result = copy.Step(Direction.Of(letter));
+                    if (result == end) return moves + letter;
+                    if (result == StepResult.Moved) next.Add((copy, moves + letter));
+                }
+            }
+            layer = next;
+        }
+        throw new InvalidOperationException("level " + number + " has no way to " + end + " within " + maxMoves + " moves");
+    }
 }

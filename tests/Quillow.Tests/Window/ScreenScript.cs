@@ -80,13 +80,18 @@ internal sealed class ScreenScript(int width, int height, Dictionary<string, Pic
     }
 
     /// <summary>Gives the board the solver's moves, each once it is at rest.</summary>
-    public ScreenScript PlayLevel(int level)
+    public ScreenScript PlayLevel(int level) => Play("play level " + level, () => Flow.Solutions.Of(level));
+
+    /// <summary>Gives the board these moves (L, R, U, D), each once it is at rest; ends with the last one given.</summary>
+    public ScreenScript Play(string moves) => Play("play " + moves, () => moves);
+
+    private ScreenScript Play(string what, Func<string> movesOf)
     {
         int next = 0;
         string moves = "";
-        return Add("play level " + level, _ =>
+        return Add(what, _ =>
         {
-            if (next == 0 && moves.Length == 0) moves = Flow.Solutions.Of(level);
+            if (next == 0 && moves.Length == 0) moves = movesOf();
             var board = ControlMainGame.instance?.currentMap;
             if (board == null) return next > 0;
             if (next >= moves.Length) return true;

@@ -11,6 +11,8 @@ public static class HeadAnimations
     public const string OpenMouth = "open_mouth";
     public const string OpenEyes = "open_eyes";
     public const string Normal = "idle";
+    /// <summary>Wide eyes, an open mouth and a tremble: the snake is falling out of the board.</summary>
+    public const string FallScared = "fall_scared";
     /// <summary>The eye-roll a calm head plays every few seconds.</summary>
     public const string RollEyes = "Dao mat";
 }

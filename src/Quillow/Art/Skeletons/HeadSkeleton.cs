@@ -222,6 +222,40 @@ internal static class HeadSkeleton
           }
         },
 
+        "fall_scared": {
+          "duration": 3,
+          "bones": {
+            "head": {
+              "rotate": [
+                { "time": 0, "value": 0 }, { "time": 0.06, "value": 3 }, { "time": 0.12, "value": -3 }, { "time": 0.18, "value": 3 }, { "time": 0.24, "value": -2.5 }, { "time": 0.3, "value": 3 },
+                { "time": 0.36, "value": -3 }, { "time": 0.42, "value": 2.5 }, { "time": 0.48, "value": -3 }, { "time": 0.54, "value": 3 }, { "time": 0.6, "value": -2.5 }, { "time": 0.66, "value": 3 },
+                { "time": 0.72, "value": -3 }, { "time": 0.78, "value": 2.5 }, { "time": 0.84, "value": -3 }, { "time": 0.9, "value": 3 }, { "time": 0.96, "value": -2.5 }, { "time": 1.02, "value": 3 },
+                { "time": 1.08, "value": -3 }, { "time": 1.14, "value": 2.5 }, { "time": 1.2, "value": -3 }, { "time": 1.26, "value": 3 }, { "time": 1.32, "value": -2.5 }, { "time": 1.38, "value": 3 },
+                { "time": 1.44, "value": -3 }, { "time": 1.5, "value": 2.5 }, { "time": 1.56, "value": -3 }, { "time": 1.62, "value": 3 }, { "time": 1.68, "value": -2.5 }, { "time": 1.74, "value": 3 },
+                { "time": 1.8, "value": -3 }, { "time": 1.86, "value": 2.5 }, { "time": 1.92, "value": -3 }, { "time": 1.98, "value": 3 }, { "time": 2.04, "value": -2.5 }, { "time": 2.1, "value": 3 },
+                { "time": 2.16, "value": -3 }, { "time": 2.22, "value": 2.5 }, { "time": 2.28, "value": -3 }, { "time": 2.34, "value": 3 }, { "time": 2.4, "value": -2.5 }, { "time": 2.46, "value": 3 },
+                { "time": 2.52, "value": -3 }, { "time": 2.58, "value": 2.5 }, { "time": 2.64, "value": -3 }, { "time": 2.7, "value": 3 }, { "time": 2.76, "value": -2.5 }, { "time": 2.82, "value": 3 },
+                { "time": 2.88, "value": -3 }, { "time": 2.94, "value": 2.5 }, { "time": 3, "value": 0 } ],
+              "scale": [ { "time": 0, "x": 0.94, "y": 1.06, "curve": "outBack" }, { "time": 0.15, "x": 0.97, "y": 1.04 } ] },
+            "eyeU": { "scale": [ { "time": 0, "x": 0.9, "y": 0.9, "curve": "outBack" }, { "time": 0.12, "x": 1.08, "y": 1.08 } ] },
+            "eyeL": { "scale": [ { "time": 0, "x": 0.9, "y": 0.9, "curve": "outBack" }, { "time": 0.12, "x": 1.08, "y": 1.08 } ] },
+            "pupilU": { "translate": [ { "time": 0, "curve": "outQuad" }, { "time": 0.12, "x": -0.02, "y": 0.02 } ] },
+            "pupilL": { "translate": [ { "time": 0, "curve": "outQuad" }, { "time": 0.12, "x": -0.02, "y": 0.02 } ] },
+            "mouth": { "scale": [ { "time": 0, "x": 0.5, "y": 0.5, "curve": "outBack" }, { "time": 0.15, "x": 0.72, "y": 0.8 } ] },
+            "sweat": { "translate": [ { "time": 0, "curve": "inQuad" }, { "time": 0.5, "y": 0.04 } ] }
+          },
+          "slots": {
+            "eyeU": { "attachment": [ { "time": 0, "name": "wide" } ] },
+            "eyeL": { "attachment": [ { "time": 0, "name": "wide" } ] },
+            "pupilU": { "attachment": [ { "time": 0, "name": "small" } ] },
+            "pupilL": { "attachment": [ { "time": 0, "name": "small" } ] },
+            "mouth": { "attachment": [ { "time": 0, "name": "wide" } ] },
+            "sweat": { "attachment": [ { "time": 0.05, "name": "sweat" } ] },
+            "cheekU": { "color": [ { "time": 0, "color": "ffffffcc" }, { "time": 0.2, "color": "ffffff30" } ] },
+            "cheekL": { "color": [ { "time": 0, "color": "ffffffcc" }, { "time": 0.2, "color": "ffffff30" } ] }
+          }
+        },
+
         "die_bump": {
           "duration": 4,
           "bones": {

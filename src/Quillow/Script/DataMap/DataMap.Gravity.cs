@@ -12,6 +12,12 @@ public partial class DataMap
 {
     private const int LastRow = LevelFormat.LastRow;
 
+    /// <summary>Seconds that "Fell off!" shows between a fall out of the board and the level's restart.</summary>
+    public const float FellOffSeconds = 1f;
+
+    /// <summary>The fall out of the board has been told; the level restarts when "Fell off!" has shown.</summary>
+    private bool fellOff;
+
     /// <summary>Reused by every rock pass.</summary>
     private readonly List<GridPosition> rockPass = new();
 
@@ -22,8 +28,19 @@ public partial class DataMap
         if (!AfterGlide()) yield break;
         if (stepStage == StepStage.Fall)
         {
+            fallingToDeath = fallDied;
             yield return DoMoveSnake(true);
-            if (!AfterFall()) yield break;
+            if (!AfterFall())
+            {
+                if (!fellOff) yield break;
+                // The player is told what happened before the level starts again; an undo meanwhile ends this wait.
+                yield return new WaitForSeconds(FellOffSeconds);
+                fellOff = false;
+                var controller = ControlMainGame.instance;
+                if (RestartsAfterFall(controller)) RestartAfterFall(controller);
+                else EndStep();
+                yield break;
+            }
         }
         EndStep();
     }
@@ -64,11 +81,12 @@ public partial class DataMap
         {
             CountFallDeath();
             var controller = ControlMainGame.instance;
-            if (controller == null || (!controller.onHome && !controller.onLBLevel))
+            if (RestartsAfterFall(controller))
             {
                 SFXPlayer.TFall();
                 SFXPlayer.TDead();
-                RestartAfterFall(controller);
+                fellOff = true;
+                controller?.ShowFellOff();
                 return false;
             }
         }
@@ -104,6 +122,10 @@ public partial class DataMap
         controller?.ReloadCurrentMap();
         if (controller?.currentMap is { } fresh && fresh != this) fresh.ContinueAfterFall(history);
     }
+
+    /// <summary>A fall out of the board restarts the level unless the player is home or the leaderboard view is open.</summary>
+    private static bool RestartsAfterFall(ControlMainGame? controller) =>
+        controller == null || (!controller.onHome && !controller.onLBLevel);
 
     /// <summary>Moves every segment down by <paramref name="fall"/> rows, none below row 12; true when all reach row 12.</summary>
     private bool DropSnake(int fall)

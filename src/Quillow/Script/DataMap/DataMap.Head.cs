@@ -25,7 +25,9 @@ public partial class DataMap
         bool calm = !near && !nearSpikes;
 
         string name;
-        if (snakeDie) name = bump ? head.dieBumpLandHasEyes : head.die;
+        // Before any rule of the face's surroundings: it is on its way out of the board.
+        if (fallingToDeath) name = head.fallScared;
+        else if (snakeDie) name = bump ? head.dieBumpLandHasEyes : head.die;
         else if (bump) name = calm ? head.bumpLandHasEyes : head.bumpLand;
         else if (nearEat)
         {

@@ -143,12 +143,15 @@ public partial class DataMap
         snakeDie = state.Dead;
         updatingSnakePos = state.Halted;
         stepStage = StepStage.None;
+        fallingToDeath = false;
+        fellOff = false;
         // At rest there is no eating to finish and no mouth to open with a cue.
         eatAppleTime = float.NegativeInfinity;
         soundOpen = true;
         RenderSnakeSprite();
         ResetSnakeMask();
         ControlMainGame.instance?.resetButtonCtrl?.StopScaleButton();
+        ControlMainGame.instance?.ClearDeathLines();
         OnHeadAnimation();
     }
 

@@ -57,6 +57,8 @@ public partial class DataMap : Behaviour
     public float eatAppleTime;
     public bool updatingSnakePos;
     public bool snakeDie;
+    /// <summary>The snake is falling out of the board: the head looks frightened until the level restarts.</summary>
+    public bool fallingToDeath;
     public bool stoped;
     public bool endGame;
     public bool move;
@@ -103,6 +105,7 @@ public partial class DataMap : Behaviour
         InitCam();
         updatingSnakePos = false;
         snakeDie = false;
+        fallingToDeath = false;
         ControlMainGame.instance?.resetButtonCtrl?.StopScaleButton();
 
         // Fresh tables rather than cleared ones: a board copied from its template must never share them.

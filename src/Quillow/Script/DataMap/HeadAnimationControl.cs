@@ -15,4 +15,6 @@ public sealed class HeadAnimationControl : Behaviour
     public string openMouth = HeadAnimations.OpenMouth;
     public string openEyes = HeadAnimations.OpenEyes;
     public string normal = HeadAnimations.Normal;
+    /// <summary>Played while the snake falls to its death.</summary>
+    public string fallScared = HeadAnimations.FallScared;
 }

@@ -159,6 +159,7 @@ public partial class ControlMainGame : Behaviour
     protected override void Update()
     {
         CaculateTime();
+        HideBannerAfterSteps();
         // R (or a gamepad's Start) restarts on every screen, but not while a text field takes typing; so with undo, redo and hints.
         if (Scene.Events.Selected != null) return;
         if (GameControls.Restart(Scene.Input)) OnReloadCurrentMap();
@@ -273,6 +274,7 @@ public partial class ControlMainGame : Behaviour
         currentLevelLB = index + 1;
         AskBoard(currentLevelLB);
         onHome = false;
+        ClearDeathLines();
         var board = Scene.Instantiate(mapLevel, posNewMap);
         board.GameObject.Name = "map_" + index.ToString(CultureInfo.InvariantCulture);
         board.LoadMap(maps[index]);
@@ -341,18 +343,18 @@ public partial class ControlMainGame : Behaviour
         SlideOut(stepsBox, StepsBoxShown, StepsBoxHidden);
     }
 
-    /// <summary>The level's number, the move buttons and the level's guide, if any, come in.</summary>
+    /// <summary>The level's number, the move buttons and the level's banner, if it has not gone yet, come in.</summary>
     private void SlideInPlayControls()
     {
         SlideIn(levelText?.Transform as RectTransform, LevelTextHidden, LevelTextShown);
         SlideIn(groupButtonMove, MoveButtonsHidden, MoveButtonsShown);
-        if (GuideOf(mapIndex) is { trans: { } guide } info) SlideIn(guide, new Vector2(0f, GuideHiddenY), new Vector2(0f, info.posY));
+        SlideInBanner();
     }
 
     private void SlideOutPlayControls()
     {
-        if (GuideOf(mapIndex) is { trans: { } guide } info)
-            SlideOut(guide, new Vector2(0f, info.posY), new Vector2(0f, GuideHiddenY), Ease.InBack);
+        SlideOutBanner();
+        fellOffLine?.Hide();
         SlideOut(levelText?.Transform as RectTransform, LevelTextShown, LevelTextHidden, Ease.InBack);
         SlideOut(groupButtonMove, MoveButtonsShown, MoveButtonsHidden, Ease.InBack);
     }
@@ -496,6 +498,7 @@ public partial class ControlMainGame : Behaviour
             case PlayStep.OpenViewOverReturningBoard: OpenView(overBoard: true, withPlayControls: false); break;
             case PlayStep.CloseView: CloseView(); break;
             case PlayStep.StopTimer: caculateTime = false; break;
+            case PlayStep.SpikeDeath: SpikeDeath(); break;
             case PlayStep.CompleteLevel: CompleteLevel(); break;
             case PlayStep.EnterNextLevel: EnterNextLevel(); break;
             case PlayStep.ShowEndOfGame: ShowEndOfGame(); break;
@@ -562,6 +565,7 @@ public partial class ControlMainGame : Behaviour
     {
         ResetPeriod();
         ResetGame();
+        NewBannerVisit();
         SFXPlayer.TVzhuh();
         DoRectTransform(currentRect, Shown, OffBelow, SlideTime, Ease.OutBack);
         SlideInControls();
@@ -675,6 +679,7 @@ public partial class ControlMainGame : Behaviour
         int next = LeaveForNextLevel();
         SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
         SlideInControls();
+        NewBannerVisit();
         currentMap = NewMap(next);
         SetLevel(next);
         SlideBoardIn(SlideTime);

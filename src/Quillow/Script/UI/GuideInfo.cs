@@ -1,4 +1,5 @@
 using Quillow.Platform;
+using Quillow.Platform.UI;
 
 namespace Quillow;
 
@@ -10,4 +11,6 @@ public sealed class GuideInfo
     public float posY;
     /// <summary>The 0-based level index the guide belongs to.</summary>
     public int level;
+    /// <summary>Where the level's title is written when the level arrives.</summary>
+    public TextLabel? title;
 }
