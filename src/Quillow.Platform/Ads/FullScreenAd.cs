@@ -18,6 +18,9 @@ public abstract class FullScreenAd : IFullScreenAdListener
 
     public bool CanShowAd() => !destroyed && content.CanShow;
 
+    /// <summary>The advertisement covers the screen now.</summary>
+    public bool IsShowing => !destroyed && content.IsShowing;
+
     public ResponseInfo GetResponseInfo() => content.Response;
 
     /// <summary>Frees it; it can no longer be shown.</summary>

@@ -13,7 +13,8 @@ namespace Quillow.Platform.Ads;
 /// the wheel, and a card with a title, a picture, a line of text, an action and a close button. The close
 /// button is there from the start; the action opens the advertisement's address, when it has one, and
 /// closes the card. A rewarded card counts down and grants its reward at the end; closed before, it grants
-/// none.
+/// none. While it is up the keys and the gamepad are its own (<see cref="Input.InputState.TakeKeys"/>), so
+/// nothing pressed reaches the game under it; Escape, or B on a gamepad, closes it.
 /// </summary>
 public sealed class HouseAdCard : Behaviour
 {
@@ -79,6 +80,8 @@ public sealed class HouseAdCard : Behaviour
         card.listener = listener;
         card.Build(scene, root.Transform);
         if (ad.Format == AdFormat.Rewarded) card.StartCoroutine(card.CountDown(style.RewardSeconds));
+        // A key of the frame that opened it is the card's already.
+        scene.Input.TakeKeys();
         return card;
     }
 
@@ -138,6 +141,13 @@ public sealed class HouseAdCard : Behaviour
 
         cardRect.LocalScale = new Vector3(0.85f);
         cardRect.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
+    }
+
+    protected internal override void Update()
+    {
+        var input = Scene.Input;
+        input.TakeKeys();
+        if (input.RawKeyDown(Input.Key.Escape) || input.RawPadDown(Input.PadButton.B)) Close();
     }
 
     private IEnumerator CountDown(float seconds)

@@ -24,6 +24,8 @@ internal sealed class HouseFullScreenAd : IFullScreenAdContent
     /// <summary>Loaded, not shown, and the provider would fill a request now (see the frequency cap).</summary>
     public bool CanShow => state == State.Loaded && provider.IsAvailable && provider.CanFill;
 
+    public bool IsShowing => state == State.Showing && card is { IsAlive: true };
+
     public void Show(IFullScreenAdListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -8,6 +8,9 @@ public interface IFullScreenAdContent
     /// <summary>Loaded, not yet shown and not destroyed.</summary>
     bool CanShow { get; }
 
+    /// <summary>On screen now: shown, and not yet closed, failed or destroyed.</summary>
+    bool IsShowing { get; }
+
     /// <summary>Shows it; the listener hears of the reward (rewarded only), the close, or a failure to open.</summary>
     void Show(IFullScreenAdListener listener);
 

@@ -114,6 +114,25 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>The object a click at a canvas point would reach: the click handler nearest above the topmost target, or null.</summary>
+    public GameObject? ClickTargetAt(Vector2 canvasPoint) => HandlerObject<IPointerClickHandler>(RaycastAt(canvasPoint));
+
+    /// <summary>
+    /// Presses and releases <paramref name="target"/> as a pointer would at its centre (down, up, click on the
+    /// nearest handlers from it upward): how a key presses a focused button.
+    /// </summary>
+    public void Press(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        data.PointerId = -1;
+        data.Target = target;
+        if (target.Transform is RectTransform rect) data.Position = rect.TransformPoint(rect.Rect.Center);
+        if (Selected != null && Selected != target) Deselect(Selected);
+        Handler<IPointerDownHandler>(target)?.OnPointerDown(data);
+        if (target.IsAlive) Handler<IPointerUpHandler>(target)?.OnPointerUp(data);
+        if (target.IsAlive) Handler<IPointerClickHandler>(target)?.OnPointerClick(data);
+    }
+
     /// <summary>While a text field is being edited the keys are its own: the game's reads see none (see <see cref="InputState"/>).</summary>
     internal void KeepKeysForFocusedField()
     {

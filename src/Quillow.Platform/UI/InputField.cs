@@ -7,7 +7,7 @@ namespace Quillow.Platform.UI;
 
 /// <summary>
 /// One line of typed text. A click focuses it; typed characters go in at the end, Backspace removes
-/// the last one, Enter or a click elsewhere ends the edit. Shows <see cref="placeholder"/> while
+/// the last one, Enter (which also submits it), Escape or a click elsewhere ends the edit. Shows <see cref="placeholder"/> while
 /// empty and a blinking caret while focused. The text is shown as typed: tags in it are not markup.
 /// While it has focus, and for the frame after, the keys are its own (see <see cref="InputState"/>). At
 /// <see cref="characterLimit"/> it takes no more characters and shakes instead. The text keeps its size: a
@@ -36,6 +36,8 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     /// <summary>Called with the new text after every change by typing or by <see cref="Text"/>.</summary>
     public Action<string>? onValueChanged;
     public Action<string>? onEndEdit;
+    /// <summary>Called after <see cref="onEndEdit"/> when the edit ended with Enter.</summary>
+    public Action<string>? onSubmit;
     /// <summary>Called when typing was refused because the text is at <see cref="characterLimit"/>.</summary>
     public Action? onLimitReached;
 
@@ -85,7 +87,13 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         if (!IsFocused) { if (caretShown) Refresh(); return; }
         if (!interactable) { Unfocus(); return; }
         var input = Scene.Input;
-        if (input.RawKeyDown(Key.Enter) || input.RawKeyDown(Key.Escape)) { Unfocus(); return; }
+        if (input.RawKeyDown(Key.Enter))
+        {
+            Unfocus();
+            onSubmit?.Invoke(text);
+            return;
+        }
+        if (input.RawKeyDown(Key.Escape)) { Unfocus(); return; }
         if (input.RawKeyDown(Key.Backspace) && text.Length > 0) Text = text[..^1];
         string typed = input.TypedText;
         if (typed.Length > 0) Type(typed);

@@ -58,6 +58,8 @@ public sealed partial class GameArt
     public const string UiMedalName = "ui.medal.";
     public const string UiAppleName = "ui.apple";
     public const string UiWhiteName = "ui.white";
+    /// <summary>The ring drawn around the button that has the keys' focus; sliced.</summary>
+    public const string UiFocusRingName = "ui.focusRing";
 
     public Sprite UiButtonPlay => Get(UiButtonPlayName);
     public Sprite UiButtonNext => Get(UiButtonNextName);
@@ -113,5 +115,6 @@ public sealed partial class GameArt
     public Sprite UiStarEmpty => Get(UiStarEmptyName);
     public Sprite UiMedal(int rank) => Get(UiMedalName + rank.ToString(System.Globalization.CultureInfo.InvariantCulture));
     public Sprite UiApple => Get(UiAppleName);
+    public Sprite UiFocusRing => Get(UiFocusRingName);
     public Sprite UiWhite => Get(UiWhiteName);
 }

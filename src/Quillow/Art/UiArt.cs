@@ -48,6 +48,7 @@ internal static class UiArt
         Sliced(packer, borders, GameArt.UiTabNormalName, ppu, 240, 100, 46, 44, c => Tab(c, 240, 90, active: false));
         Sliced(packer, borders, GameArt.UiRowName, ppu, 200, 80, 40, 38, c => Row(c, 200, 80));
         Sliced(packer, borders, GameArt.UiInputName, ppu, 200, 90, 40, 40, c => Input(c, 200, 90));
+        Sliced(packer, borders, GameArt.UiFocusRingName, ppu, 180, 180, 70, 70, c => FocusRing(c, 180, 180));
         Sliced(packer, borders, GameArt.UiRibbonName, ppu, 640, 160, 150, 70, c => Ribbon(c, 620, 140));
         packer.Add(GameArt.UiTitleName, Canvas(ppu, 960, 300, c => Title(c, 900, 240)));
         packer.Add(GameArt.UiTimeBoxName, Canvas(ppu, 380, 120, c => TimeBox(c, 360, 100, "clock")));
@@ -160,6 +161,15 @@ internal static class UiArt
         var shape = new SKRoundRect(new SKRect(-w / 2 + 2, -h / 2 + 2, w / 2 - 2, h / 2 - 2), 32);
         using (var p = Paints.Fill(new SKColor(0x1E, 0x1A, 0x3A, 0xC8))) c.DrawRoundRect(shape, p);
         using (var p = Paints.Stroke(SKColors.White.WithAlpha(60), 3)) c.DrawRoundRect(shape, p);
+    }
+
+    /// <summary>A gold rounded outline with a soft light around it, clear inside.</summary>
+    private static void FocusRing(SKCanvas c, float w, float h)
+    {
+        var shape = new SKRoundRect(new SKRect(-w / 2 + 14, -h / 2 + 14, w / 2 - 14, h / 2 - 14), 52);
+        using (var glow = Paints.Stroke(SKColors.White.WithAlpha(90), 16)) c.DrawRoundRect(shape, glow);
+        using (var dark = Paints.Stroke(new SKColor(0x4A, 0x2A, 0x12, 0xB0), 10)) c.DrawRoundRect(shape, dark);
+        using (var gold = Paints.Stroke(new SKColor(0xFF, 0xD2, 0x3A), 6)) c.DrawRoundRect(shape, gold);
     }
 
     private static void Tab(SKCanvas c, float w, float h, bool active)

@@ -19,7 +19,7 @@ public enum PlayEvent
     BoardArrived,
     /// <summary>The board's slide out on the way home has ended.</summary>
     BoardLeft,
-    /// <summary>A new attempt: the restart button or R (after their advertisement and cue), or the board after a fatal fall.</summary>
+    /// <summary>A new attempt: the restart button, R or a gamepad's Start (after their advertisement and cue).</summary>
     Restart,
     /// <summary>The home button of the play screen and of the end screen.</summary>
     Home,
@@ -53,4 +53,8 @@ public enum PlayEvent
     Redo,
     /// <summary>H or the hint button: a hint for the board's state.</summary>
     Hint,
+    /// <summary>Escape, or B on a gamepad: back from whatever screen is up.</summary>
+    Back,
+    /// <summary>The board: the snake fell out of the board and, after its "Fell off!", asks for a new attempt.</summary>
+    FellOut,
 }

@@ -34,6 +34,7 @@ public sealed class PlayFlow
         new(FirstPanel, LevelPicked, Arriving, EnterLevel),
         new(FirstPanel, OpenLeaderboard, PanelCovered, OpenViewOverPanel),
         new(FirstPanel, Restart, FirstPanel, FlashOnly),
+        new(FirstPanel, PlayEvent.Back, Start, ShowStart),
         new(SecondPanel, PreviousPanel, FirstPanel, ShowFirstPanel),
         // Back to the start screen always moves the first panel, whichever is shown.
         new(SecondPanel, BackToStart, Start, ShowStart),
@@ -41,8 +42,10 @@ public sealed class PlayFlow
         new(SecondPanel, LevelPicked, Arriving, EnterLevel),
         new(SecondPanel, OpenLeaderboard, PanelCovered, OpenViewOverPanel),
         new(SecondPanel, Restart, SecondPanel, FlashOnly),
+        new(SecondPanel, PlayEvent.Back, Start, ShowStartFromSecondPanel),
         Back(PanelCovered, CloseLeaderboard, CloseView),
         new(PanelCovered, Restart, PanelCovered, FlashOnly),
+        Back(PanelCovered, PlayEvent.Back, CloseView),
 
         // A board comes in; a restart while it slides makes a board that takes keys at once.
         new(Arriving, BoardArrived, Playing, StartPlay),
@@ -56,6 +59,8 @@ public sealed class PlayFlow
         new(Playing, SnakeDied, Dead, SpikeDeath),
         new(Playing, ExitReached, Exiting, StopTimer),
         new(Playing, LevelCompleted, Completed, CompleteLevel),
+        new(Playing, FellOut, Playing, RestartBoard),
+        new(Playing, PlayEvent.Back, Leaving, LeaveForHome),
         new(Dead, Restart, Playing, RestartBoard),
         new(Dead, Home, Dead, MarkHome),
         // Undo and redo while the board is in play; after a death on spikes undo brings the snake back. A step
@@ -66,6 +71,8 @@ public sealed class PlayFlow
         new(Dead, PlayEvent.Redo, Playing, RedoStep),
         new(Playing, Hint, Playing, AskHint),
         new(Dead, Hint, Dead, AskHint),
+        // Escape leaves a dead snake too, where the home button only marks the way home.
+        new(Dead, PlayEvent.Back, Leaving, LeaveForHome),
         new(Exiting, LevelCompleted, Completed, CompleteLevel),
         new(Exiting, Restart, Playing, RestartBoard),
         new(Exiting, Home, Exiting, MarkHome),
@@ -80,25 +87,32 @@ public sealed class PlayFlow
         new(BoardCovered, CloseLeaderboard, Returning, CloseView),
         new(BoardCovered, Restart, BoardCovered, RestartCovered),
         new(BoardCovered, SnakeDied, DeadCovered, SpikeDeath),
+        new(BoardCovered, PlayEvent.Back, Returning, CloseView),
         new(Returning, BoardArrived, Playing, ResumePlay),
         new(Returning, Restart, Playing, RestartArriving),
         new(Returning, Home, Leaving, LeaveForHomeReturning),
         new(Returning, OpenLeaderboard, BoardCovered, OpenViewOverReturningBoard),
         new(Returning, SnakeDied, DeadReturning, SpikeDeath),
+        new(Returning, FellOut, Playing, RestartArriving),
+        new(Returning, PlayEvent.Back, Leaving, LeaveForHomeReturning),
         new(DeadCovered, CloseLeaderboard, DeadReturning, CloseView),
         new(DeadCovered, Restart, BoardCovered, RestartCovered),
+        new(DeadCovered, PlayEvent.Back, DeadReturning, CloseView),
         new(DeadReturning, BoardArrived, Dead, ResumePlay),
         new(DeadReturning, Restart, Playing, RestartArriving),
         new(DeadReturning, Home, DeadReturning, MarkHome),
+        new(DeadReturning, PlayEvent.Back, Leaving, LeaveForHomeReturning),
 
         // After the level.
         new(Completed, NextLevel, Arriving, EnterNextLevel),
         new(Completed, NextAfterLastLevel, End, ShowEndOfGame),
         Back(Completed, BackFromCompleted, LeaveCompletedPanel),
+        Back(Completed, PlayEvent.Back, LeaveCompletedPanel),
         new(Completed, LevelCompleted, Completed, CompleteLevel),
         new(Completed, Restart, Completed, FlashOnly),
         Back(End, Home, LeaveEndOfGame),
         new(End, Restart, End, FlashOnly),
+        Back(End, PlayEvent.Back, LeaveEndOfGame),
 
         // The player's own levels: the editor and "My levels", reached from the first level panel.
         new(FirstPanel, OpenEditor, Editor, ShowEditorFromPanel),
@@ -107,10 +121,12 @@ public sealed class PlayFlow
         new(Editor, BackFromOwnLevels, MyLevels, ShowMyLevelsFromEditor),
         new(Editor, PlayOwnLevel, OwnArriving, EnterOwnLevel),
         new(Editor, Restart, Editor, FlashOnly),
+        new(Editor, PlayEvent.Back, MyLevels, ShowMyLevelsFromEditor),
         new(MyLevels, OpenEditor, Editor, ShowEditorFromMyLevels),
         new(MyLevels, BackFromOwnLevels, FirstPanel, ShowPanelFromMyLevels),
         new(MyLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
         new(MyLevels, Restart, MyLevels, FlashOnly),
+        new(MyLevels, PlayEvent.Back, FirstPanel, ShowPanelFromMyLevels),
 
         // A level of the player's own in play: no leaderboard; home, also after a death, and the level's end
         // lead back to the editor or "My levels", whichever it was entered from.
@@ -119,11 +135,14 @@ public sealed class PlayFlow
         new(OwnArriving, Home, OwnArriving, MarkHome),
         new(OwnPlaying, Restart, OwnPlaying, RestartBoard),
         new(OwnPlaying, Home, OwnLeaving, LeaveOwnLevel),
+        new(OwnPlaying, FellOut, OwnPlaying, RestartBoard),
+        new(OwnPlaying, PlayEvent.Back, OwnLeaving, LeaveOwnLevel),
         new(OwnPlaying, SnakeDied, OwnDead, SpikeDeath),
         new(OwnPlaying, ExitReached, OwnExiting, StopTimer),
         Back(OwnPlaying, LevelCompleted, CompleteOwnLevel),
         new(OwnDead, Restart, OwnPlaying, RestartBoard),
         new(OwnDead, Home, OwnLeaving, LeaveOwnLevel),
+        new(OwnDead, PlayEvent.Back, OwnLeaving, LeaveOwnLevel),
         Back(OwnExiting, LevelCompleted, CompleteOwnLevel),
         new(OwnExiting, Restart, OwnPlaying, RestartBoard),
         new(OwnExiting, Home, OwnExiting, MarkHome),
@@ -173,12 +192,31 @@ public sealed class PlayFlow
         return row < 0 ? null : Table[row];
     }
 
-    /// <summary>The current phase takes <paramref name="e"/>.</summary>
-    public bool Takes(PlayEvent e) => Find(Phase, e) != null;
+    /// <summary>
+    /// Something covers the whole game (a full-screen advertisement, the settings popup): the flow takes no
+    /// event of the player's until it goes, whatever the phase; the board's news and the ends of slides
+    /// still move it, and the controller holds the clock.
+    /// </summary>
+    public bool Covered { get; private set; }
 
-    /// <summary>Moves by the row of <paramref name="e"/> and runs its step; false, with nothing changed, when the phase ignores it.</summary>
+    /// <summary>A cover came or went.</summary>
+    public void SetCovered(bool covered) => Covered = covered;
+
+    /// <summary>Events the player makes, with a button or a key; the others are the board's news and the ends of slides.</summary>
+    public static bool FromPlayer(PlayEvent e) =>
+        e is not (BoardArrived or BoardLeft or SnakeDied or ExitReached or LevelCompleted or FellOut);
+
+    /// <summary>Screens of buttons, where keys move a focus between the buttons; in the others the arrows steer the snake.</summary>
+    public static bool IsMenu(PlayPhase phase) =>
+        phase is Start or FirstPanel or SecondPanel or PanelCovered or BoardCovered or DeadCovered or Completed or End or Editor or MyLevels;
+
+    /// <summary>The current phase takes <paramref name="e"/>, and no cover keeps it from the player.</summary>
+    public bool Takes(PlayEvent e) => !(Covered && FromPlayer(e)) && Find(Phase, e) != null;
+
+    /// <summary>Moves by the row of <paramref name="e"/> and runs its step; false, with nothing changed, when the phase ignores it or a cover keeps it from the player.</summary>
     public bool Raise(PlayEvent e)
     {
+        if (Covered && FromPlayer(e)) return false;
         if (Find(Phase, e) is not { } row) return false;
         Phase = row.ToOrigin ? Origin : row.To;
         if (IsOrigin(Phase)) Origin = Phase;

@@ -20,6 +20,7 @@ internal static class CompletedLevelLayout
     public const string TabsName = "Period Tabs";
     public const string RowsName = "Rows";
     public const string PublishSlotName = "Publish Button Slot";
+    public const string NextLevelButtonName = "NextLevelButton";
     /// <summary>The longest name the entry takes.</summary>
     public const int NameLimit = 20;
     public const string PublishNoteName = "Publish Note";
@@ -50,7 +51,7 @@ internal static class CompletedLevelLayout
         ui.RoundButton("CompletedBackButton", rect, art.UiButtonBack, 140f, new Vector2(-600f, 30f), controller.BackLBPlayScene, anchor: UiFactory.Bottom);
         // The store link is bound to it with the rating component.
         ui.RoundButton("CompletedRateButton", rect, art.UiButtonRate, 110f, new Vector2(-455f, 20f), null, anchor: UiFactory.Bottom);
-        ui.RoundButton("NextLevelButton", rect, art.UiButtonNext, 170f, new Vector2(-290f, 30f), controller.NextLevel, anchor: UiFactory.Bottom);
+        ui.RoundButton(NextLevelButtonName, rect, art.UiButtonNext, 170f, new Vector2(-290f, 30f), controller.NextLevel, anchor: UiFactory.Bottom);
 
         root.GameObject.SetActive(false);
         controller.ctrolLBPlayScene = panel;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GeometryCamera;
+using Quillow.Art;
 using Quillow.Platform;
 using Quillow.Platform.Audio;
 using Quillow.Platform.Rendering;
@@ -112,8 +113,28 @@ public static class GameSceneBuilder
 
         // The popup draws over every screen, and the notice over the popup.
         settings.Transform.SetAsLastSibling();
+        controller.settingsPopup = settings;
         controller.notice = NoticeLayout.Build(ui, canvas);
+        controller.focus = Focus(ui, canvas);
+        controller.menuButtons = new MenuButtons
+        {
+            play = canvas.FindDeep(StartScreenLayout.PlayButtonName)?.GameObject,
+            settingsClose = settings.Transform.FindDeep(SettingsPopupLayout.CloseButtonName)?.GameObject,
+            nextLevel = canvas.FindDeep(CompletedLevelLayout.NextLevelButtonName)?.GameObject,
+            viewBack = canvas.FindDeep(LeaderboardScreen.BackButtonName)?.GameObject,
+            endHome = controller.backButton?.FindDeep(PlayScreenLayout.HomeButtonName)?.GameObject,
+        };
         controller.color = [Color.FromRgb(0xFFD23A), Color.FromRgb(0xA8D8FF), Color.FromRgb(0xF0A86A), Color.FromRgb(0xFFFFFF)];
+    }
+
+    /// <summary>The keys' focus, shown by a gold ring drawn over everything of the game's interface.</summary>
+    private static FocusNavigator Focus(UiFactory ui, Transform canvas)
+    {
+        var ring = ui.Sliced("Focus Ring", canvas, GameArt.UiFocusRingName, new Vector2(100f, 100f), Vector2.Zero);
+        ring.GameObject.SetActive(false);
+        var navigator = canvas.GameObject.AddComponent<FocusNavigator>();
+        navigator.ring = ring.RectTransform;
+        return navigator;
     }
 
     private static void AdsCanvas(Scene scene)

@@ -20,6 +20,7 @@ internal static class LeaderboardScreen
     public const string ViewListName = "View List";
     public const string ViewRowsName = "View Rows";
     public const string PublishButtonName = "PublishButton";
+    public const string BackButtonName = "LBBackButton";
     public const string NoteName = "Board Note";
     public const string VerifiedMarkName = "Verified";
     public const float RowHeight = 64f;
@@ -207,7 +208,7 @@ internal static class LeaderboardScreen
         view.loading = Spinner(ui, list.RectTransform);
         Note(ui, list, rows, view.loading, 48f);
 
-        ui.RoundButton("LBBackButton", root, art.UiButtonBack, 130f, new Vector2(110f, -105f), controller.BackLBLevelScene, anchor: UiFactory.TopLeft);
+        ui.RoundButton(BackButtonName, root, art.UiButtonBack, 130f, new Vector2(110f, -105f), controller.BackLBLevelScene, anchor: UiFactory.TopLeft);
 
         var texts = root.GameObject.AddComponent<CtrolLeaderBoard>();
         texts.nameLevelScene = view.nameLevelScene;
@@ -240,6 +241,8 @@ internal static class LeaderboardScreen
 
         var slot = area.FindDeep(CompletedLevelLayout.PublishSlotName)!;
         ui.PillButton(PublishButtonName, slot, GameArt.UiPillGreenName, "Publish", new Vector2(220f, 100f), Vector2.Zero, controller.PublicHighscore);
+        // Enter in the name entry publishes.
+        if (panel.namePlayer != null) panel.namePlayer.onSubmit = _ => controller.PublicHighscore();
     }
 
     /// <summary>Four period tabs in a row, centred in <paramref name="parent"/>; the group selects the first at its first frame.</summary>

@@ -15,6 +15,7 @@ namespace Quillow;
 internal static class PlayScreenLayout
 {
     public const string Name = "Play Screen";
+    public const string HomeButtonName = "HomeButton";
     public const float GuideShownY = -24f;
 
     public static void Build(UiFactory ui, Transform parent, ControlMainGame controller)
@@ -53,7 +54,7 @@ internal static class PlayScreenLayout
         controller.stepsBox = stepsBox;
 
         var home = ui.Rect("Home Button Panel", screen, UiFactory.Left, UiFactory.Left, new Vector2(100f, 100f), ControlMainGame.BackButtonHidden);
-        ui.RoundButton("HomeButton", home, art.UiButtonHome, 92f, Vector2.Zero, controller.OnHome);
+        ui.RoundButton(HomeButtonName, home, art.UiButtonHome, 92f, Vector2.Zero, controller.OnHome);
         controller.backButton = home;
 
         var reset = ui.Rect("Reset Button Panel", screen, UiFactory.Left, UiFactory.Left, new Vector2(100f, 100f), ControlMainGame.ResetButtonHidden);

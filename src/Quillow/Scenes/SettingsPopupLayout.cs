@@ -10,6 +10,7 @@ namespace Quillow;
 internal static class SettingsPopupLayout
 {
     public const string Name = "Settings Popup";
+    public const string CloseButtonName = "SettingsCloseButton";
 
     public static PopupWindow Build(UiFactory ui, Transform parent)
     {
@@ -39,7 +40,7 @@ internal static class SettingsPopupLayout
         Row(ui, rect, "Music", "Music", -110f, art.UiButtonMusicOn, art.UiButtonMusicOff, switches.OnMusic, switches.OffMusic,
             out switches.onMusicButton, out switches.offMusicButton);
 
-        ui.RoundButton("SettingsCloseButton", rect, art.UiButtonClose, 110f, new Vector2(-30f, -30f), popup.Close, anchor: UiFactory.TopRight);
+        ui.RoundButton(CloseButtonName, rect, art.UiButtonClose, 110f, new Vector2(-30f, -30f), popup.Close, anchor: UiFactory.TopRight);
         root.GameObject.SetActive(false);
         return popup;
     }

@@ -10,6 +10,7 @@ namespace Quillow;
 internal static class StartScreenLayout
 {
     public const string Name = "Start Screen";
+    public const string PlayButtonName = "PlayButton";
 
     /// <summary>Builds the start screen under <paramref name="parent"/>; the settings button opens <paramref name="settings"/>.</summary>
     public static RectTransform Build(UiFactory ui, Transform parent, ControlMainGame controller, PopupWindow settings, GameAssets assets)
@@ -20,7 +21,7 @@ internal static class StartScreenLayout
         var title = ui.Rect("Title", plate.RectTransform, new Vector2(820f, 200f), new Vector2(0f, 4f));
         ui.TwoLayer(title, "Quillow", 160f, UiFactory.TextLight, UiFactory.TextBack, 10f);
 
-        ui.RoundButton("PlayButton", screen, ui.Art.UiButtonPlay, 250f, new Vector2(0f, -130f), controller.OnStartButton);
+        ui.RoundButton(PlayButtonName, screen, ui.Art.UiButtonPlay, 250f, new Vector2(0f, -130f), controller.OnStartButton);
         ui.RoundButton("SettingsButton", screen, ui.Art.UiButtonSettings, 150f, new Vector2(-300f, -150f), settings.Open);
         // The store link is added with the rating component.
         ui.RoundButton("RateButton", screen, ui.Art.UiButtonRate, 150f, new Vector2(300f, -150f), null);

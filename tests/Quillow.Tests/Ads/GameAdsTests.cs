@@ -213,6 +213,113 @@ public sealed class GameAdsTests : IDisposable
     }
 
     [Fact]
+    public void Under_a_full_screen_advertisement_no_key_pad_or_click_reaches_the_game_and_escape_closes_it()
+    {
+        Uncapped();
+        using var game = Started();
+        var c = game.Controller;
+        EnterFirstLevel(game);
+        game.Until(() => game.BoardAtRest, 600, "the board did not arrive");
+        game.Host.PressKey(Key.R);
+        var card = Provider.Showing ?? throw new InvalidOperationException("no advertisement after R");
+        var board = c.currentMap!;
+        var head = board.snake[1].pos;
+        using var requests = new AdvertisementLog();
+
+        // Right twice, and every other key and button of the game, under the card.
+        foreach (var key in new[] { Key.Right, Key.Right, Key.D, Key.Up, Key.R, Key.Enter, Key.Space, Key.Tab })
+        {
+            game.Host.PressKey(key);
+            game.Seconds(0.3f);
+        }
+        foreach (var button in new[] { PadButton.DPadRight, PadButton.Start, PadButton.A })
+        {
+            game.Scene.Input.ReportPadButton(button, true);
+            game.Host.Step();
+            game.Scene.Input.ReportPadButton(button, false);
+            game.Seconds(0.3f);
+        }
+        Assert.True(game.Host.Click("HomeButton"));
+        game.Seconds(0.5f);
+        Assert.Same(card, Provider.Showing);
+        Assert.Same(board, c.currentMap);
+        Assert.Equal(head, board.snake[1].pos);
+        Assert.Equal(0, c.steps);
+        Assert.Empty(requests.Requests);
+        Assert.Equal(Quillow.Flow.PlayPhase.Playing, c.Flow.Phase);
+        Assert.Null(c.focus!.Focused);
+
+        // Escape closes the card and goes no further: the level stays.
+        game.Host.PressKey(Key.Escape);
+        Assert.Null(Provider.Showing);
+        game.Seconds(0.5f);
+        Assert.Equal(Quillow.Flow.PlayPhase.Playing, c.Flow.Phase);
+        Assert.False(c.Flow.Covered);
+        Assert.Same(board, c.currentMap);
+        game.Play("R");
+        game.Seconds(0.5f);
+        Assert.Equal(head.x + 1, board.snake[1].pos.x);
+    }
+
+    [Fact]
+    public void R_under_the_advertisement_of_a_third_fall_restarts_nothing_though_the_fall_still_restarts_the_level()
+    {
+        using var game = Started();
+        var c = game.Controller;
+        GameConfig.mapData.maps[0] = Boards.Map("..32H.....E", "###");
+        DataMap.i = 2;
+        EnterFirstLevel(game);
+        game.Until(() => game.BoardAtRest, 600, "the board did not arrive");
+        var fallen = c.currentMap;
+        game.Play("R");
+        game.Until(() => Provider.Showing != null, 600, "the third fall showed no advertisement");
+        // The restart after the fall does not wait for the advertisement.
+        game.Until(() => c.currentMap != fallen && c.currentMap != null, 600, "the fall did not restart the level");
+        var fresh = c.currentMap;
+        using var requests = new AdvertisementLog();
+        game.Host.PressKey(Key.R);
+        game.Seconds(0.5f);
+        Assert.Same(fresh, c.currentMap);
+        Assert.Empty(requests.Requests);
+        Assert.NotNull(Provider.Showing);
+    }
+
+    [Fact]
+    public void The_clock_is_held_under_an_advertisement_and_a_result_after_five_seconds_of_one_is_not_five_seconds_longer()
+    {
+        Uncapped();
+        using var game = Started();
+        var c = game.Controller;
+        string solution = Solutions.Of(1);
+
+        // Level 1 as it plays without an advertisement.
+        EnterFirstLevel(game);
+        game.Play(solution);
+        game.Until(() => c.ctrolLBPlayScene!.IsShown, 600, "level 1 was not completed");
+        float plain = c.timerRound;
+        game.Settle();
+        game.Click("CompletedBackButton");
+        game.Settle();
+
+        // Again, with a restart whose advertisement stays up for five seconds.
+        game.Click("1");
+        game.Until(() => game.BoardAtRest, 600, "the board did not arrive");
+        game.Host.PressKey(Key.R);
+        Assert.NotNull(Provider.Showing);
+        game.Seconds(5f);
+        Assert.True(c.caculateTime);
+        Assert.Equal(0f, c.timer);
+        game.Host.PressKey(Key.Escape);
+        // The frame after the card's last holds the keys still.
+        game.Host.Step();
+        game.Play(solution);
+        game.Until(() => c.ctrolLBPlayScene!.IsShown, 600, "level 1 was not completed");
+
+        Assert.InRange(c.timerRound, plain - 0.2f, plain + 0.2f);
+        Assert.Equal(ControlMainGame.FormatTime(c.timerRound), c.ctrolLBPlayScene!.time!.Text);
+    }
+
+    [Fact]
     public void After_start_the_analytics_file_holds_select_content_with_its_two_parameters()
     {
         using var game = new GameSession();

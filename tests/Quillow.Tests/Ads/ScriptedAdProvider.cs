@@ -63,9 +63,11 @@ internal sealed class ScriptedLoad(AdFormat format, string unitId, Action<IFullS
 internal sealed class ScriptedAd(ResponseInfo response) : IFullScreenAdContent
 {
     private IFullScreenAdListener? listener;
+    private bool over;
 
     public ResponseInfo Response { get; } = response;
     public bool CanShow => !Destroyed && Shows == 0;
+    public bool IsShowing => listener != null && !over && !Destroyed;
     public int Shows { get; private set; }
     public bool Destroyed { get; private set; }
 
@@ -77,8 +79,18 @@ internal sealed class ScriptedAd(ResponseInfo response) : IFullScreenAdContent
 
     public void Destroy() => Destroyed = true;
 
-    public void Close() => listener!.OnClosed();
-    public void FailToOpen(string message) => listener!.OnFailedToOpen(new AdError(AdErrorCodes.InternalError, message, "scripted"));
+    public void Close()
+    {
+        over = true;
+        listener!.OnClosed();
+    }
+
+    public void FailToOpen(string message)
+    {
+        over = true;
+        listener!.OnFailedToOpen(new AdError(AdErrorCodes.InternalError, message, "scripted"));
+    }
+
     public void Reward(string type, double amount) => listener!.OnEarnedReward(new Reward(type, amount));
 }
 

@@ -16,7 +16,7 @@ public sealed class PlayFlowTableTests
         [FirstPanel] =
         [
             "BackToStart > Start : ShowStart", "NextPanel > SecondPanel : ShowSecondPanel", "LevelPicked > Arriving : EnterLevel",
-            "OpenLeaderboard > PanelCovered : OpenViewOverPanel", "Restart > FirstPanel : FlashOnly",
+            "OpenLeaderboard > PanelCovered : OpenViewOverPanel", "Restart > FirstPanel : FlashOnly", "Back > Start : ShowStart",
             "OpenEditor > Editor : ShowEditorFromPanel", "OpenMyLevels > MyLevels : ShowMyLevelsFromPanel",
         ],
         [SecondPanel] =
@@ -24,19 +24,21 @@ public sealed class PlayFlowTableTests
             "PreviousPanel > FirstPanel : ShowFirstPanel", "BackToStart > Start : ShowStart",
             "HomeFromSecondPanel > Start : ShowStartFromSecondPanel", "LevelPicked > Arriving : EnterLevel",
             "OpenLeaderboard > PanelCovered : OpenViewOverPanel", "Restart > SecondPanel : FlashOnly",
+            "Back > Start : ShowStartFromSecondPanel",
         ],
-        [PanelCovered] = ["CloseLeaderboard > back : CloseView", "Restart > PanelCovered : FlashOnly"],
+        [PanelCovered] = ["CloseLeaderboard > back : CloseView", "Restart > PanelCovered : FlashOnly", "Back > back : CloseView"],
         [Arriving] = ["BoardArrived > Playing : StartPlay", "Restart > Playing : RestartArriving", "Home > Arriving : MarkHome"],
         [Playing] =
         [
             "Restart > Playing : RestartBoard", "Home > Leaving : LeaveForHome", "OpenLeaderboard > BoardCovered : OpenViewOverBoard",
             "SnakeDied > Dead : SpikeDeath", "ExitReached > Exiting : StopTimer", "LevelCompleted > Completed : CompleteLevel",
             "Undo > Playing : UndoStep", "Redo > Playing : RedoStep", "Hint > Playing : AskHint",
+            "FellOut > Playing : RestartBoard", "Back > Leaving : LeaveForHome",
         ],
         [Dead] =
         [
             "Restart > Playing : RestartBoard", "Home > Dead : MarkHome", "Undo > Playing : UndoStep", "Redo > Playing : RedoStep",
-            "Hint > Dead : AskHint",
+            "Hint > Dead : AskHint", "Back > Leaving : LeaveForHome",
         ],
         [Exiting] = ["LevelCompleted > Completed : CompleteLevel", "Restart > Playing : RestartBoard", "Home > Exiting : MarkHome"],
         [Leaving] =
@@ -46,29 +48,35 @@ public sealed class PlayFlowTableTests
         [BoardCovered] =
         [
             "CloseLeaderboard > Returning : CloseView", "Restart > BoardCovered : RestartCovered", "SnakeDied > DeadCovered : SpikeDeath",
+            "Back > Returning : CloseView",
         ],
         [Returning] =
         [
             "BoardArrived > Playing : ResumePlay", "Restart > Playing : RestartArriving", "Home > Leaving : LeaveForHomeReturning",
             "OpenLeaderboard > BoardCovered : OpenViewOverReturningBoard", "SnakeDied > DeadReturning : SpikeDeath",
+            "FellOut > Playing : RestartArriving", "Back > Leaving : LeaveForHomeReturning",
         ],
-        [DeadCovered] = ["CloseLeaderboard > DeadReturning : CloseView", "Restart > BoardCovered : RestartCovered"],
-        [DeadReturning] = ["BoardArrived > Dead : ResumePlay", "Restart > Playing : RestartArriving", "Home > DeadReturning : MarkHome"],
+        [DeadCovered] = ["CloseLeaderboard > DeadReturning : CloseView", "Restart > BoardCovered : RestartCovered", "Back > DeadReturning : CloseView"],
+        [DeadReturning] =
+        [
+            "BoardArrived > Dead : ResumePlay", "Restart > Playing : RestartArriving", "Home > DeadReturning : MarkHome",
+            "Back > Leaving : LeaveForHomeReturning",
+        ],
         [Completed] =
         [
             "NextLevel > Arriving : EnterNextLevel", "NextAfterLastLevel > End : ShowEndOfGame", "BackFromCompleted > back : LeaveCompletedPanel",
-            "LevelCompleted > Completed : CompleteLevel", "Restart > Completed : FlashOnly",
+            "LevelCompleted > Completed : CompleteLevel", "Restart > Completed : FlashOnly", "Back > back : LeaveCompletedPanel",
         ],
-        [End] = ["Home > back : LeaveEndOfGame", "Restart > End : FlashOnly"],
+        [End] = ["Home > back : LeaveEndOfGame", "Restart > End : FlashOnly", "Back > back : LeaveEndOfGame"],
         [PlayPhase.Editor] =
         [
             "OpenMyLevels > MyLevels : ShowMyLevelsFromEditor", "BackFromOwnLevels > MyLevels : ShowMyLevelsFromEditor",
-            "PlayOwnLevel > OwnArriving : EnterOwnLevel", "Restart > Editor : FlashOnly",
+            "PlayOwnLevel > OwnArriving : EnterOwnLevel", "Restart > Editor : FlashOnly", "Back > MyLevels : ShowMyLevelsFromEditor",
         ],
         [MyLevels] =
         [
             "OpenEditor > Editor : ShowEditorFromMyLevels", "BackFromOwnLevels > FirstPanel : ShowPanelFromMyLevels",
-            "PlayOwnLevel > OwnArriving : EnterOwnLevel", "Restart > MyLevels : FlashOnly",
+            "PlayOwnLevel > OwnArriving : EnterOwnLevel", "Restart > MyLevels : FlashOnly", "Back > FirstPanel : ShowPanelFromMyLevels",
         ],
         [OwnArriving] = ["BoardArrived > OwnPlaying : StartOwnPlay", "Restart > OwnPlaying : RestartOwnArriving", "Home > OwnArriving : MarkHome"],
         [OwnPlaying] =
@@ -76,11 +84,12 @@ public sealed class PlayFlowTableTests
             "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "SnakeDied > OwnDead : SpikeDeath",
             "ExitReached > OwnExiting : StopTimer", "LevelCompleted > back : CompleteOwnLevel",
             "Undo > OwnPlaying : UndoStep", "Redo > OwnPlaying : RedoStep", "Hint > OwnPlaying : AskHint",
+            "FellOut > OwnPlaying : RestartBoard", "Back > OwnLeaving : LeaveOwnLevel",
         ],
         [OwnDead] =
         [
             "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "Undo > OwnPlaying : UndoStep", "Redo > OwnPlaying : RedoStep",
-            "Hint > OwnDead : AskHint",
+            "Hint > OwnDead : AskHint", "Back > OwnLeaving : LeaveOwnLevel",
         ],
         [OwnExiting] = ["LevelCompleted > back : CompleteOwnLevel", "Restart > OwnPlaying : RestartBoard", "Home > OwnExiting : MarkHome"],
         [OwnLeaving] =
@@ -150,6 +159,42 @@ public sealed class PlayFlowTableTests
         Assert.Equal(Enum.GetValues<PlayPhase>().ToHashSet(), ReachableFrom(Start));
         // No screen is a dead end: from every phase some way leads back to where a level is picked.
         foreach (var phase in Enum.GetValues<PlayPhase>()) Assert.Contains(FirstPanel, ReachableFrom(phase));
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryPair))]
+    public void Under_a_cover_the_player_moves_nothing_and_the_board_and_the_slides_still_do(PlayPhase phase, PlayEvent e)
+    {
+        var flow = FlowAt(phase, origin: SecondPanel, out var steps);
+        flow.SetCovered(true);
+        bool expected = !PlayFlow.FromPlayer(e) && ExpectedRow(phase, e) != null;
+        Assert.Equal(expected, flow.Takes(e));
+        bool taken = flow.Raise(e);
+        Assert.Equal(expected, taken);
+        if (!taken)
+        {
+            Assert.Equal(phase, flow.Phase);
+            Assert.Empty(steps);
+        }
+        // The cover gone, the player's events are taken again.
+        flow.SetCovered(false);
+        Assert.Equal(PlayFlow.Find(flow.Phase, e) != null, flow.Takes(e));
+    }
+
+    [Fact]
+    public void The_player_s_events_are_the_buttons_and_keys_and_nothing_the_board_or_a_slide_reports()
+    {
+        var board = new[] { PlayEvent.BoardArrived, PlayEvent.BoardLeft, PlayEvent.SnakeDied, PlayEvent.ExitReached, PlayEvent.LevelCompleted, PlayEvent.FellOut };
+        foreach (var e in Enum.GetValues<PlayEvent>()) Assert.Equal(!board.Contains(e), PlayFlow.FromPlayer(e));
+    }
+
+    [Fact]
+    public void Escape_goes_back_on_every_screen_of_buttons_and_from_play()
+    {
+        // Not while a board slides in or out, nor during the exit's slide: those end by themselves.
+        var still = new[] { Start, Arriving, Exiting, Leaving, OwnArriving, OwnExiting, OwnLeaving };
+        foreach (var phase in Enum.GetValues<PlayPhase>())
+            Assert.True((PlayFlow.Find(phase, PlayEvent.Back) != null) != still.Contains(phase), "Escape in " + phase);
     }
 
     [Fact]

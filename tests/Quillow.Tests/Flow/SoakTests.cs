@@ -20,12 +20,12 @@ namespace Quillow.Tests.Flow;
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     private const int Frames = 100_000;
-    private const int Seed = 20261229;
+    private const int Seed = 20261230;
     private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(10);
     private static readonly Key[] Keys =
     [
         Key.Left, Key.Right, Key.Up, Key.Down, Key.Left, Key.Right, Key.Up, Key.Down,
-        Key.A, Key.D, Key.W, Key.S, Key.R, Key.Enter, Key.Escape, Key.Backspace, Key.Space, Key.Q, Key.E,
+        Key.A, Key.D, Key.W, Key.S, Key.R, Key.Enter, Key.Escape, Key.Backspace, Key.Space, Key.Q, Key.E, Key.Tab,
     ];
 
     private readonly StoreFixture store = new();

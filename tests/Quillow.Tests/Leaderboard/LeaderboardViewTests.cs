@@ -207,7 +207,16 @@ public sealed class LeaderboardViewTests : IDisposable
         game.Host.StepSeconds(0.5f);
         Assert.Equal(steps, C.steps);
 
-        // The restart showed an advertisement over the view; the view's back button is pressed under it.
+        // The restart showed an advertisement over the view: the view's back button takes nothing under it.
+        Assert.True(AdsManager.instance!.IsShowingFullScreen);
+        C.BackLBLevelScene();
+        game.Host.StepSeconds(0.5f);
+        Assert.False(fresh.move);
+        Assert.True(C.onLBLevel);
+        // Escape closes the advertisement, and the view's back button works again.
+        game.Host.PressKey(Key.Escape);
+        Assert.False(AdsManager.instance.IsShowingFullScreen);
+        game.Host.Step();
         C.BackLBLevelScene();
         game.Until(() => fresh.move, "the new board did not take keys once the view closed");
         Assert.Equal(0f, fresh.Transform.Position.Y, 3);

@@ -23,6 +23,9 @@ public class AdsManager : Behaviour
     internal InterstitialAd? Interstitial => _interstitialAd;
     internal RewardedAd? Rewarded => _rewardedAd;
 
+    /// <summary>An interstitial or rewarded advertisement covers the screen now.</summary>
+    public bool IsShowingFullScreen => _interstitialAd is { IsShowing: true } || _rewardedAd is { IsShowing: true };
+
     protected override void Awake()
     {
         if (instance != null && instance != this) instance.Scene.Destroy(instance.GameObject);

@@ -21,10 +21,11 @@ public partial class ControlMainGame
         completedWithHint = board?.history.HintUsed ?? false;
     }
 
-    /// <summary>The publish button: one publish per attempt.</summary>
+    /// <summary>The publish button, and Enter in the name entry: one publish per attempt.</summary>
     public void PublicHighscore()
     {
-        if (isPutHighScore) return;
+        // A restart on the panel resets the attempt: no step is left to publish, and the service would refuse it.
+        if (isPutHighScore || steps == 0) return;
         isPutHighScore = true;
         ctrolLBPlayScene?.SetActive(true);
         var entry = ctrolLBPlayScene?.namePlayer;

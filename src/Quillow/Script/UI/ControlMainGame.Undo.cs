@@ -28,8 +28,12 @@ public partial class ControlMainGame
     private int shownSteps = -1;
     private readonly char[] stepsText = new char[10];
 
-    /// <summary>After every update, so that a step, undo or redo of this frame shows in this frame.</summary>
-    protected override void LateUpdate() => ShowSteps();
+    /// <summary>After every update, so that a step, undo or redo of this frame shows in this frame; and a cover that came or went in it counts from the next.</summary>
+    protected override void LateUpdate()
+    {
+        ShowSteps();
+        UpdateCovers();
+    }
 
     /// <summary>The hint button and H: a hint for the board in play, where the flow takes it.</summary>
     public void OnHint() => Flow.Raise(PlayEvent.Hint);

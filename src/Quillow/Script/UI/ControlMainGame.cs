@@ -154,16 +154,14 @@ public partial class ControlMainGame : Behaviour
         Level16_30?.GameObject.GetComponent<CtrlGroupButton>()?.CreateButton();
         AskBoard(currentLevelLB);
         WaitBoardOfView(currentLevelLB);
+        if (focus != null) focus.preferred = MainButton;
     }
 
     protected override void Update()
     {
         CaculateTime();
         HideBannerAfterSteps();
-        // R (or a gamepad's Start) restarts on every screen, but not while a text field takes typing; so with undo, redo and hints.
-        if (Scene.Events.Selected != null) return;
-        if (GameControls.Restart(Scene.Input)) OnReloadCurrentMap();
-        ReadUndoKeys();
+        ReadControls();
     }
 
     protected override void OnDestroy()
@@ -175,7 +173,7 @@ public partial class ControlMainGame : Behaviour
 
     public void CaculateTime()
     {
-        if (!caculateTime || pauseCaculateTime) return;
+        if (!caculateTime || pauseCaculateTime || Flow.Covered) return;
         timer += Scene.Clock.DeltaTime;
         timerRound = (float)Math.Round((double)timer, 2, MidpointRounding.AwayFromZero);
         if (timerRound == shownTime) return;
@@ -424,18 +422,19 @@ public partial class ControlMainGame : Behaviour
     /// <summary>The home button of the play screen and of the end screen.</summary>
     public void OnHome() => Flow.Raise(PlayEvent.Home);
 
-    /// <summary>A new attempt at the same level at once; also asked by the board after a fatal fall.</summary>
-    public virtual void ReloadCurrentMap() => Flow.Raise(PlayEvent.Restart);
+    /// <summary>A new attempt at the same level at once, asked by the board after a fatal fall; it comes under a cover too.</summary>
+    public virtual void ReloadCurrentMap() => Flow.Raise(PlayEvent.FellOut);
 
-    /// <summary>The restart button and the R key.</summary>
+    /// <summary>The restart button, R and a gamepad's Start: nothing while a cover keeps the flow from the player.</summary>
     public void OnReloadCurrentMap()
     {
+        if (!Flow.Takes(PlayEvent.Restart)) return;
         CountAdvertisement();
         SFXPlayer.TRestart();
-        ReloadCurrentMap();
+        Flow.Raise(PlayEvent.Restart);
     }
 
-    /// <summary>The board: the snake touched a spike. The timer stops.</summary>
+    /// <summary>The board: the snake touched a spike. The timer stops and "Ouch!" shows.</summary>
     public void OnSnakeDied() => Flow.Raise(PlayEvent.SnakeDied);
 
     /// <summary>The board: the head stepped into the exit. The timer stops.</summary>

@@ -28,6 +28,23 @@ public sealed class CtrlGroupButton : Behaviour
         }
     }
 
+    /// <summary>Where the keys' focus starts on this panel: the marked level, else the first open level not yet passed, else the last open one, else the first.</summary>
+    public CtrlButton? MainButton()
+    {
+        if (parent == null) return null;
+        CtrlButton? next = null, open = null, first = null;
+        for (int k = 0; k < parent.ChildCount; k++)
+        {
+            if (parent.GetChild(k).GameObject.GetComponent<CtrlButton>() is not { } button) continue;
+            if (button.selectLevel is { ActiveSelf: true }) return button;
+            first ??= button;
+            if (button.state == LevelState.LOCKED || button.unplayable != null) continue;
+            open = button;
+            if (button.state == LevelState.UNLOCKED) next ??= button;
+        }
+        return next ?? open ?? first;
+    }
+
     /// <summary>Shows the mark of the button of <paramref name="level"/> on this panel and hides every other mark here.</summary>
     public void SetSelectLevel(int level)
     {
