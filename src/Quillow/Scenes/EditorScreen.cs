@@ -23,6 +23,7 @@ internal static class EditorScreen
     public const string HintName = "Hint";
     public const string CodeName = "Code";
     public const string SolutionButtonName = "ShowSolutionButton";
+    public const string TestPlayButtonName = "TestPlayButton";
 
     /// <summary>Caption of each tool's button, in the order of <see cref="EditorTool"/>.</summary>
     public static readonly string[] ToolCaptions = ["Land", "Spike", "Rock", "Apple", "Exit", "Head", "Body", "Erase"];
@@ -75,7 +76,7 @@ internal static class EditorScreen
         float bottom = -425f;
         ui.PillButton("EditorMyLevelsButton", panel, GameArt.UiPillBlueName, "My levels", new Vector2(240f, 96f), new Vector2(-255f, bottom), flow.OpenMyLevels);
         ui.PillButton("SaveButton", panel, GameArt.UiPillGreenName, "Save", new Vector2(220f, 96f), new Vector2(-15f, bottom), flow.Save);
-        ui.PillButton("TestPlayButton", panel, GameArt.UiPillOrangeName, "Test play", new Vector2(260f, 96f), new Vector2(245f, bottom), flow.TestPlay);
+        ui.PillButton(TestPlayButtonName, panel, GameArt.UiPillOrangeName, "Test play", new Vector2(260f, 96f), new Vector2(245f, bottom), flow.TestPlay);
 
         editor.toolColor = new Color(1f, 1f, 1f, 0.55f);
         editor.selectedToolColor = Color.White;

@@ -123,6 +123,8 @@ public static class GameSceneBuilder
             nextLevel = canvas.FindDeep(CompletedLevelLayout.NextLevelButtonName)?.GameObject,
             viewBack = canvas.FindDeep(LeaderboardScreen.BackButtonName)?.GameObject,
             endHome = controller.backButton?.FindDeep(PlayScreenLayout.HomeButtonName)?.GameObject,
+            editor = screens.FindDeep(EditorScreen.TestPlayButtonName)?.GameObject,
+            myLevels = screens.FindDeep(MyLevelsScreen.NewLevelName)?.GameObject,
         };
         controller.color = [Color.FromRgb(0xFFD23A), Color.FromRgb(0xA8D8FF), Color.FromRgb(0xF0A86A), Color.FromRgb(0xFFFFFF)];
     }

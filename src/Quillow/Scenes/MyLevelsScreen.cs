@@ -19,6 +19,7 @@ internal static class MyLevelsScreen
     public const string NoticeName = "Notice";
     public const string MakeYourOwnName = "MakeYourOwnButton";
     public const string MyLevelsName = "MyLevelsButton";
+    public const string NewLevelName = "NewLevelButton";
     private const float ListWidth = 1640f;
 
     public static MyLevelsPage Build(UiFactory ui, Transform parent, Transform templates, EditorScreens flow)
@@ -32,7 +33,7 @@ internal static class MyLevelsScreen
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(600f, 100f), new Vector2(0f, 12f));
         ui.TwoLayer(title, "My levels", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
         ui.RoundButton("MyLevelsBackButton", screen, ui.Art.UiButtonBack, 130f, new Vector2(110f, -105f), page.Back, anchor: UiFactory.TopLeft);
-        ui.PillButton("NewLevelButton", screen, GameArt.UiPillGreenName, "New level", new Vector2(320f, 96f), new Vector2(-200f, -455f), page.NewLevel);
+        ui.PillButton(NewLevelName, screen, GameArt.UiPillGreenName, "New level", new Vector2(320f, 96f), new Vector2(-200f, -455f), page.NewLevel);
         ui.PillButton("PasteCodeButton", screen, GameArt.UiPillPurpleName, "Paste a code", new Vector2(360f, 96f), new Vector2(200f, -455f), page.PasteCode);
 
         var list = ui.Sliced("List", screen, GameArt.UiPanelDarkName, new Vector2(ListWidth, 600f), new Vector2(0f, -57f));

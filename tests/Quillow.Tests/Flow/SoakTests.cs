@@ -20,7 +20,7 @@ namespace Quillow.Tests.Flow;
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     private const int Frames = 100_000;
-    private const int Seed = 20261230;
+    private const int Seed = 20261229;
     private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(10);
     private static readonly Key[] Keys =
     [

@@ -54,6 +54,7 @@ public partial class ControlMainGame
     {
         if (ownPlay == null || mapLevel == null) return null;
         onHome = false;
+        ClearFeedback();
         var board = Scene.Instantiate(mapLevel, posNewMap);
         board.GameObject.Name = "own level";
         board.LoadMap(ownPlay.Level);
@@ -94,6 +95,7 @@ public partial class ControlMainGame
         MarkHome();
         SlideOutControls();
         SlideOut(groupButtonMove, MoveButtonsShown, MoveButtonsHidden, Ease.InBack);
+        fellOffLine?.Hide();
         ownLevels?.StopSolution();
         var board = currentMap;
         if (board == null)

@@ -79,6 +79,8 @@ public partial class ControlMainGame
             PlayPhase.PanelCovered or PlayPhase.BoardCovered or PlayPhase.DeadCovered => menuButtons.viewBack,
             PlayPhase.Completed => menuButtons.nextLevel,
             PlayPhase.End => menuButtons.endHome,
+            PlayPhase.Editor => menuButtons.editor,
+            PlayPhase.MyLevels => menuButtons.myLevels,
             _ => null,
         };
     }

@@ -10,4 +10,6 @@ public sealed class MenuButtons
     public GameObject? nextLevel;
     public GameObject? viewBack;
     public GameObject? endHome;
+    public GameObject? editor;
+    public GameObject? myLevels;
 }
