@@ -40,6 +40,8 @@ public sealed class DesktopKeysTests : IDisposable
             case "levels 1-15": Settled(c.OnStartButton); break;
             case "levels 16-30": Settled(c.OnStartButton); Settled(c.OnLevel16_30); break;
             case "view over levels": Settled(c.OnStartButton); Settled(c.OnLBLevelScene); break;
+            case "editor": Settled(c.OnStartButton); game.Click(MyLevelsScreen.MakeYourOwnName); game.Settle(); break;
+            case "my levels": Settled(c.OnStartButton); game.Click(MyLevelsScreen.MyLevelsName); game.Settle(); break;
             case "play": Play(0); break;
             case "dead":
                 Play(8);
@@ -64,6 +66,8 @@ public sealed class DesktopKeysTests : IDisposable
     [InlineData("view over play", PlayPhase.Playing)]
     [InlineData("completed", PlayPhase.FirstPanel)]
     [InlineData("end", PlayPhase.FirstPanel)]
+    [InlineData("editor", PlayPhase.MyLevels)]
+    [InlineData("my levels", PlayPhase.FirstPanel)]
     public void Escape_goes_back_from_every_screen(string screen, PlayPhase after)
     {
         using var game = new GameSession();
@@ -131,6 +135,7 @@ public sealed class DesktopKeysTests : IDisposable
     [InlineData("view over levels", PlayPhase.FirstPanel)]
     [InlineData("completed", PlayPhase.Playing)]
     [InlineData("end", PlayPhase.FirstPanel)]
+    [InlineData("my levels", PlayPhase.Editor)]
     // In play there is no button to press: Enter does nothing.
     [InlineData("play", PlayPhase.Playing)]
     public void Enter_presses_the_main_button_of_the_screen(string screen, PlayPhase after)
