@@ -1,4 +1,5 @@
 using Quillow.Platform;
+using Quillow.Platform.Input;
 using Quillow.Rules;
 using Quillow.Tests.Flow;
 using Quillow.Tests.Progress;
@@ -23,6 +24,37 @@ public sealed class FeedbackScreenshotTests(DisplayFixture display, ITestOutputH
         var scene = GameSceneBuilder.Build();
         if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
         return scene;
+    }
+
+    [Fact]
+    public void The_keys_focus_on_the_menus_as_a_player_sees_it()
+    {
+        if (display.Skip(output)) return;
+        var shots = new Dictionary<string, Picture>();
+        var script = new ScreenScript(Width, Height, shots);
+        ControlMainGame C() => ControlMainGame.instance!;
+
+        script.Wait(0.5).Press(Key.Right).Wait(0.3).Shot("focus-start")
+            .Press(Key.Left).Wait(0.2).Press(Key.Enter).Wait(0.6).Press(Key.Down).Wait(0.3).Shot("focus-settings")
+            // Back on the start screen the focus is on Play again.
+            .Press(Key.Escape).Wait(0.5).Press(Key.Enter).Wait(0.9).Shot("focus-levels")
+            .Press(Key.Right).Wait(0.2).Press(Key.Down).Wait(0.3).Shot("focus-levels-moved")
+            .Press(Key.Up).Press(Key.Left).Press(Key.Enter).Until(() => C().caculateTime).Wait(0.3)
+            .Play(Flow.Solutions.Of(1)).Until(() => C().ctrolLBPlayScene!.IsShown).Wait(1.2).Shot("focus-completed");
+
+        using var session = new WindowSession();
+        int code = session.Run(Build, Width, Height, script.Step, limitSeconds: 90, describe: () => script.Where);
+        Assert.True(code == 0, "the game stopped: " + string.Join("\n", session.ErrorLines));
+        Assert.Equal(5, shots.Count);
+        // The gold ring stands round the play button, where the first key put it.
+        var play = script.CentreOf("focus-start", StartScreenLayout.PlayButtonName);
+        var gold = shots["focus-start"];
+        Assert.True(Enumerable.Range(0, 200).Any(dx =>
+        {
+            var c = gold.At(play.X + dx, play.Y);
+            return c.R > 200 && c.G > 160 && c.B < 110;
+        }), "no gold ring right of the play button");
+        Assert.Empty(store.Errors);
     }
 
     [Fact]

@@ -79,6 +79,21 @@ internal sealed class ScreenScript(int width, int height, Dictionary<string, Pic
         });
     }
 
+    /// <summary>A key down and, a frame later, up again.</summary>
+    public ScreenScript Press(Key key)
+    {
+        Add("press " + key, f =>
+        {
+            f.Scene.Input.ReportKey(key, true);
+            return true;
+        });
+        return Add("release " + key, f =>
+        {
+            f.Scene.Input.ReportKey(key, false);
+            return true;
+        });
+    }
+
     /// <summary>Gives the board the solver's moves, each once it is at rest.</summary>
     public ScreenScript PlayLevel(int level) => Play("play level " + level, () => Flow.Solutions.Of(level));
 
