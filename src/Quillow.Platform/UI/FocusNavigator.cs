@@ -59,6 +59,14 @@ public sealed class FocusNavigator : Behaviour
         if (best != null) Focus(best);
     }
 
+    /// <summary>Shows the focus where it is, or on the preferred element, without moving it.</summary>
+    public void Show()
+    {
+        if (!active) return;
+        KeyboardMode = true;
+        EnsureFocus();
+    }
+
     /// <summary>Moves the focus to the next element in reading order (rows top to bottom, each left to right), or the one before.</summary>
     public void Next(bool backwards)
     {

@@ -136,11 +136,13 @@ internal static class PlayScreenLayout
         return line;
     }
 
-    /// <summary>"Fell off!" large in the middle of the screen, over the board.</summary>
+    /// <summary>"Fell off!" large in the middle of the screen, over the board, and under it how to take the step back.</summary>
     private static FeedbackLine FellOffLine(UiFactory ui, RectTransform screen)
     {
         var rect = ui.Rect("Fell Off", screen, new Vector2(1000f, 180f), new Vector2(0f, 120f));
         ui.TwoLayer(rect, ControlMainGame.FellOffText, 128f, UiFactory.TextLight, UiFactory.TextBack, 9f);
+        var undo = ui.Label("Undo", rect, ControlMainGame.FellOffUndoText, 52f, UiFactory.TextLight, new Vector2(700f, 70f), new Vector2(0f, -40f), anchor: UiFactory.Bottom);
+        undo.shadowColor = UiFactory.TextShadow;
         var line = rect.GameObject.AddComponent<FeedbackLine>();
         rect.GameObject.SetActive(false);
         return line;

@@ -304,6 +304,8 @@ public sealed class CompletedLevelTests : IDisposable
 
         Assert.Null(c.currentMap);
         Assert.Equal(29, c.mapIndex);
+        // There is no level 31: the leaderboard view stays on level 30.
+        Assert.Equal(30, c.currentLevelLB);
         Assert.Equal(1, game.Sounds.Count("vzzz2wavAud"));
         var end = c.currentEndGameCtrl!;
         Assert.NotSame(c.endGameCtrl, end);

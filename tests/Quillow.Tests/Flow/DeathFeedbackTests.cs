@@ -84,6 +84,38 @@ public sealed class DeathFeedbackTests : IDisposable
     }
 
     [Fact]
+    public void Z_during_fell_off_takes_the_fatal_step_back_on_the_same_board_and_restarts_nothing()
+    {
+        using var game = new GameSession();
+        var c = game.Controller;
+        string moves = Solutions.ShortestTo(4, StepResult.Fell);
+        Enter(game, 4);
+        game.Play(moves[..^1]);
+        game.Until(() => game.BoardAtRest, 600, "the board did not come to rest");
+        var board = game.Board;
+        var before = board.snake[1].pos;
+        int steps = c.steps;
+        game.Play(moves[^1..]);
+        game.Until(() => c.fellOffLine!.IsShown, 600, "no fell off");
+        Assert.Contains(c.fellOffLine!.GameObject.Transform.Children, t => t.GameObject.GetComponent<Quillow.Platform.UI.TextLabel>()?.Text == "Z to undo");
+        // The clock waits while the line shows.
+        float held = c.timer;
+        game.Seconds(0.3f);
+        Assert.Equal(held, c.timer);
+
+        game.Host.PressKey(Key.Z);
+        Assert.False(c.fellOffLine.IsShown);
+        Assert.False(board.snakeDie);
+        Assert.False(board.fallingToDeath);
+        Assert.Equal(before, board.snake[1].pos);
+        Assert.Equal(steps, c.steps);
+        game.Seconds(DataMap.FellOffSeconds + 0.5f);
+        Assert.Same(board, c.currentMap);
+        Assert.True(c.timer > held);
+        Assert.Empty(store.Errors);
+    }
+
+    [Fact]
     public void Home_during_fell_off_takes_the_line_away_and_restarts_nothing()
     {
         using var game = new GameSession();

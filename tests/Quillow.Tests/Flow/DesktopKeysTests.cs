@@ -131,29 +131,57 @@ public sealed class DesktopKeysTests : IDisposable
 
     [Theory]
     [InlineData("start", PlayPhase.FirstPanel)]
-    [InlineData("levels 1-15", PlayPhase.Playing)]
-    [InlineData("view over levels", PlayPhase.FirstPanel)]
     [InlineData("completed", PlayPhase.Playing)]
     [InlineData("end", PlayPhase.FirstPanel)]
-    [InlineData("my levels", PlayPhase.Editor)]
-    // In play there is no button to press: Enter does nothing.
-    [InlineData("play", PlayPhase.Playing)]
     public void Enter_presses_the_main_button_of_the_screen(string screen, PlayPhase after)
     {
         using var game = new GameSession();
         var c = game.Controller;
         GoTo(game, screen);
         int level = c.mapIndex;
-        var board = c.currentMap;
         game.Host.PressKey(Key.Enter);
         game.Settle();
         game.Seconds(0.5f);
         Assert.Equal(after, c.Flow.Phase);
-        // Play enters the marked, open level; Next level the level after the completed one.
-        if (screen == "levels 1-15") Assert.Equal(0, c.mapIndex);
+        // Next level is the level after the completed one.
         if (screen == "completed") Assert.Equal(level + 1, c.mapIndex);
-        if (screen == "play") Assert.Same(board, c.currentMap);
         Assert.False(c.focus!.KeyboardMode, "Enter alone shows no focus");
+    }
+
+    /// <summary>Where no one button is the screen's main one, the first Enter shows the focus where it starts; the second presses it.</summary>
+    [Theory]
+    [InlineData("levels 1-15", "1", PlayPhase.Playing)]
+    [InlineData("view over levels", "LBBackButton", PlayPhase.FirstPanel)]
+    [InlineData("my levels", "NewLevelButton", PlayPhase.Editor)]
+    public void Enter_first_shows_the_focus_on_a_screen_without_one_main_button(string screen, string focused, PlayPhase after)
+    {
+        using var game = new GameSession();
+        var c = game.Controller;
+        GoTo(game, screen);
+        var phase = c.Flow.Phase;
+        game.Host.PressKey(Key.Enter);
+        game.Settle();
+        Assert.Equal(phase, c.Flow.Phase);
+        Assert.Equal(focused, Focused(game));
+        game.Host.PressKey(Key.Enter);
+        game.Settle();
+        game.Seconds(0.5f);
+        Assert.Equal(after, c.Flow.Phase);
+        if (screen == "levels 1-15") Assert.Equal(0, c.mapIndex);
+    }
+
+    [Fact]
+    public void In_play_there_is_no_button_for_enter()
+    {
+        using var game = new GameSession();
+        var c = game.Controller;
+        GoTo(game, "play");
+        var board = c.currentMap;
+        game.Host.PressKey(Key.Enter);
+        game.Seconds(0.5f);
+        Assert.Equal(PlayPhase.Playing, c.Flow.Phase);
+        Assert.Same(board, c.currentMap);
+        Assert.Null(c.focus!.Focused);
     }
 
     [Fact]

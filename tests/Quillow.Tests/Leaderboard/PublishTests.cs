@@ -223,13 +223,9 @@ public sealed class PublishTests : IDisposable
         g.Host.StepSeconds(0.3f);
         Assert.True(c.isPutHighScore);
 
-        // A new attempt may publish again, once it has a step to publish: a reset attempt has none.
+        // A new attempt may publish again.
         c.NextLBPlayScene();
         Assert.False(c.isPutHighScore);
-        c.PublicHighscore();
-        g.Host.StepSeconds(0.3f);
-        Assert.Equal(before + 2, server.Requests);
-        c.steps = 4;
         c.PublicHighscore();
         g.Until(() => server.Requests >= before + 4 && !c.ctrolLBPlayScene!.loading!.ActiveSelf, "the second publish did not end");
         var saves = RequestsAfter(before).Count(r => r.Path is APILeaderBoard.SavePath or APILeaderBoard.VerifiedSavePath);

@@ -54,7 +54,7 @@ public partial class ControlMainGame
     {
         if (ownPlay == null || mapLevel == null) return null;
         onHome = false;
-        ClearFeedback();
+        ClearDeathLines();
         var board = Scene.Instantiate(mapLevel, posNewMap);
         board.GameObject.Name = "own level";
         board.LoadMap(ownPlay.Level);

@@ -46,7 +46,12 @@ public partial class ControlMainGame
     /// <summary>Once per frame: after the first few steps the banner goes.</summary>
     private void HideBannerAfterSteps()
     {
-        if (bannerShown == null || steps < BannerSteps) return;
+        if (bannerShown != null && steps >= BannerSteps) HideBanner();
+    }
+
+    /// <summary>The banner goes for the rest of this visit to the level (its steps are made, or a hint takes its place).</summary>
+    public void HideBanner()
+    {
         bannerDone = true;
         SlideOutBanner();
     }

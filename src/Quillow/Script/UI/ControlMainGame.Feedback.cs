@@ -1,9 +1,13 @@
 namespace Quillow;
 
-/// <summary>What the play screen says when the snake dies: "Fell off!" before the restart after a fall, "Ouch!" by the restart button after a spike.</summary>
+/// <summary>
+/// What the play screen says when the snake dies: "Fell off!" and "Z to undo" before the restart after a fall, "Ouch!"
+/// by the restart button after a spike. Undo in that moment takes the fatal step back on the same board.
+/// </summary>
 public partial class ControlMainGame
 {
     public const string FellOffText = "Fell off!";
+    public const string FellOffUndoText = "Z to undo";
     public const string OuchText = "Ouch! R to restart";
 
     /// <summary>"Fell off!" in the middle of the screen, between a fall out of the board and the restart.</summary>

@@ -9,10 +9,10 @@ namespace Quillow;
 /// <summary>
 /// The desktop's keys and a gamepad's buttons beyond steering, and what covers the game. Escape (B) goes back
 /// on every screen, closing the settings popup first; R (Start) restarts; undo, redo and hints have their keys
-/// (<see cref="ReadUndoKeys"/>); on the screens of buttons the arrows,
-/// W A S D, the D-pad, the stick and Tab move a focus between the buttons and Enter, Space or A presses it, or
-/// the screen's main button when nothing has the focus. A full-screen advertisement and the settings popup
-/// cover the game: while one is up the flow takes nothing from the player and the clock is held.
+/// (<see cref="ReadUndoKeys"/>); on the screens of buttons the arrows, W A S D, the D-pad, the stick and Tab
+/// move a focus between the buttons and Enter, Space or A presses it, or the screen's main button (Play, Next
+/// level) when nothing has the focus; where there is none, it shows the focus. A full-screen advertisement and
+/// the settings popup cover the game: while one is up the flow takes nothing from the player and the clock is held.
 /// </summary>
 public partial class ControlMainGame
 {
@@ -50,9 +50,14 @@ public partial class ControlMainGame
         if (menu && focus != null) MoveFocus(input, focus);
     }
 
-    private static void MoveFocus(InputState input, FocusNavigator focus)
+    private void MoveFocus(InputState input, FocusNavigator focus)
     {
-        if (GameControls.Confirm(input)) focus.Press();
+        if (GameControls.Confirm(input))
+        {
+            // Where a screen has no one main button (a panel of levels, a list) the first Enter only shows the focus.
+            if (focus.Focused != null || HasMainButton) focus.Press();
+            else focus.Show();
+        }
         else if (input.GetKeyDown(Key.Tab)) focus.Next(backwards: input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
         else if (GameControls.Left(input)) focus.Move(FocusLeft);
         else if (GameControls.Right(input)) focus.Move(FocusRight);
@@ -66,6 +71,10 @@ public partial class ControlMainGame
         bool covered = AdsManager.instance is { IsAlive: true, IsShowingFullScreen: true } || settingsPopup is { IsOpen: true };
         if (covered != Flow.Covered) Flow.SetCovered(covered);
     }
+
+    /// <summary>The screen has one button that Enter presses before any focus is shown: Play, Next level, the way home, the popup's close.</summary>
+    private bool HasMainButton =>
+        settingsPopup is { IsOpen: true } || Flow.Phase is PlayPhase.Start or PlayPhase.Completed or PlayPhase.End;
 
     /// <summary>The main button of the screen that is up: where the focus starts.</summary>
     private GameObject? MainButton()

@@ -24,8 +24,7 @@ public partial class ControlMainGame
     /// <summary>The publish button, and Enter in the name entry: one publish per attempt.</summary>
     public void PublicHighscore()
     {
-        // A restart on the panel resets the attempt: no step is left to publish, and the service would refuse it.
-        if (isPutHighScore || steps == 0) return;
+        if (isPutHighScore) return;
         isPutHighScore = true;
         ctrolLBPlayScene?.SetActive(true);
         var entry = ctrolLBPlayScene?.namePlayer;

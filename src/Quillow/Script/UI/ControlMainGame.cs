@@ -700,7 +700,8 @@ public partial class ControlMainGame : Behaviour
         SFXPlayer.TVzhuh();
         ResetGame();
         ctrolLBPlayScene?.Close();
-        currentLevelLB = mapIndex + 2;
+        // After the last level there is no next one: the view stays on the last level's board.
+        currentLevelLB = Math.Min(mapIndex + 2, LastLevelLB);
         MarkNextLevel();
         return mapIndex + 1;
     }

@@ -89,6 +89,8 @@ public sealed class HintControl : Behaviour
     {
         if (message != null) message.Text = text;
         messagePanel?.GameObject.SetActive(true);
+        // The hint takes the place of the level's banner, which goes for the rest of the visit.
+        controller?.HideBanner();
         messageBoard = board;
         messageUntil = Scene.Clock.Time + MessageTime;
     }
