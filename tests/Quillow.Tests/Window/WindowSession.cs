@@ -14,12 +14,20 @@ internal sealed class WindowSession : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillow-window-" + Guid.NewGuid().ToString("N"));
     private readonly StringWriter stderr = new();
     private readonly TextWriter previousError = Console.Error;
+    // Every line the engine logs in the session, stack traces of a stopped game too (they go to the log file alone).
+    private readonly List<string> logged = new();
+    private readonly Action<LogLevel, string> sink;
 
     public WindowSession()
     {
         Directory.CreateDirectory(folder);
         UserFolders.Override(folder);
         Console.SetError(TextWriter.Synchronized(stderr));
+        sink = (level, line) =>
+        {
+            lock (logged) logged.Add(level == LogLevel.Error ? "error: " + line : line);
+        };
+        Log.AddSink(sink);
     }
 
     /// <summary>Frames run, drawn or still.</summary>
@@ -72,6 +80,7 @@ internal sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
+        Log.RemoveSink(sink);
         Console.SetError(previousError);
         UserFolders.Override(null);
         KeepLogOfStoppedGame();
@@ -84,7 +93,7 @@ internal sealed class WindowSession : IDisposable
         }
     }
 
-    /// <summary>A game that stopped leaves its log (with the exception's stack) among the artifacts.</summary>
+    /// <summary>A game that stopped leaves what it logged (with the exception's stack) among the artifacts.</summary>
     private void KeepLogOfStoppedGame()
     {
         if (!stderr.ToString().Contains("the game stopped", StringComparison.Ordinal)) return;
@@ -92,7 +101,7 @@ internal sealed class WindowSession : IDisposable
         {
             string kept = RepositoryFolders.Screenshot($"stopped-game-{Guid.NewGuid():N}.log");
             Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-            File.WriteAllText(kept, LogFile);
+            lock (logged) File.WriteAllLines(kept, logged);
         }
         catch (IOException)
         {
