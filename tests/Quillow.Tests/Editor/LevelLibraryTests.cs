@@ -59,6 +59,8 @@ public sealed class LevelLibraryTests : IDisposable
         };
         Assert.Throws<InvalidOperationException>(() => library.Save(level with { Name = "After", Data = Shipped(20) }));
         AtomicFile.BeforeRename = null;
+        // the failed save took its temporary file away with it
+        Assert.Equal(new[] { level.Id + ".json" }, Directory.GetFiles(library.Folder!).Select(Path.GetFileName));
 
         // the new text was whole on disk beside the old file; after the restart the old level is there, the leftover ignored
         Assert.Contains("After", written);

@@ -29,11 +29,12 @@ public sealed class LevelLibrary
     /// <summary>The folder of the level files; null when the game has no data folder.</summary>
     public string? Folder { get; }
 
-    /// <summary>Every readable level, the last saved first.</summary>
+    /// <summary>Every readable level, the last saved first. Temporary files that a save cut short left behind are deleted.</summary>
     public List<SavedLevel> List()
     {
         var levels = new List<SavedLevel>();
         if (Folder == null || !Directory.Exists(Folder)) return levels;
+        DeleteLeftovers();
         foreach (string path in Directory.GetFiles(Folder, "*" + Extension))
         {
             var level = Read(path);
@@ -75,6 +76,26 @@ public sealed class LevelLibrary
         if (Folder == null || !File.Exists(path)) return false;
         File.Delete(path);
         return true;
+    }
+
+    /// <summary>
+    /// Deletes the temporary files of saves that never reached their rename (the game was killed or the disk
+    /// filled). Saves run on the frame loop, as listing does, and one game at a time holds the data folder, so
+    /// none of them belongs to a save under way.
+    /// </summary>
+    private void DeleteLeftovers()
+    {
+        foreach (string path in Directory.GetFiles(Folder!, "*" + AtomicFile.TemporarySuffix))
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("a temporary file of a level, \"" + Path.GetFileName(path) + "\", cannot be deleted: " + e.Message);
+            }
+        }
     }
 
     /// <summary>A name no level of the library has yet: the stem, then the stem with 2, 3, ...</summary>
