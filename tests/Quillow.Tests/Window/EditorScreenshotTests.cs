@@ -38,7 +38,12 @@ public sealed class EditorScreenshotTests(DisplayFixture display, ITestOutputHel
         LevelEditor E() => editor ?? throw new InvalidOperationException("the editor was not found");
         var statuses = new Dictionary<string, string>();
         int saved = 0, played = 0;
-        void Status(string shot) => statuses[shot] = E().statusText!.Text;
+        var codeSizes = new Dictionary<string, float>();
+        void Status(string shot)
+        {
+            statuses[shot] = E().statusText!.Text;
+            codeSizes[shot] = E().codeText!.EffectiveFontSize;
+        }
 
         script.Wait(0.5).Click("PlayButton").Wait(0.8).Click(MyLevelsScreen.MakeYourOwnName).Wait(0.8)
             .Drag(s =>
@@ -77,6 +82,8 @@ public sealed class EditorScreenshotTests(DisplayFixture display, ITestOutputHel
         Assert.StartsWith("No solution", statuses["status-no-solution"]);
         Assert.StartsWith("Not known yet: the search stopped at its cap of 20,000 states", statuses["status-cap-hit"]);
         Assert.Equal("Broken: no exit; no snake.", statuses["status-broken"]);
+        // every code, short or long, fits its box at the box's own size
+        Assert.All(codeSizes, s => Assert.True(s.Value == E().codeText!.fontSize, $"{s.Key}: the code is drawn at {s.Value}, not at {E().codeText!.fontSize}"));
 
         // The land painted is drawn with the board's own pieces: soil, not sky, under a painted cell.
         var land = At(shots["editor-half-drawn"], CellPixel(3, 9, width, height));

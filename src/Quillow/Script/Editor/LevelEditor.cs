@@ -34,6 +34,9 @@ public sealed class LevelEditor : Behaviour
     public const string CopiedText = "The code is on the clipboard.";
     public const string NotCopiedText = "The system clipboard did not take the code; copy it from the line above.";
 
+    /// <summary>The longest code shown on one line of the code box at its full size.</summary>
+    public const int CodeLineLength = 28;
+
     private EditorBoardView? view;
     private int shownRevision = -1;
     private int strokePointer = NoPointer;
@@ -228,8 +231,8 @@ public sealed class LevelEditor : Behaviour
         FollowGrid();
         view?.Show(Grid.Data);
         Code = LevelCode.Encode(Grid.Data);
-        // a code has no spaces to wrap at: it is shown in two halves
-        if (codeText != null) codeText.Text = Code.Length > 40 ? Code[..((Code.Length + 1) / 2)] + "\n" + Code[((Code.Length + 1) / 2)..] : Code;
+        // a code has no spaces to wrap at: one too long for a line at the box's size is shown in two halves
+        if (codeText != null) codeText.Text = Code.Length > CodeLineLength ? Code[..((Code.Length + 1) / 2)] + "\n" + Code[((Code.Length + 1) / 2)..] : Code;
         Verifier.Check(Grid.ToData());
         ShowVerdict();
         if (undoButton != null) undoButton.interactable = Grid.CanUndo;
