@@ -20,8 +20,9 @@ public static class LevelThumbnail
     private static readonly Color RockColor = Color.FromRgb(0x7D7F8A);
     private static readonly Color AppleColor = Color.FromRgb(0xE8413A);
     private static readonly Color ExitColor = Color.FromRgb(0x9B5BD6);
-    private static readonly Color Body = Color.FromRgb(0x3DBB5C);
-    private static readonly Color Head = Color.FromRgb(0x1E7F38);
+    // the snake orange as on the board, its head a deeper orange
+    private static readonly Color Body = Color.FromRgb(0xFFA22E);
+    private static readonly Color Head = Color.FromRgb(0xD9520F);
 
     /// <summary>A new texture of the picture's size.</summary>
     public static Texture NewTexture(string name) => new(name, Width, Height, new byte[Width * Height * 4]);
