@@ -11,8 +11,10 @@ namespace Quillow.Bench;
 /// the real game scene on the headless host (draw list built every frame), frames paced at 60 a second so that the
 /// search runs beside them as it would in the window, the work of each frame timed. A round measures the idle
 /// editor on a level of many states whose verdict is in, then the same editor while that grid is searched again
-/// (a new search as soon as one ends), so that only the search differs. The goal: frames while searching take at most 1.5 times the median idle frame. Options: --rounds N
-/// (default 5), --frames N per phase (default 300).
+/// (a new search as soon as one ends), so that only the search differs. The goal: frames while searching take at most 1.5
+/// times the median idle frame. Every frame over that is put down to what it had: the start of a search, a collection, more
+/// processor time of its own than 1.5 times the median frame's (the game's work), or else a wait for the processor (the
+/// machine). Options: --rounds N (default 5), --frames N per phase (default 300).
 /// </summary>
 public static class EditorBench
 {
@@ -40,6 +42,7 @@ public static class EditorBench
         string folder = Path.Combine(Path.GetTempPath(), "quillow-editor-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         UserFolders.Override(folder);
+        Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
         try
         {
             return Measure(rounds, frames);
@@ -74,6 +77,8 @@ public static class EditorBench
         Console.WriteLine($"{"round",5} {"idle median",12} {"idle p99",9} {"idle > 1.5x",12} {"search median",14} {"search p99",11} {"search max",11} {"search > 1.5x",14} {"searches",9} {"ms a search",12} {"bytes/frame",12} {"gc pauses ms",13}");
         var medians = new List<double>();
         var tails = new List<double>();
+        var idleSlow = new SlowFrames();
+        var busySlow = new SlowFrames();
         for (int round = 1; round <= rounds; round++)
         {
             host.Step(30);
@@ -89,33 +94,81 @@ public static class EditorBench
             double searchMs = searchClock.Elapsed.TotalMilliseconds / Math.Max(1, searches);
             var paused = GC.GetTotalPauseDuration() - pause0;
             while (!editor.Verifier.Running.IsCompleted) Thread.Sleep(10);
-            double idleMedian = Percentile(idle, 0.5);
-            medians.Add(Percentile(busy, 0.5) / idleMedian);
-            tails.Add(Percentile(busy, 0.99) / idleMedian);
-            Console.WriteLine($"{round,5} {idleMedian,12:0.000} {Percentile(idle, 0.99),9:0.000} {Over(idle, 1.5 * idleMedian),12} {Percentile(busy, 0.5),14:0.000} {Percentile(busy, 0.99),11:0.000} {busy[^1],11:0.000} {Over(busy, 1.5 * idleMedian),14} {searches,9} {searchMs,12:0} {busyBytes,12:0.#} {paused.TotalMilliseconds,13:0.0}");
+            double idleMedian = Percentile(idle, 0.5).Ms;
+            double idleCpu = MedianCpu(idle);
+            medians.Add(Percentile(busy, 0.5).Ms / idleMedian);
+            tails.Add(Percentile(busy, 0.99).Ms / idleMedian);
+            idleSlow.Add(idle, 1.5 * idleMedian, 1.5 * idleCpu);
+            busySlow.Add(busy, 1.5 * idleMedian, 1.5 * idleCpu);
+            Console.WriteLine($"{round,5} {idleMedian,12:0.000} {Percentile(idle, 0.99).Ms,9:0.000} {Over(idle, 1.5 * idleMedian),12} {Percentile(busy, 0.5).Ms,14:0.000} {Percentile(busy, 0.99).Ms,11:0.000} {busy[^1].Ms,11:0.000} {Over(busy, 1.5 * idleMedian),14} {searches,9} {searchMs,12:0} {busyBytes,12:0.#} {paused.TotalMilliseconds,13:0.0}");
             if (idleBytes != 0) Console.WriteLine("  the idle editor allocated " + idleBytes.ToString("0.#") + " bytes a frame");
         }
         medians.Sort();
         tails.Sort();
         Console.WriteLine($"median over rounds: search median / idle median {medians[medians.Count / 2]:0.00}, search p99 / idle median {tails[tails.Count / 2]:0.00} (goal: at most 1.50)");
         Console.WriteLine("bytes/frame leaves out the frames that started a search; what remains is the verdict's text, written once a search ends");
+        Console.WriteLine("frames over 1.5x the idle median, by what they had (the first that applies):");
+        Console.WriteLine($"{"phase",7} {"frames",7} {"over",5} {"search start",13} {"collection",11} {"own work",9} {"waited",7}");
+        idleSlow.Print("idle");
+        busySlow.Print("search");
+        Console.WriteLine("own work: the frame's thread used over 1.5x the median frame's processor time; waited: it did not, so it was off the processor");
         return 0;
     }
 
-    private static int Over(List<double> times, double limit)
+    /// <summary>One frame: its wall time and its thread's processor time in ms, whether a collection ran in it and whether it started a search.</summary>
+    private readonly record struct Frame(double Ms, double CpuMs, bool Collected, bool Started, double StartMs);
+
+    /// <summary>Counts of slow frames by their cause, over every round of a phase.</summary>
+    private sealed class SlowFrames
+    {
+        private int frames, over, started, collected, work, waited;
+        private readonly List<double> starts = new();
+
+        public void Add(List<Frame> all, double limit, double cpuLimit)
+        {
+            frames += all.Count;
+            foreach (var f in all)
+            {
+                if (f.Started) starts.Add(f.StartMs);
+                if (f.Ms <= limit) continue;
+                over++;
+                if (f.Started) started++;
+                else if (f.Collected) collected++;
+                else if (f.CpuMs > cpuLimit) work++;
+                else waited++;
+            }
+        }
+
+        public void Print(string phase)
+        {
+            starts.Sort();
+            string startTimes = starts.Count == 0 ? "" : $"   starting a search took {starts[starts.Count / 2]:0.000} ms (median), {starts[^1]:0.000} ms at most";
+            Console.WriteLine($"{phase,7} {frames,7} {over,5} {started,13} {collected,11} {work,9} {waited,7}{startTimes}");
+        }
+    }
+
+    private static double MedianCpu(List<Frame> frames)
+    {
+        var cpu = new List<double>(frames.Count);
+        foreach (var f in frames) cpu.Add(f.CpuMs);
+        cpu.Sort();
+        return cpu[cpu.Count / 2];
+    }
+
+    private static int Over(List<Frame> frames, double limit)
     {
         int n = 0;
-        foreach (double t in times) if (t > limit) n++;
+        foreach (var f in frames) if (f.Ms > limit) n++;
         return n;
     }
 
     /// <summary>
-    /// Steps frames at 60 a second; each frame's work in ms, sorted. <paramref name="before"/> runs ahead of a frame
+    /// Steps frames at 60 a second; each frame's work, sorted by its time. <paramref name="before"/> runs ahead of a frame
     /// and says whether it started something, whose frame then counts in the times but not in the bytes allocated.
     /// </summary>
-    private static List<double> Paced(HeadlessHost host, int frames, Func<bool>? before, out int started, out double bytesPerFrame)
+    private static List<Frame> Paced(HeadlessHost host, int frames, Func<bool>? before, out int started, out double bytesPerFrame)
     {
-        var times = new List<double>(frames);
+        var times = new List<Frame>(frames);
         var clock = Stopwatch.StartNew();
         double next = clock.Elapsed.TotalSeconds;
         long bytes = 0;
@@ -123,11 +176,16 @@ public static class EditorBench
         started = 0;
         for (int k = 0; k < frames; k++)
         {
+            int collections = GC.CollectionCount(0);
             long t0 = Stopwatch.GetTimestamp();
+            double cpu0 = RenderBenchGame.ThreadCpuMs();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             bool start = before?.Invoke() ?? false;
+            double startMs = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
             host.Step();
-            times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+            double cpu = RenderBenchGame.ThreadCpuMs() - cpu0;
+            double ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            times.Add(new Frame(ms, cpu, GC.CollectionCount(0) != collections, start, start ? startMs : 0));
             if (start) started++;
             else
             {
@@ -138,12 +196,12 @@ public static class EditorBench
             double wait = next - clock.Elapsed.TotalSeconds;
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
-        times.Sort();
+        times.Sort((a, b) => a.Ms.CompareTo(b.Ms));
         bytesPerFrame = bytes / (double)Math.Max(1, quiet);
         return times;
     }
 
-    private static double Percentile(List<double> sorted, double p) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * p))];
+    private static Frame Percentile(List<Frame> sorted, double p) => sorted.Count == 0 ? default : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * p))];
 
     private static int Option(string[] args, string name, int fallback)
     {

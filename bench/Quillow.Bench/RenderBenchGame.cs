@@ -257,7 +257,8 @@ internal sealed class RenderBenchGame : Game
         return self.TotalProcessorTime;
     }
 
-    private static double ThreadCpuMs()
+    /// <summary>Processor time of the calling thread, in ms (Linux).</summary>
+    internal static double ThreadCpuMs()
     {
         clock_gettime(3, out var t);
         return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
