@@ -3,28 +3,27 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Quillow.Platform.Storage;
 using Quillow.Rules;
-using Quillow.Tests.Progress;
 using Xunit.Abstractions;
 
 namespace Quillow.Tests.Editor;
 
 /// <summary>
 /// Levels saved by a real process that is killed (SIGKILL) at random moments while it saves without end
-/// through the game's level library: each level file is the old level or the new one, whole, and the next
-/// start lists only those and deletes what the cut-short saves left.
+/// through the game's level library: each level file is the old level or the new one, whole, and the game's
+/// My levels page lists only those and deletes what the cut-short saves left.
 /// </summary>
 public sealed class LevelSaveKillTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kept = 3;
     private const int Rounds = 12;
-    private readonly StoreFixture store = new();
+    private readonly EditorSession session = new();
 
-    public void Dispose() => store.Dispose();
+    public void Dispose() => session.Dispose();
 
     [Fact]
     public void A_process_killed_while_it_saves_leaves_every_level_old_or_new_and_whole_and_the_next_start_cleans_up()
     {
-        var library = LevelLibrary.Default;
+        var library = session.Flow.Library;
         string folder = library.Folder!;
         // the seq of each level's last finished save: what its file holds unless the save under way got through
         var finished = new Dictionary<string, long>();
@@ -91,12 +90,16 @@ public sealed class LevelSaveKillTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(Path.Combine(folder, "kept-0.json" + AtomicFile.TemporarySuffix), "{\"maps\":[{\"level\":1,\"data\":[0,0");
         File.WriteAllText(Path.Combine(folder, "level-0000000000.json" + AtomicFile.TemporarySuffix), "");
 
-        // The next start: My levels lists exactly the level files, the leftovers are gone and nothing was put aside as broken.
-        var listed = new LevelLibrary(folder).List();
+        // My levels opened in the game lists exactly the level files, each as its file holds it; the leftovers are gone
+        // and nothing was put aside as broken.
+        session.Game.Click(MyLevelsScreen.MyLevelsName);
+        session.Game.Settle();
+        var listed = session.MyLevels.Levels;
         Assert.Equal(finished.Keys.Order(StringComparer.Ordinal), listed.Select(l => l.Id).Order(StringComparer.Ordinal));
+        Assert.Equal(finished.Count, session.MyLevels.Rows.Count(r => r.GameObject.ActiveSelf));
         Assert.Equal(finished.Count, Directory.GetFiles(folder).Length);
         foreach (var level in listed) Assert.Equal("n" + finished[level.Id].ToString(CultureInfo.InvariantCulture), level.Name.Split(' ')[0]);
-        Assert.Empty(store.Errors);
+        Assert.Empty(session.Store.Errors);
     }
 
     /// <summary>Checks a level file is one whole valid level, the shipped level its name says; returns the seq in its name.</summary>
