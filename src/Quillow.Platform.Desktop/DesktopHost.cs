@@ -83,6 +83,7 @@ public static class DesktopHost
                 // Closing MonoGame's window shuts SDL down; without a window, undo the early start.
                 if (game != null) game.Dispose();
                 else if (videoStarted == true) NativeSdl.StopVideo();
+                ClosedContexts.Forget();
             }
             catch (Exception e)
             {

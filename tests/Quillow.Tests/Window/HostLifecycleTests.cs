@@ -39,6 +39,23 @@ public sealed class HostLifecycleTests(DisplayFixture display, ITestOutputHelper
         Assert.EndsWith("set DISPLAY or run under a desktop", line);
     }
 
+    /// <summary>
+    /// MonoGame queues a closed window's GL context for its next loop to delete; that loop belongs to the next
+    /// window, whose display is a new one, so the stale handle could delete the new window's own context.
+    /// </summary>
+    [Fact]
+    public void A_closed_window_leaves_no_context_for_the_next_window_to_delete()
+    {
+        if (display.Skip(output)) return;
+        for (int k = 0; k < 2; k++)
+        {
+            using var session = new WindowSession();
+            int code = session.Run(RendererTestScene.Build, 640, 360, f => f.Index >= 5);
+            Assert.True(code == 0, $"window {k} stopped: " + string.Join("\n", session.ErrorLines));
+            Assert.Equal(0, Quillow.Platform.Desktop.ClosedContexts.Waiting);
+        }
+    }
+
     [Fact]
     public void An_exception_in_a_frame_ends_the_run_with_one_error_line_and_the_stack_in_the_log_file()
     {
