@@ -9,7 +9,6 @@ namespace Quillow.Platform.Desktop;
 public static class DesktopHost
 {
     private static bool jitProfileStarted;
-    private static int windowsOpened;
 
     /// <summary>
     /// Opens the window, builds the scene with <paramref name="buildScene"/> (again on every reload) and runs
@@ -37,7 +36,6 @@ public static class DesktopHost
         DesktopGame? game = null;
         try
         {
-            if (windowsOpened++ > 0) NativeSdl.PreferEglOnX11();
             using (NativeStderr.Quiet()) videoStarted = NativeSdl.StartVideo();
             if (videoStarted == false) return NoDisplay(NativeSdl.LastError() ?? "SDL found no video device");
             if (videoStarted == true)

@@ -184,23 +184,6 @@ internal static partial class NativeSdl
         }
     }
 
-    /// <summary>
-    /// Makes SDL create its OpenGL context through EGL on X11. Mesa's GLX crashes deleting a context after
-    /// SDL has closed and reopened the display, so every window after the first in one process uses EGL.
-    /// SDL forgets hints when it shuts down: call this before each such window.
-    /// </summary>
-    public static void PreferEglOnX11()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try
-        {
-            SDL_SetHint("SDL_VIDEO_X11_FORCE_EGL", "1");
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-        }
-    }
-
     /// <summary>Drivers that draw nowhere: SDL falls back to them when no display can be opened.</summary>
     public static bool IsHeadless(string? driver) => driver is "offscreen" or "dummy";
 
