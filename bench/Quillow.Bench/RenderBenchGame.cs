@@ -104,6 +104,9 @@ internal sealed class RenderBenchGame : Game
         scene.Fonts = new FontStashMetrics(font);
         Step(2);
         var controller = ControlMainGame.instance ?? throw new InvalidOperationException("no controller");
+        // Levels are picked from a level panel, as the play flow has it.
+        controller.OnStartButton();
+        Step(60);
         controller.LoadMap(level - 1);
         for (int k = 0; k < 600 && !controller.caculateTime; k++) Step(1);
         if (!controller.caculateTime) throw new InvalidOperationException($"level {level} did not start");

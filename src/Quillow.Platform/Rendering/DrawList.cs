@@ -55,6 +55,7 @@ public readonly record struct RectClip(float X, float Y, float Width, float Heig
 public sealed class DrawList
 {
     private DrawQuad[] world = new DrawQuad[256];
+    private DrawQuad[] sortedWorld = new DrawQuad[256];
     private long[] worldKeys = new long[256];
     private int worldCount;
     private DrawQuad[] masks = new DrawQuad[8];
@@ -90,6 +91,7 @@ public sealed class DrawList
         {
             Array.Resize(ref world, world.Length * 2);
             Array.Resize(ref worldKeys, worldKeys.Length * 2);
+            sortedWorld = new DrawQuad[world.Length];
         }
         world[worldCount] = q;
         worldKeys[worldCount] = ((long)sortingOrder << 32) + (uint)submitIndex++;
@@ -116,6 +118,24 @@ public sealed class DrawList
         textCount++;
     }
 
-    /// <summary>Orders the world quads by sorting order, then submission order.</summary>
-    public void SortWorld() => Array.Sort(worldKeys, world, 0, worldCount);
+    /// <summary>
+    /// Orders the world quads by sorting order, then submission order. The keys alone are sorted (the low half of
+    /// each is the quad's submission index) and the quads gathered once in their order; a list that is in order
+    /// already is left as it is.
+    /// </summary>
+    public void SortWorld()
+    {
+        var keys = worldKeys.AsSpan(0, worldCount);
+        if (InOrder(keys)) return;
+        keys.Sort();
+        for (int k = 0; k < keys.Length; k++) sortedWorld[k] = world[(int)(uint)keys[k]];
+        (world, sortedWorld) = (sortedWorld, world);
+    }
+
+    private static bool InOrder(ReadOnlySpan<long> keys)
+    {
+        for (int k = 1; k < keys.Length; k++)
+            if (keys[k] < keys[k - 1]) return false;
+        return true;
+    }
 }

@@ -25,11 +25,11 @@ public sealed class LineRenderer : WorldRenderer
         positionCount = points.Length;
     }
 
-    public override void Emit(DrawList list)
+    public override void Emit(DrawList list, in Matrix3x2 world)
     {
         int n = Math.Min(positionCount, positions.Length);
         if (n < 2 || color.A <= 0f) return;
-        var m = Transform.WorldMatrix;
+        var m = world;
         float h = width / 2f;
         var white = Texture.WhitePixel;
         for (int k = 0; k + 1 < n; k++)

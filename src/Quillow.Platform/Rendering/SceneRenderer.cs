@@ -28,32 +28,43 @@ public sealed class SceneRenderer
         }
         canvases.Clear();
         var roots = scene.Roots;
-        for (int k = 0; k < roots.Count; k++) World(roots[k], list);
+        for (int k = 0; k < roots.Count; k++) World(roots[k], list, Matrix3x2.Identity);
         list.SortWorld();
         canvases.Sort(ByOrder);
-        foreach (var c in canvases) UI(c.Transform, list, Matrix3x2.Identity, 1f, default);
-    }
-
-    private void World(Transform t, DrawList list)
-    {
-        var go = t.GameObject;
-        if (!go.activeSelf || !go.IsAlive) return;
-        var comps = go.components;
-        for (int k = 0; k < comps.Count; k++)
+        foreach (var c in canvases)
         {
-            var c = comps[k];
-            if (c is WorldRenderer r && r.Enabled) r.Emit(list);
-            else if (c is Canvas canvas && canvas.Enabled) { canvases.Add(canvas); return; }
+            var t = c.Transform;
+            UI(t, list, Matrix3x2.Identity, (t as RectTransform)?.ParentRect() ?? RectTransform.WholeCanvas, 1f, default);
         }
-        var children = t.children;
-        for (int k = 0; k < children.Count; k++) World(children[k], list);
     }
 
-    private static void UI(Transform t, DrawList list, Matrix3x2 parent, float alpha, RectClip clip)
+    // Both walks carry the parent's matrix (and on the canvas its rectangle) down, so that no object's is
+    // worked out again from the root.
+
+    private void World(Transform t, DrawList list, in Matrix3x2 parent)
     {
         var go = t.GameObject;
         if (!go.activeSelf || !go.IsAlive) return;
         var m = t.LocalMatrix * parent;
+        var comps = go.components;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            var c = comps[k];
+            if (c is WorldRenderer r && r.Enabled) r.Emit(list, m);
+            else if (c is Canvas canvas && canvas.Enabled) { canvases.Add(canvas); return; }
+        }
+        var children = t.children;
+        for (int k = 0; k < children.Count; k++) World(children[k], list, m);
+    }
+
+    private static void UI(Transform t, DrawList list, in Matrix3x2 parent, in RectF parentRect, float alpha, RectClip clip)
+    {
+        var go = t.GameObject;
+        if (!go.activeSelf || !go.IsAlive) return;
+        var rt = t as RectTransform;
+        var m = (rt != null ? rt.LocalMatrixIn(parentRect) : t.LocalMatrix) * parent;
+        // A plain transform among the interface's lays its children out on the whole canvas.
+        var rect = rt != null ? rt.RectIn(parentRect) : RectTransform.WholeCanvas;
         var comps = go.components;
         for (int k = 0; k < comps.Count; k++)
             if (comps[k] is CanvasGroup g && g.Enabled) alpha *= g.alpha;
@@ -61,9 +72,9 @@ public sealed class SceneRenderer
         for (int k = 0; k < comps.Count; k++)
         {
             var c = comps[k];
-            if (c is RectClipper clipper && clipper.Enabled && t is RectTransform rt)
+            if (c is RectClipper clipper && clipper.Enabled && rt != null)
             {
-                var r = rt.Rect;
+                var r = rect;
                 var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
                 var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
                 clip = Intersect(clip, new RectClip(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)));
@@ -71,11 +82,11 @@ public sealed class SceneRenderer
             if (c is Graphic gr && gr.Enabled)
             {
                 var tint = gr.stateTint;
-                gr.Emit(list, m, new Color(tint.R, tint.G, tint.B, tint.A * alpha), clip);
+                gr.Emit(list, m, rect, new Color(tint.R, tint.G, tint.B, tint.A * alpha), clip);
             }
         }
         var children = t.children;
-        for (int k = 0; k < children.Count; k++) UI(children[k], list, m, alpha, clip);
+        for (int k = 0; k < children.Count; k++) UI(children[k], list, m, rect, alpha, clip);
     }
 
     private static RectClip Intersect(RectClip a, RectClip b)

@@ -13,10 +13,10 @@ public sealed class SpriteRenderer : WorldRenderer, IAlphaTarget
 
     public float Alpha { get => color.A; set => color = color.WithAlpha(value); }
 
-    public override void Emit(DrawList list)
+    public override void Emit(DrawList list, in Matrix3x2 world)
     {
         if (sprite == null || color.A <= 0f) return;
-        var q = SpriteQuad.Build(sprite, Transform.WorldMatrix, color, flipX, flipY);
+        var q = SpriteQuad.Build(sprite, world, color, flipX, flipY);
         q.Stencil = Stencil;
         list.AddWorld(q, sortingOrder);
     }

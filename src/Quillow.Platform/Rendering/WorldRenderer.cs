@@ -1,4 +1,4 @@
-
+using System.Numerics;
 
 namespace Quillow.Platform.Rendering;
 
@@ -8,8 +8,14 @@ public abstract class WorldRenderer : Behaviour
     public int sortingOrder;
     public MaskInteraction maskInteraction;
 
-    /// <summary>Adds this frame's quads; called in hierarchy order for active, enabled renderers.</summary>
-    public abstract void Emit(DrawList list);
+    /// <summary>Adds this frame's quads at the transform's place in the world.</summary>
+    public void Emit(DrawList list) => Emit(list, Transform.WorldMatrix);
+
+    /// <summary>
+    /// Adds this frame's quads; called in hierarchy order for active, enabled renderers, with the transform's
+    /// world matrix, which the scene's walk has already composed from its parents'.
+    /// </summary>
+    public abstract void Emit(DrawList list, in Matrix3x2 world);
 
     protected StencilMode Stencil => maskInteraction switch
     {

@@ -34,59 +34,47 @@ public sealed class RectTransform : Transform
         AnchoredPosition = Vector2.Zero;
     }
 
+    /// <summary>The rectangle that stands for the parent of a transform whose parent is not laid out on the canvas.</summary>
+    internal static readonly RectF WholeCanvas = new(0f, 0f, CanvasSize.X, CanvasSize.Y);
+
     /// <summary>The parent's rectangle in its own space, relative to its pivot; a canvas-sized one at the root.</summary>
-    private (Vector2 min, Vector2 size) ParentRect()
-    {
-        if (Parent is RectTransform p)
-        {
-            var r = p.Rect;
-            return (new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height));
-        }
-        return (Vector2.Zero, CanvasSize);
-    }
+    internal RectF ParentRect() => Parent is RectTransform p ? p.Rect : WholeCanvas;
 
     /// <summary>Size of the rectangle in its own units.</summary>
-    public Vector2 Size
+    public Vector2 Size => SizeIn(ParentRect());
+
+    private Vector2 SizeIn(in RectF parent) => (AnchorMax - AnchorMin) * new Vector2(parent.Width, parent.Height) + SizeDelta;
+
+    /// <summary><see cref="Rect"/> given the parent's, for a walk down the tree that has it already.</summary>
+    internal RectF RectIn(in RectF parent)
     {
-        get
-        {
-            var (_, psize) = ParentRect();
-            return (AnchorMax - AnchorMin) * psize + SizeDelta;
-        }
+        var size = SizeIn(parent);
+        return new RectF(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary><see cref="LocalMatrix"/> given the parent's rectangle.</summary>
+    internal Matrix3x2 LocalMatrixIn(in RectF parent)
+    {
+        var p = PivotIn(parent);
+        return Compose(LocalScale, LocalRotation, p.X, p.Y);
+    }
+
+    private Vector2 PivotIn(in RectF parent)
+    {
+        var pmin = new Vector2(parent.X, parent.Y);
+        var psize = new Vector2(parent.Width, parent.Height);
+        var aMin = pmin + AnchorMin * psize;
+        var aMax = pmin + AnchorMax * psize;
+        return Vector2.Lerp(aMin, aMax, Pivot) + AnchoredPosition;
     }
 
     /// <summary>The rectangle in the object's own space, relative to its pivot.</summary>
-    public RectF Rect
-    {
-        get
-        {
-            var size = Size;
-            return new RectF(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public RectF Rect => RectIn(ParentRect());
 
     /// <summary>Where the pivot lies in the parent's space.</summary>
-    public Vector2 PivotInParent
-    {
-        get
-        {
-            var (pmin, psize) = ParentRect();
-            var aMin = pmin + AnchorMin * psize;
-            var aMax = pmin + AnchorMax * psize;
-            return Vector2.Lerp(aMin, aMax, Pivot) + AnchoredPosition;
-        }
-    }
+    public Vector2 PivotInParent => PivotIn(ParentRect());
 
-    public override Matrix3x2 LocalMatrix
-    {
-        get
-        {
-            var p = PivotInParent;
-            return Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(p.X, p.Y);
-        }
-    }
+    public override Matrix3x2 LocalMatrix => LocalMatrixIn(ParentRect());
 
     /// <summary>The pivot in canvas units; setting it moves <see cref="AnchoredPosition"/>.</summary>
     public override Vector3 Position

@@ -28,10 +28,14 @@ public class Transform : Component
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
 
     /// <summary>Matrix from this object's space to its parent's (row vectors, as System.Numerics).</summary>
-    public virtual Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
-        * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    public virtual Matrix3x2 LocalMatrix => Compose(localScale, localRotation, localPosition.X, localPosition.Y);
+
+    /// <summary>Scale, then rotation in degrees, then translation; most objects are not turned and need no sine.</summary>
+    internal static Matrix3x2 Compose(Vector3 scale, float degrees, float x, float y)
+    {
+        if (degrees == 0f) return new Matrix3x2(scale.X, 0f, 0f, scale.Y, x, y);
+        return Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * Matrix3x2.CreateTranslation(x, y);
+    }
 
     /// <summary>Matrix from this object's space to the world (or, on the UI canvas, canvas units).</summary>
     public Matrix3x2 WorldMatrix

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Tweens;
 
@@ -100,12 +101,12 @@ public sealed class SkeletonAnimation : WorldRenderer, IAlphaTarget
         ApplyPose();
     }
 
-    public override void Emit(DrawList list)
+    public override void Emit(DrawList list, in Matrix3x2 world)
     {
         if (!EnsureBuilt() || color.A <= 0f) return;
         var skeleton = runtime.Skeleton!;
         if (runtime.AppliedVersion != runtime.State!.Version) ApplyPose();
-        skeleton.UpdateWorldTransform(Transform.WorldMatrix);
+        skeleton.UpdateWorldTransform(world);
         var tint = color * skeleton.Color;
         var stencil = Stencil;
         var slots = skeleton.Slots;

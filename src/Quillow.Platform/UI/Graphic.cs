@@ -16,7 +16,13 @@ public abstract class Graphic : Behaviour, IAlphaTarget
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>Adds this frame's quads and texts; <paramref name="tint"/> folds in groups and buttons.</summary>
-    public abstract void Emit(DrawList list, in Matrix3x2 matrix, Color tint, RectClip clip);
+    public void Emit(DrawList list, in Matrix3x2 matrix, Color tint, RectClip clip) => Emit(list, matrix, RectTransform.Rect, tint, clip);
+
+    /// <summary>
+    /// Adds this frame's quads and texts inside <paramref name="rect"/>, the object's rectangle, which the
+    /// scene's walk has already worked out from its parents'.
+    /// </summary>
+    public abstract void Emit(DrawList list, in Matrix3x2 matrix, in RectF rect, Color tint, RectClip clip);
 
     /// <summary>Extra tint a button gives its target graphic (hover, pressed, disabled).</summary>
     internal Color stateTint = Color.White;

@@ -19,11 +19,11 @@ public sealed class Image : Graphic
     public float borderScale = 1f;
     public bool preserveAspect;
 
-    public override void Emit(DrawList list, in Matrix3x2 m, Color tint, RectClip clip)
+    public override void Emit(DrawList list, in Matrix3x2 m, in RectF rect, Color tint, RectClip clip)
     {
         var c = color * tint;
         if (c.A <= 0f) return;
-        var r = RectTransform.Rect;
+        var r = rect;
         if (sprite == null)
         {
             list.AddUI(Quad(Texture.WhitePixel, new RectInt(0, 0, 1, 1), m, r.X, r.Y, r.XMax, r.YMax, c, clip));

@@ -98,13 +98,13 @@ public sealed class TextLabel : Graphic
         public Color? Color;
     }
 
-    public override void Emit(DrawList list, in Matrix3x2 m, Color tint, RectClip clip)
+    public override void Emit(DrawList list, in Matrix3x2 m, in RectF rect, Color tint, RectClip clip)
     {
         if (length == 0) return;
         var baseColor = color * tint;
         if (baseColor.A <= 0f) return;
         var metrics = IsAttached ? Scene.Fonts : ApproximateFontMetrics.Instance;
-        var r = RectTransform.Rect;
+        var r = rect;
         Layout(metrics, new Vector2(r.Width, r.Height));
         float total = 0;
         foreach (var h in lineHeights) total += h;

@@ -23,7 +23,7 @@ public sealed class SkeletonGraphic : Graphic
         raycastTarget = false;
     }
 
-    public override void Emit(DrawList list, in Matrix3x2 matrix, Color tint, RectClip clip)
+    public override void Emit(DrawList list, in Matrix3x2 matrix, in RectF rect, Color tint, RectClip clip)
     {
         var bones = skeleton?.Skeleton;
         if (bones == null) return;
