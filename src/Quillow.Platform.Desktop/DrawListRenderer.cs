@@ -10,9 +10,11 @@ namespace Quillow.Platform.Desktop;
 /// <summary>
 /// Draws a <see cref="DrawList"/>: the letterbox colour everywhere, the world through the camera's
 /// viewport (masks into the stencil first, only when there are any), then the UI canvas fitted into the
-/// window with its texts in between its quads. The picture is kept in a target of its own and copied to the
-/// back buffer; a frame that changed only in a small area redraws that area alone (every quad, confined to
-/// it) over the kept picture, so a small animation on a still screen costs little more than the copy.
+/// window with its texts in between its quads. A frame that changed only in a small area redraws that area
+/// alone (every quad, confined to it) over the last picture. Where the back buffer keeps the presented picture
+/// (a swap that copies, as software GL on X does; see <see cref="ProbeBackBuffer"/>) that is done in the back
+/// buffer itself, so a small animation on a still screen costs its own pixels and the present; elsewhere the
+/// picture is kept in a target of its own and copied to the back buffer.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -39,6 +41,32 @@ internal sealed class DrawListRenderer : IDisposable
         this.text = text;
         this.batch = batch;
         copier = new SpriteBatch(device);
+    }
+
+    /// <summary>The back buffer holds the last presented picture when a frame begins: parts are drawn straight into it.</summary>
+    public bool BackBufferKept { get; private set; }
+
+    /// <summary>Size of the picture last drawn into the back buffer, when it is kept.</summary>
+    private Point keptSize;
+
+    /// <summary>
+    /// Finds out whether a present leaves the picture in the back buffer: two nearly black frames of different
+    /// colours are presented and the back buffer is read. A swap that exchanges buffers then holds the first or
+    /// nothing defined, and the picture is kept in a target of our own instead. Call before the first frame.
+    /// </summary>
+    public void ProbeBackBuffer()
+    {
+        var first = new Color(3, 2, 1, 255);
+        var second = new Color(1, 2, 3, 255);
+        device.SetRenderTarget(null);
+        device.Clear(first);
+        device.Present();
+        device.Clear(second);
+        device.Present();
+        var pixel = new Color[1];
+        device.GetBackBufferData(new Rectangle(0, 0, 1, 1), pixel, 0, 1);
+        BackBufferKept = pixel[0] == second;
+        keptSize = Point.Zero;
     }
 
     /// <summary>Frames drawn whole, and frames of which only a part was drawn again (for the benchmarks).</summary>
@@ -94,6 +122,11 @@ internal sealed class DrawListRenderer : IDisposable
         }
         var part = Part(list, changed, width, height);
         LastWasPart = false;
+        if (BackBufferKept)
+        {
+            DrawOverLast(list, width, height, part);
+            return;
+        }
         if (part == null)
         {
             // Frame after frame changing everywhere (a running clock): straight into the back buffer, nothing kept.
@@ -133,6 +166,24 @@ internal sealed class DrawListRenderer : IDisposable
         copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         copier.Draw(picture, Vector2.Zero, Color.White);
         copier.End();
+    }
+
+    /// <summary>Draws into the back buffer that still holds the last picture: the part alone when there is one.</summary>
+    private void DrawOverLast(DrawList list, int width, int height, Rectangle? part)
+    {
+        device.SetRenderTarget(null);
+        if (part is { } area && keptSize == new Point(width, height))
+        {
+            PartFrames++;
+            LastWasPart = true;
+            batch.Confine(area);
+            DrawPicture(list, width, height, area);
+            batch.Confine(null);
+            return;
+        }
+        WholeFrames++;
+        DrawPicture(list, width, height, null);
+        keptSize = new Point(width, height);
     }
 
     /// <summary>The changed area in window pixels with a margin for filtering and rounding, or null when the whole picture is to be drawn.</summary>
@@ -273,6 +324,7 @@ internal sealed class DrawListRenderer : IDisposable
         cull.ScaleY = -s;
         cull.OffsetY = oy + size.Y * s;
         text.Cull = cull;
+        text.BeginTexts();
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(-ox / s, (width - ox) / s, size.Y - (height - oy) / s, size.Y + oy / s, -1f, 1f));
         var canvas = new Rectangle((int)MathF.Round(ox), (int)MathF.Round(oy), (int)MathF.Round(size.X * s), (int)MathF.Round(size.Y * s));
         var plain = new BatchState(QuadMode.Plain, 0f, true, canvas);

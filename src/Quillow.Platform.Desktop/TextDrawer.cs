@@ -13,7 +13,9 @@ namespace Quillow.Platform.Desktop;
 /// <summary>
 /// Draws text runs through FontStashSharp into the quad batch. A run is rasterised at its size on
 /// screen (rounded to whole pixels, one cached font per size) and its glyph quads are carried through
-/// the label's matrix into canvas units, so scaled and turned labels stay sharp.
+/// the label's matrix into canvas units, so scaled and turned labels stay sharp. The quads of each run are
+/// kept (<see cref="GlyphRun"/>, one per run in drawing order) and reused while the run stays the same, so a
+/// frame that shows the same texts lays none of them out again.
 /// </summary>
 internal sealed class TextDrawer : IFontStashRenderer2
 {
@@ -28,6 +30,10 @@ internal sealed class TextDrawer : IFontStashRenderer2
     private NVector2 origin;
     private float unit;
     private BatchState state;
+    private readonly List<GlyphRun> kept = new();
+    private int nextRun;
+    /// <summary>The run being laid out, whose quads the font's callbacks collect; null while warming up.</summary>
+    private GlyphRun? recording;
 
     public TextDrawer(GraphicsDevice device, GameFont font, QuadBatch batch)
     {
@@ -42,6 +48,9 @@ internal sealed class TextDrawer : IFontStashRenderer2
     /// <summary>Glyphs wholly outside the part being redrawn are left out (canvas units to window pixels).</summary>
     public PixelCull Cull { get; set; }
 
+    /// <summary>Starts a frame's texts: runs are matched with the kept ones in drawing order from the first.</summary>
+    public void BeginTexts() => nextRun = 0;
+
     /// <summary>Draws one run; <paramref name="canvasScale"/> is window pixels per canvas unit.</summary>
     public void Draw(in DrawText run, float canvasScale, in BatchState s)
     {
@@ -52,15 +61,45 @@ internal sealed class TextDrawer : IFontStashRenderer2
         float pixels = height * canvasScale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         if (pixels < 1f) return;
         int size = Math.Min(LargestSize, (int)MathF.Round(pixels));
+        if (nextRun == kept.Count) kept.Add(new GlyphRun());
+        var glyphs = kept[nextRun++];
+        if (!glyphs.IsFor(run.Span, size, m, run.Position)) Layout(glyphs, run, size, height);
+        Submit(glyphs, Colours.Premultiplied(run.Color), s);
+    }
+
+    private void Layout(GlyphRun glyphs, in DrawText run, int size, float height)
+    {
         var font = fonts[size] ??= system.GetFont(size);
-        matrix = m;
+        glyphs.Start(run.Span, size, run.Matrix, run.Position);
+        matrix = run.Matrix;
         origin = run.Position;
         unit = height / size;
-        state = s;
         chars.Clear();
         chars.Append(run.Chars, run.Start, run.Length);
-        font.DrawText(this, chars, XnaVector2.Zero, Colours.Premultiplied(run.Color));
+        recording = glyphs;
+        font.DrawText(this, chars, XnaVector2.Zero, Microsoft.Xna.Framework.Color.White);
+        recording = null;
     }
+
+    /// <summary>The kept quads into the batch in the run's colour, those outside the part being redrawn left out.</summary>
+    private void Submit(GlyphRun glyphs, Microsoft.Xna.Framework.Color colour, in BatchState s)
+    {
+        var cull = Cull;
+        var vertices = glyphs.Vertices;
+        for (int q = 0; q < glyphs.Quads; q++)
+        {
+            int at = q * 4;
+            if (cull.On && cull.Misses(Corner(vertices[at]), Corner(vertices[at + 1]), Corner(vertices[at + 2]), Corner(vertices[at + 3]))) continue;
+            var v = batch.Next(glyphs.Textures[q], s);
+            for (int k = 0; k < 4; k++)
+            {
+                v[k] = vertices[at + k];
+                v[k].Color = colour;
+            }
+        }
+    }
+
+    private static NVector2 Corner(in VertexPositionColorTexture v) => new(v.Position.X, v.Position.Y);
 
     /// <summary>Rasterises a few glyphs, so the font code is compiled before the first frame needs it.</summary>
     public void WarmUp(in BatchState s)
@@ -80,10 +119,7 @@ internal sealed class TextDrawer : IFontStashRenderer2
         var br = Place(bottomRight);
         var tr = Place(topRight);
         var tl = Place(topLeft);
-        var cull = Cull;
-        if (cull.On && cull.Misses(new NVector2(bl.Position.X, bl.Position.Y), new NVector2(br.Position.X, br.Position.Y),
-                new NVector2(tr.Position.X, tr.Position.Y), new NVector2(tl.Position.X, tl.Position.Y))) return;
-        var v = batch.Next(texture, state);
+        var v = recording != null ? recording.Add(texture) : batch.Next(texture, state);
         v[0] = bl;
         v[1] = br;
         v[2] = tr;

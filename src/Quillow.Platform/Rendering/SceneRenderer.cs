@@ -45,15 +45,19 @@ public sealed class SceneRenderer
     {
         var go = t.GameObject;
         if (!go.activeSelf || !go.IsAlive) return;
-        var m = t.LocalMatrix * parent;
-        var comps = go.components;
-        for (int k = 0; k < comps.Count; k++)
-        {
-            var c = comps[k];
-            if (c is WorldRenderer r && r.Enabled) r.Emit(list, m);
-            else if (c is Canvas canvas && canvas.Enabled) { canvases.Add(canvas); return; }
-        }
         var children = t.children;
+        if (go.drawingComponents == 0 && children.Count == 0) return;
+        var m = t.LocalMatrix * parent;
+        if (go.drawingComponents > 0)
+        {
+            var comps = go.components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if (c is WorldRenderer r && r.Enabled) r.Emit(list, m);
+                else if (c is Canvas canvas && canvas.Enabled) { canvases.Add(canvas); return; }
+            }
+        }
         for (int k = 0; k < children.Count; k++) World(children[k], list, m);
     }
 
@@ -61,14 +65,23 @@ public sealed class SceneRenderer
     {
         var go = t.GameObject;
         if (!go.activeSelf || !go.IsAlive) return;
+        var children = t.children;
+        if (go.drawingComponents == 0 && children.Count == 0) return;
         var rt = t as RectTransform;
         var m = (rt != null ? rt.LocalMatrixIn(parentRect) : t.LocalMatrix) * parent;
         // A plain transform among the interface's lays its children out on the whole canvas.
         var rect = rt != null ? rt.RectIn(parentRect) : RectTransform.WholeCanvas;
+        if (go.drawingComponents > 0 && !Emit(go, list, rt, m, rect, ref alpha, ref clip)) return;
+        for (int k = 0; k < children.Count; k++) UI(children[k], list, m, rect, alpha, clip);
+    }
+
+    /// <summary>The object's own interface pictures; false when a group makes it and its children invisible.</summary>
+    private static bool Emit(GameObject go, DrawList list, RectTransform? rt, in Matrix3x2 m, in RectF rect, ref float alpha, ref RectClip clip)
+    {
         var comps = go.components;
         for (int k = 0; k < comps.Count; k++)
             if (comps[k] is CanvasGroup g && g.Enabled) alpha *= g.alpha;
-        if (alpha <= 0f) return;
+        if (alpha <= 0f) return false;
         for (int k = 0; k < comps.Count; k++)
         {
             var c = comps[k];
@@ -85,8 +98,7 @@ public sealed class SceneRenderer
                 gr.Emit(list, m, rect, new Color(tint.R, tint.G, tint.B, tint.A * alpha), clip);
             }
         }
-        var children = t.children;
-        for (int k = 0; k < children.Count; k++) UI(children[k], list, m, rect, alpha, clip);
+        return true;
     }
 
     private static RectClip Intersect(RectClip a, RectClip b)

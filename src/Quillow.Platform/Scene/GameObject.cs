@@ -11,6 +11,8 @@ public sealed class GameObject
     internal bool activeSelf = true;
     internal bool alive = true;
     internal bool awakened;
+    /// <summary>How many of the components take part in drawing; the draw list's walk looks at no others' components.</summary>
+    internal int drawingComponents;
 
     internal GameObject(Scene scene, string name, bool rect)
     {
@@ -71,10 +73,25 @@ public sealed class GameObject
     internal void AttachComponent(Component c)
     {
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
-        c.Attach(this);
-        components.Add(c);
+        Add(c);
         Scene.OnComponentAdded(c);
     }
+
+    /// <summary>Adds an attached component to the list, counting it when it draws.</summary>
+    internal void Add(Component c)
+    {
+        c.Attach(this);
+        components.Add(c);
+        if (Draws(c)) drawingComponents++;
+    }
+
+    internal void Remove(Component c)
+    {
+        if (components.Remove(c) && Draws(c)) drawingComponents--;
+    }
+
+    private static bool Draws(Component c) =>
+        c is Rendering.WorldRenderer or UI.Canvas or UI.Graphic or UI.CanvasGroup or UI.RectClipper;
 
     public T? GetComponent<T>() where T : class
     {

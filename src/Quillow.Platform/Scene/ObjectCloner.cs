@@ -38,8 +38,7 @@ internal static class ObjectCloner
             if (c is Transform) continue;
             var copy = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)
                 ?? throw new InvalidOperationException($"cannot copy {c.GetType().Name}"));
-            copy.Attach(dst);
-            dst.components.Add(copy);
+            dst.Add(copy);
             map[c] = copy;
             pairs.Add((c, copy));
             if (c is Behaviour sb && copy is Behaviour db) db.Enabled = sb.Enabled;

@@ -207,7 +207,7 @@ public sealed class Scene
             b.OnDestroy();
             behavioursDirty = true;
         }
-        c.GameObject.components.Remove(c);
+        c.GameObject.Remove(c);
     }
 
     private void MarkDead(GameObject go)
