@@ -139,6 +139,8 @@ public static class RenderBench
         Row("wall time inside the draw", Median(game.Ours.DrawWallMs), Median(game.Bare.DrawWallMs));
         Row("wall time draw to draw (presenting included)", Median(game.Ours.FrameMs), Median(game.Bare.FrameMs));
         Row("process CPU draw to draw (GL threads included)", Median(game.Ours.ProcessCpuMs), Median(game.Bare.ProcessCpuMs));
+        Console.WriteLine($"  {"bytes allocated per frame inside the draw",-44} {game.Ours.DrawBytes / (double)game.Ours.DrawCpuMs.Count,8:0.#} {game.Bare.DrawBytes / (double)game.Bare.DrawCpuMs.Count,8:0.#}");
+        Console.WriteLine($"  {"  and in the scene's updates before ours",-44} {game.Ours.SceneBytes / (double)game.Ours.DrawCpuMs.Count,8:0.#}");
         Console.WriteLine($"  ours is the draw list built from the scene and drawn whole; the scene's updates are not in it ({game.Ours.DrawCpuMs.Count} frames each, rounds alternating)");
         Console.WriteLine($"  the two pictures differ in {game.DifferingPixels:P2} of the pixels (the bare loop has no stencil for the exit's mask, and the clock moves)");
         return 0;

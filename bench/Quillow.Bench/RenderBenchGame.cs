@@ -40,6 +40,7 @@ internal sealed class RenderBenchGame : Game
     private TimeSpan lastCpu;
     private int frame, round;
     private double sceneStart;
+    private long sceneBytes;
     private bool bare;
 
     public RenderBenchGame(int width, int height, int framesPerRound, int rounds, int level)
@@ -65,6 +66,9 @@ internal sealed class RenderBenchGame : Game
         public List<double> FrameMs { get; } = new();
         public List<double> DrawWallMs { get; } = new();
         public List<double> DrawCpuMs { get; } = new();
+        /// <summary>Bytes this thread allocated inside the draw, over all measured frames; for ours the scene's updates apart.</summary>
+        public long DrawBytes { get; set; }
+        public long SceneBytes { get; set; }
         public List<double> ProcessCpuMs { get; } = new();
         /// <summary>Ours only: this thread's CPU time building the draw list from the scene.</summary>
         public List<double> BuildCpuMs { get; } = new();
@@ -138,8 +142,10 @@ internal sealed class RenderBenchGame : Game
         lastDraw = now;
         lastCpu = cpuNow;
         double threadBefore = ThreadCpuMs();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long wallBefore = Stopwatch.GetTimestamp();
         sceneStart = 0;
+        sceneBytes = 0;
         if (bare) DrawBare();
         else DrawOurs();
         if (frame > Warm)
@@ -147,6 +153,8 @@ internal sealed class RenderBenchGame : Game
             // The scene's own frame (updates, tweens) is not drawing: it is taken out of ours.
             figures.DrawWallMs.Add((Stopwatch.GetTimestamp() - wallBefore) * 1000.0 / Stopwatch.Frequency - sceneStart);
             figures.DrawCpuMs.Add(ThreadCpuMs() - threadBefore - sceneStart);
+            figures.DrawBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore - sceneBytes;
+            figures.SceneBytes += sceneBytes;
         }
         if (round == 0 && frame == Warm) Compare(bare);
         base.Draw(gameTime);
@@ -178,7 +186,9 @@ internal sealed class RenderBenchGame : Game
     private void DrawOurs()
     {
         double before = ThreadCpuMs();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         scene.BeginFrame(1f / 60f, clock.Elapsed.TotalSeconds);
+        sceneBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double built = ThreadCpuMs();
         sceneRenderer.Build(scene, drawList);
         if (frame > Warm) Ours.BuildCpuMs.Add(ThreadCpuMs() - built);

@@ -28,6 +28,9 @@ internal sealed class DrawListRenderer : IDisposable
     private int wholeStreak;
     private PixelCull cull;
     private int retiredSeen;
+    private Texture? lastTexture;
+    private int lastVersion;
+    private Texture2D? lastGpu;
 
     /// <summary>Whole frames in a row still drawn into the kept picture, in case the next changes only in part.</summary>
     private const int KeptWholeFrames = 2;
@@ -236,7 +239,8 @@ internal sealed class DrawListRenderer : IDisposable
         device.Viewport = new Viewport(full);
         var background = windowIsWorld ? Colours.Over(list.CameraBackground, list.ClearColor) : Colours.Opaque(list.ClearColor);
         if (part is { } area) Cover(area, background, width, height);
-        else device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, background, 1f, 0);
+        // Only masks use the stencil, and nothing the depth buffer.
+        else device.Clear(list.Masks.Length > 0 ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target, background, 1f, 0);
         if (!world.IsEmpty)
         {
             device.Viewport = new Viewport(world);
@@ -362,10 +366,20 @@ internal sealed class DrawListRenderer : IDisposable
     private void Quad(in DrawQuad q, in BatchState s)
     {
         if (q.Texture == null || cull.Misses(q.P0, q.P1, q.P2, q.P3)) return;
-        var tex = GpuTexture.For(q.Texture, device, uploaded);
+        var tex = Gpu(q.Texture);
         var v = batch.Next(tex, s);
         var colour = s.Mode == QuadMode.WriteMask ? Color.White : Colours.Premultiplied(q.Color);
         Corners(v, q.P0, q.P1, q.P2, q.P3, colour, q.Source, q.Texture.Width, q.Texture.Height);
+    }
+
+    /// <summary>The GPU copy of a texture; runs of quads from one atlas look it up once.</summary>
+    private Texture2D Gpu(Texture texture)
+    {
+        if (ReferenceEquals(texture, lastTexture) && texture.Version == lastVersion && lastGpu is { IsDisposed: false }) return lastGpu;
+        lastGpu = GpuTexture.For(texture, device, uploaded);
+        lastTexture = texture;
+        lastVersion = texture.Version;
+        return lastGpu;
     }
 
     /// <summary>Fills four vertices: corners bottom-left, bottom-right, top-right, top-left of the source region.</summary>

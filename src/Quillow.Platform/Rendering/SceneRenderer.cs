@@ -45,13 +45,14 @@ public sealed class SceneRenderer
     {
         var go = t.GameObject;
         if (!go.activeSelf || !go.IsAlive) return;
-        var children = t.children;
+        var children = t.ShownChildren;
         if (go.drawingComponents == 0 && children.Count == 0) return;
         var m = t.LocalMatrix * parent;
         if (go.drawingComponents > 0)
         {
             var comps = go.components;
-            for (int k = 0; k < comps.Count; k++)
+            // The first component is always the transform.
+            for (int k = 1; k < comps.Count; k++)
             {
                 var c = comps[k];
                 if (c is WorldRenderer r && r.Enabled) r.Emit(list, m);
@@ -65,7 +66,7 @@ public sealed class SceneRenderer
     {
         var go = t.GameObject;
         if (!go.activeSelf || !go.IsAlive) return;
-        var children = t.children;
+        var children = t.ShownChildren;
         if (go.drawingComponents == 0 && children.Count == 0) return;
         var rt = t as RectTransform;
         var m = (rt != null ? rt.LocalMatrixIn(parentRect) : t.LocalMatrix) * parent;
@@ -79,10 +80,11 @@ public sealed class SceneRenderer
     private static bool Emit(GameObject go, DrawList list, RectTransform? rt, in Matrix3x2 m, in RectF rect, ref float alpha, ref RectClip clip)
     {
         var comps = go.components;
-        for (int k = 0; k < comps.Count; k++)
+        // The first component is always the transform.
+        for (int k = 1; k < comps.Count; k++)
             if (comps[k] is CanvasGroup g && g.Enabled) alpha *= g.alpha;
         if (alpha <= 0f) return false;
-        for (int k = 0; k < comps.Count; k++)
+        for (int k = 1; k < comps.Count; k++)
         {
             var c = comps[k];
             if (c is RectClipper clipper && clipper.Enabled && rt != null)

@@ -51,6 +51,7 @@ public sealed class GameObject
         if (activeSelf == value) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        Transform.Parent?.ChildrenChanged();
         bool now = ActiveInHierarchy;
         if (was != now) Scene.OnActiveChanged(this, now);
     }

@@ -213,6 +213,7 @@ public sealed class Scene
     private void MarkDead(GameObject go)
     {
         go.alive = false;
+        go.Transform.Parent?.ChildrenChanged();
         foreach (var c in go.components)
             if (c is Behaviour b) Sequences.StopAll(b);
         foreach (var child in go.Transform.children) MarkDead(child.GameObject);

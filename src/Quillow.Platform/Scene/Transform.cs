@@ -10,12 +10,34 @@ namespace Quillow.Platform;
 public class Transform : Component
 {
     internal readonly List<Transform> children = new();
+    private readonly List<Transform> shownChildren = new();
+    private bool shownChanged = true;
     private Transform? parent;
     private Vector3 localPosition;
     private float localRotation;
     private Vector3 localScale = Vector3.One;
 
     public Transform? Parent => parent;
+
+    /// <summary>
+    /// The children that are active themselves and alive, in order, worked out again only after a change. The
+    /// draw list's walk goes through these, so that a parent's many inactive children are not even looked at.
+    /// </summary>
+    internal List<Transform> ShownChildren
+    {
+        get
+        {
+            if (!shownChanged) return shownChildren;
+            shownChanged = false;
+            shownChildren.Clear();
+            foreach (var c in children)
+                if (c.GameObject.activeSelf && c.GameObject.alive) shownChildren.Add(c);
+            return shownChildren;
+        }
+    }
+
+    /// <summary>A child came or went, moved among its siblings, or was switched on or off, or destroyed.</summary>
+    internal void ChildrenChanged() => shownChanged = true;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
@@ -127,8 +149,10 @@ public class Transform : Component
         float worldRot = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
         parent?.children.Remove(this);
+        parent?.ChildrenChanged();
         parent = newParent;
         newParent?.children.Add(this);
+        newParent?.ChildrenChanged();
         if (worldPositionStays)
         {
             Position = world;
@@ -140,8 +164,10 @@ public class Transform : Component
     internal void SetParentRaw(Transform? newParent)
     {
         parent?.children.Remove(this);
+        parent?.ChildrenChanged();
         parent = newParent;
         newParent?.children.Add(this);
+        newParent?.ChildrenChanged();
     }
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? Scene.RootIndexOf(this);
@@ -151,6 +177,7 @@ public class Transform : Component
         if (parent == null) { Scene.MoveRootLast(this); return; }
         parent.children.Remove(this);
         parent.children.Add(this);
+        parent.ChildrenChanged();
     }
 
     public void SetAsFirstSibling()
@@ -158,6 +185,7 @@ public class Transform : Component
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Insert(0, this);
+        parent.ChildrenChanged();
     }
 
     /// <summary>A descendant by a name or a '/'-separated path of names; living children only.</summary>
