@@ -190,4 +190,99 @@ public sealed class SceneRendererTests
         renderer.Build(scene, list);
         Assert.Equal(new RectClip(860, 490, 200, 100), Assert.Single(list.UI.ToArray()).Clip);
     }
+
+    [Fact]
+    public void Changes_to_the_tree_show_in_the_very_next_draw_list()
+    {
+        // The walk keeps each parent's shown children apart; every way the tree changes must reach it at once.
+        var holder = scene.CreateObject("Holder").Transform;
+        for (int k = 0; k < 6; k++) Sprite("s" + k, 0, holder).Transform.LocalPosition = new Vector3(k, 0, 0);
+        Assert.Equal(new[] { "s0", "s1", "s2", "s3", "s4", "s5" }, WorldOrder());
+
+        holder.GetChild(1).GameObject.SetActive(false);
+        holder.GetChild(4).GameObject.SetActive(false);
+        Assert.Equal(new[] { "s0", "s2", "s3", "s5" }, WorldOrder());
+        holder.GetChild(4).GameObject.SetActive(true);
+        Assert.Equal(new[] { "s0", "s2", "s3", "s4", "s5" }, WorldOrder());
+
+        holder.GetChild(5).SetAsFirstSibling();
+        holder.GetChild(1).SetAsLastSibling();
+        Assert.Equal(new[] { "s5", "s2", "s3", "s4", "s0" }, WorldOrder());
+        // Switched on after the shown children were last worked out (the moves above) without it.
+        holder.Find("s1")!.GameObject.SetActive(true);
+        Assert.Equal(new[] { "s5", "s1", "s2", "s3", "s4", "s0" }, WorldOrder());
+        holder.Find("s1")!.GameObject.SetActive(false);
+
+        // Destroyed: gone in the same frame, though removed only at its end.
+        scene.Destroy(holder.Find("s3")!.GameObject);
+        Assert.Equal(new[] { "s5", "s2", "s4", "s0" }, WorldOrder());
+        scene.EndFrame();
+        Assert.Equal(new[] { "s5", "s2", "s4", "s0" }, WorldOrder());
+
+        var other = scene.CreateObject("Other").Transform;
+        holder.Find("s2")!.SetParent(other);
+        var copy = scene.Instantiate(holder.Find("s4")!.GameObject, holder);
+        copy.Transform.LocalPosition = new Vector3(9, 0, 0);
+        copy.Name = "copy";
+        Assert.Equal(new[] { "s5", "s4", "s0", "copy", "s2" }, WorldOrder());
+
+        // A renderer added to an object that drew nothing, and one taken away.
+        var bare = scene.CreateObject("late", holder);
+        bare.Transform.LocalPosition = new Vector3(20, 0, 0);
+        var late = bare.AddComponent<SpriteRenderer>();
+        late.sprite = new Sprite("late", texture, new RectInt(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        Assert.Equal(new[] { "s5", "s4", "s0", "copy", "late", "s2" }, WorldOrder());
+        scene.Destroy(holder.Find("s0")!.GetComponent<SpriteRenderer>());
+        Assert.Equal(new[] { "s5", "s4", "copy", "late", "s2" }, WorldOrder());
+    }
+
+    [Fact]
+    public void Nested_objects_are_placed_as_their_own_matrices_and_rectangles_say()
+    {
+        // The walk composes matrices and rectangles from the parents down; they must be the ones each object reports.
+        var root = scene.CreateObject("Root").Transform;
+        root.LocalPosition = new Vector3(1.5f, -2f, 0);
+        root.LocalRotation = 30f;
+        var middle = scene.CreateObject("Middle", root).Transform;
+        middle.LocalScale = new Vector3(2f, 0.5f, 1f);
+        middle.LocalPosition = new Vector3(0.25f, 1f, 0);
+        var leaf = Sprite("leaf", 0, middle);
+        leaf.Transform.LocalRotation = -75f;
+        leaf.Transform.LocalPosition = new Vector3(3f, 0, 0);
+        renderer.Build(scene, list);
+        var expected = SpriteCorners(leaf.Transform.WorldMatrix);
+        var q = Assert.Single(list.World.ToArray());
+        Assert.All(new[] { q.P0 - expected[0], q.P1 - expected[1], q.P2 - expected[2], q.P3 - expected[3] }, d => Assert.True(d.Length() < 1e-4f, d.ToString()));
+
+        var canvas = scene.CreateUIObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = scene.CreateUIObject("Panel", canvas.Transform).RectTransform!;
+        panel.AnchorMin = new Vector2(0.1f, 0.2f);
+        panel.AnchorMax = new Vector2(0.7f, 0.9f);
+        panel.SizeDelta = new Vector2(-40, 10);
+        panel.Pivot = new Vector2(0.2f, 0.8f);
+        panel.AnchoredPosition = new Vector2(15, -5);
+        var inner = scene.CreateUIObject("Inner", panel).RectTransform!;
+        inner.Stretch();
+        inner.SizeDelta = new Vector2(-20, -30);
+        inner.LocalRotation = 10f;
+        var image = UIImage("image", inner);
+        var rt = image.RectTransform;
+        rt.AnchorMin = new Vector2(0.5f, 0f);
+        rt.AnchorMax = new Vector2(1f, 0.5f);
+        rt.SizeDelta = new Vector2(8, 4);
+        renderer.Build(scene, list);
+        var r = rt.Rect;
+        var m = rt.WorldMatrix;
+        var ui = Assert.Single(list.UI.ToArray());
+        Assert.True(Vector2.Distance(ui.P0, Vector2.Transform(new Vector2(r.X, r.Y), m)) < 1e-3f);
+        Assert.True(Vector2.Distance(ui.P2, Vector2.Transform(new Vector2(r.XMax, r.YMax), m)) < 1e-3f);
+    }
+
+    private static Vector2[] SpriteCorners(Matrix3x2 m)
+    {
+        // The test sprite: 4 pixels at 4 a unit, pivot in the middle.
+        var corners = new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) };
+        return corners.Select(c => Vector2.Transform(c, m)).ToArray();
+    }
 }
