@@ -111,8 +111,10 @@ internal sealed class DesktopGame : Game
         renderer = new DrawListRenderer(GraphicsDevice, new TextDrawer(GraphicsDevice, font, batch), batch);
         // Shaders compile on first use: do it while the first scene may still be building.
         renderer.WarmUp();
-        renderer.ProbeBackBuffer();
-        Log.Info(renderer.BackBufferKept ? "the back buffer keeps its picture: changed parts are drawn into it" : "changed parts are drawn into a kept picture");
+        var glRenderer = NativeSdl.GlRenderer();
+        renderer.ProbeBackBuffer(glRenderer);
+        Log.Info($"GL renderer {glRenderer ?? "unknown"}: changed parts are drawn "
+            + (renderer.BackBufferKept ? "straight into the back buffer, which keeps its picture" : "into a picture of our own, copied to the back buffer"));
         frame = new DesktopFrame(GraphicsDevice, DrawAgain);
         pacer = new FramePacer(options.MaxFps ?? NativeSdl.RefreshRate() ?? 60);
         Log.Info(pacer.Rate > 0 ? $"frames paced to {pacer.Rate:0.#} a second" : "frames not paced");

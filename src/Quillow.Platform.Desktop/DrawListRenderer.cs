@@ -53,12 +53,17 @@ internal sealed class DrawListRenderer : IDisposable
     private Point keptSize;
 
     /// <summary>
-    /// Finds out whether a present leaves the picture in the back buffer: two nearly black frames of different
-    /// colours are presented and the back buffer is read. A swap that exchanges buffers then holds the first or
-    /// nothing defined, and the picture is kept in a target of our own instead. Call before the first frame.
+    /// Finds out whether a present leaves the picture in the back buffer. Only a software rasteriser is trusted
+    /// to (it presents by copying its back buffer to the window; a GPU driver may exchange buffers, and change
+    /// its way when the window goes full screen), and then only when it shows it: two nearly black frames of
+    /// different colours are presented and the back buffer is read, which after an exchange holds the first
+    /// or nothing defined. Elsewhere the picture is kept in a target of our own. Call before the first frame.
     /// </summary>
-    public void ProbeBackBuffer()
+    public void ProbeBackBuffer(string? glRenderer)
     {
+        BackBufferKept = false;
+        if (glRenderer == null || !(glRenderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || glRenderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase))) return;
         var first = new Color(3, 2, 1, 255);
         var second = new Color(1, 2, 3, 255);
         device.SetRenderTarget(null);

@@ -21,6 +21,20 @@ internal static partial class NativeSdl
         }
     }
 
+    /// <summary>The GL driver's name for itself (GL_RENDERER) from the context current on this thread; null when it cannot be asked.</summary>
+    public static unsafe string? GlRenderer()
+    {
+        try
+        {
+            var glGetString = (delegate* unmanaged<uint, IntPtr>)SDL_GL_GetProcAddress("glGetString");
+            return glGetString == null ? null : Marshal.PtrToStringUTF8(glGetString(0x1F01));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     private const uint InitVideo = 0x20;
 
     /// <summary>
@@ -245,6 +259,9 @@ internal static partial class NativeSdl
 
     [LibraryImport(Library)]
     private static partial IntPtr SDL_GetCurrentVideoDriver();
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr SDL_GL_GetProcAddress(string proc);
 
     [LibraryImport(Library)]
     private static partial void SDL_PumpEvents();
