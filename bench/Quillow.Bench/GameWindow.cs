@@ -28,12 +28,14 @@ internal static class GameWindow
         var serviceClock = new Stopwatch();
         double lastMs = 0, longestMs = 0;
         long beforeService = 0;
+        Scene? scene = null;
         int code = DesktopHost.Run(GameSceneBuilder.Build, new DesktopOptions
         {
             FontPath = string.IsNullOrWhiteSpace(settings.font) ? null : settings.font,
             MaxFps = settings.maxFps is >= 0 ? settings.maxFps : null,
             AfterFrame = f =>
             {
+                scene = f.Scene;
                 measurement.Frame(f.Drawn);
                 if (!opened && measurement.Elapsed > 1 && !measurement.Started)
                 {
@@ -48,7 +50,7 @@ internal static class GameWindow
                 }
                 if (!serviceClock.IsRunning)
                 {
-                    Memory(measurement);
+                    Memory(measurement, scene);
                     beforeService = Measurement.Resident();
                     ControlMainGame.instance?.OnLBLevelScene();
                     serviceClock.Start();
@@ -65,7 +67,7 @@ internal static class GameWindow
             },
             ShouldExit = () => done,
         });
-        if (!service) Memory(measurement);
+        if (!service) Memory(measurement, scene);
         measurement.Print("game-" + screen);
         return code;
     }
@@ -89,17 +91,19 @@ internal static class GameWindow
     }
 
     /// <summary>Where the memory went: the runtime's managed heap (of which the atlases' pixels) and the rest of the process.</summary>
-    private static void Memory(Measurement m)
+    private static void Memory(Measurement m, Scene? scene)
     {
+        if (scene?.Audio is MonoGameAudioBackend device) m.Extra["deviceAudioBytes"] = device.DeviceBytes;
         var gc = GC.GetGCMemoryInfo();
         m.Extra["managedBytes"] = gc.TotalCommittedBytes;
         if (GameAssets.IsMade)
         {
             var art = GameAssets.Shared.Art;
             m.Extra["atlasBytes"] = art.WorldTexture.Pixels.Length + art.UiTexture.Pixels.Length;
+            m.Extra["glBytes"] = (art.WorldTexture.Width * (long)art.WorldTexture.Height + art.UiTexture.Width * (long)art.UiTexture.Height) * 4 * 4 / 3;
             m.Extra["cellPixels"] = art.CellPixels;
-            long audio = GameAssets.Shared.MusicTask.IsCompletedSuccessfully ? GameAssets.Shared.Music.Samples.Length * 4L : 0;
-            foreach (var name in Quillow.Sound.SoundBank.CueNames) audio += GameAssets.Shared.Cue(name).Samples.Length * 4L;
+            long audio = GameAssets.Shared.MusicTask.IsCompletedSuccessfully ? GameAssets.Shared.Music.Pcm16.Length : 0;
+            foreach (var name in Quillow.Sound.SoundBank.CueNames) audio += GameAssets.Shared.Cue(name).Pcm16.Length;
             m.Extra["audioBytes"] = audio;
         }
     }

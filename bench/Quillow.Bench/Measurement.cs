@@ -45,6 +45,9 @@ internal sealed class Measurement(double settle, double seconds)
         {
             cpu = Cpu() - cpuAtStart;
             ResidentBytes = Resident();
+            Extra["rssAnon"] = StatusField("RssAnon:");
+            Extra["rssFile"] = StatusField("RssFile:");
+            Extra["managedBytes"] = GC.GetGCMemoryInfo().TotalCommittedBytes;
             framesAtEnd = frames;
             drawnAtEnd = this.drawn;
             Done = true;
@@ -68,6 +71,21 @@ internal sealed class Measurement(double settle, double seconds)
     {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime;
+    }
+
+    /// <summary>A size in /proc/self/status ("RssAnon:", ...) in bytes; 0 where there is none.</summary>
+    public static long StatusField(string name)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith(name, StringComparison.Ordinal))
+                    return long.Parse(line[name.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (IOException)
+        {
+        }
+        return 0;
     }
 
     /// <summary>Resident set size from /proc (the figure `ps` shows), else the runtime's working set.</summary>

@@ -8,6 +8,7 @@ var benchmarks = new (string Name, string About, Func<string[], int> Run)[]
     ("startup", "the game under Xvfb: time from process start to the first drawn frame", StartupBench.Run),
     ("solver", "breadth-first solver over the 30 shipped levels and a large board searched whole: states per second and bytes per state; a 10,000-step replay", SolverBench.Run),
     ("editor", "the level editor's frames while its solver searches, beside the idle editor: frame times and their ratio", EditorBench.Run),
+    ("memory", "resident memory on the title screen beside a bare MonoGame window, and where the game's goes", MemoryBench.Run),
     ("idle", "CPU, frames and memory on still and idle screens beside a bare MonoGame window capped at 60 Hz", IdleBench.Run),
     ("hint", "hint search time from random states of every level beside its solve, and frame times while hints are searched", HintBench.Run),
     ("render", "one frame of play at 1280x720: our renderer beside bare sprite batches under Xvfb, and the engine's own work per frame", RenderBench.Run),

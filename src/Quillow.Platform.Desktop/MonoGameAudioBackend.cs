@@ -55,14 +55,13 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (clip.Samples.Length < clip.Channels) return 0;
+        if (clip.SampleCount < clip.Channels) return 0;
         var sound = ClipSound.For(clip, this);
         if (!sounds.Contains(sound)) sounds.Add(sound);
         ReclaimFinished();
         var slot = FreeSlot() ?? Oldest();
         Release(slot);
-        var instance = sound.Rent();
-        instance.IsLooped = loop;
+        var instance = sound.Rent(loop);
         instance.Volume = Math.Clamp(volume, 0f, 1f);
         instance.Play();
         slot.Id = ++nextId;
@@ -85,7 +84,18 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         if (v != null) Release(v);
     }
 
-    public bool IsPlaying(int voice) => Find(voice)?.Instance?.State == SoundState.Playing;
+    public bool IsPlaying(int voice) => Find(voice) is { Instance: { } i, Sound: { } s } && i.State == SoundState.Playing && !s.HasEnded(i);
+
+    /// <summary>Bytes of samples the sound device holds for the clips played so far.</summary>
+    public long DeviceBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var s in sounds) n += s.DeviceBytes;
+            return n;
+        }
+    }
 
     public float Position(int voice)
     {
@@ -108,7 +118,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     private void ReclaimFinished()
     {
         foreach (var v in voices)
-            if (v.InUse && !v.Loop && v.Instance!.State == SoundState.Stopped) Release(v);
+            if (v.InUse && !v.Loop && v.Sound!.HasEnded(v.Instance!)) Release(v);
     }
 
     private AudioVoice? FreeSlot()
@@ -145,11 +155,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     public void Dispose()
     {
         foreach (var v in voices) Release(v);
-        foreach (var s in sounds)
-        {
-            s.DisposeIdle();
-            s.Effect.Dispose();
-        }
+        foreach (var s in sounds) s.Dispose();
         sounds.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Quillow.Platform.Audio;
@@ -75,7 +76,7 @@ public static class BackgroundMusic
         }
         LoopEcho.Apply(mix, leftDelay: FramesPerBeat * 3 / 4, rightDelay: FramesPerBeat, feedback: 0.32f, wet: 0.35f,
             damping: 3000, warmUp: SampleRate * 6);
-        return new AudioClip("music", Interleave(mix, LoudnessDb), SampleRate, 2);
+        return AudioClip.FromPcm16("music", Interleave(mix, LoudnessDb), SampleRate, 2);
     }
 
     private static void PlayMelodyBar(LoopBuffer mix, VoiceCache cache, long barStart, string bar)
@@ -189,19 +190,20 @@ public static class BackgroundMusic
     private static long BeatFrame(double beat) => (long)Math.Round(beat * FramesPerBeat);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Interleave(LoopBuffer mix, double loudnessDb)
+    /// <summary>Both channels at the tune's loudness, interleaved as 16-bit samples (the music is kept only in that form).</summary>
+    private static byte[] Interleave(LoopBuffer mix, double loudnessDb)
     {
         double sum = 0;
         for (int i = 0; i < mix.Frames; i++) sum += (double)mix.Left[i] * mix.Left[i] + (double)mix.Right[i] * mix.Right[i];
         double rms = Math.Sqrt(sum / (2.0 * mix.Frames));
         float gain = rms > 0 ? (float)(Math.Pow(10, loudnessDb / 20) / rms) : 1f;
-        var samples = new float[mix.Frames * 2];
+        var pcm = new byte[mix.Frames * 4];
         for (int i = 0; i < mix.Frames; i++)
         {
-            samples[2 * i] = mix.Left[i] * gain;
-            samples[2 * i + 1] = mix.Right[i] * gain;
+            BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(4 * i), Pcm16.From(mix.Left[i] * gain));
+            BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(4 * i + 2), Pcm16.From(mix.Right[i] * gain));
         }
-        return samples;
+        return pcm;
     }
 
     /// <summary>A close-voiced triad around middle C and, last, the bass root.</summary>

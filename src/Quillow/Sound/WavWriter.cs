@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Runtime.CompilerServices;
 using Quillow.Platform.Audio;
 
 namespace Quillow.Sound;
@@ -13,10 +12,9 @@ public static class WavWriter
         Write(clip, stream);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Write(AudioClip clip, Stream stream)
     {
-        int dataBytes = clip.Samples.Length * 2;
+        int dataBytes = clip.Pcm16.Length;
         var header = new byte[44];
         var span = header.AsSpan();
         "RIFF"u8.CopyTo(span);
@@ -32,13 +30,7 @@ public static class WavWriter
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
         stream.Write(header);
-
-        var data = new byte[dataBytes];
-        for (int i = 0; i < clip.Samples.Length; i++)
-        {
-            float s = Math.Clamp(clip.Samples[i], -1f, 1f);
-            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(2 * i), (short)Math.Round(s * short.MaxValue));
-        }
-        stream.Write(data);
+        // The clip holds its samples as 16-bit little-endian PCM already, the WAV file's own form.
+        stream.Write(clip.Pcm16);
     }
 }

@@ -43,12 +43,12 @@ public class SoundBankTests
         Assert.Equal(cue, clip.Name);
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s), $"{cue} has a sample that is not a number"));
-        Assert.InRange(SoundSynth.Peak(clip.Samples), 0.1f, 0.9f);
-        Assert.True(SoundSynth.Rms(clip.Samples) > 0.02, $"{cue} is nearly silent");
+        Assert.All(clip.ToFloats(), s => Assert.True(float.IsFinite(s), $"{cue} has a sample that is not a number"));
+        Assert.InRange(SoundSynth.Peak(clip.ToFloats()), 0.1f, 0.9f);
+        Assert.True(SoundSynth.Rms(clip.ToFloats()) > 0.02, $"{cue} is nearly silent");
         // No click where the sound starts or stops.
-        Assert.InRange(Math.Abs(clip.Samples[0]), 0f, 0.01f);
-        Assert.InRange(Math.Abs(clip.Samples[^1]), 0f, 0.01f);
+        Assert.InRange(Math.Abs(clip.Sample(0)), 0f, 0.01f);
+        Assert.InRange(Math.Abs(clip.Sample(clip.SampleCount - 1)), 0f, 0.01f);
     }
 
     public static TheoryData<string> CueNames
@@ -66,9 +66,9 @@ public class SoundBankTests
     public void EffectsAreRoughlyMatchedAndStandAboveTheMusic(string cue)
     {
         AudioClip clip = SoundBank.Create(cue);
-        double loudness = Decibels(SoundSynth.LoudestWindowRms(clip.Samples, clip.SampleRate, 0.05));
+        double loudness = Decibels(SoundSynth.LoudestWindowRms(clip.ToFloats(), clip.SampleRate, 0.05));
         Assert.InRange(loudness, -18, -8);
-        Assert.True(loudness > Decibels(SoundSynth.Rms(MusicClip.Value.Samples)) + 2, $"{cue} would drown in the music");
+        Assert.True(loudness > Decibels(SoundSynth.Rms(MusicClip.Value.ToFloats())) + 2, $"{cue} would drown in the music");
     }
 
     [Fact]
@@ -87,9 +87,9 @@ public class SoundBankTests
         {
             for (int b = a + 1; b < clips.Length; b++)
             {
-                Assert.False(clips[a].Samples.AsSpan().SequenceEqual(clips[b].Samples),
+                Assert.False(clips[a].Pcm16.AsSpan().SequenceEqual(clips[b].Pcm16),
                     $"{clips[a].Name} and {clips[b].Name} are the same sound");
-                double similarity = Correlation(clips[a].Samples, clips[b].Samples);
+                double similarity = Correlation(clips[a].ToFloats(), clips[b].ToFloats());
                 Assert.True(similarity < 0.9, $"{clips[a].Name} and {clips[b].Name} are nearly the same sound ({similarity:F2})");
             }
         }
@@ -102,7 +102,7 @@ public class SoundBankTests
         var parallel = new AudioClip[sequential.Length];
         Parallel.For(0, parallel.Length, i => parallel[i] = SoundBank.Create(SoundBank.CueNames[i]));
         for (int i = 0; i < sequential.Length; i++)
-            Assert.True(sequential[i].Samples.AsSpan().SequenceEqual(parallel[i].Samples), $"{sequential[i].Name} differs between renders");
+            Assert.True(sequential[i].Pcm16.AsSpan().SequenceEqual(parallel[i].Pcm16), $"{sequential[i].Name} differs between renders");
     }
 
     [Fact]
@@ -114,10 +114,10 @@ public class SoundBankTests
         Assert.Equal(2, music.Channels);
         Assert.Equal(44100, music.SampleRate);
         Assert.True(music.Length >= 30, $"the tune lasts only {music.Length:F1} s");
-        Assert.Equal(0, music.Samples.Length / 2 % BackgroundMusic.FramesPerBar);
-        Assert.All(music.Samples, s => Assert.True(float.IsFinite(s)));
-        Assert.InRange(SoundSynth.Peak(music.Samples), 0.2f, 0.9f);
-        Assert.InRange(Decibels(SoundSynth.Rms(music.Samples)), -20, -16);
+        Assert.Equal(0, music.SampleCount / 2 % BackgroundMusic.FramesPerBar);
+        Assert.All(music.ToFloats(), s => Assert.True(float.IsFinite(s)));
+        Assert.InRange(SoundSynth.Peak(music.ToFloats()), 0.2f, 0.9f);
+        Assert.InRange(Decibels(SoundSynth.Rms(music.ToFloats())), -20, -16);
     }
 
     [Theory]
@@ -162,8 +162,9 @@ public class SoundBankTests
 
     private static float[] Channel(AudioClip clip, int channel)
     {
-        var samples = new float[clip.Samples.Length / clip.Channels];
-        for (int i = 0; i < samples.Length; i++) samples[i] = clip.Samples[i * clip.Channels + channel];
+        var all = clip.ToFloats();
+        var samples = new float[all.Length / clip.Channels];
+        for (int i = 0; i < samples.Length; i++) samples[i] = all[i * clip.Channels + channel];
         return samples;
     }
 

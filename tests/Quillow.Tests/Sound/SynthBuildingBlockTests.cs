@@ -87,10 +87,10 @@ public class SynthBuildingBlockTests
         synth.Tone(0, 0.3, 440, 440, Waveform.Square, 1f, attack: 0, release: 0);
         AudioClip clip = synth.Finish("test", -12);
 
-        Assert.Equal(-12, Decibels(SoundSynth.LoudestWindowRms(clip.Samples, Rate, 0.05)), 0.5);
-        Assert.True(SoundSynth.Peak(clip.Samples) <= SoundSynth.PeakCeiling + 1e-6);
-        Assert.Equal(0, clip.Samples[0], 3);
-        Assert.Equal(0, clip.Samples[^1], 3);
+        Assert.Equal(-12, Decibels(SoundSynth.LoudestWindowRms(clip.ToFloats(), Rate, 0.05)), 0.5);
+        Assert.True(SoundSynth.Peak(clip.ToFloats()) <= SoundSynth.PeakCeiling + 1e-6);
+        Assert.Equal(0, clip.Sample(0), 3);
+        Assert.Equal(0, clip.Sample(clip.SampleCount - 1), 3);
     }
 
     [Fact]

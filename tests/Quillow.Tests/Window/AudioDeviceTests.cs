@@ -48,4 +48,45 @@ public sealed class AudioDeviceTests(DisplayFixture display, ITestOutputHelper o
         Assert.True(loopStopped);
         Assert.DoesNotContain(session.ErrorLines, l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
     }
+    [Fact]
+    public void A_long_clip_streams_from_its_own_samples_and_plays_on_while_a_short_one_is_copied_whole()
+    {
+        if (display.Skip(output)) return;
+        using var session = new WindowSession();
+        var music = Tone(ClipSound.StreamAboveSeconds + 1);
+        var shot = Tone(0.5f);
+        long streamedBytes = -1, withShotBytes = -1;
+        bool playing = false, stillPlaying = false, stopped = false;
+        int voice = 0;
+        long startFrame = -1;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        session.Run(RendererTestScene.Build, 1280, 720, f =>
+        {
+            if (f.Index < 1 || f.Scene.Audio is not MonoGameAudioBackend device) return f.Index >= 1;
+            if (startFrame < 0)
+            {
+                startFrame = f.Index;
+                voice = device.Play(music, 0.5f, loop: true);
+                playing = device.IsPlaying(voice);
+                streamedBytes = device.DeviceBytes;
+                device.Play(shot, 0.5f, loop: false);
+                withShotBytes = device.DeviceBytes;
+                clock.Restart();
+                return false;
+            }
+            // Past the clip's own length: the stream must have wrapped round to its start and kept going.
+            if (clock.Elapsed.TotalSeconds < ClipSound.StreamAboveSeconds + 2) return false;
+            stillPlaying = device.IsPlaying(voice);
+            device.Stop(voice);
+            stopped = !device.IsPlaying(voice);
+            return true;
+        }, limitSeconds: 40);
+        Assert.True(playing, "the streamed loop did not start");
+        Assert.InRange(streamedBytes, 1, ClipStream.Queued * ClipStream.ChunkBytesFor(music));
+        Assert.True(streamedBytes < music.Pcm16.Length / 2, "the device holds much of the streamed clip");
+        Assert.Equal(shot.Pcm16.Length, withShotBytes - streamedBytes);
+        Assert.True(stillPlaying, "the streamed loop stopped at its end");
+        Assert.True(stopped);
+        Assert.DoesNotContain(session.ErrorLines, l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
+    }
 }
