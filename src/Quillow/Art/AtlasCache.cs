@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Storage;
@@ -8,7 +7,7 @@ namespace Quillow.Art;
 
 /// <summary>
 /// Drawn atlases kept on disk between runs, one file per cell size: the raw pixels of both atlases, the
-/// sprites cut from them and the slice borders, followed by a SHA-256 of all of it. A file is named after
+/// sprites cut from them and the slice borders, followed by a 64-bit checksum of all of it. A file is named after
 /// the art's version (the build of the drawing code and of SkiaSharp), so a new build never reads an old
 /// picture; a file that is cut short, altered or of another version is ignored, and the pictures are drawn
 /// and written again. Files are written atomically (a temporary file renamed over the old one).
@@ -16,8 +15,8 @@ namespace Quillow.Art;
 public static class AtlasCache
 {
     private const int Magic = 0x4C544151; // "QATL"
-    private const int Format = 1;
-    private const int HashBytes = 32;
+    private const int Format = 2;
+    private const int HashBytes = Checksum64.Bytes;
 
     /// <summary>The art's version: changes with every build of the code that draws it.</summary>
     public static string Version { get; } = MakeVersion();
@@ -34,13 +33,13 @@ public static class AtlasCache
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             if (file.Length < HashBytes + 16) throw new InvalidDataException("too short");
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hash = new Checksum64();
             var body = new HashingStream(file, hash, file.Length - HashBytes);
             var art = ReadBody(new BinaryReader(body), cellPixels);
             if (body.Remaining != 0) throw new InvalidDataException("data after the end");
             Span<byte> stored = stackalloc byte[HashBytes];
             file.ReadExactly(stored);
-            if (!stored.SequenceEqual(hash.GetHashAndReset())) throw new InvalidDataException("checksum mismatch");
+            if (!stored.SequenceEqual(hash.Finish())) throw new InvalidDataException("checksum mismatch");
             return art;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or OverflowException)
@@ -59,10 +58,10 @@ public static class AtlasCache
             var path = PathFor(folder, art.CellPixels);
             AtomicFile.Write(path, stream =>
             {
-                using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+                var hash = new Checksum64();
                 var body = new HashingStream(stream, hash, long.MaxValue);
                 using (var writer = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true)) WriteBody(writer, art);
-                stream.Write(hash.GetHashAndReset());
+                stream.Write(hash.Finish());
             });
             RemoveOtherVersions(folder);
         }
@@ -169,7 +168,6 @@ public static class AtlasCache
         // The build of this assembly (its module id changes with every compilation) and of the drawing library.
         var mvid = typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId;
         var skia = typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version;
-        var bytes = SHA256.HashData(System.Text.Encoding.UTF8.GetBytes($"{Format}/{mvid}/{skia}"));
-        return Convert.ToHexStringLower(bytes.AsSpan(0, 8));
+        return Convert.ToHexStringLower(Checksum64.Of(System.Text.Encoding.UTF8.GetBytes($"{Format}/{mvid}/{skia}")));
     }
 }

@@ -1,12 +1,10 @@
-using System.Security.Cryptography;
-
 namespace Quillow.Art;
 
 /// <summary>
-/// Passes reads and writes through to another stream and feeds every byte to a hash; reads stop after
+/// Passes reads and writes through to another stream and feeds every byte to a checksum; reads stop after
 /// <c>limit</c> bytes (the checksum that follows them is read from the inner stream directly).
 /// </summary>
-internal sealed class HashingStream(Stream inner, IncrementalHash hash, long limit) : Stream
+internal sealed class HashingStream(Stream inner, Checksum64 hash, long limit) : Stream
 {
     /// <summary>Bytes that may still be read before the limit.</summary>
     public long Remaining { get; private set; } = limit;
@@ -23,7 +21,7 @@ internal sealed class HashingStream(Stream inner, IncrementalHash hash, long lim
     {
         if (buffer.Length > Remaining) buffer = buffer[..(int)Remaining];
         int n = inner.Read(buffer);
-        hash.AppendData(buffer[..n]);
+        hash.Append(buffer[..n]);
         Remaining -= n;
         return n;
     }
@@ -33,7 +31,7 @@ internal sealed class HashingStream(Stream inner, IncrementalHash hash, long lim
     public override void Write(ReadOnlySpan<byte> buffer)
     {
         inner.Write(buffer);
-        hash.AppendData(buffer);
+        hash.Append(buffer);
     }
 
     public override void Flush() => inner.Flush();
