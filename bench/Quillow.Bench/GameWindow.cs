@@ -24,6 +24,7 @@ internal static class GameWindow
         var settings = QuillowSettings.Current;
         LocalLeaderboard.Allowed = true;
         GameAssets.CacheFolder = UserFolders.Cache;
+        FontCheck.CacheFolder = UserFolders.Cache;
         bool opened = false, done = false;
         var serviceClock = new Stopwatch();
         double lastMs = 0, longestMs = 0;
@@ -102,7 +103,7 @@ internal static class GameWindow
             m.Extra["atlasBytes"] = art.WorldTexture.Pixels.Length + art.UiTexture.Pixels.Length;
             m.Extra["glBytes"] = (art.WorldTexture.Width * (long)art.WorldTexture.Height + art.UiTexture.Width * (long)art.UiTexture.Height) * 4 * 4 / 3;
             m.Extra["cellPixels"] = art.CellPixels;
-            long audio = GameAssets.Shared.MusicTask.IsCompletedSuccessfully ? GameAssets.Shared.Music.Pcm16.Length : 0;
+            long audio = GameAssets.Shared.MusicStarted && GameAssets.Shared.MusicTask.IsCompletedSuccessfully ? GameAssets.Shared.Music.Pcm16.Length : 0;
             foreach (var name in Quillow.Sound.SoundBank.CueNames) audio += GameAssets.Shared.Cue(name).Pcm16.Length;
             m.Extra["audioBytes"] = audio;
         }

@@ -65,10 +65,11 @@ public static partial class StartupBench
                 {
                     var ours = new List<double>();
                     var theirs = new List<double>();
+                    var phases = new Dictionary<string, List<double>>();
                     for (int run = 0; run < runs; run++)
                     {
                         if (!warm) Directory.Delete(Path.Combine(home.FullName, "cache"), recursive: true);
-                        var g = StartOnce(game, [], display.Display, home.FullName, env);
+                        var g = StartOnce(game, [], display.Display, home.FullName, env, phases);
                         var b = StartOnce(bare, ["bare-window"], display.Display, home.FullName, null);
                         if (g == null || b == null)
                         {
@@ -80,6 +81,8 @@ public static partial class StartupBench
                     }
                     double gm = ChildRun.Median(ours), bm = ChildRun.Median(theirs);
                     Console.WriteLine($"{w}x{h,-6} {(warm ? "warm" : "cold"),-6} {gm,8:F0} {bm,8:F0} {gm / bm,6:F2}   {string.Join(" ", ours.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))} / {string.Join(" ", theirs.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))}");
+                    if (phases.Count > 0)
+                        Console.WriteLine($"{"",18}game's own account, medians in ms: {string.Join(", ", phases.Select(p => $"{p.Key} {ChildRun.Median(p.Value):F0}"))}");
                 }
             }
             finally
@@ -91,7 +94,7 @@ public static partial class StartupBench
     }
 
     /// <summary>The first-frame time one start reports, or null; the program is then asked to close and waited for.</summary>
-    private static double? StartOnce(string dll, string[] args, string display, string home, Dictionary<string, string>? env)
+    private static double? StartOnce(string dll, string[] args, string display, string home, Dictionary<string, string>? env, Dictionary<string, List<double>>? phases = null)
     {
         Directory.CreateDirectory(Path.Combine(home, "cache"));
         using var p = ChildRun.Start(dll, args, display, home, env);
@@ -110,6 +113,13 @@ public static partial class StartupBench
             if (m.Success)
             {
                 found = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+                // The game says where its start went: "(runtime 90, window 248, ...)".
+                if (phases != null)
+                    foreach (Match part in Phase().Matches(line[(m.Index + m.Length)..]))
+                    {
+                        if (!phases.TryGetValue(part.Groups[1].Value, out var list)) phases[part.Groups[1].Value] = list = new();
+                        list.Add(double.Parse(part.Groups[2].Value, CultureInfo.InvariantCulture));
+                    }
                 break;
             }
             readLine = p.StandardError.ReadLineAsync();
@@ -147,4 +157,7 @@ public static partial class StartupBench
 
     [GeneratedRegex(@"first frame drawn in (\d+(?:\.\d+)?) ms")]
     private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"([a-z][a-z ]*?) (\d+)[,)]")]
+    private static partial Regex Phase();
 }

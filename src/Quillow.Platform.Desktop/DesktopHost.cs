@@ -30,7 +30,15 @@ public static class DesktopHost
         if (UserFolders.Data is { } data) Log.OpenFile(Path.Combine(data, "quillow.log"));
         StartJitProfile();
         // The font and the first scene are made while the window opens.
-        var fontLoad = Task.Run(() => GameFont.Load(options.FontPath));
+        var completed = options.Complete is { } complete ? Task.Run(() => complete(options)) : Task.CompletedTask;
+        // The system's font is asked for (fontconfig's answer, kept from the last start) while the settings are read;
+        // it is not needed when they name one.
+        var systemFont = Task.Run(() => FontFinder.RememberedMatch(FontCheck.CacheFolder, TimeSpan.FromSeconds(2)));
+        var fontLoad = Task.Run(() =>
+        {
+            completed.GetAwaiter().GetResult();
+            return GameFont.Load(options.FontPath, () => systemFont.GetAwaiter().GetResult());
+        });
         Task<Scene>? firstScene = null;
         bool? videoStarted = null;
         DesktopGame? game = null;

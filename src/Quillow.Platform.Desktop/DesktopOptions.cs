@@ -20,6 +20,12 @@ public sealed class DesktopOptions
     public int? MaxFps { get; set; }
 
     /// <summary>
+    /// Fills in what the program reads while the window opens (the font and the frame rate from its settings):
+    /// run on a worker thread as the host starts, and waited for where those are first needed.
+    /// </summary>
+    public Action<DesktopOptions>? Complete { get; set; }
+
+    /// <summary>
     /// Called after every frame, drawn or not (a frame that would show the last picture again is not drawn),
     /// before a drawn one is shown; may grab pixels or feed input.
     /// </summary>

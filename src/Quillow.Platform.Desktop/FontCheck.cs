@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Quillow.Platform.Storage;
 using SkiaSharp;
 
 namespace Quillow.Platform.Desktop;
@@ -7,10 +8,22 @@ namespace Quillow.Platform.Desktop;
 /// Whether a font file can be handed to the text renderer. The renderer's own reader trusts the file
 /// (a broken table can take the process down), so the file is first read here: its table directory must
 /// lie within the file and hold the tables of an outline font, and then a robust reader (SkiaSharp's)
-/// must open it and draw a letter with ink in it.
+/// must open it and draw a letter with ink in it. With a <see cref="CacheFolder"/>, a file that passed is
+/// remembered there by its path, length and time of change, and not read again while those stay the same:
+/// the drawing library then stays unloaded on the way to the first frame.
 /// </summary>
 public static class FontCheck
 {
+    /// <summary>The file in <see cref="CacheFolder"/> listing the fonts that passed: "length ticks path" a line.</summary>
+    public const string PassedFileName = "fonts-checked.txt";
+
+    private static readonly Lock gate = new();
+
+    /// <summary>
+    /// Where the fonts that passed are remembered, and fontconfig's answer (see <see cref="FontFinder.RememberedMatch"/>);
+    /// none (the default, for tests and tools) checks every file and asks fontconfig every time.
+    /// </summary>
+    public static string? CacheFolder { get; set; }
     /// <summary>Larger files are not fonts the game would want to draw with.</summary>
     public const long MaxBytes = 64L << 20;
 
@@ -21,18 +34,63 @@ public static class FontCheck
     public static string? Problem(string path)
     {
         byte[] bytes;
+        string stamp;
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists) return "there is no such file";
             if (info.Length > MaxBytes) return $"it is larger than {MaxBytes >> 20} MiB";
+            stamp = $"{info.Length} {info.LastWriteTimeUtc.Ticks} {Path.GetFullPath(path)}";
+            if (Passed(stamp)) return null;
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return e.Message;
         }
-        return Problem(bytes);
+        var problem = Problem(bytes);
+        if (problem == null) RememberPass(stamp);
+        return problem;
+    }
+
+    private static bool Passed(string stamp)
+    {
+        if (CacheFolder is not { } folder) return false;
+        var file = Path.Combine(folder, PassedFileName);
+        lock (gate)
+        {
+            try
+            {
+                return File.Exists(file) && File.ReadLines(file).Contains(stamp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+    }
+
+    private static void RememberPass(string stamp)
+    {
+        if (CacheFolder is not { } folder) return;
+        var file = Path.Combine(folder, PassedFileName);
+        lock (gate)
+        {
+            try
+            {
+                var lines = File.Exists(file) ? File.ReadAllLines(file).ToList() : new List<string>();
+                // One line a path: the newest stamp of a file replaces its older ones.
+                string path = stamp[(stamp.IndexOf(' ', stamp.IndexOf(' ') + 1) + 1)..];
+                lines.RemoveAll(l => l.EndsWith(" " + path, StringComparison.Ordinal));
+                lines.Add(stamp);
+                Directory.CreateDirectory(folder);
+                AtomicFile.WriteAllText(file, string.Join('\n', lines) + "\n");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Not remembered: the next start checks the file again.
+            }
+        }
     }
 
     /// <summary>Why the font in <paramref name="bytes"/> cannot be used; null when it can.</summary>

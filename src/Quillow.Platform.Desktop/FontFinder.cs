@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Quillow.Platform.Storage;
 
 namespace Quillow.Platform.Desktop;
 
@@ -62,6 +63,54 @@ public static class FontFinder
 
     /// <summary>The file is a font the text renderer can be given (see <see cref="FontCheck"/>).</summary>
     public static bool IsUsableFont(string path) => FontCheck.Problem(path) == null;
+
+    /// <summary>The file in the cache folder that keeps what <c>fc-match</c> named at an earlier start.</summary>
+    public const string RememberedFileName = "system-font.txt";
+
+    /// <summary>
+    /// What <c>fc-match</c> names (see <see cref="FontConfigMatch"/>), without waiting for it on a later start: the
+    /// answer is kept in <paramref name="cacheFolder"/>, and while the font it names is still there that is the
+    /// answer, and <c>fc-match</c> is asked again <paramref name="refreshAfter"/> later, off the start, for the next one.
+    /// </summary>
+    public static string? RememberedMatch(string? cacheFolder, TimeSpan refreshAfter)
+    {
+        if (cacheFolder == null) return FontConfigMatch();
+        var file = Path.Combine(cacheFolder, RememberedFileName);
+        string? kept = null;
+        try
+        {
+            if (File.Exists(file)) kept = File.ReadAllText(file).Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        if (!string.IsNullOrEmpty(kept) && File.Exists(kept))
+        {
+            _ = Task.Delay(refreshAfter).ContinueWith(_ => Remember(file, FontConfigMatch(), kept), TaskScheduler.Default);
+            return kept;
+        }
+        var matched = FontConfigMatch();
+        Remember(file, matched, kept);
+        return matched;
+    }
+
+    private static void Remember(string file, string? matched, string? kept)
+    {
+        if (matched == kept) return;
+        try
+        {
+            if (matched == null) File.Delete(file);
+            else
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                AtomicFile.WriteAllText(file, matched);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without it the next start only asks fc-match again.
+        }
+    }
 
     /// <summary>What <c>fc-match</c> names for a bold sans-serif, or null without fontconfig.</summary>
     public static string? FontConfigMatch()

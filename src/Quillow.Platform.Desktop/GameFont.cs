@@ -19,9 +19,12 @@ internal sealed class GameFont : IDisposable
     public float LineHeightPerEm { get; }
 
     /// <summary>Finds and reads the font; null (after one error line) when no usable font exists.</summary>
-    public static GameFont? Load(string? configured)
+    public static GameFont? Load(string? configured) => Load(configured, FontFinder.FontConfigMatch);
+
+    /// <summary>As <see cref="Load(string?)"/>, asking <paramref name="fontConfig"/> for the system's font when the configured one is unset or unusable.</summary>
+    public static GameFont? Load(string? configured, Func<string?> fontConfig)
     {
-        var path = FontFinder.Find(configured);
+        var path = FontFinder.Find(configured, fontConfig, FontFinder.WellKnownPaths);
         if (path == null)
         {
             Log.Error("no usable TrueType font: set a font path in quillow.json or install one (DejaVu Sans, for example)");

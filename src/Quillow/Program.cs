@@ -6,14 +6,15 @@ Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
 if (!GameStart.Begin(out var folderLock)) return 1;
 using (folderLock)
 {
-    var settings = QuillowSettings.Current;
     // The game's own leaderboard keeps its results in the data folder; without one there is no board.
     LocalLeaderboard.Allowed = UserFolders.Data != null;
     // Drawn pictures are kept for the next start; without a cache folder they are drawn every time.
     GameAssets.CacheFolder = UserFolders.Cache;
+    // So is the system font's name and check.
+    FontCheck.CacheFolder = UserFolders.Cache;
     return DesktopHost.Run(GameSceneBuilder.Build, new DesktopOptions
     {
-        FontPath = string.IsNullOrWhiteSpace(settings.font) ? null : settings.font,
-        MaxFps = settings.maxFps is >= 0 ? settings.maxFps : null,
+        // Reading the settings takes a while: it is done while the window opens.
+        Complete = GameStart.ReadSettings,
     });
 }

@@ -22,12 +22,13 @@ public sealed class GameAssets
 
     private readonly Dictionary<string, AudioClip> cues;
 
-    private GameAssets(GameArt art, Func<string, Sprite?> characterSprites, Dictionary<string, AudioClip> cues, Task<AudioClip> music)
+    private readonly Lazy<Task<AudioClip>> music = new(() => Task.Run(SoundBank.Music), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private GameAssets(GameArt art, Func<string, Sprite?> characterSprites, Dictionary<string, AudioClip> cues)
     {
         Art = art;
         CharacterSprites = characterSprites;
         this.cues = cues;
-        MusicTask = music;
         LevelComplete = CharacterSkeletons.LevelComplete(characterSprites);
         EndGame = CharacterSkeletons.EndGame(characterSprites);
     }
@@ -46,8 +47,14 @@ public sealed class GameAssets
     public Func<string, Sprite?> CharacterSprites { get; }
     public SkeletonData LevelComplete { get; }
     public SkeletonData EndGame { get; }
-    /// <summary>The background tune; it takes longest to render and may still be under way when the first scene starts.</summary>
-    public Task<AudioClip> MusicTask { get; }
+    /// <summary>
+    /// The background tune, rendered on a worker thread from the first time this is asked for. It takes longest of
+    /// all the assets, so the first scene asks for it only after its first frame (see <see cref="LateMusic"/>).
+    /// </summary>
+    public Task<AudioClip> MusicTask => music.Value;
+
+    /// <summary>Whether the tune has been asked for.</summary>
+    public bool MusicStarted => music.IsValueCreated;
 
     /// <summary>The background tune, waiting for it if need be.</summary>
     public AudioClip Music => MusicTask.GetAwaiter().GetResult();
@@ -59,16 +66,17 @@ public sealed class GameAssets
 
     private static GameAssets Make()
     {
-        // The music takes longest: it renders on while the pictures are drawn and the first scene is built.
-        var music = Task.Run(SoundBank.Music);
+        // The effects are wanted by the first scene: side by side, they take a few tens of milliseconds, not a few hundred.
         var cues = Task.Run(() =>
         {
-            var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-            foreach (var name in SoundBank.CueNames) clips[name] = SoundBank.Create(name);
+            var made = new AudioClip[SoundBank.CueNames.Count];
+            Parallel.For(0, made.Length, k => made[k] = SoundBank.Create(SoundBank.CueNames[k]));
+            var clips = new Dictionary<string, AudioClip>(made.Length, StringComparer.Ordinal);
+            for (int k = 0; k < made.Length; k++) clips[SoundBank.CueNames[k]] = made[k];
             return clips;
         });
         var art = GameArt.Load(CellPixelsFor(DisplayInfo.WindowHeight), CacheFolder);
         var characters = CharacterSkeletons.SpritesOf(art);
-        return new GameAssets(art, characters, cues.GetAwaiter().GetResult(), music);
+        return new GameAssets(art, characters, cues.GetAwaiter().GetResult());
     }
 }

@@ -76,8 +76,8 @@ public static class GameSceneBuilder
         var go = scene.CreateObject("Sound Player");
         var music = go.AddComponent<AudioSource>();
         music.loop = true;
-        if (assets.MusicTask.IsCompletedSuccessfully) music.clip = assets.MusicTask.Result;
-        else go.AddComponent<LateMusic>().Wait(assets.MusicTask, music);
+        if (assets.MusicStarted && assets.MusicTask.IsCompletedSuccessfully) music.clip = assets.MusicTask.Result;
+        else go.AddComponent<LateMusic>().WaitAfterFirstFrame(() => assets.MusicTask, music);
         var effects = go.AddComponent<AudioSource>();
         var player = go.AddComponent<SFXPlayer>();
         player.backgroundAudSource = music;

@@ -43,13 +43,20 @@ public sealed class QuillowSettings
         public string applicationId { get; set; } = "";
     }
 
+    private static readonly Lock gate = new();
     private static QuillowSettings? current;
 
-    /// <summary>The settings of this run, read on first use.</summary>
+    /// <summary>The settings of this run, read on first use (on whichever thread asks first; the others wait for it).</summary>
     public static QuillowSettings Current
     {
-        get => current ??= Read();
-        set => current = value;
+        get
+        {
+            lock (gate) return current ??= Read();
+        }
+        set
+        {
+            lock (gate) current = value;
+        }
     }
 
     /// <summary>
@@ -60,5 +67,5 @@ public sealed class QuillowSettings
         SettingsFile.Load(FileName, shippedFolder, userFolder).Bind(QuillowSettingsJson.Default.QuillowSettings);
 
     /// <summary>Forgets the settings read, so that the next use reads the files again.</summary>
-    internal static void Forget() => current = null;
+    internal static void Forget() => Current = null!;
 }

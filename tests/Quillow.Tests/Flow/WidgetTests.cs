@@ -207,6 +207,34 @@ public sealed class WidgetTests : IDisposable
         Assert.Null(go.GetComponent<LateMusic>());
     }
 
+    [Fact]
+    public void The_tune_is_asked_for_only_after_the_first_frame_and_starts_once_rendered()
+    {
+        var (scene, host, _) = Bare();
+        var sounds = new Rules.CueRecorder();
+        scene.Audio = sounds;
+        var go = scene.CreateObject("Sound Player");
+        var source = go.AddComponent<Quillow.Platform.Audio.AudioSource>();
+        source.loop = true;
+        var tune = new TaskCompletionSource<Quillow.Platform.Audio.AudioClip>();
+        int asked = 0;
+        go.AddComponent<LateMusic>().WaitAfterFirstFrame(() =>
+        {
+            asked++;
+            return tune.Task;
+        }, source);
+        host.Step();
+        Assert.Equal(0, asked);
+        host.Step(3);
+        Assert.Equal(1, asked);
+        Assert.Empty(sounds.Played);
+        tune.SetResult(new Quillow.Platform.Audio.AudioClip("music", new float[4]));
+        host.Step();
+        Assert.Equal(["music"], sounds.Played);
+        Assert.Equal(1, asked);
+        Assert.Null(go.GetComponent<LateMusic>());
+    }
+
     /// <summary>Which of the sound-on, sound-off, music-on and music-off buttons are shown.</summary>
     private static (bool, bool, bool, bool) Shown(GameSession game) => (
         game.Find("SoundOnButton").ActiveSelf, game.Find("SoundOffButton").ActiveSelf,

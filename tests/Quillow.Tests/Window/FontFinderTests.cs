@@ -123,6 +123,35 @@ public sealed class FontFinderTests : IDisposable
     }
 
     [Fact]
+    public void A_font_that_passed_is_not_read_again_until_the_file_changes()
+    {
+        if (!File.Exists(Real)) return;
+        string cache = Path.Combine(folder, "cache");
+        var before = FontCheck.CacheFolder;
+        FontCheck.CacheFolder = cache;
+        try
+        {
+            Assert.Null(FontCheck.Problem(configured));
+            var line = Assert.Single(File.ReadAllLines(Path.Combine(cache, FontCheck.PassedFileName)));
+            Assert.EndsWith(" " + configured, line);
+
+            // The same path now holds a broken file: another length and time, so it is read and refused.
+            File.WriteAllBytes(configured, File.ReadAllBytes(Real)[..60_000]);
+            File.SetLastWriteTimeUtc(configured, DateTime.UtcNow.AddMinutes(1));
+            Assert.Contains("past the end", FontCheck.Problem(configured));
+
+            // What is remembered is taken on trust: a line for the broken file as it is now skips the check.
+            var info = new FileInfo(configured);
+            File.WriteAllText(Path.Combine(cache, FontCheck.PassedFileName), $"{info.Length} {info.LastWriteTimeUtc.Ticks} {configured}\n");
+            Assert.Null(FontCheck.Problem(configured));
+        }
+        finally
+        {
+            FontCheck.CacheFolder = before;
+        }
+    }
+
+    [Fact]
     public void A_font_whose_tables_are_whole_but_whose_outlines_are_blank_fails_the_drawing()
     {
         if (!File.Exists(Real)) return;
