@@ -100,7 +100,7 @@ internal static class GameWindow
         if (GameAssets.IsMade)
         {
             var art = GameAssets.Shared.Art;
-            m.Extra["atlasBytes"] = art.WorldTexture.Pixels.Length + art.UiTexture.Pixels.Length;
+            m.Extra["atlasBytes"] = art.WorldTexture.HeldPixelBytes + art.UiTexture.HeldPixelBytes;
             m.Extra["glBytes"] = (art.WorldTexture.Width * (long)art.WorldTexture.Height + art.UiTexture.Width * (long)art.UiTexture.Height) * 4 * 4 / 3;
             m.Extra["cellPixels"] = art.CellPixels;
             long audio = GameAssets.Shared.MusicStarted && GameAssets.Shared.MusicTask.IsCompletedSuccessfully ? GameAssets.Shared.Music.Pcm16.Length : 0;

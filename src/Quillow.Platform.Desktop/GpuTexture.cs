@@ -35,6 +35,7 @@ internal sealed class GpuTexture
         if (texture.BackendData is MipChain chain && chain.Version == texture.Version) Upload(gpu, chain.Levels);
         else Upload(gpu, texture);
         texture.BackendData = new GpuTexture(gpu, texture.Version);
+        texture.Uploaded();
         created.Add(texture);
         return gpu;
     }

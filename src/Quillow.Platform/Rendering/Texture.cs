@@ -13,13 +13,50 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
+        pixels = rgba;
     }
+
+    private readonly Lock gate = new();
+    private byte[]? pixels;
+    private Func<byte[]>? reload;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    /// <summary>The pixels; read again (see <see cref="DropPixelsAfterUpload"/>) when they were let go after an upload.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var p = pixels;
+            if (p != null) return p;
+            lock (gate) return pixels ??= Reloaded();
+        }
+    }
+
+    /// <summary>Bytes of pixels this texture holds in memory now: none while its pixels live only on the GPU.</summary>
+    public long HeldPixelBytes => pixels?.LongLength ?? 0;
+
+    /// <summary>
+    /// For a picture that never changes and can be had again (from a file): once the backend has uploaded it, the
+    /// pixels are let go, and <paramref name="readAgain"/> gives them back in the rare case they are wanted after
+    /// all (a new graphics device).
+    /// </summary>
+    public void DropPixelsAfterUpload(Func<byte[]> readAgain) => reload = readAgain;
+
+    /// <summary>Called by the backend when the texture is on the GPU.</summary>
+    public void Uploaded()
+    {
+        if (reload == null) return;
+        lock (gate) pixels = null;
+    }
+
+    private byte[] Reloaded()
+    {
+        var p = reload?.Invoke() ?? throw new InvalidOperationException($"the pixels of {Name} are gone");
+        if (p.Length != Width * Height * 4) throw new InvalidDataException($"the pixels of {Name} read again do not match its size");
+        return p;
+    }
     public int Version { get; private set; }
     public object? BackendData { get; set; }
 

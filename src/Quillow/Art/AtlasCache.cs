@@ -40,6 +40,9 @@ public static class AtlasCache
             Span<byte> stored = stackalloc byte[HashBytes];
             file.ReadExactly(stored);
             if (!stored.SequenceEqual(hash.Finish())) throw new InvalidDataException("checksum mismatch");
+            // The atlases live on the GPU once uploaded; should they be wanted again, they are read (or drawn) again.
+            art.WorldTexture.DropPixelsAfterUpload(() => ReadAgain(folder, cellPixels).WorldTexture.Pixels);
+            art.UiTexture.DropPixelsAfterUpload(() => ReadAgain(folder, cellPixels).UiTexture.Pixels);
             return art;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or OverflowException)
@@ -47,6 +50,14 @@ public static class AtlasCache
             Log.Info($"the kept pictures for cells of {cellPixels} pixels are not usable ({e.Message}); drawing them again");
             return null;
         }
+    }
+
+    /// <summary>The pictures for this cell size once more: from the file if it is still there and whole, else drawn.</summary>
+    private static GameArt ReadAgain(string folder, int cellPixels)
+    {
+        var art = TryRead(folder, cellPixels) ?? GameArt.Build(cellPixels);
+        // Nothing of this copy goes to the GPU: its pixels stay put.
+        return art;
     }
 
     /// <summary>Writes the pictures for their cell size and removes files of other versions; failures are logged, never thrown.</summary>

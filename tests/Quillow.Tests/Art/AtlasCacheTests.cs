@@ -41,6 +41,30 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.NotSame(drawn.WorldTexture.Pixels, loaded.WorldTexture.Pixels);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pictures_read_from_the_file_let_their_pixels_go_once_uploaded_and_get_the_same_ones_back(bool fileGone)
+    {
+        var drawn = LoadAndKeep();
+        var loaded = GameArt.Load(Cell, folder);
+        var worldBytes = loaded.WorldTexture.HeldPixelBytes;
+        Assert.Equal(loaded.WorldTexture.Width * loaded.WorldTexture.Height * 4L, worldBytes);
+
+        loaded.WorldTexture.Uploaded();
+        loaded.UiTexture.Uploaded();
+        Assert.Equal(0, loaded.WorldTexture.HeldPixelBytes);
+        Assert.Equal(0, loaded.UiTexture.HeldPixelBytes);
+        // Pictures drawn here (no file to read them from) keep theirs.
+        drawn.WorldTexture.Uploaded();
+        Assert.Equal(worldBytes, drawn.WorldTexture.HeldPixelBytes);
+
+        // Wanted again (a new graphics device): read from the file, or drawn again once it is gone.
+        if (fileGone) File.Delete(CacheFile);
+        AssertSame(drawn, loaded);
+        Assert.Equal(worldBytes, loaded.WorldTexture.HeldPixelBytes);
+    }
+
     public static TheoryData<string, Action<string>> Damages => new()
     {
         { "a flipped byte in the pixels", path => Flip(path, 0.5) },
