@@ -8,7 +8,7 @@ namespace Quillow.Bench;
 /// <summary>
 /// The game as its program starts it, in a process of its own, measured on one screen: "start" (the title
 /// with its idle animations), "levels" (the first level panel, nothing moving) or "settings" (the settings
-/// popup over the title). With --service it then opens the leaderboard view, which starts the game's own
+/// popup over the title). With --service it then opens the level panel and from it the leaderboard view, which starts the game's own
 /// service, and reports the longest frame interval while it comes up and the memory after.
 /// Run as "dotnet Quillow.Bench.dll game-window --screen NAME [--settle S] [--measure S] [--service]".
 /// </summary>
@@ -30,6 +30,7 @@ internal static class GameWindow
         double lastMs = 0, longestMs = 0;
         long beforeService = 0;
         Scene? scene = null;
+        bool leaderboardOpened = false;
         int code = DesktopHost.Run(GameSceneBuilder.Build, new DesktopOptions
         {
             FontPath = string.IsNullOrWhiteSpace(settings.font) ? null : settings.font,
@@ -53,14 +54,20 @@ internal static class GameWindow
                 {
                     Memory(measurement, scene);
                     beforeService = Measurement.Resident();
-                    ControlMainGame.instance?.OnLBLevelScene();
+                    // The leaderboard opens from the level panel, as a player opens it.
+                    ControlMainGame.instance?.OnStartButton();
                     serviceClock.Start();
                     return;
                 }
                 double now = serviceClock.Elapsed.TotalMilliseconds;
+                if (!leaderboardOpened && now > 1500)
+                {
+                    leaderboardOpened = true;
+                    ControlMainGame.instance?.OnLBLevelScene();
+                }
                 longestMs = Math.Max(longestMs, now - lastMs);
                 lastMs = now;
-                if (now < 6000) return;
+                if (now < 7500) return;
                 measurement.Extra["serviceGapMs"] = longestMs;
                 measurement.Extra["serviceUp"] = LocalLeaderboard.BaseAddress != null ? 1 : 0;
                 measurement.Extra["serviceBytes"] = Measurement.Resident() - beforeService;
