@@ -162,6 +162,7 @@ internal sealed class DesktopGame : Game
         if (!memoryReturned && Realtime > firstFrameAt + MemorySettleSeconds)
         {
             memoryReturned = true;
+            DesktopHost.StopJitProfile();
             NativeMemory.ReturnFreePages();
         }
         pacer!.WaitForFrame();

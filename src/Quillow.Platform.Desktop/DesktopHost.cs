@@ -143,6 +143,24 @@ public static class DesktopHost
         }
     }
 
+    /// <summary>
+    /// Ends the recording of the start-up's methods (it is written then): what the game compiles later, a
+    /// leaderboard's service for one, does not belong to the start, and would be compiled ahead on every later
+    /// start, its libraries loaded, if it were recorded.
+    /// </summary>
+    internal static void StopJitProfile()
+    {
+        if (!jitProfileStarted || UserFolders.Data == null) return;
+        try
+        {
+            ProfileOptimization.StartProfile(null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next start only compiles without a profile.
+        }
+    }
+
     /// <summary>Waits for a start-up task that is no longer needed; its failure has been reported or no longer matters.</summary>
     private static void Settle(Task task)
     {
