@@ -20,12 +20,7 @@ public sealed class EditorScreenshotTests(DisplayFixture display, ITestOutputHel
 
     public void Dispose() => store.Dispose();
 
-    private static Scene Build()
-    {
-        var scene = GameSceneBuilder.Build();
-        if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
-        return scene;
-    }
+    private static Scene Build() => GameWithoutAds.Build();
 
     [Fact]
     public void The_editor_half_drawn_its_status_line_in_every_state_and_my_levels()

@@ -17,12 +17,7 @@ public sealed class EndScreenScreenshotTests(DisplayFixture display, ITestOutput
 
     public void Dispose() => store.Dispose();
 
-    private static Scene Build()
-    {
-        var scene = GameSceneBuilder.Build();
-        if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
-        return scene;
-    }
+    private static Scene Build() => GameWithoutAds.Build();
 
     /// <summary>A record with every level passed, level n in 10 + n steps and n seconds.</summary>
     private static void SaveFinishedRecord()

@@ -19,12 +19,7 @@ public sealed class FeedbackScreenshotTests(DisplayFixture display, ITestOutputH
 
     public void Dispose() => store.Dispose();
 
-    private static Scene Build()
-    {
-        var scene = GameSceneBuilder.Build();
-        if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
-        return scene;
-    }
+    private static Scene Build() => GameWithoutAds.Build();
 
     [Fact]
     public void The_keys_focus_on_the_menus_as_a_player_sees_it()

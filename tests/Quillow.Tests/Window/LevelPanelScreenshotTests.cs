@@ -16,12 +16,7 @@ public sealed class LevelPanelScreenshotTests(DisplayFixture display, ITestOutpu
 
     public void Dispose() => store.Dispose();
 
-    private static Scene Build()
-    {
-        var scene = GameSceneBuilder.Build();
-        if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
-        return scene;
-    }
+    private static Scene Build() => GameWithoutAds.Build();
 
     [Fact]
     public void Both_panels_with_passed_levels_a_home_button_each_and_a_locked_level_shaking()

@@ -21,12 +21,7 @@ public sealed class ScreenshotTests(DisplayFixture display, ITestOutputHelper ou
     public void Dispose() => store.Dispose();
 
     /// <summary>The game's scene without its ads manager, so no advertisement covers a screen.</summary>
-    private static Scene Build()
-    {
-        var scene = GameSceneBuilder.Build();
-        if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
-        return scene;
-    }
+    private static Scene Build() => GameWithoutAds.Build();
 
     [Theory]
     [InlineData(1280, 720)]
