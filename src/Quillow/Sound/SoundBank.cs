@@ -59,25 +59,20 @@ public static class SoundBank
     }
 
     /// <summary>A soft "whup" back: a round tone sliding down a fourth, a breath of air under it.</summary>
-    public static AudioClip Undo()
-    {
-        var s = new SoundSynth(0.12);
-        s.Tone(0, 0.12, 720, 480, Waveform.Sine, 1f, attack: 0.006, tau: 0.04, glide: 0.07, release: 0.02);
-        s.Tone(0, 0.08, 1440, 960, Waveform.Triangle, 0.08f, attack: 0.004, tau: 0.02, glide: 0.06);
-        s.Noise(0, 0.07, 2200, 900, 0.8, 0.18f, seed: 191, attack: 0.004, tau: 0.02, release: 0.01);
-        s.Soften(3000);
-        return s.Finish("tUndoAud", -15);
-    }
+    public static AudioClip Undo() => Whup("tUndoAud", up: false, seed: 191);
 
     /// <summary>The same "whup" forward: sliding up a fourth.</summary>
-    public static AudioClip Redo()
+    public static AudioClip Redo() => Whup("tRedoAud", up: true, seed: 192);
+
+    private static AudioClip Whup(string name, bool up, uint seed)
     {
         var s = new SoundSynth(0.12);
-        s.Tone(0, 0.12, 480, 720, Waveform.Sine, 1f, attack: 0.006, tau: 0.04, glide: 0.07, release: 0.02);
-        s.Tone(0, 0.08, 960, 1440, Waveform.Triangle, 0.08f, attack: 0.004, tau: 0.02, glide: 0.06);
-        s.Noise(0, 0.07, 900, 2200, 0.8, 0.18f, seed: 192, attack: 0.004, tau: 0.02, release: 0.01);
+        (double low, double high) tone = (480, 720), overtone = (960, 1440), air = (900, 2200);
+        s.Tone(0, 0.12, up ? tone.low : tone.high, up ? tone.high : tone.low, Waveform.Sine, 1f, attack: 0.006, tau: 0.04, glide: 0.07, release: 0.02);
+        s.Tone(0, 0.08, up ? overtone.low : overtone.high, up ? overtone.high : overtone.low, Waveform.Triangle, 0.08f, attack: 0.004, tau: 0.02, glide: 0.06);
+        s.Noise(0, 0.07, up ? air.low : air.high, up ? air.high : air.low, 0.8, 0.18f, seed: seed, attack: 0.004, tau: 0.02, release: 0.01);
         s.Soften(3000);
-        return s.Finish("tRedoAud", -15);
+        return s.Finish(name, -15);
     }
 
     /// <summary>A light coming on: two soft bell notes a fifth apart, the second ringing a little.</summary>
