@@ -33,6 +33,7 @@ public partial class ControlMainGame
     {
         ShowSteps();
         UpdateCovers();
+        PutAwayRestingPanels();
     }
 
     /// <summary>The hint button and H: a hint for the board in play, where the flow takes it.</summary>

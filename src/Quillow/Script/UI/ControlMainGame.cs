@@ -318,6 +318,42 @@ public partial class ControlMainGame : Behaviour
         return trans.TweenMove(new Vector3(end, 0f), time).SetEase(ease);
     }
 
+    /// <summary>Late updates seen; the level buttons made in <see cref="Start"/> start the frame after it.</summary>
+    private int lateUpdates;
+
+    /// <summary>
+    /// A level panel at rest wholly off the canvas is switched off, so that the interface's walk, its draw list
+    /// and its hit tests pass its buttons by; every slide switches its panel on before it moves
+    /// (<see cref="DoRectTransform"/>). Not before the level buttons have started: they listen for passed
+    /// levels from then on, shown or not.
+    /// </summary>
+    private void PutAwayRestingPanels()
+    {
+        if (lateUpdates < 2)
+        {
+            lateUpdates++;
+            return;
+        }
+        PutAwayIfOut(Level1_15);
+        PutAwayIfOut(Level16_30);
+    }
+
+    private void PutAwayIfOut(RectTransform? panel)
+    {
+        if (panel is not { GameObject.ActiveSelf: true } || !IsOffCanvas(panel) || Scene.Tweens.IsTweening(panel)) return;
+        panel.GameObject.SetActive(false);
+    }
+
+    /// <summary>Whether the rectangle of <paramref name="rect"/> lies wholly outside the canvas (its edge may touch it).</summary>
+    internal static bool IsOffCanvas(RectTransform rect)
+    {
+        var r = rect.Rect;
+        var a = rect.TransformPoint(new Vector2(r.X, r.Y));
+        var b = rect.TransformPoint(new Vector2(r.XMax, r.YMax));
+        var size = RectTransform.CanvasSize;
+        return MathF.Max(a.X, b.X) <= 0f || MathF.Min(a.X, b.X) >= size.X || MathF.Max(a.Y, b.Y) <= 0f || MathF.Min(a.Y, b.Y) >= size.Y;
+    }
+
     private void SlideIn(RectTransform? rect, Vector2 hidden, Vector2 shown) => DoRectTransform(rect, hidden, shown, SlideTime, Ease.OutBack);
 
     private void SlideOut(RectTransform? rect, Vector2 shown, Vector2 hidden, Ease ease = Ease.OutBack) =>
