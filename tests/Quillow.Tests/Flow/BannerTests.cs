@@ -43,9 +43,13 @@ public sealed class BannerTests : IDisposable
         var text = shown.trans.Find("Text")?.GameObject.GetComponent<Quillow.Platform.UI.TextLabel>();
         if (tip == null) Assert.Null(text);
         else Assert.Contains(tip, text!.Text, StringComparison.Ordinal);
-        // One banner at a time.
-        Assert.All(c.guideList, g => Assert.True(g == shown || g.trans!.AnchoredPosition == Hidden, g.trans!.GameObject.Name + " is in view too"));
-        if (shown != c.titleBanner) Assert.Equal(Hidden, c.titleBanner!.trans!.AnchoredPosition);
+        // One banner at a time; the others wait off the canvas switched off, out of the draw list.
+        Assert.True(shown.trans.GameObject.ActiveSelf);
+        foreach (var other in c.guideList.Append(c.titleBanner!).Where(g => g != shown))
+        {
+            Assert.Equal(Hidden, other.trans!.AnchoredPosition);
+            Assert.False(other.trans.GameObject.ActiveSelf, other.trans.GameObject.Name + " waits switched on");
+        }
         Assert.Empty(store.Errors);
     }
 
@@ -64,6 +68,7 @@ public sealed class BannerTests : IDisposable
         game.Play("R");
         game.Seconds(1f);
         Assert.Equal(Hidden, guide.trans.AnchoredPosition);
+        Assert.False(guide.trans.GameObject.ActiveSelf);
         Assert.Null(c.ShownBanner);
 
         // A restart is the same visit: the banner stays away.
@@ -77,6 +82,7 @@ public sealed class BannerTests : IDisposable
         c.LoadMap(0);
         game.Settle();
         Assert.Equal(shown, guide.trans.AnchoredPosition);
+        Assert.True(guide.trans.GameObject.ActiveSelf);
         c.OnHome();
         game.Settle();
         Assert.Equal(Hidden, guide.trans.AnchoredPosition);

@@ -322,10 +322,10 @@ public partial class ControlMainGame : Behaviour
     private int lateUpdates;
 
     /// <summary>
-    /// A level panel at rest wholly off the canvas is switched off, so that the interface's walk, its draw list
-    /// and its hit tests pass its buttons by; every slide switches its panel on before it moves
+    /// A level panel or banner at rest wholly off the canvas is switched off, so that the interface's walk, its
+    /// draw list and its hit tests pass it by; every slide switches its panel on before it moves
     /// (<see cref="DoRectTransform"/>). Not before the level buttons have started: they listen for passed
-    /// levels from then on, shown or not.
+    /// levels from then on, shown or not. Nothing in these panels animates while it waits.
     /// </summary>
     private void PutAwayRestingPanels()
     {
@@ -336,6 +336,8 @@ public partial class ControlMainGame : Behaviour
         }
         PutAwayIfOut(Level1_15);
         PutAwayIfOut(Level16_30);
+        foreach (var guide in guideList) PutAwayIfOut(guide.trans);
+        PutAwayIfOut(titleBanner?.trans);
     }
 
     private void PutAwayIfOut(RectTransform? panel)
