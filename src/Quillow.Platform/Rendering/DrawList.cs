@@ -57,6 +57,9 @@ public sealed class DrawList
     private DrawQuad[] world = new DrawQuad[256];
     private DrawQuad[] sortedWorld = new DrawQuad[256];
     private long[] worldKeys = new long[256];
+    /// <summary>The last sorted frame's keys as they came, and sorted.</summary>
+    private long[] lastKeys = new long[256], lastOrder = new long[256];
+    private int lastKeyCount;
     private int worldCount;
     private DrawQuad[] masks = new DrawQuad[8];
     private int maskCount;
@@ -85,17 +88,53 @@ public sealed class DrawList
         HasCamera = false;
     }
 
-    public void AddWorld(in DrawQuad q, int sortingOrder)
+    public void AddWorld(in DrawQuad q, int sortingOrder) => NextWorld(sortingOrder) = q;
+
+    /// <summary>
+    /// The next world quad's slot, to be filled whole by the caller (it holds an earlier frame's quad): the quad
+    /// is written in place rather than copied in.
+    /// </summary>
+    public ref DrawQuad NextWorld(int sortingOrder)
     {
-        if (worldCount == world.Length)
-        {
-            Array.Resize(ref world, world.Length * 2);
-            Array.Resize(ref worldKeys, worldKeys.Length * 2);
-            sortedWorld = new DrawQuad[world.Length];
-        }
-        world[worldCount] = q;
+        if (worldCount == world.Length) Grow();
         worldKeys[worldCount] = ((long)sortingOrder << 32) + (uint)submitIndex++;
-        worldCount++;
+        return ref world[worldCount++];
+    }
+
+    private void Grow()
+    {
+        Array.Resize(ref world, world.Length * 2);
+        Array.Resize(ref worldKeys, worldKeys.Length * 2);
+        sortedWorld = new DrawQuad[world.Length];
+    }
+
+    /// <summary>World quads added so far this frame.</summary>
+    internal int WorldCount => worldCount;
+
+    /// <summary>Keeps the world quads added since <paramref name="start"/>, with their sorting orders, in <paramref name="kept"/>.</summary>
+    internal void CopyWorld(int start, DrawCache.Kept kept)
+    {
+        int n = worldCount - start;
+        if (kept.Quads.Length < n)
+        {
+            kept.Quads = new DrawQuad[Math.Max(n, kept.Quads.Length * 2)];
+            kept.Orders = new int[kept.Quads.Length];
+        }
+        world.AsSpan(start, n).CopyTo(kept.Quads);
+        for (int k = 0; k < n; k++) kept.Orders[k] = (int)(worldKeys[start + k] >> 32);
+        kept.Count = n;
+    }
+
+    /// <summary>Adds the world quads kept by a cache, in their order.</summary>
+    internal void AddWorld(DrawCache.Kept kept)
+    {
+        int n = kept.Count;
+        while (worldCount + n > world.Length) Grow();
+        kept.Quads.AsSpan(0, n).CopyTo(world.AsSpan(worldCount));
+        var orders = kept.Orders;
+        var keys = worldKeys;
+        for (int k = 0; k < n; k++) keys[worldCount + k] = ((long)orders[k] << 32) + (uint)submitIndex++;
+        worldCount += n;
     }
 
     public void AddMask(in DrawQuad q)
@@ -127,7 +166,21 @@ public sealed class DrawList
     {
         var keys = worldKeys.AsSpan(0, worldCount);
         if (InOrder(keys)) return;
-        keys.Sort();
+        // Frame after frame the same renderers come in the same order: their order is sorted out once.
+        if (keys.Length <= lastKeys.Length && keys.SequenceEqual(lastKeys.AsSpan(0, lastKeyCount)))
+            lastOrder.AsSpan(0, keys.Length).CopyTo(keys);
+        else
+        {
+            if (lastKeys.Length < keys.Length)
+            {
+                lastKeys = new long[worldKeys.Length];
+                lastOrder = new long[worldKeys.Length];
+            }
+            keys.CopyTo(lastKeys);
+            lastKeyCount = keys.Length;
+            keys.Sort();
+            keys.CopyTo(lastOrder);
+        }
         for (int k = 0; k < keys.Length; k++) sortedWorld[k] = world[(int)(uint)keys[k]];
         (world, sortedWorld) = (sortedWorld, world);
     }

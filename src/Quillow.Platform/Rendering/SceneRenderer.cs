@@ -45,9 +45,20 @@ public sealed class SceneRenderer
     {
         var go = t.GameObject;
         if (!go.activeSelf || !go.IsAlive) return;
+        if (t.drawCache is { Enabled: true } cache) Cached(t, cache, list, parent);
+        else Walk(t, list, parent);
+    }
+
+    /// <summary>Caches being recorded around the walk, and how many things it met that no cache can keep.</summary>
+    private int recording, unkeepable;
+
+    private void Walk(Transform t, DrawList list, in Matrix3x2 parent)
+    {
+        var go = t.GameObject;
         var children = t.ShownChildren;
         if (go.drawingComponents == 0 && children.Count == 0) return;
         var m = t.LocalMatrix * parent;
+        if (recording > 0 && t is RectTransform) unkeepable++;
         if (go.drawingComponents > 0)
         {
             var comps = go.components;
@@ -55,11 +66,38 @@ public sealed class SceneRenderer
             for (int k = 1; k < comps.Count; k++)
             {
                 var c = comps[k];
-                if (c is WorldRenderer r && r.Enabled) r.Emit(list, m);
-                else if (c is Canvas canvas && canvas.Enabled) { canvases.Add(canvas); return; }
+                if (c is WorldRenderer r && r.Enabled)
+                {
+                    r.Emit(list, m);
+                    if (recording > 0 && !r.Keepable) unkeepable++;
+                }
+                else if (c is Canvas canvas && canvas.Enabled)
+                {
+                    canvases.Add(canvas);
+                    if (recording > 0) unkeepable++;
+                    return;
+                }
             }
         }
         for (int k = 0; k < children.Count; k++) World(children[k], list, m);
+    }
+
+    /// <summary>A subtree with a <see cref="DrawCache"/>: its kept quads while they hold, else walked and kept.</summary>
+    private void Cached(Transform t, DrawCache cache, DrawList list, in Matrix3x2 parent)
+    {
+        if (cache.Usable(parent) is { } usable)
+        {
+            list.AddWorld(usable);
+            return;
+        }
+        int start = list.WorldCount, before = unkeepable;
+        recording++;
+        Walk(t, list, parent);
+        recording--;
+        if (unkeepable != before) return;
+        var kept = cache.Record(parent);
+        list.CopyWorld(start, kept);
+        kept.Valid = true;
     }
 
     private static void UI(Transform t, DrawList list, in Matrix3x2 parent, in RectF parentRect, float alpha, RectClip clip)

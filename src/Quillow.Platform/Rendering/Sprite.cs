@@ -21,6 +21,11 @@ public sealed class Sprite
 
     private readonly float firstPixelsPerUnit;
 
+    private static int replacements;
+
+    /// <summary>How many times any sprite took another picture: quads kept from before show the old one.</summary>
+    public static int Replacements => Volatile.Read(ref replacements);
+
     public string Name { get; }
     public Texture Texture { get; private set; }
     /// <summary>Pixel rectangle in the texture, origin top-left.</summary>
@@ -38,6 +43,7 @@ public sealed class Sprite
     /// </summary>
     public void Replace(Sprite sharper)
     {
+        Interlocked.Increment(ref replacements);
         Texture = sharper.Texture;
         Region = sharper.Region;
         Pivot = sharper.Pivot;

@@ -32,7 +32,9 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (IsAttached) Scene.RefreshEnabled(this);
+            if (!IsAttached) return;
+            Transform.DrawChanged();
+            Scene.RefreshEnabled(this);
         }
     }
 

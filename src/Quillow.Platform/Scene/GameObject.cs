@@ -84,11 +84,16 @@ public sealed class GameObject
         c.Attach(this);
         components.Add(c);
         if (Draws(c)) drawingComponents++;
+        if (c is Rendering.DrawCache cache) Transform.drawCache ??= cache;
+        Transform.DrawChanged();
     }
 
     internal void Remove(Component c)
     {
-        if (components.Remove(c) && Draws(c)) drawingComponents--;
+        if (!components.Remove(c)) return;
+        if (Draws(c)) drawingComponents--;
+        if (Transform.drawCache == c) Transform.drawCache = GetComponent<Rendering.DrawCache>();
+        Transform.DrawChanged();
     }
 
     private static bool Draws(Component c) =>

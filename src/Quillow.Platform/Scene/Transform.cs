@@ -23,31 +23,70 @@ public class Transform : Component
     /// The children that are active themselves and alive, in order, worked out again only after a change. The
     /// draw list's walk goes through these, so that a parent's many inactive children are not even looked at.
     /// </summary>
-    internal List<Transform> ShownChildren
+    internal List<Transform> ShownChildren => shownChanged ? ListShownChildren() : shownChildren;
+
+    private List<Transform> ListShownChildren()
     {
-        get
-        {
-            if (!shownChanged) return shownChildren;
-            shownChanged = false;
-            shownChildren.Clear();
-            foreach (var c in children)
-                if (c.GameObject.activeSelf && c.GameObject.alive) shownChildren.Add(c);
-            return shownChildren;
-        }
+        shownChanged = false;
+        shownChildren.Clear();
+        foreach (var c in children)
+            if (c.GameObject.activeSelf && c.GameObject.alive) shownChildren.Add(c);
+        return shownChildren;
     }
 
     /// <summary>A child came or went, moved among its siblings, or was switched on or off, or destroyed.</summary>
-    internal void ChildrenChanged() => shownChanged = true;
+    internal void ChildrenChanged()
+    {
+        shownChanged = true;
+        DrawChanged();
+    }
+
+    /// <summary>The object's own <see cref="Rendering.DrawCache"/>, when it has one.</summary>
+    internal Rendering.DrawCache? drawCache;
+
+    /// <summary>What this object draws may have changed: the quads kept for it and for its ancestors are made again.</summary>
+    internal void DrawChanged()
+    {
+        if (!Rendering.DrawCache.Any) return;
+        for (var t = this; t != null; t = t.parent) t.drawCache?.Stale();
+    }
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>Degrees about the screen axis, positive counter-clockwise.</summary>
-    public float LocalRotation { get => localRotation; set => localRotation = value; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (value == localRotation) return;
+            localRotation = value;
+            DrawChanged();
+        }
+    }
 
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>Matrix from this object's space to its parent's (row vectors, as System.Numerics).</summary>
     public virtual Matrix3x2 LocalMatrix => Compose(localScale, localRotation, localPosition.X, localPosition.Y);
@@ -91,7 +130,7 @@ public class Transform : Component
         {
             var local = parent == null ? new Vector2(value.X, value.Y) : parent.InverseTransformPoint(new Vector2(value.X, value.Y));
             float parentDepth = parent?.WorldDepth ?? 0f;
-            localPosition = new Vector3(local.X, local.Y, value.Z - parentDepth);
+            LocalPosition = new Vector3(local.X, local.Y, value.Z - parentDepth);
         }
     }
 
@@ -104,7 +143,7 @@ public class Transform : Component
             for (var p = parent; p != null; p = p.parent) r += p.localRotation;
             return r;
         }
-        set => localRotation = value - (parent?.Rotation ?? 0f);
+        set => LocalRotation = value - (parent?.Rotation ?? 0f);
     }
 
     /// <summary>Product of the chain's scales.</summary>
@@ -119,7 +158,7 @@ public class Transform : Component
     }
 
     /// <summary>Turns the object about its own screen axis.</summary>
-    public void Rotate(float degrees) => localRotation += degrees;
+    public void Rotate(float degrees) => LocalRotation = localRotation + degrees;
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 

@@ -116,9 +116,9 @@ public sealed class SkeletonAnimation : WorldRenderer, IAlphaTarget
             if (slot.Attachment is not { } a) continue;
             var c = tint * slot.Color;
             if (c.A <= 0f) continue;
-            var q = SpriteQuad.Build(a.Sprite, a.Offset * slot.Bone.WorldMatrix, c);
+            ref var q = ref list.NextWorld(sortingOrder);
+            SpriteQuad.Fill(ref q, a.Sprite, a.Offset * slot.Bone.WorldMatrix, c);
             q.Stencil = stencil;
-            list.AddWorld(q, sortingOrder);
         }
     }
 

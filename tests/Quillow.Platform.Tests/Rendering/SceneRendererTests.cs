@@ -67,6 +67,19 @@ public sealed class SceneRendererTests
         var hierarchy = names.Where((_, k) => k % 2 == 0).Concat(names.Where((_, k) => k % 2 == 1)).ToList();
         var expected = hierarchy.OrderBy(n => orders[Array.IndexOf(names, n)]).ToArray(); // a stable sort
         Assert.Equal(expected, WorldOrder());
+        // The next frames reuse the order worked out once, with each frame's own quads.
+        Assert.Equal(expected, WorldOrder());
+        var moved = scene.Roots.Single(r => r.GameObject.Name == "b");
+        moved.LocalPosition = new Vector3(500, 0, 0);
+        Assert.Equal(expected, WorldOrder());
+
+        // A renderer's order changes: the frame is sorted afresh.
+        orders[Array.IndexOf(names, "f")] = -5;
+        moved.GameObject.GetComponent<SpriteRenderer>()!.sortingOrder = 7;
+        orders[Array.IndexOf(names, "b")] = 7;
+        scene.Roots.Single(r => r.GameObject.Name == "f").GameObject.GetComponent<SpriteRenderer>()!.sortingOrder = -5;
+        expected = hierarchy.OrderBy(n => orders[Array.IndexOf(names, n)]).ToArray();
+        Assert.Equal(expected, WorldOrder());
     }
 
     [Fact]

@@ -64,7 +64,7 @@ internal sealed class PictureBoard
     public LandObject LandAt(int x, int y)
     {
         var at = Board.GetMapPos(x, y);
-        foreach (var child in Board.Transform.Children)
+        foreach (var child in Board.Transform.Find(DataMap.LandLayerName)!.Children)
         {
             var land = child.GameObject.GetComponent<LandObject>();
             if (land != null && child.GameObject.IsAlive && Near(child.Position, at)) return land;

@@ -1,4 +1,5 @@
 using Quillow.Platform;
+using Quillow.Platform.Rendering;
 using Quillow.Rules;
 
 namespace Quillow;
@@ -6,14 +7,20 @@ namespace Quillow;
 /// <summary>Land tiles and spike objects, made once per load from the finished grid, which they only read.</summary>
 public partial class DataMap
 {
+    /// <summary>The object under the board that holds its land tiles.</summary>
+    public const string LandLayerName = "Land Tiles";
+
     /// <summary>A copy of the land template on every land cell, its edges and corners set by the land around it.</summary>
     private void CreateLand()
     {
+        // The tiles never change once made: the draw list keeps their quads while the board stands still.
+        var layer = Scene.CreateObject(LandLayerName, Transform);
+        layer.AddComponent<DrawCache>();
         for (int x = 0; x < LevelFormat.Size; x++)
             for (int y = 0; y < LevelFormat.Size; y++)
             {
                 if (mapData[x][y] != (int)CellType.LAND) continue;
-                var tile = Scene.Instantiate(landObject, Transform);
+                var tile = Scene.Instantiate(landObject, layer.Transform);
                 tile.SetActive(true);
                 Place(tile.Transform, GetMapPos(x, y));
                 tile.GetComponent<LandObject>()?.SetBorder(
