@@ -10,49 +10,10 @@ public sealed class SpriteRenderer : WorldRenderer, IAlphaTarget
     private Color tint = Color.White;
     private bool flippedX, flippedY;
 
-    public Sprite? sprite
-    {
-        get => picture;
-        set
-        {
-            if (picture == value) return;
-            picture = value;
-            Changed();
-        }
-    }
-
-    public Color color
-    {
-        get => tint;
-        set
-        {
-            if (tint == value) return;
-            tint = value;
-            Changed();
-        }
-    }
-
-    public bool flipX
-    {
-        get => flippedX;
-        set
-        {
-            if (flippedX == value) return;
-            flippedX = value;
-            Changed();
-        }
-    }
-
-    public bool flipY
-    {
-        get => flippedY;
-        set
-        {
-            if (flippedY == value) return;
-            flippedY = value;
-            Changed();
-        }
-    }
+    public Sprite? sprite { get => picture; set => Set(ref picture, value); }
+    public Color color { get => tint; set => Set(ref tint, value); }
+    public bool flipX { get => flippedX; set => Set(ref flippedX, value); }
+    public bool flipY { get => flippedY; set => Set(ref flippedY, value); }
 
     internal override bool Keepable => true;
 

@@ -8,31 +8,18 @@ public abstract class WorldRenderer : Behaviour
     private int order;
     private MaskInteraction mask;
 
-    public int sortingOrder
-    {
-        get => order;
-        set
-        {
-            if (order == value) return;
-            order = value;
-            Changed();
-        }
-    }
+    public int sortingOrder { get => order; set => Set(ref order, value); }
 
-    public MaskInteraction maskInteraction
-    {
-        get => mask;
-        set
-        {
-            if (mask == value) return;
-            mask = value;
-            Changed();
-        }
-    }
+    public MaskInteraction maskInteraction { get => mask; set => Set(ref mask, value); }
 
-    /// <summary>What the renderer draws changed: quads kept for its object (<see cref="DrawCache"/>) are made again.</summary>
-    protected void Changed()
+    /// <summary>
+    /// Sets a field of what the renderer draws; a change makes the quads kept for its object
+    /// (<see cref="DrawCache"/>) be made again.
+    /// </summary>
+    protected void Set<T>(ref T field, T value)
     {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
         if (IsAttached) Transform.DrawChanged();
     }
 

@@ -54,38 +54,18 @@ public class Transform : Component
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 LocalPosition
-    {
-        get => localPosition;
-        set
-        {
-            if (value == localPosition) return;
-            localPosition = value;
-            DrawChanged();
-        }
-    }
+    public Vector3 LocalPosition { get => localPosition; set => Set(ref localPosition, value); }
 
     /// <summary>Degrees about the screen axis, positive counter-clockwise.</summary>
-    public float LocalRotation
-    {
-        get => localRotation;
-        set
-        {
-            if (value == localRotation) return;
-            localRotation = value;
-            DrawChanged();
-        }
-    }
+    public float LocalRotation { get => localRotation; set => Set(ref localRotation, value); }
 
-    public Vector3 LocalScale
+    public Vector3 LocalScale { get => localScale; set => Set(ref localScale, value); }
+
+    private void Set<T>(ref T field, T value)
     {
-        get => localScale;
-        set
-        {
-            if (value == localScale) return;
-            localScale = value;
-            DrawChanged();
-        }
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        DrawChanged();
     }
 
     /// <summary>Matrix from this object's space to its parent's (row vectors, as System.Numerics).</summary>
