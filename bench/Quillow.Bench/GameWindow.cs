@@ -9,7 +9,8 @@ namespace Quillow.Bench;
 /// The game as its program starts it, in a process of its own, measured on one screen: "start" (the title
 /// with its idle animations), "levels" (the first level panel, nothing moving) or "settings" (the settings
 /// popup over the title). With --service it then opens the level panel and from it the leaderboard view, which starts the game's own
-/// service, and reports the longest frame interval while it comes up and the memory after.
+/// service, and reports the longest interval between the starts of two frames while it comes up, the longest
+/// frame's own work, and the memory after.
 /// Run as "dotnet Quillow.Bench.dll game-window --screen NAME [--settle S] [--measure S] [--service]".
 /// </summary>
 internal static class GameWindow
@@ -27,7 +28,8 @@ internal static class GameWindow
         FontCheck.CacheFolder = UserFolders.Cache;
         bool opened = false, done = false;
         var serviceClock = new Stopwatch();
-        double lastMs = 0, longestMs = 0;
+        double lastStart = 0, longestMs = 0, longestWorkMs = 0;
+        long serviceStart = 0;
         long beforeService = 0;
         Scene? scene = null;
         bool leaderboardOpened = false;
@@ -57,6 +59,7 @@ internal static class GameWindow
                     // The leaderboard opens from the level panel, as a player opens it.
                     ControlMainGame.instance?.OnStartButton();
                     serviceClock.Start();
+                    serviceStart = Stopwatch.GetTimestamp();
                     return;
                 }
                 double now = serviceClock.Elapsed.TotalMilliseconds;
@@ -65,10 +68,15 @@ internal static class GameWindow
                     leaderboardOpened = true;
                     ControlMainGame.instance?.OnLBLevelScene();
                 }
-                longestMs = Math.Max(longestMs, now - lastMs);
-                lastMs = now;
+                // A frame's turn is when its work begins: one that starts on time was not delayed, however late in
+                // its turn the work before it ended.
+                double started = Stopwatch.GetElapsedTime(serviceStart, f.StartedAt).TotalMilliseconds;
+                if (lastStart > 0) longestMs = Math.Max(longestMs, started - lastStart);
+                lastStart = started;
+                longestWorkMs = Math.Max(longestWorkMs, now - started);
                 if (now < 7500) return;
                 measurement.Extra["serviceGapMs"] = longestMs;
+                measurement.Extra["serviceWorkMs"] = longestWorkMs;
                 measurement.Extra["serviceUp"] = LocalLeaderboard.BaseAddress != null ? 1 : 0;
                 measurement.Extra["serviceBytes"] = Measurement.Resident() - beforeService;
                 done = true;

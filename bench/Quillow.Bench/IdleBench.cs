@@ -67,7 +67,8 @@ public static class IdleBench
             + $" GPU copies of the atlases with their mipmaps about {atlases * 4 / 3 / MB:0} MB (in the process with a software GL),"
             + $" the rest (runtime, native libraries, GL driver, fonts, audio) {(rss - managed) / MB:0} MB");
         Console.WriteLine($"  opening the leaderboard starts the game's service: {Med(1, "serviceBytes") / MB:0} MB more resident,"
-            + $" longest frame interval while it came up {Med(1, "serviceGapMs"):0.0} ms (up in {results[1].Count(r => r.GetValueOrDefault("serviceUp") == 1)} of {rounds} runs)");
+            + $" longest interval between two frames' starts while it came up {Med(1, "serviceGapMs"):0.0} ms (one frame at 60 Hz is 16.7),"
+            + $" longest frame's own work {Med(1, "serviceWorkMs"):0.0} ms (up in {results[1].Count(r => r.GetValueOrDefault("serviceUp") == 1)} of {rounds} runs)");
         return 0;
     }
 

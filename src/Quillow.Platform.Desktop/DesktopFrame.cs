@@ -33,6 +33,9 @@ public sealed class DesktopFrame
     public int Width => device.PresentationParameters.BackBufferWidth;
     public int Height => device.PresentationParameters.BackBufferHeight;
 
+    /// <summary>When the frame's work began, after its wait for its turn (<see cref="System.Diagnostics.Stopwatch"/> ticks).</summary>
+    public long StartedAt { get; internal set; }
+
     /// <summary>Bytes the backend allocated while building and drawing this frame's draw list.</summary>
     public long DrawAllocatedBytes { get; internal set; }
 

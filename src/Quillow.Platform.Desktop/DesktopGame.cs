@@ -138,6 +138,9 @@ internal sealed class DesktopGame : Game
         return s;
     }
 
+    /// <summary>When the open frame's scene work began (<see cref="Stopwatch"/> ticks).</summary>
+    private long frameStarted;
+
     protected override void Update(GameTime gameTime)
     {
         if (scene == null) return;
@@ -174,6 +177,7 @@ internal sealed class DesktopGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         scene.ScreenWidth = pp.BackBufferWidth;
         scene.ScreenHeight = pp.BackBufferHeight;
+        frameStarted = Stopwatch.GetTimestamp();
         scene.BeginFrame((float)gameTime.ElapsedGameTime.TotalSeconds, Realtime);
         frameOpen = true;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -223,6 +227,7 @@ internal sealed class DesktopGame : Game
             frame.DrawnFrames = drawnFrames;
             frame.Scene = s;
             frame.DrawAllocatedBytes = drawAllocated;
+            frame.StartedAt = frameStarted;
             options.AfterFrame(frame);
         }
         frames++;

@@ -40,11 +40,16 @@ public sealed class FormRequest
     /// <summary>The body of an answer with a status of 400 or more, or null when it was too long or could not be read.</summary>
     public string? ErrorText { get; private set; }
 
-    /// <summary>Starts the request; the fields are sent in the order given.</summary>
+    /// <summary>
+    /// Starts the request; the fields are sent in the order given. All of its work runs on the thread pool, so
+    /// that a caller on the frame loop pays nothing for it, not even the client's first setting up.
+    /// </summary>
     public static FormRequest Post(string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan? timeout = null)
     {
         var r = new FormRequest(url);
-        _ = r.Run(fields, timeout ?? DefaultTimeout);
+        var sent = fields.ToArray();
+        var limit = timeout ?? DefaultTimeout;
+        _ = Task.Run(() => r.Run(sent, limit));
         return r;
     }
 
