@@ -8,7 +8,8 @@ namespace Quillow.Bench;
 /// The breadth-first solver on the 30 shipped levels and on a large generated board whose whole state space is searched
 /// (no way to the exit): states expanded per second on one thread and the bytes per state stored, those the search
 /// table holds at the end and (for the large board) the managed heap's growth at its peak, sampled every 5 ms, growth
-/// of the table included; the run of median speed out of 3 after a warm-up. Then a replay of 10,000 steps.
+/// of the table included; the run of median speed out of 3 after a warm-up, each run after a plain table of as many
+/// keys, whose speed shows the machine's memory at the time. Then a replay of 10,000 steps.
 /// Options: --runs N (default 3); --replay for the replay alone.
 /// </summary>
 public static class SolverBench
@@ -56,10 +57,21 @@ public static class SolverBench
         var levels = Median(runs, () => Measure(shipped, Passes));
         Console.WriteLine($"  shipped levels: {levels.Solved / Passes} of {shipped.Count} solved, {levels.States / Passes:N0} states stored, "
             + $"{levels.Seconds * 1000 / Passes:F1} ms a pass ({Passes} passes a run); {levels.PerSecond / 1e6:F2} M states/s, {levels.BytesPerState:F1} bytes/state; slowest level {levels.SlowestMs:F1} ms");
-        var whole = Median(runs, () => Measure([large], 1));
+        // The large search is bound by the memory's speed, which varies on a shared machine: each of its runs
+        // follows a run of a plain table taking as many keys, and both medians are printed.
+        var references = new List<double>();
+        var whole = Median(runs, () =>
+        {
+            references.Add(PlainTable(13_687_932));
+            return Measure([large], 1);
+        });
+        references.Sort();
+        double reference = references[references.Count / 2];
         Console.WriteLine($"  large board:    {(whole.Unsolvable ? "whole space searched" : "NOT searched to the end")}, {whole.States:N0} states stored, "
             + $"{whole.Seconds:F2} s; {whole.PerSecond / 1e6:F2} M states/s, {whole.BytesPerState:F1} bytes/state held by the table, "
             + $"{whole.PeakBytesPerState:F1} at the heap's peak");
+        Console.WriteLine($"  baseline, same runs: a plain open-addressing table takes {reference / 1e6:F2} M new 8-byte keys/s at that count;"
+            + $" the large search's states/s are {whole.PerSecond / reference:F3} of that");
 
         ReplayTime(large);
         return levels.Solved == shipped.Count * Passes && whole.Unsolvable ? 0 : 1;
@@ -110,6 +122,31 @@ public static class SolverBench
         done.Set();
         sampler.Join();
         return new Figures(solved, unsolvable, states, seconds, expanded / seconds, (double)bytes / states, slowest, (double)(peak - baseline) / states);
+    }
+
+    /// <summary>
+    /// Keys per second put into a plain open-addressing table (linear probing, at most half full) of
+    /// <paramref name="count"/> pseudo-random 8-byte keys: the cost of a search table's memory alone.
+    /// </summary>
+    private static double PlainTable(int count)
+    {
+        int capacity = 1;
+        while (capacity < count * 2) capacity <<= 1;
+        var table = new long[capacity];
+        long mask = capacity - 1;
+        ulong x = 0x9E3779B97F4A7C15;
+        var clock = Stopwatch.StartNew();
+        for (int k = 0; k < count; k++)
+        {
+            x ^= x << 13;
+            x ^= x >> 7;
+            x ^= x << 17;
+            long key = (long)(x | 1);
+            long slot = (long)((ulong)key * 0x9E3779B97F4A7C15 >> 20) & mask;
+            while (table[slot] != 0 && table[slot] != key) slot = (slot + 1) & mask;
+            table[slot] = key;
+        }
+        return count / clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>The run with the median speed.</summary>
