@@ -51,8 +51,8 @@ public sealed class DrawCache : Behaviour
         public bool Valid;
         public Matrix3x2 Parent;
         public int Epoch;
-        public DrawQuad[] Quads = new DrawQuad[16];
-        public int[] Orders = new int[16];
+        public DrawQuad[] Quads = [];
+        public int[] Orders = [];
         public int Count;
     }
 }

@@ -117,8 +117,9 @@ public sealed class DrawList
         int n = worldCount - start;
         if (kept.Quads.Length < n)
         {
-            kept.Quads = new DrawQuad[Math.Max(n, kept.Quads.Length * 2)];
-            kept.Orders = new int[kept.Quads.Length];
+            // A subtree's quads are few kinds of change away from their first count: made to measure, not doubled.
+            kept.Quads = new DrawQuad[n];
+            kept.Orders = new int[n];
         }
         world.AsSpan(start, n).CopyTo(kept.Quads);
         for (int k = 0; k < n; k++) kept.Orders[k] = (int)(worldKeys[start + k] >> 32);
