@@ -27,7 +27,6 @@ internal static class GameWindow
         GameAssets.CacheFolder = UserFolders.Cache;
         FontCheck.CacheFolder = UserFolders.Cache;
         bool opened = false, done = false;
-        var serviceClock = new Stopwatch();
         double lastStart = 0, longestMs = 0, longestWorkMs = 0;
         long serviceStart = 0;
         long beforeService = 0;
@@ -52,17 +51,16 @@ internal static class GameWindow
                     done = true;
                     return;
                 }
-                if (!serviceClock.IsRunning)
+                if (serviceStart == 0)
                 {
                     Memory(measurement, scene);
                     beforeService = Measurement.Resident();
                     // The leaderboard opens from the level panel, as a player opens it.
                     ControlMainGame.instance?.OnStartButton();
-                    serviceClock.Start();
                     serviceStart = Stopwatch.GetTimestamp();
                     return;
                 }
-                double now = serviceClock.Elapsed.TotalMilliseconds;
+                double now = Stopwatch.GetElapsedTime(serviceStart).TotalMilliseconds;
                 if (!leaderboardOpened && now > 1500)
                 {
                     leaderboardOpened = true;

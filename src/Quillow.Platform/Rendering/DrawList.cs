@@ -168,7 +168,7 @@ public sealed class DrawList
         var keys = worldKeys.AsSpan(0, worldCount);
         if (InOrder(keys)) return;
         // Frame after frame the same renderers come in the same order: their order is sorted out once.
-        if (keys.Length <= lastKeys.Length && keys.SequenceEqual(lastKeys.AsSpan(0, lastKeyCount)))
+        if (keys.SequenceEqual(lastKeys.AsSpan(0, lastKeyCount)))
             lastOrder.AsSpan(0, keys.Length).CopyTo(keys);
         else
         {

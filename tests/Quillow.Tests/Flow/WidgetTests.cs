@@ -183,8 +183,8 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(1, game.Sounds.Count("music"));
     }
 
-    [Fact]
-    public void A_tune_rendered_after_the_scene_opened_starts_as_soon_as_it_is_ready()
+    /// <summary>A bare scene whose sounds are recorded, and a sound player with a looping source for the music.</summary>
+    private static (HeadlessHost host, Rules.CueRecorder sounds, GameObject go, Quillow.Platform.Audio.AudioSource source) MusicPlayer()
     {
         var (scene, host, _) = Bare();
         var sounds = new Rules.CueRecorder();
@@ -192,6 +192,13 @@ public sealed class WidgetTests : IDisposable
         var go = scene.CreateObject("Sound Player");
         var source = go.AddComponent<Quillow.Platform.Audio.AudioSource>();
         source.loop = true;
+        return (host, sounds, go, source);
+    }
+
+    [Fact]
+    public void A_tune_rendered_after_the_scene_opened_starts_as_soon_as_it_is_ready()
+    {
+        var (host, sounds, go, source) = MusicPlayer();
         source.Volume = 0f;
         var tune = new TaskCompletionSource<Quillow.Platform.Audio.AudioClip>();
         var late = go.AddComponent<LateMusic>();
@@ -210,12 +217,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void The_tune_is_asked_for_only_after_the_first_frame_and_starts_once_rendered()
     {
-        var (scene, host, _) = Bare();
-        var sounds = new Rules.CueRecorder();
-        scene.Audio = sounds;
-        var go = scene.CreateObject("Sound Player");
-        var source = go.AddComponent<Quillow.Platform.Audio.AudioSource>();
-        source.loop = true;
+        var (host, sounds, go, source) = MusicPlayer();
         var tune = new TaskCompletionSource<Quillow.Platform.Audio.AudioClip>();
         int asked = 0;
         go.AddComponent<LateMusic>().WaitAfterFirstFrame(() =>
