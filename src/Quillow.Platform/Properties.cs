@@ -4,5 +4,6 @@ using System.Runtime.CompilerServices;
 [assembly: InternalsVisibleTo("Quillow.Platform.Desktop")]
 [assembly: InternalsVisibleTo("Quillow.Tests")]
 [assembly: InternalsVisibleTo("Quillow.Window.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Soak.Tests")]
 [assembly: InternalsVisibleTo("Quillow.Screenshots.Tests")]
 [assembly: InternalsVisibleTo("Quillow.Screenshots.Overlays.Tests")]

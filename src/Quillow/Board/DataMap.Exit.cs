@@ -27,8 +27,8 @@ public partial class DataMap
                 snakeDie = true;
                 // A death found while a step is resolved for an undo is never seen: no cue, and the flow does not hear of it.
                 if (quiet) return;
-                SFXPlayer.TDead();
-                ControlMainGame.instance?.OnSnakeDied();
+                Game.Play(Cue.TDead);
+                Game.Controller?.OnSnakeDied();
                 return;
             }
         }
@@ -38,7 +38,7 @@ public partial class DataMap
     public bool CheckExit(GridPosition posExit)
     {
         if (!CheckPos(posExit) || CodeAt(posExit) != (int)CellType.EXIT) return false;
-        ControlMainGame.instance?.OnExitReached();
+        Game.Controller?.OnExitReached();
         endGame = true;
         updatingSnakePos = true;
         StartCoroutine(ExitSnake(posExit));
@@ -67,7 +67,7 @@ public partial class DataMap
             doorMasTrans.GameObject.SetActive(true);
         }
 
-        SFXPlayer.TPortal1();
+        Game.Play(Cue.TPortal1);
         float waitTime = GameSeconds;
         for (int node = 0; node <= numberNodes; node++)
         {
@@ -100,7 +100,7 @@ public partial class DataMap
         updatingSnakePos = false;
         float waited = GameSeconds - waitTime;
         if (waited < ExitWaitTime) yield return new WaitForSeconds(ExitWaitTime - waited);
-        ControlMainGame.instance?.CompleteCurrentLevel();
+        Game.Controller?.CompleteCurrentLevel();
     }
 
     private bool NearDoorMask(SnakeNode segment)

@@ -36,7 +36,7 @@ public partial class DataMap
                 // The player is told what happened before the level starts again; an undo meanwhile ends this wait.
                 yield return new WaitForSeconds(FellOffSeconds);
                 fellOff = false;
-                var controller = ControlMainGame.instance;
+                var controller = Game.Controller;
                 if (RestartsAfterFall(controller)) RestartAfterFall(controller);
                 else EndStep();
                 yield break;
@@ -80,11 +80,11 @@ public partial class DataMap
         if (fallDied)
         {
             CountFallDeath();
-            var controller = ControlMainGame.instance;
+            var controller = Game.Controller;
             if (RestartsAfterFall(controller))
             {
-                SFXPlayer.TFall();
-                SFXPlayer.TDead();
+                Game.Play(Cue.TFall);
+                Game.Play(Cue.TDead);
                 fellOff = true;
                 controller?.ShowFellOff();
                 return false;
@@ -92,8 +92,8 @@ public partial class DataMap
         }
         if (!quiet)
         {
-            SFXPlayer.TJump();
-            SFXPlayer.TFall();
+            Game.Play(Cue.TJump);
+            Game.Play(Cue.TFall);
         }
         return true;
     }
@@ -269,7 +269,7 @@ public partial class DataMap
         MoveRock(rockPos, landing, rock);
         StartCoroutine(DoMoveObject(rock.render.Transform, GetMapPos(landing), a / snakeSpeed, () =>
         {
-            SFXPlayer.RockFall();
+            Game.Play(Cue.RockFall);
             rock.falling = false;
         }));
     }
@@ -294,12 +294,12 @@ public partial class DataMap
     }
 
     /// <summary>A death by falling: every <see cref="iMax"/>th one since the program started brings an advertisement.</summary>
-    private static void CountFallDeath()
+    private void CountFallDeath()
     {
         i++;
         if (i >= iMax)
         {
-            AdsManager.instance?.ShowInterstitialAd();
+            Game.Ads?.ShowInterstitialAd();
             i = 0;
         }
     }

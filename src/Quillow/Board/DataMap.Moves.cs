@@ -20,7 +20,7 @@ public partial class DataMap
         OnHeadAnimation();
         if (died || !CheckCanMove())
         {
-            ControlMainGame.instance?.resetButtonCtrl?.ScaleButton();
+            Game.Controller?.resetButtonCtrl?.ScaleButton();
             return;
         }
         if (!move) return;
@@ -44,7 +44,7 @@ public partial class DataMap
         if (CheckSnakeStanding())
         {
             updatingSnakePos = true;
-            SFXPlayer.TJump();
+            Game.Play(Cue.TJump);
             StartCoroutine(SnakeJump());
             return;
         }
@@ -143,7 +143,7 @@ public partial class DataMap
     public void MoveToPos(GridPosition pos)
     {
         soundOpen = false;
-        if (ControlMainGame.instance != null) ControlMainGame.instance.steps++;
+        if (Game.Controller != null) Game.Controller.steps++;
         BeginStep(pos);
         LiftSnake();
         CheckEatApple(pos);
@@ -159,7 +159,7 @@ public partial class DataMap
         Head.pos = pos;
         WriteSnake();
         updatingSnakePos = true;
-        SFXPlayer.TSound();
+        Game.Play(Cue.TSound);
         StartCoroutine(RenderSnake());
     }
 
@@ -167,7 +167,7 @@ public partial class DataMap
     public bool CheckEatApple(GridPosition pos)
     {
         if (!CheckPos(pos) || CodeAt(pos) != (int)CellType.APPLE) return false;
-        SFXPlayer.TEat();
+        Game.Play(Cue.TEat);
         int n = snake.Count;
         var tail = Tail.pos;
         GenSnakeNode(n + 1, tail.x, tail.y);

@@ -70,7 +70,7 @@ public partial class DataMap
     {
         if (!CanUndo) return false;
         bool cut = FinishStepAtOnce();
-        var controller = ControlMainGame.instance;
+        var controller = Game.Controller;
         MapState state;
         if (cut)
         {
@@ -91,7 +91,7 @@ public partial class DataMap
         }
         ShowState(state);
         AfterJump(controller);
-        SFXPlayer.TUndo();
+        Game.Play(Cue.TUndo);
         return true;
     }
 
@@ -105,8 +105,8 @@ public partial class DataMap
         var state = ReadState();
         state.Redo(step);
         ShowState(state);
-        AfterJump(ControlMainGame.instance);
-        SFXPlayer.TRedo();
+        AfterJump(Game.Controller);
+        Game.Play(Cue.TRedo);
         return true;
     }
 
@@ -150,8 +150,8 @@ public partial class DataMap
         soundOpen = true;
         RenderSnakeSprite();
         ResetSnakeMask();
-        ControlMainGame.instance?.resetButtonCtrl?.StopScaleButton();
-        ControlMainGame.instance?.ClearDeathLines();
+        Game.Controller?.resetButtonCtrl?.StopScaleButton();
+        Game.Controller?.ClearDeathLines();
         OnHeadAnimation();
     }
 

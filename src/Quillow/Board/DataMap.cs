@@ -12,7 +12,7 @@ namespace Quillow.Board;
 /// segments, and the apples, rocks and spikes by cell. Rows 0 to 11 are seen; 12 to 15 lie below.
 /// The rules are split by concern over the partial files of this class.
 /// </summary>
-public partial class DataMap : Behaviour
+public partial class DataMap : GameBehaviour
 {
     /// <summary>The current board: the last one created.</summary>
     public static DataMap? instance;
@@ -77,6 +77,7 @@ public partial class DataMap : Behaviour
     protected override void Awake()
     {
         instance = this;
+        Game.Board = this;
         landObject.SetActive(false);
         tileRenderer.GameObject.SetActive(false);
         renderRock.SetActive(false);
@@ -106,7 +107,7 @@ public partial class DataMap : Behaviour
         updatingSnakePos = false;
         snakeDie = false;
         fallingToDeath = false;
-        ControlMainGame.instance?.resetButtonCtrl?.StopScaleButton();
+        Game.Controller?.resetButtonCtrl?.StopScaleButton();
 
         // Fresh tables rather than cleared ones: a board copied from its template must never share them.
         snake = new Dictionary<int, SnakeNode>();

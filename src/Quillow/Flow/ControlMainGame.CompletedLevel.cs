@@ -23,7 +23,7 @@ public partial class ControlMainGame
         if (ctrolLBPlayScene?.namePlayer is { } entry) entry.interactable = true;
         ctrolLBPlayScene?.Complete(level, settings.namePlayer, steps, FormatTime(timerRound));
         ctrolLBPlayScene?.ShowPar(par, perfect);
-        SFXPlayer.TPortal2();
+        Game.Play(Cue.TPortal2);
         settings.RecordResult(level, steps, timerRound);
         settings.SetLevelState(level, LevelState.PASSED);
         if (perfect) MarkPerfect(level);
@@ -48,7 +48,7 @@ public partial class ControlMainGame
 
     private void LeaveCompletedPanel()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         ctrolLBPlayScene?.Close();
         SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
         DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack)?.SetDelay(SlideTime);
@@ -57,7 +57,7 @@ public partial class ControlMainGame
     /// <summary>Resets the attempt from the completed-level panel.</summary>
     public void NextLBPlayScene()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         ResetGame();
     }
 

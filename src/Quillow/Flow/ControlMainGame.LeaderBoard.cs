@@ -222,7 +222,7 @@ public partial class ControlMainGame
         else currentMap?.NoMove();
         HideBoard(withPlayControls);
         pauseCaculateTime = true;
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         ctrolLBLevelScene?.Complete(mapIndex + 1);
         StartWaiting(WaitLeaderBoard(), forView: false);
         StartWaiting(WaitLBLevelScene(currentLevelLB), forView: true);
@@ -231,7 +231,7 @@ public partial class ControlMainGame
     private void CloseView()
     {
         onLBLevel = false;
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         if (currentMap == null) DoRectTransform(currentRect, OffAbove, Shown, SlideTime, Ease.OutBack);
         DoRectTransform(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown, SlideTime, Ease.OutBack);
         ShowCurrentMap();

@@ -66,7 +66,7 @@ public partial class ControlMainGame
     private void EnterOwnLevel()
     {
         ResetGame();
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         ownLevels?.SlideFrontDown();
         SlideInControls();
         currentMap = NewOwnBoard();
@@ -118,7 +118,7 @@ public partial class ControlMainGame
     /// <summary>The snake went through the exit: the board goes, the pass is told, and the screen it came from returns.</summary>
     private void CompleteOwnLevel()
     {
-        SFXPlayer.TPortal2();
+        Game.Play(Cue.TPortal2);
         SlideOutControls();
         SlideOut(groupButtonMove, MoveButtonsShown, MoveButtonsHidden, Ease.InBack);
         ownLevels?.StopSolution();

@@ -19,9 +19,9 @@ public partial class ControlMainGame
         StartCoroutine(PerfectCue());
     }
 
-    private static IEnumerator PerfectCue()
+    private IEnumerator PerfectCue()
     {
         yield return new WaitForSeconds(CtrolLBPlayScene.PerfectDelay);
-        SFXPlayer.TPerfect();
+        Game.Play(Cue.TPerfect);
     }
 }

@@ -18,7 +18,7 @@ namespace Quillow.Flow;
 /// does on each screen is a row of <see cref="PlayFlow"/>: the operations raise its events, and the
 /// steps of its rows run here.
 /// </summary>
-public partial class ControlMainGame : Behaviour
+public partial class ControlMainGame : GameBehaviour
 {
     /// <summary>Duration of every slide of a screen element.</summary>
     public const float SlideTime = 0.5f;
@@ -142,6 +142,7 @@ public partial class ControlMainGame : Behaviour
         endGameCtrl?.GameObject.SetActive(false);
         GameConfig.Init();
         instance = this;
+        Game.Controller = this;
         settings = GameConfig.settings;
     }
 
@@ -167,6 +168,7 @@ public partial class ControlMainGame : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (Game.Controller == this) Game.Controller = null;
     }
 
     // ---- timer ----------------------------------------------------------------------------------
@@ -289,14 +291,11 @@ public partial class ControlMainGame : Behaviour
         i++;
         bool rewarded = i >= iMax;
         if (rewarded) i = 0;
-        advertisementRequested?.Invoke(rewarded);
-        if (AdsManager.instance is not { IsAlive: true } ads) return;
+        Game.AdvertisementRequested?.Invoke(rewarded);
+        if (Game.Ads is not { IsAlive: true } ads) return;
         if (rewarded) ads.ShowRewardedAd();
         else ads.ShowInterstitialAd();
     }
-
-    /// <summary>Told of every advertisement request of the counter, true for a rewarded one, whether or not an ads manager takes it.</summary>
-    internal static Action<bool>? advertisementRequested;
 
     // ---- slides ---------------------------------------------------------------------------------
 
@@ -468,7 +467,7 @@ public partial class ControlMainGame : Behaviour
     {
         if (!Flow.Takes(PlayEvent.Restart)) return;
         CountAdvertisement();
-        SFXPlayer.TRestart();
+        Game.Play(Cue.TRestart);
         Flow.Raise(PlayEvent.Restart);
     }
 
@@ -552,7 +551,7 @@ public partial class ControlMainGame : Behaviour
 
     private void ShowFirstPanelFromStart()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         DoRectTransform(startGame, Shown, OffLeft, SlideTime, Ease.OutBack);
         DoRectTransform(Level1_15, OffRight, Shown, SlideTime, Ease.OutBack);
         SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
@@ -562,7 +561,7 @@ public partial class ControlMainGame : Behaviour
     /// <summary>Always moves the first panel, whichever is shown.</summary>
     private void ShowStart()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         DoRectTransform(Level1_15, Shown, OffRight, SlideTime, Ease.OutBack);
         DoRectTransform(startGame, OffLeft, Shown, SlideTime, Ease.OutBack);
         SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
@@ -574,7 +573,7 @@ public partial class ControlMainGame : Behaviour
 
     private void ShowStartFromSecondPanel()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         DoRectTransform(Level16_30, Shown, OffRight, SlideTime, Ease.OutBack);
         DoRectTransform(startGame, OffLeft, Shown, SlideTime, Ease.OutBack);
         SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
@@ -583,7 +582,7 @@ public partial class ControlMainGame : Behaviour
 
     private void ShowSecondPanel()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         DoRectTransform(Level1_15, Shown, OffLeft, SlideTime, Ease.OutBack);
         DoRectTransform(Level16_30, OffRight, Shown, SlideTime, Ease.OutBack);
         currentRect = Level16_30;
@@ -591,7 +590,7 @@ public partial class ControlMainGame : Behaviour
 
     private void ShowFirstPanel()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         DoRectTransform(Level16_30, Shown, OffRight, SlideTime, Ease.OutBack);
         DoRectTransform(Level1_15, OffLeft, Shown, SlideTime, Ease.OutBack);
         currentRect = Level1_15;
@@ -603,7 +602,7 @@ public partial class ControlMainGame : Behaviour
         ResetPeriod();
         ResetGame();
         NewBannerVisit();
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         DoRectTransform(currentRect, Shown, OffBelow, SlideTime, Ease.OutBack);
         SlideInControls();
         currentMap = NewMap(index);
@@ -667,7 +666,7 @@ public partial class ControlMainGame : Behaviour
 
     private void MarkHome()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         onHome = true;
     }
 
@@ -726,7 +725,7 @@ public partial class ControlMainGame : Behaviour
     private void ShowEndOfGame()
     {
         LeaveForNextLevel();
-        SFXPlayer.Vzzz2wav();
+        Game.Play(Cue.Vzzz2wav);
         StartCoroutine(EndGame());
         DoRectTransform(backButton, BackButtonEndHidden, BackButtonEndShown, SlideTime, Ease.OutBack);
     }
@@ -735,7 +734,7 @@ public partial class ControlMainGame : Behaviour
     private int LeaveForNextLevel()
     {
         CountAdvertisement();
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         ResetGame();
         ctrolLBPlayScene?.Close();
         // After the last level there is no next one: the view stays on the last level's board.

@@ -8,7 +8,7 @@ namespace Quillow.Leaderboard;
 /// is empty, "Could not reach the leaderboard" when the last request got no answer. Nothing while the list
 /// has rows, while its loading indicator turns, or while the first answer is still on its way.
 /// </summary>
-public sealed class BoardNote : Behaviour
+public sealed class BoardNote : GameBehaviour
 {
     public const string EmptyText = "No results yet: be the first";
     public const string UnreachableText = "Could not reach the leaderboard";
@@ -21,7 +21,7 @@ public sealed class BoardNote : Behaviour
     protected override void LateUpdate()
     {
         if (label == null) return;
-        string? text = Wanted(ControlMainGame.instance);
+        string? text = Wanted(Game.Controller);
         bool shown = text != null;
         if (shown) label.Text = text!;
         if (label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);

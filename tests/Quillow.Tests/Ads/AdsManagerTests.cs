@@ -5,6 +5,7 @@ using Quillow.Platform.Hosting;
 namespace Quillow.Tests.Ads;
 
 /// <summary>The ads manager over a scripted advertising layer: what it loads, shows and logs, and when.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class AdsManagerTests : IDisposable
 {
     private const string InterId = "ca-app-pub-1111111111111111/2222222222";

@@ -12,6 +12,7 @@ using Quillow.Tests.Rules;
 namespace Quillow.Tests.Ads;
 
 /// <summary>The whole game in the headless host with its house advertisements, analytics and store link.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class GameAdsTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -224,7 +225,7 @@ public sealed class GameAdsTests : IDisposable
         var card = Provider.Showing ?? throw new InvalidOperationException("no advertisement after R");
         var board = c.currentMap!;
         var head = board.snake[1].pos;
-        using var requests = new AdvertisementLog();
+        using var requests = new AdvertisementLog(game.Scene);
 
         // Right twice, and every other key and button of the game, under the card.
         foreach (var key in new[] { Key.Right, Key.Right, Key.D, Key.Up, Key.R, Key.Enter, Key.Space, Key.Tab })
@@ -276,7 +277,7 @@ public sealed class GameAdsTests : IDisposable
         // The restart after the fall does not wait for the advertisement.
         game.Until(() => c.currentMap != fallen && c.currentMap != null, 600, "the fall did not restart the level");
         var fresh = c.currentMap;
-        using var requests = new AdvertisementLog();
+        using var requests = new AdvertisementLog(game.Scene);
         game.Host.PressKey(Key.R);
         game.Seconds(0.5f);
         Assert.Same(fresh, c.currentMap);

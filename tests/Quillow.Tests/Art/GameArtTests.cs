@@ -4,6 +4,7 @@ using Quillow.Platform.Rendering;
 
 namespace Quillow.Tests.Art;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class GameArtTests : IClassFixture<ArtFixture>
 {
     private const float Half = 0.5f / ArtFixture.Cell;

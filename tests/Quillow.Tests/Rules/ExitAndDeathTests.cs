@@ -5,6 +5,7 @@ using Quillow.Platform.Rendering;
 
 namespace Quillow.Tests.Rules;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ExitAndDeathTests : IDisposable
 {
     public ExitAndDeathTests()

@@ -6,6 +6,7 @@ using Quillow.Platform.Rendering;
 namespace Quillow.Tests.Rules;
 
 /// <summary>Undo and redo on the real board: each takes the board exactly back or forward one step and draws it at rest at once.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class UndoTests : IDisposable
 {
     public UndoTests()
