@@ -12,32 +12,14 @@ public partial class ControlMainGame
     /// </summary>
     public virtual void CompleteCurrentLevel() => Flow.Raise(PlayEvent.LevelCompleted);
 
-    private void CompleteLevel()
-    {
-        LocalLeaderboard.StartAfterFrame(this);
-        int level = mapIndex + 1;
-        NoteCompletedPath();
-        int? par = LevelPar.Of(level);
-        bool perfect = par == steps && !completedWithHint;
-        OnLBPlayScene();
-        if (ctrolLBPlayScene?.namePlayer is { } entry) entry.interactable = true;
-        ctrolLBPlayScene?.Complete(level, settings.namePlayer, steps, FormatTime(timerRound));
-        ctrolLBPlayScene?.ShowPar(par, perfect);
-        Game.Play(Cue.TPortal2);
-        settings.RecordResult(level, steps, timerRound);
-        settings.SetLevelState(level, LevelState.PASSED);
-        if (perfect) MarkPerfect(level);
-        ListCompletedLevelBoard();
-    }
-
     /// <summary>The play controls slide away; the board is stopped and destroyed at once.</summary>
     public void OnLBPlayScene()
     {
-        SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
+        Play.SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
         var board = currentMap;
         if (board == null) return;
-        SlideOutControls();
-        SlideOutPlayControls();
+        Play.SlideOutControls();
+        Play.SlideOutPlayControls();
         board.Stop();
         Scene.Destroy(board.GameObject);
         currentMap = null;
@@ -46,14 +28,6 @@ public partial class ControlMainGame
     /// <summary>The completed-level panel's back button: the panel closes and the level panel comes back.</summary>
     public void BackLBPlayScene() => Flow.Raise(PlayEvent.BackFromCompleted);
 
-    private void LeaveCompletedPanel()
-    {
-        Game.Play(Cue.TVzhuh);
-        ctrolLBPlayScene?.Close();
-        SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
-        DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack)?.SetDelay(SlideTime);
-    }
-
     /// <summary>Resets the attempt from the completed-level panel.</summary>
     public void NextLBPlayScene()
     {
@@ -61,6 +35,4 @@ public partial class ControlMainGame
         ResetGame();
     }
 
-    /// <summary>Lists the completed level's board on the panel when the device has a network.</summary>
-    partial void ListCompletedLevelBoard();
 }

@@ -90,7 +90,7 @@ public sealed class HintControl : GameBehaviour
         if (message != null) message.Text = text;
         messagePanel?.GameObject.SetActive(true);
         // The hint takes the place of the level's banner, which goes for the rest of the visit.
-        controller?.HideBanner();
+        controller?.Play.HideBanner();
         messageBoard = board;
         messageUntil = Scene.Clock.Time + MessageTime;
     }

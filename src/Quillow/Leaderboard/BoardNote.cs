@@ -30,7 +30,7 @@ public sealed class BoardNote : GameBehaviour
     private string? Wanted(ControlMainGame? controller)
     {
         if (controller == null || HasRows() || loading is { ActiveSelf: true }) return null;
-        if (controller.boardUnreachable) return UnreachableText;
+        if (controller.Leaderboard.boardUnreachable) return UnreachableText;
         return controller.data != null ? EmptyText : null;
     }
 

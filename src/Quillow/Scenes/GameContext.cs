@@ -35,5 +35,5 @@ public sealed class GameContext
 /// <summary>A part of the game's scene: it reaches the other parts through its scene's <see cref="GameContext"/>, as <see cref="Game"/>.</summary>
 public abstract class GameBehaviour : Behaviour
 {
-    protected GameContext Game => GameContext.Of(Scene);
+    public GameContext Game => GameContext.Of(Scene);
 }

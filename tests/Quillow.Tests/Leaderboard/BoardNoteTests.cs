@@ -38,7 +38,7 @@ public sealed class BoardNoteTests
     {
         using var server = CannedHttpServer.Answering(status, body);
         using var game = new LeaderboardGame(server.Url);
-        game.Until(() => server.Requests >= 1 && (game.Controller.data != null || game.Controller.boardUnreachable), "no answer");
+        game.Until(() => server.Requests >= 1 && (game.Controller.data != null || game.Controller.Leaderboard.boardUnreachable), "no answer");
         OpenView(game);
         Assert.Equal(expected, Note(game, view: true));
     }
