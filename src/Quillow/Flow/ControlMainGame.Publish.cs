@@ -35,7 +35,7 @@ public partial class ControlMainGame
         int level = mapIndex + 1;
         string key1 = string.Format(CultureInfo.InvariantCulture, "{0}", level);
         int showing = ctrolLBPlayScene?.Showing ?? 0;
-        StartCoroutine(APILeaderBoard.Publish(0, name, key1, (int)ConvertTime(timerRound), Completed.PublishedSteps, 0, Completed.completedPath,
+        StartCoroutine(APILeaderBoard.Publish(0, name, key1, (int)ConvertTime(timerRound), Completed.PublishedSteps, 0, Completed.CompletedPath,
             saved => Completed.AfterSave(saved, showing, level, key1)));
     }
 

@@ -49,8 +49,6 @@ public partial class ControlMainGame : GameBehaviour
     public static readonly Vector2 BoardShown = Vector2.Zero;
     public static readonly Vector2 BoardHidden = new(0f, 20f);
 
-    public static ControlMainGame? instance { get; private set; }
-
     /// <summary>Playing time of the current attempt, in seconds.</summary>
     public float timer;
     /// <summary><see cref="timer"/> rounded to hundredths: the value shown, stored and submitted.</summary>
@@ -108,24 +106,10 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>The player went to the home screen; cleared when a board is made.</summary>
     public bool onHome;
 
-    private DataMap? map;
     /// <summary>The level of the last level button pressed, for the step that enters it.</summary>
     private int pickedLevel;
     private float shownTime = float.NaN;
     private readonly char[] countText = new char[CountTimeLength];
-
-    /// <summary>The board in play; a destroyed board counts as none.</summary>
-    public DataMap? currentMap
-    {
-        get => map is { IsAlive: true } ? map : null;
-        internal set => map = value;
-    }
-
-    /// <summary>The start screen or level panel that was on screen when the level was picked.</summary>
-    public RectTransform? currentRect { get; internal set; }
-
-    /// <summary>0-based index of the current level.</summary>
-    public int mapIndex { get; private set; }
 
     /// <summary>Which screen is up and what each button, key and end of a slide does there.</summary>
     public PlayFlow Flow { get; }

@@ -48,7 +48,7 @@ public sealed class EndToEndTests : IAsyncLifetime
         var c = game.Controller;
         var panel = c.ctrolLBPlayScene!;
         Assert.Equal("Level 1", panel.namePlayScene!.Text);
-        Assert.Equal(Solution, c.Completed.completedPath);
+        Assert.Equal(Solution, c.Completed.CompletedPath);
         Assert.Equal(Solution.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.steps!.Text);
         string shownTime = panel.time!.Text;
         // The board held when the level was entered was empty.

@@ -54,11 +54,11 @@ public sealed class PublishTests : IDisposable
         var c = g.Controller;
         CompleteLevel(7);
         Assert.Equal("Level 7", c.ctrolLBPlayScene!.namePlayScene!.Text);
-        Assert.Equal((TestLevels.Solution, 2), (c.Completed.completedPath, c.steps));
+        Assert.Equal((TestLevels.Solution, 2), (c.Completed.CompletedPath, c.steps));
         int before = server.Requests;
         // The level's two steps, in 1.5 seconds: the path that reached the exit goes out, whatever the step
         // counter shows (a restart over the panel resets it).
-        Assert.Equal(TestLevels.Solution, c.Completed.completedPath);
+        Assert.Equal(TestLevels.Solution, c.Completed.CompletedPath);
         c.steps = 0;
         c.timerRound = 1.5f;
         c.ctrolLBPlayScene.namePlayer!.Text = "";

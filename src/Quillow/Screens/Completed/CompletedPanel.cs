@@ -45,7 +45,7 @@ public sealed class CompletedPanel(ControlMainGame c)
         int level = c.mapIndex + 1;
         NoteCompletedPath();
         int? par = LevelPar.Of(level);
-        bool perfect = par == c.steps && !completedWithHint;
+        bool perfect = par == c.steps && !CompletedWithHint;
         c.OnLBPlayScene();
         if (c.ctrolLBPlayScene?.namePlayer is { } entry) entry.interactable = true;
         c.ctrolLBPlayScene?.Complete(level, c.settings.namePlayer, c.steps, ControlMainGame.FormatTime(c.timerRound));
@@ -66,7 +66,7 @@ public sealed class CompletedPanel(ControlMainGame c)
     }
 
     /// <summary>A hint was shown on the path of the last completed attempt.</summary>
-    public bool completedWithHint { get; internal set; }
+    public bool CompletedWithHint { get; internal set; }
 
     /// <summary>Saves the mark, shows it on the level's button, and sounds the flourish as the crown pops in.</summary>
     internal void MarkPerfect(int level)
@@ -85,21 +85,21 @@ public sealed class CompletedPanel(ControlMainGame c)
     }
 
     /// <summary>The letters (U, R, D, L) of the path that reached the exit in the last completed attempt; for publishing.</summary>
-    public string completedPath { get; internal set; } = "";
+    public string CompletedPath { get; internal set; } = "";
 
     /// <summary>Takes the path, and whether a hint was shown on it, from the board before the completed level destroys it.</summary>
     internal void NoteCompletedPath()
     {
         var board = c.currentMap;
-        completedPath = board?.GetPath() ?? "";
-        completedWithHint = board?.history.HintUsed ?? false;
+        CompletedPath = board?.GetPath() ?? "";
+        CompletedWithHint = board?.history.HintUsed ?? false;
     }
 
     /// <summary>
     /// The steps published: the length of the path that reached the exit, which a restart pressed over the panel
     /// (it resets the step counter) does not change; the counter itself when no path was noted.
     /// </summary>
-    internal int PublishedSteps => completedPath.Length > 0 ? completedPath.Length : c.steps;
+    internal int PublishedSteps => CompletedPath.Length > 0 ? CompletedPath.Length : c.steps;
 
     /// <summary>
     /// The panel says what became of the save, unless it has been filled for another result since; whatever the
