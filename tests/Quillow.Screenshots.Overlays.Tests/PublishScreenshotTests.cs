@@ -109,7 +109,7 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
         int code = session.Run(GameSceneBuilder.Build, Width, Height, f =>
         {
             int frame = (int)f.Index;
-            c ??= ControlMainGame.instance;
+            c ??= GameContext.Of(f.Scene).Controller;
             if (c == null || frame < 3) return false;
             var panel = c.ctrolLBPlayScene!;
             switch (step)

@@ -63,8 +63,8 @@ public sealed class EditorScreenshotTests(DisplayFixture display, ITestOutputHel
             .Do(() => E().Grid.Clear()).Wait(0.2).Shot("status-broken").Do(() => Status("status-broken"))
             .Click("EditorMyLevelsButton").Wait(0.8).Click("PasteCodeButton").Wait(0.3).Shot("my-levels")
             .Do(() => saved = Directory.GetFiles(LevelLibrary.Default.Folder!).Length)
-            .Click("PlayLevelButton").Until(() => ControlMainGame.instance?.Flow.Phase == Quillow.Flow.PlayPhase.OwnPlaying).Wait(0.6)
-            .Do(() => played = ControlMainGame.instance!.currentMap!.GetSnakeNodes().Length).Shot("shared-level-played");
+            .Click("PlayLevelButton").Until(() => script.Controller.Flow.Phase == Quillow.Flow.PlayPhase.OwnPlaying).Wait(0.6)
+            .Do(() => played = script.Controller.currentMap!.GetSnakeNodes().Length).Shot("shared-level-played");
 
         using var session = new WindowSession();
         int code = session.Run(Build, width, height, script.Step, limitSeconds: 180, describe: () => script.Where);

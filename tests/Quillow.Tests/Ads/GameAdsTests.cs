@@ -29,13 +29,11 @@ public sealed class GameAdsTests : IDisposable
         AnalyticsApp.Provider = new JsonLinesAnalyticsProvider();
         Application.UrlOpener = opened.Add;
         DataMap.i = 0;
-        AdsManager.instance = null;
     }
 
     public void Dispose()
     {
         DataMap.i = 0;
-        AdsManager.instance = null;
         MobileAds.Provider = null;
         Application.UrlOpener = previousOpener;
         AnalyticsApp.Provider = previousAnalytics;
@@ -47,12 +45,16 @@ public sealed class GameAdsTests : IDisposable
 
     private static HouseAdProvider Provider => (HouseAdProvider)MobileAds.Provider!;
 
-    private static AdsManager Ads => AdsManager.instance ?? throw new InvalidOperationException("no ads manager");
+    private static AdsManager Ads => GameContext.Of(started!.Scene).Ads ?? throw new InvalidOperationException("no ads manager");
+
+    /// <summary>The game of the running test.</summary>
+    private static GameSession? started;
 
     /// <summary>The game with its first interstitial and rewarded advertisements loaded.</summary>
     private static GameSession Started()
     {
         var game = new GameSession(ads: true);
+        started = game;
         game.Until(() => Ads.Interstitial != null && Ads.Rewarded != null, 120, "the advertisements did not load");
         return game;
     }

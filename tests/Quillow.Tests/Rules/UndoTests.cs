@@ -12,7 +12,6 @@ public sealed class UndoTests : IDisposable
     public UndoTests()
     {
         DataMap.i = 0;
-        AdsManager.instance = null;
     }
 
     public void Dispose() => DataMap.i = 0;
