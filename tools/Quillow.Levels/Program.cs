@@ -243,6 +243,11 @@ public static class Program
 
         File.WriteAllText(RepoPaths.ParFile(), LevelPar.Write(par));
         Console.WriteLine("build: wrote the par of " + par.Length + " levels");
+
+        // The player model's figures of every level, kept beside the par so that a change of difficulty shows in a diff.
+        var figures = Figures(records.ConvertAll(r => r.Data), LevelAnalysis.DefaultMaxStates, records.ConvertAll(r => r.Level));
+        File.WriteAllText(RepoPaths.FiguresFile(), LevelAnalysis.Table(figures.Select(f => f!).ToList()));
+        Console.WriteLine("build: wrote the figures of " + figures.Length + " levels");
         return Ok;
     }
 
@@ -309,41 +314,55 @@ public static class Program
     private static int Analyze(CommandLine options)
     {
         var records = Load(options);
-        int maxStates = options.MaxStates ?? new SolverOptions().MaxStates;
+        int maxStates = options.MaxStates ?? LevelAnalysis.DefaultMaxStates;
+        var chosen = Selected(records, options);
+        var figures = Figures(chosen.ConvertAll(level => level.Data), maxStates, chosen.ConvertAll(level => level.Number));
+        Console.WriteLine(LevelAnalysis.Heading);
         bool all = true;
-        foreach (var (number, data) in Selected(records, options))
+        for (int k = 0; k < chosen.Count; k++)
         {
-            if (data is null || LevelValidation.Validate(data, number).Count > 0)
+            var (number, data) = chosen[k];
+            if (figures[k] is not { } figure)
             {
-                Console.WriteLine("level " + number + ": invalid");
+                Console.WriteLine(number.ToString(CultureInfo.InvariantCulture).PadLeft(5) + "  invalid, see validate");
                 all = false;
                 continue;
             }
 
-            SolveResult best = Solver.Solve(data, maxStates);
-            if (!best.Solved)
+            Console.WriteLine(figure.Line(number));
+            all &= figure.Complete && figure.Shortest != LevelAnalysis.NoSolution;
+        }
+
+        // Tricks a player would hardly expect, and the moves of each shortest solution.
+        for (int k = 0; k < chosen.Count; k++)
+        {
+            if (figures[k] is not { Complete: true, Shortest: > 0 } figure)
             {
-                Console.WriteLine("level " + number + ": not solved, " + best.States + " states");
-                all = false;
                 continue;
             }
 
-            SolutionStats stats = SolutionStats.Of(data, best.Moves);
-            Console.WriteLine($"level {number}: {best.Steps} steps, {best.States} states; eats {stats.Eats}, pushes {stats.Pushes}, "
-                + $"rock falls {stats.RockFalls}, snake falls {stats.SnakeFalls}, rock on snake {stats.RockOnSnake}, lowest row {stats.LowestRow}"
-                + (stats.HangingRocks > 0 ? $", HANGING ROCK {stats.HangingRocks}" : "") + (stats.ClampedFalls > 0 ? $", CLAMPED FALL {stats.ClampedFalls}" : "") + "; "
-                + $"without eating {Variant(data, maxStates, e => e with { ForbidEating = true })}, "
-                + $"without pushing {Variant(data, maxStates, e => e with { ForbidPushing = true })}, "
-                + $"without rock falls {Variant(data, maxStates, e => e with { ForbidRockFalls = true })}");
+            SolutionStats stats = SolutionStats.Of(chosen[k].Data!, figure.Path);
+            Console.WriteLine("level " + chosen[k].Number + ": moves " + figure.Path
+                + (stats.HangingRocks > 0 ? ", HANGING ROCK " + stats.HangingRocks : "")
+                + (stats.ClampedFalls > 0 ? ", CLAMPED FALL " + stats.ClampedFalls : "")
+                + (stats.LowestRow >= LevelFormat.SeenRows ? ", LEAVES THE VIEW" : ""));
         }
 
         return all ? Ok : Failed;
     }
 
-    private static string Variant(int[] data, int maxStates, Func<SolverOptions, SolverOptions> change)
+    /// <summary>The figures of each level, worked out side by side; null for an invalid record.</summary>
+    public static LevelAnalysis?[] Figures(List<int[]?> levels, int maxStates, List<int> numbers)
     {
-        SolveResult result = Solver.Solve(data, change(new SolverOptions { MaxStates = maxStates }));
-        return result.Solved ? result.Steps.ToString(CultureInfo.InvariantCulture) : result.LimitReached ? "?" : "none";
+        var figures = new LevelAnalysis?[levels.Count];
+        Parallel.For(0, levels.Count, k =>
+        {
+            if (levels[k] is { } data && LevelValidation.Validate(data, numbers[k]).Count == 0)
+            {
+                figures[k] = LevelAnalysis.Of(data, maxStates);
+            }
+        });
+        return figures;
     }
 
     /// <summary>
