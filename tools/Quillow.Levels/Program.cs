@@ -15,6 +15,9 @@ namespace Quillow.Levels;
 ///   play [FILE] --level N --moves M      replay commands on the real board; L R U D keys, l r u d on-screen arrows, Z undo, Y redo
 ///   decode CODE                          print the level of a share code as a text grid
 ///   encode FILE [--level N]              print the share code of a level
+///   generate [--seed S] [wishes]         draw a level from a seed and print it as a text grid with its figures;
+///                                        wishes: --needs eat,push|none --length N --width W --min-steps N --no-spikes
+///                                        --candidates C --max-states M
 /// FILE defaults to the copy of the shipped level file beside the tool (DataMap.json, copied at build), so the tool
 /// runs from anywhere; build alone needs the checkout, and refreshes that copy too. A FILE ending in .txt is read as
 /// authored text grids. Solve options: --max-states M, --no-eat, --no-push, --no-rock-fall.
@@ -55,6 +58,8 @@ public static class Program
                     return CodeCommands.Decode(options);
                 case "encode":
                     return CodeCommands.Encode(options, Load);
+                case "generate":
+                    return Generate(options);
                 default:
                     return Usage();
             }
@@ -68,7 +73,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Quillow.Levels validate|solve|build|show|analyze|bench|play|decode|encode [FILE|CODE] [--level N] [--moves M]");
+        Console.Error.WriteLine("usage: Quillow.Levels validate|solve|build|show|analyze|bench|play|decode|encode|generate [FILE|CODE] [--level N] [--moves M]");
         return Error;
     }
 
@@ -363,6 +368,71 @@ public static class Program
             }
         });
         return figures;
+    }
+
+    private static int Generate(CommandLine options)
+    {
+        var given = options.Generate;
+        var wishes = new GeneratorWishes();
+        wishes = wishes with
+        {
+            Needs = given.Needs is { } needs ? ParseNeeds(needs) : wishes.Needs,
+            SnakeLength = given.Length ?? wishes.SnakeLength,
+            Width = given.Width ?? wishes.Width,
+            Candidates = given.Candidates ?? wishes.Candidates,
+            MinSteps = given.MinSteps ?? wishes.MinSteps,
+            MaxStates = options.MaxStates ?? wishes.MaxStates,
+            Spikes = !given.NoSpikes,
+        };
+        if (wishes.Problem() is { } problem)
+        {
+            throw new ArgumentException(problem);
+        }
+
+        var clock = Stopwatch.StartNew();
+        GeneratedLevel? level = LevelGenerator.Generate(given.Seed, wishes);
+        Console.Error.WriteLine("generate: " + wishes.Candidates + " candidates in " + clock.ElapsedMilliseconds + " ms");
+        if (level is null)
+        {
+            Console.WriteLine("generate: no candidate of seed " + given.Seed + " met the wishes; try another seed or more candidates");
+            return Failed;
+        }
+
+        var figures = level.Figures;
+        Console.WriteLine("level 1: Seed " + given.Seed);
+        Console.WriteLine("; generator " + LevelGenerator.Version + ", seed " + given.Seed + ", candidate " + level.Candidate + ", score " + level.Score);
+        Console.WriteLine("; shortest: " + figures.Shortest);
+        if (figures.Needs != Mechanics.None)
+        {
+            Console.WriteLine("; needs: " + LevelAnalysis.Names(figures.Needs).Replace("+", " ", StringComparison.Ordinal));
+        }
+
+        Console.WriteLine("; moves: " + figures.Path);
+        Console.WriteLine("; " + LevelAnalysis.Heading);
+        Console.WriteLine("; " + figures.Line(1));
+        foreach (string row in LevelText.ToRows(level.Data))
+        {
+            Console.WriteLine(row);
+        }
+
+        return Ok;
+    }
+
+    private static Mechanics ParseNeeds(string text)
+    {
+        var needs = Mechanics.None;
+        foreach (string word in text.Split(',', '+', ' '))
+        {
+            needs |= word switch
+            {
+                "eat" => Mechanics.Eat,
+                "push" => Mechanics.Push,
+                "none" or "" => Mechanics.None,
+                _ => throw new ArgumentException("--needs takes eat, push or none, not " + word),
+            };
+        }
+
+        return needs;
     }
 
     /// <summary>
