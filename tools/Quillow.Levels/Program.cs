@@ -10,11 +10,11 @@ namespace Quillow.Levels;
 ///   solve [FILE] [--level N] [options]   shortest solution of each level by breadth-first search
 ///   build                                turn the authored text grids into the shipped level file, its titles and its par file
 ///   show [FILE] --level N [--moves M]    draw a level after every step of a solution
-///   analyze [FILE] [--level N]           what each shortest solution uses, and what it needs
+///   analyze [FILE] [--level N]           the player model's table of figures of each level
 ///   bench [FILE]                         solve every level and report the search speed
 ///   play [FILE] --level N --moves M      replay commands on the real board; L R U D keys, l r u d on-screen arrows, Z undo, Y redo
 ///   decode CODE                          print the level of a share code as a text grid
-///   encode FILE [--level N]              print the share code of a level
+///   encode [FILE] [--level N]            print the share code of a level (the shipped levels without FILE)
 ///   generate [--seed S] [wishes]         draw a level from a seed and print it as a text grid with its figures;
 ///                                        wishes: --needs eat,push|none --length N --width W --min-steps N --no-spikes
 ///                                        --candidates C --max-states M
