@@ -26,7 +26,7 @@ public sealed class EndScreen(ControlMainGame c)
         c.DoRectTransform(c.currentRect, ControlMainGame.OffBelow, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
     }
 
-    /// <summary>After the last level the end-of-game animation appears; <see cref="mapIndex"/> stays the last level's.</summary>
+    /// <summary>After the last level the end-of-game animation appears; <see cref="ControlMainGame.mapIndex"/> stays the last level's.</summary>
     internal void ShowEndOfGame()
     {
         c.Completed.LeaveForNextLevel();

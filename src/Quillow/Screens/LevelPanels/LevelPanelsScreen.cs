@@ -13,13 +13,13 @@ namespace Quillow.Screens.LevelPanels;
 /// </summary>
 public sealed class LevelPanelsScreen(ControlMainGame c)
 {
-    /// <summary>Late updates seen; the level buttons made in <see cref="Start"/> start the frame after it.</summary>
+    /// <summary>Late updates seen; the level buttons made in <see cref="ControlMainGame.Start"/> start the frame after it.</summary>
     internal int lateUpdates;
 
     /// <summary>
     /// A level panel or banner at rest wholly off the canvas is switched off, so that the interface's walk, its
     /// draw list and its hit tests pass it by; every slide switches its panel on before it moves
-    /// (<see cref="DoRectTransform"/>). Not before the level buttons have started: they listen for passed
+    /// (<see cref="ControlMainGame.DoRectTransform"/>). Not before the level buttons have started: they listen for passed
     /// levels from then on, shown or not. Nothing in these panels animates while it waits.
     /// </summary>
     internal void PutAwayRestingPanels()
@@ -95,7 +95,7 @@ public sealed class LevelPanelsScreen(ControlMainGame c)
         c.currentRect = c.Level1_15;
     }
 
-    /// <summary>Clears every level button's mark and marks the button of <see cref="currentLevelLB"/>.</summary>
+    /// <summary>Clears every level button's mark and marks the button of <see cref="ControlMainGame.currentLevelLB"/>.</summary>
     internal void MarkNextLevel()
     {
         var first = c.Level1_15?.Find(CtrlGroupButton.LevelsPanelName + "/1")?.GameObject.GetComponent<CtrlButton>();
