@@ -34,8 +34,13 @@ public sealed class ReleaseBuilder
         "libclrgc.so", "libclrgcexp.so", "libclrgc.dylib", "libclrgcexp.dylib", "clrgc.dll", "clrgcexp.dll",
         "libcoreclrtraceptprovider.so", "Microsoft.DiaSymReader.Native.amd64.dll",
         "Quillow.Leaderboard", "Quillow.Leaderboard.exe", "Quillow.Leaderboard.deps.json", "Quillow.Leaderboard.runtimeconfig.json",
-        "leaderboard.json",
+        "leaderboard.json", "aspnetcorev2_inprocess.dll",
     };
+
+    /// <summary>Whether the release leaves out a file of the publish output by its name.</summary>
+    public static bool IsDropped(string name) =>
+        Dropped.Contains(name) || name.StartsWith("mscordaccore_", StringComparison.OrdinalIgnoreCase)
+        || name.EndsWith(".pdb", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".dbg", StringComparison.OrdinalIgnoreCase);
 
     public List<MadeArchive> Build()
     {
@@ -150,8 +155,7 @@ public sealed class ReleaseBuilder
         {
             var relative = Path.GetRelativePath(published, file);
             var name = Path.GetFileName(file);
-            if (Dropped.Contains(name) || name.EndsWith(".pdb", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".dbg", StringComparison.OrdinalIgnoreCase)
-                || (name.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) && File.Exists(Path.ChangeExtension(file, ".dll"))))
+            if (IsDropped(name) || (name.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) && File.Exists(Path.ChangeExtension(file, ".dll"))))
                 continue;
             var to = Path.Combine(target, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
