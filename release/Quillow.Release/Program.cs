@@ -1,6 +1,6 @@
 using Quillow.Release;
 
-// release/make [--rid RID]... [--out FOLDER] [--no-leaderboard] [--check]
+// release/make [--rid RID]... [--out FOLDER] [--no-leaderboard] [--no-ready-to-run] [--check]
 //   makes the release archives (every platform by default) and, with --check, runs the Linux one as a player would.
 // release/make check ARCHIVE [SERVICE-ARCHIVE]
 //   runs an archive made before.

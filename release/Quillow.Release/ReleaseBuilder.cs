@@ -73,7 +73,7 @@ public sealed class ReleaseBuilder
     {
         Console.WriteLine($"-- the game for {rid}");
         var published = Path.Combine(work, rid, "publish");
-        Publish(Path.Combine(root, "src", "Quillow", "Quillow.csproj"), rid, published, trimmed: true, icons.IcoPath);
+        Publish(Path.Combine(root, "src", "Quillow", "Quillow.csproj"), rid, published, trimmed: true, icons.IcoPath, options.ReadyToRun);
         var stage = Path.Combine(work, rid, "stage");
         if (Directory.Exists(stage)) Directory.Delete(stage, recursive: true);
         var notices = new Notices(PackageRoot(), Path.Combine(root, "release", "licenses")).Write(Path.Combine(published, "Quillow.deps.json"), "Quillow");
@@ -118,7 +118,7 @@ public sealed class ReleaseBuilder
         const string rid = "linux-x64";
         Console.WriteLine("-- the leaderboard service for " + rid);
         var published = Path.Combine(work, "leaderboard", "publish");
-        Publish(Path.Combine(root, "src", "Quillow.Leaderboard", "Quillow.Leaderboard.csproj"), rid, published, trimmed: false, icon: null);
+        Publish(Path.Combine(root, "src", "Quillow.Leaderboard", "Quillow.Leaderboard.csproj"), rid, published, trimmed: false, icon: null, readyToRun: false);
         var stage = Path.Combine(work, "leaderboard", "stage");
         if (Directory.Exists(stage)) Directory.Delete(stage, recursive: true);
         Directory.CreateDirectory(stage);
@@ -206,7 +206,7 @@ public sealed class ReleaseBuilder
         return text;
     }
 
-    private void Publish(string project, string rid, string folder, bool trimmed, string? icon)
+    private void Publish(string project, string rid, string folder, bool trimmed, string? icon, bool readyToRun)
     {
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         var args = new List<string>
@@ -217,6 +217,8 @@ public sealed class ReleaseBuilder
             "-p:CustomAfterMicrosoftCommonTargets=" + Path.Combine(root, "release", "Publish.targets"),
         };
         if (icon != null) args.Add("-p:QuillowIconFile=" + icon);
+        // Only for the assemblies the start runs (Publish.targets leaves out the rest).
+        if (readyToRun) args.Add("-p:PublishReadyToRun=true");
         if (trimmed)
         {
             args.AddRange([

@@ -13,6 +13,8 @@ public sealed class ReleaseOptions
     public string? Output { get; private set; }
     public bool Leaderboard { get; private set; } = true;
     public bool Check { get; private set; }
+    /// <summary>Ahead-of-time code for what the game's start runs (a faster first frame, a larger archive).</summary>
+    public bool ReadyToRun { get; private set; } = true;
     /// <summary>Archives to check without building (the "check" verb).</summary>
     public List<string> CheckOnly { get; } = new();
 
@@ -45,8 +47,11 @@ public sealed class ReleaseOptions
                 case "--check":
                     o.Check = true;
                     break;
+                case "--no-ready-to-run":
+                    o.ReadyToRun = false;
+                    break;
                 default:
-                    throw new ReleaseException($"unknown argument {args[i]}; usage: [--rid RID]... [--out FOLDER] [--no-leaderboard] [--check] | check ARCHIVE [SERVICE-ARCHIVE]");
+                    throw new ReleaseException($"unknown argument {args[i]}; usage: [--rid RID]... [--out FOLDER] [--no-leaderboard] [--no-ready-to-run] [--check] | check ARCHIVE [SERVICE-ARCHIVE]");
             }
         }
         if (o.Rids.Count == 0) o.Rids.AddRange(AllRids);
