@@ -68,6 +68,8 @@ public static class ReleaseCheck
         if (first == null) throw new CheckFailed("the game drew no first frame within 90 s; it wrote: " + game.Tail());
         Console.WriteLine("   " + first);
         CheckMaps(game.Id, folder, failures);
+        var pictures = Path.GetDirectoryName(archive)!;
+        Screenshot(display.Name, Path.Combine(pictures, "check-first-frame.png"));
 
         // Level 1 to its end: the shortest path the archive's own level file gives, played from the keyboard.
         var levels = LevelFile.Parse(File.ReadAllText(Path.Combine(folder, "levels", "DataMap.json")));
@@ -111,6 +113,8 @@ public static class ReleaseCheck
         if (service == null) throw new CheckFailed($"level 1 ({path}) was played but the game's leaderboard service never started; it wrote: " + game.Tail());
         var address = service[(service.IndexOf("http://", StringComparison.Ordinal))..].Trim();
         Console.WriteLine($"   level 1 played ({path}); the game's own {service.Trim()}");
+        Thread.Sleep(2000);
+        Screenshot(display.Name, Path.Combine(pictures, "check-level-1-done.png"));
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "quillow.json")));
         var lb = settings.RootElement.GetProperty("leaderboard");
         var keys = new ServiceKeys(lb.GetProperty("gameId").GetString()!, lb.GetProperty("secret_key").GetString()!, lb.GetProperty("private_key").GetString()!);
@@ -124,6 +128,16 @@ public static class ReleaseCheck
         foreach (var line in game.Lines())
             if (line.Contains("Exception", StringComparison.Ordinal)) failures.Add("the game wrote: " + line);
         Console.WriteLine($"   ended on SIGTERM with exit code {game.ExitCode}; store.json {(File.Exists(store) ? "written" : "missing")}");
+    }
+
+    /// <summary>The display as a PNG, for a person to look at, where xwd and ImageMagick are installed; nothing otherwise.</summary>
+    private static void Screenshot(string display, string file)
+    {
+        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
+        if (!path.Any(d => File.Exists(Path.Combine(d, "xwd"))) || !path.Any(d => File.Exists(Path.Combine(d, "convert")))) return;
+        var psi = new ProcessStartInfo("sh", ["-c", "xwd -root -silent -display \"$0\" | convert xwd:- \"png:$1\"", display, file]) { UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        if (p.WaitForExit(20_000) && p.ExitCode == 0) Console.WriteLine("   screenshot: " + file);
     }
 
     private static int AdsShown(Child game) => game.Lines().Count(l => l.StartsWith("Showing ", StringComparison.Ordinal) && l.Contains(" ad", StringComparison.Ordinal));
