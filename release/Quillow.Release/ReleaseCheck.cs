@@ -28,6 +28,10 @@ public static class ReleaseCheck
         {
             failures.Add(e.Message);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            failures.Add(e.GetType().Name + ": " + e.Message);
+        }
         finally
         {
             try { Directory.Delete(scratch, recursive: true); }
@@ -57,6 +61,7 @@ public static class ReleaseCheck
                      $"share/applications/{ReleaseInfo.AppId}.desktop", $"share/metainfo/{ReleaseInfo.AppId}.metainfo.xml",
                      $"share/icons/hicolor/256x256/apps/{ReleaseInfo.AppId}.png" })
             if (!File.Exists(Path.Combine(folder, required))) failures.Add($"the archive has no {required}");
+        if (failures.Count > 0) throw new CheckFailed("the game archive is incomplete");
 
         using var display = Xvfb.Start() ?? throw new CheckFailed("Xvfb could not be started (install it: apt-get install xvfb)");
         var env = PlayerEnvironment(home);
@@ -150,6 +155,7 @@ public static class ReleaseCheck
         var folder = Unpack(archive, Path.Combine(scratch, "unpacked"));
         foreach (var required in new[] { "Quillow.Leaderboard", "leaderboard.json", "quillow-leaderboard.service", "Dockerfile", "compose.yaml", "LICENSES/THIRD-PARTY-NOTICES.txt" })
             if (!File.Exists(Path.Combine(folder, required))) failures.Add($"the service archive has no {required}");
+        if (failures.Count > 0) throw new CheckFailed("the service archive is incomplete");
         var env = PlayerEnvironment(Path.Combine(scratch, "home"));
         env["QUILLOW_LB_dataFolder"] = Path.Combine(scratch, "data");
         int port = FreePort();
