@@ -215,6 +215,8 @@ public sealed class ReleaseBuilder
             // The build's own ahead-of-time images are for the machine that builds; a release is compiled as it is.
             "-p:QuillowReadyToRun=false",
             "-p:CustomAfterMicrosoftCommonTargets=" + Path.Combine(root, "release", "Publish.targets"),
+            // No symbols are shipped, and without them no assembly names the folder it was built in.
+            "-p:DebugType=none", "-p:DebugSymbols=false",
         };
         if (icon != null) args.Add("-p:QuillowIconFile=" + icon);
         // Only for the assemblies the start runs (Publish.targets leaves out the rest).
@@ -224,7 +226,7 @@ public sealed class ReleaseBuilder
             args.AddRange([
                 "-p:PublishTrimmed=true", "-p:TrimMode=full",
                 // The game's own code is kept whole (TrimRoots.xml), so the analysis's warnings about it do not apply.
-                "-p:EnableTrimAnalyzer=false", "-p:SuppressTrimAnalysisWarnings=true",
+                "-p:EnableTrimAnalyzer=false", "-p:SuppressTrimAnalysisWarnings=true", "-p:TrimmerRemoveSymbols=true",
                 // Saved records are read and written by reflection.
                 "-p:JsonSerializerIsReflectionEnabledByDefault=true",
             ]);
