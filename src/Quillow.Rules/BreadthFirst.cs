@@ -1,0 +1,492 @@
+using System.Diagnostics;
+
+namespace Quillow.Rules;
+
+/// <summary>How a breadth-first exploration stopped.</summary>
+internal enum Explored
+{
+    /// <summary>Every state reachable from the roots was expanded; none steps into the exit.</summary>
+    Exhausted,
+
+    /// <summary>A state steps into the exit: <see cref="BreadthFirst.ExitIndex"/> and <see cref="BreadthFirst.ExitDir"/>.</summary>
+    Exit,
+
+    StateLimit,
+    TimeLimit,
+    Cancelled,
+}
+
+/// <summary>
+/// The breadth-first exploration behind <see cref="Solver"/> and <see cref="HintFinder"/>: the table's insertion order
+/// is the queue, and states are expanded in blocks. A block's new states are found first and added after, in the
+/// order a one-by-one search adds them, and a block that steps into the exit adds nothing: the states found, their
+/// order and so the path are the same whatever the number of threads.
+/// <para>
+/// Small tables take blocks of 64 states on the calling thread. From 65,536 states on, a block is 65,536 states: its
+/// threads expand units of 1,024 states each and drop the new states already stored (the table is only read then);
+/// each thread then claims index slots for the candidates of the shards it owns, in order, which finds the repeats
+/// among them; the new states' places follow from a count in order, and the threads write them there.
+/// </para>
+/// </summary>
+internal sealed class BreadthFirst : IDisposable
+{
+    private const int SmallBlock = 64;
+    private const int LargeFrom = 1 << 16;
+    private const int LargeBlock = 1 << 16;
+    private const int Unit = 1024;
+    private const int UnitCap = Unit * 4;
+    private const int Units = LargeBlock / Unit;
+
+    /// <summary>Expansions between two looks at the clock and the cancellation token, and two reports of progress.</summary>
+    private const int CheckEvery = 1024;
+
+    /// <summary>How far ahead of its use a slot is fetched.</summary>
+    private const int Ahead = 16;
+
+    private readonly RuleLevel level;
+    private readonly SolverOptions options;
+    private readonly StateTable table;
+    private readonly int words;
+    private readonly int maxStates;
+    private readonly long limitTicks;
+    private readonly Stopwatch clock;
+    private readonly int threads;
+    private readonly Lane[] lanes;
+    private Gang? gang;
+    private int next;
+    private long checkedAt;
+
+    // A large block's candidates, numbered unit * UnitCap + k.
+    private ulong[] keys = [];
+    private ulong[] hashes = [];
+    private int[] from = [];
+    private int[] slotOf = [];
+    private int[] place = [];
+    private readonly int[] unitCount = new int[Units];
+    private int blockStart, blockEnd, unitsTaken, exitAt;
+
+    private readonly Action<int> expandPhase, claimPhase, writePhase, indexPhase;
+
+    public BreadthFirst(RuleLevel level, SolverOptions options, StateTable table, Stopwatch clock)
+    {
+        this.level = level;
+        this.options = options;
+        this.table = table;
+        this.clock = clock;
+        words = table.Words;
+        maxStates = Math.Min(options.MaxStates, StateTable.MaxCount);
+        limitTicks = options.TimeLimit is { } limit ? (long)(limit.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
+        threads = Math.Clamp(options.Threads, 1, 64);
+        lanes = new Lane[threads];
+        for (int k = 0; k < threads; k++)
+        {
+            lanes[k] = new Lane(level, k == 0 ? SmallBlock * 4 : 0, words);
+        }
+
+        expandPhase = ExpandPhase;
+        claimPhase = ClaimPhase;
+        writePhase = WritePhase;
+        indexPhase = lane => table.FillIndex(lane, threads);
+    }
+
+    /// <summary>The state that steps into the exit, after <see cref="Explored.Exit"/>.</summary>
+    public int ExitIndex { get; private set; } = -1;
+
+    /// <summary>The direction of that step.</summary>
+    public int ExitDir { get; private set; }
+
+    /// <summary>States whose moves were tried.</summary>
+    public long Expanded => next;
+
+    /// <summary>Adds a state to explore from; false when it is stored already.</summary>
+    public bool AddRoot(ReadOnlySpan<ulong> state) => table.Add(state, -1);
+
+    /// <summary>Expands states until the queue is empty, a state steps into the exit or a limit stops it.</summary>
+    public Explored Explore()
+    {
+        while (next < table.Count)
+        {
+            if (next - checkedAt >= CheckEvery)
+            {
+                checkedAt = next;
+                options.Progress?.Report(table.Count);
+                if (options.Cancellation.IsCancellationRequested)
+                {
+                    return Explored.Cancelled;
+                }
+
+                if (clock.ElapsedTicks >= limitTicks)
+                {
+                    return Explored.TimeLimit;
+                }
+            }
+
+            int count = table.Count;
+            Explored? stop = count < LargeFrom
+                ? Small(next, Math.Min(count, next + SmallBlock))
+                : Large(next, Math.Min(count, next + LargeBlock));
+            if (stop is { } stopped)
+            {
+                return stopped;
+            }
+        }
+
+        return Explored.Exhausted;
+    }
+
+    public void Dispose() => gang?.Dispose();
+
+    /// <summary>A block on the calling thread: expanded, its slots fetched together, then added in order.</summary>
+    private Explored? Small(int start, int end)
+    {
+        var lane = lanes[0];
+        int found = 0;
+        for (int index = start; index < end; index++)
+        {
+            found = Expand(lane, index, lane.Keys, lane.Hashes, lane.From, found);
+            if (found < 0)
+            {
+                ExitIndex = index;
+                ExitDir = lane.ExitDir;
+                next = index + 1;
+                return Explored.Exit;
+            }
+        }
+
+        next = end;
+        table.Prefetch(lane.Hashes.AsSpan(0, found));
+        for (int k = 0; k < found; k++)
+        {
+            if (table.Add(lane.Keys.AsSpan(k * words, words), lane.From[k], lane.Hashes[k]) && table.Count >= maxStates)
+            {
+                return Explored.StateLimit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A block of many states, on all the search's threads.</summary>
+    private Explored? Large(int start, int end)
+    {
+        if (keys.Length == 0)
+        {
+            int candidates = Units * UnitCap;
+            keys = new ulong[candidates * words];
+            hashes = new ulong[candidates];
+            from = new int[candidates];
+            slotOf = new int[candidates];
+            place = new int[candidates];
+        }
+
+        blockStart = start;
+        blockEnd = end;
+        unitsTaken = 0;
+        exitAt = int.MaxValue;
+        foreach (var lane in lanes)
+        {
+            lane.ExitIndex = int.MaxValue;
+        }
+
+        Run(expandPhase);
+        next = end;
+        var first = lanes[0];
+        foreach (var lane in lanes)
+        {
+            if (lane.ExitIndex < first.ExitIndex)
+            {
+                first = lane;
+            }
+        }
+
+        if (first.ExitIndex != int.MaxValue)
+        {
+            ExitIndex = first.ExitIndex;
+            ExitDir = first.BestDir;
+            next = ExitIndex + 1;
+            return Explored.Exit;
+        }
+
+        int units = (end - start + Unit - 1) / Unit;
+        long total = 0;
+        for (int u = 0; u < units; u++)
+        {
+            total += unitCount[u];
+        }
+
+        if (table.Count + total > maxStates || table.Count + total + units * UnitCap > StateTable.MaxCount)
+        {
+            // Near the limit: one by one, as far as the limit.
+            for (int u = 0; u < units; u++)
+            {
+                for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
+                {
+                    if (table.Add(keys.AsSpan(n * words, words), from[n], hashes[n]) && table.Count >= maxStates)
+                    {
+                        return Explored.StateLimit;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        Grow((int)total);
+        Run(claimPhase);
+        int count = table.Count, added = count;
+        for (int u = 0; u < units; u++)
+        {
+            for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
+            {
+                if (slotOf[n] >= 0)
+                {
+                    place[n] = added++;
+                }
+            }
+        }
+
+        table.Reserve(added);
+        unitsTaken = 0;
+        Run(writePhase);
+        table.Commit(added);
+        return null;
+    }
+
+    /// <summary>Grows the index ahead of a block's claims, filled on every thread.</summary>
+    private void Grow(int more)
+    {
+        if (table.Count + more <= table.GrowAt)
+        {
+            return;
+        }
+
+        int size = table.GrownSize;
+        while ((table.Count + more) > size * 0.7)
+        {
+            size *= 2;
+        }
+
+        table.BeginIndex(size);
+        Run(indexPhase);
+    }
+
+    /// <summary>Runs a phase on every thread of the search, the calling one included, and waits for all.</summary>
+    private void Run(Action<int> phase)
+    {
+        if (threads == 1)
+        {
+            phase(0);
+            return;
+        }
+
+        gang ??= new Gang(threads, options.HelperStart);
+        gang.Run(phase);
+    }
+
+    /// <summary>Units of the block taken in turn: expanded, and the states already stored dropped.</summary>
+    private void ExpandPhase(int laneNumber)
+    {
+        var lane = lanes[laneNumber];
+        int units = (blockEnd - blockStart + Unit - 1) / Unit;
+        while (true)
+        {
+            int u = Interlocked.Increment(ref unitsTaken) - 1;
+            if (u >= units)
+            {
+                return;
+            }
+
+            int first = blockStart + u * Unit, last = Math.Min(blockEnd, first + Unit);
+            unitCount[u] = 0;
+            if (first > Volatile.Read(ref exitAt))
+            {
+                continue;
+            }
+
+            int begin = u * UnitCap, at = begin;
+            for (int index = first; index < last; index++)
+            {
+                at = Expand(lane, index, keys, hashes, from, at);
+                if (at < 0)
+                {
+                    if (index < lane.ExitIndex)
+                    {
+                        lane.ExitIndex = index;
+                        lane.BestDir = lane.ExitDir;
+                    }
+
+                    int seen;
+                    while (index < (seen = Volatile.Read(ref exitAt)) && Interlocked.CompareExchange(ref exitAt, index, seen) != seen)
+                    {
+                    }
+
+                    at = begin;
+                    break;
+                }
+            }
+
+            // Drop the states stored before this block, their slots fetched a few ahead.
+            int kept = begin;
+            for (int n = begin; n < at; n++)
+            {
+                if (n + Ahead < at)
+                {
+                    table.PrefetchOne(hashes[n + Ahead]);
+                }
+
+                bool stored = words == 1 ? table.ContainsWord(keys[n], hashes[n]) : table.Contains(keys.AsSpan(n * words, words), hashes[n]);
+                if (stored)
+                {
+                    continue;
+                }
+
+                if (kept != n)
+                {
+                    keys.AsSpan(n * words, words).CopyTo(keys.AsSpan(kept * words, words));
+                    hashes[kept] = hashes[n];
+                    from[kept] = from[n];
+                }
+
+                kept++;
+            }
+
+            unitCount[u] = kept - begin;
+        }
+    }
+
+    /// <summary>Each thread claims slots for the candidates of its own shards, in order.</summary>
+    private void ClaimPhase(int laneNumber)
+    {
+        var lane = lanes[laneNumber];
+        int units = (blockEnd - blockStart + Unit - 1) / Unit;
+        var mine = lane.Mine;
+        int count = 0;
+        for (int u = 0; u < units; u++)
+        {
+            for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
+            {
+                if (table.ShardOf(hashes[n]) % threads == laneNumber)
+                {
+                    if (count == mine.Length)
+                    {
+                        Array.Resize(ref mine, mine.Length * 2);
+                    }
+
+                    mine[count++] = n;
+                }
+            }
+        }
+
+        lane.Mine = mine;
+        for (int i = 0; i < count; i++)
+        {
+            if (i + Ahead < count)
+            {
+                table.PrefetchOne(hashes[mine[i + Ahead]]);
+            }
+
+            int n = mine[i];
+            slotOf[n] = table.Claim(keys.AsSpan(n * words, words), hashes[n], n, keys);
+        }
+    }
+
+    /// <summary>The new states written at their places, and their slots pointed there.</summary>
+    private void WritePhase(int laneNumber)
+    {
+        int units = (blockEnd - blockStart + Unit - 1) / Unit;
+        while (true)
+        {
+            int u = Interlocked.Increment(ref unitsTaken) - 1;
+            if (u >= units)
+            {
+                return;
+            }
+
+            for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
+            {
+                if (slotOf[n] >= 0)
+                {
+                    table.Put(place[n], keys.AsSpan(n * words, words), from[n]);
+                    table.Settle(slotOf[n], hashes[n], place[n]);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Tries the four moves of the state at <paramref name="index"/>, writing the states they reach at
+    /// <paramref name="at"/> on; returns the new end, or -1 when a move enters the exit (its direction in the lane).
+    /// </summary>
+    private int Expand(Lane lane, int index, ulong[] keyOut, ulong[] hashOut, int[] fromOut, int at)
+    {
+        var current = lane.Current;
+        var step = lane.Next;
+        ulong word = 0;
+        if (words == 1)
+        {
+            word = table.First(index);
+            current.LoadWord(word);
+        }
+        else
+        {
+            current.Load(table.Get(index));
+        }
+
+        for (int dir = 0; dir < 4; dir++)
+        {
+            if (!current.CanStep(dir) || (dir == Direction.Up && current.Standing))
+            {
+                continue;
+            }
+
+            step.CopyFrom(current);
+            StepResult result = step.Move(dir);
+            if ((options.ForbidEating && step.Ate) || (options.ForbidPushing && step.Pushed) || (options.ForbidRockFalls && step.RockFell))
+            {
+                continue;
+            }
+
+            if (result == StepResult.Exit)
+            {
+                lane.ExitDir = dir;
+                return -1;
+            }
+
+            if (result != StepResult.Moved)
+            {
+                continue;
+            }
+
+            if (words == 1)
+            {
+                ulong key = step.StepWord(word, dir);
+                keyOut[at] = key;
+                hashOut[at] = StateTable.HashWord(key);
+            }
+            else
+            {
+                var state = keyOut.AsSpan(at * words, words);
+                step.Save(state);
+                hashOut[at] = table.Hash(state);
+            }
+
+            fromOut[at++] = index;
+        }
+
+        return at;
+    }
+
+    /// <summary>One thread's boards and buffers.</summary>
+    private sealed class Lane(RuleLevel level, int keys, int words)
+    {
+        public readonly RuleBoard Current = new(level);
+        public readonly RuleBoard Next = new(level);
+        public readonly ulong[] Keys = new ulong[keys * words];
+        public readonly ulong[] Hashes = new ulong[keys];
+        public readonly int[] From = new int[keys];
+        public int[] Mine = new int[1024];
+        public int ExitIndex = int.MaxValue;
+        public int ExitDir;
+        public int BestDir;
+    }
+}
