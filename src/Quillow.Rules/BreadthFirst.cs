@@ -31,7 +31,6 @@ internal enum Explored
 internal sealed class BreadthFirst : IDisposable
 {
     private const int SmallBlock = 64;
-    private const int LargeFrom = 1 << 16;
     private const int LargeBlock = 1 << 16;
     private const int Unit = 1024;
     private const int UnitCap = Unit * 4;
@@ -122,7 +121,7 @@ internal sealed class BreadthFirst : IDisposable
             }
 
             int count = table.Count;
-            Explored? stop = count < LargeFrom
+            Explored? stop = count < options.LargeFrom
                 ? Small(next, Math.Min(count, next + SmallBlock))
                 : Large(next, Math.Min(count, next + LargeBlock));
             if (stop is { } stopped)

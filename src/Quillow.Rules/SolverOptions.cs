@@ -35,6 +35,9 @@ public sealed record SolverOptions
     /// <summary>Run first on each thread the search starts beside the calling one (to lower its priority, say); null for nothing.</summary>
     public Action? HelperStart { get; init; }
 
+    /// <summary>The table's size from which blocks are large (and spread over the threads); tests lower it.</summary>
+    internal int LargeFrom { get; init; } = 1 << 16;
+
     /// <summary>Drop every step that eats an apple.</summary>
     public bool ForbidEating { get; init; }
 
