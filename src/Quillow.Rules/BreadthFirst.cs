@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Quillow.Rules;
 
@@ -156,6 +157,11 @@ internal sealed class BreadthFirst : IDisposable
         table.Prefetch(lane.Hashes.AsSpan(0, found));
         for (int k = 0; k < found; k++)
         {
+            if (k + Ahead < found)
+            {
+                table.PrefetchStored(lane.Hashes[k + Ahead]);
+            }
+
             if (table.Add(lane.Keys.AsSpan(k * words, words), lane.From[k], lane.Hashes[k]) && table.Count >= maxStates)
             {
                 return Explored.StateLimit;
@@ -224,6 +230,21 @@ internal sealed class BreadthFirst : IDisposable
                     {
                         return Explored.StateLimit;
                     }
+                }
+            }
+
+            return null;
+        }
+
+        if (threads == 1)
+        {
+            // On one thread the candidates go straight in, their slots fetched a few ahead.
+            for (int u = 0; u < units; u++)
+            {
+                for (int n = u * UnitCap, last = n + unitCount[u]; n < last; n++)
+                {
+                    Fetch(n, last);
+                    table.Add(keys.AsSpan(n * words, words), from[n], hashes[n]);
                 }
             }
 
@@ -324,15 +345,17 @@ internal sealed class BreadthFirst : IDisposable
                 }
             }
 
+            if (threads == 1)
+            {
+                unitCount[u] = at - begin;
+                continue;
+            }
+
             // Drop the states stored before this block, their slots fetched a few ahead.
             int kept = begin;
             for (int n = begin; n < at; n++)
             {
-                if (n + Ahead < at)
-                {
-                    table.PrefetchOne(hashes[n + Ahead]);
-                }
-
+                Fetch(n, at);
                 bool stored = words == 1 ? table.ContainsWord(keys[n], hashes[n]) : table.Contains(keys.AsSpan(n * words, words), hashes[n]);
                 if (stored)
                 {
@@ -350,6 +373,21 @@ internal sealed class BreadthFirst : IDisposable
             }
 
             unitCount[u] = kept - begin;
+        }
+    }
+
+    /// <summary>The slot of the candidate two steps ahead, and the stored state named by the slot of the one a step ahead.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Fetch(int n, int end)
+    {
+        if (n + 2 * Ahead < end)
+        {
+            table.PrefetchOne(hashes[n + 2 * Ahead]);
+        }
+
+        if (n + Ahead < end)
+        {
+            table.PrefetchStored(hashes[n + Ahead]);
         }
     }
 
@@ -379,9 +417,14 @@ internal sealed class BreadthFirst : IDisposable
         lane.Mine = mine;
         for (int i = 0; i < count; i++)
         {
+            if (i + 2 * Ahead < count)
+            {
+                table.PrefetchOne(hashes[mine[i + 2 * Ahead]]);
+            }
+
             if (i + Ahead < count)
             {
-                table.PrefetchOne(hashes[mine[i + Ahead]]);
+                table.PrefetchStored(hashes[mine[i + Ahead]]);
             }
 
             int n = mine[i];

@@ -190,16 +190,8 @@ public sealed class RuleBoard
         }
 
         Unsafe.CopyBlockUnaligned(ref Grid[0], ref other.Grid[0], LevelFormat.CellCount);
-        for (int i = 0; i < Snake.Length; i++)
-        {
-            Snake[i] = other.Snake[i];
-        }
-
-        for (int i = 0; i < Rocks.Length; i++)
-        {
-            Rocks[i] = other.Rocks[i];
-        }
-
+        Unsafe.CopyBlockUnaligned(ref MemoryMarshal.GetArrayDataReference(Snake), ref MemoryMarshal.GetArrayDataReference(other.Snake), (uint)Snake.Length);
+        Unsafe.CopyBlockUnaligned(ref MemoryMarshal.GetArrayDataReference(Rocks), ref MemoryMarshal.GetArrayDataReference(other.Rocks), (uint)Rocks.Length);
         Length = other.Length;
     }
 

@@ -175,6 +175,33 @@ public sealed class StateTable
         }
     }
 
+    /// <summary>
+    /// Starts fetching the stored state the slot of one hash names, when its tag matches: a look-up that finds its
+    /// state reads it, a second random read after the slot's. The slot should be fetched already.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchStored(ulong hash)
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+
+        uint entry = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(slots), SlotOf(hash));
+        if (entry != 0 && (entry & ~IndexMask) == Tag(hash))
+        {
+            int index = (int)(entry & IndexMask) - 1;
+            if (index >= Count)
+            {
+                // A candidate claimed this round, not stored yet.
+                return;
+            }
+
+            ref ulong state = ref MemoryMarshal.GetArrayDataReference(states[index >> ChunkBits]);
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref state, (index & (ChunkSize - 1)) * words)));
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static unsafe void Touch(ref uint slot)
     {
