@@ -24,9 +24,9 @@ internal enum Explored
 /// order and so the path are the same whatever the number of threads.
 /// <para>
 /// Small tables take blocks of 64 states on the calling thread. From 65,536 states on, a block is 65,536 states: its
-/// threads expand units of 1,024 states each and drop the new states already stored (the table is only read then);
-/// each thread then claims index slots for the candidates of the shards it owns, in order, which finds the repeats
-/// among them; the new states' places follow from a count in order, and the threads write them there.
+/// threads expand units of 1,024 states each; then each thread looks up the candidates of the index shards it owns, in
+/// order, and claims a slot for each one neither stored nor claimed before it; the new states' places follow from a
+/// count in order, and the threads write them there.
 /// </para>
 /// </summary>
 internal sealed class BreadthFirst : IDisposable
@@ -67,6 +67,9 @@ internal sealed class BreadthFirst : IDisposable
 
     private readonly Action<int> expandPhase, claimPhase, writePhase, indexPhase;
 
+    /// <summary>The thread that claims slots for each shard.</summary>
+    private readonly byte[] owner = new byte[StateTable.Shards];
+
     public BreadthFirst(RuleLevel level, SolverOptions options, StateTable table, Stopwatch clock)
     {
         this.level = level;
@@ -81,6 +84,11 @@ internal sealed class BreadthFirst : IDisposable
         for (int k = 0; k < threads; k++)
         {
             lanes[k] = new Lane(level, k == 0 ? SmallBlock * 4 : 0, words);
+        }
+
+        for (int shard = 0; shard < owner.Length; shard++)
+        {
+            owner[shard] = (byte)(shard % threads);
         }
 
         expandPhase = ExpandPhase;
@@ -303,7 +311,7 @@ internal sealed class BreadthFirst : IDisposable
         gang.Run(phase);
     }
 
-    /// <summary>Units of the block taken in turn: expanded, and the states already stored dropped.</summary>
+    /// <summary>Units of the block taken in turn and expanded.</summary>
     private void ExpandPhase(int laneNumber)
     {
         var lane = lanes[laneNumber];
@@ -345,34 +353,7 @@ internal sealed class BreadthFirst : IDisposable
                 }
             }
 
-            if (threads == 1)
-            {
-                unitCount[u] = at - begin;
-                continue;
-            }
-
-            // Drop the states stored before this block, their slots fetched a few ahead.
-            int kept = begin;
-            for (int n = begin; n < at; n++)
-            {
-                Fetch(n, at);
-                bool stored = words == 1 ? table.ContainsWord(keys[n], hashes[n]) : table.Contains(keys.AsSpan(n * words, words), hashes[n]);
-                if (stored)
-                {
-                    continue;
-                }
-
-                if (kept != n)
-                {
-                    keys.AsSpan(n * words, words).CopyTo(keys.AsSpan(kept * words, words));
-                    hashes[kept] = hashes[n];
-                    from[kept] = from[n];
-                }
-
-                kept++;
-            }
-
-            unitCount[u] = kept - begin;
+            unitCount[u] = at - begin;
         }
     }
 
@@ -402,7 +383,7 @@ internal sealed class BreadthFirst : IDisposable
         {
             for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
             {
-                if (table.ShardOf(hashes[n]) % threads == laneNumber)
+                if (owner[table.ShardOf(hashes[n])] == laneNumber)
                 {
                     if (count == mine.Length)
                     {

@@ -450,44 +450,43 @@ public sealed class StateTable
     internal int GrownSize => slots.Length * 2;
 
     /// <summary>
-    /// Enters the stored states whose shards are <paramref name="part"/> modulo <paramref name="parts"/>; the parts
-    /// may be filled on as many threads at once.
+    /// Enters part <paramref name="part"/> of <paramref name="parts"/> of the stored states, a run of them in order; the
+    /// parts may be filled on as many threads at once, each slot then taken with an atomic exchange (the states are
+    /// distinct, so where each one lands does not matter).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs a handful of times, each a long loop
     internal void FillIndex(int part, int parts)
     {
         Span<ulong> hashes = stackalloc ulong[256];
-        for (int start = 0; start < Count; start += hashes.Length)
+        int first = (int)((long)Count * part / parts), end = (int)((long)Count * (part + 1) / parts);
+        for (int start = first; start < end; start += hashes.Length)
         {
-            int block = Math.Min(hashes.Length, Count - start);
+            int block = Math.Min(hashes.Length, end - start);
             for (int k = 0; k < block; k++)
             {
                 hashes[k] = Hash(Get(start + k));
+                PrefetchOne(hashes[k]);
             }
 
             for (int k = 0; k < block; k++)
             {
-                if (ShardOf(hashes[k]) % parts == part)
+                int slot = SlotOf(hashes[k]);
+                uint entry = Tag(hashes[k]) | (uint)(start + k + 1);
+                if (parts == 1)
                 {
-                    PrefetchOne(hashes[k]);
-                }
-            }
+                    while (slots[slot] != 0)
+                    {
+                        slot = NextSlot(slot);
+                    }
 
-            for (int k = 0; k < block; k++)
-            {
-                if (ShardOf(hashes[k]) % parts != part)
-                {
+                    slots[slot] = entry;
                     continue;
                 }
 
-                int slot = SlotOf(hashes[k]);
-                uint entry = Tag(hashes[k]) | (uint)(start + k + 1);
-                while (slots[slot] != 0 || (parts > 1 && Interlocked.CompareExchange(ref slots[slot], entry, 0) != 0))
+                while (slots[slot] != 0 || Interlocked.CompareExchange(ref slots[slot], entry, 0) != 0)
                 {
                     slot = NextSlot(slot);
                 }
-
-                slots[slot] = entry;
             }
         }
     }
