@@ -24,9 +24,9 @@ internal enum Explored
 /// order and so the path are the same whatever the number of threads.
 /// <para>
 /// Small tables take blocks of 64 states on the calling thread. From 65,536 states on, a block is 65,536 states: its
-/// threads expand units of 1,024 states each; then each thread looks up the candidates of the index shards it owns, in
-/// order, and claims a slot for each one neither stored nor claimed before it; the new states' places follow from a
-/// count in order, and the threads write them there.
+/// threads expand units of 1,024 states each, sorting each unit's candidates by index shard; then the threads take the
+/// shards in turn, look up each shard's candidates in order and claim a slot for each one neither stored nor claimed
+/// before it; the new states' places follow from a count in order, and the threads write them there.
 /// </para>
 /// </summary>
 internal sealed class BreadthFirst : IDisposable
@@ -63,12 +63,13 @@ internal sealed class BreadthFirst : IDisposable
     private int[] slotOf = [];
     private int[] place = [];
     private readonly int[] unitCount = new int[Units];
-    private int blockStart, blockEnd, unitsTaken, exitAt;
+    private int blockStart, blockEnd, unitsTaken, shardsTaken, exitAt;
+
+    /// <summary>Each unit's candidates by shard: their numbers, and where each shard's run starts.</summary>
+    private int[] byShard = [];
+    private readonly int[] shardStart = new int[Units * (StateTable.Shards + 1)];
 
     private readonly Action<int> expandPhase, claimPhase, writePhase, indexPhase;
-
-    /// <summary>The thread that claims slots for each shard.</summary>
-    private readonly byte[] owner = new byte[StateTable.Shards];
 
     public BreadthFirst(RuleLevel level, SolverOptions options, StateTable table, Stopwatch clock)
     {
@@ -84,11 +85,6 @@ internal sealed class BreadthFirst : IDisposable
         for (int k = 0; k < threads; k++)
         {
             lanes[k] = new Lane(level, k == 0 ? SmallBlock * 4 : 0, words);
-        }
-
-        for (int shard = 0; shard < owner.Length; shard++)
-        {
-            owner[shard] = (byte)(shard % threads);
         }
 
         expandPhase = ExpandPhase;
@@ -190,6 +186,7 @@ internal sealed class BreadthFirst : IDisposable
             from = new int[candidates];
             slotOf = new int[candidates];
             place = new int[candidates];
+            byShard = new int[candidates];
         }
 
         blockStart = start;
@@ -201,6 +198,13 @@ internal sealed class BreadthFirst : IDisposable
             lane.ExitIndex = int.MaxValue;
         }
 
+        if (threads > 1)
+        {
+            // The candidates are sorted by shard as they are made, and the shards follow from the index's size.
+            Grow(4 * (end - start));
+        }
+
+        shardsTaken = 0;
         Run(expandPhase);
         next = end;
         var first = lanes[0];
@@ -259,7 +263,6 @@ internal sealed class BreadthFirst : IDisposable
             return null;
         }
 
-        Grow((int)total);
         Run(claimPhase);
         int count = table.Count, added = count;
         for (int u = 0; u < units; u++)
@@ -354,6 +357,10 @@ internal sealed class BreadthFirst : IDisposable
             }
 
             unitCount[u] = at - begin;
+            if (threads > 1)
+            {
+                SortByShard(u, begin, at);
+            }
         }
     }
 
@@ -372,45 +379,74 @@ internal sealed class BreadthFirst : IDisposable
         }
     }
 
-    /// <summary>Each thread claims slots for the candidates of its own shards, in order.</summary>
+    /// <summary>A unit's candidate numbers ordered by shard, in order within each shard.</summary>
+    private void SortByShard(int u, int begin, int end)
+    {
+        var starts = shardStart.AsSpan(u * (StateTable.Shards + 1), StateTable.Shards + 1);
+        starts.Clear();
+        for (int n = begin; n < end; n++)
+        {
+            starts[table.ShardOf(hashes[n]) + 1]++;
+        }
+
+        for (int shard = 0; shard < StateTable.Shards; shard++)
+        {
+            starts[shard + 1] += starts[shard];
+        }
+
+        Span<int> at = stackalloc int[StateTable.Shards];
+        starts.Slice(0, StateTable.Shards).CopyTo(at);
+        for (int n = begin; n < end; n++)
+        {
+            byShard[begin + at[table.ShardOf(hashes[n])]++] = n;
+        }
+    }
+
+    /// <summary>Shards taken in turn: the candidates of each one, in order, looked up and given slots.</summary>
     private void ClaimPhase(int laneNumber)
     {
         var lane = lanes[laneNumber];
         int units = (blockEnd - blockStart + Unit - 1) / Unit;
         var mine = lane.Mine;
-        int count = 0;
-        for (int u = 0; u < units; u++)
+        while (true)
         {
-            for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
+            int shard = Interlocked.Increment(ref shardsTaken) - 1;
+            if (shard >= StateTable.Shards)
             {
-                if (owner[table.ShardOf(hashes[n])] == laneNumber)
-                {
-                    if (count == mine.Length)
-                    {
-                        Array.Resize(ref mine, mine.Length * 2);
-                    }
+                break;
+            }
 
-                    mine[count++] = n;
+            int count = 0;
+            for (int u = 0; u < units; u++)
+            {
+                int row = u * (StateTable.Shards + 1) + shard, from = shardStart[row], to = shardStart[row + 1];
+                if (count + to - from > mine.Length)
+                {
+                    Array.Resize(ref mine, Math.Max(mine.Length * 2, count + to - from));
                 }
+
+                byShard.AsSpan(u * UnitCap + from, to - from).CopyTo(mine.AsSpan(count));
+                count += to - from;
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                if (i + 2 * Ahead < count)
+                {
+                    table.PrefetchOne(hashes[mine[i + 2 * Ahead]]);
+                }
+
+                if (i + Ahead < count)
+                {
+                    table.PrefetchStored(hashes[mine[i + Ahead]]);
+                }
+
+                int n = mine[i];
+                slotOf[n] = table.Claim(keys.AsSpan(n * words, words), hashes[n], n, keys);
             }
         }
 
         lane.Mine = mine;
-        for (int i = 0; i < count; i++)
-        {
-            if (i + 2 * Ahead < count)
-            {
-                table.PrefetchOne(hashes[mine[i + 2 * Ahead]]);
-            }
-
-            if (i + Ahead < count)
-            {
-                table.PrefetchStored(hashes[mine[i + Ahead]]);
-            }
-
-            int n = mine[i];
-            slotOf[n] = table.Claim(keys.AsSpan(n * words, words), hashes[n], n, keys);
-        }
     }
 
     /// <summary>The new states written at their places, and their slots pointed there.</summary>
