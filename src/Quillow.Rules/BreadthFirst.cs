@@ -180,13 +180,15 @@ internal sealed class BreadthFirst : IDisposable
     {
         if (keys.Length == 0)
         {
+            // The buffers stay with the table, so that a kept table's next large search allocates none.
             int candidates = Units * UnitCap;
-            keys = new ulong[candidates * words];
-            hashes = new ulong[candidates];
-            from = new int[candidates];
-            slotOf = new int[candidates];
-            place = new int[candidates];
-            byShard = new int[candidates];
+            if (table.Scratch is not Buffers kept || kept.Keys.Length < candidates * words)
+            {
+                kept = new Buffers(candidates, words);
+                table.Scratch = kept;
+            }
+
+            (keys, hashes, from, slotOf, place, byShard) = (kept.Keys, kept.Hashes, kept.From, kept.SlotOf, kept.Place, kept.ByShard);
         }
 
         blockStart = start;
@@ -533,6 +535,17 @@ internal sealed class BreadthFirst : IDisposable
         }
 
         return at;
+    }
+
+    /// <summary>A large block's candidate buffers.</summary>
+    private sealed class Buffers(int candidates, int words)
+    {
+        public readonly ulong[] Keys = new ulong[candidates * words];
+        public readonly ulong[] Hashes = new ulong[candidates];
+        public readonly int[] From = new int[candidates];
+        public readonly int[] SlotOf = new int[candidates];
+        public readonly int[] Place = new int[candidates];
+        public readonly int[] ByShard = new int[candidates];
     }
 
     /// <summary>One thread's boards and buffers.</summary>

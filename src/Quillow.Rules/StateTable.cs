@@ -65,6 +65,9 @@ public sealed class StateTable
 
     internal int Words => words;
 
+    /// <summary>Working memory a search on this table keeps for the next one (the solver's block buffers).</summary>
+    internal object? Scratch { get; set; }
+
     /// <summary>
     /// Empties the table for states of <paramref name="stateWords"/> words, keeping the memory it has grown to, so that
     /// a table reused for search after search allocates nothing once it is large enough.
