@@ -500,6 +500,14 @@ internal sealed class BreadthFirst : IDisposable
                 continue;
             }
 
+            if (words == 1 && current.TryPlainStep(word, dir, out ulong plain))
+            {
+                keyOut[at] = plain;
+                hashOut[at] = StateTable.HashWord(plain);
+                fromOut[at++] = index;
+                continue;
+            }
+
             step.CopyFrom(current);
             StepResult result = step.Move(dir);
             if ((options.ForbidEating && step.Ate) || (options.ForbidPushing && step.Pushed) || (options.ForbidRockFalls && step.RockFell))
