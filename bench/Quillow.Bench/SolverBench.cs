@@ -47,7 +47,7 @@ public static class SolverBench
         for (int k = 1; k <= LevelFile.Shipped.Count; k++) shipped.Add(LevelFile.ShippedLevel(k));
         var large = RuleLevel.FromData(LevelText.ToData(LargeBoard, 0));
 
-        Console.WriteLine($"solver: breadth-first search on one thread, median of {runs} runs after a warm-up");
+        Console.WriteLine($"solver: breadth-first search, median of {runs} runs after a warm-up; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} (1-minute average)");
         if (args.Contains("--replay"))
         {
             ReplayTime(large);
@@ -58,6 +58,17 @@ public static class SolverBench
         var levels = Median(runs, () => Measure(shipped, Passes));
         Console.WriteLine($"  shipped levels: {levels.Solved / Passes} of {shipped.Count} solved, {levels.States / Passes:N0} states stored, "
             + $"{levels.Seconds * 1000 / Passes:F1} ms a pass ({Passes} passes a run); {levels.PerSecond / 1e6:F2} M states/s, {levels.BytesPerState:F1} bytes/state; slowest level {levels.SlowestMs:F1} ms");
+        // The parallel way on every shipped level (large blocks from the first state), on 1 thread and on 4.
+        int samePaths = 0;
+        foreach (var level in shipped)
+        {
+            string usual = Solver.Solve(level).Moves;
+            var one = Solver.Solve(level, new SolverOptions { LargeFrom = 0 });
+            var four = Solver.Solve(level, new SolverOptions { LargeFrom = 0, Threads = 4 });
+            if (one.Moves == usual && four.Moves == usual && one.States == four.States) samePaths++;
+        }
+        Console.WriteLine($"  shipped levels in large blocks: {samePaths} of {shipped.Count} give the same shortest path and state count on 1 thread and on 4");
+
         // The large search is bound by the memory's speed, which varies on a shared machine: each run times the plain
         // search first, then the solver on one thread and on four, and the medians of each are printed side by side.
         var graph = Graph.Record(large);
@@ -88,7 +99,7 @@ public static class SolverBench
         Console.WriteLine($"  same states found by the baseline, 1 thread and 4: {(same ? "yes" : "NO")}");
 
         ReplayTime(large);
-        return levels.Solved == shipped.Count * Passes && whole.Unsolvable && wide.Unsolvable && same ? 0 : 1;
+        return levels.Solved == shipped.Count * Passes && whole.Unsolvable && wide.Unsolvable && same && samePaths == shipped.Count ? 0 : 1;
     }
 
     private readonly record struct Figures(int Solved, bool Unsolvable, long States, double Seconds, double PerSecond, double BytesPerState,
