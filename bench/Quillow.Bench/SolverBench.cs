@@ -64,8 +64,8 @@ public static class SolverBench
         {
             string usual = Solver.Solve(level).Moves;
             var one = Solver.Solve(level, new SolverOptions { LargeFrom = 0 });
-            var four = Solver.Solve(level, new SolverOptions { LargeFrom = 0, Threads = 4 });
-            if (one.Moves == usual && four.Moves == usual && one.States == four.States) samePaths++;
+            var parallel = Solver.Solve(level, new SolverOptions { LargeFrom = 0, Threads = 4 });
+            if (one.Moves == usual && parallel.Moves == usual && one.States == parallel.States) samePaths++;
         }
         Console.WriteLine($"  shipped levels in large blocks: {samePaths} of {shipped.Count} give the same shortest path and state count on 1 thread and on 4");
 
