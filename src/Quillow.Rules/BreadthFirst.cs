@@ -61,6 +61,10 @@ internal sealed class BreadthFirst : IDisposable
     private ulong[] hashes = [];
     private int[] from = [];
     private int[] slotOf = [];
+
+    /// <summary>The slots claimed, by place in <see cref="byShard"/> (each thread writes runs of its own), and each candidate's place there.</summary>
+    private int[] claimed = [];
+    private int[] posOf = [];
     private int[] place = [];
     private readonly int[] unitCount = new int[Units];
     private int blockStart, blockEnd, unitsTaken, shardsTaken, exitAt;
@@ -189,6 +193,7 @@ internal sealed class BreadthFirst : IDisposable
             }
 
             (keys, hashes, from, slotOf, place, byShard) = (kept.Keys, kept.Hashes, kept.From, kept.SlotOf, kept.Place, kept.ByShard);
+            (claimed, posOf) = (kept.Claimed, kept.PosOf);
         }
 
         blockStart = start;
@@ -271,7 +276,9 @@ internal sealed class BreadthFirst : IDisposable
         {
             for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
             {
-                if (slotOf[n] >= 0)
+                int slot = claimed[posOf[n]];
+                slotOf[n] = slot;
+                if (slot >= 0)
                 {
                     place[n] = added++;
                 }
@@ -400,7 +407,9 @@ internal sealed class BreadthFirst : IDisposable
         starts.Slice(0, StateTable.Shards).CopyTo(at);
         for (int n = begin; n < end; n++)
         {
-            byShard[begin + at[table.ShardOf(hashes[n])]++] = n;
+            int pos = begin + at[table.ShardOf(hashes[n])]++;
+            byShard[pos] = n;
+            posOf[n] = pos;
         }
     }
 
@@ -427,24 +436,26 @@ internal sealed class BreadthFirst : IDisposable
                     Array.Resize(ref mine, Math.Max(mine.Length * 2, count + to - from));
                 }
 
-                byShard.AsSpan(u * UnitCap + from, to - from).CopyTo(mine.AsSpan(count));
-                count += to - from;
+                for (int pos = u * UnitCap + from, last = u * UnitCap + to; pos < last; pos++)
+                {
+                    mine[count++] = pos;
+                }
             }
 
             for (int i = 0; i < count; i++)
             {
                 if (i + 2 * Ahead < count)
                 {
-                    table.PrefetchOne(hashes[mine[i + 2 * Ahead]]);
+                    table.PrefetchOne(hashes[byShard[mine[i + 2 * Ahead]]]);
                 }
 
                 if (i + Ahead < count)
                 {
-                    table.PrefetchStored(hashes[mine[i + Ahead]]);
+                    table.PrefetchStored(hashes[byShard[mine[i + Ahead]]]);
                 }
 
-                int n = mine[i];
-                slotOf[n] = table.Claim(keys.AsSpan(n * words, words), hashes[n], n, keys);
+                int n = byShard[mine[i]];
+                claimed[mine[i]] = table.Claim(keys.AsSpan(n * words, words), hashes[n], n, keys);
             }
         }
 
@@ -554,6 +565,8 @@ internal sealed class BreadthFirst : IDisposable
         public readonly int[] SlotOf = new int[candidates];
         public readonly int[] Place = new int[candidates];
         public readonly int[] ByShard = new int[candidates];
+        public readonly int[] Claimed = new int[candidates];
+        public readonly int[] PosOf = new int[candidates];
     }
 
     /// <summary>One thread's boards and buffers.</summary>

@@ -46,6 +46,9 @@ public sealed class StateTable
     private int shardShift;
     private int growAt;
 
+    /// <summary>States the chunks have room for.</summary>
+    private int reserved;
+
     /// <summary>What <see cref="Prefetch"/> read where the processor has no prefetch instruction, kept so that the reads are not dropped.</summary>
     private ulong touched;
 
@@ -57,6 +60,7 @@ public sealed class StateTable
         int first = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(capacity, 16, ChunkSize));
         states.Add(new ulong[first * words]);
         parents.Add(new int[first]);
+        reserved = first;
         Index(IndexSize(capacity));
     }
 
@@ -240,7 +244,11 @@ public sealed class StateTable
         }
 
         int index = Count;
-        Reserve(index + 1);
+        if (index >= reserved)
+        {
+            Reserve(index + 1);
+        }
+
         Put(index, key, parent);
         Count++;
         slots[slot] = tag | (uint)(index + 1);
@@ -365,7 +373,7 @@ public sealed class StateTable
     /// <summary>Makes room for states up to (not including) <paramref name="end"/> in the chunks.</summary>
     internal void Reserve(int end)
     {
-        if (end <= 0)
+        if (end <= reserved)
         {
             return;
         }
@@ -403,6 +411,8 @@ public sealed class StateTable
             states[0] = grownStates;
             parents[0] = grownParents;
         }
+
+        reserved = states.Count == 1 ? parents[0].Length : states.Count * ChunkSize;
     }
 
     /// <summary>Writes the state and parent at <paramref name="index"/>, whose room is reserved.</summary>
