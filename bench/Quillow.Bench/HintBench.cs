@@ -136,7 +136,7 @@ public static class HintBench
 
         var editorLevel = RuleLevel.FromData(BenchStage.Rows(EditorWorst).data);
         double editorWorst = 0;
-        foreach (int threads in new[] { 1, HintWorker.Threads })
+        foreach (int threads in new[] { 1, 2, 3 }.Append(HintWorker.Threads).Distinct())
         {
             var table = new StateTable(1);
             var times = new List<double>();

@@ -7,13 +7,16 @@ namespace Quillow.Hints;
 /// The thread hints are searched on: made with the first question and kept, so that asking costs the frame only a
 /// hand-over; it gives way to the frame loop (<see cref="BackgroundThread.GiveWay"/>). One question at a time. The
 /// worker keeps its search table from hint to hint, so that once grown a hint allocates next to nothing and gives the
-/// collector no reason to stop the frame loop; a search that grows large (an editor's level) takes
+/// collector no reason to stop the frame loop; a search that grows large (an editor's level) may take
 /// <see cref="Threads"/> threads, each giving way like the worker.
 /// </summary>
 public sealed class HintWorker : IDisposable
 {
-    /// <summary>Threads a large search takes: a share of the cores that leaves the frame loop and the system theirs.</summary>
-    public static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+    /// <summary>
+    /// Threads a large search takes. One: even the largest hint searches (an editor's level at its cap, under a
+    /// million states) measure no faster on more on a busy machine, and the frame loop keeps more of the cache.
+    /// </summary>
+    public const int Threads = 1;
 
     private StateTable? table;
     private readonly SemaphoreSlim wake = new(0);
