@@ -260,51 +260,6 @@ public sealed class StateTable
         return true;
     }
 
-    /// <summary>Whether a one-word state of this hash is stored; reads only, so threads may look side by side.</summary>
-    internal bool ContainsWord(ulong key, ulong hash)
-    {
-        uint tag = Tag(hash);
-        int slot = SlotOf(hash);
-        ref uint first = ref MemoryMarshal.GetArrayDataReference(slots);
-        while (true)
-        {
-            uint entry = Unsafe.Add(ref first, slot);
-            if (entry == 0)
-            {
-                return false;
-            }
-
-            if ((entry & ~IndexMask) == tag && First((int)(entry & IndexMask) - 1) == key)
-            {
-                return true;
-            }
-
-            slot = NextSlot(slot);
-        }
-    }
-
-    /// <summary>Whether a state of this hash is stored; reads only.</summary>
-    internal bool Contains(ReadOnlySpan<ulong> key, ulong hash)
-    {
-        uint tag = Tag(hash);
-        int slot = SlotOf(hash);
-        while (true)
-        {
-            uint entry = slots[slot];
-            if (entry == 0)
-            {
-                return false;
-            }
-
-            if ((entry & ~IndexMask) == tag && Same(key, (int)(entry & IndexMask) - 1))
-            {
-                return true;
-            }
-
-            slot = NextSlot(slot);
-        }
-    }
-
     /// <summary>The shard a hash belongs to.</summary>
     internal int ShardOf(ulong hash) => ((int)hash & mask) >> shardShift;
 
@@ -350,22 +305,6 @@ public sealed class StateTable
 
     /// <summary>The second half of a parallel add: the claimed slot names the state's final index.</summary>
     internal void Settle(int slot, ulong hash, int index) => slots[slot] = Tag(hash) | (uint)(index + 1);
-
-    /// <summary>Whether claims for this many more states fit: the index grown if need be, and the entries' index range.</summary>
-    internal bool MakeRoom(int more)
-    {
-        if ((long)Count + more > MaxCount)
-        {
-            return false;
-        }
-
-        while (Count + more > growAt)
-        {
-            Index(slots.Length * 2);
-        }
-
-        return true;
-    }
 
     /// <summary>The index grows past this many states; a parallel search rebuilds it itself before then.</summary>
     internal int GrowAt => growAt;
