@@ -30,10 +30,17 @@ public sealed class MyLevelRow : Behaviour
 
     public bool Playable { get; private set; }
 
+    /// <summary>What the background search had found when the row was last shown.</summary>
+    public LevelVerdict? Verdict { get; private set; }
+
+    /// <summary>The place in the list the row stands at.</summary>
+    public int Index { get; set; } = -1;
+
     /// <summary>Shows a level, with what the background search found for it when its step count is not saved.</summary>
     public void Show(SavedLevel level, LevelVerdict? verdict = null)
     {
         Level = level;
+        Verdict = verdict;
         Playable = LevelValidation.Validate(level.Data, 1).Count == 0;
         if (picture == null && thumbnail != null)
         {

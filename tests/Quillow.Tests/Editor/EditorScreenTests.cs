@@ -117,6 +117,7 @@ public sealed class EditorScreenTests
         var saved = s.Flow.Library.Save(new SavedLevel { Name = "Walk", Data = LevelVerifierTests.Walk });
         s.Game.Click(MyLevelsScreen.MyLevelsName);
         s.Game.Settle();
+        s.WaitListed();
         Assert.Equal(PlayPhase.MyLevels, controller.Flow.Phase);
         int asked = controller.currentLevelLB;
         s.Game.Click("PlayLevelButton");
@@ -237,6 +238,7 @@ public sealed class EditorScreenTests
 
         s.Game.Click("EditorMyLevelsButton");
         s.Game.Settle();
+        s.WaitListed();
         var row = Assert.Single(s.MyLevels.Rows);
         Assert.Equal("My level", row.nameText!.Text);
         Assert.True(row.Playable);
@@ -319,6 +321,7 @@ public sealed class EditorScreenTests
         Assert.StartsWith("Solvable in " + saved.Steps + " steps", verdict);
         s.Game.Click("EditorMyLevelsButton");
         s.Game.Settle();
+        s.WaitListed();
         Assert.Equal("Solvable in " + saved.Steps + " steps", Assert.Single(s.MyLevels.Rows).stepsText!.Text);
     }
 
