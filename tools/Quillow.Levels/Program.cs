@@ -94,10 +94,10 @@ public static class Program
     }
 
     /// <summary>Level files hold a few hundred levels of a few kilobytes each; a larger file is not one.</summary>
-    internal const long MaxLevelFileBytes = 16L << 20;
+    public const long MaxLevelFileBytes = 16L << 20;
 
     /// <summary>The text of a level file, read only when it is a regular file of at most <see cref="MaxLevelFileBytes"/>.</summary>
-    internal static string ReadLevelText(string path, string missing)
+    public static string ReadLevelText(string path, string missing)
     {
         string? text = SafeFile.ReadAllText(path, MaxLevelFileBytes, out string? problem);
         if (text != null) return text;

@@ -96,8 +96,8 @@ public sealed class KeyValueStore
         return $"the folder {folder} cannot be written";
     }
 
-    /// <summary>Larger stores are not the game's: its own data is a few hundred kilobytes at most.</summary>
-    public const long MaxBytes = 8L << 20;
+    /// <summary>Larger stores are not the game's: its own record is a few kilobytes, and a broken one it keeps aside is kept once.</summary>
+    public const long MaxBytes = 64L << 20;
 
     private void Load()
     {

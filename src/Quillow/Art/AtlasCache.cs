@@ -57,7 +57,7 @@ public static class AtlasCache
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or OverflowException)
         {
-            Log.Info($"the kept pictures for cells of {cellPixels} pixels are not usable ({e.Message}); drawing them again");
+            Log.Info($"the kept pictures for cells of {cellPixels} pixels, {path}, are not usable ({e.Message}); drawing them again");
             return null;
         }
     }

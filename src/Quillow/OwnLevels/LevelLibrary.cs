@@ -72,7 +72,8 @@ public sealed class LevelLibrary
         DeleteLeftovers();
         try
         {
-            foreach (var file in new DirectoryInfo(Folder).EnumerateFiles("*" + Extension))
+            // Whatever bears a level's name is listed, so that what is no level file is said once as it is left out.
+            foreach (var file in new DirectoryInfo(Folder).EnumerateFileSystemInfos("*" + Extension))
             {
                 cancel.ThrowIfCancellationRequested();
                 entries.Add(new Entry(Path.GetFileNameWithoutExtension(file.Name), file.FullName, file.LastWriteTimeUtc));
