@@ -82,7 +82,8 @@ public static class FontCheck
         {
             try
             {
-                var lines = PassedLines(file);
+                // Said when it was read for the check just made: not once more.
+                var lines = PassedLines(file, say: false);
                 // One line a path: the newest stamp of a file replaces its older ones.
                 string path = stamp[(stamp.IndexOf(' ', stamp.IndexOf(' ') + 1) + 1)..];
                 lines.RemoveAll(l => l.EndsWith(" " + path, StringComparison.Ordinal));
@@ -98,12 +99,12 @@ public static class FontCheck
     }
 
     /// <summary>The lines of the list of fonts that passed; none when it is missing or not a file the game wrote (said in one line).</summary>
-    private static List<string> PassedLines(string file)
+    private static List<string> PassedLines(string file, bool say = true)
     {
         var text = SafeFile.ReadAllText(file, MaxPassedBytes, out string? problem);
         if (text == null)
         {
-            if (!SafeFile.IsMissing(problem)) Log.Error($"the list of checked fonts {file} cannot be read ({problem}); the fonts are checked afresh");
+            if (say && !SafeFile.IsMissing(problem)) Log.Error($"the list of checked fonts {file} cannot be read ({problem}); the fonts are checked afresh");
             return new List<string>();
         }
         return text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
