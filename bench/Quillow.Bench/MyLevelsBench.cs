@@ -24,7 +24,7 @@ public static class MyLevelsBench
         int rounds = Option(args, "--rounds", 3), opens = Option(args, "--opens", 5);
         string dll = typeof(MyLevelsBench).Assembly.Location;
         Console.WriteLine($"mylevels: My levels opened {opens} times a process, {rounds} processes a size; times in ms, memory in MiB");
-        Console.WriteLine($"{"files",7} {"shown",8} {"listing",8} {"all read",9} {"longest frame",14} {"paste",7} {"save",7} {"resident",9} {"managed",8} {"shown/10",9} {"resident/10",12}");
+        Console.WriteLine($"{"files",7} {"ready",7} {"shown",8} {"listing",8} {"all read",9} {"longest frame",14} {"paste",7} {"save",7} {"resident",9} {"managed",8} {"ready/10",9} {"shown/10",9} {"resident/10",12}");
         var rows = new Dictionary<int, Dictionary<string, double>>();
         foreach (int size in Sizes)
         {
@@ -46,15 +46,17 @@ public static class MyLevelsBench
                 var row = runs[0].Keys.ToDictionary(k => k, k => ChildRun.Median(runs.Select(x => x[k])));
                 rows[size] = row;
                 var first = rows[Sizes[0]];
-                Console.WriteLine($"{size,7} {row["shownMs"],8:0.00} {row["scanMs"],8:0.00} {row["readMs"],9:0.0} {row["longestFrameMs"],14:0.00} {row["pasteMs"],7:0.00} {row["saveMs"],7:0.00} "
-                    + $"{row["resident"] / (1 << 20),9:0.0} {row["managed"] / (1 << 20),8:0.0} {row["shownMs"] / first["shownMs"],9:0.00} {row["resident"] / first["resident"],12:0.00}");
+                Console.WriteLine($"{size,7} {row["readyMs"],7:0} {row["shownMs"],8:0.00} {row["scanMs"],8:0.00} {row["readMs"],9:0.0} {row["longestFrameMs"],14:0.00} {row["pasteMs"],7:0.00} {row["saveMs"],7:0.00} "
+                    + $"{row["resident"] / (1 << 20),9:0.0} {row["managed"] / (1 << 20),8:0.0} {row["readyMs"] / first["readyMs"],9:0.00} {row["shownMs"] / first["shownMs"],9:0.00} {row["resident"] / first["resident"],12:0.00}");
             }
             finally
             {
                 Directory.Delete(folder, recursive: true);
             }
         }
-        Console.WriteLine("shown: from the click to the rows in view drawn; all read: until every file of the folder is read (off the frame loop);");
+        Console.WriteLine("ready: from the click to the page at rest with its rows in view, frames paced at 60 a second as in the window;");
+        Console.WriteLine("shown: from the click to the rows in view drawn, frames back to back; listing: the folder listed alone;");
+        Console.WriteLine("all read: until every file of the folder is read (off the frame loop);");
         Console.WriteLine("longest frame: of the frames from the click until all is read; paste, save: one each with the files present");
         return 0;
     }
@@ -119,25 +121,38 @@ public static class MyLevelsBench
         var shown = new List<double>();
         var read = new List<double>();
         var longest = new List<double>();
-        for (int k = 0; k < opens; k++)
+        var ready = new List<double>();
+        var pageRect = (RectTransform)page.Transform;
+        // Unpaced opens (frames back to back) time the work itself; paced ones (60 a second, as in the window) time the
+        // page as the player sees it: slid in, at rest, with its rows in view.
+        for (int k = 0; k < 2 * opens; k++)
         {
+            bool paced = k >= opens;
             var clock = Stopwatch.StartNew();
-            double longestFrame = 0, shownAt = -1;
+            double longestFrame = 0, shownAt = -1, readyAt = -1;
             if (!host.Click(MyLevelsScreen.MyLevelsName)) throw new InvalidOperationException("cannot click My levels");
             while (true)
             {
                 double before = clock.Elapsed.TotalMilliseconds;
                 host.Step();
-                longestFrame = Math.Max(longestFrame, clock.Elapsed.TotalMilliseconds - before);
-                if (shownAt < 0 && page.Rows.Count(r => r.GameObject.ActiveSelf) >= inView) shownAt = clock.Elapsed.TotalMilliseconds;
-                if (shownAt >= 0 && page.Listed) break;
+                double after = clock.Elapsed.TotalMilliseconds;
+                longestFrame = Math.Max(longestFrame, after - before);
+                bool rows = page.Rows.Count(r => r.GameObject.ActiveSelf) >= inView;
+                if (shownAt < 0 && rows) shownAt = after;
+                if (readyAt < 0 && rows && pageRect.AnchoredPosition == ControlMainGame.Shown) readyAt = after;
+                if (shownAt >= 0 && readyAt >= 0 && page.Listed) break;
                 if (clock.Elapsed > TimeSpan.FromMinutes(2)) throw new TimeoutException("my levels did not open");
+                if (paced && clock.Elapsed.TotalMilliseconds - before < 1000.0 / 60) Thread.Sleep(TimeSpan.FromMilliseconds(1000.0 / 60 - (clock.Elapsed.TotalMilliseconds - before)));
             }
-            shown.Add(shownAt);
-            read.Add(clock.Elapsed.TotalMilliseconds);
-            longest.Add(longestFrame);
+            if (paced) ready.Add(readyAt);
+            else
+            {
+                shown.Add(shownAt);
+                read.Add(clock.Elapsed.TotalMilliseconds);
+                longest.Add(longestFrame);
+            }
             host.StepSeconds(1f);
-            if (k < opens - 1)
+            if (k < 2 * opens - 1)
             {
                 host.Click("MyLevelsBackButton");
                 host.StepSeconds(1f);
@@ -165,7 +180,7 @@ public static class MyLevelsBench
         if (page.Levels.FirstOrDefault() is { } pasted) flow.Library.Delete(pasted.Id);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result shownMs={ChildRun.Median(shown)} readMs={ChildRun.Median(read)} longestFrameMs={ChildRun.Median(longest)} scanMs={scanMs} pasteMs={pasteMs} saveMs={saveMs} resident={resident} managed={managed}"));
+            $"result readyMs={ChildRun.Median(ready)} shownMs={ChildRun.Median(shown)} readMs={ChildRun.Median(read)} longestFrameMs={ChildRun.Median(longest)} scanMs={scanMs} pasteMs={pasteMs} saveMs={saveMs} resident={resident} managed={managed}"));
         return 0;
     }
 

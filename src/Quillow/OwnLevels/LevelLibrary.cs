@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.Enumeration;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quillow.Platform;
@@ -50,7 +51,7 @@ public sealed class LevelLibrary
         var levels = new List<SavedLevel>();
         foreach (var entry in Scan())
         {
-            var level = Read(entry.Path);
+            var level = Read(PathOf(entry.Id));
             if (level != null) levels.Add(level);
         }
         levels.Sort((a, b) => b.SavedAt != a.SavedAt ? b.SavedAt.CompareTo(a.SavedAt) : string.CompareOrdinal(a.Id, b.Id));
@@ -59,7 +60,7 @@ public sealed class LevelLibrary
     }
 
     /// <summary>A level file as the folder lists it: its id and its time of change, which a save sets to the level's time of saving.</summary>
-    public readonly record struct Entry(string Id, string Path, DateTime ChangedAt);
+    public readonly record struct Entry(string Id, DateTime ChangedAt);
 
     /// <summary>
     /// The level files, the last saved first, from the folder's listing alone: no file is opened. Temporary files
@@ -72,11 +73,17 @@ public sealed class LevelLibrary
         DeleteLeftovers();
         try
         {
-            // Whatever bears a level's name is listed, so that what is no level file is said once as it is left out.
-            foreach (var file in new DirectoryInfo(Folder).EnumerateFileSystemInfos("*" + Extension))
+            // Whatever bears a level's name is listed (a folder too), so that what is no level file is said once as it is left out.
+            var listing = new FileSystemEnumerable<Entry>(Folder,
+                (ref FileSystemEntry e) => new Entry(e.FileName[..^Extension.Length].ToString(), e.LastWriteTimeUtc.UtcDateTime),
+                new EnumerationOptions { RecurseSubdirectories = false, IgnoreInaccessible = true, AttributesToSkip = 0 })
+            {
+                ShouldIncludePredicate = (ref FileSystemEntry e) => e.FileName.EndsWith(Extension, StringComparison.Ordinal) && e.FileName.Length > Extension.Length,
+            };
+            foreach (var entry in listing)
             {
                 cancel.ThrowIfCancellationRequested();
-                entries.Add(new Entry(Path.GetFileNameWithoutExtension(file.Name), file.FullName, file.LastWriteTimeUtc));
+                entries.Add(entry);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -90,7 +97,7 @@ public sealed class LevelLibrary
     /// <summary>Reads a listed level file; null (after one line) when it cannot be read. Safe to call off the frame loop.</summary>
     public SavedLevel? Read(Entry entry)
     {
-        var level = Read(entry.Path);
+        var level = Read(PathOf(entry.Id));
         if (level != null) Learned([level], complete: false);
         return level;
     }
@@ -257,19 +264,29 @@ public sealed class LevelLibrary
     private static SavedLevel? Read(string path)
     {
         string id = Path.GetFileNameWithoutExtension(path);
-        string? text = SafeFile.ReadAllText(path, MaxFileBytes, out string? problem);
-        if (text == null)
+        byte[]? bytes = SafeFile.ReadAllBytes(path, MaxFileBytes, out string? problem);
+        if (bytes == null)
         {
             if (!SafeFile.IsMissing(problem)) Log.Error("the saved level \"" + Path.GetFileName(path) + "\" is left out: " + problem);
             return null;
         }
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
-            var first = (root["maps"] as JsonArray)?.FirstOrDefault() as JsonObject ?? throw new FormatException("no level in \"maps\"");
-            var data = (first["data"] as JsonArray)?.Select(n => n!.GetValue<int>()).ToArray() ?? throw new FormatException("the level has no \"data\"");
-            if (data.Length != EditorGrid.Cells) throw new FormatException("the level has " + data.Length + " cells");
-            string? name = Optional<string>(root, "name");
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+            if (!root.TryGetProperty("maps", out var maps) || maps.ValueKind != JsonValueKind.Array || maps.GetArrayLength() == 0
+                || maps[0].ValueKind != JsonValueKind.Object) throw new FormatException("no level in \"maps\"");
+            if (!maps[0].TryGetProperty("data", out var cells) || cells.ValueKind != JsonValueKind.Array) throw new FormatException("the level has no \"data\"");
+            int length = cells.GetArrayLength();
+            if (length != EditorGrid.Cells) throw new FormatException("the level has " + length + " cells");
+            var data = new int[length];
+            int k = 0;
+            foreach (var cell in cells.EnumerateArray())
+                data[k++] = cell.ValueKind == JsonValueKind.Number && cell.TryGetInt32(out int code) ? code : throw new FormatException("a cell is no whole number");
+            string? name = Text(root, "name");
             string clean = CleanName(name);
             if (name != null && name.Length > MaxNameLength && clean.Length == MaxNameLength)
                 Log.Info("the name of the saved level \"" + Path.GetFileName(path) + "\" is longer than " + MaxNameLength + " characters; it is cut to \"" + clean + "\"");
@@ -279,39 +296,26 @@ public sealed class LevelLibrary
                 Name = clean,
                 Data = data,
                 Steps = Count(root, "steps"),
-                Passed = Optional<bool>(root, "passed"),
+                Passed = root.TryGetProperty("passed", out var passed) && passed.ValueKind == JsonValueKind.True,
                 BestSteps = Count(root, "best"),
-                SavedAt = DateTime.TryParse(Optional<string>(root, "saved"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at)
+                SavedAt = DateTime.TryParse(Text(root, "saved"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at)
                     ? at.ToUniversalTime() : File.GetLastWriteTimeUtc(path),
             };
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             string? aside = AtomicFile.MoveAside(path);
             Log.Error("the saved level \"" + Path.GetFileName(path) + "\" cannot be read (" + e.Message.Split('\n')[0] + ")"
                 + (aside != null ? "; it is kept as \"" + Path.GetFileName(aside) + "\"" : ""));
             return null;
         }
-        catch (IOException e)
-        {
-            Log.Error("the saved level \"" + Path.GetFileName(path) + "\" cannot be read: " + e.Message);
-            return null;
-        }
     }
 
-    /// <summary>A step count: a positive number, or null.</summary>
-    private static int? Count(JsonObject root, string key) => root[key] is not null && Optional<int>(root, key) is > 0 and var n ? n : null;
+    /// <summary>A step count: a positive whole number, or null; a value of another type reads as unknown.</summary>
+    private static int? Count(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n) && n > 0 ? n : null;
 
-    /// <summary>An optional key's value; a missing key, a null and a value of the wrong type all read as the default.</summary>
-    private static T? Optional<T>(JsonObject root, string key)
-    {
-        try
-        {
-            return root[key] is { } node ? node.GetValue<T>() : default;
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException)
-        {
-            return default;
-        }
-    }
+    /// <summary>An optional text; a missing key, a null and a value of another type read as none.</summary>
+    private static string? Text(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

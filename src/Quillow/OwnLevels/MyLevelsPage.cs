@@ -323,8 +323,7 @@ public sealed class MyLevelsPage : Behaviour
             Refresh(notice);
             return;
         }
-        var path = Library.Folder == null ? "" : Path.Combine(Library.Folder, level.Id + ".json");
-        entries.Insert(0, new ListEntry(new LevelLibrary.Entry(level.Id, path, level.SavedAt)) { Level = level });
+        entries.Insert(0, new ListEntry(new LevelLibrary.Entry(level.Id, level.SavedAt)) { Level = level });
         ListChanged(toTop: true);
         ShowState();
         ShowNotice(notice);
