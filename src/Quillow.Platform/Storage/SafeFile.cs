@@ -20,7 +20,7 @@ public static class SafeFile
     internal static Action<string>? AfterOpen;
 
     /// <summary>Whether <paramref name="problem"/> only says there is no file.</summary>
-    public static bool IsMissing(string? problem) => ReferenceEquals(problem, NoSuchFile) || problem == NoSuchFile;
+    public static bool IsMissing(string? problem) => problem == NoSuchFile;
 
     /// <summary>Null when <paramref name="path"/> names a regular file (after links); else why not (<see cref="NoSuchFile"/> when nothing is there).</summary>
     public static string? Problem(string path)
@@ -35,9 +35,10 @@ public static class SafeFile
         }
     }
 
-    /// <summary>The bytes of a regular file of at most <paramref name="maxBytes"/>; null, with the reason in <paramref name="problem"/>, otherwise.</summary>
+    /// <summary>The bytes of a regular file of at most <paramref name="maxBytes"/> (under 2 GiB); null, with the reason in <paramref name="problem"/>, otherwise.</summary>
     public static byte[]? ReadAllBytes(string path, long maxBytes, out string? problem)
     {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(maxBytes, Array.MaxLength);
         using var handle = Open(path, maxBytes, out long length, out problem);
         if (handle == null) return null;
         try

@@ -95,9 +95,14 @@ public sealed class OddFilesGameTests(DisplayFixture display, ITestOutputHelper 
         int width = int.Parse(size.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), height = int.Parse(size.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
         XTool.Focus(window);
         ClickAt(window, play, width, height);
-        Thread.Sleep(1500);
-        ClickAt(window, myLevels, width, height);
-        bool listed = SpinWait.SpinUntil(() => game.HasExited || LogText().Contains("\"device.json\" is left out", StringComparison.Ordinal), TimeSpan.FromSeconds(30));
+        // the level panel slides in; on a slow machine a click may come before it is there, and is given again
+        bool listed = false;
+        for (int attempt = 0; attempt < 4 && !listed && !game.HasExited; attempt++)
+        {
+            Thread.Sleep(1500);
+            ClickAt(window, myLevels, width, height);
+            listed = SpinWait.SpinUntil(() => game.HasExited || LogText().Contains("\"device.json\" is left out", StringComparison.Ordinal), TimeSpan.FromSeconds(10));
+        }
         string log = LogText();
         output.WriteLine(log);
         Assert.True(listed, "my levels did not list the folder");
