@@ -192,8 +192,18 @@ public sealed class LevelLibrary
             if (namesComplete || warming != null || Folder == null) return;
             warming = Task.Run(() =>
             {
-                List();
-                lock (gate) warming = null;
+                try
+                {
+                    List();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error("the names of the levels cannot be read: " + e.Message);
+                }
+                finally
+                {
+                    lock (gate) warming = null;
+                }
             });
         }
     }
@@ -202,17 +212,9 @@ public sealed class LevelLibrary
     public string FreeName(string stem)
     {
         bool complete;
-        Task? warm;
-        lock (gate)
-        {
-            complete = namesComplete;
-            warm = warming;
-        }
-        if (!complete)
-        {
-            if (warm != null) warm.Wait();
-            else List();
-        }
+        lock (gate) complete = namesComplete;
+        // Not yet known (a read of them may be under way off the frame loop): read here rather than wait for it.
+        if (!complete) List();
         var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         lock (gate)
             foreach (string name in names.Values) taken.Add(name);
