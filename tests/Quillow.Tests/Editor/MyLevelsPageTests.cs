@@ -70,6 +70,10 @@ public sealed class MyLevelsPageTests
         Assert.Equal("Shared level", s.MyLevels.Rows[0].nameText!.Text);
 
         s.Game.Click("DeleteLevelButton");
+        // the row shown again for the same level (its step count found meanwhile) still asks "Sure?"
+        var row = s.MyLevels.Rows[0];
+        row.Show(row.Level with { Steps = 12 });
+        Assert.Equal(MyLevelRow.ConfirmText, row.deleteCaption!.Text);
         s.Game.Click("DeleteLevelButton");
         s.Game.Host.Step();
         Assert.Equal(25, s.MyLevels.Count);
