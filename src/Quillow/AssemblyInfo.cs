@@ -7,3 +7,4 @@ using System.Runtime.CompilerServices;
 [assembly: InternalsVisibleTo("Quillow.Screenshots.Overlays.Tests")]
 [assembly: InternalsVisibleTo("Quillow.Levels")]
 [assembly: InternalsVisibleTo("Quillow.Bench")]
+[assembly: InternalsVisibleTo("Quillow.Release")]

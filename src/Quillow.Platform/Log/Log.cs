@@ -44,6 +44,12 @@ public static class Log
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 CloseFile();
+                // A pipe with no reader would hold the open for ever: only a regular file, or none yet, is written.
+                if (Storage.SafeFile.Problem(path) is { } odd && !Storage.SafeFile.IsMissing(odd))
+                {
+                    if (WriteToStderr) Console.Error.WriteLine($"error: the log file {path} is not written ({odd}); lines go to standard error only");
+                    return;
+                }
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 filePath = Path.GetFullPath(path);
             }

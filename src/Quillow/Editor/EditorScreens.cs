@@ -104,8 +104,9 @@ public sealed class EditorScreens : GameBehaviour
     {
         try
         {
-            if (Library.Get(id) is { } level) Library.Save(level.PassedIn(steps));
-            myLevels?.Refresh("Passed in " + Steps(steps) + ".");
+            string notice = "Passed in " + Steps(steps) + ".";
+            if (Library.Get(id) is { } level) myLevels?.Replace(Library.Save(level.PassedIn(steps)), notice);
+            else myLevels?.Refresh(notice);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -121,6 +122,7 @@ public sealed class EditorScreens : GameBehaviour
     public void ShowEditorFromPanel()
     {
         if (editor != null && editor.Grid.IsEmpty && editor.Editing.Id.Length == 0) editor.Begin(null);
+        Library.Warm();
         LeavePanel(EditorScreen);
     }
 

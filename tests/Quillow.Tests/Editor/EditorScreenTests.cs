@@ -118,6 +118,7 @@ public sealed class EditorScreenTests
         var saved = s.Flow.Library.Save(new SavedLevel { Name = "Walk", Data = VerifierLevels.Walk });
         s.Game.Click(MyLevelsScreen.MyLevelsName);
         s.Game.Settle();
+        s.WaitListed();
         Assert.Equal(PlayPhase.MyLevels, controller.Flow.Phase);
         int asked = controller.currentLevelLB;
         s.Game.Click("PlayLevelButton");
@@ -238,6 +239,7 @@ public sealed class EditorScreenTests
 
         s.Game.Click("EditorMyLevelsButton");
         s.Game.Settle();
+        s.WaitListed();
         var row = Assert.Single(s.MyLevels.Rows);
         Assert.Equal("My level", row.nameText!.Text);
         Assert.True(row.Playable);
@@ -270,6 +272,10 @@ public sealed class EditorScreenTests
         s.Game.Click("PasteCodeButton");
         Assert.Equal(LevelCode.Damaged + " Nothing was added.", s.Text(MyLevelsScreen.NoticeName));
         Assert.Equal(2, s.MyLevels.Levels.Count);
+        s.Game.Scene.Clipboard.SetText(string.Concat(Enumerable.Repeat(LevelCode.Encode(ShippedLevels.All[4].Data!) + "\n", 100)));
+        s.Game.Click("PasteCodeButton");
+        Assert.Equal(LevelCode.TooLong + " Nothing was added.", s.Text(MyLevelsScreen.NoticeName));
+        Assert.Equal(2, s.MyLevels.Levels.Count);
         Assert.Equal(2, Directory.GetFiles(s.Flow.Library.Folder!).Length);
         Assert.Empty(s.Store.Errors);
     }
@@ -291,7 +297,9 @@ public sealed class EditorScreenTests
             return counts.Count >= 3 || s.Editor.Verifier.Running.IsCompleted;
         }, 60 * 60, "the count of states did not move");
         Assert.True(counts.Count >= 3, "the count of states was not updated while searching");
-        Assert.All(counts, c => Assert.Matches("^Still searching\u2026 [0-9,]+ states so far\\.$", c));
+        // no count until the search has one: never "0 states"
+        Assert.All(counts, c => Assert.Matches("^Still searching\u2026( [1-9][0-9,]* states? so far\\.)?$", c));
+        Assert.Contains(counts, c => c.EndsWith(" so far.", StringComparison.Ordinal));
 
         s.Grid.Load(VerifierLevels.Walk);
         Assert.Equal("Solvable in 4 steps (plain steps only).", s.Verdict());
@@ -320,6 +328,7 @@ public sealed class EditorScreenTests
         Assert.StartsWith("Solvable in " + saved.Steps + " steps", verdict);
         s.Game.Click("EditorMyLevelsButton");
         s.Game.Settle();
+        s.WaitListed();
         Assert.Equal("Solvable in " + saved.Steps + " steps", Assert.Single(s.MyLevels.Rows).stepsText!.Text);
     }
 

@@ -119,6 +119,8 @@ public sealed class LevelVerifierTests
         Span<char> text = stackalloc char[64];
         int length = LevelVerdict.WriteSearching(text, 1_234_567);
         Assert.Equal("Still searching\u2026 1,234,567 states so far.", new string(text[..length]));
+        Assert.Equal("Still searching\u2026", new string(text[..LevelVerdict.WriteSearching(text, 0)]));
+        Assert.Equal("Still searching\u2026 1 state so far.", LevelVerdict.SearchingText(1));
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int k = 0; k < 100; k++) LevelVerdict.WriteSearching(text, k * 1000);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());

@@ -30,6 +30,8 @@ public sealed class BoardNoteTests
         { 200, BoardJson.Of(("ana", "1", 8_640_000 - 150, 41)), null },
         { 500, "", BoardNote.UnreachableText },
         { 200, "<html>not a board</html>", BoardNote.UnreachableText },
+        // 100,000 rows: more than the game reads of an answer
+        { 200, BoardJson.Of(Enumerable.Range(0, 100_000).Select(k => ("player " + k, "1", 8_640_000 - k, 10)).ToArray()), BoardNote.TooLargeText },
     };
 
     [Theory]
