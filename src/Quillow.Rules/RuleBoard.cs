@@ -62,6 +62,8 @@ public sealed class RuleBoard
 
     private readonly bool hasSpikes;
 
+    private StepLog? log;
+
     /// <summary>A board at the level's start.</summary>
     public RuleBoard(RuleLevel level)
     {
@@ -89,6 +91,13 @@ public sealed class RuleBoard
 
     /// <summary>The level this board plays.</summary>
     public RuleLevel Level => level;
+
+    /// <summary>Where each step records what it did, or none (the default: nothing is recorded).</summary>
+    public StepLog? Log
+    {
+        get => log;
+        set => log = value == null || value.AfterMove.Level == level ? value : throw new ArgumentException("the log belongs to another level", nameof(value));
+    }
 
     /// <summary>Cell contents by cell number (<see cref="LevelFormat.Index"/>), one of the byte codes of this class.</summary>
     public ReadOnlySpan<byte> Cells => Grid;
@@ -716,6 +725,7 @@ public sealed class RuleBoard
     {
         Ate = Pushed = RockFell = SnakeFell = Clamped = false;
         FallRows = 0;
+        log?.Clear();
     }
 
     /// <summary>
@@ -732,6 +742,7 @@ public sealed class RuleBoard
         if (code == Exit)
         {
             // The exit takes over: the snake has not moved.
+            log?.Add(StepEventKind.Exit, head, t);
             return StepResult.Exit;
         }
 
@@ -741,6 +752,7 @@ public sealed class RuleBoard
             // The new tail is made in the old tail's cell; the body-follow below leaves it there.
             Length++;
             Ate = true;
+            log?.Add(StepEventKind.Ate, to: t);
         }
         else if (code == Rock)
         {
@@ -749,6 +761,7 @@ public sealed class RuleBoard
             Rocks[k] = (byte)beyond;
             Unsafe.Add(ref grid, beyond) = Rock;
             Pushed = true;
+            log?.Add(StepEventKind.Pushed, t, beyond, k);
         }
 
         // The body follows: every segment takes its predecessor's cell, the head the target's. Only the old tail's
@@ -765,8 +778,10 @@ public sealed class RuleBoard
             Unsafe.Add(ref grid, tail) = None;
         }
 
+        log?.Moved(this, head, t);
         if (OnSpike)
         {
+            log?.Add(StepEventKind.Spiked);
             return StepResult.Dead;
         }
 
@@ -803,14 +818,22 @@ public sealed class RuleBoard
                 Grid[Snake[i]] = Segment;
             }
 
+            log?.Fell(this, fall, Clamped);
             if (died)
             {
+                log?.Add(StepEventKind.FellOut);
                 return StepResult.Fell;
             }
         }
 
         RockPass();
-        return OnSpike ? StepResult.Dead : StepResult.Moved;
+        if (OnSpike)
+        {
+            log?.Add(StepEventKind.Spiked);
+            return StepResult.Dead;
+        }
+
+        return StepResult.Moved;
     }
 
     /// <summary>Whether a segment other than the tail stands on the old tail's cell after the body-follow.</summary>
@@ -929,6 +952,7 @@ public sealed class RuleBoard
                 Rocks[k] = (byte)(p + distance);
                 Grid[p + distance] = Rock;
                 RockFell = true;
+                log?.Add(StepEventKind.RockFell, p, p + distance, k);
             }
         }
     }

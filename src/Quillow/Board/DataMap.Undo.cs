@@ -140,6 +140,7 @@ public partial class DataMap
         PlaceRocks(state.Rocks);
         PlaceSnake(state.Snake());
         PlaceApples();
+        TakeOnState(state);
         snakeDie = state.Dead;
         updatingSnakePos = state.Halted;
         stepStage = StepStage.None;
@@ -239,7 +240,11 @@ public partial class DataMap
     {
         StopAllCoroutines();
         foreach (var segment in snake.Values) segment.transform.KillTweens();
-        foreach (var rock in rocks.Values) rock.falling = false;
+        foreach (var rock in rocks.Values)
+        {
+            rock.falling = false;
+            rock.fall = null;
+        }
     }
 
     private void PlaceRocks(byte[] cells)

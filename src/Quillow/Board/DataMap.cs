@@ -10,7 +10,8 @@ namespace Quillow.Board;
 /// <summary>
 /// The board of one attempt at one level: the 16 by 16 grid of cell codes, the snake as numbered
 /// segments, and the apples, rocks and spikes by cell. Rows 0 to 11 are seen; 12 to 15 lie below.
-/// The rules are split by concern over the partial files of this class.
+/// The rules are the rule library's (<see cref="RuleBoard"/>): the board shows what they resolve, split by concern
+/// over the partial files of this class.
 /// </summary>
 public partial class DataMap : Behaviour
 {
@@ -136,6 +137,7 @@ public partial class DataMap : Behaviour
             GenMapTile(LevelFormat.X(k), LevelFormat.Y(k), code);
         }
 
+        StartRules();
         CreateLand();
         CreateSpikes();
         RenderSnakeSprite();
