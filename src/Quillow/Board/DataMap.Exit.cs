@@ -30,7 +30,7 @@ public partial class DataMap
     /// <summary>When the rules say the step entered the exit at <paramref name="posExit"/>, stops the timer and starts the exit sequence.</summary>
     public bool CheckExit(GridPosition posExit)
     {
-        if (!FindEvent(StepEventKind.Exit, 0, out var exit) || exit.To != MapState.CellOf(posExit)) return false;
+        if (!FindEvent(StepEventKind.Exit, 0, out var exit) || exit.To != CellOf(posExit)) return false;
         ControlMainGame.instance?.OnExitReached();
         endGame = true;
         updatingSnakePos = true;

@@ -112,7 +112,7 @@ public partial class DataMap
     private void RestartAfterFall(ControlMainGame? controller)
     {
         stepStage = StepStage.None;
-        history.NoteFall(StepStartState(), controller?.timer ?? 0f);
+        history.NoteFall(restState!, stepStartDead, controller?.timer ?? 0f);
         controller?.ReloadCurrentMap();
         if (controller?.currentMap is { } fresh && fresh != this) fresh.ContinueAfterFall(history);
     }
@@ -209,7 +209,7 @@ public partial class DataMap
     /// <summary>Shows the push of the rock at <paramref name="pos"/>, when the rules say the step pushed it.</summary>
     public void CheckRock(GridPosition pos)
     {
-        if (!FindEvent(StepEventKind.Pushed, 0, out var push) || push.From != MapState.CellOf(pos)) return;
+        if (!FindEvent(StepEventKind.Pushed, 0, out var push) || push.From != CellOf(pos)) return;
         if (!rocks.TryGetValue(pos, out var rock)) return;
         var newPos = PositionOf(push.To);
         var target = GetMapPos(newPos);
@@ -222,7 +222,7 @@ public partial class DataMap
     /// <summary>Shows the fall of the rock at <paramref name="rockPos"/>, when the rules say the step let it fall.</summary>
     public void UpdateRockDown(GridPosition rockPos)
     {
-        int from = MapState.CellOf(rockPos);
+        int from = CellOf(rockPos);
         var events = stepLog != null ? stepLog.Events : default;
         int k = 0;
         while (k < events.Length && !(events[k].Kind == StepEventKind.RockFell && events[k].From == from)) k++;

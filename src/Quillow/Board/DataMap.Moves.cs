@@ -71,7 +71,7 @@ public partial class DataMap
     {
         if (shown == null || !CheckPos(next)) return false;
         int from = type == (int)CellType.HEAD ? shown.SnakeCells[0] : -1;
-        return shown.MayEnter(from, MapState.CellOf(next));
+        return shown.MayEnter(from, CellOf(next));
     }
 
     /// <summary>The direction indices, in neighbour order, in which the content of a cell could move without pushing.</summary>
@@ -83,7 +83,7 @@ public partial class DataMap
     }
 
     private int GetMoveCell(GridPosition cell, Span<int> into) =>
-        shown == null || !CheckPos(cell) ? 0 : shown.FreeDirections(MapState.CellOf(cell), into);
+        shown == null || !CheckPos(cell) ? 0 : shown.FreeDirections(CellOf(cell), into);
 
     public bool CheckMoveCell(GridPosition cell)
     {
@@ -137,7 +137,7 @@ public partial class DataMap
     /// <summary>Shows the apple at <paramref name="pos"/> eaten, when the rules say the step ate it: the snake grows by a segment in its tail's cell.</summary>
     public bool CheckEatApple(GridPosition pos)
     {
-        if (!FindEvent(StepEventKind.Ate, 0, out var ate) || ate.To != MapState.CellOf(pos)) return false;
+        if (!FindEvent(StepEventKind.Ate, 0, out var ate) || ate.To != CellOf(pos)) return false;
         SFXPlayer.TEat();
         int n = snake.Count;
         var tail = Tail.pos;

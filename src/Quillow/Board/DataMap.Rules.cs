@@ -55,23 +55,47 @@ public partial class DataMap
         }
     }
 
-    /// <summary>After an undo or redo drew a state: the rule boards take it on.</summary>
-    private void TakeOnState(MapState state)
+    /// <summary>
+    /// The history as a hint search takes it: the state before the fall's restart, if any, and the steps undo would
+    /// take back, the last first, as plain data made from the rule board's states.
+    /// </summary>
+    private (MapState? FallResume, StepRecord[] Back) HintHistory()
     {
-        if (rules == null || ruleLevel == null) return;
-        var cells = state.Snake();
-        var segments = new int[cells.Length];
-        for (int k = 0; k < segments.Length; k++) segments[k] = MapState.CellOf(cells[k]);
-        var rockCells = new int[state.Rocks.Length];
-        for (int k = 0; k < rockCells.Length; k++) rockCells[k] = state.Rocks[k];
-        var applesLeft = new List<int>();
-        foreach (byte p in ruleLevel.AppleCells)
-            if (state.Cells[p] == (byte)CellType.APPLE) applesLeft.Add(p);
-        var emptySpikes = new List<int>();
-        foreach (byte p in ruleLevel.SpikeCells)
-            if (state.Cells[p] == (byte)CellType.NONE) emptySpikes.Add(p);
-        rules.SetState(segments, rockCells, applesLeft.ToArray(), emptySpikes.ToArray());
-        shown!.CopyFrom(rules);
+        var scratch = new RuleBoard(ruleLevel!);
+        MapState? resume = history.FallResume is { } fall ? Picture(scratch, fall, history.FallResumeDead, false) : null;
+        var back = new StepRecord[history.UndoCount];
+        for (int k = 0; k < back.Length; k++)
+        {
+            var step = history.Back(k);
+            var before = Picture(scratch, step.Before, step.DeadBefore, false);
+            var after = Picture(scratch, step.After, step.DeadAfter, step.HaltedAfter);
+            back[k] = Difference(step.Letter, before, after);
+        }
+        return (resume, back);
+    }
+
+    /// <summary>A rule board's state as plain data, as <see cref="ReadState"/> gives the board's.</summary>
+    private static MapState Picture(RuleBoard scratch, BoardState state, bool dead, bool halted)
+    {
+        scratch.Restore(state);
+        var cells = new byte[MapState.CellCount];
+        var grid = scratch.Cells;
+        for (int p = 0; p < cells.Length; p++) cells[p] = (byte)CodeOf(grid[p]);
+        var segments = scratch.SnakeCells;
+        for (int k = 0; k < segments.Length; k++) cells[segments[k]] = (byte)(k + 1);
+        return new MapState(cells, scratch.RockCells.ToArray(), dead, halted);
+    }
+
+    /// <summary>The cells and rocks a step changed, from the states before and after it.</summary>
+    private static StepRecord Difference(char letter, MapState before, MapState after)
+    {
+        var cells = new List<CellChange>();
+        for (int p = 0; p < MapState.CellCount; p++)
+            if (before.Cells[p] != after.Cells[p]) cells.Add(new CellChange((byte)p, before.Cells[p], after.Cells[p]));
+        var moves = new List<RockMove>();
+        for (int k = 0; k < before.Rocks.Length; k++)
+            if (before.Rocks[k] != after.Rocks[k]) moves.Add(new RockMove(k, before.Rocks[k], after.Rocks[k]));
+        return new StepRecord(letter, cells.ToArray(), moves.ToArray(), before.Dead, after.Dead, after.Halted);
     }
 
     /// <summary>The step's event of kind <paramref name="kind"/> at or after index <paramref name="from"/>, if any.</summary>
@@ -116,6 +140,8 @@ public partial class DataMap
     };
 
     private static GridPosition PositionOf(int cell) => new(LevelFormat.X(cell), LevelFormat.Y(cell));
+
+    private static int CellOf(GridPosition p) => LevelFormat.Index(p.x, p.y);
 
     /// <summary>The direction index (0 up, 1 right, 2 down, 3 left) of a unit step, or -1.</summary>
     private static int DirectionOf(GridPosition step)

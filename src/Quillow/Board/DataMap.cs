@@ -117,10 +117,6 @@ public partial class DataMap : Behaviour
         appleObjects = new Dictionary<GridPosition, SpriteRenderer>();
         history = new BoardHistory();
         stepStage = StepStage.None;
-        stepStartCells = new byte[MapState.CellCount];
-        stepStartRocks = Array.Empty<byte>();
-        stepChanges = new List<CellChange>();
-        stepRockMoves = new List<RockMove>();
         ResetMapData();
 
         int[] data = map.data ?? Array.Empty<int>();
@@ -138,6 +134,8 @@ public partial class DataMap : Behaviour
         }
 
         StartRules();
+        history.Level = ruleLevel;
+        restState = rules?.Snapshot();
         CreateLand();
         CreateSpikes();
         RenderSnakeSprite();
