@@ -7,11 +7,10 @@ namespace Quillow.Rules;
 public static class BoardMoves
 {
     /// <summary>
-    /// Whether the content of <paramref name="from"/> could enter <paramref name="cell"/>: the head (a cell holding the head
-    /// alone) an empty cell, an apple, the exit or a spike; anything else only an empty cell or a spike. Off the grid
-    /// (a negative cell) nothing enters.
+    /// Whether a mover could enter <paramref name="cell"/>: the head (<paramref name="head"/>) an empty cell, an apple, the
+    /// exit or a spike; anything else (a rock) only an empty cell or a spike. Off the grid (a negative cell) nothing enters.
     /// </summary>
-    public static bool MayEnter(this RuleBoard board, int from, int cell)
+    public static bool MayEnter(this RuleBoard board, bool head, int cell)
     {
         ArgumentNullException.ThrowIfNull(board);
         if ((uint)cell >= LevelFormat.CellCount)
@@ -25,12 +24,13 @@ public static class BoardMoves
             return true;
         }
 
-        return IsHeadAlone(board, from) && code is RuleBoard.Apple or RuleBoard.Exit;
+        return head && code is RuleBoard.Apple or RuleBoard.Exit;
     }
 
     /// <summary>
     /// The directions, in neighbour order, in which the content of <paramref name="cell"/> could move without pushing,
-    /// written into <paramref name="into"/> (room for four); returns how many.
+    /// written into <paramref name="into"/> (room for four); returns how many. A cell holding the head alone moves as the
+    /// head; any other (segments stopped together at row 12 show the later one) as a rock.
     /// </summary>
     public static int FreeDirections(this RuleBoard board, int cell, Span<int> into)
     {
@@ -40,10 +40,11 @@ public static class BoardMoves
             return 0;
         }
 
+        bool head = IsHeadAlone(board, cell);
         int count = 0;
         for (int dir = 0; dir < 4; dir++)
         {
-            if (MayEnter(board, cell, RuleBoard.Neighbour(cell, dir)))
+            if (MayEnter(board, head, RuleBoard.Neighbour(cell, dir)))
             {
                 into[count++] = dir;
             }

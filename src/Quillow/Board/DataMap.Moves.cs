@@ -69,9 +69,7 @@ public partial class DataMap
     /// <summary>May the content of the head's cell (<paramref name="type"/> 1) or a rock (any other) enter <paramref name="next"/>.</summary>
     public bool CheckNextPos(int type, GridPosition next)
     {
-        if (shown == null || !CheckPos(next)) return false;
-        int from = type == (int)CellType.HEAD ? shown.SnakeCells[0] : -1;
-        return shown.MayEnter(from, CellOf(next));
+        return shown != null && CheckPos(next) && shown.MayEnter(type == (int)CellType.HEAD, CellOf(next));
     }
 
     /// <summary>The direction indices, in neighbour order, in which the content of a cell could move without pushing.</summary>
