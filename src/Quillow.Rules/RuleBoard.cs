@@ -13,11 +13,10 @@ namespace Quillow.Rules;
 /// p + 1 the one below, p - 16 the one to the left and p + 16 the one to the right.
 /// </para>
 /// <para>
-/// Timing assumption: every command is given once no step sequence is running and no rock is
-/// still falling. The board marks a falling rock only while its fall is animated and skips it in
-/// the rock pass; a long fall can outlast the step sequence, so a command given at once could meet
-/// such a rock. With the commands given only at rest, every rock's falling mark is clear at the start
-/// of each step, and the marks only matter inside one rock pass, where each rock is visited once.
+/// A step is resolved whole, however long the game takes to show it: the game's board hands each command
+/// here with a <see cref="Log"/> and animates what the log records. A rock whose fall is still being
+/// shown when the next step begins is where its fall ends, and falls on from there if that step takes
+/// its support away.
 /// </para>
 /// </summary>
 public sealed class RuleBoard

@@ -9,6 +9,9 @@ namespace Quillow.Board;
 /// </summary>
 public partial class DataMap
 {
+    /// <summary>The level as the rule board plays it: the same as the hints' <see cref="ruleLevel"/> for a valid record.</summary>
+    private RuleLevel? playLevel;
+
     /// <summary>The rules' board: during a step it is already where the step ends.</summary>
     private RuleBoard? rules;
 
@@ -18,18 +21,18 @@ public partial class DataMap
     /// <summary>What the last step did, filled by <see cref="rules"/>.</summary>
     private StepLog? stepLog;
 
-    /// <summary>Sets up the rule boards for the level just loaded; a record the rules refuse gets none and takes no command.</summary>
+    /// <summary>Sets up the rule boards for <see cref="playLevel"/>; a record without a whole snake gets none and takes no command.</summary>
     private void StartRules()
     {
-        if (ruleLevel == null)
+        if (playLevel == null)
         {
             rules = shown = null;
             stepLog = null;
             return;
         }
-        rules = new RuleBoard(ruleLevel);
-        shown = new RuleBoard(ruleLevel);
-        stepLog = new StepLog(ruleLevel);
+        rules = new RuleBoard(playLevel);
+        shown = new RuleBoard(playLevel);
+        stepLog = new StepLog(playLevel);
         rules.Log = stepLog;
     }
 
@@ -61,7 +64,7 @@ public partial class DataMap
     /// </summary>
     private (MapState? FallResume, StepRecord[] Back) HintHistory()
     {
-        var scratch = new RuleBoard(ruleLevel!);
+        var scratch = new RuleBoard(playLevel!);
         MapState? resume = history.FallResume is { } fall ? Picture(scratch, fall, history.FallResumeDead, false) : null;
         var back = new StepRecord[history.UndoCount];
         for (int k = 0; k < back.Length; k++)

@@ -156,13 +156,14 @@ public partial class DataMap
         ArgumentNullException.ThrowIfNull(fallen);
         history = fallen;
         // The same level read again is another rules' level: this board plays the history's, so its states stay valid.
-        if (fallen.Level is { } level && level != ruleLevel && ruleLevel != null && level.ToLevelData().AsSpan().SequenceEqual(ruleLevel.ToLevelData()))
+        if (fallen.Level is { } level && level != playLevel && playLevel != null && level.ToLevelData().AsSpan().SequenceEqual(playLevel.ToLevelData()))
         {
-            ruleLevel = level;
+            if (ruleLevel != null) ruleLevel = level;
+            playLevel = level;
             StartRules();
             restState = rules!.Snapshot();
         }
-        else fallen.Level = ruleLevel;
+        else fallen.Level = playLevel;
     }
 
     /// <summary>The step count follows the path. The clock is the play flow's: it runs again when undo leaves a death.</summary>

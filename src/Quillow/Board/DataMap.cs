@@ -121,6 +121,7 @@ public partial class DataMap : Behaviour
 
         int[] data = map.data ?? Array.Empty<int>();
         ruleLevel = RuleLevelOf(data);
+        playLevel = ruleLevel ?? RuleLevel.ForPlay(data);
         bool wholeSnake = LevelValidation.HasWholeSnake(data);
         if (reportBroken && (!wholeSnake || data.Length > LevelFormat.CellCount))
             Log.Error("level " + map.level + ": the record is broken; " + (wholeSnake ? "entries past 256 are ignored" : "its snake is left out"));
@@ -134,7 +135,7 @@ public partial class DataMap : Behaviour
         }
 
         StartRules();
-        history.Level = ruleLevel;
+        history.Level = playLevel;
         restState = rules?.Snapshot();
         CreateLand();
         CreateSpikes();
