@@ -129,10 +129,11 @@ public sealed class HintSearchTests
 
         // A step right to the gap's edge, a step down still hangs on, the second falls out of the board.
         var fallen = Boards.Session("", "..32H.....E", "#####..####");
-        fallen.Play("RDD");
+        fallen.Play("RD");
+        var beforeFall = fallen.Board.ReadState();
+        fallen.Play("D");
         Assert.NotNull(fallen.Controller.RestartAskedAt);
         fallen.Restart();
-        var beforeFall = fallen.Board.history.FallResume!;
         var after = fallen.Board.MakeHintRequest()!;
         var back = after.StatesBack().Select(s => s.Copy()).ToList();
         Assert.Equal(beforeFall, back[0]);
