@@ -17,7 +17,7 @@ public static class FontCheck
     /// <summary>The file in <see cref="CacheFolder"/> listing the fonts that passed: "length ticks path" a line.</summary>
     public const string PassedFileName = "fonts-checked.txt";
 
-    private static readonly Lock gate = new();
+    private static readonly Lock Gate = new();
 
     /// <summary>
     /// Where the fonts that passed are remembered, and fontconfig's answer (see <see cref="FontFinder.RememberedMatch"/>);
@@ -61,7 +61,7 @@ public static class FontCheck
     {
         if (CacheFolder is not { } folder) return false;
         var file = Path.Combine(folder, PassedFileName);
-        lock (gate)
+        lock (Gate)
         {
             try
             {
@@ -78,7 +78,7 @@ public static class FontCheck
     {
         if (CacheFolder is not { } folder) return;
         var file = Path.Combine(folder, PassedFileName);
-        lock (gate)
+        lock (Gate)
         {
             try
             {

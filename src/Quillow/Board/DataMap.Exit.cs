@@ -23,15 +23,15 @@ public partial class DataMap
         snakeDie = true;
         // A death found while a step is resolved for an undo is never seen: no cue, and the flow does not hear of it.
         if (quiet) return;
-        SFXPlayer.TDead();
-        ControlMainGame.instance?.OnSnakeDied();
+        Game.Play(Cue.TDead);
+        Game.Controller?.OnSnakeDied();
     }
 
     /// <summary>When the rules say the step entered the exit at <paramref name="posExit"/>, stops the timer and starts the exit sequence.</summary>
     public bool CheckExit(GridPosition posExit)
     {
         if (!FindEvent(StepEventKind.Exit, 0, out var exit) || exit.To != CellOf(posExit)) return false;
-        ControlMainGame.instance?.OnExitReached();
+        Game.Controller?.OnExitReached();
         endGame = true;
         updatingSnakePos = true;
         // The snake leaves the grid: its cells stay empty while it slides out.
@@ -62,7 +62,7 @@ public partial class DataMap
             doorMasTrans.GameObject.SetActive(true);
         }
 
-        SFXPlayer.TPortal1();
+        Game.Play(Cue.TPortal1);
         float waitTime = GameSeconds;
         for (int node = 0; node <= numberNodes; node++)
         {
@@ -95,7 +95,7 @@ public partial class DataMap
         updatingSnakePos = false;
         float waited = GameSeconds - waitTime;
         if (waited < ExitWaitTime) yield return new WaitForSeconds(ExitWaitTime - waited);
-        ControlMainGame.instance?.CompleteCurrentLevel();
+        Game.Controller?.CompleteCurrentLevel();
     }
 
     private bool NearDoorMask(SnakeNode segment)

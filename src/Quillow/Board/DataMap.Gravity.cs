@@ -31,7 +31,7 @@ public partial class DataMap
                 // The player is told what happened before the level starts again; an undo meanwhile ends this wait.
                 yield return new WaitForSeconds(FellOffSeconds);
                 fellOff = false;
-                var controller = ControlMainGame.instance;
+                var controller = Game.Controller;
                 if (RestartsAfterFall(controller)) RestartAfterFall(controller);
                 else EndStep();
                 yield break;
@@ -75,11 +75,11 @@ public partial class DataMap
         if (fallDied)
         {
             CountFallDeath();
-            var controller = ControlMainGame.instance;
+            var controller = Game.Controller;
             if (RestartsAfterFall(controller))
             {
-                SFXPlayer.TFall();
-                SFXPlayer.TDead();
+                Game.Play(Cue.TFall);
+                Game.Play(Cue.TDead);
                 fellOff = true;
                 controller?.ShowFellOff();
                 return false;
@@ -87,8 +87,8 @@ public partial class DataMap
         }
         if (!quiet)
         {
-            SFXPlayer.TJump();
-            SFXPlayer.TFall();
+            Game.Play(Cue.TJump);
+            Game.Play(Cue.TFall);
         }
         return true;
     }
@@ -235,7 +235,7 @@ public partial class DataMap
         MoveRock(rockPos, landing, rock);
         rock.fall = StartCoroutine(DoMoveObject(rock.render.Transform, GetMapPos(landing), rows / snakeSpeed, () =>
         {
-            SFXPlayer.RockFall();
+            Game.Play(Cue.RockFall);
             rock.falling = false;
             rock.fall = null;
         }));
@@ -245,12 +245,12 @@ public partial class DataMap
     private void MoveRock(GridPosition from, GridPosition to, RockData rock) => rocks.SetAt(rocks.IndexOf(from), to, rock);
 
     /// <summary>A death by falling: every <see cref="iMax"/>th one since the program started brings an advertisement.</summary>
-    private static void CountFallDeath()
+    private void CountFallDeath()
     {
         i++;
         if (i >= iMax)
         {
-            AdsManager.instance?.ShowInterstitialAd();
+            Game.Ads?.ShowInterstitialAd();
             i = 0;
         }
     }

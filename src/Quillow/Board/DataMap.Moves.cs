@@ -15,7 +15,7 @@ public partial class DataMap
         OnHeadAnimation();
         if (died || !CheckCanMove())
         {
-            ControlMainGame.instance?.resetButtonCtrl?.ScaleButton();
+            Game.Controller?.resetButtonCtrl?.ScaleButton();
             return;
         }
         if (!move) return;
@@ -44,7 +44,7 @@ public partial class DataMap
                 return;
             case StepResult.Hop:
                 updatingSnakePos = true;
-                SFXPlayer.TJump();
+                Game.Play(Cue.TJump);
                 StartCoroutine(SnakeJump());
                 return;
             default:
@@ -113,7 +113,7 @@ public partial class DataMap
     private void PlayStep(int dir)
     {
         soundOpen = false;
-        if (ControlMainGame.instance != null) ControlMainGame.instance.steps++;
+        if (Game.Controller != null) Game.Controller.steps++;
         var target = new GridPosition(Head.pos.x + dx[dir], Head.pos.y + dy[dir]);
         BeginStep(target);
         CheckEatApple(target);
@@ -128,7 +128,7 @@ public partial class DataMap
         oldSnakePos = GetSnakeNodes();
         ShowBoard(stepLog!.AfterMove);
         updatingSnakePos = true;
-        SFXPlayer.TSound();
+        Game.Play(Cue.TSound);
         StartCoroutine(RenderSnake());
     }
 
@@ -136,7 +136,7 @@ public partial class DataMap
     public bool CheckEatApple(GridPosition pos)
     {
         if (!FindEvent(StepEventKind.Ate, 0, out var ate) || ate.To != CellOf(pos)) return false;
-        SFXPlayer.TEat();
+        Game.Play(Cue.TEat);
         int n = snake.Count;
         var tail = Tail.pos;
         GenSnakeNode(n + 1, tail.x, tail.y);

@@ -70,7 +70,7 @@ public partial class DataMap
     {
         if (!CanUndo) return false;
         bool cut = FinishStepAtOnce();
-        var controller = ControlMainGame.instance;
+        var controller = Game.Controller;
         if (cut)
         {
             ShowState(restState!, stepStartDead, false);
@@ -90,7 +90,7 @@ public partial class DataMap
             ShowState(step.Before, step.DeadBefore, false);
         }
         AfterJump(controller);
-        SFXPlayer.TUndo();
+        Game.Play(Cue.TUndo);
         return true;
     }
 
@@ -102,8 +102,8 @@ public partial class DataMap
         var step = history.Redo();
         if (step == null) return false;
         ShowState(step.After, step.DeadAfter, step.HaltedAfter);
-        AfterJump(ControlMainGame.instance);
-        SFXPlayer.TRedo();
+        AfterJump(Game.Controller);
+        Game.Play(Cue.TRedo);
         return true;
     }
 
@@ -145,8 +145,8 @@ public partial class DataMap
         soundOpen = true;
         RenderSnakeSprite();
         ResetSnakeMask();
-        ControlMainGame.instance?.resetButtonCtrl?.StopScaleButton();
-        ControlMainGame.instance?.ClearDeathLines();
+        Game.Controller?.resetButtonCtrl?.StopScaleButton();
+        Game.Controller?.ClearDeathLines();
         OnHeadAnimation();
     }
 

@@ -13,7 +13,7 @@ namespace Quillow.Board;
 /// The rules are the rule library's (<see cref="RuleBoard"/>): the board shows what they resolve, split by concern
 /// over the partial files of this class.
 /// </summary>
-public partial class DataMap : Behaviour
+public partial class DataMap : GameBehaviour
 {
     /// <summary>The current board: the last one created.</summary>
     public static DataMap? instance;
@@ -78,6 +78,7 @@ public partial class DataMap : Behaviour
     protected override void Awake()
     {
         instance = this;
+        Game.Board = this;
         landObject.SetActive(false);
         tileRenderer.GameObject.SetActive(false);
         renderRock.SetActive(false);
@@ -107,7 +108,7 @@ public partial class DataMap : Behaviour
         updatingSnakePos = false;
         snakeDie = false;
         fallingToDeath = false;
-        ControlMainGame.instance?.resetButtonCtrl?.StopScaleButton();
+        Game.Controller?.resetButtonCtrl?.StopScaleButton();
 
         // Fresh tables rather than cleared ones: a board copied from its template must never share them.
         snake = new Dictionary<int, SnakeNode>();

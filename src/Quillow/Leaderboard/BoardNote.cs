@@ -9,7 +9,7 @@ namespace Quillow.Leaderboard;
 /// large when the service answered with more than the game reads. Nothing while the list
 /// has rows, while its loading indicator turns, or while the first answer is still on its way.
 /// </summary>
-public sealed class BoardNote : Behaviour
+public sealed class BoardNote : GameBehaviour
 {
     public const string EmptyText = "No results yet: be the first";
     public const string UnreachableText = "Could not reach the leaderboard";
@@ -23,7 +23,7 @@ public sealed class BoardNote : Behaviour
     protected override void LateUpdate()
     {
         if (label == null) return;
-        string? text = Wanted(ControlMainGame.instance);
+        string? text = Wanted(Game.Controller);
         bool shown = text != null;
         if (shown) label.Text = text!;
         if (label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
@@ -32,7 +32,7 @@ public sealed class BoardNote : Behaviour
     private string? Wanted(ControlMainGame? controller)
     {
         if (controller == null || HasRows() || loading is { ActiveSelf: true }) return null;
-        if (controller.boardUnreachable) return APILeaderBoard.LastBoardTooLarge ? TooLargeText : UnreachableText;
+        if (controller.Leaderboard.boardUnreachable) return APILeaderBoard.LastBoardTooLarge ? TooLargeText : UnreachableText;
         return controller.data != null ? EmptyText : null;
     }
 

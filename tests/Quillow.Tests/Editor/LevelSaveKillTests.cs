@@ -12,6 +12,7 @@ namespace Quillow.Tests.Editor;
 /// through the game's level library: each level file is the old level or the new one, whole, and the game's
 /// My levels page lists only those and deletes what the cut-short saves left.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class LevelSaveKillTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kept = 3;

@@ -3,6 +3,7 @@ using Quillow.Platform.UI;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>What the two lists say instead of rows: an empty board, a board that cannot be reached, nothing while rows or a request are there.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class BoardNoteTests
 {
     /// <summary>The note of the list whose rows hang under <paramref name="rows"/>, or null while it is hidden.</summary>
@@ -39,7 +40,7 @@ public sealed class BoardNoteTests
     {
         using var server = CannedHttpServer.Answering(status, body);
         using var game = new LeaderboardGame(server.Url);
-        game.Until(() => server.Requests >= 1 && (game.Controller.data != null || game.Controller.boardUnreachable), "no answer");
+        game.Until(() => server.Requests >= 1 && (game.Controller.data != null || game.Controller.Leaderboard.boardUnreachable), "no answer");
         OpenView(game);
         Assert.Equal(expected, Note(game, view: true));
     }

@@ -7,12 +7,8 @@ namespace Quillow.Tests.Rules;
 /// The hint from states the real board reaches, checked against the solver on a replay of the board's path: a step
 /// that leaves a way one step shorter, or the fewest undos back to a state that still has a way out.
 /// </summary>
-public sealed class HintSearchTests : IDisposable
+public sealed class HintSearchTests
 {
-    public HintSearchTests() => AdsManager.instance = null;
-
-    public void Dispose() => DataMap.i = 0;
-
     public static TheoryData<int> Levels => ShippedLevels.Numbers;
 
     [Theory]

@@ -7,12 +7,12 @@ using Quillow.Rules;
 namespace Quillow.Tests.Rules;
 
 /// <summary>Undo and redo on the real board: each takes the board exactly back or forward one step and draws it at rest at once.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class UndoTests : IDisposable
 {
     public UndoTests()
     {
         DataMap.i = 0;
-        AdsManager.instance = null;
     }
 
     public void Dispose() => DataMap.i = 0;

@@ -27,7 +27,7 @@ public sealed class FeedbackScreenshotTests(DisplayFixture display, ITestOutputH
         if (display.Skip(output)) return;
         var shots = new Dictionary<string, Picture>();
         var script = new ScreenScript(Width, Height, shots);
-        ControlMainGame C() => ControlMainGame.instance!;
+        ControlMainGame C() => script.Controller;
 
         script.Wait(0.5).Press(Key.Right).Wait(0.3).Shot("focus-start")
             .Press(Key.Left).Wait(0.2).Press(Key.Enter).Wait(0.6).Press(Key.Down).Wait(0.3).Shot("focus-settings")
@@ -58,7 +58,7 @@ public sealed class FeedbackScreenshotTests(DisplayFixture display, ITestOutputH
         if (display.Skip(output)) return;
         var shots = new Dictionary<string, Picture>();
         var script = new ScreenScript(Width, Height, shots);
-        ControlMainGame C() => ControlMainGame.instance!;
+        ControlMainGame C() => script.Controller;
         string fall = Solutions.ShortestTo(4, StepResult.Fell);
         string spike = Solutions.ShortestTo(9, StepResult.Dead);
         bool Playing() => C().caculateTime && C().currentMap is { move: true, updatingSnakePos: false };

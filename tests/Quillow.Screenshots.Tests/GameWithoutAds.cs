@@ -8,7 +8,7 @@ internal static class GameWithoutAds
     public static Scene Build()
     {
         var scene = GameSceneBuilder.Build();
-        if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
+        if (GameContext.Of(scene).Ads is { } ads) scene.Destroy(ads.GameObject);
         return scene;
     }
 }

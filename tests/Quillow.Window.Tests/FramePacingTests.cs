@@ -18,7 +18,7 @@ public sealed class FramePacingTests(DisplayFixture display, ITestOutputHelper o
     {
         Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
         var scene = GameSceneBuilder.Build();
-        if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
+        if (GameContext.Of(scene).Ads is { } ads) scene.Destroy(ads.GameObject);
         return scene;
     }
 
@@ -67,7 +67,7 @@ public sealed class FramePacingTests(DisplayFixture display, ITestOutputHelper o
             if (opened < 0)
             {
                 opened = now;
-                ControlMainGame.instance!.OnStartButton();
+                GameContext.Of(f.Scene).Controller!.OnStartButton();
                 return false;
             }
             // The panel has slid in after two seconds; the next second is counted.

@@ -55,6 +55,12 @@ internal sealed class ScreenScript(int width, int height, Dictionary<string, Pic
     /// A drag as a player's hand makes it: a press at the first canvas point, a move to each of the others one frame
     /// apart, and a release at the last. The points are asked for when the drag starts.
     /// </summary>
+    /// <summary>The scene of the window, from its first frame on.</summary>
+    public Scene Scene { get; private set; } = null!;
+
+    /// <summary>The scene's controller.</summary>
+    public ControlMainGame Controller => GameContext.Of(Scene).Controller ?? throw new InvalidOperationException("no controller");
+
     public ScreenScript Drag(Func<Scene, IReadOnlyList<Vector2>> canvasPoints)
     {
         IReadOnlyList<Vector2>? points = null;
@@ -104,10 +110,10 @@ internal sealed class ScreenScript(int width, int height, Dictionary<string, Pic
     {
         int next = 0;
         string moves = "";
-        return Add(what, _ =>
+        return Add(what, f =>
         {
             if (next == 0 && moves.Length == 0) moves = movesOf();
-            var board = ControlMainGame.instance?.currentMap;
+            var board = GameContext.Of(f.Scene).Controller?.currentMap;
             if (board == null) return next > 0;
             if (next >= moves.Length) return true;
             if (board.updatingSnakePos || !board.move) return false;
@@ -146,6 +152,7 @@ internal sealed class ScreenScript(int width, int height, Dictionary<string, Pic
 
     public bool Step(DesktopFrame frame)
     {
+        Scene = frame.Scene;
         while (current < steps.Count)
         {
             if (!steps[current].Run(frame)) return false;

@@ -25,7 +25,6 @@ public sealed class AdScreenshotTests(DisplayFixture display, ITestOutputHelper 
     {
         QuillowSettings.Current.ads.minSecondsBetween = previousCap;
         MobileAds.Provider = null;
-        AdsManager.instance = null;
         store.Dispose();
     }
 
@@ -73,10 +72,11 @@ public sealed class AdScreenshotTests(DisplayFixture display, ITestOutputHelper 
         {
             var scene = f.Scene;
             var provider = MobileAds.Provider as HouseAdProvider;
-            var controller = ControlMainGame.instance;
+            var controller = GameContext.Of(scene).Controller;
+            var ads = GameContext.Of(scene).Ads;
             switch (stage)
             {
-                case Stage.Loading when AdsManager.instance?.Interstitial != null && controller != null:
+                case Stage.Loading when ads?.Interstitial != null && controller != null:
                     controller.OnStartButton();
                     stage = Stage.Entering;
                     mark = f.Index;
@@ -103,8 +103,8 @@ public sealed class AdScreenshotTests(DisplayFixture display, ITestOutputHelper 
                     Press(scene, HouseAdCard.CloseName);
                     stage = Stage.Closing;
                     break;
-                case Stage.Closing when provider!.Showing == null && AdsManager.instance!.Rewarded != null:
-                    AdsManager.instance.ShowRewardedAd();
+                case Stage.Closing when provider!.Showing == null && ads!.Rewarded != null:
+                    ads.ShowRewardedAd();
                     stage = Stage.Rewarded;
                     mark = f.Index;
                     break;
@@ -115,7 +115,7 @@ public sealed class AdScreenshotTests(DisplayFixture display, ITestOutputHelper 
                     break;
                 case Stage.Rewarding when provider!.Showing is { Rewarded: true }:
                     Press(scene, HouseAdCard.CloseName);
-                    AdsManager.instance!.CreateBannerView();
+                    ads!.CreateBannerView();
                     stage = Stage.Banner;
                     mark = 0;
                     break;

@@ -52,19 +52,19 @@ public sealed class EditorScreenshotTests(DisplayFixture display, ITestOutputHel
             .Click("Tool Apple").Drag(s => Cells(s, (5, 7)))
             .Click("Tool Rock").Drag(s => Cells(s, (6, 7)))
             .Wait(0.3).Shot("editor-half-drawn").Do(() => Status("editor-half-drawn"))
-            .Do(() => { E().Verifier = new LevelVerifier(maxStates: 20_000_000, timeLimit: TimeSpan.FromMinutes(10)); E().Grid.Load(LevelVerifierTests.Field); }).Wait(0.5).Shot("status-searching").Do(() => Status("status-searching"))
+            .Do(() => { E().Verifier = new LevelVerifier(maxStates: 20_000_000, timeLimit: TimeSpan.FromMinutes(10)); E().Grid.Load(VerifierLevels.Field); }).Wait(0.5).Shot("status-searching").Do(() => Status("status-searching"))
             .Do(() => E().Grid.Load(LevelFile.Shipped[18].Data!)).Until(() => E().Verifier.Running.IsCompleted).Wait(0.2)
             .Shot("status-solvable").Do(() => Status("status-solvable"))
             .Click("SaveButton").Wait(0.2).Click("CopyCodeButton").Wait(0.2)
-            .Do(() => E().Grid.Load(LevelVerifierTests.Boxed)).Until(() => E().Verifier.Running.IsCompleted).Wait(0.2)
+            .Do(() => E().Grid.Load(VerifierLevels.Boxed)).Until(() => E().Verifier.Running.IsCompleted).Wait(0.2)
             .Shot("status-no-solution").Do(() => Status("status-no-solution"))
-            .Do(() => { E().Verifier = new LevelVerifier(maxStates: 20_000); E().Grid.Load(LevelVerifierTests.Field); })
+            .Do(() => { E().Verifier = new LevelVerifier(maxStates: 20_000); E().Grid.Load(VerifierLevels.Field); })
             .Until(() => E().Verifier.Running.IsCompleted).Wait(0.2).Shot("status-cap-hit").Do(() => Status("status-cap-hit"))
             .Do(() => E().Grid.Clear()).Wait(0.2).Shot("status-broken").Do(() => Status("status-broken"))
             .Click("EditorMyLevelsButton").Wait(0.8).Click("PasteCodeButton").Wait(0.3).Shot("my-levels")
             .Do(() => saved = Directory.GetFiles(LevelLibrary.Default.Folder!).Length)
-            .Click("PlayLevelButton").Until(() => ControlMainGame.instance?.Flow.Phase == Quillow.Flow.PlayPhase.OwnPlaying).Wait(0.6)
-            .Do(() => played = ControlMainGame.instance!.currentMap!.GetSnakeNodes().Length).Shot("shared-level-played");
+            .Click("PlayLevelButton").Until(() => script.Controller.Flow.Phase == Quillow.Flow.PlayPhase.OwnPlaying).Wait(0.6)
+            .Do(() => played = script.Controller.currentMap!.GetSnakeNodes().Length).Shot("shared-level-played");
 
         using var session = new WindowSession();
         int code = session.Run(Build, width, height, script.Step, limitSeconds: 180, describe: () => script.Where);

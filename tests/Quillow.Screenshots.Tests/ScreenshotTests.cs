@@ -31,7 +31,7 @@ public sealed class ScreenshotTests(DisplayFixture display, ITestOutputHelper ou
         if (display.Skip(output)) return;
         var shots = new Dictionary<string, Picture>();
         var script = new ScreenScript(width, height, shots);
-        ControlMainGame C() => ControlMainGame.instance!;
+        ControlMainGame C() => script.Controller;
 
         script.Wait(0.5).Shot("start")
             .Click("SettingsButton").Wait(0.5).Shot("settings")

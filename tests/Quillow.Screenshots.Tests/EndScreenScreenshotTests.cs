@@ -42,7 +42,7 @@ public sealed class EndScreenScreenshotTests(DisplayFixture display, ITestOutput
         string name = withPar ? "end-totals-with-par" : "end-totals";
         var shots = new Dictionary<string, Picture>();
         var script = new ScreenScript(Width, Height, shots);
-        ControlMainGame C() => ControlMainGame.instance!;
+        ControlMainGame C() => script.Controller;
         (string Caption, string Steps, string Time, bool FewestShown, string Fewest) totals = default;
         (float Left, float Top, float Right, float Bottom) pill = default;
 

@@ -62,12 +62,12 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
     private static async Task Seed(RequestForm form)
     {
         string path = form["moves"] != null ? APILeaderBoard.VerifiedSavePath : APILeaderBoard.SavePath;
-        var request = FormRequest.Post(settingsUrl + path, form);
+        var request = FormRequest.Post(SettingsUrl + path, form);
         while (!request.IsDone) await Task.Delay(5);
         Assert.True(request.Text != null, $"seeding failed: {request.Error} {request.ErrorText}");
     }
 
-    private static string settingsUrl => QuillowSettings.Current.leaderboard.url.TrimEnd('/');
+    private static string SettingsUrl => QuillowSettings.Current.leaderboard.url.TrimEnd('/');
 
     /// <summary>One play of level 1 and its publish: what to do on the panel before Publish, and the line expected after it.</summary>
     private sealed record Round(string File, string Line, float WaitBeforePlay, Action<ControlMainGame, LeaderboardSettingsScope> BeforePublish);
@@ -109,7 +109,7 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
         int code = session.Run(GameSceneBuilder.Build, Width, Height, f =>
         {
             int frame = (int)f.Index;
-            c ??= ControlMainGame.instance;
+            c ??= GameContext.Of(f.Scene).Controller;
             if (c == null || frame < 3) return false;
             var panel = c.ctrolLBPlayScene!;
             switch (step)

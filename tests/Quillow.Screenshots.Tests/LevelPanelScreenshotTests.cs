@@ -31,9 +31,9 @@ public sealed class LevelPanelScreenshotTests(DisplayFixture display, ITestOutpu
         script.Wait(0.5)
             .Click("PlayButton").Wait(0.8).Shot("levels-passed-1-15")
             .Click("NextPanelButton").Wait(0.8)
-            .Do(() => lockedAt = ((RectTransform)ScreenScript.Shown(ControlMainGame.instance!.Scene, "25")!).AnchoredPosition.X)
+            .Do(() => lockedAt = ((RectTransform)ScreenScript.Shown(script.Scene, "25")!).AnchoredPosition.X)
             .Click("25").Wait(0.06)
-            .Do(() => shakenAt = ((RectTransform)ScreenScript.Shown(ControlMainGame.instance!.Scene, "25")!).AnchoredPosition.X)
+            .Do(() => shakenAt = ((RectTransform)ScreenScript.Shown(script.Scene, "25")!).AnchoredPosition.X)
             .Shot("levels-passed-16-30-shaking").Wait(0.8).Shot("levels-passed-16-30")
             .Click(LevelPanelsLayout.SecondHomeButtonName).Wait(0.8).Shot("start-after-home");
 

@@ -77,7 +77,7 @@ public sealed class LeaderboardScreenshotTests(DisplayFixture display, ITestOutp
         session.Run(GameSceneBuilder.Build, Width, Height, f =>
         {
             int frame = (int)f.Index;
-            c ??= ControlMainGame.instance;
+            c ??= GameContext.Of(f.Scene).Controller;
             if (c == null || frame < 3) return false;
             switch (step)
             {
@@ -139,7 +139,7 @@ public sealed class LeaderboardScreenshotTests(DisplayFixture display, ITestOutp
         session.Run(GameSceneBuilder.Build, Width, Height, f =>
         {
             int frame = (int)f.Index;
-            c ??= ControlMainGame.instance;
+            c ??= GameContext.Of(f.Scene).Controller;
             if (c == null || frame < 3) return false;
             var entry = c.ctrolLBPlayScene?.namePlayer;
             switch (step)
