@@ -27,6 +27,8 @@ public sealed class GameSettings
     public float[] bestTimes = new float[LevelCount];
     /// <summary>The levels (1-based) completed in their par, without a hint, in the order first done so.</summary>
     public List<int> perfectLevels = new();
+    /// <summary>How fast the board animates; optional in the record, written only when not normal.</summary>
+    public AnimationSpeed animationSpeed = AnimationSpeed.Normal;
 
     /// <summary>The store the record lives in; the game's default store unless a test sets another.</summary>
     public static KeyValueStore Store { get; set; } = null!;
@@ -72,6 +74,7 @@ public sealed class GameSettings
             record.bestSteps = ReadOptional(obj, nameof(bestSteps), n => ReadResults(n, v => v.GetValue<int>()), new int[LevelCount], problems);
             record.bestTimes = ReadOptional(obj, nameof(bestTimes), n => ReadResults(n, v => v.GetValue<float>()), new float[LevelCount], problems);
             record.perfectLevels = ReadOptional(obj, nameof(perfectLevels), n => ReadLevels(n, nameof(perfectLevels), problems), new List<int>(), problems);
+            record.animationSpeed = ReadOptional(obj, nameof(animationSpeed), ReadSpeed, AnimationSpeed.Normal, problems);
             record.KeepWithinTheLevels(problems);
         }
         // A name the name entry would not have taken is no broken record: it is cut to fit, in one line, and saved so.
@@ -173,6 +176,13 @@ public sealed class GameSettings
         return results;
     }
 
+    /// <summary>A speed's number; any other value is a wrong one.</summary>
+    private static AnimationSpeed ReadSpeed(JsonNode n)
+    {
+        int value = n.GetValue<int>();
+        return Enum.IsDefined((AnimationSpeed)value) ? (AnimationSpeed)value : throw new FormatException("no such speed");
+    }
+
     /// <summary>A key that older records lack: missing is no problem, a wrong value is.</summary>
     private static T ReadOptional<T>(JsonObject obj, string key, Func<JsonNode, T> read, T fallback, List<string> problems) =>
         obj.ContainsKey(key) ? Read(obj, key, read, fallback, problems) : fallback;
@@ -219,6 +229,7 @@ public sealed class GameSettings
         }
         if (perfectLevels.Count > 0)
             obj[nameof(perfectLevels)] = new JsonArray(perfectLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray());
+        if (animationSpeed != AnimationSpeed.Normal) obj[nameof(animationSpeed)] = (int)animationSpeed;
         var store = ActiveStore;
         store.SetString(SAVE_KEY, obj.ToJsonString());
         store.Save();
