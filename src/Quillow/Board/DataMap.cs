@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text;
+using Quillow.Input;
 using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
-using Quillow.Input;
 using Quillow.Rules;
 
 namespace Quillow.Board;
