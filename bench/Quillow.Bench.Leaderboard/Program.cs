@@ -35,7 +35,7 @@ if (settings.Database == "sqlite")
 {
     service["database"] = "sqlite";
     service["dataFolder"] = Path.Combine(folder, "data");
-    store = new SqliteScoreStore(Path.Combine(folder, "data", "leaderboard.db"));
+    store = new SqliteScoreStore(Path.Combine(folder, "data", "leaderboard.db"), TimeSpan.FromSeconds(30));
 }
 else
 {
@@ -49,7 +49,7 @@ else
 
     service["database"] = "postgres";
     service["connectionString"] = new NpgsqlConnectionStringBuilder(settings.ConnectionString) { SearchPath = schema }.ConnectionString;
-    store = new PostgresScoreStore((string)service["connectionString"]);
+    store = new PostgresScoreStore((string)service["connectionString"], TimeSpan.FromSeconds(30));
 }
 
 try

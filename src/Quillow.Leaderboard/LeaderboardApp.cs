@@ -9,6 +9,9 @@ internal static class LeaderboardApp
 {
     public const string LogCategory = "Quillow.Leaderboard";
 
+    /// <summary>What a 503 for an unreachable database asks clients to wait, in seconds.</summary>
+    public const string RetryAfterSeconds = "5";
+
     public static WebApplication Build(LeaderboardOptions options, IScoreStore store, BoardCache boards, ISaveLimiter? saveLimiter)
     {
         // The empty builder reads no configuration files and no environment: everything comes from the options.
@@ -46,9 +49,24 @@ internal static class LeaderboardApp
             app.UseForwardedHeaders(forwarded);
         }
 
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
+        app.Use(async (context, next) =>
+        {
+            try
+            {
+                await next(context);
+            }
+            catch (DatabaseUnavailableException error) when (!context.Response.HasStarted)
+            {
+                logger.LogWarning("Answered {Path} with 503: {Reason}.", context.Request.Path.Value, error.Message);
+                context.Response.Clear();
+                context.Response.Headers.RetryAfter = RetryAfterSeconds;
+                await BoardAnswer.WriteStatusAsync(
+                    context.Response, StatusCodes.Status503ServiceUnavailable, "error", "the database is unavailable; try again shortly", CancellationToken.None);
+            }
+        });
         app.UseRouting();
 
-        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
         var endpoints = new LeaderboardEndpoints(
             store,
             boards,

@@ -38,6 +38,12 @@ public sealed class LeaderboardOptions
     /// <summary>Refuse unverified saves (/point/save2) with 403 and build boards from verified results only.</summary>
     public bool RequireVerified { get; set; }
 
+    /// <summary>
+    /// How long a request waits for a database that is restarting (PostgreSQL) or busy (SQLite) before it is answered
+    /// 503 with Retry-After.
+    /// </summary>
+    public TimeSpan DatabaseWait { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Time zone whose calendar dates the board periods are read in; null means the clock's local zone.</summary>
     public TimeZoneInfo? TimeZone { get; set; }
 
@@ -101,6 +107,11 @@ public sealed class LeaderboardOptions
         if (SavesPerWindow < 0)
         {
             throw new InvalidOperationException("rateLimit saves must be 0 (off) or more.");
+        }
+
+        if (DatabaseWait < TimeSpan.FromSeconds(1))
+        {
+            throw new InvalidOperationException("databaseWaitSeconds must be 1 or more.");
         }
 
         if (SaveWindow <= TimeSpan.Zero)

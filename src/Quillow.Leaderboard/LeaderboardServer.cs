@@ -34,8 +34,8 @@ public sealed class LeaderboardServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
         IScoreStore store = options.Database == DatabaseKind.Postgres
-            ? new PostgresScoreStore(options.ConnectionString!)
-            : new SqliteScoreStore(options.SqliteFile);
+            ? new PostgresScoreStore(options.ConnectionString!, options.DatabaseWait)
+            : new SqliteScoreStore(options.SqliteFile, options.DatabaseWait);
         var boards = new BoardCache(ProtocolLimits.BoardRows, options.RequireVerified);
         WebApplication? app = null;
         BoardChangeListener? listener = null;
@@ -45,7 +45,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
             PathCheck.Load();
             await store.InitializeAsync(cancellationToken);
             saveLimiter = options.SavesPerWindow == 0 ? null
-                : store is PostgresScoreStore counted ? new PostgresSaveLimiter(counted.DataSource, options.SavesPerWindow, options.SaveWindow, options.Clock)
+                : store is PostgresScoreStore counted ? new PostgresSaveLimiter(counted, options.SavesPerWindow, options.SaveWindow, options.Clock)
                 : new ProcessSaveLimiter(options.SavesPerWindow, options.SaveWindow);
             app = LeaderboardApp.Build(options, store, boards, saveLimiter);
             var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LeaderboardApp.LogCategory);

@@ -41,15 +41,19 @@ internal sealed class PostgresScoreStore : IScoreStore
     // Several services may start at once against one database; the lock keeps their schema work apart.
     private const long SchemaLockKey = 0x51_75_69_6C_6C_6F_77;
 
-    public PostgresScoreStore(string connectionString)
+    public PostgresScoreStore(string connectionString, TimeSpan databaseWait)
     {
         ConnectionString = connectionString;
         DataSource = NpgsqlDataSource.Create(connectionString);
+        Reconnect = new PostgresReconnect(DataSource, databaseWait);
     }
 
     public string ConnectionString { get; }
 
     public NpgsqlDataSource DataSource { get; }
+
+    /// <summary>How this store's reads and writes ride out a restart of the server.</summary>
+    public PostgresReconnect Reconnect { get; }
 
     /// <summary>The notification channel of this database and schema; set by <see cref="InitializeAsync"/>.</summary>
     public string Channel { get; private set; } = "";
@@ -91,7 +95,22 @@ internal sealed class PostgresScoreStore : IScoreStore
         Channel = "quillow_boards_" + RequestSignature.Md5Hex(schema)[..16];
     }
 
-    public async Task<long> AddAsync(ScoreEntry entry, CancellationToken cancellationToken)
+    public Task<long> AddAsync(ScoreEntry entry, CancellationToken cancellationToken) =>
+        Reconnect.RunAsync(cancel => InsertAsync(entry, cancel), cancellationToken);
+
+    public Task<IReadOnlyList<BoardRow>> GetBoardAsync(
+        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, CancellationToken cancellationToken) =>
+        Reconnect.RunAsync(
+            cancel => BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, take, cancel), limit),
+            cancellationToken);
+
+    public ValueTask DisposeAsync() => DataSource.DisposeAsync();
+
+    /// <summary>
+    /// The save's transaction. A connection lost before the commit rolls it back, so doing it again stores the result
+    /// once; only a connection lost during the commit itself leaves it unknown whether the first one counted.
+    /// </summary>
+    private async Task<long> InsertAsync(ScoreEntry entry, CancellationToken cancellationToken)
     {
         await using var connection = await DataSource.OpenConnectionAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
@@ -120,12 +139,6 @@ internal sealed class PostgresScoreStore : IScoreStore
         await transaction.CommitAsync(cancellationToken);
         return id;
     }
-
-    public Task<IReadOnlyList<BoardRow>> GetBoardAsync(
-        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, CancellationToken cancellationToken) =>
-        BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, take, cancellationToken), limit);
-
-    public ValueTask DisposeAsync() => DataSource.DisposeAsync();
 
     /// <summary>The parameters that the insert and the best-table update share.</summary>
     private static void AddResult(NpgsqlParameterCollection parameters, ScoreEntry entry)

@@ -54,6 +54,12 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
             return RequestRefusal.BadInput($"player_name must be 1 to {ProtocolLimits.MaxNameLength} characters, not all invisible, without control characters");
         }
 
+        var storedName = PlayerNames.Normalize(playerName);
+        if (!PlayerNames.HasDrawable(storedName))
+        {
+            return RequestRefusal.BadInput("player_name has no character the game's font can draw");
+        }
+
         if (!DecimalText.TryParseInt32(key1, out var level) || level is < ProtocolLimits.MinLevel or > ProtocolLimits.MaxLevel)
         {
             return RequestRefusal.BadInput("key1 is not a level");
@@ -84,15 +90,14 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
             return RequestRefusal.BadInput($"moves must be 1 to {PathCheck.MaxMoves} of the letters U, R, D and L");
         }
 
-        request = new SaveRequest(level, id, playerName, time, steps, extra, withMoves ? moves : null);
+        request = new SaveRequest(level, id, storedName, time, steps, extra, withMoves ? moves : null);
         return null;
     }
 
-    /// <summary>1 to 24 Unicode characters, at least one of them visible, no control characters.</summary>
+    /// <summary>1 to 24 Unicode characters as sent, no control characters.</summary>
     private static bool IsAcceptableName(string name)
     {
         var count = 0;
-        var visible = false;
         foreach (var rune in name.EnumerateRunes())
         {
             if (Rune.IsControl(rune) || rune == Rune.ReplacementChar)
@@ -100,11 +105,10 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
                 return false;
             }
 
-            visible |= !IsInvisible(rune);
             count++;
         }
 
-        return visible && count <= ProtocolLimits.MaxNameLength;
+        return count is > 0 and <= ProtocolLimits.MaxNameLength;
     }
 
     /// <summary>Unicode characters (a surrogate pair is one), as names are counted.</summary>
@@ -118,15 +122,4 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
 
         return count;
     }
-
-    /// <summary>
-    /// Characters that draw nothing on their own: white space, format characters (zero-width space and joiners,
-    /// direction marks, the byte order mark, tags), variation selectors, the combining grapheme joiner, the Hangul
-    /// fillers and the blank braille pattern.
-    /// </summary>
-    private static bool IsInvisible(Rune rune) =>
-        Rune.IsWhiteSpace(rune)
-        || Rune.GetUnicodeCategory(rune) == System.Globalization.UnicodeCategory.Format
-        || rune.Value is (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0100 and <= 0xE01EF) or 0x034F
-            or 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800;
 }

@@ -40,23 +40,38 @@ internal sealed class SqliteScoreStore : IScoreStore
     private readonly string connectionString;
     private readonly string file;
     private readonly SemaphoreSlim writeLock = new(1, 1);
+    private readonly TimeSpan wait;
 
-    public SqliteScoreStore(string file)
+    public SqliteScoreStore(string file, TimeSpan databaseWait)
     {
         this.file = file;
+        wait = databaseWait;
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = file,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             Pooling = true,
-            DefaultTimeout = 30,
+            DefaultTimeout = (int)Math.Ceiling(databaseWait.TotalSeconds),
         }.ToString();
     }
 
     public async Task InitializeAsync(CancellationToken cancellationToken)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var folder = Path.GetDirectoryName(file)!;
+        if (File.Exists(folder))
+        {
+            throw new IOException($"the data folder {folder} is a file");
+        }
+
+        Directory.CreateDirectory(folder);
+
+        // SQLite would wait for ever on a FIFO, or write into a device; only regular files are opened.
+        foreach (var part in new[] { file, file + "-wal", file + "-shm" })
+        {
+            RegularFile.CheckIfPresent(part);
+        }
+
         await using var connection = await OpenAsync(cancellationToken);
         await using (var wal = connection.CreateCommand())
         {
@@ -95,7 +110,11 @@ internal sealed class SqliteScoreStore : IScoreStore
 
     public async Task<long> AddAsync(ScoreEntry entry, CancellationToken cancellationToken)
     {
-        await writeLock.WaitAsync(cancellationToken);
+        if (!await writeLock.WaitAsync(wait, cancellationToken))
+        {
+            throw new DatabaseUnavailableException("saves have waited too long for the SQLite file");
+        }
+
         try
         {
             await using var connection = await OpenAsync(cancellationToken);
@@ -112,15 +131,28 @@ internal sealed class SqliteScoreStore : IScoreStore
             await transaction.CommitAsync(cancellationToken);
             return id;
         }
+        catch (SqliteException error) when (IsUnavailable(error))
+        {
+            throw new DatabaseUnavailableException("the SQLite file cannot be written: " + error.Message, error);
+        }
         finally
         {
             writeLock.Release();
         }
     }
 
-    public Task<IReadOnlyList<BoardRow>> GetBoardAsync(
-        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, CancellationToken cancellationToken) =>
-        BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, take, cancellationToken), limit);
+    public async Task<IReadOnlyList<BoardRow>> GetBoardAsync(
+        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, CancellationToken cancellationToken)
+    {
+        try
+        {
+            return await BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, take, cancellationToken), limit);
+        }
+        catch (SqliteException error) when (IsUnavailable(error))
+        {
+            throw new DatabaseUnavailableException("the SQLite file cannot be read: " + error.Message, error);
+        }
+    }
 
     public ValueTask DisposeAsync()
     {
@@ -129,6 +161,9 @@ internal sealed class SqliteScoreStore : IScoreStore
         writeLock.Dispose();
         return ValueTask.CompletedTask;
     }
+
+    /// <summary>Busy or locked beyond the wait, or a file the system cannot read, write or open just now.</summary>
+    private static bool IsUnavailable(SqliteException error) => error.SqliteErrorCode is 5 or 6 or 10 or 13 or 14;
 
     /// <summary>The parameters that the insert and the best-table update share.</summary>
     private static void AddResult(SqliteCommand command, ScoreEntry entry)
