@@ -58,7 +58,7 @@ try
     var seeding = System.Diagnostics.Stopwatch.StartNew();
     await using (store)
     {
-        await store.InitializeAsync(CancellationToken.None);
+        await store.InitializeAsync(ServiceLevels.Load(null), CancellationToken.None);
     }
 
     if (schema is null)

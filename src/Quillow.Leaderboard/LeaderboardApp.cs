@@ -12,7 +12,7 @@ internal static class LeaderboardApp
     /// <summary>What a 503 for an unreachable database asks clients to wait, in seconds.</summary>
     public const string RetryAfterSeconds = "5";
 
-    public static WebApplication Build(LeaderboardOptions options, IScoreStore store, BoardCache boards, ISaveLimiter? saveLimiter)
+    public static WebApplication Build(LeaderboardOptions options, IScoreStore store, BoardCache boards, ServiceLevels levels, ISaveLimiter? saveLimiter)
     {
         // The empty builder reads no configuration files and no environment: everything comes from the options.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
@@ -70,6 +70,7 @@ internal static class LeaderboardApp
         var endpoints = new LeaderboardEndpoints(
             store,
             boards,
+            levels,
             saveLimiter,
             options.RequireVerified,
             new SigningKeys(options.GameId, options.SecretKey, options.PrivateKey),

@@ -8,6 +8,7 @@ internal sealed class LeaderboardEndpoints
 {
     private readonly IScoreStore store;
     private readonly BoardCache boards;
+    private readonly ServiceLevels levels;
     private readonly ISaveLimiter? saveLimiter;
     private readonly bool verifiedOnly;
     private readonly SigningKeys keys;
@@ -18,6 +19,7 @@ internal sealed class LeaderboardEndpoints
     public LeaderboardEndpoints(
         IScoreStore store,
         BoardCache boards,
+        ServiceLevels levels,
         ISaveLimiter? saveLimiter,
         bool verifiedOnly,
         SigningKeys keys,
@@ -27,6 +29,7 @@ internal sealed class LeaderboardEndpoints
     {
         this.store = store;
         this.boards = boards;
+        this.levels = levels;
         this.saveLimiter = saveLimiter;
         this.verifiedOnly = verifiedOnly;
         this.keys = keys;
@@ -51,7 +54,7 @@ internal sealed class LeaderboardEndpoints
         var (level, from, until) = (request!.Level, request.From.DayNumber, request.Until.DayNumber);
         if (!boards.TryGet(level, from, until, out var answer, out var generation))
         {
-            var rows = await store.GetBoardAsync(level, from, until, ProtocolLimits.BoardRows, verifiedOnly, cancel);
+            var rows = await store.GetBoardAsync(level, from, until, ProtocolLimits.BoardRows, verifiedOnly, levels.Hash(level), cancel);
             answer = boards.Fill(level, from, until, rows, generation);
         }
 
@@ -88,7 +91,7 @@ internal sealed class LeaderboardEndpoints
         refusal ??= SaveRequest.Read(form!, keys, verified, out request);
         if (refusal is null && verified)
         {
-            refusal = PathCheck.Verify(request!);
+            refusal = PathCheck.Verify(request!, levels);
         }
 
         if (refusal is not null)
@@ -101,7 +104,7 @@ internal sealed class LeaderboardEndpoints
         var day = DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(now, zone).DateTime);
         var entry = new ScoreEntry(
             request!.Level, request.PlayerId, request.PlayerName, request.Point1, request.Point2, request.Point3,
-            now.ToUnixTimeMilliseconds(), day.DayNumber, verified, request.Moves);
+            now.ToUnixTimeMilliseconds(), day.DayNumber, verified, request.Moves, verified ? levels.Hash(request.Level) : null);
 
         // A save that has begun is finished even if the client goes away, so that the answer and the database agree.
         var id = await store.AddAsync(entry, CancellationToken.None);

@@ -44,6 +44,12 @@ public sealed class LeaderboardOptions
     /// </summary>
     public TimeSpan DatabaseWait { get; set; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// Level file that verified saves are replayed on, in the game's format; null means the game's own levels, built in.
+    /// A board holds verified results of each level's content in this file only.
+    /// </summary>
+    public string? LevelFile { get; set; }
+
     /// <summary>Time zone whose calendar dates the board periods are read in; null means the clock's local zone.</summary>
     public TimeZoneInfo? TimeZone { get; set; }
 

@@ -42,12 +42,12 @@ public sealed class LeaderboardServer : IAsyncDisposable
         ISaveLimiter? saveLimiter = null;
         try
         {
-            PathCheck.Load();
-            await store.InitializeAsync(cancellationToken);
+            var levels = ServiceLevels.Load(options.LevelFile);
+            await store.InitializeAsync(levels, cancellationToken);
             saveLimiter = options.SavesPerWindow == 0 ? null
                 : store is PostgresScoreStore counted ? new PostgresSaveLimiter(counted, options.SavesPerWindow, options.SaveWindow, options.Clock)
                 : new ProcessSaveLimiter(options.SavesPerWindow, options.SaveWindow);
-            app = LeaderboardApp.Build(options, store, boards, saveLimiter);
+            app = LeaderboardApp.Build(options, store, boards, levels, saveLimiter);
             var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LeaderboardApp.LogCategory);
             if (store is PostgresScoreStore shared)
             {

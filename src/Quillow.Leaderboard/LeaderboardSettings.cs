@@ -105,6 +105,11 @@ public static class LeaderboardSettings
             _ => throw new InvalidOperationException("database must be sqlite or postgres."),
         };
 
+        if (Text(settings, "levelFile") is { } levelFile)
+        {
+            options.LevelFile = Path.GetFullPath(levelFile, settingsDirectory);
+        }
+
         var zone = Text(settings, "timeZone");
         if (zone is not null)
         {

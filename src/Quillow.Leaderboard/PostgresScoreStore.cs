@@ -22,7 +22,8 @@ internal sealed class PostgresScoreStore : IScoreStore
         " saved_at BIGINT NOT NULL," +
         " saved_day INTEGER NOT NULL," +
         " verified BOOLEAN NOT NULL DEFAULT false," +
-        " moves TEXT)";
+        " moves TEXT," +
+        " level_hash TEXT)";
 
     private const string BestSchema =
         "CREATE TABLE " + ScoreSql.BestTable + " (" +
@@ -30,13 +31,14 @@ internal sealed class PostgresScoreStore : IScoreStore
         " player_name TEXT NOT NULL," +
         " saved_day INTEGER NOT NULL," +
         " verified BOOLEAN NOT NULL," +
+        " level_hash TEXT NOT NULL DEFAULT ''," +
         " score_id BIGINT NOT NULL," +
         " player_id INTEGER NOT NULL," +
         " point1 INTEGER NOT NULL," +
         " point2 INTEGER NOT NULL," +
         " point3 INTEGER NOT NULL," +
         " saved_at BIGINT NOT NULL," +
-        " PRIMARY KEY (level, player_name, saved_day, verified))";
+        " PRIMARY KEY (level, player_name, saved_day, verified, level_hash))";
 
     // Several services may start at once against one database; the lock keeps their schema work apart.
     private const long SchemaLockKey = 0x51_75_69_6C_6C_6F_77;
@@ -61,7 +63,7 @@ internal sealed class PostgresScoreStore : IScoreStore
     /// <summary>Names this instance in its notifications, so that it can tell its own saves from those of others.</summary>
     public string Instance { get; } = Guid.NewGuid().ToString("N");
 
-    public async Task InitializeAsync(CancellationToken cancellationToken)
+    public async Task InitializeAsync(ServiceLevels levels, CancellationToken cancellationToken)
     {
         await using var connection = await DataSource.OpenConnectionAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
@@ -74,7 +76,21 @@ internal sealed class PostgresScoreStore : IScoreStore
         await ExecuteAsync(transaction, ScoresSchema, cancellationToken);
         await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS verified BOOLEAN NOT NULL DEFAULT false", cancellationToken);
         await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS moves TEXT", cancellationToken);
-        if (await ScalarAsync<bool>(transaction, "SELECT to_regclass('" + ScoreSql.BestTable + "') IS NULL", cancellationToken))
+        await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS level_hash TEXT", cancellationToken);
+        await HashStoredAsync(transaction, levels, cancellationToken);
+
+        // A best table from before level hashes is made again from the history, now apart by level content.
+        var bestExists = !await ScalarAsync<bool>(transaction, "SELECT to_regclass('" + ScoreSql.BestTable + "') IS NULL", cancellationToken);
+        if (bestExists && !await ScalarAsync<bool>(
+            transaction,
+            "SELECT EXISTS (SELECT 1 FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = '" + ScoreSql.BestTable + "' AND column_name = 'level_hash')",
+            cancellationToken))
+        {
+            await ExecuteAsync(transaction, "DROP TABLE " + ScoreSql.BestTable, cancellationToken);
+            bestExists = false;
+        }
+
+        if (!bestExists)
         {
             await ExecuteAsync(transaction, BestSchema, cancellationToken);
             await ExecuteAsync(transaction, ScoreSql.FillBest, cancellationToken);
@@ -99,9 +115,9 @@ internal sealed class PostgresScoreStore : IScoreStore
         Reconnect.RunAsync(cancel => InsertAsync(entry, cancel), cancellationToken);
 
     public Task<IReadOnlyList<BoardRow>> GetBoardAsync(
-        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, CancellationToken cancellationToken) =>
+        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, string levelHash, CancellationToken cancellationToken) =>
         Reconnect.RunAsync(
-            cancel => BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, take, cancel), limit),
+            cancel => BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, levelHash, take, cancel), limit),
             cancellationToken);
 
     public ValueTask DisposeAsync() => DataSource.DisposeAsync();
@@ -119,6 +135,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         {
             AddResult(insert.Parameters, entry);
             insert.Parameters.AddWithValue("@moves", NpgsqlDbType.Text, (object?)entry.Moves ?? DBNull.Value);
+            insert.Parameters.AddWithValue("@level_hash", NpgsqlDbType.Text, (object?)entry.LevelHash ?? DBNull.Value);
             id = (long)(await insert.ExecuteScalarAsync(cancellationToken))!;
         }
 
@@ -127,6 +144,7 @@ internal sealed class PostgresScoreStore : IScoreStore
             var best = new NpgsqlBatchCommand(ScoreSql.UpsertBest);
             AddResult(best.Parameters, entry);
             best.Parameters.AddWithValue("@score_id", NpgsqlDbType.Bigint, id);
+            best.Parameters.AddWithValue("@best_hash", NpgsqlDbType.Text, entry.LevelHash ?? "");
             batch.BatchCommands.Add(best);
             var notify = new NpgsqlBatchCommand("SELECT pg_notify(@channel, @payload)");
             notify.Parameters.AddWithValue("@channel", NpgsqlDbType.Text, Channel);
@@ -154,6 +172,28 @@ internal sealed class PostgresScoreStore : IScoreStore
         parameters.AddWithValue("@verified", NpgsqlDbType.Boolean, entry.Verified);
     }
 
+    /// <summary>Gives each verified result stored without a level hash the one its moves bear out now.</summary>
+    private static async Task HashStoredAsync(NpgsqlTransaction transaction, ServiceLevels levels, CancellationToken cancellationToken)
+    {
+        var hashed = new List<(long Id, string Hash)>();
+        await using (var select = new NpgsqlCommand(ScoreSql.Unhashed, transaction.Connection, transaction))
+        {
+            await using var reader = await select.ExecuteReaderAsync(cancellationToken);
+            while (await reader.ReadAsync(cancellationToken))
+            {
+                hashed.Add((reader.GetInt64(0), LevelHashes.ForStored(levels, reader.GetInt32(1), reader.GetString(2))));
+            }
+        }
+
+        foreach (var (id, hash) in hashed)
+        {
+            await using var update = new NpgsqlCommand(ScoreSql.SetHash, transaction.Connection, transaction);
+            update.Parameters.AddWithValue("@level_hash", NpgsqlDbType.Text, hash);
+            update.Parameters.AddWithValue("@id", NpgsqlDbType.Bigint, id);
+            await update.ExecuteNonQueryAsync(cancellationToken);
+        }
+    }
+
     private static async Task ExecuteAsync(NpgsqlTransaction transaction, string sql, CancellationToken cancellationToken)
     {
         await using var command = new NpgsqlCommand(sql, transaction.Connection, transaction);
@@ -167,13 +207,14 @@ internal sealed class PostgresScoreStore : IScoreStore
     }
 
     private async Task<List<BoardRow>> ReadRankedAsync(
-        int level, int fromDay, int untilDay, bool verifiedOnly, int take, CancellationToken cancellationToken)
+        int level, int fromDay, int untilDay, bool verifiedOnly, string levelHash, int take, CancellationToken cancellationToken)
     {
         await using var query = DataSource.CreateCommand(ScoreSql.Ranked);
         query.Parameters.AddWithValue("@level", NpgsqlDbType.Integer, level);
         query.Parameters.AddWithValue("@from_day", NpgsqlDbType.Integer, fromDay);
         query.Parameters.AddWithValue("@until_day", NpgsqlDbType.Integer, untilDay);
         query.Parameters.AddWithValue("@verified_only", NpgsqlDbType.Boolean, verifiedOnly);
+        query.Parameters.AddWithValue("@level_hash", NpgsqlDbType.Text, levelHash);
         query.Parameters.AddWithValue("@limit", NpgsqlDbType.Integer, take);
         var rows = new List<BoardRow>();
         await using var reader = await query.ExecuteReaderAsync(cancellationToken);

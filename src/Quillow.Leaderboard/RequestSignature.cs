@@ -13,7 +13,10 @@ internal static class RequestSignature
     public static string ForBoard(SigningKeys keys, string startTime, string endTime) =>
         Md5Hex(string.Concat(keys.SecretKey, keys.PrivateKey, keys.GameId, startTime, endTime));
 
-    /// <summary>Signature of a save request, over the raw field texts in their signed order; a verified save signs its moves last.</summary>
+    /// <summary>
+    /// Signature of a save request, over the raw field texts in their signed order; a verified save signs its moves
+    /// (and after them its level_hash, when it sends one) last.
+    /// </summary>
     public static string ForSave(
         SigningKeys keys,
         string playerId,

@@ -2,8 +2,12 @@ using System.Text;
 
 namespace Quillow.Leaderboard;
 
-/// <summary>A checked save request: one result of one player on one level, with the path it took for a verified save.</summary>
-internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, int Point1, int Point2, int Point3, string? Moves = null)
+/// <summary>
+/// A checked save request: one result of one player on one level, with the path it took for a verified save and, when
+/// the client sends it, the content hash of the level it was played on.
+/// </summary>
+internal sealed record SaveRequest(
+    int Level, int PlayerId, string PlayerName, int Point1, int Point2, int Point3, string? Moves = null, string? LevelHash = null)
 {
     private static readonly string[] SignedFields =
         ["game_id", "player_id", "player_name", "key1", "key2", "key3", "point1", "point2", "point3"];
@@ -37,7 +41,8 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
         var point1 = form["point1"]!;
         var point2 = form["point2"]!;
         var point3 = form["point3"]!;
-        var expected = RequestSignature.ForSave(keys, playerId, playerName, key1, key2, key3, point1, point2, point3, withMoves ? moves : null);
+        var levelHash = withMoves ? form["level_hash"] : null;
+        var expected = RequestSignature.ForSave(keys, playerId, playerName, key1, key2, key3, point1, point2, point3, withMoves ? moves + levelHash : null);
         if (!string.Equals(form["game_id"], keys.GameId, StringComparison.Ordinal)
             || !RequestSignature.Matches(expected, form["signature"]))
         {
@@ -90,7 +95,12 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
             return RequestRefusal.BadInput($"moves must be 1 to {PathCheck.MaxMoves} of the letters U, R, D and L");
         }
 
-        request = new SaveRequest(level, id, storedName, time, steps, extra, withMoves ? moves : null);
+        if (levelHash is not null && !IsLevelHash(levelHash))
+        {
+            return RequestRefusal.BadInput($"level_hash must be {Rules.LevelHash.Length} lowercase hexadecimal digits");
+        }
+
+        request = new SaveRequest(level, id, storedName, time, steps, extra, withMoves ? moves : null, levelHash);
         return null;
     }
 
@@ -109,6 +119,24 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
         }
 
         return count is > 0 and <= ProtocolLimits.MaxNameLength;
+    }
+
+    private static bool IsLevelHash(string text)
+    {
+        if (text.Length != Rules.LevelHash.Length)
+        {
+            return false;
+        }
+
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiDigit(c) && c is not (>= 'a' and <= 'f'))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Unicode characters (a surrogate pair is one), as names are counted.</summary>

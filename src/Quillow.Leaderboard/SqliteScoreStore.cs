@@ -17,7 +17,8 @@ internal sealed class SqliteScoreStore : IScoreStore
         " saved_at INTEGER NOT NULL," +
         " saved_day INTEGER NOT NULL," +
         " verified INTEGER NOT NULL DEFAULT 0," +
-        " moves TEXT)";
+        " moves TEXT," +
+        " level_hash TEXT)";
 
     private const string BestSchema =
         "CREATE TABLE " + ScoreSql.BestTable + " (" +
@@ -25,13 +26,14 @@ internal sealed class SqliteScoreStore : IScoreStore
         " player_name TEXT NOT NULL," +
         " saved_day INTEGER NOT NULL," +
         " verified INTEGER NOT NULL," +
+        " level_hash TEXT NOT NULL DEFAULT ''," +
         " score_id INTEGER NOT NULL," +
         " player_id INTEGER NOT NULL," +
         " point1 INTEGER NOT NULL," +
         " point2 INTEGER NOT NULL," +
         " point3 INTEGER NOT NULL," +
         " saved_at INTEGER NOT NULL," +
-        " PRIMARY KEY (level, player_name, saved_day, verified))";
+        " PRIMARY KEY (level, player_name, saved_day, verified, level_hash))";
 
     // SQLite's planner prefers the day index even for a window of years, and then sorts the whole level.
     private const string RankedByRankIndex =
@@ -56,7 +58,7 @@ internal sealed class SqliteScoreStore : IScoreStore
         }.ToString();
     }
 
-    public async Task InitializeAsync(CancellationToken cancellationToken)
+    public async Task InitializeAsync(ServiceLevels levels, CancellationToken cancellationToken)
     {
         var folder = Path.GetDirectoryName(file)!;
         if (File.Exists(folder))
@@ -92,7 +94,22 @@ internal sealed class SqliteScoreStore : IScoreStore
             await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN moves TEXT", cancellationToken);
         }
 
-        if (await CountAsync(transaction, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '" + ScoreSql.BestTable + "'", cancellationToken) == 0)
+        if (await CountAsync(transaction, "SELECT count(*) FROM pragma_table_info('" + ScoreSql.Table + "') WHERE name = 'level_hash'", cancellationToken) == 0)
+        {
+            await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN level_hash TEXT", cancellationToken);
+        }
+
+        await HashStoredAsync(transaction, levels, cancellationToken);
+
+        // A best table from before level hashes is made again from the history, now apart by level content.
+        var bestExists = await CountAsync(transaction, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '" + ScoreSql.BestTable + "'", cancellationToken) > 0;
+        if (bestExists && await CountAsync(transaction, "SELECT count(*) FROM pragma_table_info('" + ScoreSql.BestTable + "') WHERE name = 'level_hash'", cancellationToken) == 0)
+        {
+            await ExecuteAsync(transaction, "DROP TABLE " + ScoreSql.BestTable, cancellationToken);
+            bestExists = false;
+        }
+
+        if (!bestExists)
         {
             await ExecuteAsync(transaction, BestSchema, cancellationToken);
             await ExecuteAsync(transaction, ScoreSql.FillBest, cancellationToken);
@@ -122,11 +139,13 @@ internal sealed class SqliteScoreStore : IScoreStore
             await using var insert = Command(transaction, ScoreSql.Insert);
             AddResult(insert, entry);
             insert.Parameters.AddWithValue("@moves", (object?)entry.Moves ?? DBNull.Value);
+            insert.Parameters.AddWithValue("@level_hash", (object?)entry.LevelHash ?? DBNull.Value);
             var id = (long)(await insert.ExecuteScalarAsync(cancellationToken))!;
 
             await using var best = Command(transaction, ScoreSql.UpsertBest);
             AddResult(best, entry);
             best.Parameters.AddWithValue("@score_id", id);
+            best.Parameters.AddWithValue("@best_hash", entry.LevelHash ?? "");
             await best.ExecuteNonQueryAsync(cancellationToken);
             await transaction.CommitAsync(cancellationToken);
             return id;
@@ -142,11 +161,11 @@ internal sealed class SqliteScoreStore : IScoreStore
     }
 
     public async Task<IReadOnlyList<BoardRow>> GetBoardAsync(
-        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, CancellationToken cancellationToken)
+        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, string levelHash, CancellationToken cancellationToken)
     {
         try
         {
-            return await BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, take, cancellationToken), limit);
+            return await BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, levelHash, take, cancellationToken), limit);
         }
         catch (SqliteException error) when (IsUnavailable(error))
         {
@@ -160,6 +179,28 @@ internal sealed class SqliteScoreStore : IScoreStore
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
         writeLock.Dispose();
         return ValueTask.CompletedTask;
+    }
+
+    /// <summary>Gives each verified result stored without a level hash the one its moves bear out now.</summary>
+    private static async Task HashStoredAsync(SqliteTransaction transaction, ServiceLevels levels, CancellationToken cancellationToken)
+    {
+        var hashed = new List<(long Id, string Hash)>();
+        await using (var select = Command(transaction, ScoreSql.Unhashed))
+        {
+            await using var reader = await select.ExecuteReaderAsync(cancellationToken);
+            while (await reader.ReadAsync(cancellationToken))
+            {
+                hashed.Add((reader.GetInt64(0), LevelHashes.ForStored(levels, reader.GetInt32(1), reader.GetString(2))));
+            }
+        }
+
+        foreach (var (id, hash) in hashed)
+        {
+            await using var update = Command(transaction, ScoreSql.SetHash);
+            update.Parameters.AddWithValue("@level_hash", hash);
+            update.Parameters.AddWithValue("@id", id);
+            await update.ExecuteNonQueryAsync(cancellationToken);
+        }
     }
 
     /// <summary>Busy or locked beyond the wait, or a file the system cannot read, write or open just now.</summary>
@@ -200,7 +241,7 @@ internal sealed class SqliteScoreStore : IScoreStore
     }
 
     private async Task<List<BoardRow>> ReadRankedAsync(
-        int level, int fromDay, int untilDay, bool verifiedOnly, int take, CancellationToken cancellationToken)
+        int level, int fromDay, int untilDay, bool verifiedOnly, string levelHash, int take, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken);
         await using var query = connection.CreateCommand();
@@ -209,6 +250,7 @@ internal sealed class SqliteScoreStore : IScoreStore
         query.Parameters.AddWithValue("@from_day", fromDay);
         query.Parameters.AddWithValue("@until_day", untilDay);
         query.Parameters.AddWithValue("@verified_only", verifiedOnly);
+        query.Parameters.AddWithValue("@level_hash", levelHash);
         query.Parameters.AddWithValue("@limit", take);
         var rows = new List<BoardRow>();
         await using var reader = await query.ExecuteReaderAsync(cancellationToken);

@@ -46,8 +46,10 @@ public partial class ControlMainGame
         int level = mapIndex + 1;
         string key1 = string.Format(CultureInfo.InvariantCulture, "{0}", level);
         int showing = ctrolLBPlayScene?.Showing ?? 0;
+        var maps = GameConfig.mapData.maps;
+        string? levelHash = mapIndex >= 0 && mapIndex < maps.Length ? Rules.LevelHash.Of(maps[mapIndex].data) : null;
         StartCoroutine(APILeaderBoard.Publish(0, name, key1, (int)ConvertTime(timerRound), PublishedSteps, 0, completedPath,
-            saved => AfterSave(saved, showing, level, key1)));
+            saved => AfterSave(saved, showing, level, key1), levelHash));
     }
 
     /// <summary>
