@@ -16,6 +16,9 @@ internal interface IScoreStore : IAsyncDisposable
     /// </summary>
     Task<long> AddAsync(ScoreEntry entry, CancellationToken cancellationToken);
 
+    /// <summary>The verified result of run <paramref name="runId"/>, or null when there is none.</summary>
+    Task<RunRecord?> GetRunAsync(string runId, CancellationToken cancellationToken);
+
     /// <summary>
     /// The best result of each player name on <paramref name="level"/> among those saved on days
     /// <paramref name="fromDay"/> up to but not including <paramref name="untilDay"/> (verified ones only when

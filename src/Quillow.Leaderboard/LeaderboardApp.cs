@@ -80,6 +80,7 @@ internal static class LeaderboardApp
         app.MapPost("/point/get2", endpoints.GetBoardAsync);
         app.MapPost("/point/save2", endpoints.SaveAsync);
         app.MapPost("/point/save3", endpoints.SaveVerifiedAsync);
+        app.MapPost("/point/run", endpoints.GetRunAsync);
         app.MapGet("/health", LeaderboardEndpoints.HealthAsync);
         return app;
     }

@@ -23,7 +23,8 @@ internal sealed class PostgresScoreStore : IScoreStore
         " saved_day INTEGER NOT NULL," +
         " verified BOOLEAN NOT NULL DEFAULT false," +
         " moves TEXT," +
-        " level_hash TEXT)";
+        " level_hash TEXT," +
+        " run_id TEXT)";
 
     private const string BestSchema =
         "CREATE TABLE " + ScoreSql.BestTable + " (" +
@@ -38,6 +39,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         " point2 INTEGER NOT NULL," +
         " point3 INTEGER NOT NULL," +
         " saved_at BIGINT NOT NULL," +
+        " run_id TEXT," +
         " PRIMARY KEY (level, player_name, saved_day, verified, level_hash))";
 
     // Several services may start at once against one database; the lock keeps their schema work apart.
@@ -77,13 +79,14 @@ internal sealed class PostgresScoreStore : IScoreStore
         await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS verified BOOLEAN NOT NULL DEFAULT false", cancellationToken);
         await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS moves TEXT", cancellationToken);
         await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS level_hash TEXT", cancellationToken);
+        await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS run_id TEXT", cancellationToken);
         await HashStoredAsync(transaction, levels, cancellationToken);
 
-        // A best table from before level hashes is made again from the history, now apart by level content.
+        // A best table from before level hashes and run ids is made again from the history, now apart by level content.
         var bestExists = !await ScalarAsync<bool>(transaction, "SELECT to_regclass('" + ScoreSql.BestTable + "') IS NULL", cancellationToken);
         if (bestExists && !await ScalarAsync<bool>(
             transaction,
-            "SELECT EXISTS (SELECT 1 FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = '" + ScoreSql.BestTable + "' AND column_name = 'level_hash')",
+            "SELECT EXISTS (SELECT 1 FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = '" + ScoreSql.BestTable + "' AND column_name = 'run_id')",
             cancellationToken))
         {
             await ExecuteAsync(transaction, "DROP TABLE " + ScoreSql.BestTable, cancellationToken);
@@ -102,6 +105,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         }
 
         await ExecuteAsync(transaction, ScoreSql.BestRankIndex, cancellationToken);
+        await ExecuteAsync(transaction, ScoreSql.RunIndex, cancellationToken);
         await ExecuteAsync(transaction, ScoreSql.BestDayIndex, cancellationToken);
         await ExecuteAsync(transaction, PostgresSaveLimiter.Schema, cancellationToken);
         var schema = await ScalarAsync<string>(transaction, "SELECT current_schema()", cancellationToken);
@@ -120,6 +124,19 @@ internal sealed class PostgresScoreStore : IScoreStore
             cancel => BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, levelHash, take, cancel), limit),
             cancellationToken);
 
+    public Task<RunRecord?> GetRunAsync(string runId, CancellationToken cancellationToken) =>
+        Reconnect.RunAsync(
+            async cancel =>
+            {
+                await using var query = DataSource.CreateCommand(ScoreSql.Run);
+                query.Parameters.AddWithValue("@run_id", NpgsqlDbType.Text, runId);
+                await using var reader = await query.ExecuteReaderAsync(cancel);
+                return await reader.ReadAsync(cancel)
+                    ? new RunRecord(reader.GetString(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetString(5), reader.IsDBNull(6) ? "" : reader.GetString(6))
+                    : null;
+            },
+            cancellationToken);
+
     public ValueTask DisposeAsync() => DataSource.DisposeAsync();
 
     /// <summary>
@@ -136,6 +153,7 @@ internal sealed class PostgresScoreStore : IScoreStore
             AddResult(insert.Parameters, entry);
             insert.Parameters.AddWithValue("@moves", NpgsqlDbType.Text, (object?)entry.Moves ?? DBNull.Value);
             insert.Parameters.AddWithValue("@level_hash", NpgsqlDbType.Text, (object?)entry.LevelHash ?? DBNull.Value);
+            insert.Parameters.AddWithValue("@run_id", NpgsqlDbType.Text, (object?)entry.RunId ?? DBNull.Value);
             id = (long)(await insert.ExecuteScalarAsync(cancellationToken))!;
         }
 
@@ -145,6 +163,7 @@ internal sealed class PostgresScoreStore : IScoreStore
             AddResult(best.Parameters, entry);
             best.Parameters.AddWithValue("@score_id", NpgsqlDbType.Bigint, id);
             best.Parameters.AddWithValue("@best_hash", NpgsqlDbType.Text, entry.LevelHash ?? "");
+            best.Parameters.AddWithValue("@run_id", NpgsqlDbType.Text, (object?)entry.RunId ?? DBNull.Value);
             batch.BatchCommands.Add(best);
             var notify = new NpgsqlBatchCommand("SELECT pg_notify(@channel, @payload)");
             notify.Parameters.AddWithValue("@channel", NpgsqlDbType.Text, Channel);
@@ -181,7 +200,7 @@ internal sealed class PostgresScoreStore : IScoreStore
             await using var reader = await select.ExecuteReaderAsync(cancellationToken);
             while (await reader.ReadAsync(cancellationToken))
             {
-                hashed.Add((reader.GetInt64(0), LevelHashes.ForStored(levels, reader.GetInt32(1), reader.GetString(2))));
+                hashed.Add((reader.GetInt64(0), reader.IsDBNull(3) ? LevelHashes.ForStored(levels, reader.GetInt32(1), reader.GetString(2)) : reader.GetString(3)));
             }
         }
 
@@ -189,6 +208,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         {
             await using var update = new NpgsqlCommand(ScoreSql.SetHash, transaction.Connection, transaction);
             update.Parameters.AddWithValue("@level_hash", NpgsqlDbType.Text, hash);
+            update.Parameters.AddWithValue("@run_id", NpgsqlDbType.Text, RunIds.New());
             update.Parameters.AddWithValue("@id", NpgsqlDbType.Bigint, id);
             await update.ExecuteNonQueryAsync(cancellationToken);
         }
@@ -222,7 +242,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         {
             rows.Add(new BoardRow(
                 reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5),
-                reader.GetBoolean(6), reader.GetInt64(7), reader.GetInt64(8)));
+                reader.GetBoolean(6), reader.GetInt64(7), reader.GetInt64(8), reader.IsDBNull(9) ? null : reader.GetString(9)));
         }
 
         return rows;

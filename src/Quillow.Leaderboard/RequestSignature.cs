@@ -9,6 +9,10 @@ namespace Quillow.Leaderboard;
 /// </summary>
 internal static class RequestSignature
 {
+    /// <summary>Signature of a run request.</summary>
+    public static string ForRun(SigningKeys keys, string run) =>
+        Md5Hex(string.Concat(keys.SecretKey, keys.PrivateKey, keys.GameId, run));
+
     /// <summary>Signature of a board request.</summary>
     public static string ForBoard(SigningKeys keys, string startTime, string endTime) =>
         Md5Hex(string.Concat(keys.SecretKey, keys.PrivateKey, keys.GameId, startTime, endTime));

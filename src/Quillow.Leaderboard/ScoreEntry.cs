@@ -15,8 +15,9 @@ internal sealed record ScoreEntry(
     int SavedDay,
     bool Verified = false,
     string? Moves = null,
-    string? LevelHash = null)
+    string? LevelHash = null,
+    string? RunId = null)
 {
     /// <summary>The board row this entry shows as, once stored under <paramref name="scoreId"/>.</summary>
-    public BoardRow ToRow(long scoreId) => new(PlayerId, PlayerName, Level, Point1, Point2, Point3, Verified, SavedAt, scoreId);
+    public BoardRow ToRow(long scoreId) => new(PlayerId, PlayerName, Level, Point1, Point2, Point3, Verified, SavedAt, scoreId, RunId);
 }

@@ -18,7 +18,8 @@ internal sealed class SqliteScoreStore : IScoreStore
         " saved_day INTEGER NOT NULL," +
         " verified INTEGER NOT NULL DEFAULT 0," +
         " moves TEXT," +
-        " level_hash TEXT)";
+        " level_hash TEXT," +
+        " run_id TEXT)";
 
     private const string BestSchema =
         "CREATE TABLE " + ScoreSql.BestTable + " (" +
@@ -33,6 +34,7 @@ internal sealed class SqliteScoreStore : IScoreStore
         " point2 INTEGER NOT NULL," +
         " point3 INTEGER NOT NULL," +
         " saved_at INTEGER NOT NULL," +
+        " run_id TEXT," +
         " PRIMARY KEY (level, player_name, saved_day, verified, level_hash))";
 
     // SQLite's planner prefers the day index even for a window of years, and then sorts the whole level.
@@ -99,11 +101,16 @@ internal sealed class SqliteScoreStore : IScoreStore
             await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN level_hash TEXT", cancellationToken);
         }
 
+        if (await CountAsync(transaction, "SELECT count(*) FROM pragma_table_info('" + ScoreSql.Table + "') WHERE name = 'run_id'", cancellationToken) == 0)
+        {
+            await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN run_id TEXT", cancellationToken);
+        }
+
         await HashStoredAsync(transaction, levels, cancellationToken);
 
-        // A best table from before level hashes is made again from the history, now apart by level content.
+        // A best table from before level hashes and run ids is made again from the history, now apart by level content.
         var bestExists = await CountAsync(transaction, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '" + ScoreSql.BestTable + "'", cancellationToken) > 0;
-        if (bestExists && await CountAsync(transaction, "SELECT count(*) FROM pragma_table_info('" + ScoreSql.BestTable + "') WHERE name = 'level_hash'", cancellationToken) == 0)
+        if (bestExists && await CountAsync(transaction, "SELECT count(*) FROM pragma_table_info('" + ScoreSql.BestTable + "') WHERE name = 'run_id'", cancellationToken) == 0)
         {
             await ExecuteAsync(transaction, "DROP TABLE " + ScoreSql.BestTable, cancellationToken);
             bestExists = false;
@@ -121,6 +128,7 @@ internal sealed class SqliteScoreStore : IScoreStore
         }
 
         await ExecuteAsync(transaction, ScoreSql.BestRankIndex, cancellationToken);
+        await ExecuteAsync(transaction, ScoreSql.RunIndex, cancellationToken);
         await ExecuteAsync(transaction, ScoreSql.BestDayIndex, cancellationToken);
         await transaction.CommitAsync(cancellationToken);
     }
@@ -140,12 +148,14 @@ internal sealed class SqliteScoreStore : IScoreStore
             AddResult(insert, entry);
             insert.Parameters.AddWithValue("@moves", (object?)entry.Moves ?? DBNull.Value);
             insert.Parameters.AddWithValue("@level_hash", (object?)entry.LevelHash ?? DBNull.Value);
+            insert.Parameters.AddWithValue("@run_id", (object?)entry.RunId ?? DBNull.Value);
             var id = (long)(await insert.ExecuteScalarAsync(cancellationToken))!;
 
             await using var best = Command(transaction, ScoreSql.UpsertBest);
             AddResult(best, entry);
             best.Parameters.AddWithValue("@score_id", id);
             best.Parameters.AddWithValue("@best_hash", entry.LevelHash ?? "");
+            best.Parameters.AddWithValue("@run_id", (object?)entry.RunId ?? DBNull.Value);
             await best.ExecuteNonQueryAsync(cancellationToken);
             await transaction.CommitAsync(cancellationToken);
             return id;
@@ -173,6 +183,25 @@ internal sealed class SqliteScoreStore : IScoreStore
         }
     }
 
+    public async Task<RunRecord?> GetRunAsync(string runId, CancellationToken cancellationToken)
+    {
+        try
+        {
+            await using var connection = await OpenAsync(cancellationToken);
+            await using var query = connection.CreateCommand();
+            query.CommandText = ScoreSql.Run;
+            query.Parameters.AddWithValue("@run_id", runId);
+            await using var reader = await query.ExecuteReaderAsync(cancellationToken);
+            return await reader.ReadAsync(cancellationToken)
+                ? new RunRecord(reader.GetString(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetString(5), reader.IsDBNull(6) ? "" : reader.GetString(6))
+                : null;
+        }
+        catch (SqliteException error) when (IsUnavailable(error))
+        {
+            throw new DatabaseUnavailableException("the SQLite file cannot be read: " + error.Message, error);
+        }
+    }
+
     public ValueTask DisposeAsync()
     {
         // Pooled connections keep the file open; release them so the file can be reopened or removed.
@@ -190,7 +219,7 @@ internal sealed class SqliteScoreStore : IScoreStore
             await using var reader = await select.ExecuteReaderAsync(cancellationToken);
             while (await reader.ReadAsync(cancellationToken))
             {
-                hashed.Add((reader.GetInt64(0), LevelHashes.ForStored(levels, reader.GetInt32(1), reader.GetString(2))));
+                hashed.Add((reader.GetInt64(0), reader.IsDBNull(3) ? LevelHashes.ForStored(levels, reader.GetInt32(1), reader.GetString(2)) : reader.GetString(3)));
             }
         }
 
@@ -198,6 +227,7 @@ internal sealed class SqliteScoreStore : IScoreStore
         {
             await using var update = Command(transaction, ScoreSql.SetHash);
             update.Parameters.AddWithValue("@level_hash", hash);
+            update.Parameters.AddWithValue("@run_id", RunIds.New());
             update.Parameters.AddWithValue("@id", id);
             await update.ExecuteNonQueryAsync(cancellationToken);
         }
@@ -258,7 +288,7 @@ internal sealed class SqliteScoreStore : IScoreStore
         {
             rows.Add(new BoardRow(
                 reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5),
-                reader.GetBoolean(6), reader.GetInt64(7), reader.GetInt64(8)));
+                reader.GetBoolean(6), reader.GetInt64(7), reader.GetInt64(8), reader.IsDBNull(9) ? null : reader.GetString(9)));
         }
 
         return rows;

@@ -78,8 +78,8 @@ public class LevelVersionTests
             Assert.Equal(HttpStatusCode.OK, (await SaveAsync(before, "on unchanged", unchanged, ShippedPaths.Shortest(unchanged), null)).Status);
         }
 
-        // As a database of a service from before level hashes leaves them: no hashes, and a best table without them.
-        await database.ExecuteAsync("UPDATE leaderboard_scores SET level_hash = NULL");
+        // As a database of a service from before level hashes and runs leaves them: none, and a best table without them.
+        await database.ExecuteAsync("UPDATE leaderboard_scores SET level_hash = NULL, run_id = NULL");
         await database.ExecuteAsync("DROP TABLE leaderboard_best");
         await database.ExecuteAsync(
             "CREATE TABLE leaderboard_best (level INTEGER NOT NULL, player_name TEXT NOT NULL, saved_day INTEGER NOT NULL," +
@@ -95,6 +95,7 @@ public class LevelVersionTests
         Assert.Equal(["on unchanged"], await NamesAsync(after, unchanged));
         Assert.Equal("", await database.TextAsync($"SELECT level_hash FROM leaderboard_scores WHERE level = {Reworked}"));
         Assert.Equal(LevelHash.Of(LevelFile.Shipped[unchanged - 1].Data!), await database.TextAsync($"SELECT level_hash FROM leaderboard_scores WHERE level = {unchanged}"));
+        Assert.Equal(2, await database.ScalarAsync("SELECT count(DISTINCT run_id) FROM leaderboard_scores"));
     }
 
     [SkippableTheory]
