@@ -12,7 +12,8 @@ internal static class LeaderboardApp
     /// <summary>What a 503 for an unreachable database asks clients to wait, in seconds.</summary>
     public const string RetryAfterSeconds = "5";
 
-    public static WebApplication Build(LeaderboardOptions options, IScoreStore store, BoardCache boards, ServiceLevels levels, ISaveLimiter? saveLimiter)
+    public static WebApplication Build(
+        LeaderboardOptions options, IScoreStore store, BoardCache boards, ServiceLevels levels, ISaveLimiter? saveLimiter, SharedLevels shared)
     {
         // The empty builder reads no configuration files and no environment: everything comes from the options.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
@@ -81,6 +82,23 @@ internal static class LeaderboardApp
         app.MapPost("/point/save2", endpoints.SaveAsync);
         app.MapPost("/point/save3", endpoints.SaveVerifiedAsync);
         app.MapPost("/point/run", endpoints.GetRunAsync);
+        var levelEndpoints = new SharedLevelEndpoints(
+            shared.Store,
+            shared.Cache,
+            shared.Proofs,
+            saveLimiter,
+            options.LevelAddsPerDay,
+            new SigningKeys(options.GameId, options.SecretKey, options.PrivateKey),
+            options.Clock,
+            options.TimeZone ?? options.Clock.LocalTimeZone,
+            logger);
+        app.MapPost("/levels/add", levelEndpoints.AddAsync);
+        app.MapPost("/levels/list", levelEndpoints.ListAsync);
+        app.MapPost("/levels/get", levelEndpoints.GetAsync);
+        app.MapPost("/levels/like", levelEndpoints.LikeAsync);
+        app.MapPost("/levels/remove", levelEndpoints.RemoveAsync);
+        app.MapPost("/levels/save", levelEndpoints.SaveAsync);
+        app.MapPost("/levels/board", levelEndpoints.BoardAsync);
         app.MapGet("/health", LeaderboardEndpoints.HealthAsync);
         return app;
     }

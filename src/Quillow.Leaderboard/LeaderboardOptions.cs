@@ -50,6 +50,18 @@ public sealed class LeaderboardOptions
     /// </summary>
     public string? LevelFile { get; set; }
 
+    /// <summary>Proofs of shared levels that run at once; an add beyond them is answered 503 with Retry-After.</summary>
+    public int LevelProofs { get; set; } = 2;
+
+    /// <summary>States a proof of a shared level may search before the level is turned down as unproven.</summary>
+    public int LevelProofStates { get; set; } = 2_000_000;
+
+    /// <summary>Time a proof of a shared level may take before the level is turned down as unproven.</summary>
+    public TimeSpan LevelProofTime { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Levels one player (player_id and name) may add a day; 0 turns the limit off.</summary>
+    public int LevelAddsPerDay { get; set; } = 10;
+
     /// <summary>Time zone whose calendar dates the board periods are read in; null means the clock's local zone.</summary>
     public TimeZoneInfo? TimeZone { get; set; }
 
@@ -113,6 +125,11 @@ public sealed class LeaderboardOptions
         if (SavesPerWindow < 0)
         {
             throw new InvalidOperationException("rateLimit saves must be 0 (off) or more.");
+        }
+
+        if (LevelProofs < 1 || LevelProofStates < 1 || LevelProofTime <= TimeSpan.Zero || LevelAddsPerDay < 0)
+        {
+            throw new InvalidOperationException("sharedLevels needs proofs, proofStates and proofSeconds above 0 and addsPerDay of 0 (off) or more.");
         }
 
         if (DatabaseWait < TimeSpan.FromSeconds(1))

@@ -56,7 +56,14 @@ internal static class PathCheck
             return Unverifiable(EarlierContent);
         }
 
-        var result = Replay.Run(levels.Level(request.Level), moves);
+        return Verify(request, levels.Level(request.Level));
+    }
+
+    /// <summary>Null when the request's moves verify its result on <paramref name="level"/>; otherwise the 422 refusal.</summary>
+    public static RequestRefusal? Verify(SaveRequest request, RuleLevel level)
+    {
+        var moves = request.Moves ?? throw new ArgumentException("a verified save has moves", nameof(request));
+        var result = Replay.Run(level, moves);
         if (result.Status != ReplayStatus.Exit)
         {
             return Unverifiable(NoExit);

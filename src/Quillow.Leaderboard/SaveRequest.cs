@@ -7,19 +7,24 @@ namespace Quillow.Leaderboard;
 /// the client sends it, the content hash of the level it was played on.
 /// </summary>
 internal sealed record SaveRequest(
-    int Level, int PlayerId, string PlayerName, int Point1, int Point2, int Point3, string? Moves = null, string? LevelHash = null)
+    int Level, int PlayerId, string PlayerName, int Point1, int Point2, int Point3, string? Moves = null, string? LevelHash = null, string? LevelId = null)
 {
+    /// <summary>The field naming a shared level in place of key1.</summary>
+    public const string SharedLevelField = "level_id";
+
     private static readonly string[] SignedFields =
-        ["game_id", "player_id", "player_name", "key1", "key2", "key3", "point1", "point2", "point3"];
+        ["game_id", "player_id", "player_name", "key2", "key3", "point1", "point2", "point3"];
 
     /// <summary>
     /// Reads and checks the fields of a save request, of a verified one (with "moves") when <paramref name="withMoves"/>;
     /// returns the refusal, or null with <paramref name="request"/> set.
     /// </summary>
-    public static RequestRefusal? Read(FormFields form, SigningKeys keys, bool withMoves, out SaveRequest? request)
+    /// <remarks>A result on a shared level names it in <see cref="SharedLevelField"/> where key1 names a level.</remarks>
+    public static RequestRefusal? Read(FormFields form, SigningKeys keys, bool withMoves, out SaveRequest? request, bool sharedLevel = false)
     {
         request = null;
-        foreach (var name in SignedFields)
+        var levelField = sharedLevel ? SharedLevelField : "key1";
+        foreach (var name in SignedFields.Append(levelField))
         {
             if (form[name] is null)
             {
@@ -35,7 +40,7 @@ internal sealed record SaveRequest(
 
         var playerId = form["player_id"]!;
         var playerName = form["player_name"]!;
-        var key1 = form["key1"]!;
+        var key1 = form[levelField]!;
         var key2 = form["key2"]!;
         var key3 = form["key3"]!;
         var point1 = form["point1"]!;
@@ -65,9 +70,10 @@ internal sealed record SaveRequest(
             return RequestRefusal.BadInput("player_name has no character the game's font can draw");
         }
 
-        if (!DecimalText.TryParseInt32(key1, out var level) || level is < ProtocolLimits.MinLevel or > ProtocolLimits.MaxLevel)
+        var level = 0;
+        if (sharedLevel ? !RunIds.IsRunId(key1) : !DecimalText.TryParseInt32(key1, out level) || level is < ProtocolLimits.MinLevel or > ProtocolLimits.MaxLevel)
         {
-            return RequestRefusal.BadInput("key1 is not a level");
+            return RequestRefusal.BadInput(levelField + " is not a level");
         }
 
         if (CharacterCount(key2) > ProtocolLimits.MaxSpareKeyLength || CharacterCount(key3) > ProtocolLimits.MaxSpareKeyLength)
@@ -100,7 +106,7 @@ internal sealed record SaveRequest(
             return RequestRefusal.BadInput($"level_hash must be {Rules.LevelHash.Length} lowercase hexadecimal digits");
         }
 
-        request = new SaveRequest(level, id, storedName, time, steps, extra, withMoves ? moves : null, levelHash);
+        request = new SaveRequest(level, id, storedName, time, steps, extra, withMoves ? moves : null, levelHash, sharedLevel ? key1 : null);
         return null;
     }
 

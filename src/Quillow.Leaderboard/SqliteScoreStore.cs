@@ -294,6 +294,9 @@ internal sealed class SqliteScoreStore : IScoreStore
         return rows;
     }
 
+    /// <summary>A new connection to the file, for the shared levels kept beside the boards.</summary>
+    public Task<SqliteConnection> OpenConnectionAsync(CancellationToken cancellationToken) => OpenAsync(cancellationToken);
+
     private async Task<SqliteConnection> OpenAsync(CancellationToken cancellationToken)
     {
         var connection = new SqliteConnection(connectionString);
