@@ -95,13 +95,7 @@ internal sealed class SharedLevelEndpoints
             return;
         }
 
-        var boardHash = LevelHash.Of(data);
-        if (await store.FindByBoardAsync(boardHash, context.RequestAborted) is { } existing)
-        {
-            await AnswerAsync(context, StatusCodes.Status409Conflict, json => json.WriteString("id", existing));
-            return;
-        }
-
+        // Busy proofs turn an add away before it costs a database read, so a flood of adds is cheap to answer.
         if (!proofs.TryEnter())
         {
             context.Response.Headers.RetryAfter = "5";
@@ -111,6 +105,13 @@ internal sealed class SharedLevelEndpoints
 
         try
         {
+            var boardHash = LevelHash.Of(data);
+            if (await store.FindByBoardAsync(boardHash, context.RequestAborted) is { } existing)
+            {
+                await AnswerAsync(context, StatusCodes.Status409Conflict, json => json.WriteString("id", existing));
+                return;
+            }
+
             var now = clock.GetUtcNow();
             var today = Today(now);
             if (addsPerDay > 0 && await store.CountAddAsync(playerId.ToString(CultureInfo.InvariantCulture) + ":" + author, today, CancellationToken.None) > addsPerDay)
