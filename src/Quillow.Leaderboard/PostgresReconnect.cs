@@ -4,12 +4,18 @@ using Npgsql;
 namespace Quillow.Leaderboard;
 
 /// <summary>
-/// Rides out a PostgreSQL restart: work that meets a connection the server has closed (or cannot connect) is done once
-/// more on a new connection, after waiting up to a bound for the server to take connections again. When it is still
-/// down the work ends with <see cref="DatabaseUnavailableException"/>, which clients see as 503.
+/// Rides out a PostgreSQL restart: work that meets a connection the server has closed (or cannot connect) is done again
+/// on a new connection, after waiting up to a bound for the server to take connections again (at most three tries in
+/// all). When it is still down the work ends with <see cref="DatabaseUnavailableException"/>, which clients see as 503.
 /// </summary>
 internal sealed class PostgresReconnect
 {
+    /// <summary>
+    /// Tries of one piece of work: the first, the one on a new connection, and one more for a connection that a
+    /// restart still under way closed as it was handed out.
+    /// </summary>
+    private const int Attempts = 3;
+
     private static readonly TimeSpan PollDelay = TimeSpan.FromMilliseconds(100);
 
     private readonly NpgsqlDataSource dataSource;
@@ -36,25 +42,23 @@ internal sealed class PostgresReconnect
     public async Task<T> RunAsync<T>(Func<CancellationToken, Task<T>> work, CancellationToken cancellationToken)
     {
         var started = Stopwatch.GetTimestamp();
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            return await work(cancellationToken);
-        }
-        catch (Exception error) when (IsConnectionLost(error) && !cancellationToken.IsCancellationRequested)
-        {
-            // Every pooled connection is likely as dead as this one: a restart closes them all.
-            dataSource.Clear();
-            await WaitForServerAsync(started, error, cancellationToken);
-        }
+            try
+            {
+                return await work(cancellationToken);
+            }
+            catch (Exception error) when (IsConnectionLost(error) && !cancellationToken.IsCancellationRequested)
+            {
+                // Every pooled connection is likely as dead as this one: a restart closes them all.
+                dataSource.Clear();
+                if (attempt == Attempts)
+                {
+                    throw new DatabaseUnavailableException("the database went away again: " + error.Message, error);
+                }
 
-        try
-        {
-            return await work(cancellationToken);
-        }
-        catch (Exception error) when (IsConnectionLost(error) && !cancellationToken.IsCancellationRequested)
-        {
-            dataSource.Clear();
-            throw new DatabaseUnavailableException("the database went away again: " + error.Message, error);
+                await WaitForServerAsync(started, error, cancellationToken);
+            }
         }
     }
 

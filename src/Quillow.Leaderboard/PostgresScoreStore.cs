@@ -43,7 +43,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         " PRIMARY KEY (level, player_name, saved_day, verified, level_hash))";
 
     // Several services may start at once against one database; the lock keeps their schema work apart.
-    private const long SchemaLockKey = 0x51_75_69_6C_6C_6F_77;
+    public const long SchemaLockKey = 0x51_75_69_6C_6C_6F_77;
 
     public PostgresScoreStore(string connectionString, TimeSpan databaseWait)
     {

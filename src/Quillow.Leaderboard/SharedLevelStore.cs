@@ -57,6 +57,12 @@ internal sealed class SharedLevelStore
             {
                 await using var connection = await open(cancel);
                 await using var transaction = await connection.BeginTransactionAsync(cancel);
+                if (postgres is not null)
+                {
+                    // Instances starting together on one database make these tables one at a time, as the boards' own.
+                    await ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", cancel, ("@key", PostgresScoreStore.SchemaLockKey));
+                }
+
                 foreach (var sql in schema)
                 {
                     await ExecuteAsync(connection, transaction, sql, cancel);
