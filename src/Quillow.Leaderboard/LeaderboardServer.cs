@@ -49,7 +49,6 @@ public sealed class LeaderboardServer : IAsyncDisposable
             var levels = ServiceLevels.Load(options.LevelFile);
             await store.InitializeAsync(levels, cancellationToken);
             var shared = store is PostgresScoreStore onPostgres ? new SharedLevelStore(onPostgres) : new SharedLevelStore((SqliteScoreStore)store);
-            await shared.InitializeAsync(cancellationToken);
             saveLimiter = options.SavesPerWindow == 0 ? null
                 : store is PostgresScoreStore counted ? new PostgresSaveLimiter(counted, options.SavesPerWindow, options.SaveWindow, options.Clock)
                 : new ProcessSaveLimiter(options.SavesPerWindow, options.SaveWindow);

@@ -80,7 +80,6 @@ internal sealed class PostgresScoreStore : IScoreStore
         await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS moves TEXT", cancellationToken);
         await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS level_hash TEXT", cancellationToken);
         await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS run_id TEXT", cancellationToken);
-        await HashStoredAsync(transaction, levels, cancellationToken);
 
         // A best table from before level hashes and run ids is made again from the history, now apart by level content.
         var bestExists = !await ScalarAsync<bool>(transaction, "SELECT to_regclass('" + ScoreSql.BestTable + "') IS NULL", cancellationToken);
@@ -95,6 +94,8 @@ internal sealed class PostgresScoreStore : IScoreStore
 
         if (!bestExists)
         {
+            // Verified results of an older database get their level hash and run id before the best table is filled.
+            await HashStoredAsync(transaction, levels, cancellationToken);
             await ExecuteAsync(transaction, BestSchema, cancellationToken);
             await ExecuteAsync(transaction, ScoreSql.FillBest, cancellationToken);
         }

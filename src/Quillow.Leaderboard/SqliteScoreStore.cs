@@ -106,8 +106,6 @@ internal sealed class SqliteScoreStore : IScoreStore
             await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN run_id TEXT", cancellationToken);
         }
 
-        await HashStoredAsync(transaction, levels, cancellationToken);
-
         // A best table from before level hashes and run ids is made again from the history, now apart by level content.
         var bestExists = await CountAsync(transaction, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '" + ScoreSql.BestTable + "'", cancellationToken) > 0;
         if (bestExists && await CountAsync(transaction, "SELECT count(*) FROM pragma_table_info('" + ScoreSql.BestTable + "') WHERE name = 'run_id'", cancellationToken) == 0)
@@ -118,6 +116,8 @@ internal sealed class SqliteScoreStore : IScoreStore
 
         if (!bestExists)
         {
+            // Verified results of an older database get their level hash and run id before the best table is filled.
+            await HashStoredAsync(transaction, levels, cancellationToken);
             await ExecuteAsync(transaction, BestSchema, cancellationToken);
             await ExecuteAsync(transaction, ScoreSql.FillBest, cancellationToken);
         }
