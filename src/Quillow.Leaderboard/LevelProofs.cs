@@ -20,7 +20,7 @@ internal sealed partial class LevelProofs : IDisposable
     public LevelProofs(int concurrency, int maxStates, TimeSpan timeLimit)
     {
         slots = new SemaphoreSlim(concurrency, concurrency);
-        options = new SolverOptions { MaxStates = maxStates, TimeLimit = timeLimit };
+        options = new SolverOptions { MaxStates = maxStates, TimeLimit = timeLimit, Threads = 1 };
         MaxStates = maxStates;
         TimeLimit = timeLimit;
     }
