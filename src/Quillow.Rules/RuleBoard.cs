@@ -346,8 +346,9 @@ public sealed class RuleBoard
     /// <summary>
     /// The packed state after a plain step in direction <paramref name="dir"/> from this board, in the one-word state
     /// <paramref name="word"/>, worked out without moving anything: the head steps into an empty cell that is no spike,
-    /// the old tail's cell empties, some segment still rests on something and every rock does. False when the step is
-    /// anything else (or a fall stopped segments together at the tail's row); <see cref="Move"/> resolves those. The
+    /// the old tail's cell empties, and some segment still rests on something, or on a board without spikes the snake
+    /// falls as a whole to above row 12; every rock rests where it is. False when the step is anything else (or a fall
+    /// stopped segments together at the tail's row); <see cref="Move"/> resolves those. The
     /// caller has checked <see cref="CanStep"/> and that the step is no hop.
     /// </summary>
     internal bool TryPlainStep(ulong word, int dir, out ulong next)
@@ -379,6 +380,7 @@ public sealed class RuleBoard
             }
         }
 
+        int fall = 0;
         if (!RestsAfterStep(t, t, tail))
         {
             bool rests = false;
@@ -387,7 +389,7 @@ public sealed class RuleBoard
                 rests = RestsAfterStep(Unsafe.Add(ref snake, i), t, tail);
             }
 
-            if (!rests)
+            if (!rests && (hasSpikes || (fall = FallAfterStep(t)) == 0))
             {
                 return false;
             }
@@ -396,8 +398,50 @@ public sealed class RuleBoard
         ulong links = ((word >> linkShift) << LinkBits) | (uint)((dir + 2) & 3);
         links &= (1UL << (LinkBits * (Length - 1))) - 1;
         ulong below = word & ((1UL << headShift) - 1);
-        next = below | ((ulong)t << headShift) | (links << linkShift);
+        next = below | ((ulong)(t + fall) << headShift) | (links << linkShift);
         return true;
+    }
+
+    /// <summary>
+    /// How far the snake falls as a whole after a plain step to <paramref name="head"/> on a board without spikes, or 0
+    /// when <see cref="Move"/> must resolve the fall: where it would stop a segment at row 12 or below, or a rock rests
+    /// on the snake or on the head's cell. Each segment's column is scanned down past empty cells and the snake's own
+    /// cells (the old tail's and the head's new one among them), as <see cref="FallDistance"/> does.
+    /// </summary>
+    private int FallAfterStep(int head)
+    {
+        ref byte grid = ref MemoryMarshal.GetArrayDataReference(Grid);
+        ref byte snake = ref MemoryMarshal.GetArrayDataReference(Snake);
+        ref byte rocks = ref MemoryMarshal.GetArrayDataReference(Rocks);
+        for (int k = 0; k < Rocks.Length; k++)
+        {
+            int p = Unsafe.Add(ref rocks, k);
+            if ((p & 15) != LastRow && (p + 1 == head || Unsafe.Add(ref grid, p + 1) == Segment))
+            {
+                return 0;
+            }
+        }
+
+        int best = LastRow, lowest = 0;
+        for (int i = -1; i < Length - 1; i++)
+        {
+            int p = i < 0 ? head : Unsafe.Add(ref snake, i);
+            int y = p & 15;
+            lowest = Math.Max(lowest, y);
+            int allowance = LastRow - y;
+            for (int j = 1; j <= LastRow - y; j++)
+            {
+                if (Unsafe.Add(ref grid, p + j) > Segment)
+                {
+                    allowance = j - 1;
+                    break;
+                }
+            }
+
+            best = Math.Min(best, allowance);
+        }
+
+        return lowest + best < ClampRow ? best : 0;
     }
 
     /// <summary>Whether a segment at <paramref name="p"/> rests on something once the head is at <paramref name="head"/> and the tail's cell is empty.</summary>

@@ -97,7 +97,7 @@ public sealed class RuleBoardStateTests
     public void A_plain_step_worked_out_without_moving_ends_where_the_whole_step_does()
     {
         var random = new Random(9);
-        int plain = 0, other = 0;
+        int plain = 0, other = 0, falls = 0;
         for (int round = 0; round < 330; round++)
         {
             var level = RuleLevel.FromData(round < 30 ? ShippedLevels.Data(round + 1) : Quillow.Tests.Rules.RandomBoards.Make(random));
@@ -119,6 +119,7 @@ public sealed class RuleBoardStateTests
                         Assert.Equal(StepResult.Moved, result);
                         Assert.Equal(board.SaveWord(), next);
                         plain++;
+                        falls += board.SnakeFell ? 1 : 0;
                     }
                     else
                     {
@@ -130,7 +131,7 @@ public sealed class RuleBoardStateTests
             }
         }
 
-        Assert.True(plain > 100_000 && other > 10_000, plain + " plain steps, " + other + " others");
+        Assert.True(plain > 100_000 && other > 10_000 && falls > 1000, plain + " plain steps, " + falls + " of them falls, " + other + " others");
     }
 
     [Fact]
