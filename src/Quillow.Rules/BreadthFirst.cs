@@ -62,15 +62,16 @@ internal sealed class BreadthFirst : IDisposable
     private int[] from = [];
     private int[] slotOf = [];
 
-    /// <summary>The slots claimed, by place in <see cref="byShard"/> (each thread writes runs of its own), and each candidate's place there.</summary>
+    /// <summary>The slots claimed, by place in shard order (each thread writes runs of its own), and each candidate's place there.</summary>
     private int[] claimed = [];
     private int[] posOf = [];
     private int[] place = [];
     private readonly int[] unitCount = new int[Units];
     private int blockStart, blockEnd, unitsTaken, shardsTaken, exitAt;
 
-    /// <summary>Each unit's candidates by shard: their numbers, and where each shard's run starts.</summary>
-    private int[] byShard = [];
+    /// <summary>Each unit's candidates by shard, copied so that a shard's owner reads runs of them: their states and hashes, and where each shard's run starts.</summary>
+    private ulong[] shardKeys = [];
+    private ulong[] shardHashes = [];
     private readonly int[] shardStart = new int[Units * (StateTable.Shards + 1)];
 
     private readonly Action<int> expandPhase, claimPhase, writePhase, indexPhase;
@@ -192,7 +193,8 @@ internal sealed class BreadthFirst : IDisposable
                 table.Scratch = kept;
             }
 
-            (keys, hashes, from, slotOf, place, byShard) = (kept.Keys, kept.Hashes, kept.From, kept.SlotOf, kept.Place, kept.ByShard);
+            (keys, hashes, from, slotOf, place) = (kept.Keys, kept.Hashes, kept.From, kept.SlotOf, kept.Place);
+            (shardKeys, shardHashes) = (kept.ShardKeys, kept.ShardHashes);
             (claimed, posOf) = (kept.Claimed, kept.PosOf);
         }
 
@@ -408,7 +410,16 @@ internal sealed class BreadthFirst : IDisposable
         for (int n = begin; n < end; n++)
         {
             int pos = begin + at[table.ShardOf(hashes[n])]++;
-            byShard[pos] = n;
+            shardHashes[pos] = hashes[n];
+            if (words == 1)
+            {
+                shardKeys[pos] = keys[n];
+            }
+            else
+            {
+                keys.AsSpan(n * words, words).CopyTo(shardKeys.AsSpan(pos * words));
+            }
+
             posOf[n] = pos;
         }
     }
@@ -446,16 +457,16 @@ internal sealed class BreadthFirst : IDisposable
             {
                 if (i + 2 * Ahead < count)
                 {
-                    table.PrefetchOne(hashes[byShard[mine[i + 2 * Ahead]]]);
+                    table.PrefetchOne(shardHashes[mine[i + 2 * Ahead]]);
                 }
 
                 if (i + Ahead < count)
                 {
-                    table.PrefetchStored(hashes[byShard[mine[i + Ahead]]]);
+                    table.PrefetchStored(shardHashes[mine[i + Ahead]]);
                 }
 
-                int n = byShard[mine[i]];
-                claimed[mine[i]] = table.Claim(keys.AsSpan(n * words, words), hashes[n], n, keys);
+                int pos = mine[i];
+                claimed[pos] = table.Claim(shardKeys.AsSpan(pos * words, words), shardHashes[pos], pos, shardKeys);
             }
         }
 
@@ -564,7 +575,8 @@ internal sealed class BreadthFirst : IDisposable
         public readonly int[] From = new int[candidates];
         public readonly int[] SlotOf = new int[candidates];
         public readonly int[] Place = new int[candidates];
-        public readonly int[] ByShard = new int[candidates];
+        public readonly ulong[] ShardKeys = new ulong[candidates * words];
+        public readonly ulong[] ShardHashes = new ulong[candidates];
         public readonly int[] Claimed = new int[candidates];
         public readonly int[] PosOf = new int[candidates];
     }
