@@ -26,7 +26,8 @@ internal enum Explored
 /// Small tables take blocks of 64 states on the calling thread. From 65,536 states on, a block is 65,536 states: its
 /// threads expand units of 1,024 states each, sorting each unit's candidates by index shard; then the threads take the
 /// shards in turn, look up each shard's candidates in order and claim a slot for each one neither stored nor claimed
-/// before it; the new states' places follow from a count in order, and the threads write them there.
+/// before it, counting the claims of each unit's run; each unit's new states go after the earlier units' ones, and the
+/// threads write them there in order.
 /// </para>
 /// </summary>
 internal sealed class BreadthFirst : IDisposable
@@ -60,12 +61,14 @@ internal sealed class BreadthFirst : IDisposable
     private ulong[] keys = [];
     private ulong[] hashes = [];
     private int[] from = [];
-    private int[] slotOf = [];
 
     /// <summary>The slots claimed, by place in shard order (each thread writes runs of its own), and each candidate's place there.</summary>
     private int[] claimed = [];
     private int[] posOf = [];
-    private int[] place = [];
+
+    /// <summary>New states claimed in each run of one shard in one unit, by shard; and where each unit's new states go.</summary>
+    private readonly int[] claimedInRun = new int[StateTable.Shards * Units];
+    private readonly int[] unitPlace = new int[Units];
     private readonly int[] unitCount = new int[Units];
     private int blockStart, blockEnd, unitsTaken, shardsTaken, exitAt;
 
@@ -193,7 +196,7 @@ internal sealed class BreadthFirst : IDisposable
                 table.Scratch = kept;
             }
 
-            (keys, hashes, from, slotOf, place) = (kept.Keys, kept.Hashes, kept.From, kept.SlotOf, kept.Place);
+            (keys, hashes, from) = (kept.Keys, kept.Hashes, kept.From);
             (shardKeys, shardHashes) = (kept.ShardKeys, kept.ShardHashes);
             (claimed, posOf) = (kept.Claimed, kept.PosOf);
         }
@@ -273,17 +276,13 @@ internal sealed class BreadthFirst : IDisposable
         }
 
         Run(claimPhase);
-        int count = table.Count, added = count;
+        int added = table.Count;
         for (int u = 0; u < units; u++)
         {
-            for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
+            unitPlace[u] = added;
+            for (int shard = 0; shard < StateTable.Shards; shard++)
             {
-                int slot = claimed[posOf[n]];
-                slotOf[n] = slot;
-                if (slot >= 0)
-                {
-                    place[n] = added++;
-                }
+                added += claimedInRun[shard * Units + u];
             }
         }
 
@@ -468,6 +467,19 @@ internal sealed class BreadthFirst : IDisposable
                 int pos = mine[i];
                 claimed[pos] = table.Claim(shardKeys.AsSpan(pos * words, words), shardHashes[pos], pos, shardKeys);
             }
+
+            // The new states of each run, for their places.
+            var runs = claimedInRun.AsSpan(shard * Units, Units);
+            for (int u = 0; u < units; u++)
+            {
+                int row = u * (StateTable.Shards + 1) + shard, news = 0;
+                for (int pos = u * UnitCap + shardStart[row], last = u * UnitCap + shardStart[row + 1]; pos < last; pos++)
+                {
+                    news += claimed[pos] >= 0 ? 1 : 0;
+                }
+
+                runs[u] = news;
+            }
         }
 
         lane.Mine = mine;
@@ -485,12 +497,14 @@ internal sealed class BreadthFirst : IDisposable
                 return;
             }
 
+            int at = unitPlace[u];
             for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
             {
-                if (slotOf[n] >= 0)
+                int slot = claimed[posOf[n]];
+                if (slot >= 0)
                 {
-                    table.Put(place[n], keys.AsSpan(n * words, words), from[n]);
-                    table.Settle(slotOf[n], hashes[n], place[n]);
+                    table.Put(at, keys.AsSpan(n * words, words), from[n]);
+                    table.Settle(slot, hashes[n], at++);
                 }
             }
         }
@@ -573,8 +587,6 @@ internal sealed class BreadthFirst : IDisposable
         public readonly ulong[] Keys = new ulong[candidates * words];
         public readonly ulong[] Hashes = new ulong[candidates];
         public readonly int[] From = new int[candidates];
-        public readonly int[] SlotOf = new int[candidates];
-        public readonly int[] Place = new int[candidates];
         public readonly ulong[] ShardKeys = new ulong[candidates * words];
         public readonly ulong[] ShardHashes = new ulong[candidates];
         public readonly int[] Claimed = new int[candidates];
