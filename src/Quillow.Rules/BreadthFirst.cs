@@ -70,7 +70,10 @@ internal sealed class BreadthFirst : IDisposable
     private readonly int[] claimedInRun = new int[StateTable.Shards * Units];
     private readonly int[] unitPlace = new int[Units];
     private readonly int[] unitCount = new int[Units];
-    private int blockStart, blockEnd, unitsTaken, shardsTaken, exitAt;
+    private int blockStart, blockEnd, shardsTaken, exitAt;
+
+    /// <summary>Which units a thread has taken in the present phase.</summary>
+    private readonly int[] unitTaken = new int[Units];
 
     /// <summary>Each unit's candidates by shard, copied so that a shard's owner reads runs of them: their states and hashes, and where each shard's run starts.</summary>
     private ulong[] shardKeys = [];
@@ -203,7 +206,7 @@ internal sealed class BreadthFirst : IDisposable
 
         blockStart = start;
         blockEnd = end;
-        unitsTaken = 0;
+        Array.Clear(unitTaken);
         exitAt = int.MaxValue;
         foreach (var lane in lanes)
         {
@@ -287,7 +290,7 @@ internal sealed class BreadthFirst : IDisposable
         }
 
         table.Reserve(added);
-        unitsTaken = 0;
+        Array.Clear(unitTaken);
         Run(writePhase);
         table.Commit(added);
         return null;
@@ -311,6 +314,26 @@ internal sealed class BreadthFirst : IDisposable
         Run(indexPhase);
     }
 
+    /// <summary>
+    /// The next unit for a thread to work on, or -1: first the units of its own (every <see cref="threads"/>th from its
+    /// number, so that a thread writes out the units it expanded while they are in its cache), then any left.
+    /// </summary>
+    private int TakeUnit(int laneNumber, ref int k, int units)
+    {
+        int own = Math.Max(0, (units - laneNumber + threads - 1) / threads);
+        while (k < own + units)
+        {
+            int u = k < own ? laneNumber + k * threads : k - own;
+            k++;
+            if (Interlocked.Exchange(ref unitTaken[u], 1) == 0)
+            {
+                return u;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Runs a phase on every thread of the search, the calling one included, and waits for all.</summary>
     private void Run(Action<int> phase)
     {
@@ -329,14 +352,8 @@ internal sealed class BreadthFirst : IDisposable
     {
         var lane = lanes[laneNumber];
         int units = (blockEnd - blockStart + Unit - 1) / Unit;
-        while (true)
+        for (int taken = 0, u; (u = TakeUnit(laneNumber, ref taken, units)) >= 0;)
         {
-            int u = Interlocked.Increment(ref unitsTaken) - 1;
-            if (u >= units)
-            {
-                return;
-            }
-
             int first = blockStart + u * Unit, last = Math.Min(blockEnd, first + Unit);
             unitCount[u] = 0;
             if (first > Volatile.Read(ref exitAt))
@@ -489,14 +506,8 @@ internal sealed class BreadthFirst : IDisposable
     private void WritePhase(int laneNumber)
     {
         int units = (blockEnd - blockStart + Unit - 1) / Unit;
-        while (true)
+        for (int taken = 0, u; (u = TakeUnit(laneNumber, ref taken, units)) >= 0;)
         {
-            int u = Interlocked.Increment(ref unitsTaken) - 1;
-            if (u >= units)
-            {
-                return;
-            }
-
             int at = unitPlace[u];
             for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
             {
