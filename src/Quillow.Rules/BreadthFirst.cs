@@ -530,10 +530,12 @@ internal sealed class BreadthFirst : IDisposable
         var current = lane.Current;
         var step = lane.Next;
         ulong word = 0;
+        int basis = 0;
         if (words == 1)
         {
             word = table.First(index);
             current.LoadWord(word);
+            basis = current.PlainBasis();
         }
         else
         {
@@ -547,7 +549,7 @@ internal sealed class BreadthFirst : IDisposable
                 continue;
             }
 
-            if (words == 1 && current.TryPlainStep(word, dir, out ulong plain))
+            if (basis != 0 && current.TryPlainStep(word, dir, basis, out ulong plain))
             {
                 keyOut[at] = plain;
                 hashOut[at] = StateTable.HashWord(plain);
