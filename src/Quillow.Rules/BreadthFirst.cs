@@ -542,18 +542,25 @@ internal sealed class BreadthFirst : IDisposable
             current.Load(table.Get(index));
         }
 
+        bool standing = current.Standing;
         for (int dir = 0; dir < 4; dir++)
         {
-            if (!current.CanStep(dir) || (dir == Direction.Up && current.Standing))
+            if (dir == Direction.Up && standing)
             {
                 continue;
             }
 
+            // A plain step is one the board accepts.
             if (basis != 0 && current.TryPlainStep(word, dir, basis, out ulong plain))
             {
                 keyOut[at] = plain;
                 hashOut[at] = StateTable.HashWord(plain);
                 fromOut[at++] = index;
+                continue;
+            }
+
+            if (!current.CanStep(dir))
+            {
                 continue;
             }
 

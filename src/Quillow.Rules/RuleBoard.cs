@@ -411,7 +411,8 @@ public sealed class RuleBoard
     }
 
     /// <summary>
-    /// <see cref="TryPlainStep(ulong, int, out ulong)"/> from a state whose <see cref="PlainBasis"/> is given.
+    /// <see cref="TryPlainStep(ulong, int, out ulong)"/> from a state whose <see cref="PlainBasis"/> is given; true only
+    /// for a step <see cref="CanStep"/> accepts, so that the caller need not check it first (only that it is no hop).
     /// </summary>
     internal bool TryPlainStep(ulong word, int dir, int basis, out ulong next)
     {
@@ -424,7 +425,7 @@ public sealed class RuleBoard
         ref byte grid = ref MemoryMarshal.GetArrayDataReference(Grid);
         int t = Neighbour(Snake[0], dir);
         int tail = Snake[Length - 1];
-        if (Unsafe.Add(ref grid, t) != None || (hasSpikes && level.IsSpike[t]))
+        if (t < 0 || Unsafe.Add(ref grid, t) != None || (hasSpikes && level.IsSpike[t]))
         {
             return false;
         }

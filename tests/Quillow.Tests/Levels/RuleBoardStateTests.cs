@@ -90,8 +90,8 @@ public sealed class RuleBoardStateTests
 
     /// <summary>
     /// The search works out a plain step's state without moving anything; wherever it does, the whole step must end
-    /// in the same state. Every state reachable on the shipped levels and on random walks over random boards is tried
-    /// in every direction.
+    /// in the same state, and it never takes a step the board refuses. Every state reachable on the shipped levels and on
+    /// random walks over random boards is tried in every direction.
     /// </summary>
     [Fact]
     public void A_plain_step_worked_out_without_moving_ends_where_the_whole_step_does()
@@ -111,8 +111,14 @@ public sealed class RuleBoardStateTests
                 for (int dir = 0; dir < 4; dir++)
                 {
                     board.LoadWord(word);
-                    if (!board.CanStep(dir) || (dir == Direction.Up && board.Standing)) continue;
+                    if (dir == Direction.Up && board.Standing) continue;
                     bool worked = board.TryPlainStep(word, dir, out ulong next);
+                    if (!board.CanStep(dir))
+                    {
+                        Assert.False(worked, "a plain step the board refuses");
+                        continue;
+                    }
+
                     var result = board.Step(dir);
                     if (worked)
                     {
