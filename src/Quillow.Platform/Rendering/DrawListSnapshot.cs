@@ -74,19 +74,20 @@ public sealed class DrawListSnapshot
     }
 
     /// <summary>
-    /// Where drawing <paramref name="list"/> would change the taken picture: the quads that differ, each at its
-    /// old and new place, when the two lists hold the same seen quads in the same order and the same texts,
-    /// masks and camera; everything otherwise. Empty when <see cref="Matches"/> would be true.
+    /// Where drawing <paramref name="list"/> would change the taken picture: the quads and masks that differ, each at
+    /// its old and new place, and the texts that differ, when the two lists hold the same seen quads, masks and texts
+    /// in the same order and the same camera; everything otherwise. Empty when <see cref="Matches"/> would be true.
     /// </summary>
     public ChangedArea Difference(DrawList list)
     {
-        if (!IsTaken || list.HasCamera != hasCamera || list.ClearColor != clearColor || list.Masks.Length > 0 || maskCount > 0)
+        if (!IsTaken || list.HasCamera != hasCamera || list.ClearColor != clearColor || list.Masks.Length != maskCount)
             return ChangedArea.Everything;
         if (hasCamera && (list.CameraCenter != cameraCenter || list.CameraHalfSize != cameraHalfSize
             || list.Viewport != viewport || list.CameraBackground != cameraBackground)) return ChangedArea.Everything;
-        if (!SameTexts(list)) return ChangedArea.Everything;
         var area = new ChangedArea();
-        if (!Differences(list.World, WorldView(list), world, worldVersions, worldCount, ref area, canvas: false)
+        if (!TextDifferences(list, ref area)
+            || !Differences(list.Masks, Everywhere, masks, maskVersions, maskCount, ref area, canvas: false)
+            || !Differences(list.World, WorldView(list), world, worldVersions, worldCount, ref area, canvas: false)
             || !Differences(list.UI, CanvasArea, ui, uiVersions, uiCount, ref area, canvas: true)) return ChangedArea.Everything;
         return area;
     }
@@ -114,7 +115,7 @@ public sealed class DrawListSnapshot
                 area.AddWorld(b);
             }
         }
-        return seen == count;
+        return seen == count && !area.All;
     }
 
     private static bool SameQuad(in DrawQuad a, in DrawQuad b, int version) =>
@@ -190,6 +191,16 @@ public sealed class DrawListSnapshot
 
     private bool SameTexts(DrawList list)
     {
+        var area = new ChangedArea();
+        return TextDifferences(list, ref area) && area.Texts == 0;
+    }
+
+    /// <summary>
+    /// Marks the texts that differ; false when they cannot be told apart one by one (not as many, one standing
+    /// elsewhere among the seen quads, or too many).
+    /// </summary>
+    private bool TextDifferences(DrawList list, ref ChangedArea area)
+    {
         var now = list.Texts;
         var ui = list.UI;
         if (now.Length != textCount) return false;
@@ -201,8 +212,10 @@ public sealed class DrawListSnapshot
             ref readonly var b = ref texts[k];
             for (; quad < a.QuadIndex && quad < ui.Length; quad++)
                 if (Seen(ui[quad], CanvasArea)) seenQuads++;
+            if (seenQuads != b.QuadIndex) return false;
             if (a.Size != b.Size || a.Color != b.Color || a.Position != b.Position || a.Matrix != b.Matrix
-                || a.Clip != b.Clip || seenQuads != b.QuadIndex || !a.Span.SequenceEqual(b.Span)) return false;
+                || a.Clip != b.Clip || !a.Span.SequenceEqual(b.Span))
+                if (!area.AddText(k)) return false;
         }
         return true;
     }
