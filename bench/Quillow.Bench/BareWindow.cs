@@ -72,6 +72,13 @@ internal sealed class BareWindow : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // Full screen without a window manager leaves the X window at its first size: it is placed over the
+        // screen here, as the game does, so that the pixels presented are the screen's.
+        if (graphics.IsFullScreen && Frames == 20 && Quillow.Platform.Desktop.NativeSdl.RealWindowSize(Window.Handle) is { } real)
+        {
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            if (real != (mode.Width, mode.Height)) Quillow.Platform.Desktop.NativeSdl.PlaceX11Window(Window.Handle, mode.Width, mode.Height);
+        }
         if (stopSignalled || clock.Elapsed.TotalSeconds > seconds || measurement?.Done == true) Exit();
     }
 
@@ -106,6 +113,8 @@ internal sealed class BareWindow : Game
             var pp = GraphicsDevice.PresentationParameters;
             measurement.Extra["width"] = pp.BackBufferWidth;
             measurement.Extra["height"] = pp.BackBufferHeight;
+            if (Frames % 60 == 0 && Quillow.Platform.Desktop.NativeSdl.RealWindowSize(Window.Handle) is { } real)
+                (measurement.Extra["windowWidth"], measurement.Extra["windowHeight"]) = (real.Width, real.Height);
         }
     }
 

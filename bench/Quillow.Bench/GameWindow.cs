@@ -77,6 +77,8 @@ internal static class GameWindow
                     measurement.Extra["partShare"] = drawnFrames == 0 ? 0 : partFrames / (double)drawnFrames;
                     measurement.Extra["drawnPixelShare"] = drawnFrames == 0 ? 0 : drawnShare / drawnFrames;
                     measurement.Extra["steps"] = stepper?.Steps ?? 0;
+                    if (NativeSdl.RealWindowSize(f.WindowHandle) is { } real)
+                        (measurement.Extra["windowWidth"], measurement.Extra["windowHeight"]) = (real.Width, real.Height);
                     measurement.Extra["width"] = f.Width;
                     measurement.Extra["height"] = f.Height;
                 }

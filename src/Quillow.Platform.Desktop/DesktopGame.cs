@@ -224,6 +224,7 @@ internal sealed class DesktopGame : Game
         if (options.AfterFrame != null && frame != null)
         {
             frame.Index = frames;
+            frame.WindowHandle = Window.Handle;
             frame.Drawn = drawn;
             frame.PartDrawn = drawn && renderer != null && renderer.LastWasPart;
             frame.DrawnShare = drawn && renderer != null ? renderer.LastDrawnShare : 0;
