@@ -82,27 +82,28 @@ internal sealed class BareWindow : Game
         if (stopSignalled || clock.Elapsed.TotalSeconds > seconds || measurement?.Done == true) Exit();
     }
 
-    protected override void LoadContent()
+    /// <summary>The picture made (again) at the back buffer's size, so that it is drawn texel for pixel.</summary>
+    private void MakePicture(int w, int h)
     {
-        if (!drawTexture) return;
-        var pp = GraphicsDevice.PresentationParameters;
-        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        if (picture != null && picture.Width == w && picture.Height == h) return;
+        picture?.Dispose();
         var pixels = new Color[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
                 pixels[y * w + x] = new Color(x * 255 / w, y * 255 / h, 128);
         picture = new Texture2D(GraphicsDevice, w, h);
         picture.SetData(pixels);
-        batch = new SpriteBatch(GraphicsDevice);
+        batch ??= new SpriteBatch(GraphicsDevice);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Color.CornflowerBlue);
-        if (batch != null && picture != null)
+        if (drawTexture)
         {
             var pp = GraphicsDevice.PresentationParameters;
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            MakePicture(pp.BackBufferWidth, pp.BackBufferHeight);
+            batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
             batch.Draw(picture, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), Color.White);
             batch.End();
         }
