@@ -4,8 +4,8 @@ namespace Quillow.Levels;
 
 /// <summary>
 /// Share codes in the tool: "decode CODE" prints the level of a code as authored text (a header line and 16 rows),
-/// "encode FILE --level N" prints the code of a level of a level file or text file (N may be left out when the file
-/// holds one level), so that levels move between the game's "My levels" and the tool's text grids.
+/// "encode [FILE] --level N" prints the code of a level of a level file or text file, the shipped levels without a
+/// FILE (N may be left out when the file holds one level), so that levels move between the game's "My levels" and the tool's text grids.
 /// </summary>
 internal static class CodeCommands
 {
@@ -37,7 +37,6 @@ internal static class CodeCommands
 
     public static int Encode(CommandLine options, Func<CommandLine, List<LevelRecord>> load)
     {
-        if (options.File is null) throw new ArgumentException("encode needs a file: encode FILE --level N");
         var records = load(options);
         int number = options.Level ?? (records.Count == 1 ? 1 : throw new ArgumentException("the file holds " + records.Count + " levels: choose one with --level N"));
         if (number > records.Count) throw new ArgumentException("the file has no level " + number);

@@ -14,7 +14,7 @@ namespace Quillow.Levels;
 ///   bench [FILE]                         solve every level and report the search speed
 ///   play [FILE] --level N --moves M      replay commands on the real board; L R U D keys, l r u d on-screen arrows, Z undo, Y redo
 ///   decode CODE                          print the level of a share code as a text grid
-///   encode FILE [--level N]              print the share code of a level
+///   encode [FILE] [--level N]            print the share code of a level (the shipped levels without FILE)
 /// FILE defaults to the copy of the shipped level file beside the tool (DataMap.json, copied at build), so the tool
 /// runs from anywhere; build alone needs the checkout, and refreshes that copy too. A FILE ending in .txt is read as
 /// authored text grids. Solve options: --max-states M, --no-eat, --no-push, --no-rock-fall.

@@ -2,7 +2,7 @@ using Quillow.Art;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
 
-namespace Quillow;
+namespace Quillow.Art;
 
 /// <summary>
 /// Keeps the pictures sharp when the window grows past the size they were drawn for (full screen, a bigger

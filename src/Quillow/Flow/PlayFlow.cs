@@ -115,14 +115,14 @@ public sealed class PlayFlow
         Back(End, PlayEvent.Back, LeaveEndOfGame),
 
         // The player's own levels: the editor and "My levels", reached from the first level panel.
-        new(FirstPanel, OpenEditor, Editor, ShowEditorFromPanel),
+        new(FirstPanel, OpenEditor, PlayPhase.Editor, ShowEditorFromPanel),
         new(FirstPanel, OpenMyLevels, MyLevels, ShowMyLevelsFromPanel),
-        new(Editor, OpenMyLevels, MyLevels, ShowMyLevelsFromEditor),
-        new(Editor, BackFromOwnLevels, MyLevels, ShowMyLevelsFromEditor),
-        new(Editor, PlayOwnLevel, OwnArriving, EnterOwnLevel),
-        new(Editor, Restart, Editor, FlashOnly),
-        new(Editor, PlayEvent.Back, MyLevels, ShowMyLevelsFromEditor),
-        new(MyLevels, OpenEditor, Editor, ShowEditorFromMyLevels),
+        new(PlayPhase.Editor, OpenMyLevels, MyLevels, ShowMyLevelsFromEditor),
+        new(PlayPhase.Editor, BackFromOwnLevels, MyLevels, ShowMyLevelsFromEditor),
+        new(PlayPhase.Editor, PlayOwnLevel, OwnArriving, EnterOwnLevel),
+        new(PlayPhase.Editor, Restart, PlayPhase.Editor, FlashOnly),
+        new(PlayPhase.Editor, PlayEvent.Back, MyLevels, ShowMyLevelsFromEditor),
+        new(MyLevels, OpenEditor, PlayPhase.Editor, ShowEditorFromMyLevels),
         new(MyLevels, BackFromOwnLevels, FirstPanel, ShowPanelFromMyLevels),
         new(MyLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
         new(MyLevels, Restart, MyLevels, FlashOnly),
@@ -183,7 +183,7 @@ public sealed class PlayFlow
     public PlayPhase Origin { get; private set; }
 
     /// <summary>The screens a level can be entered from.</summary>
-    public static bool IsOrigin(PlayPhase phase) => phase is Start or FirstPanel or SecondPanel or Editor or MyLevels;
+    public static bool IsOrigin(PlayPhase phase) => phase is Start or FirstPanel or SecondPanel or PlayPhase.Editor or MyLevels;
 
     /// <summary>The row of <paramref name="e"/> in <paramref name="phase"/>, or none when the phase ignores it.</summary>
     public static PlayRow? Find(PlayPhase phase, PlayEvent e)
@@ -208,7 +208,7 @@ public sealed class PlayFlow
 
     /// <summary>Screens of buttons, where keys move a focus between the buttons; in the others the arrows steer the snake.</summary>
     public static bool IsMenu(PlayPhase phase) =>
-        phase is Start or FirstPanel or SecondPanel or PanelCovered or BoardCovered or DeadCovered or Completed or End or Editor or MyLevels;
+        phase is Start or FirstPanel or SecondPanel or PanelCovered or BoardCovered or DeadCovered or Completed or End or PlayPhase.Editor or MyLevels;
 
     /// <summary>The current phase takes <paramref name="e"/>, and no cover keeps it from the player.</summary>
     public bool Takes(PlayEvent e) => !(Covered && FromPlayer(e)) && Find(Phase, e) != null;

@@ -6,7 +6,7 @@ using Quillow.Platform.Rendering;
 using Quillow.Platform.Skeleton;
 using Quillow.Sound;
 
-namespace Quillow;
+namespace Quillow.Scenes;
 
 /// <summary>
 /// The pictures, characters and sounds of the game, made once per run and shared by every scene built

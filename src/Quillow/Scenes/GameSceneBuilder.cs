@@ -6,7 +6,7 @@ using Quillow.Platform.Audio;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
 
-namespace Quillow;
+namespace Quillow.Scenes;
 
 /// <summary>
 /// The game's one scene, built in code: the camera and the sky, the board template, the controller, the

@@ -4,7 +4,7 @@ using Quillow.Platform.Ads;
 using Quillow.Platform.Hosting;
 using Quillow.Platform.UI;
 
-namespace Quillow;
+namespace Quillow.Scenes;
 
 /// <summary>
 /// The scene's outside services: one ads manager (with house advertisements on the desktop, drawn on

@@ -4,7 +4,7 @@ using Quillow.Platform;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
 
-namespace Quillow;
+namespace Quillow.Scenes;
 
 /// <summary>
 /// Small makers of interface objects for the scene layout: anchored rectangles, pictures, sliced

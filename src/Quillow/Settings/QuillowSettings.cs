@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Quillow.Platform.Storage;
 
-namespace Quillow;
+namespace Quillow.Settings;
 
 /// <summary>
 /// The game's settings: "quillow.json" beside the program, overridden key by key by a copy in the

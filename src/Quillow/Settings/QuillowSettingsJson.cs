@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Quillow;
+namespace Quillow.Settings;
 
 /// <summary>Serializer metadata of the settings, generated at build time so reading them at start-up needs no reflection.</summary>
 [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using MD5 = Quillow.Leaderboard.MD5;
 
 namespace Quillow.Tests.Leaderboard;
 

@@ -45,6 +45,15 @@ public sealed class CodeCommandTests : IDisposable
     }
 
     [Fact]
+    public void Encode_without_a_file_reads_the_shipped_levels()
+    {
+        Assert.Equal(0, LevelTool.Main(["encode", "--level", "7"]));
+        Assert.Equal(LevelCode.Encode(LevelFile.Shipped[6].Data!), output.ToString().Trim());
+        Assert.Equal(2, LevelTool.Main(["encode"]));
+        Assert.Contains("--level", errors.ToString());
+    }
+
+    [Fact]
     public void A_text_level_goes_to_a_code_and_a_broken_one_comes_back_with_its_problems_noted()
     {
         string text = "level 4: a walk\n" + string.Join("\n", Grid.Rows("", "", "2H...E", "######")) + "\n";

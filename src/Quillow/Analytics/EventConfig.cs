@@ -1,0 +1,27 @@
+namespace Quillow.Analytics;
+
+/// <summary>A named-event bus; listeners are compared as delegates (receiver and method).</summary>
+public static class EventConfig
+{
+    private static readonly Dictionary<EventNames, EventObject> events = new();
+
+    public static void ListenEvent(EventNames eventName, Action<object?> handler)
+    {
+        if (!events.TryGetValue(eventName, out var e))
+        {
+            e = new EventObject();
+            events[eventName] = e;
+        }
+        e.Add(handler);
+    }
+
+    public static void RemoveEvent(EventNames eventName, Action<object?> handler)
+    {
+        if (events.TryGetValue(eventName, out var e)) e.Remove(handler);
+    }
+
+    public static void RaiseEvent(EventNames eventName, object? parameter)
+    {
+        if (events.TryGetValue(eventName, out var e)) e.Raise(parameter);
+    }
+}

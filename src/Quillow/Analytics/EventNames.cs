@@ -1,0 +1,6 @@
+namespace Quillow.Analytics;
+
+public enum EventNames
+{
+    PASS_LEVEL = 0,
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using Quillow.Platform;
+using Quillow.Platform.Hosting;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.Sequences;
+
+namespace Quillow.Board;
+
+/// <summary>Spike deaths and the exit: the slide into the exit's mask and the level's completion.</summary>
+public partial class DataMap
+{
+    /// <summary>Seconds from the exit step to the level-complete call, at the least.</summary>
+    public const float ExitWaitTime = 2f;
+
+    /// <summary>Distance from the exit's mask below which a segment starts to be drawn only inside it.</summary>
+    private const float MaskReach = 0.3f;
+
+    /// <summary>A segment on a spike's position dies, whatever the grid shows there; one cue at most.</summary>
+    public void CheckSpike()
+    {
+        foreach (var spike in spikes.Keys)
+        {
+            foreach (var segment in snake.Values)
+            {
+                if (segment.pos != spike) continue;
+                snakeDie = true;
+                // A death found while a step is resolved for an undo is never seen: no cue, and the flow does not hear of it.
+                if (quiet) return;
+                SFXPlayer.TDead();
+                ControlMainGame.instance?.OnSnakeDied();
+                return;
+            }
+        }
+    }
+
+    /// <summary>When <paramref name="posExit"/> is the exit, stops the timer and starts the exit sequence.</summary>
+    public bool CheckExit(GridPosition posExit)
+    {
+        if (!CheckPos(posExit) || CodeAt(posExit) != (int)CellType.EXIT) return false;
+        ControlMainGame.instance?.OnExitReached();
+        endGame = true;
+        updatingSnakePos = true;
+        StartCoroutine(ExitSnake(posExit));
+        return true;
+    }
+
+    /// <summary>
+    /// The head leads the body straight on through the exit, one cell per move for n + 1 moves; each
+    /// segment, in order and at most one per move, is drawn only inside the exit's mask from when it
+    /// comes near it. The grid is left as it is.
+    /// </summary>
+    public IEnumerator ExitSnake(GridPosition exitPos)
+    {
+        var head = snake[1];
+        var dir = exitPos - head.pos;
+        int numberNodes = snake.Count;
+        int index = 1;
+        float time = 1f / snakeSpeed;
+
+        var w = dir.y == 0 ? new Vector2(dir.x, 0f) : new Vector2(0f, -dir.y);
+        if (doorMasTrans != null)
+        {
+            doorMasTrans.Right = w;
+            var at = doorMasTrans.Position;
+            doorMasTrans.Position = new Vector3(at.X - w.X * 0.1f, at.Y - w.Y * 0.1f, at.Z);
+            doorMasTrans.GameObject.SetActive(true);
+        }
+
+        SFXPlayer.TPortal1();
+        float waitTime = GameSeconds;
+        for (int node = 0; node <= numberNodes; node++)
+        {
+            var oldPos = GetSnakeNodes();
+            int n = snake.Count;
+            for (int k = n; k >= 2; k--) snake[k].pos = snake[k - 1].pos;
+            head.pos += dir;
+            var newPos = GetSnakeNodes();
+            float startTime = GameSeconds;
+            float deltaTime = 0f;
+            bool doMask = false;
+            do
+            {
+                yield return null;
+                MoveSnakeSprites(oldPos, newPos, deltaTime);
+                deltaTime = (GameSeconds - startTime) / time;
+                if (!doMask && index <= n && NearDoorMask(snake[index]))
+                {
+                    doMask = true;
+                    snake[index].SetMaskInterraction(MaskInteraction.VisibleInsideMask);
+                    index++;
+                }
+            }
+            while (deltaTime < 1f);
+            RenderSnakeSprite();
+        }
+
+        RenderSnakeSprite();
+        yield return null;
+        updatingSnakePos = false;
+        float waited = GameSeconds - waitTime;
+        if (waited < ExitWaitTime) yield return new WaitForSeconds(ExitWaitTime - waited);
+        ControlMainGame.instance?.CompleteCurrentLevel();
+    }
+
+    private bool NearDoorMask(SnakeNode segment)
+    {
+        if (doorMasTrans == null) return false;
+        var a = segment.transform.Position;
+        var b = doorMasTrans.Position;
+        return Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) < MaskReach;
+    }
+
+    /// <summary>Reloads the whole active scene under its own name.</summary>
+    public void ResetScene() => Application.LoadScene(Scene.Name);
+}

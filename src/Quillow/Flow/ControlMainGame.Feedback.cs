@@ -1,0 +1,38 @@
+namespace Quillow.Flow;
+
+/// <summary>
+/// What the play screen says when the snake dies: "Fell off!" and "Z to undo" before the restart after a fall, "Ouch!"
+/// by the restart button after a spike. Undo in that moment takes the fatal step back on the same board.
+/// </summary>
+public partial class ControlMainGame
+{
+    public const string FellOffText = "Fell off!";
+    public const string FellOffUndoText = "Z to undo";
+    public const string OuchText = "Ouch! R to restart";
+
+    /// <summary>"Fell off!" in the middle of the screen, between a fall out of the board and the restart.</summary>
+    public FeedbackLine? fellOffLine;
+    /// <summary>"Ouch! R to restart" beside the pulsing restart button, while the snake lies dead on a spike.</summary>
+    public FeedbackLine? ouchLine;
+
+    /// <summary>The board: the snake fell out of the board, and the level restarts in a moment; the clock waits.</summary>
+    public void ShowFellOff()
+    {
+        caculateTime = false;
+        fellOffLine?.Show();
+    }
+
+    /// <summary>The snake died on a spike: the timer stops and the board waits for a restart.</summary>
+    private void SpikeDeath()
+    {
+        caculateTime = false;
+        ouchLine?.Show();
+    }
+
+    /// <summary>A new board, or the board put back by undo or redo: what was said about the death goes.</summary>
+    internal void ClearDeathLines()
+    {
+        fellOffLine?.Hide();
+        ouchLine?.Hide();
+    }
+}

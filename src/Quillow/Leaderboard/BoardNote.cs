@@ -1,0 +1,45 @@
+using Quillow.Platform;
+using Quillow.Platform.UI;
+
+namespace Quillow.Leaderboard;
+
+/// <summary>
+/// The line a leaderboard list shows instead of rows: "No results yet: be the first" when the level's board
+/// is empty, "Could not reach the leaderboard" when the last request got no answer. Nothing while the list
+/// has rows, while its loading indicator turns, or while the first answer is still on its way.
+/// </summary>
+public sealed class BoardNote : Behaviour
+{
+    public const string EmptyText = "No results yet: be the first";
+    public const string UnreachableText = "Could not reach the leaderboard";
+
+    /// <summary>The rows' parent.</summary>
+    public Transform? content;
+    public GameObject? loading;
+    public TextLabel? label;
+
+    protected override void LateUpdate()
+    {
+        if (label == null) return;
+        string? text = Wanted(ControlMainGame.instance);
+        bool shown = text != null;
+        if (shown) label.Text = text!;
+        if (label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
+    }
+
+    private string? Wanted(ControlMainGame? controller)
+    {
+        if (controller == null || HasRows() || loading is { ActiveSelf: true }) return null;
+        if (controller.boardUnreachable) return UnreachableText;
+        return controller.data != null ? EmptyText : null;
+    }
+
+    private bool HasRows()
+    {
+        if (content == null) return false;
+        var rows = content.Children;
+        for (int k = 0; k < rows.Count; k++)
+            if (rows[k].GameObject.IsAlive) return true;
+        return false;
+    }
+}

@@ -1,0 +1,81 @@
+using Quillow.Platform;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
+using Quillow.Rules;
+
+namespace Quillow.OwnLevels;
+
+/// <summary>
+/// One of the player's levels on the list: its thumbnail, name, step count and own progress, and the
+/// buttons to play it, edit it, copy its code and delete it (the last asks once more first).
+/// </summary>
+public sealed class MyLevelRow : Behaviour
+{
+    public Image? thumbnail;
+    public TextLabel? nameText;
+    public TextLabel? stepsText;
+    public TextLabel? progressText;
+    public Button? playButton;
+    public TextLabel? deleteCaption;
+
+    public const string DeleteText = "Delete";
+    public const string ConfirmText = "Sure?";
+
+    private Texture? picture;
+    private bool confirming;
+
+    public MyLevelsPage? page;
+
+    public SavedLevel Level { get; private set; } = new();
+
+    public bool Playable { get; private set; }
+
+    /// <summary>Shows a level, with what the background search found for it when its step count is not saved.</summary>
+    public void Show(SavedLevel level, LevelVerdict? verdict = null)
+    {
+        Level = level;
+        Playable = LevelValidation.Validate(level.Data, 1).Count == 0;
+        if (picture == null && thumbnail != null)
+        {
+            picture = LevelThumbnail.NewTexture("thumbnail");
+            thumbnail.sprite = Sprite.Whole("thumbnail", picture, LevelThumbnail.CellPixels);
+        }
+        if (picture != null) LevelThumbnail.Draw(level.Data, picture);
+        if (nameText != null) nameText.Text = level.Name;
+        if (stepsText != null) stepsText.Text = StepsLine(level, Playable, verdict);
+        if (progressText != null) progressText.Text = level.Passed ? "Passed" + (level.BestSteps is { } best ? " in " + best + " steps" : "") : "";
+        if (playButton != null) playButton.interactable = Playable;
+        confirming = false;
+        if (deleteCaption != null) deleteCaption.Text = DeleteText;
+    }
+
+    public static string StepsLine(SavedLevel level, bool playable, LevelVerdict? verdict = null) =>
+        !playable ? "Not finished: the level is broken"
+        : level.Steps is { } steps ? "Solvable in " + steps + (steps == 1 ? " step" : " steps")
+        : verdict?.Kind switch
+        {
+            VerdictKind.NoSolution => "No solution: the exit cannot be reached",
+            VerdictKind.CapHit => "Not proven: too many states to search",
+            _ => "Not proven solvable yet",
+        };
+
+    public void Play()
+    {
+        if (Playable) page?.Play(Level);
+    }
+
+    public void Edit() => page?.Edit(Level);
+
+    public void CopyCode() => page?.CopyCode(Level);
+
+    public void Delete()
+    {
+        if (!confirming)
+        {
+            confirming = true;
+            if (deleteCaption != null) deleteCaption.Text = ConfirmText;
+            return;
+        }
+        page?.Delete(Level);
+    }
+}

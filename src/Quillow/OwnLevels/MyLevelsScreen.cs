@@ -1,0 +1,105 @@
+using System.Numerics;
+using Quillow.Art;
+using Quillow.Platform;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
+using Quillow.Rules;
+
+namespace Quillow.OwnLevels;
+
+/// <summary>
+/// The "My levels" page: a header, the back button, "New level" and "Paste a code", the scrolling list of
+/// the player's levels (thumbnail, name, step count, progress; play, edit, copy code, delete) and a notice
+/// line under it. Also the two buttons the level panels get: "Make your own" and "My levels".
+/// </summary>
+internal static class MyLevelsScreen
+{
+    public const string Name = "My Levels Screen";
+    public const string RowTemplateName = "My Level Row";
+    public const string NoticeName = "Notice";
+    public const string MakeYourOwnName = "MakeYourOwnButton";
+    public const string MyLevelsName = "MyLevelsButton";
+    public const string NewLevelName = "NewLevelButton";
+    private const float ListWidth = 1640f;
+
+    public static MyLevelsPage Build(UiFactory ui, Transform parent, Transform templates, EditorScreens flow)
+    {
+        var screen = ui.Stretch(Name, parent);
+        screen.AnchoredPosition = ControlMainGame.OffRight;
+        var page = screen.GameObject.AddComponent<MyLevelsPage>();
+        page.flow = flow;
+
+        var ribbon = ui.Sliced("Header", screen, GameArt.UiRibbonName, new Vector2(820f, 160f), new Vector2(0f, -110f), UiFactory.Top);
+        var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(600f, 100f), new Vector2(0f, 12f));
+        ui.TwoLayer(title, "My levels", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+        ui.RoundButton("MyLevelsBackButton", screen, ui.Art.UiButtonBack, 130f, new Vector2(110f, -105f), page.Back, anchor: UiFactory.TopLeft);
+        ui.PillButton(NewLevelName, screen, GameArt.UiPillGreenName, "New level", new Vector2(320f, 96f), new Vector2(-200f, -455f), page.NewLevel);
+        ui.PillButton("PasteCodeButton", screen, GameArt.UiPillPurpleName, "Paste a code", new Vector2(360f, 96f), new Vector2(200f, -455f), page.PasteCode);
+
+        var list = ui.Sliced("List", screen, GameArt.UiPanelDarkName, new Vector2(ListWidth, 600f), new Vector2(0f, -57f));
+        list.raycastTarget = true;
+        list.GameObject.AddComponent<RectClipper>();
+        var rows = ui.Rect("Rows", list.RectTransform, UiFactory.Top, UiFactory.Top, new Vector2(ListWidth - 40f, 0f), new Vector2(0f, -20f));
+        var scroll = list.GameObject.AddComponent<ScrollList>();
+        scroll.content = rows;
+        scroll.top = rows.AnchoredPosition.Y;
+        page.rows = rows;
+        page.scroll = scroll;
+        var empty = ui.Label("Empty", list.RectTransform, "No levels of your own yet.\nMake one with \"New level\", or paste a friend's code.", 40f,
+            new Color(1f, 1f, 1f, 0.8f), new Vector2(1200f, 160f), Vector2.Zero);
+        page.emptyNote = empty.GameObject;
+
+        page.noticeText = ui.Label(NoticeName, screen, "", 32f, UiFactory.TextLight, new Vector2(1600f, 56f), new Vector2(0f, -385f));
+        page.noticeText.shadowColor = UiFactory.TextShadow;
+        page.rowTemplate = RowTemplate(ui, templates);
+        screen.GameObject.SetActive(false);
+        return page;
+    }
+
+    /// <summary>The first level panel's buttons into the editor's screens, below the level buttons.</summary>
+    public static void LevelPanelButtons(UiFactory ui, RectTransform panel, EditorScreens flow)
+    {
+        ui.PillButton(MakeYourOwnName, panel, GameArt.UiPillOrangeName, "Make your own", new Vector2(360f, 96f), new Vector2(-200f, -460f), flow.OnMakeYourOwn);
+        ui.PillButton(MyLevelsName, panel, GameArt.UiPillBlueName, "My levels", new Vector2(300f, 96f), new Vector2(180f, -460f), flow.OpenMyLevels);
+    }
+
+    private static MyLevelRow RowTemplate(UiFactory ui, Transform templates)
+    {
+        var row = ui.Scene.CreateUIObject(RowTemplateName, templates).RectTransform!;
+        row.AnchorMin = new Vector2(0f, 1f);
+        row.AnchorMax = new Vector2(1f, 1f);
+        row.Pivot = UiFactory.Top;
+        row.SizeDelta = new Vector2(0f, MyLevelsPage.RowHeight);
+        var stripe = ui.Stretch("Stripe", row);
+        stripe.SizeDelta = new Vector2(-8f, -14f);
+        ui.MakeSliced(stripe, GameArt.UiRowName).color = new Color(1f, 1f, 1f, 0.1f);
+
+        var control = row.GameObject.AddComponent<MyLevelRow>();
+        var thumb = ui.Rect("Thumbnail", row, UiFactory.Left, UiFactory.Left, new Vector2(LevelThumbnail.Width * 1.5f, LevelThumbnail.Height * 1.5f), new Vector2(24f, 0f));
+        control.thumbnail = thumb.GameObject.AddComponent<Image>();
+        control.thumbnail.raycastTarget = false;
+
+        control.nameText = Text(ui, row, "Name", 44f, Color.White, new Vector2(250f, 32f));
+        control.stepsText = Text(ui, row, "Steps", 30f, new Color(0.82f, 0.88f, 1f), new Vector2(250f, -24f));
+        control.progressText = Text(ui, row, "Progress", 28f, Color.FromRgb(0xFFD23A), new Vector2(250f, -60f));
+
+        control.playButton = RowButton(ui, row, "PlayLevelButton", GameArt.UiPillGreenName, "Play", -770f, control.Play);
+        RowButton(ui, row, "EditLevelButton", GameArt.UiPillBlueName, "Edit", -555f, control.Edit);
+        RowButton(ui, row, "CopyLevelCodeButton", GameArt.UiPillPurpleName, "Copy code", -340f, control.CopyCode);
+        var delete = RowButton(ui, row, "DeleteLevelButton", GameArt.UiPillOrangeName, MyLevelRow.DeleteText, -125f, control.Delete);
+        control.deleteCaption = delete.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>();
+        return control;
+    }
+
+    private static TextLabel Text(UiFactory ui, RectTransform row, string name, float size, Color color, Vector2 at)
+    {
+        var label = ui.Label(name, row, "", size, color, new Vector2(560f, size * 1.3f), at, TextAnchor.MiddleLeft, UiFactory.Left);
+        ((RectTransform)label.Transform).Pivot = UiFactory.Left;
+        ((RectTransform)label.Transform).AnchoredPosition = at;
+        return label;
+    }
+
+    /// <summary>A pill on the row's right side, centred <paramref name="x"/> from the right edge.</summary>
+    private static Button RowButton(UiFactory ui, RectTransform row, string name, string pill, string caption, float x, Action onClick) =>
+        ui.PillButton(name, row, pill, caption, new Vector2(200f, 80f), new Vector2(x, 0f), onClick, UiFactory.Right);
+}

@@ -1,0 +1,249 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Quillow.Platform;
+using Quillow.Platform.Storage;
+
+namespace Quillow.Progress;
+
+/// <summary>
+/// The saved record: sound switches, the last leaderboard name, the level progress, each level's best
+/// result and the levels solved in their fewest steps (<see cref="perfectLevels"/>). The best results and the
+/// marks are optional keys, written once there is one, so that a record without them reads as before (an
+/// older record loads with no marks).
+/// </summary>
+public sealed class GameSettings
+{
+    public const string SAVE_KEY = "quillow_setting";
+    public const int LevelCount = 30;
+
+    public bool onMusic = true;
+    public bool onSound = true;
+    public string? namePlayer;
+    public int unlockedLevels = 3;
+    public List<int> passedLevels = new();
+    /// <summary>Fewest steps of each level's passes (index: level − 1); 0 where none is saved.</summary>
+    public int[] bestSteps = new int[LevelCount];
+    /// <summary>Shortest time of each level's passes in seconds (index: level − 1); 0 where none is saved.</summary>
+    public float[] bestTimes = new float[LevelCount];
+    /// <summary>The levels (1-based) completed in their par, without a hint, in the order first done so.</summary>
+    public List<int> perfectLevels = new();
+
+    /// <summary>The store the record lives in; the game's default store unless a test sets another.</summary>
+    public static KeyValueStore Store { get; set; } = null!;
+
+    /// <summary>The store in use: <see cref="Store"/>, else the game's default store.</summary>
+    public static KeyValueStore ActiveStore => Store ??= KeyValueStore.Default;
+
+    /// <summary>Where the text of a record that could not be read fully is kept, one copy only.</summary>
+    public const string BROKEN_KEY = SAVE_KEY + ".broken";
+    /// <summary>Levels open on a fresh record; no record the game writes opens fewer.</summary>
+    public const int FirstUnlocked = 3;
+
+    /// <summary>
+    /// The stored record, or a new one with the defaults. A stored text that cannot be read, that lacks
+    /// keys or that holds values outside the levels that exist is reported in one error line; its text is
+    /// kept under <see cref="BROKEN_KEY"/> (replacing an older copy), the missing values take the defaults,
+    /// the values out of range are brought within it, and the repaired record is saved in its place.
+    /// </summary>
+    public static GameSettings Load()
+    {
+        var store = ActiveStore;
+        var record = new GameSettings();
+        if (!store.HasKey(SAVE_KEY)) return record;
+        string text = store.GetString(SAVE_KEY);
+        var problems = new List<string>();
+        JsonObject? obj = null;
+        try
+        {
+            obj = JsonNode.Parse(text) as JsonObject;
+            if (obj == null) problems.Add("not a JSON object");
+        }
+        catch (JsonException e)
+        {
+            problems.Add(e.Message.Split('\n')[0]);
+        }
+        if (obj != null)
+        {
+            record.onMusic = Read(obj, nameof(onMusic), n => n.GetValue<bool>(), true, problems);
+            record.onSound = Read(obj, nameof(onSound), n => n.GetValue<bool>(), true, problems);
+            record.namePlayer = Read<string?>(obj, nameof(namePlayer), n => n.GetValue<string>(), null, problems);
+            record.unlockedLevels = Read(obj, nameof(unlockedLevels), n => n.GetValue<int>(), FirstUnlocked, problems);
+            record.passedLevels = Read(obj, nameof(passedLevels), n => ReadLevels(n, nameof(passedLevels), problems), new List<int>(), problems);
+            record.bestSteps = ReadOptional(obj, nameof(bestSteps), n => ReadResults(n, v => v.GetValue<int>()), new int[LevelCount], problems);
+            record.bestTimes = ReadOptional(obj, nameof(bestTimes), n => ReadResults(n, v => v.GetValue<float>()), new float[LevelCount], problems);
+            record.perfectLevels = ReadOptional(obj, nameof(perfectLevels), n => ReadLevels(n, nameof(perfectLevels), problems), new List<int>(), problems);
+            record.KeepWithinTheLevels(problems);
+        }
+        if (problems.Count > 0) Repair(store, text, record, problems);
+        return record;
+    }
+
+    /// <summary>The whole numbers of the list; any other entry is dropped as a problem.</summary>
+    private static List<int> ReadLevels(JsonNode n, string key, List<string> problems)
+    {
+        var list = new List<int>();
+        int unreadable = 0;
+        foreach (var item in n.AsArray())
+        {
+            if (item is JsonValue value && value.TryGetValue(out int level)) list.Add(level);
+            else unreadable++;
+        }
+        if (unreadable > 0) problems.Add($"\"{key}\" holds {unreadable} entries that are no number");
+        return list;
+    }
+
+    /// <summary>Brings the open count within the levels and drops passed or perfect numbers that are no level, or repeats.</summary>
+    private void KeepWithinTheLevels(List<string> problems)
+    {
+        int open = Math.Clamp(unlockedLevels, FirstUnlocked, LevelCount);
+        if (open != unlockedLevels)
+        {
+            problems.Add($"\"{nameof(unlockedLevels)}\" {unlockedLevels} is outside {FirstUnlocked} to {LevelCount}, {open} is used");
+            unlockedLevels = open;
+        }
+        passedLevels = OnlyLevels(passedLevels, nameof(passedLevels), problems);
+        perfectLevels = OnlyLevels(perfectLevels, nameof(perfectLevels), problems);
+    }
+
+    private static List<int> OnlyLevels(List<int> levels, string key, List<string> problems)
+    {
+        var kept = new List<int>(levels.Count);
+        var dropped = new List<int>();
+        foreach (int level in levels)
+        {
+            if (level is >= 1 and <= LevelCount && !kept.Contains(level)) kept.Add(level);
+            else dropped.Add(level);
+        }
+        if (dropped.Count > 0)
+            problems.Add($"\"{key}\" holds {string.Join(", ", dropped)}, dropped as no level or a repeat");
+        return kept;
+    }
+
+    /// <summary>One copy of the text is kept aside, older copies go, and the repaired record takes the text's place.</summary>
+    private static void Repair(KeyValueStore store, string text, GameSettings record, List<string> problems)
+    {
+        foreach (string key in store.Keys)
+            if (key.StartsWith(BROKEN_KEY + "-", StringComparison.Ordinal)) store.DeleteKey(key);
+        store.SetString(BROKEN_KEY, text);
+        Log.Error($"the saved settings cannot be read fully ({string.Join("; ", problems)}); the text is kept as \"{BROKEN_KEY}\" and the record is repaired");
+        record.Save();
+    }
+
+    /// <summary>One result per level, none negative or not a finite number.</summary>
+    private static T[] ReadResults<T>(JsonNode n, Func<JsonNode, T> read) where T : struct, System.Numerics.INumber<T>
+    {
+        var items = n.AsArray();
+        if (items.Count != LevelCount) throw new FormatException("not one value per level");
+        var results = new T[LevelCount];
+        for (int k = 0; k < LevelCount; k++)
+        {
+            var value = read(items[k] ?? throw new FormatException("an empty value"));
+            if (T.IsNegative(value) || !T.IsFinite(value)) throw new FormatException("a value out of range");
+            results[k] = value;
+        }
+        return results;
+    }
+
+    /// <summary>A key that older records lack: missing is no problem, a wrong value is.</summary>
+    private static T ReadOptional<T>(JsonObject obj, string key, Func<JsonNode, T> read, T fallback, List<string> problems) =>
+        obj.ContainsKey(key) ? Read(obj, key, read, fallback, problems) : fallback;
+
+    private static T Read<T>(JsonObject obj, string key, Func<JsonNode, T> read, T fallback, List<string> problems)
+    {
+        if (!obj.TryGetPropertyValue(key, out var node))
+        {
+            problems.Add($"\"{key}\" is missing");
+            return fallback;
+        }
+        if (node == null) return key == nameof(namePlayer) ? fallback : Bad();
+        try
+        {
+            return read(node);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or JsonException)
+        {
+            return Bad();
+        }
+
+        T Bad()
+        {
+            problems.Add($"\"{key}\" has a wrong value");
+            return fallback;
+        }
+    }
+
+    /// <summary>Stores the record under <see cref="SAVE_KEY"/>, keys in field order, and writes the store at once.</summary>
+    public void Save()
+    {
+        var obj = new JsonObject
+        {
+            [nameof(onMusic)] = onMusic,
+            [nameof(onSound)] = onSound,
+            [nameof(namePlayer)] = namePlayer ?? "",
+            [nameof(unlockedLevels)] = unlockedLevels,
+            [nameof(passedLevels)] = new JsonArray(passedLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray()),
+        };
+        if (Array.Exists(bestSteps, steps => steps > 0))
+        {
+            obj[nameof(bestSteps)] = new JsonArray(bestSteps.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
+            obj[nameof(bestTimes)] = new JsonArray(bestTimes.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
+        }
+        if (perfectLevels.Count > 0)
+            obj[nameof(perfectLevels)] = new JsonArray(perfectLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray());
+        var store = ActiveStore;
+        store.SetString(SAVE_KEY, obj.ToJsonString());
+        store.Save();
+    }
+
+    /// <summary>
+    /// Keeps a pass of <paramref name="level"/> (1-based) as its best where it took fewer steps or less time;
+    /// the two bests may come from different passes. Saved with the next save of the record.
+    /// </summary>
+    public void RecordResult(int level, int steps, float seconds)
+    {
+        if (level < 1 || level > LevelCount || steps <= 0 || !float.IsFinite(seconds) || seconds < 0f) return;
+        int k = level - 1;
+        if (bestSteps[k] == 0 || steps < bestSteps[k]) bestSteps[k] = steps;
+        if (bestTimes[k] == 0f || seconds < bestTimes[k]) bestTimes[k] = seconds;
+    }
+
+    /// <summary>State of a level by its 1-based number.</summary>
+    public LevelState GetLevelState(int index)
+    {
+        if (unlockedLevels < index) return LevelState.LOCKED;
+        return passedLevels.Contains(index) ? LevelState.PASSED : LevelState.UNLOCKED;
+    }
+
+    /// <summary>Level <paramref name="index"/> (1-based) was solved in its fewest steps.</summary>
+    public bool IsPerfect(int index) => perfectLevels.Contains(index);
+
+    /// <summary>Marks level <paramref name="index"/> as solved in its fewest steps and saves; false when it already was.</summary>
+    public bool SetPerfect(int index)
+    {
+        if (perfectLevels.Contains(index)) return false;
+        perfectLevels.Add(index);
+        Save();
+        return true;
+    }
+
+    public void SetLevelState(int index, LevelState state)
+    {
+        switch (state)
+        {
+            case LevelState.UNLOCKED:
+                unlockedLevels = index;
+                break;
+            case LevelState.PASSED:
+                if (passedLevels.Contains(index)) break;
+                passedLevels.Add(index);
+                if (unlockedLevels < LevelCount) unlockedLevels++;
+                EventConfig.RaiseEvent(EventNames.PASS_LEVEL, index);
+                break;
+            default:
+                for (int k = index; k <= LevelCount; k++) passedLevels.Remove(k);
+                unlockedLevels = index - 1;
+                break;
+        }
+        Save();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Quillow.Platform;
+using Quillow.Platform.UI;
+
+namespace Quillow.Screens.End;
+
+/// <summary>
+/// The totals under the end screen's words, from the saved best result of every level: the steps, the time
+/// and, once levels carry a par, how many were solved in the fewest steps. A level without a saved result
+/// (passed before results were kept) is left out, and the caption says over how many levels the totals run.
+/// </summary>
+public sealed class EndTotals : Behaviour
+{
+    public TextLabel? caption;
+    public TextLabel? steps;
+    public TextLabel? time;
+    /// <summary>The place of the fewest-steps count; hidden while there is no par to compare with.</summary>
+    public GameObject? fewestItem;
+    public TextLabel? fewest;
+    /// <summary>The items in a row, laid out centred whether or not the fewest-steps count is shown.</summary>
+    public RectTransform[] items = [];
+    public float itemGap = 40f;
+    /// <summary>The plate behind the totals, as wide as the row it holds and at least <see cref="plateMinWidth"/>.</summary>
+    public RectTransform? plate;
+    public float plateMinWidth = 900f;
+    public float plateMargin = 60f;
+    /// <summary>Fewest steps known to solve each level (index: level − 1, 0 where unknown); null while the levels carry none.</summary>
+    public int[]? par;
+
+    protected override void Start() => Fill(GameConfig.settings);
+
+    public void Fill(GameSettings settings)
+    {
+        int levels = 0, totalSteps = 0, fewestCount = 0;
+        float totalTime = 0f;
+        for (int k = 0; k < GameSettings.LevelCount; k++)
+        {
+            int best = settings.bestSteps[k];
+            if (best <= 0) continue;
+            levels++;
+            totalSteps += best;
+            totalTime += settings.bestTimes[k];
+            if (par is { } p && k < p.Length && p[k] > 0 && best <= p[k]) fewestCount++;
+        }
+        if (caption != null)
+            caption.Text = levels == GameSettings.LevelCount
+                ? "Your best over all 30 levels"
+                : string.Format(CultureInfo.InvariantCulture, levels == 1 ? "Your best over the {0} level with a saved result" : "Your best over the {0} levels with a saved result", levels);
+        if (steps != null) steps.Text = string.Format(CultureInfo.InvariantCulture, "{0} steps", totalSteps);
+        if (time != null) time.Text = ControlMainGame.FormatTime(totalTime);
+        bool withPar = par != null;
+        fewestItem?.SetActive(withPar);
+        if (withPar && fewest != null)
+            fewest.Text = string.Format(CultureInfo.InvariantCulture, "{0} in the fewest steps", fewestCount);
+        LayOut();
+    }
+
+    /// <summary>The shown items side by side, the row centred.</summary>
+    private void LayOut()
+    {
+        float width = 0f;
+        int shown = 0;
+        foreach (var item in items)
+        {
+            if (!item.GameObject.ActiveSelf) continue;
+            width += item.SizeDelta.X;
+            shown++;
+        }
+        float row = width + itemGap * Math.Max(0, shown - 1);
+        if (plate != null) plate.SizeDelta = new System.Numerics.Vector2(MathF.Max(plateMinWidth, row + 2f * plateMargin), plate.SizeDelta.Y);
+        float x = -row / 2f;
+        foreach (var item in items)
+        {
+            if (!item.GameObject.ActiveSelf) continue;
+            item.AnchoredPosition = new System.Numerics.Vector2(x + item.SizeDelta.X / 2f, item.AnchoredPosition.Y);
+            x += item.SizeDelta.X + itemGap;
+        }
+    }
+}

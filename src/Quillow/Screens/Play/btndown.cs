@@ -1,0 +1,16 @@
+using Quillow.Platform;
+using Quillow.Platform.UI;
+
+namespace Quillow.Screens.Play;
+
+#pragma warning disable CS8981 // the arrows keep the scene's lower-case names
+
+/// <summary>The on-screen down arrow: a press gives the current board a down command.</summary>
+public sealed class btndown : Behaviour, IPointerDownHandler
+{
+    public void OnPointerDown(PointerEventData e)
+    {
+        var board = DataMap.instance;
+        if (board is { IsAlive: true }) board.Down();
+    }
+}

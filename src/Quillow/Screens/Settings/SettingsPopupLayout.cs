@@ -1,0 +1,56 @@
+using System.Numerics;
+using Quillow.Art;
+using Quillow.Platform;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
+
+namespace Quillow.Screens.Settings;
+
+/// <summary>The settings popup: one switch button each for the sound effects and the music, and a close button.</summary>
+internal static class SettingsPopupLayout
+{
+    public const string Name = "Settings Popup";
+    public const string CloseButtonName = "SettingsCloseButton";
+
+    public static PopupWindow Build(UiFactory ui, Transform parent)
+    {
+        var art = ui.Art;
+        var root = ui.Stretch(Name, parent);
+        var popup = root.GameObject.AddComponent<PopupWindow>();
+        popup.backdrop = ui.Fill("Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
+        // A tap beside the window closes the popup too.
+        var outside = popup.backdrop.GameObject.AddComponent<Button>();
+        outside.onClick.AddListener(popup.Close);
+        outside.hoverColor = Color.White;
+
+        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(820f, 560f), Vector2.Zero);
+        // The window catches taps between its buttons, so they do not close anything behind.
+        window.raycastTarget = true;
+        popup.window = window.RectTransform;
+        var rect = window.RectTransform;
+
+        var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(620f, 150f), new Vector2(0f, 0f), UiFactory.Top);
+        ribbon.RectTransform.Pivot = UiFactory.Centre;
+        var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(420f, 96f), new Vector2(0f, 12f));
+        ui.TwoLayer(title, "Settings", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+
+        var switches = root.GameObject.AddComponent<SettingsPopup>();
+        Row(ui, rect, "Sound", "Sound effects", 70f, art.UiButtonSoundOn, art.UiButtonSoundOff, switches.OnSound, switches.OffSound,
+            out switches.onSoundButton, out switches.offSoundButton);
+        Row(ui, rect, "Music", "Music", -110f, art.UiButtonMusicOn, art.UiButtonMusicOff, switches.OnMusic, switches.OffMusic,
+            out switches.onMusicButton, out switches.offMusicButton);
+
+        ui.RoundButton(CloseButtonName, rect, art.UiButtonClose, 110f, new Vector2(-30f, -30f), popup.Close, anchor: UiFactory.TopRight);
+        root.GameObject.SetActive(false);
+        return popup;
+    }
+
+    private static void Row(UiFactory ui, RectTransform window, string name, string caption, float y, Sprite on, Sprite off,
+        Action turnOff, Action turnOn, out Button onButton, out Button offButton)
+    {
+        var row = ui.Rect(name + " Row", window, new Vector2(640f, 150f), new Vector2(0f, y));
+        ui.Label("Caption", row, caption, 56f, UiFactory.TextOnPanel, new Vector2(420f, 100f), new Vector2(-100f, 0f), TextAnchor.MiddleLeft);
+        onButton = ui.RoundButton(name + "OnButton", row, on, 130f, new Vector2(230f, 0f), turnOff);
+        offButton = ui.RoundButton(name + "OffButton", row, off, 130f, new Vector2(230f, 0f), turnOn);
+    }
+}

@@ -1,6 +1,0 @@
-namespace Quillow;
-
-public enum EventNames
-{
-    PASS_LEVEL = 0,
-}

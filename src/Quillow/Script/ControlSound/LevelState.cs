@@ -1,8 +1,0 @@
-namespace Quillow;
-
-public enum LevelState
-{
-    LOCKED = 0,
-    UNLOCKED = 1,
-    PASSED = 2,
-}

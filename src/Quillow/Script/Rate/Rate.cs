@@ -1,9 +1,0 @@
-using Quillow.Platform;
-
-namespace Quillow;
-
-/// <summary>The start screen's rating button: opens the game's store page.</summary>
-public class Rate : Behaviour
-{
-    public void OpenAppOnGooglePlay() => StoreLink.Open();
-}

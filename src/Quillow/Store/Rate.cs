@@ -1,0 +1,9 @@
+using Quillow.Platform;
+
+namespace Quillow.Store;
+
+/// <summary>The start screen's rating button: opens the game's store page.</summary>
+public class Rate : Behaviour
+{
+    public void OpenAppOnGooglePlay() => StoreLink.Open();
+}
