@@ -11,10 +11,11 @@ namespace Quillow.Platform.Desktop;
 /// Draws a <see cref="DrawList"/>: the letterbox colour everywhere, the world through the camera's
 /// viewport (masks into the stencil first, only when there are any), then the UI canvas fitted into the
 /// window with its texts in between its quads. A frame that changed only in small areas redraws those rectangles
-/// alone, each on its own (every quad that reaches it, confined to it by the scissor), over the last picture. Where the back buffer keeps the presented picture
-/// (a swap that copies, as software GL on X does; see <see cref="ProbeBackBuffer"/>) that is done in the back
-/// buffer itself, so a small animation on a still screen costs its own pixels and the present; elsewhere the
-/// picture is kept in a target of its own and copied to the back buffer.
+/// alone, each on its own (every quad that reaches it, confined to it by the scissor), over the last picture.
+/// Where the back buffer keeps the presented picture (a swap that copies, as software GL on X does; see
+/// <see cref="ProbeBackBuffer"/>) that is done in the back buffer itself, so a small animation on a still screen
+/// costs its own pixels and the present; elsewhere the picture is kept in a target of its own and copied to the
+/// back buffer.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
