@@ -27,7 +27,7 @@ public static class RenderBench
         int rounds = Option(args, "--rounds", 20);
         int level = Option(args, "--level", 17);
         var art = GameArt.Build(GameArt.CellPixelsFor(Height));
-        Console.WriteLine($"render: level {level} at {Width}x{Height}, cells of {art.CellPixels} pixels");
+        Console.WriteLine($"render: level {level} at {Width}x{Height}, cells of {art.CellPixels} pixels; machine load (1, 5, 15 min) {Load()}, {Environment.ProcessorCount} cores");
 
         OwnWork(art, level, frames * rounds);
         if (Array.IndexOf(args, "--no-window") >= 0) return 0;
@@ -149,8 +149,21 @@ public static class RenderBench
         Console.WriteLine($"  whole is the draw list built from the scene and drawn whole; parts is the same list with only what changed since the"
             + $" last drawn frame drawn again ({game.PartShare / np:P1} of the window's pixels a frame, {game.PartWhole} of {np} frames whole);"
             + $" the scene's updates are in neither ({n} frames each, rounds alternating)");
+        Console.WriteLine($"  machine load (1, 5, 15 min) after: {Load()}");
         Console.WriteLine($"  the two pictures differ in {game.DifferingPixels:P2} of the pixels (the bare loop has no stencil for the exit's mask, and the clock moves)");
         return 0;
+    }
+
+    private static string Load()
+    {
+        try
+        {
+            return string.Join(", ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     private static void Row(string name, double ours, double bare, double parts) =>
