@@ -5,12 +5,16 @@ namespace Quillow.Levels;
 /// <summary>The tool's arguments after the command word: an optional file and named options.</summary>
 public sealed record CommandLine(string? File, int? Level, string? Moves, int? MaxStates, bool NoEat, bool NoPush, bool NoRockFall)
 {
+    /// <summary>The generator's wishes and seed, for the generate command; unset ones keep the generator's defaults.</summary>
+    public GenerateOptions Generate { get; init; } = new();
+
     public static CommandLine Parse(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
         string? file = null, moves = null;
         int? level = null, maxStates = null;
         bool noEat = false, noPush = false, noRockFall = false;
+        var generate = new GenerateOptions();
         for (int i = 1; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,6 +37,32 @@ public sealed record CommandLine(string? File, int? Level, string? Moves, int? M
                 case "--no-rock-fall":
                     noRockFall = true;
                     break;
+                case "--seed":
+                    generate = generate with
+                    {
+                        Seed = ulong.TryParse(Value(args, ++i), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
+                            ? seed
+                            : throw new ArgumentException("--seed needs a whole number from 0"),
+                    };
+                    break;
+                case "--needs":
+                    generate = generate with { Needs = Value(args, ++i) };
+                    break;
+                case "--length":
+                    generate = generate with { Length = Number(args, ++i) };
+                    break;
+                case "--width":
+                    generate = generate with { Width = Number(args, ++i) };
+                    break;
+                case "--candidates":
+                    generate = generate with { Candidates = Number(args, ++i) };
+                    break;
+                case "--min-steps":
+                    generate = generate with { MinSteps = Number(args, ++i) };
+                    break;
+                case "--no-spikes":
+                    generate = generate with { NoSpikes = true };
+                    break;
                 default:
                     if (args[i].StartsWith("--", StringComparison.Ordinal) || file is not null)
                     {
@@ -44,7 +74,7 @@ public sealed record CommandLine(string? File, int? Level, string? Moves, int? M
             }
         }
 
-        return new CommandLine(file, level, moves, maxStates, noEat, noPush, noRockFall);
+        return new CommandLine(file, level, moves, maxStates, noEat, noPush, noRockFall) { Generate = generate };
     }
 
     private static string Value(string[] args, int i) =>
@@ -54,4 +84,23 @@ public sealed record CommandLine(string? File, int? Level, string? Moves, int? M
         int.TryParse(Value(args, i), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new ArgumentException(args[i - 1] + " needs a positive number");
+}
+
+/// <summary>The generate command's options as given.</summary>
+public sealed record GenerateOptions
+{
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Mechanics the level must need, as words joined by commas or '+': eat, push; "none" for neither.</summary>
+    public string? Needs { get; init; }
+
+    public int? Length { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Candidates { get; init; }
+
+    public int? MinSteps { get; init; }
+
+    public bool NoSpikes { get; init; }
 }

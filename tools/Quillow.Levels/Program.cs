@@ -10,11 +10,14 @@ namespace Quillow.Levels;
 ///   solve [FILE] [--level N] [options]   shortest solution of each level by breadth-first search
 ///   build                                turn the authored text grids into the shipped level file, its titles and its par file
 ///   show [FILE] --level N [--moves M]    draw a level after every step of a solution
-///   analyze [FILE] [--level N]           what each shortest solution uses, and what it needs
+///   analyze [FILE] [--level N]           the player model's table of figures of each level
 ///   bench [FILE]                         solve every level and report the search speed
 ///   play [FILE] --level N --moves M      replay commands on the real board; L R U D keys, l r u d on-screen arrows, Z undo, Y redo
 ///   decode CODE                          print the level of a share code as a text grid
 ///   encode [FILE] [--level N]            print the share code of a level (the shipped levels without FILE)
+///   generate [--seed S] [wishes]         draw a level from a seed and print it as a text grid with its figures;
+///                                        wishes: --needs eat,push|none --length N --width W --min-steps N --no-spikes
+///                                        --candidates C --max-states M
 /// FILE defaults to the copy of the shipped level file beside the tool (DataMap.json, copied at build), so the tool
 /// runs from anywhere; build alone needs the checkout, and refreshes that copy too. A FILE ending in .txt is read as
 /// authored text grids. Solve options: --max-states M, --no-eat, --no-push, --no-rock-fall.
@@ -55,6 +58,8 @@ public static class Program
                     return CodeCommands.Decode(options);
                 case "encode":
                     return CodeCommands.Encode(options, Load);
+                case "generate":
+                    return Generate(options);
                 default:
                     return Usage();
             }
@@ -68,7 +73,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Quillow.Levels validate|solve|build|show|analyze|bench|play|decode|encode [FILE|CODE] [--level N] [--moves M]");
+        Console.Error.WriteLine("usage: Quillow.Levels validate|solve|build|show|analyze|bench|play|decode|encode|generate [FILE|CODE] [--level N] [--moves M]");
         return Error;
     }
 
@@ -243,6 +248,11 @@ public static class Program
 
         File.WriteAllText(RepoPaths.ParFile(), LevelPar.Write(par));
         Console.WriteLine("build: wrote the par of " + par.Length + " levels");
+
+        // The player model's figures of every level, kept beside the par so that a change of difficulty shows in a diff.
+        var figures = Figures(records.ConvertAll(r => r.Data), LevelAnalysis.DefaultMaxStates, records.ConvertAll(r => r.Level));
+        File.WriteAllText(RepoPaths.FiguresFile(), LevelAnalysis.Table(figures.Select(f => f!).ToList()));
+        Console.WriteLine("build: wrote the figures of " + figures.Length + " levels");
         return Ok;
     }
 
@@ -309,41 +319,120 @@ public static class Program
     private static int Analyze(CommandLine options)
     {
         var records = Load(options);
-        int maxStates = options.MaxStates ?? new SolverOptions().MaxStates;
+        int maxStates = options.MaxStates ?? LevelAnalysis.DefaultMaxStates;
+        var chosen = Selected(records, options);
+        var figures = Figures(chosen.ConvertAll(level => level.Data), maxStates, chosen.ConvertAll(level => level.Number));
+        Console.WriteLine(LevelAnalysis.Heading);
         bool all = true;
-        foreach (var (number, data) in Selected(records, options))
+        for (int k = 0; k < chosen.Count; k++)
         {
-            if (data is null || LevelValidation.Validate(data, number).Count > 0)
+            var (number, data) = chosen[k];
+            if (figures[k] is not { } figure)
             {
-                Console.WriteLine("level " + number + ": invalid");
+                Console.WriteLine(number.ToString(CultureInfo.InvariantCulture).PadLeft(5) + "  invalid, see validate");
                 all = false;
                 continue;
             }
 
-            SolveResult best = Solver.Solve(data, maxStates);
-            if (!best.Solved)
+            Console.WriteLine(figure.Line(number));
+            all &= figure.Complete && figure.Shortest != LevelAnalysis.NoSolution;
+        }
+
+        // Tricks a player would hardly expect, and the moves of each shortest solution.
+        for (int k = 0; k < chosen.Count; k++)
+        {
+            if (figures[k] is not { Complete: true, Shortest: > 0 } figure)
             {
-                Console.WriteLine("level " + number + ": not solved, " + best.States + " states");
-                all = false;
                 continue;
             }
 
-            SolutionStats stats = SolutionStats.Of(data, best.Moves);
-            Console.WriteLine($"level {number}: {best.Steps} steps, {best.States} states; eats {stats.Eats}, pushes {stats.Pushes}, "
-                + $"rock falls {stats.RockFalls}, snake falls {stats.SnakeFalls}, rock on snake {stats.RockOnSnake}, lowest row {stats.LowestRow}"
-                + (stats.HangingRocks > 0 ? $", HANGING ROCK {stats.HangingRocks}" : "") + (stats.ClampedFalls > 0 ? $", CLAMPED FALL {stats.ClampedFalls}" : "") + "; "
-                + $"without eating {Variant(data, maxStates, e => e with { ForbidEating = true })}, "
-                + $"without pushing {Variant(data, maxStates, e => e with { ForbidPushing = true })}, "
-                + $"without rock falls {Variant(data, maxStates, e => e with { ForbidRockFalls = true })}");
+            SolutionStats stats = SolutionStats.Of(chosen[k].Data!, figure.Path);
+            Console.WriteLine("level " + chosen[k].Number + ": moves " + figure.Path
+                + (stats.HangingRocks > 0 ? ", HANGING ROCK " + stats.HangingRocks : "")
+                + (stats.ClampedFalls > 0 ? ", CLAMPED FALL " + stats.ClampedFalls : "")
+                + (stats.LowestRow >= LevelFormat.SeenRows ? ", LEAVES THE VIEW" : ""));
         }
 
         return all ? Ok : Failed;
     }
 
-    private static string Variant(int[] data, int maxStates, Func<SolverOptions, SolverOptions> change)
+    /// <summary>The figures of each level, worked out side by side; null for an invalid record.</summary>
+    public static LevelAnalysis?[] Figures(List<int[]?> levels, int maxStates, List<int> numbers)
     {
-        SolveResult result = Solver.Solve(data, change(new SolverOptions { MaxStates = maxStates }));
-        return result.Solved ? result.Steps.ToString(CultureInfo.InvariantCulture) : result.LimitReached ? "?" : "none";
+        var figures = new LevelAnalysis?[levels.Count];
+        Parallel.For(0, levels.Count, k =>
+        {
+            if (levels[k] is { } data && LevelValidation.Validate(data, numbers[k]).Count == 0)
+            {
+                figures[k] = LevelAnalysis.Of(data, maxStates);
+            }
+        });
+        return figures;
+    }
+
+    private static int Generate(CommandLine options)
+    {
+        var given = options.Generate;
+        var wishes = new GeneratorWishes();
+        wishes = wishes with
+        {
+            Needs = given.Needs is { } needs ? ParseNeeds(needs) : wishes.Needs,
+            SnakeLength = given.Length ?? wishes.SnakeLength,
+            Width = given.Width ?? wishes.Width,
+            Candidates = given.Candidates ?? wishes.Candidates,
+            MinSteps = given.MinSteps ?? wishes.MinSteps,
+            MaxStates = options.MaxStates ?? wishes.MaxStates,
+            Spikes = !given.NoSpikes,
+        };
+        if (wishes.Problem() is { } problem)
+        {
+            throw new ArgumentException(problem);
+        }
+
+        var clock = Stopwatch.StartNew();
+        GeneratedLevel? level = LevelGenerator.Generate(given.Seed, wishes);
+        Console.Error.WriteLine("generate: " + wishes.Candidates + " candidates in " + clock.ElapsedMilliseconds + " ms");
+        if (level is null)
+        {
+            Console.WriteLine("generate: no candidate of seed " + given.Seed + " met the wishes; try another seed or more candidates");
+            return Failed;
+        }
+
+        var figures = level.Figures;
+        Console.WriteLine("level 1: Seed " + given.Seed);
+        Console.WriteLine("; generator " + LevelGenerator.Version + ", seed " + given.Seed + ", candidate " + level.Candidate + ", score " + level.Score);
+        Console.WriteLine("; shortest: " + figures.Shortest);
+        if (figures.Needs != Mechanics.None)
+        {
+            Console.WriteLine("; needs: " + LevelAnalysis.Names(figures.Needs).Replace("+", " ", StringComparison.Ordinal));
+        }
+
+        Console.WriteLine("; moves: " + figures.Path);
+        Console.WriteLine("; " + LevelAnalysis.Heading);
+        Console.WriteLine("; " + figures.Line(1));
+        foreach (string row in LevelText.ToRows(level.Data))
+        {
+            Console.WriteLine(row);
+        }
+
+        return Ok;
+    }
+
+    private static Mechanics ParseNeeds(string text)
+    {
+        var needs = Mechanics.None;
+        foreach (string word in text.Split(',', '+', ' '))
+        {
+            needs |= word switch
+            {
+                "eat" => Mechanics.Eat,
+                "push" => Mechanics.Push,
+                "none" or "" => Mechanics.None,
+                _ => throw new ArgumentException("--needs takes eat, push or none, not " + word),
+            };
+        }
+
+        return needs;
     }
 
     /// <summary>

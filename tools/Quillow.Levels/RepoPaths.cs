@@ -30,6 +30,9 @@ public static class RepoPaths
     /// <summary>The par file beside the level file: each level's fewest steps.</summary>
     public static string ParFile() => Path.Combine(Root(), "src", "Quillow", "Json", "Par.json");
 
+    /// <summary>The table of the player model's figures of every level, beside the par file.</summary>
+    public static string FiguresFile() => Path.Combine(Root(), "src", "Quillow", "Json", "Figures.txt");
+
     /// <summary>The shipped titles of the levels, written beside the level file by the build command.</summary>
     public static string LevelTitlesFile() => Path.Combine(Root(), "src", "Quillow", "Json", "LevelTitles.json");
 

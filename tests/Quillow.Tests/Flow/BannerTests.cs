@@ -26,7 +26,7 @@ public sealed class BannerTests : IDisposable
     [InlineData(5, "Guide Push", "A push up", "push")]
     [InlineData(6, "Guide Rockfall", "Fill the gap", "falls")]
     [InlineData(8, "Guide Spikes", "Hold on", "Spikes")]
-    [InlineData(29, "Title Banner", "Canyon", null)]
+    [InlineData(29, "Title Banner", "Heavy hat", null)]
     public void A_level_arrives_with_its_title_and_the_tip_of_what_it_brings_new(int index, string banner, string title, string? tip)
     {
         using var game = new GameSession();

@@ -117,7 +117,7 @@ public sealed class UndoHintParTests : IDisposable
         game.Until(() => c.ctrolLBPlayScene!.GameObject.ActiveSelf, 60 * 30, "the panel did not open");
         var panel = c.ctrolLBPlayScene!;
         Assert.Equal(longer.Length, c.steps);
-        Assert.Equal("Best possible: 12 steps", panel.par!.Text);
+        Assert.Equal("Best possible: 7 steps", panel.par!.Text);
         game.Seconds(1.5f);
         Assert.False(panel.perfectMark!.GameObject.ActiveSelf);
         Assert.Equal(0, game.Sounds.Count("tPerfectAud"));

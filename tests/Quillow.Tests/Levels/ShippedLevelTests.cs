@@ -33,7 +33,7 @@ public sealed class ShippedLevelTests
         Assert.Equal(LevelTitleList.Write(authored), File.ReadAllText(RepoPaths.LevelTitlesFile()));
         var shipped = LevelTitleList.Parse(ReadEmbedded());
         Assert.Equal(authored, shipped.titles);
-        Assert.Equal(("First steps", "A bite to bridge", "Canyon"), (shipped.Of(0), shipped.Of(1), shipped.Of(29)));
+        Assert.Equal(("First steps", "A bite to bridge", "Heavy hat"), (shipped.Of(0), shipped.Of(1), shipped.Of(29)));
         Assert.Null(shipped.Of(30));
         Assert.Null(shipped.Of(-1));
     }
@@ -110,19 +110,43 @@ public sealed class ShippedLevelTests
         Assert.Equal(0, stats.ClampedFalls);
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_looks_like_a_place_and_hides_nothing(int number)
+    {
+        Assert.Empty(LevelLook.Problems(ShippedLevels.Data(number)));
+    }
+
+    [Fact]
+    public void From_level_ten_every_level_needs_an_idea_and_none_is_a_long_walk()
+    {
+        for (int n = 10; n <= 30; n++)
+        {
+            var figures = ShippedLevels.Figures(n);
+            Assert.True(figures.Shortest >= 15, "level " + n + " is solved in " + figures.Shortest + " steps");
+            Assert.True(figures.Straight <= 8, "a shortest solution of level " + n + " walks " + figures.Straight + " steps in one direction");
+
+            // A player who simply heads for the exit does not find the way at once.
+            Assert.True(figures.GoalDirected >= 3 * figures.Shortest, "level " + n + ": heading for the exit finds the way after " + figures.GoalDirected + " states");
+            Assert.True(figures.Away > 0, "level " + n + ": the shortest solution never turns away from the exit");
+        }
+    }
+
     [Fact]
     public void Difficulty_rises_to_the_last_five()
     {
-        var steps = Enumerable.Range(1, 30).Select(n => ShippedLevels.Shortest(n).Steps).ToArray();
-        for (int n = 10; n <= 30; n++)
+        var cost = Enumerable.Range(1, 30).Select(n => ShippedLevels.Figures(n).Walker).ToArray();
+        for (int n = 11; n <= 30; n++)
         {
-            Assert.True(steps[n - 1] >= 15, "level " + n + " is solved in " + steps[n - 1] + " steps");
+            Assert.True(cost[n - 1] > cost[n - 2], "level " + n + " costs the model " + cost[n - 1] + ", level " + (n - 1) + " " + cost[n - 2]);
         }
 
-        int hardestBefore = steps.Take(25).Max();
+        // The last five by a wide margin: each several times level 20, and harder than anything before it.
+        int hardestBefore = cost.Take(25).Max();
         for (int n = 26; n <= 30; n++)
         {
-            Assert.True(steps[n - 1] > hardestBefore, "level " + n + " is no harder than an earlier level");
+            Assert.True(cost[n - 1] >= 3 * cost[19], "level " + n + " costs the model " + cost[n - 1] + ", under three times level 20's " + cost[19]);
+            Assert.True(cost[n - 1] > hardestBefore, "level " + n + " is no harder than an earlier level");
         }
     }
 }

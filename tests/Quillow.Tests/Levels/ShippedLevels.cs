@@ -10,6 +10,7 @@ internal static class ShippedLevels
     private static readonly Lazy<List<TextLevel>> Texts = new(() => LevelText.Parse(File.ReadAllText(RepoPaths.LevelTexts())));
     private static readonly Lazy<List<LevelRecord>> Records = new(() => LevelFile.Parse(File.ReadAllText(RepoPaths.LevelFile())));
     private static readonly ConcurrentDictionary<int, SolveResult> Solutions = new();
+    private static readonly ConcurrentDictionary<int, LevelAnalysis> Analyses = new();
 
     public static List<TextLevel> Authored => Texts.Value;
 
@@ -32,6 +33,9 @@ internal static class ShippedLevels
     public static int[] Data(int number) => Shipped[number - 1].Data!;
 
     public static SolveResult Shortest(int number) => Solutions.GetOrAdd(number, n => Solver.Solve(Data(n), new SolverOptions()));
+
+    /// <summary>The player model's figures of the level.</summary>
+    public static LevelAnalysis Figures(int number) => Analyses.GetOrAdd(number, n => LevelAnalysis.Of(Data(n)));
 
     /// <summary>The value of a note such as "shortest: 23" in the level's header, or null.</summary>
     public static string? Note(int number, string key)
