@@ -62,9 +62,9 @@ internal static class GameWindow
                 if ((screen is "play" or "step") && !levelLoaded && sinceOpened.Elapsed.TotalSeconds > 1)
                 {
                     levelLoaded = true;
-                    ControlMainGame.instance?.LoadMap(level - 1);
+                    GameContext.Of(f.Scene).Controller?.LoadMap(level - 1);
                 }
-                if (levelLoaded && ControlMainGame.instance is { caculateTime: true }) stepper?.Frame(f.Scene);
+                if (levelLoaded && GameContext.Of(f.Scene).Controller is { caculateTime: true }) stepper?.Frame(f.Scene);
                 if (measurement.Started && !measurement.Done && f.Drawn)
                 {
                     drawnFrames++;
@@ -93,7 +93,7 @@ internal static class GameWindow
                     Memory(measurement, scene);
                     beforeService = Measurement.Resident();
                     // The leaderboard opens from the level panel, as a player opens it.
-                    ControlMainGame.instance?.OnStartButton();
+                    GameContext.Of(f.Scene).Controller?.OnStartButton();
                     serviceStart = Stopwatch.GetTimestamp();
                     return;
                 }
@@ -101,7 +101,7 @@ internal static class GameWindow
                 if (!leaderboardOpened && now > 1500)
                 {
                     leaderboardOpened = true;
-                    ControlMainGame.instance?.OnLBLevelScene();
+                    GameContext.Of(f.Scene).Controller?.OnLBLevelScene();
                 }
                 // A frame's turn is when its work begins: one that starts on time was not delayed, however late in
                 // its turn the work before it ended.
@@ -125,7 +125,7 @@ internal static class GameWindow
 
     private static void Open(string screen, Scene scene)
     {
-        var controller = ControlMainGame.instance ?? throw new InvalidOperationException("no controller");
+        var controller = GameContext.Of(scene).Controller ?? throw new InvalidOperationException("no controller");
         switch (screen)
         {
             case "start":

@@ -28,8 +28,9 @@ internal sealed class PlayStepper
             held = Key.None;
             return;
         }
-        var board = DataMap.instance;
-        var controller = ControlMainGame.instance;
+        var game = GameContext.Of(scene);
+        var board = game.Board;
+        var controller = game.Controller;
         if (board == null || controller == null) return;
         if (board.updatingSnakePos)
         {
