@@ -35,8 +35,10 @@ public partial class ControlMainGame
         int level = mapIndex + 1;
         string key1 = string.Format(CultureInfo.InvariantCulture, "{0}", level);
         int showing = ctrolLBPlayScene?.Showing ?? 0;
+        var maps = GameConfig.mapData.maps;
+        string? levelHash = mapIndex >= 0 && mapIndex < maps.Length ? Rules.LevelHash.Of(maps[mapIndex].data) : null;
         StartCoroutine(APILeaderBoard.Publish(0, name, key1, (int)ConvertTime(timerRound), Completed.PublishedSteps, 0, Completed.CompletedPath,
-            saved => Completed.AfterSave(saved, showing, level, key1)));
+            saved => Completed.AfterSave(saved, showing, level, key1), levelHash));
     }
 
     /// <summary>
