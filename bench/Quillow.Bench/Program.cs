@@ -11,6 +11,7 @@ var benchmarks = new (string Name, string About, Func<string[], int> Run)[]
     ("memory", "resident memory on the title screen beside a bare MonoGame window, and where the game's goes", MemoryBench.Run),
     ("idle", "CPU, frames and memory on still and idle screens beside a bare MonoGame window capped at 60 Hz", IdleBench.Run),
     ("hint", "hint search time from random states of every level beside its solve, and frame times while hints are searched", HintBench.Run),
+    ("daily", "making the level of each day of a week on one thread, beside solving the 30 shipped levels", DailyBench.Run),
     ("render", "one frame of play at 1280x720: our renderer beside bare sprite batches under Xvfb, and the engine's own work per frame", RenderBench.Run),
 };
 
