@@ -54,7 +54,8 @@ internal static class PathCheck
     public static RequestRefusal? Verify(SaveRequest request)
     {
         var moves = request.Moves ?? throw new ArgumentException("a verified save has moves", nameof(request));
-        var result = Replay.Run(Levels.Value[request.Level - ProtocolLimits.MinLevel], moves);
+        var level = DailyCheck.IsDaily(request.Level) ? DailyCheck.Level(request.Level) : Levels.Value[request.Level - ProtocolLimits.MinLevel];
+        var result = Replay.Run(level, moves);
         if (result.Status != ReplayStatus.Exit)
         {
             return Unverifiable(NoExit);

@@ -54,9 +54,9 @@ internal sealed record SaveRequest(int Level, int PlayerId, string PlayerName, i
             return RequestRefusal.BadInput($"player_name must be 1 to {ProtocolLimits.MaxNameLength} characters, not all invisible, without control characters");
         }
 
-        if (!DecimalText.TryParseInt32(key1, out var level) || level is < ProtocolLimits.MinLevel or > ProtocolLimits.MaxLevel)
+        if (!DecimalText.TryParseInt32(key1, out var level) || !DailyCheck.IsBoardKey(level))
         {
-            return RequestRefusal.BadInput("key1 is not a level");
+            return RequestRefusal.BadInput("key1 is not a level nor a day YYYYMMDD");
         }
 
         if (CharacterCount(key2) > ProtocolLimits.MaxSpareKeyLength || CharacterCount(key3) > ProtocolLimits.MaxSpareKeyLength)
