@@ -86,13 +86,18 @@ public static class APILeaderBoard
     /// The body of a verified save request: the fields of <see cref="Save"/>, then <paramref name="moves"/>, the
     /// path (one letter U, R, D or L per accepted step), signed after the other fields.
     /// </summary>
-    public static RequestForm SaveVerified(int player_id, string playerName, string key1, string key2, string key3, int point1, int point2, int point3, string moves)
+    public static RequestForm SaveVerified(int player_id, string playerName, string key1, string key2, string key3, int point1, int point2, int point3, string moves, string? dailyVersion = null)
     {
         var form = SaveFields(player_id, playerName, key1, key2, key3, point1, point2, point3);
         form.AddField("moves", moves);
         form.AddField("signature", MD5.CreateMD5(SignedSaveText(form) + moves));
+        // A daily result names the version of the game's daily levels, after the signed fields.
+        if (dailyVersion != null) form.AddField(DailyVersionField, dailyVersion);
         return form;
     }
+
+    /// <summary>The field of a daily result that carries <c>DailyLevel.Version</c>.</summary>
+    public const string DailyVersionField = "daily_version";
 
     private static RequestForm SaveFields(int player_id, string playerName, string key1, string key2, string key3, int point1, int point2, int point3)
     {
@@ -119,13 +124,14 @@ public static class APILeaderBoard
     /// <see cref="MaxPathLength"/> letters the result goes out as a verified save; when the service answers that
     /// with 404 (an older service), or without such a path, it goes out as a plain save.
     /// </summary>
-    public static IEnumerator Publish(int player_id, string playerName, string key1, int point1, int point2, int point3, string moves, Action<SaveAnswer> onFinished)
+    /// A daily result (with <paramref name="dailyVersion"/>) goes out verified only.
+    public static IEnumerator Publish(int player_id, string playerName, string key1, int point1, int point2, int point3, string moves, Action<SaveAnswer> onFinished, string? dailyVersion = null)
     {
         FormRequest? answer = null;
         if (IsPath(moves))
         {
-            yield return Exchange(VerifiedSavePath, SaveVerified(player_id, playerName, key1, "", "", point1, point2, point3, moves), done => answer = done);
-            if (answer is not { StatusCode: 404 })
+            yield return Exchange(VerifiedSavePath, SaveVerified(player_id, playerName, key1, "", "", point1, point2, point3, moves, dailyVersion), done => answer = done);
+            if (answer is not { StatusCode: 404 } || dailyVersion != null)
             {
                 Finish(SaveAnswer.Of(answer, verified: true), answer, onFinished);
                 yield break;

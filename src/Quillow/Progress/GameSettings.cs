@@ -27,6 +27,12 @@ public sealed class GameSettings
     public float[] bestTimes = new float[LevelCount];
     /// <summary>The levels (1-based) completed in their par, without a hint, in the order first done so.</summary>
     public List<int> perfectLevels = new();
+    /// <summary>Daily levels solved, as days YYYYMMDD in order, the most recent ones (see <c>DailyStreak</c>).</summary>
+    public List<int> dailySolved = new();
+    /// <summary>Days whose daily level was solved on the day or the day after: the streak's days, in order.</summary>
+    public List<int> dailyStreakDays = new();
+    /// <summary>The longest daily streak so far.</summary>
+    public int dailyBestStreak;
 
     /// <summary>The store the record lives in; the game's default store unless a test sets another.</summary>
     public static KeyValueStore Store { get; set; } = null!;
@@ -72,6 +78,9 @@ public sealed class GameSettings
             record.bestSteps = ReadOptional(obj, nameof(bestSteps), n => ReadResults(n, v => v.GetValue<int>()), new int[LevelCount], problems);
             record.bestTimes = ReadOptional(obj, nameof(bestTimes), n => ReadResults(n, v => v.GetValue<float>()), new float[LevelCount], problems);
             record.perfectLevels = ReadOptional(obj, nameof(perfectLevels), n => ReadLevels(n, nameof(perfectLevels), problems), new List<int>(), problems);
+            record.dailySolved = ReadOptional(obj, nameof(dailySolved), n => ReadDays(n), new List<int>(), problems);
+            record.dailyStreakDays = ReadOptional(obj, nameof(dailyStreakDays), n => ReadDays(n), new List<int>(), problems);
+            record.dailyBestStreak = ReadOptional(obj, nameof(dailyBestStreak), n => Math.Max(0, n.GetValue<int>()), 0, problems);
             record.KeepWithinTheLevels(problems);
         }
         if (problems.Count > 0) Repair(store, text, record, problems);
@@ -90,6 +99,21 @@ public sealed class GameSettings
         }
         if (unreadable > 0) problems.Add($"\"{key}\" holds {unreadable} entries that are no number");
         return list;
+    }
+
+    /// <summary>Days YYYYMMDD in order, each once; anything else makes the whole list a wrong value.</summary>
+    private static List<int> ReadDays(JsonNode n)
+    {
+        var days = new List<int>();
+        foreach (var item in n.AsArray())
+        {
+            int day = item is JsonValue value && value.TryGetValue(out int number) && Quillow.Rules.DailyLevel.TryParseKey(number, out _)
+                ? number
+                : throw new FormatException("not a day");
+            if (!days.Contains(day)) days.Add(day);
+        }
+        days.Sort();
+        return days;
     }
 
     /// <summary>Brings the open count within the levels and drops passed or perfect numbers that are no level, or repeats.</summary>
@@ -190,6 +214,12 @@ public sealed class GameSettings
         }
         if (perfectLevels.Count > 0)
             obj[nameof(perfectLevels)] = new JsonArray(perfectLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray());
+        if (dailySolved.Count > 0)
+        {
+            obj[nameof(dailySolved)] = new JsonArray(dailySolved.Select(d => (JsonNode?)JsonValue.Create(d)).ToArray());
+            obj[nameof(dailyStreakDays)] = new JsonArray(dailyStreakDays.Select(d => (JsonNode?)JsonValue.Create(d)).ToArray());
+            obj[nameof(dailyBestStreak)] = dailyBestStreak;
+        }
         var store = ActiveStore;
         store.SetString(SAVE_KEY, obj.ToJsonString());
         store.Save();
