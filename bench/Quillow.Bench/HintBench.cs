@@ -11,7 +11,7 @@ namespace Quillow.Bench;
 /// Hints: the search's time on every shipped level from random states the real board reaches (with their
 /// histories, so that dead ends look back), beside a same-run baseline, the solve of each level from its start;
 /// then the game's frame time, headless with its draw list, while hints are searched one after another on the
-/// worker, beside the same scene's frames with no search. Options: --states N per level (default 20),
+/// worker, beside the same scene's frames with no search. Between them, the worst states: see <see cref="Worst"/>. Options: --states N per level (default 20),
 /// --frames N per phase (default 1200), --seed N.
 /// </summary>
 public static class HintBench
@@ -26,8 +26,9 @@ public static class HintBench
         var random = new Random(Option(args, "--seed", 12));
         Isolate();
         bool searchOk = Searches(states, random);
+        bool worstOk = Worst();
         bool framesOk = Frames(frames);
-        return searchOk && framesOk ? 0 : 1;
+        return searchOk && worstOk && framesOk ? 0 : 1;
     }
 
     private static bool Searches(int perLevel, Random random)
@@ -74,6 +75,159 @@ public static class HintBench
         bool ok = worst < AnswerGoalMs;
         Console.WriteLine($"all levels: median {all[all.Count / 2]:0.00} ms, max {worst:0.00} ms; goal under {AnswerGoalMs:0} ms: {(ok ? "met" : "missed")}");
         return ok;
+    }
+
+    /// <summary>
+    /// A floor walled in on the right with a snake of six and three rocks, the exit walled in below: 804,325 states, all
+    /// of them dead ends, under the editor's cap. A hint there searches every state before it can say "restart".
+    /// </summary>
+    private static readonly string[] EditorWorst =
+    [
+        "", "", "", "", "", "", "", "",
+        "...o..o...o..#",
+        "..65432H.....#",
+        "################",
+        "###############.",
+        "###############E",
+    ];
+
+    /// <summary>
+    /// The worst states: on each shipped level everything reachable from the start is mapped, and the hint is timed from
+    /// the three live states farthest from the exit and the three dead ends deepest below the last live state on their
+    /// way from the start, each with that way as its history; then the editor-sized board from its start, on one thread
+    /// and on the hint worker's threads.
+    /// </summary>
+    private static bool Worst()
+    {
+        Console.WriteLine("hint from the worst states of each level (everything reachable mapped; the 3 live states farthest from the exit and the");
+        Console.WriteLine("3 dead ends with the most undos to a live state, each with its way from the start as history), ms; baseline: the level's solve");
+        Console.WriteLine($"{"level",5} {"states",8} {"worst ms",9} {"its states",11} {"baseline",9}");
+        double worst = 0;
+        for (int number = 1; number <= LevelFile.Shipped.Count; number++)
+        {
+            var level = LevelFile.ShippedLevel(number);
+            var map = new StateMap(level);
+            var picks = Enumerable.Range(0, map.Count).Where(i => map.Distance[i] > 0).OrderByDescending(i => map.Distance[i]).Take(3)
+                .Concat(Enumerable.Range(0, map.Count).Where(i => map.Distance[i] == 0).OrderByDescending(map.UndosToLive).Take(3));
+            double slowest = 0;
+            long states = 0;
+            foreach (int i in picks)
+            {
+                var now = map.Board(i);
+                var back = map.Back(i);
+                var times = new List<double>();
+                HintResult? hint = null;
+                for (int run = 0; run < 3; run++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    hint = HintFinder.Find(level, now, back);
+                    times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+                times.Sort();
+                if (times[1] > slowest) (slowest, states) = (times[1], hint!.States);
+            }
+            var clock = Stopwatch.StartNew();
+            Solver.Solve(level);
+            double baseline = clock.Elapsed.TotalMilliseconds;
+            worst = Math.Max(worst, slowest);
+            Console.WriteLine($"{number,5} {map.Count,8} {slowest,9:0.00} {states,11} {baseline,9:0.00}");
+        }
+        Console.WriteLine($"shipped levels, worst states: max {worst:0.00} ms (median of 3 per state); goal under {AnswerGoalMs:0} ms: {(worst < AnswerGoalMs ? "met" : "missed")}");
+
+        var editorLevel = RuleLevel.FromData(BenchStage.Rows(EditorWorst).data);
+        double editorWorst = 0;
+        foreach (int threads in new[] { 1, 2, 3 }.Append(HintWorker.Threads).Distinct())
+        {
+            var table = new StateTable(1);
+            var times = new List<double>();
+            HintResult? hint = null;
+            for (int run = 0; run < 4; run++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                hint = HintFinder.Find(editorLevel, new RuleBoard(editorLevel), [], new SolverOptions { Threads = threads, Table = table, MaxStates = 4_000_000 });
+                if (run > 0) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+            times.Sort();
+            if (threads == HintWorker.Threads) editorWorst = times[1];
+            Console.WriteLine($"editor-sized board, every state a dead end: {hint!.Status} after {hint.States:N0} states in {times[1]:0.0} ms on {threads} thread(s) (median of 3, table kept)");
+        }
+        Console.WriteLine($"goal under {AnswerGoalMs:0} ms on the worker's {HintWorker.Threads} threads: {(editorWorst < AnswerGoalMs ? "met" : "missed")}; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} (1-minute average)");
+        return worst < AnswerGoalMs && editorWorst < AnswerGoalMs;
+    }
+
+    /// <summary>Every state reachable from a level's start, its parent on a breadth-first way from the start, and its distance to the exit (0: none).</summary>
+    private sealed class StateMap
+    {
+        private readonly List<BoardState> states = [];
+        private readonly List<int> parents = [];
+        private readonly Dictionary<BoardState, int> index = [];
+
+        public StateMap(RuleLevel level)
+        {
+            var from = new RuleBoard(level);
+            var to = new RuleBoard(level);
+            Add(from.Snapshot(), -1);
+            var into = new List<List<int>>();
+            var exits = new Queue<int>();
+            for (int q = 0; q < states.Count; q++)
+            {
+                into.Add([]);
+                from.Restore(states[q]);
+                bool exit = false;
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    to.CopyFrom(from);
+                    var result = to.Step(dir);
+                    exit |= result == StepResult.Exit;
+                    if (result != StepResult.Moved) continue;
+                    var state = to.Snapshot();
+                    if (!index.TryGetValue(state, out int at)) at = Add(state, q);
+                    while (into.Count <= at) into.Add([]);
+                    into[at].Add(q);
+                }
+                if (exit) exits.Enqueue(q);
+            }
+            Distance = new int[states.Count];
+            foreach (int e in exits) Distance[e] = 1;
+            while (exits.Count > 0)
+            {
+                int s = exits.Dequeue();
+                foreach (int p in into[s])
+                {
+                    if (Distance[p] != 0) continue;
+                    Distance[p] = Distance[s] + 1;
+                    exits.Enqueue(p);
+                }
+            }
+        }
+
+        public int Count => states.Count;
+
+        public int[] Distance { get; }
+
+        public RuleBoard Board(int i) => states[i].ToBoard();
+
+        public List<RuleBoard?> Back(int i)
+        {
+            var back = new List<RuleBoard?>();
+            for (int p = parents[i]; p >= 0; p = parents[p]) back.Add(Board(p));
+            return back;
+        }
+
+        public int UndosToLive(int i)
+        {
+            int undos = 0;
+            for (int p = i; Distance[p] == 0; p = parents[p]) undos++;
+            return undos;
+        }
+
+        private int Add(BoardState state, int parent)
+        {
+            index[state] = states.Count;
+            states.Add(state);
+            parents.Add(parent);
+            return states.Count - 1;
+        }
     }
 
     private static bool Frames(int frames)

@@ -190,16 +190,8 @@ public sealed class RuleBoard
         }
 
         Unsafe.CopyBlockUnaligned(ref Grid[0], ref other.Grid[0], LevelFormat.CellCount);
-        for (int i = 0; i < Snake.Length; i++)
-        {
-            Snake[i] = other.Snake[i];
-        }
-
-        for (int i = 0; i < Rocks.Length; i++)
-        {
-            Rocks[i] = other.Rocks[i];
-        }
-
+        Unsafe.CopyBlockUnaligned(ref MemoryMarshal.GetArrayDataReference(Snake), ref MemoryMarshal.GetArrayDataReference(other.Snake), (uint)Snake.Length);
+        Unsafe.CopyBlockUnaligned(ref MemoryMarshal.GetArrayDataReference(Rocks), ref MemoryMarshal.GetArrayDataReference(other.Rocks), (uint)Rocks.Length);
         Length = other.Length;
     }
 
@@ -349,6 +341,76 @@ public sealed class RuleBoard
         links &= (1UL << (LinkBits * (Length - 1))) - 1;
         ulong below = parent & ((1UL << headShift) - 1);
         return below | ((ulong)Snake[0] << headShift) | (links << linkShift);
+    }
+
+    /// <summary>
+    /// The packed state after a plain step in direction <paramref name="dir"/> from this board, in the one-word state
+    /// <paramref name="word"/>, worked out without moving anything: the head steps into an empty cell that is no spike,
+    /// the old tail's cell empties, some segment still rests on something and every rock does. False when the step is
+    /// anything else (or a fall stopped segments together at the tail's row); <see cref="Move"/> resolves those. The
+    /// caller has checked <see cref="CanStep"/> and that the step is no hop.
+    /// </summary>
+    internal bool TryPlainStep(ulong word, int dir, out ulong next)
+    {
+        next = 0;
+        ref byte grid = ref MemoryMarshal.GetArrayDataReference(Grid);
+        ref byte snake = ref MemoryMarshal.GetArrayDataReference(Snake);
+        int t = Neighbour(Unsafe.Add(ref snake, 0), dir);
+        int tail = Unsafe.Add(ref snake, Length - 1);
+        if (Unsafe.Add(ref grid, t) != None || (tail & 15) == ClampRow || (hasSpikes && level.IsSpike[t]))
+        {
+            return false;
+        }
+
+        // A rock falls in this step's rock pass if what is under it is empty or a spike then: the old tail's cell, or a
+        // cell that an earlier pass left so (a rock that fell from under another one later in the order).
+        ref byte rocks = ref MemoryMarshal.GetArrayDataReference(Rocks);
+        for (int k = 0; k < Rocks.Length; k++)
+        {
+            int p = Unsafe.Add(ref rocks, k);
+            if ((p & 15) == LastRow || p + 1 == t)
+            {
+                continue;
+            }
+
+            if (p + 1 == tail || Unsafe.Add(ref grid, p + 1) is None or Spike)
+            {
+                return false;
+            }
+        }
+
+        if (!RestsAfterStep(t, t, tail))
+        {
+            bool rests = false;
+            for (int i = 0; i < Length - 1 && !rests; i++)
+            {
+                rests = RestsAfterStep(Unsafe.Add(ref snake, i), t, tail);
+            }
+
+            if (!rests)
+            {
+                return false;
+            }
+        }
+
+        ulong links = ((word >> linkShift) << LinkBits) | (uint)((dir + 2) & 3);
+        links &= (1UL << (LinkBits * (Length - 1))) - 1;
+        ulong below = word & ((1UL << headShift) - 1);
+        next = below | ((ulong)t << headShift) | (links << linkShift);
+        return true;
+    }
+
+    /// <summary>Whether a segment at <paramref name="p"/> rests on something once the head is at <paramref name="head"/> and the tail's cell is empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool RestsAfterStep(int p, int head, int tail)
+    {
+        if ((p & 15) == LastRow)
+        {
+            return true;
+        }
+
+        int under = p + 1;
+        return under != tail && under != head && Grid[under] > Spike;
     }
 
     /// <summary>Restores a one-word state.</summary>

@@ -25,6 +25,19 @@ public sealed record SolverOptions
     /// </summary>
     public StateTable? Table { get; init; }
 
+    /// <summary>
+    /// Threads the search may use, the calling one included (1 by default). Once the table holds 65,536 states, blocks
+    /// of states are expanded and added on all of them; the states found, their order and the path do not depend on
+    /// the number.
+    /// </summary>
+    public int Threads { get; init; } = 1;
+
+    /// <summary>Run first on each thread the search starts beside the calling one (to lower its priority, say); null for nothing.</summary>
+    public Action? HelperStart { get; init; }
+
+    /// <summary>The table's size from which blocks are large (and spread over the threads); tests lower it.</summary>
+    internal int LargeFrom { get; init; } = 1 << 16;
+
     /// <summary>Drop every step that eats an apple.</summary>
     public bool ForbidEating { get; init; }
 

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Quillow.Rules;
 
@@ -11,26 +13,43 @@ namespace Quillow.Rules;
 /// finds them: each entry holds a state's index and five more bits of its hash, so that most probes that miss never
 /// read a state. About 12 + 4 / load bytes per one-word state, the load kept between 0.35 and 0.7. The index is
 /// the part read at random: it lives in huge pages where the system offers them (<see cref="HugePageArray"/>).
+/// <para>
+/// For adding states on several threads at once (the solver's parallel search), the index is cut into 64 shards of
+/// consecutive slots, and a state belongs to the shard of its first slot: a thread that owns some shards adds their
+/// states, so that every copy of a state meets the others on one thread, in order. A probe that runs on into a
+/// neighbouring shard takes its slot with an atomic exchange.
+/// </para>
 /// </summary>
 public sealed class StateTable
 {
     /// <summary>The most states a table holds.</summary>
     public const int MaxCount = (1 << IndexBits) - 2;
 
+    internal const int ShardBits = 6;
+    internal const int Shards = 1 << ShardBits;
+
     private const int ChunkBits = 16;
     private const int ChunkSize = 1 << ChunkBits;
     private const int IndexBits = 27;
     private const uint IndexMask = (1u << IndexBits) - 1;
     private const double MaxLoad = 0.7;
+    private const int MinSlots = Shards * 16;
 
     private int words;
     private readonly List<ulong[]> states = [];
     private readonly List<int[]> parents = [];
     private uint[] slots;
+
     private int mask;
+
+    /// <summary>The shift from a slot to its shard.</summary>
+    private int shardShift;
     private int growAt;
 
-    /// <summary>What <see cref="Prefetch"/> read, kept so that the reads are not dropped.</summary>
+    /// <summary>States the chunks have room for.</summary>
+    private int reserved;
+
+    /// <summary>What <see cref="Prefetch"/> read where the processor has no prefetch instruction, kept so that the reads are not dropped.</summary>
     private ulong touched;
 
     /// <summary>An empty table of states of <paramref name="stateWords"/> 64-bit words.</summary>
@@ -41,11 +60,17 @@ public sealed class StateTable
         int first = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(capacity, 16, ChunkSize));
         states.Add(new ulong[first * words]);
         parents.Add(new int[first]);
-        Index((int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(capacity / MaxLoad + 1, 16, 1 << 30)));
+        reserved = first;
+        Index(IndexSize(capacity));
     }
 
     /// <summary>The states stored.</summary>
     public int Count { get; private set; }
+
+    internal int Words => words;
+
+    /// <summary>Working memory a search on this table keeps for the next one (the solver's block buffers).</summary>
+    internal object? Scratch { get; set; }
 
     /// <summary>
     /// Empties the table for states of <paramref name="stateWords"/> words, keeping the memory it has grown to, so that
@@ -85,6 +110,9 @@ public sealed class StateTable
     /// <summary>The state stored at <paramref name="index"/>, in insertion order.</summary>
     public ReadOnlySpan<ulong> Get(int index) => new(states[index >> ChunkBits], (index & (ChunkSize - 1)) * words, words);
 
+    /// <summary>The first word of the state at <paramref name="index"/>.</summary>
+    internal ulong First(int index) => states[index >> ChunkBits][(index & (ChunkSize - 1)) * words];
+
     /// <summary>The index of the state the state at <paramref name="index"/> was reached from, or the parent given for it.</summary>
     public int Parent(int index) => parents[index >> ChunkBits][index & (ChunkSize - 1)];
 
@@ -92,10 +120,22 @@ public sealed class StateTable
     public bool Add(ReadOnlySpan<ulong> state, int parent) => Add(state, parent, Hash(state));
 
     /// <summary>The hash of a state, for <see cref="Prefetch"/> and <see cref="Add(ReadOnlySpan{ulong}, int, ulong)"/>.</summary>
-    public ulong Hash(ReadOnlySpan<ulong> state)
+    public ulong Hash(ReadOnlySpan<ulong> state) => words == 1 ? HashWord(state[0]) : HashWords(state.Slice(0, words));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ulong HashWord(ulong word)
+    {
+        ulong h = (0x9E3779B97F4A7C15UL ^ word) * 0xBF58476D1CE4E5B9UL;
+        h ^= h >> 31;
+        h *= 0x94D049BB133111EBUL;
+        h ^= h >> 29;
+        return h;
+    }
+
+    private static ulong HashWords(ReadOnlySpan<ulong> state)
     {
         ulong h = 0x9E3779B97F4A7C15UL;
-        for (int i = 0; i < words; i++)
+        for (int i = 0; i < state.Length; i++)
         {
             h = (h ^ state[i]) * 0xBF58476D1CE4E5B9UL;
             h ^= h >> 31;
@@ -107,28 +147,73 @@ public sealed class StateTable
     }
 
     /// <summary>
-    /// Reads the index where states of these hashes would be looked up, then the stored states their entries there may
-    /// name, so that the memory is on its way to the cache before they are added: the reads of one pass do not wait
-    /// for each other, and the processor fetches them side by side instead of one after the other.
+    /// Starts fetching the index slots where states of these hashes would be looked up, so that the memory is on its
+    /// way to the cache before they are added: the fetches of one pass do not wait for each other.
     /// </summary>
     public void Prefetch(ReadOnlySpan<ulong> hashes)
     {
+        if (Sse.IsSupported)
+        {
+            ref uint first = ref MemoryMarshal.GetArrayDataReference(slots);
+            foreach (ulong hash in hashes)
+            {
+                Touch(ref Unsafe.Add(ref first, SlotOf(hash)));
+            }
+
+            return;
+        }
+
         ulong seen = 0;
         foreach (ulong hash in hashes)
         {
-            seen ^= slots[(int)hash & mask];
-        }
-
-        foreach (ulong hash in hashes)
-        {
-            uint entry = slots[(int)hash & mask];
-            if (entry != 0 && (entry & ~IndexMask) == Tag(hash))
-            {
-                seen ^= Get((int)(entry & IndexMask) - 1)[0];
-            }
+            seen ^= slots[SlotOf(hash)];
         }
 
         touched ^= seen;
+    }
+
+    /// <summary>Starts fetching the slot of one hash.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void PrefetchOne(ulong hash)
+    {
+        if (Sse.IsSupported)
+        {
+            Touch(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(slots), SlotOf(hash)));
+        }
+    }
+
+    /// <summary>
+    /// Starts fetching the stored state the slot of one hash names, when its tag matches: a look-up that finds its
+    /// state reads it, a second random read after the slot's. The slot should be fetched already.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchStored(ulong hash)
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+
+        uint entry = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(slots), SlotOf(hash));
+        if (entry != 0 && (entry & ~IndexMask) == Tag(hash))
+        {
+            int index = (int)(entry & IndexMask) - 1;
+            if (index >= Count)
+            {
+                // A candidate claimed this round, not stored yet.
+                return;
+            }
+
+            ref ulong state = ref MemoryMarshal.GetArrayDataReference(states[index >> ChunkBits]);
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref state, (index & (ChunkSize - 1)) * words)));
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Touch(ref uint slot)
+    {
+        // A prefetch of an address the collector has since moved fetches the wrong line, which costs nothing else.
+        Sse.Prefetch0(Unsafe.AsPointer(ref slot));
     }
 
     /// <summary>Adds the state, of the given <see cref="Hash"/>, unless present; returns true when it was new.</summary>
@@ -136,7 +221,7 @@ public sealed class StateTable
     {
         ReadOnlySpan<ulong> key = state.Slice(0, words);
         uint tag = Tag(hash);
-        int slot = (int)hash & mask;
+        int slot = SlotOf(hash);
         while (true)
         {
             uint entry = slots[slot];
@@ -150,7 +235,7 @@ public sealed class StateTable
                 return false;
             }
 
-            slot = (slot + 1) & mask;
+            slot = NextSlot(slot);
         }
 
         if (Count >= MaxCount)
@@ -159,7 +244,13 @@ public sealed class StateTable
         }
 
         int index = Count;
-        Append(key, parent);
+        if (index >= reserved)
+        {
+            Reserve(index + 1);
+        }
+
+        Put(index, key, parent);
+        Count++;
         slots[slot] = tag | (uint)(index + 1);
         if (Count > growAt)
         {
@@ -169,74 +260,185 @@ public sealed class StateTable
         return true;
     }
 
-    private void Append(ReadOnlySpan<ulong> key, int parent)
+    /// <summary>The shard a hash belongs to.</summary>
+    internal int ShardOf(ulong hash) => ((int)hash & mask) >> shardShift;
+
+    /// <summary>
+    /// The first half of a parallel add, run by the thread that owns the hash's shard: finds the state among the
+    /// stored ones and the candidates already claimed this round (their states in <paramref name="candidates"/>, by
+    /// number), else claims an empty slot for candidate <paramref name="number"/>. Returns the slot claimed, or -1
+    /// when the state is already there.
+    /// </summary>
+    internal int Claim(ReadOnlySpan<ulong> key, ulong hash, int number, ulong[] candidates)
     {
-        int chunk = Count >> ChunkBits, offset = Count & (ChunkSize - 1);
-        if (chunk == states.Count)
+        uint tag = Tag(hash);
+        int slot = SlotOf(hash);
+        int stored = Count;
+        while (true)
+        {
+            uint entry = slots[slot];
+            if (entry == 0)
+            {
+                if (Interlocked.CompareExchange(ref slots[slot], tag | (uint)(stored + 1 + number), 0) == 0)
+                {
+                    return slot;
+                }
+
+                // Taken by the owner of the next shard meanwhile: look at it again.
+                continue;
+            }
+
+            if ((entry & ~IndexMask) == tag)
+            {
+                int at = (int)(entry & IndexMask) - 1;
+                bool same = at < stored ? Same(key, at)
+                    : words == 1 ? candidates[at - stored] == key[0] : candidates.AsSpan((at - stored) * words, words).SequenceEqual(key);
+                if (same)
+                {
+                    return -1;
+                }
+            }
+
+            slot = NextSlot(slot);
+        }
+    }
+
+    /// <summary>The second half of a parallel add: the claimed slot names the state's final index.</summary>
+    internal void Settle(int slot, ulong hash, int index) => slots[slot] = Tag(hash) | (uint)(index + 1);
+
+    /// <summary>The index grows past this many states; a parallel search rebuilds it itself before then.</summary>
+    internal int GrowAt => growAt;
+
+    /// <summary>Makes room for states up to (not including) <paramref name="end"/> in the chunks.</summary>
+    internal void Reserve(int end)
+    {
+        if (end <= reserved)
+        {
+            return;
+        }
+
+        int last = (end - 1) >> ChunkBits;
+        while (states.Count <= last)
         {
             states.Add(new ulong[ChunkSize * words]);
             parents.Add(new int[ChunkSize]);
         }
-        else if (offset == parents[chunk].Length)
+
+        int need = ((end - 1) & (ChunkSize - 1)) + 1;
+        if (last == 0 && parents[0].Length < need)
         {
             // Only the first chunk starts small, and doubles up to the full size.
-            var grownStates = states[chunk];
-            var grownParents = parents[chunk];
-            Array.Resize(ref grownStates, grownStates.Length * 2);
-            Array.Resize(ref grownParents, grownParents.Length * 2);
-            states[chunk] = grownStates;
-            parents[chunk] = grownParents;
+            int size = parents[0].Length;
+            while (size < need)
+            {
+                size *= 2;
+            }
+
+            var grownStates = states[0];
+            var grownParents = parents[0];
+            Array.Resize(ref grownStates, size * words);
+            Array.Resize(ref grownParents, size);
+            states[0] = grownStates;
+            parents[0] = grownParents;
+        }
+        else if (last > 0 && parents[0].Length < ChunkSize)
+        {
+            var grownStates = states[0];
+            var grownParents = parents[0];
+            Array.Resize(ref grownStates, ChunkSize * words);
+            Array.Resize(ref grownParents, ChunkSize);
+            states[0] = grownStates;
+            parents[0] = grownParents;
         }
 
+        reserved = states.Count == 1 ? parents[0].Length : states.Count * ChunkSize;
+    }
+
+    /// <summary>Writes the state and parent at <paramref name="index"/>, whose room is reserved.</summary>
+    internal void Put(int index, ReadOnlySpan<ulong> key, int parent)
+    {
+        int chunk = index >> ChunkBits, offset = index & (ChunkSize - 1);
         if (words == 1)
         {
             states[chunk][offset] = key[0];
         }
         else
         {
-            key.CopyTo(states[chunk].AsSpan(offset * words));
+            key.Slice(0, words).CopyTo(states[chunk].AsSpan(offset * words));
         }
 
         parents[chunk][offset] = parent;
-        Count++;
     }
+
+    /// <summary>The states written by <see cref="Put"/> are now stored.</summary>
+    internal void Commit(int count) => Count = count;
+
+    /// <summary>The slot count for a table of this many states.</summary>
+    private static int IndexSize(int count) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(count / MaxLoad + 1, MinSlots, 1 << 30));
 
     /// <summary>
     /// Builds the index anew with <paramref name="size"/> slots (a power of two) from the stored states, read in order a
     /// block at a time: the block's slots are fetched together before the entries go in.
     /// </summary>
     [MemberNotNull(nameof(slots))]
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs a handful of times, each a long loop
     private void Index(int size)
     {
+        BeginIndex(size);
+        FillIndex(0, 1);
+    }
+
+    /// <summary>A new empty index of <paramref name="size"/> slots, to fill with <see cref="FillIndex"/>.</summary>
+    [MemberNotNull(nameof(slots))]
+    internal void BeginIndex(int size)
+    {
+        size = Math.Max(size, MinSlots);
         slots = HugePageArray.Allocate<uint>(size);
         mask = size - 1;
+        shardShift = BitOperations.Log2((uint)size) - ShardBits;
         growAt = (int)(size * MaxLoad);
+    }
+
+    /// <summary>The next index size, twice the present one.</summary>
+    internal int GrownSize => slots.Length * 2;
+
+    /// <summary>
+    /// Enters part <paramref name="part"/> of <paramref name="parts"/> of the stored states, a run of them in order; the
+    /// parts may be filled on as many threads at once, each slot then taken with an atomic exchange (the states are
+    /// distinct, so where each one lands does not matter).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs a handful of times, each a long loop
+    internal void FillIndex(int part, int parts)
+    {
         Span<ulong> hashes = stackalloc ulong[256];
-        for (int start = 0; start < Count; start += hashes.Length)
+        int first = (int)((long)Count * part / parts), end = (int)((long)Count * (part + 1) / parts);
+        for (int start = first; start < end; start += hashes.Length)
         {
-            int block = Math.Min(hashes.Length, Count - start);
-            ulong seen = 0;
+            int block = Math.Min(hashes.Length, end - start);
             for (int k = 0; k < block; k++)
             {
                 hashes[k] = Hash(Get(start + k));
+                PrefetchOne(hashes[k]);
             }
 
             for (int k = 0; k < block; k++)
             {
-                seen ^= slots[(int)hashes[k] & mask];
-            }
-
-            touched ^= seen;
-            for (int k = 0; k < block; k++)
-            {
-                int slot = (int)hashes[k] & mask;
-                while (slots[slot] != 0)
+                int slot = SlotOf(hashes[k]);
+                uint entry = Tag(hashes[k]) | (uint)(start + k + 1);
+                if (parts == 1)
                 {
-                    slot = (slot + 1) & mask;
+                    while (slots[slot] != 0)
+                    {
+                        slot = NextSlot(slot);
+                    }
+
+                    slots[slot] = entry;
+                    continue;
                 }
 
-                slots[slot] = Tag(hashes[k]) | (uint)(start + k + 1);
+                while (slots[slot] != 0 || Interlocked.CompareExchange(ref slots[slot], entry, 0) != 0)
+                {
+                    slot = NextSlot(slot);
+                }
             }
         }
     }
@@ -247,6 +449,12 @@ public sealed class StateTable
         return words == 1 ? key[0] == stored[0] : key.SequenceEqual(stored);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int SlotOf(ulong hash) => (int)hash & mask;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int NextSlot(int slot) => (slot + 1) & mask;
+
     /// <summary>Five bits of the hash that the slot number does not use, in the entry's top bits.</summary>
-    private static uint Tag(ulong hash) => (uint)(hash >> (64 - (32 - IndexBits))) << IndexBits;
+    private static uint Tag(ulong hash) => (uint)((hash >> 32) & 31) << IndexBits;
 }

@@ -160,6 +160,7 @@ public static class Program
         var solverOptions = new SolverOptions
         {
             MaxStates = options.MaxStates ?? new SolverOptions().MaxStates,
+            Threads = Math.Min(Environment.ProcessorCount, 8),
             ForbidEating = options.NoEat,
             ForbidPushing = options.NoPush,
             ForbidRockFalls = options.NoRockFall,

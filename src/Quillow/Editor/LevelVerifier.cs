@@ -6,8 +6,8 @@ namespace Quillow.Editor;
 
 /// <summary>
 /// Proves the level being edited off the frame loop: each new grid is checked at once, and a valid one is searched
-/// by the solver on a worker thread of the verifier's own, below the game's priority, within a cap of states and
-/// time. A newer grid cancels the search of the older one, whose answer is then dropped. The worker keeps its
+/// by the solver on a worker thread of the verifier's own (with a few helpers once the search grows large), below the
+/// game's priority, within a cap of states and time. A newer grid cancels the search of the older one, whose answer is then dropped. The worker keeps its
 /// search table from search to search, so that once grown, searching allocates next to nothing and gives the
 /// collector no reason to stop the frame loop. The frame loop reads <see cref="Verdict"/> and <see cref="States"/>,
 /// which allocate nothing.
@@ -26,13 +26,20 @@ public sealed class LevelVerifier : IDisposable
     private LevelVerdict verdict = LevelVerdict.Broken(["no level yet"]);
     private bool disposed;
 
-    public LevelVerifier(int maxStates = DefaultMaxStates, TimeSpan? timeLimit = null)
+    /// <summary>Threads a search takes: a share of the cores that leaves the frame loop and the system theirs.</summary>
+    public static readonly int DefaultThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+
+    public LevelVerifier(int maxStates = DefaultMaxStates, TimeSpan? timeLimit = null, int? threads = null)
     {
         MaxStates = maxStates;
         TimeLimit = timeLimit ?? DefaultTimeLimit;
+        Threads = threads ?? DefaultThreads;
     }
 
     public int MaxStates { get; }
+
+    /// <summary>Threads of a search, the worker's included; the others give way to the frame loop as the worker does.</summary>
+    public int Threads { get; }
 
     public TimeSpan TimeLimit { get; }
 
@@ -113,7 +120,7 @@ public sealed class LevelVerifier : IDisposable
 
     private LevelVerdict? Search(Job job, StateTable mine)
     {
-        var options = new SolverOptions { MaxStates = MaxStates, TimeLimit = TimeLimit, Cancellation = job.Cancel.Token, Progress = job.Progress, Table = mine };
+        var options = new SolverOptions { MaxStates = MaxStates, TimeLimit = TimeLimit, Cancellation = job.Cancel.Token, Progress = job.Progress, Table = mine, Threads = Threads, HelperStart = GiveWay };
         try
         {
             return LevelVerdict.Of(Solver.Solve(job.Grid, options));
@@ -124,6 +131,8 @@ public sealed class LevelVerifier : IDisposable
             return new LevelVerdict(VerdictKind.CapHit, [], "", Mechanics.None, job.Progress.States, SolveStatus.StateLimit);
         }
     }
+
+    private static void GiveWay() => BackgroundThread.GiveWay();
 
     /// <summary>Lets the memory the searches have grown go (the editor was left); the next search grows it again.</summary>
     public void Release()

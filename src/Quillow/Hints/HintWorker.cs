@@ -5,10 +5,20 @@ namespace Quillow.Hints;
 
 /// <summary>
 /// The thread hints are searched on: made with the first question and kept, so that asking costs the frame only a
-/// hand-over; it gives way to the frame loop (<see cref="BackgroundThread.GiveWay"/>). One question at a time.
+/// hand-over; it gives way to the frame loop (<see cref="BackgroundThread.GiveWay"/>). One question at a time. The
+/// worker keeps its search table from hint to hint, so that once grown a hint allocates next to nothing and gives the
+/// collector no reason to stop the frame loop; a search that grows large (an editor's level) may take
+/// <see cref="Threads"/> threads, each giving way like the worker.
 /// </summary>
 public sealed class HintWorker : IDisposable
 {
+    /// <summary>
+    /// Threads a large search takes. One: even the largest hint searches (an editor's level at its cap, under a
+    /// million states) measure no faster on more on a busy machine, and the frame loop keeps more of the cache.
+    /// </summary>
+    public const int Threads = 1;
+
+    private StateTable? table;
     private readonly SemaphoreSlim wake = new(0);
     private readonly object gate = new();
     private Thread? thread;
@@ -58,7 +68,9 @@ public sealed class HintWorker : IDisposable
             if (job == null) continue;
             try
             {
-                job.Done.SetResult(HintSearch.Find(job.Request, job.Options));
+                table ??= new StateTable(1);
+                var options = job.Options with { Table = table, Threads = Threads, HelperStart = GiveWay };
+                job.Done.SetResult(HintSearch.Find(job.Request, options));
             }
             catch (Exception e)
             {
@@ -66,4 +78,6 @@ public sealed class HintWorker : IDisposable
             }
         }
     }
+
+    private static void GiveWay() => BackgroundThread.GiveWay();
 }

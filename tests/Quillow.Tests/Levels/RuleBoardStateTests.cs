@@ -88,6 +88,51 @@ public sealed class RuleBoardStateTests
         Assert.True(compared > 5000, compared + " steps compared");
     }
 
+    /// <summary>
+    /// The search works out a plain step's state without moving anything; wherever it does, the whole step must end
+    /// in the same state. Every state reachable on the shipped levels and on random walks over random boards is tried
+    /// in every direction.
+    /// </summary>
+    [Fact]
+    public void A_plain_step_worked_out_without_moving_ends_where_the_whole_step_does()
+    {
+        var random = new Random(9);
+        int plain = 0, other = 0;
+        for (int round = 0; round < 330; round++)
+        {
+            var level = RuleLevel.FromData(round < 30 ? ShippedLevels.Data(round + 1) : Quillow.Tests.Rules.RandomBoards.Make(random));
+            var board = new RuleBoard(level);
+            if (board.StateWords != 1) continue;
+            var seen = new HashSet<ulong> { board.SaveWord() };
+            var queue = new Queue<ulong>(seen);
+            while (queue.Count > 0 && seen.Count < 20_000)
+            {
+                ulong word = queue.Dequeue();
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    board.LoadWord(word);
+                    if (!board.CanStep(dir) || (dir == Direction.Up && board.Standing)) continue;
+                    bool worked = board.TryPlainStep(word, dir, out ulong next);
+                    var result = board.Step(dir);
+                    if (worked)
+                    {
+                        Assert.Equal(StepResult.Moved, result);
+                        Assert.Equal(board.SaveWord(), next);
+                        plain++;
+                    }
+                    else
+                    {
+                        other++;
+                    }
+
+                    if (result == StepResult.Moved && seen.Add(board.SaveWord())) queue.Enqueue(board.SaveWord());
+                }
+            }
+        }
+
+        Assert.True(plain > 100_000 && other > 10_000, plain + " plain steps, " + other + " others");
+    }
+
     [Fact]
     public void A_state_taken_on_one_level_is_refused_by_another()
     {

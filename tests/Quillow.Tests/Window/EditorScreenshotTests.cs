@@ -52,7 +52,7 @@ public sealed class EditorScreenshotTests(DisplayFixture display, ITestOutputHel
             .Click("Tool Apple").Drag(s => Cells(s, (5, 7)))
             .Click("Tool Rock").Drag(s => Cells(s, (6, 7)))
             .Wait(0.3).Shot("editor-half-drawn").Do(() => Status("editor-half-drawn"))
-            .Do(() => E().Grid.Load(LevelVerifierTests.Field)).Wait(0.5).Shot("status-searching").Do(() => Status("status-searching"))
+            .Do(() => { E().Verifier = new LevelVerifier(maxStates: 20_000_000); E().Grid.Load(LevelVerifierTests.Field); }).Wait(0.5).Shot("status-searching").Do(() => Status("status-searching"))
             .Do(() => E().Grid.Load(LevelFile.Shipped[18].Data!)).Until(() => E().Verifier.Running.IsCompleted).Wait(0.2)
             .Shot("status-solvable").Do(() => Status("status-solvable"))
             .Click("SaveButton").Wait(0.2).Click("CopyCodeButton").Wait(0.2)

@@ -1,0 +1,83 @@
+using Quillow.Rules;
+
+namespace Quillow.Tests.Levels;
+
+/// <summary>
+/// The search on several threads against the same search on one: the same states in the same order with the same
+/// parents, the same verdict and the same path, whether the search runs dry, stops at its limit or finds the exit.
+/// </summary>
+public sealed class ParallelSolverTests
+{
+    /// <summary>A floor with a snake of five and two rocks to push about, the exit walled in below: 129,689 states.</summary>
+    private static readonly int[] Floor = Grid.Data("", "", "", "", "", "", "", "", "...o..o.........", "..5432H.........", "################", "###############.", "###############E");
+
+    [Theory]
+    [InlineData(2, int.MaxValue)]
+    [InlineData(4, int.MaxValue)]
+    [InlineData(3, 100_000)]
+    [InlineData(4, 65_537)]
+    public void A_search_on_several_threads_stores_the_same_states_in_the_same_order(int threads, int maxStates)
+    {
+        var one = new StateTable(1);
+        var many = new StateTable(1);
+        var alone = Solver.Solve(Floor, new SolverOptions { MaxStates = maxStates, Table = one });
+        var together = Solver.Solve(Floor, new SolverOptions { MaxStates = maxStates, Table = many, Threads = threads });
+
+        Assert.Equal(maxStates == int.MaxValue ? SolveStatus.Unsolvable : SolveStatus.StateLimit, alone.Status);
+        Assert.True(alone.States > 65_536, "the search never went parallel: " + alone.States + " states");
+        Assert.Equal(alone.Status, together.Status);
+        Assert.Equal(alone.States, together.States);
+        Assert.Equal(alone.Expanded, together.Expanded);
+        Assert.Equal(one.Count, many.Count);
+        for (int i = 0; i < one.Count; i++)
+        {
+            if (one.Get(i)[0] != many.Get(i)[0] || one.Parent(i) != many.Parent(i))
+            {
+                Assert.Fail($"state {i} differs: {one.Get(i)[0]:x} from {one.Parent(i)} beside {many.Get(i)[0]:x} from {many.Parent(i)}");
+            }
+        }
+
+        // Every state is stored once: each one is found again at its own index.
+        var seen = new HashSet<ulong>();
+        for (int i = 0; i < many.Count; i++) Assert.True(seen.Add(many.Get(i)[0]), "state " + i + " is stored twice");
+        Assert.False(many.Add(many.Get(many.Count - 1), 0));
+    }
+
+    public static TheoryData<int> Levels => ShippedLevels.Numbers;
+
+    /// <summary>
+    /// With large blocks from the first state on, every shipped level is searched the parallel way: on one thread and
+    /// on four it finds the same path, as short as the ordinary search's, after the same states.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Large_blocks_on_any_number_of_threads_find_the_same_shortest_path(int number)
+    {
+        var data = LevelFile.Shipped[number - 1].Data!;
+        var usual = Solver.Solve(data, new SolverOptions());
+        var one = Solver.Solve(data, new SolverOptions { LargeFrom = 0 });
+        var four = Solver.Solve(data, new SolverOptions { LargeFrom = 0, Threads = 4 });
+
+        Assert.True(usual.Solved);
+        Assert.Equal(usual.Moves, one.Moves);
+        Assert.Equal(one.Moves, four.Moves);
+        Assert.Equal(one.States, four.States);
+        Assert.Equal(one.Expanded, four.Expanded);
+        Assert.Equal(ReplayStatus.Exit, Replay.Run(data, four.Moves).Status);
+    }
+
+    [Fact]
+    public void Threads_the_search_starts_run_the_given_start_first_and_the_time_limit_still_stops_it()
+    {
+        int started = 0;
+        var result = Solver.Solve(Floor, new SolverOptions { Threads = 3, HelperStart = () => Interlocked.Increment(ref started) });
+        Assert.Equal(SolveStatus.Unsolvable, result.Status);
+        Assert.Equal(2, started);
+
+        var stopped = Solver.Solve(Floor, new SolverOptions { Threads = 3, TimeLimit = TimeSpan.Zero });
+        Assert.Equal(SolveStatus.TimeLimit, stopped.Status);
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        Assert.Equal(SolveStatus.Cancelled, Solver.Solve(Floor, new SolverOptions { Threads = 3, Cancellation = cancel.Token }).Status);
+    }
+}
