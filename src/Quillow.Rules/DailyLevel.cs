@@ -39,7 +39,7 @@ public sealed record DailyLevel
     /// <summary>Steps of the shortest solution, as the solver proved it.</summary>
     public required int Par { get; init; }
 
-    /// <summary>A shortest solution, found by the solver.</summary>
+    /// <summary>A shortest solution: the first in the breadth-first order of the level's state graph.</summary>
     public required string Solution { get; init; }
 
     /// <summary>The player model's figures of the level.</summary>
@@ -121,9 +121,10 @@ public sealed record DailyLevel
 
             // Proven: the solver's own search agrees with the graph the generator judged by.
             var best = Solver.Solve(level.Data, new SolverOptions { MaxStates = wishes.MaxStates * 4 });
-            if (best.Solved && best.Steps == level.Figures.Shortest && LevelValidation.Validate(level.Data, 0).Count == 0)
+            if (best.Solved && best.Steps == level.Figures.Shortest && level.Figures.Path.Length == best.Steps && LevelValidation.Validate(level.Data, 0).Count == 0)
             {
-                return new DailyLevel { Date = date, Data = level.Data, Par = best.Steps, Solution = best.Moves, Figures = level.Figures, Attempt = attempt };
+                // The graph's first shortest path, the same on every machine, whichever the solver happened to find.
+                return new DailyLevel { Date = date, Data = level.Data, Par = best.Steps, Solution = level.Figures.Path, Figures = level.Figures, Attempt = attempt };
             }
         }
 
