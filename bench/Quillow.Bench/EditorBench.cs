@@ -58,7 +58,7 @@ public static class EditorBench
     {
         GameAssets.Shared.MusicTask.Wait();
         var scene = GameSceneBuilder.Build();
-        if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
+        if (GameContext.Of(scene).Ads is { } ads) scene.Destroy(ads.GameObject);
         var host = new HeadlessHost(scene) { Draw = true };
         host.Step(2);
         host.Click("PlayButton");

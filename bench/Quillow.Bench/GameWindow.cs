@@ -56,7 +56,7 @@ internal static class GameWindow
                     Memory(measurement, scene);
                     beforeService = Measurement.Resident();
                     // The leaderboard opens from the level panel, as a player opens it.
-                    ControlMainGame.instance?.OnStartButton();
+                    GameContext.Of(f.Scene).Controller?.OnStartButton();
                     serviceStart = Stopwatch.GetTimestamp();
                     return;
                 }
@@ -64,7 +64,7 @@ internal static class GameWindow
                 if (!leaderboardOpened && now > 1500)
                 {
                     leaderboardOpened = true;
-                    ControlMainGame.instance?.OnLBLevelScene();
+                    GameContext.Of(f.Scene).Controller?.OnLBLevelScene();
                 }
                 // A frame's turn is when its work begins: one that starts on time was not delayed, however late in
                 // its turn the work before it ended.
@@ -88,7 +88,7 @@ internal static class GameWindow
 
     private static void Open(string screen, Scene scene)
     {
-        var controller = ControlMainGame.instance ?? throw new InvalidOperationException("no controller");
+        var controller = GameContext.Of(scene).Controller ?? throw new InvalidOperationException("no controller");
         switch (screen)
         {
             case "start":

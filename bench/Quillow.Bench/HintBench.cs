@@ -236,7 +236,7 @@ public static class HintBench
         var scene = GameSceneBuilder.Build();
         var host = new HeadlessHost(scene, 1f / 60f) { Draw = true };
         host.Step(2);
-        var c = ControlMainGame.instance!;
+        var c = GameContext.Of(scene).Controller!;
         // Levels are picked from a level panel, as the play flow has it.
         c.OnStartButton();
         host.StepSeconds(1f);
@@ -291,7 +291,7 @@ public static class HintBench
         var kinds = new string[frames];
         int busy = 0;
         GC.Collect();
-        var hints = ControlMainGame.instance!.hintControl!;
+        var hints = GameContext.Of(host.Scene).Controller!.hintControl!;
         for (int k = 0; k < frames; k++)
         {
             // A question is asked inside a frame (a key, a click): its cost counts in that frame.

@@ -12,6 +12,7 @@ var benchmarks = new (string Name, string About, Func<string[], int> Run)[]
     ("idle", "CPU, frames and memory on still and idle screens beside a bare MonoGame window capped at 60 Hz", IdleBench.Run),
     ("hint", "hint search time from random states of every level beside its solve, and frame times while hints are searched", HintBench.Run),
     ("daily", "making the level of each day of a week on one thread, beside solving the 30 shipped levels", DailyBench.Run),
+    ("mylevels", "My levels opened on 10, 1,000 and 10,000 level files side by side: time to the rows in view, to every file read, memory; a paste and a save", MyLevelsBench.Run),
     ("render", "one frame of play at 1280x720: our renderer beside bare sprite batches under Xvfb, and the engine's own work per frame", RenderBench.Run),
 };
 
@@ -20,6 +21,7 @@ var children = new (string Name, Func<string[], int> Run)[]
 {
     ("bare-window", BareWindow.Run),
     ("game-window", GameWindow.Run),
+    ("mylevels-child", MyLevelsBench.RunChild),
 };
 
 string? wanted = args.Length > 0 ? args[0] : null;

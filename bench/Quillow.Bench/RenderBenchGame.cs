@@ -102,12 +102,12 @@ internal sealed class RenderBenchGame : Game
         Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
         (DisplayInfo.WindowWidth, DisplayInfo.WindowHeight) = (width, height);
         scene = GameSceneBuilder.Build();
-        if (AdsManager.instance is { } ads) scene.Destroy(ads.GameObject);
+        if (GameContext.Of(scene).Ads is { } ads) scene.Destroy(ads.GameObject);
         scene.ScreenWidth = width;
         scene.ScreenHeight = height;
         scene.Fonts = new FontStashMetrics(font);
         Step(2);
-        var controller = ControlMainGame.instance ?? throw new InvalidOperationException("no controller");
+        var controller = GameContext.Of(scene).Controller ?? throw new InvalidOperationException("no controller");
         // Levels are picked from a level panel, as the play flow has it.
         controller.OnStartButton();
         Step(60);

@@ -18,7 +18,7 @@ internal sealed class StepCommands(Func<HeadlessHost> freshBoard)
 
     public void Before(HeadlessHost host)
     {
-        var board = DataMap.instance!;
+        var board = GameContext.Of(host.Scene).Board!;
         if (board.updatingSnakePos) return;
         if (board.snake[1].pos.x >= LastStartColumn)
         {

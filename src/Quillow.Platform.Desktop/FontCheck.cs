@@ -17,7 +17,7 @@ public static class FontCheck
     /// <summary>The file in <see cref="CacheFolder"/> listing the fonts that passed: "length ticks path" a line.</summary>
     public const string PassedFileName = "fonts-checked.txt";
 
-    private static readonly Lock gate = new();
+    private static readonly Lock Gate = new();
 
     /// <summary>
     /// Where the fonts that passed are remembered, and fontconfig's answer (see <see cref="FontFinder.RememberedMatch"/>);
@@ -33,35 +33,39 @@ public static class FontCheck
     /// <summary>Why <paramref name="path"/> cannot be used, in a few words; null when it can.</summary>
     public static string? Problem(string path)
     {
-        byte[] bytes;
         string stamp;
         try
         {
+            if (SafeFile.Problem(path) is { } kind) return kind;
             var info = new FileInfo(path);
-            if (!info.Exists) return "there is no such file";
-            if (info.Length > MaxBytes) return $"it is larger than {MaxBytes >> 20} MiB";
             stamp = $"{info.Length} {info.LastWriteTimeUtc.Ticks} {Path.GetFullPath(path)}";
             if (Passed(stamp)) return null;
-            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return e.Message;
         }
-        var problem = Problem(bytes);
+        if (Read(path, out string? problem) is not { } bytes) return problem;
+        problem = Problem(bytes);
         if (problem == null) RememberPass(stamp);
         return problem;
     }
+
+    /// <summary>The bytes of a font file, a regular file of at most <see cref="MaxBytes"/>; null with the reason otherwise.</summary>
+    public static byte[]? Read(string path, out string? problem) => SafeFile.ReadAllBytes(path, MaxBytes, out problem);
+
+    /// <summary>The list of fonts that passed is a line a font: a larger file is not the game's.</summary>
+    private const long MaxPassedBytes = 1L << 20;
 
     private static bool Passed(string stamp)
     {
         if (CacheFolder is not { } folder) return false;
         var file = Path.Combine(folder, PassedFileName);
-        lock (gate)
+        lock (Gate)
         {
             try
             {
-                return File.Exists(file) && File.ReadLines(file).Contains(stamp);
+                return PassedLines(file).Contains(stamp);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -74,11 +78,12 @@ public static class FontCheck
     {
         if (CacheFolder is not { } folder) return;
         var file = Path.Combine(folder, PassedFileName);
-        lock (gate)
+        lock (Gate)
         {
             try
             {
-                var lines = File.Exists(file) ? File.ReadAllLines(file).ToList() : new List<string>();
+                // Said when it was read for the check just made: not once more.
+                var lines = PassedLines(file, say: false);
                 // One line a path: the newest stamp of a file replaces its older ones.
                 string path = stamp[(stamp.IndexOf(' ', stamp.IndexOf(' ') + 1) + 1)..];
                 lines.RemoveAll(l => l.EndsWith(" " + path, StringComparison.Ordinal));
@@ -91,6 +96,18 @@ public static class FontCheck
                 // Not remembered: the next start checks the file again.
             }
         }
+    }
+
+    /// <summary>The lines of the list of fonts that passed; none when it is missing or not a file the game wrote (said in one line).</summary>
+    private static List<string> PassedLines(string file, bool say = true)
+    {
+        var text = SafeFile.ReadAllText(file, MaxPassedBytes, out string? problem);
+        if (text == null)
+        {
+            if (say && !SafeFile.IsMissing(problem)) Log.Error($"the list of checked fonts {file} cannot be read ({problem}); the fonts are checked afresh");
+            return new List<string>();
+        }
+        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
     }
 
     /// <summary>Why the font in <paramref name="bytes"/> cannot be used; null when it can.</summary>

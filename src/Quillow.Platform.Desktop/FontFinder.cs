@@ -55,8 +55,8 @@ public static class FontFinder
     /// <summary>The font passes the check; one that exists and fails is reported, a missing one is not.</summary>
     private static bool Passes(string path)
     {
-        if (!File.Exists(path)) return false;
         if (FontCheck.Problem(path) is not { } problem) return true;
+        if (SafeFile.IsMissing(problem)) return false;
         Log.Error($"the font file {path} cannot be used ({problem}); trying the next one");
         return false;
     }
@@ -67,6 +67,9 @@ public static class FontFinder
     /// <summary>The file in the cache folder that keeps what <c>fc-match</c> named at an earlier start.</summary>
     public const string RememberedFileName = "system-font.txt";
 
+    /// <summary>The remembered answer is one path.</summary>
+    private const long MaxRememberedBytes = 4096;
+
     /// <summary>
     /// What <c>fc-match</c> names (see <see cref="FontConfigMatch"/>), without waiting for it on a later start: the
     /// answer is kept in <paramref name="cacheFolder"/>, and while the font it names is still there that is the
@@ -76,15 +79,12 @@ public static class FontFinder
     {
         if (cacheFolder == null) return FontConfigMatch();
         var file = Path.Combine(cacheFolder, RememberedFileName);
-        string? kept = null;
-        try
-        {
-            if (File.Exists(file)) kept = File.ReadAllText(file).Trim();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-        if (!string.IsNullOrEmpty(kept) && File.Exists(kept))
+        string? kept = SafeFile.ReadAllText(file, MaxRememberedBytes, out string? problem)?.Trim();
+        if (kept == null && !SafeFile.IsMissing(problem)) Log.Error($"the remembered system font {file} cannot be read ({problem}); asking fontconfig");
+        string? keptProblem = string.IsNullOrEmpty(kept) ? SafeFile.NoSuchFile : SafeFile.Problem(kept);
+        if (keptProblem != null && !SafeFile.IsMissing(keptProblem))
+            Log.Error($"the remembered system font {file} names {kept}, which cannot be used ({keptProblem}); asking fontconfig");
+        if (keptProblem == null)
         {
             _ = Task.Delay(refreshAfter).ContinueWith(_ => Remember(file, FontConfigMatch(), kept), TaskScheduler.Default);
             return kept;

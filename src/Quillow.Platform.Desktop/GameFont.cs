@@ -39,7 +39,7 @@ internal sealed class GameFont : IDisposable
         float perEm;
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            var bytes = FontCheck.Read(path, out string? problem) ?? throw new IOException(problem);
             perEm = FontFileMetrics.LineHeightPerEm(bytes);
             system.AddFont(bytes);
         }
@@ -61,7 +61,8 @@ internal sealed class GameFont : IDisposable
             if (SameFile(extra, main) || !FontFinder.IsUsableFont(extra)) continue;
             try
             {
-                system.AddFont(File.ReadAllBytes(extra));
+                if (FontCheck.Read(extra, out _) is not { } bytes) continue;
+                system.AddFont(bytes);
                 return;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)

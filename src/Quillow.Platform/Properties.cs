@@ -3,3 +3,7 @@ using System.Runtime.CompilerServices;
 [assembly: InternalsVisibleTo("Quillow.Platform.Tests")]
 [assembly: InternalsVisibleTo("Quillow.Platform.Desktop")]
 [assembly: InternalsVisibleTo("Quillow.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Window.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Soak.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Screenshots.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Screenshots.Overlays.Tests")]

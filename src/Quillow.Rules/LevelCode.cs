@@ -46,6 +46,18 @@ public static class LevelCode
     /// <summary>Why a code of a later format cannot be read.</summary>
     public const string Newer = "This code was made by a newer version of Quillow. Update the game to open it.";
 
+    /// <summary>Why a text far longer than any code cannot be read.</summary>
+    public const string TooLong = "The text is too long to be a level code.";
+
+    /// <summary>
+    /// The most characters of a code once white space is left out: the longest grid form, stored uncompressed,
+    /// with its version and checksum, is under 400; a longer text is no code.
+    /// </summary>
+    public const int LongestCode = 1024;
+
+    /// <summary>Why a code that is whole (its checksum holds) cannot be read: what is wrong with its board.</summary>
+    public static string Impossible(string what) => "The board in this code cannot be: " + what + ".";
+
     /// <summary>
     /// The code of a level record in the level format (256 cell codes, column by column). The snake may be
     /// absent or partly drawn, but must be a chain: segments 1..n each once, each beside the next.
@@ -63,7 +75,7 @@ public static class LevelCode
         return Base64Url.EncodeToString(packed.GetBuffer().AsSpan(0, (int)packed.Length));
     }
 
-    /// <summary>Reads a code; white space around and inside it is ignored. Throws <see cref="FormatException"/> with the reason.</summary>
+    /// <summary>Reads a code; white space and invisible characters around and inside it are ignored. Throws <see cref="FormatException"/> with the reason.</summary>
     public static int[] Decode(string? code) =>
         TryDecode(code, out var data, out string problem) ? data : throw new FormatException(problem);
 
@@ -73,6 +85,7 @@ public static class LevelCode
         data = null;
         string text = WithoutWhiteSpace(code);
         if (text.Length == 0) return Fail(Empty, out problem);
+        if (text.Length > LongestCode) return Fail(TooLong, out problem);
         foreach (char c in text)
             if (!IsAlphabet(c)) return Fail(NotACode, out problem);
 
@@ -90,8 +103,9 @@ public static class LevelCode
         if (bytes[0] != Version) return Fail(NotACode, out problem);
 
         byte[]? form = Inflate(bytes.AsSpan(1, body - 1));
-        data = form == null ? null : FromGridForm(form);
-        if (data == null) return Fail(Damaged, out problem);
+        if (form == null) return Fail(Damaged, out problem);
+        data = FromGridForm(form, out string? impossible);
+        if (data == null) return Fail(impossible == null ? Damaged : Impossible(impossible), out problem);
         problem = "";
         return true;
     }
@@ -189,12 +203,21 @@ public static class LevelCode
         }
     }
 
-    /// <summary>The level record of a grid form, or null when the form is not exactly one well-made grid.</summary>
-    private static int[]? FromGridForm(byte[] form)
+    /// <summary>
+    /// The level record of a grid form, or null when the form is not exactly one well-made grid: then
+    /// <paramref name="impossible"/> says what is wrong with the board, or is null when the form itself is
+    /// not one the game writes.
+    /// </summary>
+    private static int[]? FromGridForm(byte[] form, out string? impossible)
     {
+        impossible = null;
         if (form.Length < 1) return null;
         int n = form[0];
-        if (n > MaxSegments) return null;
+        if (n > MaxSegments)
+        {
+            impossible = "its snake has " + n + " segments, more than " + MaxSegments;
+            return null;
+        }
         int stepBytes = n > 1 ? (n - 1 + 3) / 4 : 0;
         int cellsAt = 1 + (n > 0 ? 1 : 0) + stepBytes;
         if (form.Length != cellsAt + Cells) return null;
@@ -204,7 +227,11 @@ public static class LevelCode
             for (int x = 0; x < Size; x++)
             {
                 int kind = form[cellsAt + y * Size + x];
-                if (kind >= CodeOfKind.Length) return null;
+                if (kind >= CodeOfKind.Length)
+                {
+                    impossible = "the cell at (" + x + ", " + y + ") is of no kind the game knows";
+                    return null;
+                }
                 data[x * Size + y] = CodeOfKind[kind];
             }
 
@@ -216,11 +243,22 @@ public static class LevelCode
             {
                 int d = (form[2 + (k - 2) / 4] >> (2 * ((k - 2) % 4))) & 3;
                 int x = cell / Size + StepX[d], y = cell % Size + StepY[d];
-                if ((uint)x >= Size || (uint)y >= Size) return null;
+                if ((uint)x >= Size || (uint)y >= Size)
+                {
+                    impossible = "its snake runs off the grid at segment " + k;
+                    return null;
+                }
                 cell = x * Size + y;
             }
             // the snake lies on cells the grid leaves empty, each once
-            if (data[cell] != LevelFormat.None) return null;
+            int under = data[cell];
+            if (under != LevelFormat.None)
+            {
+                impossible = under is >= 1 and <= MaxSegments
+                    ? "its snake crosses itself at segment " + k
+                    : "segment " + k + " of its snake lies on " + KindName(under) + " at (" + cell / Size + ", " + cell % Size + ")";
+                return null;
+            }
             data[cell] = k;
         }
 
@@ -229,6 +267,16 @@ public static class LevelCode
         if (stepBytes > 0 && usedBits % 8 != 0 && form[1 + stepBytes] >> (usedBits % 8) != 0) return null;
         return data;
     }
+
+    private static string KindName(int code) => code switch
+    {
+        LevelFormat.Land => "land",
+        LevelFormat.Spike => "a spike",
+        LevelFormat.Rock => "a rock",
+        LevelFormat.Apple => "an apple",
+        LevelFormat.Exit => "the exit",
+        _ => "a filled cell",
+    };
 
     /// <summary>
     /// The checksum of a code's bytes before the three checksum bytes (its low 24 bits, lowest byte first, follow
@@ -244,12 +292,21 @@ public static class LevelCode
 
     private static bool IsAlphabet(char c) => c is >= 'A' and <= 'Z' or >= 'a' and <= 'z' or >= '0' and <= '9' or '-' or '_';
 
+    /// <summary>
+    /// The text without white space and invisible characters (a zero-width space, a joiner, a byte order mark, a
+    /// soft hyphen), as a code pasted from a chat or a page may carry them; kept only to one character past
+    /// <see cref="LongestCode"/>, so that a huge paste costs no more than a code.
+    /// </summary>
     private static string WithoutWhiteSpace(string? code)
     {
         if (code == null) return "";
-        var kept = new System.Text.StringBuilder(code.Length);
+        var kept = new System.Text.StringBuilder(Math.Min(code.Length, LongestCode + 1));
         foreach (char c in code)
-            if (!char.IsWhiteSpace(c)) kept.Append(c);
+        {
+            if (char.IsWhiteSpace(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format) continue;
+            kept.Append(c);
+            if (kept.Length > LongestCode) break;
+        }
         return kept.ToString();
     }
 }

@@ -13,11 +13,10 @@ namespace Quillow.Rules;
 /// p + 1 the one below, p - 16 the one to the left and p + 16 the one to the right.
 /// </para>
 /// <para>
-/// Timing assumption: every command is given once no step sequence is running and no rock is
-/// still falling. The board marks a falling rock only while its fall is animated and skips it in
-/// the rock pass; a long fall can outlast the step sequence, so a command given at once could meet
-/// such a rock. With the commands given only at rest, every rock's falling mark is clear at the start
-/// of each step, and the marks only matter inside one rock pass, where each rock is visited once.
+/// A step is resolved whole, however long the game takes to show it: the game's board hands each command
+/// here with a <see cref="Log"/> and animates what the log records. A rock whose fall is still being
+/// shown when the next step begins is where its fall ends, and falls on from there if that step takes
+/// its support away.
 /// </para>
 /// </summary>
 public sealed class RuleBoard
@@ -62,6 +61,8 @@ public sealed class RuleBoard
 
     private readonly bool hasSpikes;
 
+    private StepLog? log;
+
     /// <summary>A board at the level's start.</summary>
     public RuleBoard(RuleLevel level)
     {
@@ -89,6 +90,13 @@ public sealed class RuleBoard
 
     /// <summary>The level this board plays.</summary>
     public RuleLevel Level => level;
+
+    /// <summary>Where each step records what it did, or none (the default: nothing is recorded).</summary>
+    public StepLog? Log
+    {
+        get => log;
+        set => log = value == null || value.AfterMove.Level == level ? value : throw new ArgumentException("the log belongs to another level", nameof(value));
+    }
 
     /// <summary>Cell contents by cell number (<see cref="LevelFormat.Index"/>), one of the byte codes of this class.</summary>
     public ReadOnlySpan<byte> Cells => Grid;
@@ -778,6 +786,7 @@ public sealed class RuleBoard
     {
         Ate = Pushed = RockFell = SnakeFell = Clamped = false;
         FallRows = 0;
+        log?.Clear();
     }
 
     /// <summary>
@@ -794,6 +803,7 @@ public sealed class RuleBoard
         if (code == Exit)
         {
             // The exit takes over: the snake has not moved.
+            log?.Add(StepEventKind.Exit, head, t);
             return StepResult.Exit;
         }
 
@@ -803,6 +813,7 @@ public sealed class RuleBoard
             // The new tail is made in the old tail's cell; the body-follow below leaves it there.
             Length++;
             Ate = true;
+            log?.Add(StepEventKind.Ate, to: t);
         }
         else if (code == Rock)
         {
@@ -811,6 +822,7 @@ public sealed class RuleBoard
             Rocks[k] = (byte)beyond;
             Unsafe.Add(ref grid, beyond) = Rock;
             Pushed = true;
+            log?.Add(StepEventKind.Pushed, t, beyond, k);
         }
 
         // The body follows: every segment takes its predecessor's cell, the head the target's. Only the old tail's
@@ -827,8 +839,10 @@ public sealed class RuleBoard
             Unsafe.Add(ref grid, tail) = None;
         }
 
+        log?.Moved(this, head, t);
         if (OnSpike)
         {
+            log?.Add(StepEventKind.Spiked);
             return StepResult.Dead;
         }
 
@@ -865,14 +879,22 @@ public sealed class RuleBoard
                 Grid[Snake[i]] = Segment;
             }
 
+            log?.Fell(this, fall, Clamped);
             if (died)
             {
+                log?.Add(StepEventKind.FellOut);
                 return StepResult.Fell;
             }
         }
 
         RockPass();
-        return OnSpike ? StepResult.Dead : StepResult.Moved;
+        if (OnSpike)
+        {
+            log?.Add(StepEventKind.Spiked);
+            return StepResult.Dead;
+        }
+
+        return StepResult.Moved;
     }
 
     /// <summary>Whether a segment other than the tail stands on the old tail's cell after the body-follow.</summary>
@@ -991,6 +1013,7 @@ public sealed class RuleBoard
                 Rocks[k] = (byte)(p + distance);
                 Grid[p + distance] = Rock;
                 RockFell = true;
+                log?.Add(StepEventKind.RockFell, p, p + distance, k);
             }
         }
     }

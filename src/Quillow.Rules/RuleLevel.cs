@@ -63,6 +63,32 @@ public sealed class RuleLevel
             throw new ArgumentException("invalid level data: " + string.Join("; ", problems), nameof(data));
         }
 
+        return Build(data);
+    }
+
+    /// <summary>
+    /// The rule view of a record as far as a board can play it, also one that <see cref="FromData"/> refuses (a level
+    /// still being drawn, say): entries past 256 and unknown codes are left out, missing entries are empty, and any
+    /// number of exits may stand. None without a whole snake (<see cref="LevelValidation.HasWholeSnake"/>).
+    /// </summary>
+    public static RuleLevel? ForPlay(int[]? data)
+    {
+        if (data == null)
+        {
+            return null;
+        }
+
+        var cells = new int[LevelFormat.CellCount];
+        for (int p = 0; p < Math.Min(data.Length, cells.Length); p++)
+        {
+            cells[p] = LevelFormat.IsKnownCode(data[p]) ? data[p] : LevelFormat.None;
+        }
+
+        return LevelValidation.HasWholeSnake(cells) ? Build(cells) : null;
+    }
+
+    private static RuleLevel Build(int[] data)
+    {
         var grid = new byte[LevelFormat.CellCount];
         var isSpike = new bool[LevelFormat.CellCount];
         var apples = new List<byte>();

@@ -1,5 +1,10 @@
 using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("Quillow.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Window.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Soak.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Screenshots.Tests")]
+[assembly: InternalsVisibleTo("Quillow.Screenshots.Overlays.Tests")]
 [assembly: InternalsVisibleTo("Quillow.Levels")]
 [assembly: InternalsVisibleTo("Quillow.Bench")]
+[assembly: InternalsVisibleTo("Quillow.Release")]

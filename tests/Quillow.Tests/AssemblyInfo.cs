@@ -1,2 +1,3 @@
-// The game reaches its controller, board and sound player through static instances.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class is a collection of its own, run in parallel with the others; the scenes they build reach
+// their parts through their own contexts. What the process holds once is tested in ProcessWideCollection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quillow.Platform.Storage;
 using Quillow.Rules;
 
 namespace Quillow.Levels;
@@ -85,17 +86,13 @@ public static class Program
     internal static List<LevelRecord> Load(CommandLine options)
     {
         string path = options.File ?? RepoPaths.BesideTool();
-        if (!File.Exists(path))
-        {
-            throw new FileNotFoundException(options.File is null
-                ? "no FILE given, and no level file beside the tool at " + path
-                : "no level file at " + path);
-        }
-
+        string text = ReadLevelText(path, options.File is null
+            ? "no FILE given, and no level file beside the tool at " + path
+            : "no level file at " + path);
         if (path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
         {
             var records = new List<LevelRecord>();
-            foreach (TextLevel level in LevelText.Parse(File.ReadAllText(path)))
+            foreach (TextLevel level in LevelText.Parse(text))
             {
                 records.Add(new LevelRecord(level.Number, level.Data));
             }
@@ -103,7 +100,19 @@ public static class Program
             return records;
         }
 
-        return LevelFile.Parse(File.ReadAllText(path));
+        return LevelFile.Parse(text);
+    }
+
+    /// <summary>Level files hold a few hundred levels of a few kilobytes each; a larger file is not one.</summary>
+    public const long MaxLevelFileBytes = 16L << 20;
+
+    /// <summary>The text of a level file, read only when it is a regular file of at most <see cref="MaxLevelFileBytes"/>.</summary>
+    public static string ReadLevelText(string path, string missing)
+    {
+        string? text = SafeFile.ReadAllText(path, MaxLevelFileBytes, out string? problem);
+        if (text != null) return text;
+        if (SafeFile.IsMissing(problem)) throw new FileNotFoundException(missing);
+        throw new IOException("the level file " + path + " cannot be read: " + problem);
     }
 
     private static int Validate(CommandLine options)
@@ -197,7 +206,7 @@ public static class Program
     private static int Build()
     {
         string source = RepoPaths.LevelTexts();
-        var levels = LevelText.Parse(File.ReadAllText(source));
+        var levels = LevelText.Parse(ReadLevelText(source, "no level texts at " + source));
         var records = new List<LevelRecord>();
         bool valid = true;
         for (int k = 0; k < levels.Count; k++)

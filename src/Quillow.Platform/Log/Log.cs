@@ -9,7 +9,7 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? file;
     private static string? filePath;
-    private static readonly List<Action<LogLevel, string>> sinks = new();
+    private static readonly List<Action<LogLevel, string>> Sinks = new();
 
     public static bool WriteToStderr { get; set; } = true;
 
@@ -30,7 +30,7 @@ public static class Log
             {
                 file = null;
             }
-            foreach (var s in sinks) s(level, message);
+            foreach (var s in Sinks) s(level, message);
         }
     }
 
@@ -44,6 +44,12 @@ public static class Log
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 CloseFile();
+                // A pipe with no reader would hold the open for ever: only a regular file, or none yet, is written.
+                if (Storage.SafeFile.Problem(path) is { } odd && !Storage.SafeFile.IsMissing(odd))
+                {
+                    if (WriteToStderr) Console.Error.WriteLine($"error: the log file {path} is not written ({odd}); lines go to standard error only");
+                    return;
+                }
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 filePath = Path.GetFullPath(path);
             }
@@ -56,7 +62,7 @@ public static class Log
         }
     }
 
-    /// <summary>Stops writing to the log file; lines go on to stderr and the sinks.</summary>
+    /// <summary>Stops writing to the log file; lines go on to stderr and the Sinks.</summary>
     public static void CloseFile()
     {
         lock (Gate)
@@ -69,12 +75,12 @@ public static class Log
 
     public static void AddSink(Action<LogLevel, string> sink)
     {
-        lock (Gate) sinks.Add(sink);
+        lock (Gate) Sinks.Add(sink);
     }
 
     public static void RemoveSink(Action<LogLevel, string> sink)
     {
-        lock (Gate) sinks.Remove(sink);
+        lock (Gate) Sinks.Remove(sink);
     }
 }
 

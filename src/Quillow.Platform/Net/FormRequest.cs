@@ -37,6 +37,9 @@ public sealed class FormRequest
     public int StatusCode { get; private set; }
     public string? Error { get; private set; }
 
+    /// <summary>The answer came, but its body was larger than <see cref="MaxBodyBytes"/> and was not read.</summary>
+    public bool TooLarge { get; private set; }
+
     /// <summary>The body of an answer with a status of 400 or more, or null when it was too long or could not be read.</summary>
     public string? ErrorText { get; private set; }
 
@@ -71,7 +74,8 @@ public sealed class FormRequest
                 return;
             }
             Text = await ReadBody(response.Content, MaxBodyBytes, cts.Token).ConfigureAwait(false);
-            if (Text == null) Error = $"the answer is larger than {MaxBodyBytes / 1024} KiB";
+            TooLarge = Text == null;
+            if (TooLarge) Error = $"the answer is larger than {MaxBodyBytes / 1024} KiB";
         }
         catch (OperationCanceledException)
         {

@@ -11,7 +11,7 @@ namespace Quillow.Platform;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Clone(Scene scene, GameObject template, Transform? parent)
     {
@@ -54,7 +54,7 @@ internal static class ObjectCloner
             f.SetValue(dst, remap(f.GetValue(src)));
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Behaviour) && k != typeof(Component) && k != typeof(object); k = k.BaseType)

@@ -31,6 +31,9 @@ public static class AtomicFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
+        // Anything but a plain file of that name (a link, or a pipe that would hold the open) goes first.
+        if (mode == FileMode.Create && !Directory.Exists(tmp) && (new FileInfo(tmp).LinkTarget != null || SafeFile.Problem(tmp) is { } odd && !SafeFile.IsMissing(odd)))
+            File.Delete(tmp);
         try
         {
             using (var fs = new FileStream(tmp, mode, FileAccess.Write, FileShare.None, bufferSize))
@@ -77,23 +80,57 @@ public static class AtomicFile
     [DllImport("libc")]
     private static extern int close(int fd);
 
+    /// <summary>How many copies of one file moved aside are kept: the newest; older ones are deleted.</summary>
+    public const int KeptBrokenCopies = 3;
+
+    private const string BrokenInfix = ".broken-";
+
     /// <summary>
-    /// Moves an unreadable file aside as "name.broken-yyyyMMdd-HHmmss" and returns the new path
-    /// (null if it could not be moved).
+    /// Moves an unreadable file aside as "name.broken-yyyyMMdd-HHmmss" and returns the new path (null if it could
+    /// not be moved). Of the copies of that file moved aside, only the newest <see cref="KeptBrokenCopies"/> stay.
     /// </summary>
     public static string? MoveAside(string path)
     {
         try
         {
-            string aside = $"{path}.broken-{DateTime.Now:yyyyMMdd-HHmmss}";
+            string aside = $"{path}{BrokenInfix}{DateTime.Now:yyyyMMdd-HHmmss}";
             int n = 1;
-            while (File.Exists(aside)) aside = $"{path}.broken-{DateTime.Now:yyyyMMdd-HHmmss}-{n++}";
+            while (File.Exists(aside)) aside = $"{path}{BrokenInfix}{DateTime.Now:yyyyMMdd-HHmmss}-{n++}";
             File.Move(path, aside);
+            PruneBrokenCopies(path);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
+        }
+    }
+
+    /// <summary>Deletes all but the newest <see cref="KeptBrokenCopies"/> copies of <paramref name="path"/> moved aside, oldest first.</summary>
+    private static void PruneBrokenCopies(string path)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!, prefix = Path.GetFileName(path) + BrokenInfix;
+        var copies = new List<(string Path, string Stamp, int N)>();
+        foreach (string file in Directory.EnumerateFiles(folder, prefix + "*"))
+        {
+            string suffix = Path.GetFileName(file)[prefix.Length..];
+            // "yyyyMMdd-HHmmss", then "-n" for a second copy within the same second
+            if (suffix.Length < 15) continue;
+            int copy = suffix.Length > 16 && suffix[15] == '-' && int.TryParse(suffix.AsSpan(16), out int k) ? k : 0;
+            copies.Add((file, suffix[..15], copy));
+        }
+        if (copies.Count <= KeptBrokenCopies) return;
+        copies.Sort((a, b) => a.Stamp != b.Stamp ? string.CompareOrdinal(a.Stamp, b.Stamp) : a.N.CompareTo(b.N));
+        for (int k = 0; k < copies.Count - KeptBrokenCopies; k++)
+        {
+            try
+            {
+                File.Delete(copies[k].Path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"an old copy of a broken file, {copies[k].Path}, cannot be deleted: {e.Message}");
+            }
         }
     }
 }

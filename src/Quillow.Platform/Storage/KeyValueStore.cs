@@ -96,17 +96,25 @@ public sealed class KeyValueStore
         return $"the folder {folder} cannot be written";
     }
 
+    /// <summary>Larger stores are not the game's: its own record is a few kilobytes, and a broken one it keeps aside is kept once.</summary>
+    public const long MaxBytes = 64L << 20;
+
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (FilePath == null) return;
+        var text = SafeFile.ReadAllText(FilePath, MaxBytes, out string? problem);
+        if (text == null)
+        {
+            if (!SafeFile.IsMissing(problem)) Log.Error($"the saved store {FilePath} cannot be read ({problem}); starting afresh");
+            return;
+        }
         try
         {
-            var text = File.ReadAllText(FilePath);
             var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text)
                 ?? throw new JsonException("the file holds null");
             foreach (var (k, v) in parsed) values[k] = v ?? "";
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             values.Clear();
             var aside = AtomicFile.MoveAside(FilePath);

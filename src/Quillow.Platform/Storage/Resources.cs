@@ -2,15 +2,15 @@ using System.Reflection;
 
 namespace Quillow.Platform.Storage;
 
-/// <summary>Texts and templates by path ("Json/DataMap", "LeaderBoard/LeaderBoardItemControl").</summary>
+/// <summary>Texts and Templates by path ("Json/DataMap", "LeaderBoard/LeaderBoardItemControl").</summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, Func<string>> texts = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<string>> Texts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, GameObject> Templates = new(StringComparer.Ordinal);
 
-    public static void RegisterText(string path, Func<string> read) => texts[path] = read;
+    public static void RegisterText(string path, Func<string> read) => Texts[path] = read;
 
-    public static void RegisterText(string path, string text) => texts[path] = () => text;
+    public static void RegisterText(string path, string text) => Texts[path] = () => text;
 
     /// <summary>Registers every embedded resource of an assembly under its logical name.</summary>
     public static void RegisterEmbedded(Assembly assembly)
@@ -18,7 +18,7 @@ public static class Resources
         foreach (var name in assembly.GetManifestResourceNames())
         {
             string n = name;
-            texts[n] = () =>
+            Texts[n] = () =>
             {
                 using var s = assembly.GetManifestResourceStream(n)!;
                 using var r = new StreamReader(s);
@@ -27,14 +27,14 @@ public static class Resources
         }
     }
 
-    public static void RegisterTemplate(string path, GameObject template) => templates[path] = template;
+    public static void RegisterTemplate(string path, GameObject template) => Templates[path] = template;
 
     /// <summary>The text at a path, or null when none is registered.</summary>
-    public static string? LoadText(string path) => texts.TryGetValue(path, out var f) ? f() : null;
+    public static string? LoadText(string path) => Texts.TryGetValue(path, out var f) ? f() : null;
 
     /// <summary>The template at a path, or null.</summary>
     public static GameObject? Load(string path) =>
-        templates.TryGetValue(path, out var t) && t.IsAlive ? t : null;
+        Templates.TryGetValue(path, out var t) && t.IsAlive ? t : null;
 
-    public static void ClearTemplates() => templates.Clear();
+    public static void ClearTemplates() => Templates.Clear();
 }

@@ -141,15 +141,23 @@ public sealed class SettingsFile
         return "a " + type.Name;
     }
 
+    /// <summary>Settings are a few keys; a larger file is not one.</summary>
+    public const long MaxBytes = 1L << 20;
+
     private static JsonObject? Read(string path, bool moveAsideOnError)
     {
-        if (!File.Exists(path)) return null;
+        var text = SafeFile.ReadAllText(path, MaxBytes, out string? problem);
+        if (text == null)
+        {
+            if (!SafeFile.IsMissing(problem)) Log.Error($"the settings file {path} cannot be read ({problem}); using the defaults");
+            return null;
+        }
         try
         {
-            return JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
                 ?? throw new JsonException("not a JSON object");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             string? aside = moveAsideOnError ? AtomicFile.MoveAside(path) : null;
             Log.Error($"the settings file {path} cannot be read ({e.Message.Split('\n')[0]}){(aside != null ? $"; kept as {aside}" : "")}; using the defaults");

@@ -3,9 +3,9 @@ namespace Quillow.Platform.Storage;
 /// <summary>
 /// Where the game keeps its files: $XDG_DATA_HOME/quillow (else ~/.local/share/quillow), %APPDATA%\Quillow
 /// on Windows; settings in $XDG_CONFIG_HOME/quillow (else ~/.config/quillow); what can be made again (drawn
-/// pictures) in $XDG_CACHE_HOME/quillow (else ~/.cache/quillow). As the XDG rule says, a
-/// relative XDG variable is ignored; with no absolute home either there is no such folder (null), and
-/// the game keeps nothing.
+/// pictures) in $XDG_CACHE_HOME/quillow (else ~/.cache/quillow). The home is $HOME, or with HOME unset or
+/// empty the account's home from the password database. As the XDG rule says, a relative XDG variable is
+/// ignored; with no absolute home either there is no such folder (null), and the game keeps nothing.
 /// </summary>
 public static class UserFolders
 {

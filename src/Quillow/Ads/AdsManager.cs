@@ -8,7 +8,7 @@ namespace Quillow.Ads;
 /// and the controller reach it through <see cref="instance"/>; the newest manager wins. Its handlers
 /// only write log lines, keep the loaded advertisements and start new loads.
 /// </summary>
-public class AdsManager : Behaviour
+public class AdsManager : GameBehaviour
 {
     public static AdsManager? instance;
 
@@ -28,7 +28,9 @@ public class AdsManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this) instance.Scene.Destroy(instance.GameObject);
+        var game = Game;
+        if (game.Ads is { } older && older != this && older.IsAlive) Scene.Destroy(older.GameObject);
+        game.Ads = this;
         instance = this;
     }
 
@@ -38,6 +40,7 @@ public class AdsManager : Behaviour
     {
         // Callers drop their requests while no manager exists.
         if (instance == this) instance = null;
+        if (Game.Ads == this) Game.Ads = null;
     }
 
     /// <summary>Starts the advertising layer; once it is up, the first interstitial is loaded.</summary>

@@ -6,7 +6,7 @@ namespace Quillow.Ads;
 /// Loads the first rewarded advertisement when the scene starts, so that the controller's every third
 /// request finds one to show; the ads manager reloads it after every close and failure.
 /// </summary>
-public class RewardedAdLoader : Behaviour
+public class RewardedAdLoader : GameBehaviour
 {
-    protected override void Start() => AdsManager.instance?.LoadRewardedAd();
+    protected override void Start() => Game.Ads?.LoadRewardedAd();
 }

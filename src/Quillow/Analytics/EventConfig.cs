@@ -3,25 +3,25 @@ namespace Quillow.Analytics;
 /// <summary>A named-event bus; listeners are compared as delegates (receiver and method).</summary>
 public static class EventConfig
 {
-    private static readonly Dictionary<EventNames, EventObject> events = new();
+    private static readonly Dictionary<EventNames, EventObject> Events = new();
 
     public static void ListenEvent(EventNames eventName, Action<object?> handler)
     {
-        if (!events.TryGetValue(eventName, out var e))
+        if (!Events.TryGetValue(eventName, out var e))
         {
             e = new EventObject();
-            events[eventName] = e;
+            Events[eventName] = e;
         }
         e.Add(handler);
     }
 
     public static void RemoveEvent(EventNames eventName, Action<object?> handler)
     {
-        if (events.TryGetValue(eventName, out var e)) e.Remove(handler);
+        if (Events.TryGetValue(eventName, out var e)) e.Remove(handler);
     }
 
     public static void RaiseEvent(EventNames eventName, object? parameter)
     {
-        if (events.TryGetValue(eventName, out var e)) e.Raise(parameter);
+        if (Events.TryGetValue(eventName, out var e)) e.Raise(parameter);
     }
 }

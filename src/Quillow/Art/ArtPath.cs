@@ -8,22 +8,22 @@ namespace Quillow.Art;
 /// </summary>
 public sealed class ArtPath : IDisposable
 {
-    private readonly SKPathBuilder _builder;
-    private SKPath? _path;
+    private readonly SKPathBuilder builder;
+    private SKPath? path;
 
-    public ArtPath() => _builder = new SKPathBuilder();
-    public ArtPath(SKPath copy) => _builder = new SKPathBuilder(copy);
-    public ArtPath(ArtPath copy) => _builder = new SKPathBuilder(copy.Path);
+    public ArtPath() => builder = new SKPathBuilder();
+    public ArtPath(SKPath copy) => builder = new SKPathBuilder(copy);
+    public ArtPath(ArtPath copy) => builder = new SKPathBuilder(copy.Path);
 
-    public SKPath Path => _path ??= _builder.Snapshot();
+    public SKPath Path => path ??= builder.Snapshot();
 
     public static implicit operator SKPath(ArtPath p) => p.Path;
 
     private SKPathBuilder Edit()
     {
-        _path?.Dispose();
-        _path = null;
-        return _builder;
+        path?.Dispose();
+        path = null;
+        return builder;
     }
 
     public void MoveTo(float x, float y) => Edit().MoveTo(x, y);
@@ -43,7 +43,7 @@ public sealed class ArtPath : IDisposable
 
     public void Dispose()
     {
-        _path?.Dispose();
-        _builder.Dispose();
+        path?.Dispose();
+        builder.Dispose();
     }
 }

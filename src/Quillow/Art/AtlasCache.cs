@@ -18,6 +18,9 @@ public static class AtlasCache
     private const int Format = 2;
     private const int HashBytes = Checksum64.Bytes;
 
+    /// <summary>Two atlases of the largest size read (16384 pixels square) and their lists; a larger file is not one of ours.</summary>
+    private const long MaxBytes = 2L * 16384 * 16384 * 4 + (16L << 20);
+
     /// <summary>The art's version: changes with every build of the code that draws it.</summary>
     public static string Version { get; } = MakeVersion();
 
@@ -28,13 +31,20 @@ public static class AtlasCache
     public static GameArt? TryRead(string folder, int cellPixels)
     {
         var path = PathFor(folder, cellPixels);
-        if (!File.Exists(path)) return null;
+        using var file = SafeFile.OpenRead(path, MaxBytes, out string? problem, 1 << 16);
+        if (file == null)
+        {
+            if (!SafeFile.IsMissing(problem)) Log.Info($"the kept pictures {path} are not usable ({problem}); drawing them again");
+            return null;
+        }
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            if (file.Length < HashBytes + 16) throw new InvalidDataException("too short");
+            // Read no further than the length at opening: a file that grows meanwhile fails its checksum.
+            long length = file.Length;
+            if (length < HashBytes + 16) throw new InvalidDataException("too short");
+            if (length > MaxBytes) throw new InvalidDataException("too large");
             var hash = new Checksum64();
-            var body = new HashingStream(file, hash, file.Length - HashBytes);
+            var body = new HashingStream(file, hash, length - HashBytes);
             var art = ReadBody(new BinaryReader(body), cellPixels);
             if (body.Remaining != 0) throw new InvalidDataException("data after the end");
             Span<byte> stored = stackalloc byte[HashBytes];
@@ -47,7 +57,7 @@ public static class AtlasCache
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or OverflowException)
         {
-            Log.Info($"the kept pictures for cells of {cellPixels} pixels are not usable ({e.Message}); drawing them again");
+            Log.Info($"the kept pictures for cells of {cellPixels} pixels, {path}, are not usable ({e.Message}); drawing them again");
             return null;
         }
     }

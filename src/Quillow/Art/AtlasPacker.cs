@@ -12,21 +12,21 @@ namespace Quillow.Art;
 public sealed class AtlasPacker : IDisposable
 {
     public const int Padding = 2;
-    private readonly List<AtlasItem> _items = new();
-    private readonly HashSet<string> _names = new();
-    private readonly object _gate = new();
+    private readonly List<AtlasItem> items = new();
+    private readonly HashSet<string> names = new();
+    private readonly object gate = new();
 
-    public int Count { get { lock (_gate) return _items.Count; } }
+    public int Count { get { lock (gate) return items.Count; } }
 
     /// <summary>Adds a bitmap; the packer owns it from now on. Pivot is normalised, (0, 0) bottom-left.</summary>
     public void Add(string name, SKBitmap bitmap, Vector2 pivot, float pixelsPerUnit)
     {
         if (bitmap.ColorType != SKColorType.Rgba8888 || bitmap.AlphaType != SKAlphaType.Premul)
             throw new ArgumentException("bitmaps must be premultiplied RGBA8888", nameof(bitmap));
-        lock (_gate)
+        lock (gate)
         {
-            if (!_names.Add(name)) throw new ArgumentException($"duplicate sprite name {name}", nameof(name));
-            _items.Add(new AtlasItem(name, bitmap, pivot, pixelsPerUnit));
+            if (!names.Add(name)) throw new ArgumentException($"duplicate sprite name {name}", nameof(name));
+            items.Add(new AtlasItem(name, bitmap, pivot, pixelsPerUnit));
         }
     }
 
@@ -51,9 +51,9 @@ public sealed class AtlasPacker : IDisposable
     /// <summary>Packs everything added so far into one texture no larger than <paramref name="maxSize"/> square.</summary>
     public PackedAtlas Pack(string textureName, int maxSize = 4096)
     {
-        if (_items.Count == 0) throw new InvalidOperationException("nothing to pack");
+        if (items.Count == 0) throw new InvalidOperationException("nothing to pack");
         // Names break ties: pictures drawn side by side arrive in any order, and the atlas comes out the same every time.
-        var order = _items.OrderByDescending(i => i.Bitmap.Height).ThenByDescending(i => i.Bitmap.Width).ThenBy(i => i.Name, StringComparer.Ordinal).ToList();
+        var order = items.OrderByDescending(i => i.Bitmap.Height).ThenByDescending(i => i.Bitmap.Width).ThenBy(i => i.Name, StringComparer.Ordinal).ToList();
         int widest = order.Max(i => i.Bitmap.Width) + 2 * Padding;
         long area = order.Sum(i => (long)(i.Bitmap.Width + 2 * Padding) * (i.Bitmap.Height + 2 * Padding));
         // Try every power-of-two width that can hold the widest picture and keep the one using the least area.
@@ -70,8 +70,8 @@ public sealed class AtlasPacker : IDisposable
 
         var pixels = new byte[width * height * 4];
         var texture = new Texture(textureName, width, height, pixels);
-        var sprites = new Dictionary<string, Sprite>(_items.Count);
-        foreach (var item in _items)
+        var sprites = new Dictionary<string, Sprite>(items.Count);
+        foreach (var item in items)
         {
             Blit(item, pixels, width);
             Extrude(pixels, width, item.X, item.Y, item.Bitmap.Width, item.Bitmap.Height);
@@ -156,8 +156,8 @@ public sealed class AtlasPacker : IDisposable
 
     public void Dispose()
     {
-        foreach (var item in _items) item.Bitmap.Dispose();
-        _items.Clear();
-        _names.Clear();
+        foreach (var item in items) item.Bitmap.Dispose();
+        items.Clear();
+        names.Clear();
     }
 }

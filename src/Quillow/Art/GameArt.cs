@@ -11,8 +11,8 @@ namespace Quillow.Art;
 /// </summary>
 public sealed partial class GameArt
 {
-    private readonly Dictionary<string, Sprite> _sprites;
-    private readonly Dictionary<string, Vector4> _sliceBorders;
+    private readonly Dictionary<string, Sprite> sprites;
+    private readonly Dictionary<string, Vector4> sliceBorders;
 
     internal GameArt(int cellPixels, float uiPixelsPerUnit, Texture world, Texture ui, Dictionary<string, Sprite> sprites, Dictionary<string, Vector4> sliceBorders)
     {
@@ -20,8 +20,8 @@ public sealed partial class GameArt
         UiPixelsPerUnit = uiPixelsPerUnit;
         WorldTexture = world;
         UiTexture = ui;
-        _sprites = sprites;
-        _sliceBorders = sliceBorders;
+        this.sprites = sprites;
+        this.sliceBorders = sliceBorders;
     }
 
     /// <summary>The smallest and largest cell sizes the pictures are drawn at.</summary>
@@ -31,20 +31,20 @@ public sealed partial class GameArt
     public float UiPixelsPerUnit { get; private set; }
     public Texture WorldTexture { get; private set; }
     public Texture UiTexture { get; private set; }
-    public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
-    internal IReadOnlyDictionary<string, Vector4> SliceBorders => _sliceBorders;
+    public IReadOnlyDictionary<string, Sprite> Sprites => sprites;
+    internal IReadOnlyDictionary<string, Vector4> SliceBorders => sliceBorders;
 
     /// <summary>The sprite of the given name; throws with the name when there is none.</summary>
     public Sprite Get(string name) =>
-        _sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"no picture named {name}");
+        sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"no picture named {name}");
 
-    public bool TryGet(string name, out Sprite sprite) => _sprites.TryGetValue(name, out sprite!);
+    public bool TryGet(string name, out Sprite sprite) => sprites.TryGetValue(name, out sprite!);
 
     /// <summary>
     /// Left, bottom, right, top borders in sprite pixels for a picture meant to be drawn sliced (panels, wide buttons);
     /// zero for the others. Multiply by 1 / <see cref="UiPixelsPerUnit"/> for a border in layout units.
     /// </summary>
-    public Vector4 SliceBorder(string name) => _sliceBorders.TryGetValue(name, out var b) ? b : Vector4.Zero;
+    public Vector4 SliceBorder(string name) => sliceBorders.TryGetValue(name, out var b) ? b : Vector4.Zero;
 
     /// <summary>The cell size for a window height: a twelfth of it rounded up, within <see cref="MinCellPixels"/>..<see cref="MaxCellPixels"/>.</summary>
     public static int CellPixelsFor(int screenHeight) => Math.Clamp((screenHeight + 11) / 12, MinCellPixels, MaxCellPixels);
@@ -72,8 +72,8 @@ public sealed partial class GameArt
     {
         var oldWorld = WorldTexture;
         var oldUi = UiTexture;
-        foreach (var (name, sprite) in _sprites)
-            if (sharper._sprites.TryGetValue(name, out var better)) sprite.Replace(better);
+        foreach (var (name, sprite) in sprites)
+            if (sharper.sprites.TryGetValue(name, out var better)) sprite.Replace(better);
         // Slice borders stay as first measured: images scale them by their sprite's PixelScale.
         CellPixels = sharper.CellPixels;
         UiPixelsPerUnit = sharper.UiPixelsPerUnit;

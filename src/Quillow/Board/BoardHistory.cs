@@ -1,7 +1,10 @@
+using Quillow.Rules;
+
 namespace Quillow.Board;
 
 /// <summary>
-/// The steps of one attempt that undo can take back and redo make again, and the path the board is on.
+/// The steps of one attempt that undo can take back and redo make again, as the rule board's states before and after
+/// each (<see cref="HistoryStep"/>), and the path the board is on.
 /// <list type="bullet">
 /// <item>A new step drops the steps undone before it; beyond <see cref="Capacity"/> steps the oldest go, so memory
 /// stays bounded (the path keeps their letters: its length is always the step count).</item>
@@ -9,13 +12,14 @@ namespace Quillow.Board;
 /// <item>A deadly fall restarts the level on a fresh board that takes this history on (<see cref="NoteFall"/>):
 /// its first undo returns to the state before the fatal step; a new step there starts the history afresh.</item>
 /// </list>
-/// Plain data: it knows no scene object, so it outlives the board it was made for.
+/// Plain data: it knows no scene object, so it outlives the board it was made for; the fresh board after a fall plays
+/// the same <see cref="Level"/>, so that the states stay its own.
 /// </summary>
 public sealed class BoardHistory
 {
     public const int MaxSteps = 10_000;
 
-    private StepRecord[] ring = new StepRecord[16];
+    private HistoryStep[] ring = new HistoryStep[16];
     private int first;
     private int done;
     private int count;
@@ -35,8 +39,14 @@ public sealed class BoardHistory
     /// <summary>Steps redo can make again.</summary>
     public int RedoCount => count - done;
 
+    /// <summary>The rules' level the states belong to.</summary>
+    public RuleLevel? Level { get; set; }
+
     /// <summary>After a deadly fall: the state before the fatal step, which the fresh board's first undo returns to.</summary>
-    public MapState? FallResume { get; private set; }
+    public BoardState? FallResume { get; private set; }
+
+    /// <summary>Whether the snake was dead in <see cref="FallResume"/>.</summary>
+    public bool FallResumeDead { get; private set; }
 
     /// <summary>The level timer when the fall happened.</summary>
     public float TimerAtFall { get; private set; }
@@ -62,7 +72,7 @@ public sealed class BoardHistory
     }
 
     /// <summary>A step has come to rest (or ended in a death on spikes).</summary>
-    public void Add(StepRecord step)
+    public void Add(HistoryStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
         BeginStep();
@@ -88,7 +98,7 @@ public sealed class BoardHistory
     }
 
     /// <summary>The last step, taken off the path, or null when there is none.</summary>
-    public StepRecord? Undo()
+    public HistoryStep? Undo()
     {
         if (FallResume != null || done == 0) return null;
         done--;
@@ -97,7 +107,7 @@ public sealed class BoardHistory
     }
 
     /// <summary>The step undone last, put back on the path, or null when there is none.</summary>
-    public StepRecord? Redo()
+    public HistoryStep? Redo()
     {
         if (!CanRedo) return null;
         var step = At(done);
@@ -110,16 +120,17 @@ public sealed class BoardHistory
     /// The snake fell out and the level restarts: <paramref name="before"/> is the state before the fatal step,
     /// which is not kept; the steps before it stay for the fresh board.
     /// </summary>
-    public void NoteFall(MapState before, float timer)
+    public void NoteFall(BoardState before, bool dead, float timer)
     {
         ArgumentNullException.ThrowIfNull(before);
         count = done;
         FallResume = before;
+        FallResumeDead = dead;
         TimerAtFall = timer;
     }
 
     /// <summary>The fresh board's first undo: the state to return to; the history goes on from it.</summary>
-    public MapState? TakeFallResume()
+    public BoardState? TakeFallResume()
     {
         var state = FallResume;
         FallResume = null;
@@ -127,7 +138,7 @@ public sealed class BoardHistory
     }
 
     /// <summary>The record <paramref name="back"/> undos away (0 is the last step); for looking back without undoing.</summary>
-    public StepRecord Back(int back)
+    public HistoryStep Back(int back)
     {
         if ((uint)back >= (uint)done) throw new ArgumentOutOfRangeException(nameof(back));
         return At(done - 1 - back);
@@ -141,15 +152,16 @@ public sealed class BoardHistory
         count = 0;
         path.Clear();
         FallResume = null;
+        FallResumeDead = false;
         TimerAtFall = 0f;
         HintUsed = false;
     }
 
-    private StepRecord At(int k) => ring[(first + k) % ring.Length];
+    private HistoryStep At(int k) => ring[(first + k) % ring.Length];
 
     private void Grow()
     {
-        var bigger = new StepRecord[Math.Min(Capacity, ring.Length * 2)];
+        var bigger = new HistoryStep[Math.Min(Capacity, ring.Length * 2)];
         for (int k = 0; k < count; k++) bigger[k] = At(k);
         ring = bigger;
         first = 0;

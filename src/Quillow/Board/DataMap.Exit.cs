@@ -4,6 +4,7 @@ using Quillow.Platform;
 using Quillow.Platform.Hosting;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.Sequences;
+using Quillow.Rules;
 
 namespace Quillow.Board;
 
@@ -16,31 +17,25 @@ public partial class DataMap
     /// <summary>Distance from the exit's mask below which a segment starts to be drawn only inside it.</summary>
     private const float MaskReach = 0.3f;
 
-    /// <summary>A segment on a spike's position dies, whatever the grid shows there; one cue at most.</summary>
+    /// <summary>The rules found a segment on a spike: the snake dies; one cue.</summary>
     public void CheckSpike()
     {
-        foreach (var spike in spikes.Keys)
-        {
-            foreach (var segment in snake.Values)
-            {
-                if (segment.pos != spike) continue;
-                snakeDie = true;
-                // A death found while a step is resolved for an undo is never seen: no cue, and the flow does not hear of it.
-                if (quiet) return;
-                SFXPlayer.TDead();
-                ControlMainGame.instance?.OnSnakeDied();
-                return;
-            }
-        }
+        snakeDie = true;
+        // A death found while a step is resolved for an undo is never seen: no cue, and the flow does not hear of it.
+        if (quiet) return;
+        Game.Play(Cue.TDead);
+        Game.Controller?.OnSnakeDied();
     }
 
-    /// <summary>When <paramref name="posExit"/> is the exit, stops the timer and starts the exit sequence.</summary>
+    /// <summary>When the rules say the step entered the exit at <paramref name="posExit"/>, stops the timer and starts the exit sequence.</summary>
     public bool CheckExit(GridPosition posExit)
     {
-        if (!CheckPos(posExit) || CodeAt(posExit) != (int)CellType.EXIT) return false;
-        ControlMainGame.instance?.OnExitReached();
+        if (!FindEvent(StepEventKind.Exit, 0, out var exit) || exit.To != CellOf(posExit)) return false;
+        Game.Controller?.OnExitReached();
         endGame = true;
         updatingSnakePos = true;
+        // The snake leaves the grid: its cells stay empty while it slides out.
+        LiftSnake();
         StartCoroutine(ExitSnake(posExit));
         return true;
     }
@@ -67,7 +62,7 @@ public partial class DataMap
             doorMasTrans.GameObject.SetActive(true);
         }
 
-        SFXPlayer.TPortal1();
+        Game.Play(Cue.TPortal1);
         float waitTime = GameSeconds;
         for (int node = 0; node <= numberNodes; node++)
         {
@@ -100,7 +95,7 @@ public partial class DataMap
         updatingSnakePos = false;
         float waited = GameSeconds - waitTime;
         if (waited < ExitWaitTime) yield return new WaitForSeconds(ExitWaitTime - waited);
-        ControlMainGame.instance?.CompleteCurrentLevel();
+        Game.Controller?.CompleteCurrentLevel();
     }
 
     private bool NearDoorMask(SnakeNode segment)

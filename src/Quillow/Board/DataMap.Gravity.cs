@@ -7,19 +7,14 @@ using Quillow.Rules;
 
 namespace Quillow.Board;
 
-/// <summary>The step sequence: the step's animation, the snake's fall, falling rocks; the hop and pushes.</summary>
+/// <summary>The step sequence as the rules resolved it: the step's animation, the snake's fall, falling rocks; the hop and pushes.</summary>
 public partial class DataMap
 {
-    private const int LastRow = LevelFormat.LastRow;
-
     /// <summary>Seconds that "Fell off!" shows between a fall out of the board and the level's restart.</summary>
     public const float FellOffSeconds = 1f;
 
     /// <summary>The fall out of the board has been told; the level restarts when "Fell off!" has shown.</summary>
     private bool fellOff;
-
-    /// <summary>Reused by every rock pass.</summary>
-    private readonly List<GridPosition> rockPass = new();
 
     /// <summary>Started by <see cref="MoveToPos"/> with <see cref="updatingSnakePos"/> already set.</summary>
     public IEnumerator RenderSnake()
@@ -36,7 +31,7 @@ public partial class DataMap
                 // The player is told what happened before the level starts again; an undo meanwhile ends this wait.
                 yield return new WaitForSeconds(FellOffSeconds);
                 fellOff = false;
-                var controller = ControlMainGame.instance;
+                var controller = Game.Controller;
                 if (RestartsAfterFall(controller)) RestartAfterFall(controller);
                 else EndStep();
                 yield break;
@@ -46,21 +41,21 @@ public partial class DataMap
     }
 
     /// <summary>
-    /// After the glide: the spike test, then the snake's drop in the grid when nothing holds it. False when the
-    /// step ends here, in a death on spikes that leaves <see cref="updatingSnakePos"/> set.
+    /// After the glide: a death on spikes, or the snake's drop in the grid when the rules let it fall. False when the
+    /// step ends here, in a death that leaves <see cref="updatingSnakePos"/> set.
     /// </summary>
     private bool AfterGlide()
     {
-        CheckSpike();
+        if (SpikedAfterMove()) CheckSpike();
         if (snakeDie)
         {
             CloseStep();
             return false;
         }
-        int fall = CheckGround();
-        if (fall > 0)
+        if (FindEvent(StepEventKind.SnakeFell, 0, out _))
         {
-            fallDied = DropSnake(fall);
+            fallDied = FindEvent(StepEventKind.FellOut, 0, out _);
+            ShowBoard(stepLog!.AfterFall);
             stepStage = StepStage.Fall;
         }
         return true;
@@ -80,11 +75,11 @@ public partial class DataMap
         if (fallDied)
         {
             CountFallDeath();
-            var controller = ControlMainGame.instance;
+            var controller = Game.Controller;
             if (RestartsAfterFall(controller))
             {
-                SFXPlayer.TFall();
-                SFXPlayer.TDead();
+                Game.Play(Cue.TFall);
+                Game.Play(Cue.TDead);
                 fellOff = true;
                 controller?.ShowFellOff();
                 return false;
@@ -92,21 +87,20 @@ public partial class DataMap
         }
         if (!quiet)
         {
-            SFXPlayer.TJump();
-            SFXPlayer.TFall();
+            Game.Play(Cue.TJump);
+            Game.Play(Cue.TFall);
         }
         return true;
     }
 
-    /// <summary>The rock pass, the last spike test; commands are taken again.</summary>
+    /// <summary>The rocks the rules let fall, a death on spikes at the end; commands are taken again.</summary>
     private void EndStep()
     {
-        rockPass.Clear();
-        foreach (var entry in rocks) rockPass.Add(entry.Key);
-        foreach (var position in rockPass)
-            if (rocks.TryGetValue(position, out var rock) && !rock.falling) UpdateRockDown(position);
-
-        CheckSpike();
+        var events = stepLog != null ? stepLog.Events : default;
+        for (int k = 0; k < events.Length; k++)
+            if (events[k].Kind == StepEventKind.RockFell) UpdateRockDown(PositionOf(events[k].From));
+        if (rules != null) ShowBoard(rules);
+        if (SpikedAtEnd()) CheckSpike();
         updatingSnakePos = false;
         CloseStep();
     }
@@ -118,7 +112,7 @@ public partial class DataMap
     private void RestartAfterFall(ControlMainGame? controller)
     {
         stepStage = StepStage.None;
-        history.NoteFall(StepStartState(), controller?.timer ?? 0f);
+        history.NoteFall(restState!, stepStartDead, controller?.timer ?? 0f);
         controller?.ReloadCurrentMap();
         if (controller?.currentMap is { } fresh && fresh != this) fresh.ContinueAfterFall(history);
     }
@@ -126,21 +120,6 @@ public partial class DataMap
     /// <summary>A fall out of the board restarts the level unless the player is home or the leaderboard view is open.</summary>
     private static bool RestartsAfterFall(ControlMainGame? controller) =>
         controller == null || (!controller.onHome && !controller.onLBLevel);
-
-    /// <summary>Moves every segment down by <paramref name="fall"/> rows, none below row 12; true when all reach row 12.</summary>
-    private bool DropSnake(int fall)
-    {
-        LiftSnake();
-        bool died = true;
-        foreach (var segment in snake.Values)
-        {
-            int row = segment.pos.y + fall;
-            if (row < LevelFormat.SeenRows) died = false;
-            segment.pos = new GridPosition(segment.pos.x, Math.Min(row, LevelFormat.SeenRows));
-        }
-        WriteSnake();
-        return died;
-    }
 
     /// <summary>The step's glide (false) or the fall of the whole snake (true).</summary>
     public IEnumerator DoMoveSnake(bool toPath)
@@ -208,26 +187,8 @@ public partial class DataMap
         }
     }
 
-    /// <summary>How many rows the snake falls now: the smallest allowance over its segments.</summary>
-    public int CheckGround()
-    {
-        int n = snake.Count;
-        int best = int.MaxValue;
-        foreach (var segment in snake.Values)
-        {
-            int x = segment.pos.x, y = segment.pos.y;
-            int allowance = LastRow - y;
-            for (int j = y + 1; j <= LastRow; j++)
-            {
-                int code = mapData[x][j];
-                if (code == (int)CellType.NONE || (code >= 1 && code <= n)) continue;
-                allowance = code == (int)CellType.SPIKE ? j - y : j - y - 1;
-                break;
-            }
-            best = Math.Min(best, allowance);
-        }
-        return n == 0 ? 0 : best;
-    }
+    /// <summary>How many rows the snake would fall now, as the rules count it.</summary>
+    public int CheckGround() => shown?.FallDistance() ?? 0;
 
     /// <summary>The hop of a standing snake: the column bobs half a cell up and back; nothing moves in the grid.</summary>
     public IEnumerator SnakeJump()
@@ -245,12 +206,12 @@ public partial class DataMap
         updatingSnakePos = false;
     }
 
-    /// <summary>Pushes the rock at <paramref name="pos"/> one cell on, away from the head.</summary>
+    /// <summary>Shows the push of the rock at <paramref name="pos"/>, when the rules say the step pushed it.</summary>
     public void CheckRock(GridPosition pos)
     {
-        if (!CheckPos(pos) || CodeAt(pos) != (int)CellType.ROCK || !rocks.TryGetValue(pos, out var rock)) return;
-        var newPos = pos + (pos - Head.pos);
-        if (!CheckPos(newPos)) return;
+        if (!FindEvent(StepEventKind.Pushed, 0, out var push) || push.From != CellOf(pos)) return;
+        if (!rocks.TryGetValue(pos, out var rock)) return;
+        var newPos = PositionOf(push.To);
         var target = GetMapPos(newPos);
         var from = rock.render.Transform.Position;
         float duration = Vector2.Distance(new Vector2(from.X, from.Y), target) / snakeSpeed;
@@ -258,48 +219,38 @@ public partial class DataMap
         MoveRock(pos, newPos, rock);
     }
 
-    /// <summary>Lets the rock at <paramref name="rockPos"/> fall if nothing holds it.</summary>
+    /// <summary>Shows the fall of the rock at <paramref name="rockPos"/>, when the rules say the step let it fall.</summary>
     public void UpdateRockDown(GridPosition rockPos)
     {
-        int a = DistanceGroundRock(rockPos);
-        if (a <= 0 || !rocks.TryGetValue(rockPos, out var rock)) return;
-        SetCode(rockPos, (int)CellType.NONE);
+        int from = CellOf(rockPos);
+        var events = stepLog != null ? stepLog.Events : default;
+        int k = 0;
+        while (k < events.Length && !(events[k].Kind == StepEventKind.RockFell && events[k].From == from)) k++;
+        if (k == events.Length || !rocks.TryGetValue(rockPos, out var rock)) return;
+        var landing = PositionOf(events[k].To);
+        // A rock still falling from an earlier step, its support gone, falls on from where it is.
+        StopCoroutine(rock.fall);
+        float rows = rock.falling ? rock.render.Transform.Position.Y - GetMapPos(landing).Y : landing.y - rockPos.y;
         rock.falling = true;
-        var landing = new GridPosition(rockPos.x, rockPos.y + a);
         MoveRock(rockPos, landing, rock);
-        StartCoroutine(DoMoveObject(rock.render.Transform, GetMapPos(landing), a / snakeSpeed, () =>
+        rock.fall = StartCoroutine(DoMoveObject(rock.render.Transform, GetMapPos(landing), rows / snakeSpeed, () =>
         {
-            SFXPlayer.RockFall();
+            Game.Play(Cue.RockFall);
             rock.falling = false;
+            rock.fall = null;
         }));
     }
 
-    /// <summary>How many rows a rock at <paramref name="pos"/> can fall: spikes do not hold it, anything else does.</summary>
-    public int DistanceGroundRock(GridPosition pos)
-    {
-        if (!CheckPos(pos)) return 0;
-        for (int j = pos.y + 1; j <= LastRow; j++)
-        {
-            int code = mapData[pos.x][j];
-            if (code != (int)CellType.NONE && code != (int)CellType.SPIKE) return j - pos.y - 1;
-        }
-        return LastRow - pos.y;
-    }
-
-    /// <summary>Moves a rock's entry, keeping its place in the rock order, and marks its new cell.</summary>
-    private void MoveRock(GridPosition from, GridPosition to, RockData rock)
-    {
-        rocks.SetAt(rocks.IndexOf(from), to, rock);
-        SetCode(to, (int)CellType.ROCK);
-    }
+    /// <summary>Moves a rock's entry, keeping its place in the rock order.</summary>
+    private void MoveRock(GridPosition from, GridPosition to, RockData rock) => rocks.SetAt(rocks.IndexOf(from), to, rock);
 
     /// <summary>A death by falling: every <see cref="iMax"/>th one since the program started brings an advertisement.</summary>
-    private static void CountFallDeath()
+    private void CountFallDeath()
     {
         i++;
         if (i >= iMax)
         {
-            AdsManager.instance?.ShowInterstitialAd();
+            Game.Ads?.ShowInterstitialAd();
             i = 0;
         }
     }

@@ -83,7 +83,7 @@ public partial class DataMap
     public void SetSoundOpen(bool nearEatApple)
     {
         if (!nearEatApple || soundOpen) return;
-        SFXPlayer.TOpen();
+        Game.Play(Cue.TOpen);
         soundOpen = true;
     }
 

@@ -35,9 +35,8 @@ public partial class DataMap
     public HintRequest? MakeHintRequest()
     {
         if (ruleLevel == null || RefusesCommands() || (updatingSnakePos && !Halted)) return null;
-        var back = new StepRecord[history.UndoCount];
-        for (int k = 0; k < back.Length; k++) back[k] = history.Back(k);
-        return new HintRequest(ruleLevel, ReadState(), history.FallResume?.Copy(), back);
+        var (fallResume, back) = HintHistory();
+        return new HintRequest(ruleLevel, ReadState(), fallResume, back);
     }
 
     /// <summary>Shows the next step: the mark on the cell beside the head in direction <paramref name="dir"/> (0 up, 1 right, 2 down, 3 left).</summary>

@@ -4,23 +4,18 @@ using Quillow.Rules;
 
 namespace Quillow.Board;
 
-/// <summary>Direction commands, the head's step and the stuck test.</summary>
+/// <summary>Direction commands, the start of a step as the rules resolved it, and the stuck test.</summary>
 public partial class DataMap
 {
-    private static readonly GridPosition StepLeft = new(-1, 0);
-    private static readonly GridPosition StepRight = new(1, 0);
-    private static readonly GridPosition StepUp = new(0, -1);
-    private static readonly GridPosition StepDown = new(0, 1);
-
     /// <summary>Once per frame: the head's expression, the reset button's pulse, and at most one key.</summary>
     private void UpdateMove()
     {
-        if (snake.Count == 0 || endGame) return;
+        if (snake.Count == 0 || endGame || rules == null) return;
         bool died = snakeDie;
         OnHeadAnimation();
         if (died || !CheckCanMove())
         {
-            ControlMainGame.instance?.resetButtonCtrl?.ScaleButton();
+            Game.Controller?.resetButtonCtrl?.ScaleButton();
             return;
         }
         if (!move) return;
@@ -31,65 +26,50 @@ public partial class DataMap
         else if (GameControls.Down(input)) Down();
     }
 
-    public void Left() => StepCommand(StepLeft);
+    public void Left() => Command(Direction.Left);
 
-    public void Right() => StepCommand(StepRight);
+    public void Right() => Command(Direction.Right);
 
-    public void Down() => StepCommand(StepDown);
+    public void Up() => Command(Direction.Up);
 
-    public void Up()
+    public void Down() => Command(Direction.Down);
+
+    /// <summary>One direction command: the rules refuse it, take it as a hop of a standing snake, or resolve the step.</summary>
+    private void Command(int dir)
     {
         if (RefusesCommands() || updatingSnakePos) return;
-        if (!CheckHeadMove(Head.pos, StepUp)) return;
-        if (CheckSnakeStanding())
+        switch (rules!.Step(dir))
         {
-            updatingSnakePos = true;
-            SFXPlayer.TJump();
-            StartCoroutine(SnakeJump());
-            return;
+            case StepResult.Refused:
+                return;
+            case StepResult.Hop:
+                updatingSnakePos = true;
+                Game.Play(Cue.TJump);
+                StartCoroutine(SnakeJump());
+                return;
+            default:
+                PlayStep(dir);
+                return;
         }
-        MoveToPos(Head.pos + StepUp);
-    }
-
-    private void StepCommand(GridPosition step)
-    {
-        if (RefusesCommands() || updatingSnakePos) return;
-        if (CheckHeadMove(Head.pos, step)) MoveToPos(Head.pos + step);
     }
 
     /// <summary>
-    /// A destroyed board, a board without a snake, and a board whose snake has gone into the exit take
+    /// A destroyed board, a board without a snake or rules, and a board whose snake has gone into the exit take
     /// no command at all: after the exit slide the segments may stand off the grid or on other content.
     /// </summary>
-    private bool RefusesCommands() => !IsAlive || snake.Count == 0 || endGame;
+    private bool RefusesCommands() => !IsAlive || snake.Count == 0 || endGame || rules == null;
 
-    /// <summary>May the head step from <paramref name="headPos"/> by <paramref name="dir"/>.</summary>
+    /// <summary>May the head step from <paramref name="headPos"/> (its cell) by <paramref name="dir"/>.</summary>
     public bool CheckHeadMove(GridPosition headPos, GridPosition dir)
     {
-        var target = headPos + dir;
-        if (!CheckPos(target)) return false;
-        switch ((CellType)CodeAt(target))
-        {
-            case CellType.NONE:
-            case CellType.APPLE:
-            case CellType.EXIT:
-            case CellType.SPIKE:
-                return true;
-            case CellType.ROCK:
-                return CheckNextPos((int)CellType.ROCK, target + dir);
-            default:
-                return false;
-        }
+        int d = DirectionOf(dir);
+        return shown != null && d >= 0 && snake.Count > 0 && headPos == Head.pos && shown.CanStep(d);
     }
 
-    /// <summary>May a mover of code <paramref name="type"/> enter <paramref name="next"/>.</summary>
+    /// <summary>May the content of the head's cell (<paramref name="type"/> 1) or a rock (any other) enter <paramref name="next"/>.</summary>
     public bool CheckNextPos(int type, GridPosition next)
     {
-        if (!CheckPos(next)) return false;
-        var code = (CellType)CodeAt(next);
-        if (type == (int)CellType.HEAD)
-            return code is CellType.NONE or CellType.APPLE or CellType.EXIT or CellType.SPIKE;
-        return code is CellType.NONE or CellType.SPIKE;
+        return shown != null && CheckPos(next) && shown.MayEnter(type == (int)CellType.HEAD, CellOf(next));
     }
 
     /// <summary>The direction indices, in neighbour order, in which the content of a cell could move without pushing.</summary>
@@ -100,15 +80,8 @@ public partial class DataMap
         return found[..count].ToArray();
     }
 
-    private int GetMoveCell(GridPosition cell, Span<int> into)
-    {
-        if (!CheckPos(cell)) return 0;
-        int type = CodeAt(cell);
-        int count = 0;
-        for (int d = 0; d < 4; d++)
-            if (CheckNextPos(type, new GridPosition(cell.x + dx[d], cell.y + dy[d]))) into[count++] = d;
-        return count;
-    }
+    private int GetMoveCell(GridPosition cell, Span<int> into) =>
+        shown == null || !CheckPos(cell) ? 0 : shown.FreeDirections(CellOf(cell), into);
 
     public bool CheckMoveCell(GridPosition cell)
     {
@@ -116,58 +89,54 @@ public partial class DataMap
         return GetMoveCell(cell, found) > 0;
     }
 
-    /// <summary>The snake stands as one column: |head's y − tail's y| + 1 ≥ n.</summary>
-    public bool CheckSnakeStanding() => Math.Abs(Head.pos.y - Tail.pos.y) + 1 >= snake.Count;
+    /// <summary>The snake stands as one column.</summary>
+    public bool CheckSnakeStanding() => shown != null && shown.Standing;
 
     /// <summary>The snake is not stuck. Runs every frame, so it allocates nothing.</summary>
-    public bool CheckCanMove()
-    {
-        if (snake.Count == 0) return false;
-        var head = Head.pos;
-        Span<int> moves = stackalloc int[4];
-        int count = GetMoveCell(head, moves);
-        bool standing = CheckSnakeStanding();
-        bool countsAsStanding = count == 1 && moves[0] == 0 && standing;
-        if (!countsAsStanding && count > 0) return true;
-        for (int d = 0; d < 4; d++)
-        {
-            var n = new GridPosition(head.x + dx[d], head.y + dy[d]);
-            if (!CheckPos(n) || CodeAt(n) != (int)CellType.ROCK || !CheckMoveCell(n)) continue;
-            if (d == 0 && standing) continue;
-            return true;
-        }
-        return false;
-    }
+    public bool CheckCanMove() => snake.Count > 0 && shown != null && shown.CanStillMove();
 
-    /// <summary>One step of the head into <paramref name="pos"/>, the body following.</summary>
+    /// <summary>The step of the head into <paramref name="pos"/>, a cell beside it, as the rules resolve it; a refused step or a hop does nothing.</summary>
     public void MoveToPos(GridPosition pos)
     {
+        if (RefusesCommands()) return;
+        int dir = DirectionOf(pos - Head.pos);
+        if (dir < 0) return;
+        var result = rules!.Step(dir);
+        if (result is StepResult.Refused or StepResult.Hop) return;
+        PlayStep(dir);
+    }
+
+    /// <summary>
+    /// Starts showing the step the rules have just resolved: the apple eaten, the rock pushed, the exit entered or the
+    /// head's move with the body following; the rest is shown by the step sequence (<see cref="RenderSnake"/>).
+    /// </summary>
+    private void PlayStep(int dir)
+    {
         soundOpen = false;
-        if (ControlMainGame.instance != null) ControlMainGame.instance.steps++;
-        BeginStep(pos);
-        LiftSnake();
-        CheckEatApple(pos);
-        CheckRock(pos);
-        if (CheckExit(pos))
+        if (Game.Controller != null) Game.Controller.steps++;
+        var target = new GridPosition(Head.pos.x + dx[dir], Head.pos.y + dy[dir]);
+        BeginStep(target);
+        CheckEatApple(target);
+        CheckRock(target);
+        if (CheckExit(target))
         {
             CloseExitStep();
             return;
         }
+        // A dead snake's step is its move alone: it shows where it went, and the board then takes no command.
+        if (snakeDie) rules!.CopyFrom(stepLog!.AfterMove);
         oldSnakePos = GetSnakeNodes();
-        int n = snake.Count;
-        for (int k = n; k >= 2; k--) snake[k].pos = snake[k - 1].pos;
-        Head.pos = pos;
-        WriteSnake();
+        ShowBoard(stepLog!.AfterMove);
         updatingSnakePos = true;
-        SFXPlayer.TSound();
+        Game.Play(Cue.TSound);
         StartCoroutine(RenderSnake());
     }
 
-    /// <summary>Eats the apple at <paramref name="pos"/>, if any: the snake grows by a segment in its tail's cell.</summary>
+    /// <summary>Shows the apple at <paramref name="pos"/> eaten, when the rules say the step ate it: the snake grows by a segment in its tail's cell.</summary>
     public bool CheckEatApple(GridPosition pos)
     {
-        if (!CheckPos(pos) || CodeAt(pos) != (int)CellType.APPLE) return false;
-        SFXPlayer.TEat();
+        if (!FindEvent(StepEventKind.Ate, 0, out var ate) || ate.To != CellOf(pos)) return false;
+        Game.Play(Cue.TEat);
         int n = snake.Count;
         var tail = Tail.pos;
         GenSnakeNode(n + 1, tail.x, tail.y);
@@ -176,7 +145,6 @@ public partial class DataMap
         grown.SetLayer(n + 1);
         grown.transform.Rotation = snakeRender.GetRotationMove(GetSnakeNodeDirection(snake[n - 1].pos - grown.pos));
         if (apples.Remove(pos, out var apple)) apple.Transform.TweenScale(0f, 0.5f);
-        SetCode(pos, (int)CellType.NONE);
         snakeRender.head?.skeletonCtrl?.SetAnimation(snakeRender.head.eatApple, false, 1f);
         eatAppleTime = GameSeconds;
         return true;
@@ -188,21 +156,10 @@ public partial class DataMap
 
     public void Stop() => stoped = true;
 
-    /// <summary>Empties every cell the snake holds.</summary>
+    /// <summary>Empties every cell the snake holds: it has gone into the exit.</summary>
     private void LiftSnake()
     {
         foreach (var segment in snake.Values)
             if (CheckPos(segment.pos) && LevelFormat.IsSegment(CodeAt(segment.pos))) SetCode(segment.pos, (int)CellType.NONE);
-    }
-
-    /// <summary>Writes each segment's number into its cell, head first, so a shared cell shows the later number.</summary>
-    private void WriteSnake()
-    {
-        int n = snake.Count;
-        for (int k = 1; k <= n; k++)
-        {
-            var p = snake[k].pos;
-            if (CheckPos(p)) SetCode(p, k);
-        }
     }
 }

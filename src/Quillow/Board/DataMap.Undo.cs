@@ -6,10 +6,10 @@ using Quillow.Rules;
 namespace Quillow.Board;
 
 /// <summary>
-/// Undo and redo. Every accepted step is recorded from its start to its rest as the cells and rocks it changed
-/// (<see cref="StepRecord"/>, kept in <see cref="history"/>). Undo and redo put the board in the state before or
-/// after a step at once and draw it at rest: a step still under way is first resolved to its end, silently, and
-/// every motion stops where the rules have the pieces.
+/// Undo and redo. Every accepted step is recorded as the rule board's states before it and at its rest
+/// (<see cref="HistoryStep"/>, kept in <see cref="history"/>). Undo and redo put the rule board back in the state before
+/// or after a step and draw it at rest at once: a step still under way is first shown to its end, silently, and every
+/// motion stops where the rules have the pieces.
 /// <list type="bullet">
 /// <item>Undo brings a snake that died on spikes back to life; redo of that step kills it again.</item>
 /// <item>A deadly fall restarts the level as before; the fresh board takes the history on, and its first undo
@@ -39,11 +39,11 @@ public partial class DataMap
     private bool stepCut;
 
     private char stepLetter;
-    private byte[] stepStartCells = new byte[MapState.CellCount];
-    private byte[] stepStartRocks = Array.Empty<byte>();
+
+    /// <summary>The rule board's state at rest now, or where the step under way started.</summary>
+    private BoardState? restState;
+
     private bool stepStartDead;
-    private List<CellChange> stepChanges = new();
-    private List<RockMove> stepRockMoves = new();
 
     /// <summary>Every apple made at load, eaten or not, by its cell: undo puts an eaten one back.</summary>
     private Dictionary<GridPosition, SpriteRenderer> appleObjects = new();
@@ -70,15 +70,16 @@ public partial class DataMap
     {
         if (!CanUndo) return false;
         bool cut = FinishStepAtOnce();
-        var controller = ControlMainGame.instance;
-        MapState state;
+        var controller = Game.Controller;
         if (cut)
         {
-            state = StepStartState();
+            ShowState(restState!, stepStartDead, false);
         }
-        else if (history.TakeFallResume() is { } resume)
+        else if (history.FallResume is { } resume)
         {
-            state = resume;
+            bool dead = history.FallResumeDead;
+            history.TakeFallResume();
+            ShowState(resume, dead, false);
             // The clock goes on from the fall: the time before it and the time on this board since.
             if (controller != null) controller.timer += history.TimerAtFall;
         }
@@ -86,12 +87,10 @@ public partial class DataMap
         {
             var step = history.Undo();
             if (step == null) return false;
-            state = ReadState();
-            state.Undo(step);
+            ShowState(step.Before, step.DeadBefore, false);
         }
-        ShowState(state);
         AfterJump(controller);
-        SFXPlayer.TUndo();
+        Game.Play(Cue.TUndo);
         return true;
     }
 
@@ -102,15 +101,13 @@ public partial class DataMap
         if (!CanRedo) return false;
         var step = history.Redo();
         if (step == null) return false;
-        var state = ReadState();
-        state.Redo(step);
-        ShowState(state);
-        AfterJump(ControlMainGame.instance);
-        SFXPlayer.TRedo();
+        ShowState(step.After, step.DeadAfter, step.HaltedAfter);
+        AfterJump(Game.Controller);
+        Game.Play(Cue.TRedo);
         return true;
     }
 
-    /// <summary>The board's rule state now: the grid and the rocks in rock order.</summary>
+    /// <summary>The board's state now as plain data: the grid and the rocks in rock order.</summary>
     public MapState ReadState()
     {
         var cells = new byte[MapState.CellCount];
@@ -124,24 +121,22 @@ public partial class DataMap
     private bool Halted => snakeDie && updatingSnakePos && stepStage == StepStage.None;
 
     /// <summary>
-    /// Puts the board in <paramref name="state"/>, a state of this level (the same rocks; apples only where the
-    /// level has them), and draws it at rest at once: every motion stops, segments are made or removed to the
-    /// state's length, rocks and apples stand on their cells.
+    /// Puts the rule board in <paramref name="state"/> and draws it at rest at once: every motion stops, segments are
+    /// made or removed to the state's length, rocks and apples stand on their cells.
     /// </summary>
-    public void ShowState(MapState state)
+    private void ShowState(BoardState state, bool dead, bool halted)
     {
-        ArgumentNullException.ThrowIfNull(state);
-        if (state.Rocks.Length != rocks.Count) throw new ArgumentException("the state has " + state.Rocks.Length + " rocks, the board " + rocks.Count, nameof(state));
-        if (state.SnakeLength < 2) throw new ArgumentException("the state has no whole snake", nameof(state));
         StopMotion();
         ChangeCount++;
         HideHint();
-        for (int cell = 0; cell < MapState.CellCount; cell++) mapData[LevelFormat.X(cell)][LevelFormat.Y(cell)] = state.Cells[cell];
-        PlaceRocks(state.Rocks);
-        PlaceSnake(state.Snake());
+        rules!.Restore(state);
+        restState = state;
+        PlaceRocks(rules.RockCells);
+        PlaceSnake(rules.SnakeCells);
+        ShowBoard(rules);
         PlaceApples();
-        snakeDie = state.Dead;
-        updatingSnakePos = state.Halted;
+        snakeDie = dead;
+        updatingSnakePos = dead && halted;
         stepStage = StepStage.None;
         fallingToDeath = false;
         fellOff = false;
@@ -150,8 +145,8 @@ public partial class DataMap
         soundOpen = true;
         RenderSnakeSprite();
         ResetSnakeMask();
-        ControlMainGame.instance?.resetButtonCtrl?.StopScaleButton();
-        ControlMainGame.instance?.ClearDeathLines();
+        Game.Controller?.resetButtonCtrl?.StopScaleButton();
+        Game.Controller?.ClearDeathLines();
         OnHeadAnimation();
     }
 
@@ -160,6 +155,15 @@ public partial class DataMap
     {
         ArgumentNullException.ThrowIfNull(fallen);
         history = fallen;
+        // The same level read again is another rules' level: this board plays the history's, so its states stay valid.
+        if (fallen.Level is { } level && level != playLevel && playLevel != null && level.ToLevelData().AsSpan().SequenceEqual(playLevel.ToLevelData()))
+        {
+            if (ruleLevel != null) ruleLevel = level;
+            playLevel = level;
+            StartRules();
+            restState = rules!.Snapshot();
+        }
+        else fallen.Level = playLevel;
     }
 
     /// <summary>The step count follows the path. The clock is the play flow's: it runs again when undo leaves a death.</summary>
@@ -168,37 +172,24 @@ public partial class DataMap
         if (controller != null) controller.steps = history.PathLength;
     }
 
-    /// <summary>Called by <see cref="MoveToPos"/> before anything moves: notes where the step starts.</summary>
+    /// <summary>Called when a step begins, before anything is shown: notes where it starts.</summary>
     private void BeginStep(GridPosition target)
     {
         ChangeCount++;
         HideHint();
         history.BeginStep();
         stepLetter = LetterOf(target - Head.pos);
-        CopyGrid(stepStartCells);
-        if (stepStartRocks.Length != rocks.Count) stepStartRocks = new byte[rocks.Count];
-        for (int k = 0; k < stepStartRocks.Length; k++) stepStartRocks[k] = (byte)MapState.CellOf(rocks.GetAt(k).Key);
         stepStartDead = snakeDie;
         stepStage = StepStage.Glide;
     }
 
-    /// <summary>The step has come to rest, or ended in a death on spikes: what it changed goes into the history.</summary>
+    /// <summary>The step has come to rest, or ended in a death on spikes: its states go into the history.</summary>
     private void CloseStep()
     {
         stepStage = StepStage.None;
-        stepChanges.Clear();
-        for (int cell = 0; cell < MapState.CellCount; cell++)
-        {
-            byte now = (byte)mapData[LevelFormat.X(cell)][LevelFormat.Y(cell)];
-            if (now != stepStartCells[cell]) stepChanges.Add(new CellChange((byte)cell, stepStartCells[cell], now));
-        }
-        stepRockMoves.Clear();
-        for (int k = 0; k < stepStartRocks.Length; k++)
-        {
-            byte now = (byte)MapState.CellOf(rocks.GetAt(k).Key);
-            if (now != stepStartRocks[k]) stepRockMoves.Add(new RockMove(k, stepStartRocks[k], now));
-        }
-        history.Add(new StepRecord(stepLetter, stepChanges.ToArray(), stepRockMoves.ToArray(), stepStartDead, snakeDie, updatingSnakePos && snakeDie));
+        var after = rules!.Snapshot();
+        history.Add(new HistoryStep(stepLetter, restState!, after, stepStartDead, snakeDie, updatingSnakePos && snakeDie));
+        restState = after;
     }
 
     /// <summary>The step into the exit goes on the path only.</summary>
@@ -207,9 +198,6 @@ public partial class DataMap
         stepStage = StepStage.None;
         history.AddExitStep(stepLetter);
     }
-
-    /// <summary>The state the running step started from.</summary>
-    private MapState StepStartState() => new((byte[])stepStartCells.Clone(), (byte[])stepStartRocks.Clone(), stepStartDead);
 
     /// <summary>
     /// Resolves the rest of a step under way at once, without cues, so that its record is complete. True when the
@@ -239,32 +227,36 @@ public partial class DataMap
     {
         StopAllCoroutines();
         foreach (var segment in snake.Values) segment.transform.KillTweens();
-        foreach (var rock in rocks.Values) rock.falling = false;
+        foreach (var rock in rocks.Values)
+        {
+            rock.falling = false;
+            rock.fall = null;
+        }
     }
 
-    private void PlaceRocks(byte[] cells)
+    private void PlaceRocks(ReadOnlySpan<byte> cells)
     {
         var all = new RockData[rocks.Count];
         for (int k = 0; k < all.Length; k++) all[k] = rocks.GetAt(k).Value;
         rocks.Clear();
         for (int k = 0; k < all.Length; k++)
         {
-            var at = MapState.PositionOf(cells[k]);
+            var at = PositionOf(cells[k]);
             rocks.Add(at, all[k]);
             Place(all[k].render.Transform, GetMapPos(at));
         }
     }
 
     /// <summary>Makes or removes segments to the state's length, then puts each on its cell.</summary>
-    private void PlaceSnake(GridPosition[] cells)
+    private void PlaceSnake(ReadOnlySpan<byte> cells)
     {
         for (int k = snake.Count; k > cells.Length; k--)
         {
             if (snake[k].render is { } body) Scene.Destroy(body.GameObject);
             snake.Remove(k);
         }
-        for (int k = snake.Count + 1; k <= cells.Length; k++) GenSnakeNode(k, cells[k - 1].x, cells[k - 1].y);
-        for (int k = 1; k <= cells.Length; k++) snake[k].pos = cells[k - 1];
+        for (int k = snake.Count + 1; k <= cells.Length; k++) GenSnakeNode(k, LevelFormat.X(cells[k - 1]), LevelFormat.Y(cells[k - 1]));
+        for (int k = 1; k <= cells.Length; k++) snake[k].pos = PositionOf(cells[k - 1]);
     }
 
     /// <summary>An apple stands where the grid holds one and is gone (shrunk away) everywhere else.</summary>

@@ -10,9 +10,10 @@ namespace Quillow.Board;
 /// <summary>
 /// The board of one attempt at one level: the 16 by 16 grid of cell codes, the snake as numbered
 /// segments, and the apples, rocks and spikes by cell. Rows 0 to 11 are seen; 12 to 15 lie below.
-/// The rules are split by concern over the partial files of this class.
+/// The rules are the rule library's (<see cref="RuleBoard"/>): the board shows what they resolve, split by concern
+/// over the partial files of this class.
 /// </summary>
-public partial class DataMap : Behaviour
+public partial class DataMap : GameBehaviour
 {
     /// <summary>The current board: the last one created.</summary>
     public static DataMap? instance;
@@ -77,6 +78,7 @@ public partial class DataMap : Behaviour
     protected override void Awake()
     {
         instance = this;
+        Game.Board = this;
         landObject.SetActive(false);
         tileRenderer.GameObject.SetActive(false);
         renderRock.SetActive(false);
@@ -106,7 +108,7 @@ public partial class DataMap : Behaviour
         updatingSnakePos = false;
         snakeDie = false;
         fallingToDeath = false;
-        ControlMainGame.instance?.resetButtonCtrl?.StopScaleButton();
+        Game.Controller?.resetButtonCtrl?.StopScaleButton();
 
         // Fresh tables rather than cleared ones: a board copied from its template must never share them.
         snake = new Dictionary<int, SnakeNode>();
@@ -116,14 +118,11 @@ public partial class DataMap : Behaviour
         appleObjects = new Dictionary<GridPosition, SpriteRenderer>();
         history = new BoardHistory();
         stepStage = StepStage.None;
-        stepStartCells = new byte[MapState.CellCount];
-        stepStartRocks = Array.Empty<byte>();
-        stepChanges = new List<CellChange>();
-        stepRockMoves = new List<RockMove>();
         ResetMapData();
 
         int[] data = map.data ?? Array.Empty<int>();
         ruleLevel = RuleLevelOf(data);
+        playLevel = ruleLevel ?? RuleLevel.ForPlay(data);
         bool wholeSnake = LevelValidation.HasWholeSnake(data);
         if (reportBroken && (!wholeSnake || data.Length > LevelFormat.CellCount))
             Log.Error("level " + map.level + ": the record is broken; " + (wholeSnake ? "entries past 256 are ignored" : "its snake is left out"));
@@ -136,6 +135,9 @@ public partial class DataMap : Behaviour
             GenMapTile(LevelFormat.X(k), LevelFormat.Y(k), code);
         }
 
+        StartRules();
+        history.Level = playLevel;
+        restState = rules?.Snapshot();
         CreateLand();
         CreateSpikes();
         RenderSnakeSprite();

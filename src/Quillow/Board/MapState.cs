@@ -4,7 +4,7 @@ using Quillow.Rules;
 namespace Quillow.Board;
 
 /// <summary>
-/// The rule state of a board as plain data: every cell's code by cell x * 16 + y (segments as their numbers,
+/// A board's state as plain data, as the board shows it and a hint search takes it: every cell's code by cell x * 16 + y (segments as their numbers,
 /// a spike under a rock or a segment as the rock's or the segment's code), the rocks' cells in rock order,
 /// whether the snake is dead, and whether the board takes no command at all (<see cref="Halted"/>). The spikes
 /// themselves never move: they are the level's.
@@ -50,16 +50,6 @@ public sealed class MapState : IEquatable<MapState>
         foreach (var rock in step.Rocks) Rocks[rock.Index] = rock.From;
         Dead = step.DeadBefore;
         Halted = false;
-    }
-
-    /// <summary>Makes <paramref name="step"/> again: this state must be the one the step started from.</summary>
-    public void Redo(StepRecord step)
-    {
-        ArgumentNullException.ThrowIfNull(step);
-        foreach (var change in step.Cells) Cells[change.Cell] = change.After;
-        foreach (var rock in step.Rocks) Rocks[rock.Index] = rock.To;
-        Dead = step.DeadAfter;
-        Halted = step.HaltedAfter;
     }
 
     /// <summary>The snake's length: the number of cells holding a segment.</summary>

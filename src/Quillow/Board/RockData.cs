@@ -1,4 +1,5 @@
 using Quillow.Platform;
+using Quillow.Platform.Sequences;
 
 namespace Quillow.Board;
 
@@ -7,6 +8,9 @@ public sealed class RockData
 {
     public GameObject render;
     public bool falling;
+
+    /// <summary>The sequence animating the rock's fall, while <see cref="falling"/>.</summary>
+    internal Sequence? fall;
 
     public RockData(GameObject render)
     {

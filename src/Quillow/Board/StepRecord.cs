@@ -1,7 +1,7 @@
 namespace Quillow.Board;
 
 /// <summary>
-/// What one accepted step changed, enough to take it back and to make it again: the cells whose code changed
+/// What one accepted step changed, as plain data for a hint search's way back (<see cref="MapState.Undo"/>): the cells whose code changed
 /// (the snake is written in the grid as segment numbers, so its cells are among them), the rocks that moved,
 /// whether the snake was dead before and after, and whether the board then took no command at all (a death on
 /// spikes right after the step). Its size follows the cells the step changed, not the board.

@@ -13,7 +13,7 @@ namespace Quillow.Editor;
 /// controller (<see cref="ControlMainGame.PlayOwnLevel"/>): the screen it was entered from slides down for the
 /// board and comes back when the board has gone, saying how it went.
 /// </summary>
-public sealed class EditorScreens : Behaviour
+public sealed class EditorScreens : GameBehaviour
 {
     public ControlMainGame? controller;
     public LevelEditor? editor;
@@ -104,8 +104,9 @@ public sealed class EditorScreens : Behaviour
     {
         try
         {
-            if (Library.Get(id) is { } level) Library.Save(level.PassedIn(steps));
-            myLevels?.Refresh("Passed in " + Steps(steps) + ".");
+            string notice = "Passed in " + Steps(steps) + ".";
+            if (Library.Get(id) is { } level) myLevels?.Replace(Library.Save(level.PassedIn(steps)), notice);
+            else myLevels?.Refresh(notice);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -121,6 +122,7 @@ public sealed class EditorScreens : Behaviour
     public void ShowEditorFromPanel()
     {
         if (editor != null && editor.Grid.IsEmpty && editor.Editing.Id.Length == 0) editor.Begin(null);
+        Library.Warm();
         LeavePanel(EditorScreen);
     }
 
@@ -132,14 +134,14 @@ public sealed class EditorScreens : Behaviour
 
     public void ShowEditorFromMyLevels()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         Slide(MyLevelsScreen, ControlMainGame.Shown, ControlMainGame.OffLeft, hideAfter: true);
         Slide(EditorScreen, ControlMainGame.OffRight, ControlMainGame.Shown, hideAfter: false);
     }
 
     public void ShowMyLevelsFromEditor()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         myLevels?.Refresh();
         Slide(EditorScreen, ControlMainGame.Shown, ControlMainGame.OffRight, hideAfter: true);
         Slide(MyLevelsScreen, ControlMainGame.OffLeft, ControlMainGame.Shown, hideAfter: false);
@@ -147,7 +149,7 @@ public sealed class EditorScreens : Behaviour
 
     public void ShowPanelFromMyLevels()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         Slide(MyLevelsScreen, ControlMainGame.Shown, ControlMainGame.OffRight, hideAfter: true);
         if (controller == null) return;
         controller.DoRectTransform(controller.Level1_15, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
@@ -169,7 +171,7 @@ public sealed class EditorScreens : Behaviour
 
     private void LeavePanel(RectTransform? next)
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         if (controller == null) return;
         controller.DoRectTransform(controller.Level1_15, ControlMainGame.Shown, ControlMainGame.OffLeft, ControlMainGame.SlideTime, Ease.OutBack);
         controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonShown, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.SlideTime, Ease.OutBack);

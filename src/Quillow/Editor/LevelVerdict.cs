@@ -60,16 +60,22 @@ public sealed record LevelVerdict(VerdictKind Kind, IReadOnlyList<string> Proble
         _ => SearchingText(States),
     };
 
-    /// <summary>"Still searching…" with the states searched so far, written into <paramref name="text"/>; returns its length. Nothing is allocated.</summary>
+    /// <summary>
+    /// "Still searching…" with the states searched so far, written into <paramref name="text"/>; returns its length.
+    /// Before the search has counted any, the line has no count. Nothing is allocated.
+    /// </summary>
     public static int WriteSearching(Span<char> text, long states)
     {
-        const string Head = "Still searching\u2026 ", Tail = " states so far.";
+        const string Head = "Still searching\u2026", Tail = " states so far.", OneTail = " state so far.";
         Head.AsSpan().CopyTo(text);
         int at = Head.Length;
+        if (states <= 0) return at;
+        text[at++] = ' ';
         states.TryFormat(text[at..], out int written, "N0", CultureInfo.InvariantCulture);
         at += written;
-        Tail.AsSpan().CopyTo(text[at..]);
-        return at + Tail.Length;
+        var tail = states == 1 ? OneTail : Tail;
+        tail.AsSpan().CopyTo(text[at..]);
+        return at + tail.Length;
     }
 
     public static string SearchingText(long states)

@@ -12,32 +12,14 @@ public partial class ControlMainGame
     /// </summary>
     public virtual void CompleteCurrentLevel() => Flow.Raise(PlayEvent.LevelCompleted);
 
-    private void CompleteLevel()
-    {
-        LocalLeaderboard.StartAfterFrame(this);
-        int level = mapIndex + 1;
-        NoteCompletedPath();
-        int? par = LevelPar.Of(level);
-        bool perfect = par == steps && !completedWithHint;
-        OnLBPlayScene();
-        if (ctrolLBPlayScene?.namePlayer is { } entry) entry.interactable = true;
-        ctrolLBPlayScene?.Complete(level, settings.namePlayer, steps, FormatTime(timerRound));
-        ctrolLBPlayScene?.ShowPar(par, perfect);
-        SFXPlayer.TPortal2();
-        settings.RecordResult(level, steps, timerRound);
-        settings.SetLevelState(level, LevelState.PASSED);
-        if (perfect) MarkPerfect(level);
-        ListCompletedLevelBoard();
-    }
-
     /// <summary>The play controls slide away; the board is stopped and destroyed at once.</summary>
     public void OnLBPlayScene()
     {
-        SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
+        Play.SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
         var board = currentMap;
         if (board == null) return;
-        SlideOutControls();
-        SlideOutPlayControls();
+        Play.SlideOutControls();
+        Play.SlideOutPlayControls();
         board.Stop();
         Scene.Destroy(board.GameObject);
         currentMap = null;
@@ -46,21 +28,11 @@ public partial class ControlMainGame
     /// <summary>The completed-level panel's back button: the panel closes and the level panel comes back.</summary>
     public void BackLBPlayScene() => Flow.Raise(PlayEvent.BackFromCompleted);
 
-    private void LeaveCompletedPanel()
-    {
-        SFXPlayer.TVzhuh();
-        ctrolLBPlayScene?.Close();
-        SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
-        DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack)?.SetDelay(SlideTime);
-    }
-
     /// <summary>Resets the attempt from the completed-level panel.</summary>
     public void NextLBPlayScene()
     {
-        SFXPlayer.TVzhuh();
+        Game.Play(Cue.TVzhuh);
         ResetGame();
     }
 
-    /// <summary>Lists the completed level's board on the panel when the device has a network.</summary>
-    partial void ListCompletedLevelBoard();
 }

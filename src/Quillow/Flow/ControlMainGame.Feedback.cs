@@ -22,13 +22,6 @@ public partial class ControlMainGame
         fellOffLine?.Show();
     }
 
-    /// <summary>The snake died on a spike: the timer stops and the board waits for a restart.</summary>
-    private void SpikeDeath()
-    {
-        caculateTime = false;
-        ouchLine?.Show();
-    }
-
     /// <summary>A new board, or the board put back by undo or redo: what was said about the death goes.</summary>
     internal void ClearDeathLines()
     {

@@ -34,18 +34,6 @@ public partial class ControlMainGame
         else if (input.GetKeyDown(Key.H)) OnHint();
     }
 
-    private void UndoStep()
-    {
-        currentMap?.Undo();
-        caculateTime = true;
-    }
-
-    private void RedoStep()
-    {
-        currentMap?.Redo();
-        caculateTime = true;
-    }
-
     /// <summary>A board left dead by an undo or redo (a redone fatal step, an undone step after a fall into spikes) is heard as a death.</summary>
     private void HearDeath()
     {

@@ -68,7 +68,7 @@ public partial class ControlMainGame
     /// <summary>After every behaviour's frame: a cover that came or went in it holds or frees the flow and the clock from the next frame.</summary>
     private void UpdateCovers()
     {
-        bool covered = AdsManager.instance is { IsAlive: true, IsShowingFullScreen: true } || settingsPopup is { IsOpen: true };
+        bool covered = Game.Ads is { IsAlive: true, IsShowingFullScreen: true } || settingsPopup is { IsOpen: true };
         if (covered != Flow.Covered) Flow.SetCovered(covered);
     }
 

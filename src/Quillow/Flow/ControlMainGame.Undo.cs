@@ -25,34 +25,15 @@ public partial class ControlMainGame
     /// <summary>Finds and shows hints.</summary>
     public HintControl? hintControl;
 
-    private int shownSteps = -1;
-    private readonly char[] stepsText = new char[10];
-
     /// <summary>After every update, so that a step, undo or redo of this frame shows in this frame; and a cover that came or went in it counts from the next.</summary>
     protected override void LateUpdate()
     {
-        ShowSteps();
+        Play.ShowSteps();
         UpdateCovers();
-        PutAwayRestingPanels();
+        Panels.PutAwayRestingPanels();
     }
 
     /// <summary>The hint button and H: a hint for the board in play, where the flow takes it.</summary>
     public void OnHint() => Flow.Raise(PlayEvent.Hint);
 
-    /// <summary>Writes the step count into the counter's labels when it has changed, without making a new text.</summary>
-    private void ShowSteps()
-    {
-        if (steps == shownSteps) return;
-        shownSteps = steps;
-        int value = Math.Max(0, steps), length = 0;
-        do
-        {
-            stepsText[length++] = (char)('0' + value % 10);
-            value /= 10;
-        }
-        while (value > 0 && length < stepsText.Length);
-        Array.Reverse(stepsText, 0, length);
-        txtBackSteps?.SetText(stepsText.AsSpan(0, length));
-        txtFrontSteps?.SetText(stepsText.AsSpan(0, length));
-    }
 }

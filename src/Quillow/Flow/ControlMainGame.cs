@@ -18,7 +18,7 @@ namespace Quillow.Flow;
 /// does on each screen is a row of <see cref="PlayFlow"/>: the operations raise its events, and the
 /// steps of its rows run here.
 /// </summary>
-public partial class ControlMainGame : Behaviour
+public partial class ControlMainGame : GameBehaviour
 {
     /// <summary>Duration of every slide of a screen element.</summary>
     public const float SlideTime = 0.5f;
@@ -48,8 +48,6 @@ public partial class ControlMainGame : Behaviour
     public const float GuideHiddenY = 500f;
     public static readonly Vector2 BoardShown = Vector2.Zero;
     public static readonly Vector2 BoardHidden = new(0f, 20f);
-
-    public static ControlMainGame? instance { get; private set; }
 
     /// <summary>Playing time of the current attempt, in seconds.</summary>
     public float timer;
@@ -108,33 +106,35 @@ public partial class ControlMainGame : Behaviour
     /// <summary>The player went to the home screen; cleared when a board is made.</summary>
     public bool onHome;
 
-    private DataMap? map;
     /// <summary>The level of the last level button pressed, for the step that enters it.</summary>
     private int pickedLevel;
     private float shownTime = float.NaN;
     private readonly char[] countText = new char[CountTimeLength];
 
-    /// <summary>The board in play; a destroyed board counts as none.</summary>
-    public DataMap? currentMap
-    {
-        get => map is { IsAlive: true } ? map : null;
-        internal set => map = value;
-    }
-
-    /// <summary>The start screen or level panel that was on screen when the level was picked.</summary>
-    public RectTransform? currentRect { get; private set; }
-
-    /// <summary>0-based index of the current level.</summary>
-    public int mapIndex { get; private set; }
-
     /// <summary>Which screen is up and what each button, key and end of a slide does there.</summary>
     public PlayFlow Flow { get; }
+
+    /// <summary>The play screen: its controls, the board's slides and the steps of a level in play.</summary>
+    public PlayScreen Play { get; }
+
+    /// <summary>The start screen and the level panels.</summary>
+    public LevelPanelsScreen Panels { get; }
+
+    /// <summary>The completed-level panel.</summary>
+    public CompletedPanel Completed { get; }
+
+    /// <summary>The end of the game.</summary>
+    public EndScreen Ending { get; }
 
     public ControlMainGame()
     {
         Flow = new PlayFlow(Run);
-        boardArrived = OnBoardArrived;
-        boardLeft = OnBoardLeft;
+        Play = new PlayScreen(this);
+        Leaderboard = new LeaderboardLists(this);
+        Own = new OwnLevelsFlow(this);
+        Panels = new LevelPanelsScreen(this);
+        Completed = new CompletedPanel(this);
+        Ending = new EndScreen(this);
     }
 
     protected override void Awake()
@@ -142,6 +142,7 @@ public partial class ControlMainGame : Behaviour
         endGameCtrl?.GameObject.SetActive(false);
         GameConfig.Init();
         instance = this;
+        Game.Controller = this;
         settings = GameConfig.settings;
     }
 
@@ -149,24 +150,25 @@ public partial class ControlMainGame : Behaviour
     {
         currentRect = startGame;
         currentLevelLB = mapIndex + 1;
-        ResetPeriod();
+        Leaderboard.ResetPeriod();
         Level1_15?.GameObject.GetComponent<CtrlGroupButton>()?.CreateButton();
         Level16_30?.GameObject.GetComponent<CtrlGroupButton>()?.CreateButton();
-        AskBoard(currentLevelLB);
-        WaitBoardOfView(currentLevelLB);
+        Leaderboard.Ask(currentLevelLB);
+        Leaderboard.WaitForView(currentLevelLB);
         if (focus != null) focus.preferred = MainButton;
     }
 
     protected override void Update()
     {
         CaculateTime();
-        HideBannerAfterSteps();
+        Play.HideBannerAfterSteps();
         ReadControls();
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (Game.Controller == this) Game.Controller = null;
     }
 
     // ---- timer ----------------------------------------------------------------------------------
@@ -270,7 +272,7 @@ public partial class ControlMainGame : Behaviour
             return null;
         }
         currentLevelLB = index + 1;
-        AskBoard(currentLevelLB);
+        Leaderboard.Ask(currentLevelLB);
         onHome = false;
         ClearDeathLines();
         var board = Scene.Instantiate(mapLevel, posNewMap);
@@ -284,19 +286,16 @@ public partial class ControlMainGame : Behaviour
     /// Every restart and level change counts here: two interstitial advertisements, then a rewarded one,
     /// and again. Requests are dropped while there is no ads manager.
     /// </summary>
-    private void CountAdvertisement()
+    internal void CountAdvertisement()
     {
         i++;
         bool rewarded = i >= iMax;
         if (rewarded) i = 0;
-        advertisementRequested?.Invoke(rewarded);
-        if (AdsManager.instance is not { IsAlive: true } ads) return;
+        Game.AdvertisementRequested?.Invoke(rewarded);
+        if (Game.Ads is not { IsAlive: true } ads) return;
         if (rewarded) ads.ShowRewardedAd();
         else ads.ShowInterstitialAd();
     }
-
-    /// <summary>Told of every advertisement request of the counter, true for a rewarded one, whether or not an ads manager takes it.</summary>
-    internal static Action<bool>? advertisementRequested;
 
     // ---- slides ---------------------------------------------------------------------------------
 
@@ -318,83 +317,6 @@ public partial class ControlMainGame : Behaviour
         return trans.TweenMove(new Vector3(end, 0f), time).SetEase(ease);
     }
 
-    /// <summary>Late updates seen; the level buttons made in <see cref="Start"/> start the frame after it.</summary>
-    private int lateUpdates;
-
-    /// <summary>
-    /// A level panel or banner at rest wholly off the canvas is switched off, so that the interface's walk, its
-    /// draw list and its hit tests pass it by; every slide switches its panel on before it moves
-    /// (<see cref="DoRectTransform"/>). Not before the level buttons have started: they listen for passed
-    /// levels from then on, shown or not. Nothing in these panels animates while it waits.
-    /// </summary>
-    private void PutAwayRestingPanels()
-    {
-        if (lateUpdates < 2)
-        {
-            lateUpdates++;
-            return;
-        }
-        PutAwayIfOut(Level1_15);
-        PutAwayIfOut(Level16_30);
-        foreach (var guide in guideList) PutAwayIfOut(guide.trans);
-        PutAwayIfOut(titleBanner?.trans);
-    }
-
-    private void PutAwayIfOut(RectTransform? panel)
-    {
-        if (panel is not { GameObject.ActiveSelf: true } || !IsOffCanvas(panel) || Scene.Tweens.IsTweening(panel)) return;
-        panel.GameObject.SetActive(false);
-    }
-
-    /// <summary>Whether the rectangle of <paramref name="rect"/> lies wholly outside the canvas (its edge may touch it).</summary>
-    internal static bool IsOffCanvas(RectTransform rect)
-    {
-        var r = rect.Rect;
-        var a = rect.TransformPoint(new Vector2(r.X, r.Y));
-        var b = rect.TransformPoint(new Vector2(r.XMax, r.YMax));
-        var size = RectTransform.CanvasSize;
-        return MathF.Max(a.X, b.X) <= 0f || MathF.Min(a.X, b.X) >= size.X || MathF.Max(a.Y, b.Y) <= 0f || MathF.Min(a.Y, b.Y) >= size.Y;
-    }
-
-    private void SlideIn(RectTransform? rect, Vector2 hidden, Vector2 shown) => DoRectTransform(rect, hidden, shown, SlideTime, Ease.OutBack);
-
-    private void SlideOut(RectTransform? rect, Vector2 shown, Vector2 hidden, Ease ease = Ease.OutBack) =>
-        DoRectTransform(rect, shown, hidden, SlideTime, ease);
-
-    private void SlideInControls()
-    {
-        SlideIn(resetButton, ResetButtonHidden, ResetButtonShown);
-        SlideIn(timeBox, TimeBoxHidden, TimeBoxShown);
-        SlideIn(backButton, BackButtonHidden, BackButtonShown);
-        SlideIn(undoButtons, UndoButtonsHidden, UndoButtonsShown);
-        SlideIn(stepsBox, StepsBoxHidden, StepsBoxShown);
-    }
-
-    private void SlideOutControls()
-    {
-        SlideOut(resetButton, ResetButtonShown, ResetButtonHidden);
-        SlideOut(timeBox, TimeBoxShown, TimeBoxHidden);
-        SlideOut(backButton, BackButtonShown, BackButtonHidden);
-        SlideOut(undoButtons, UndoButtonsShown, UndoButtonsHidden);
-        SlideOut(stepsBox, StepsBoxShown, StepsBoxHidden);
-    }
-
-    /// <summary>The level's number, the move buttons and the level's banner, if it has not gone yet, come in.</summary>
-    private void SlideInPlayControls()
-    {
-        SlideIn(levelText?.Transform as RectTransform, LevelTextHidden, LevelTextShown);
-        SlideIn(groupButtonMove, MoveButtonsHidden, MoveButtonsShown);
-        SlideInBanner();
-    }
-
-    private void SlideOutPlayControls()
-    {
-        SlideOutBanner();
-        fellOffLine?.Hide();
-        SlideOut(levelText?.Transform as RectTransform, LevelTextShown, LevelTextHidden, Ease.InBack);
-        SlideOut(groupButtonMove, MoveButtonsShown, MoveButtonsHidden, Ease.InBack);
-    }
-
     /// <summary>The guide of a level: the first entry of <see cref="guideList"/> for that index, or none.</summary>
     public GuideInfo? GuideOf(int level)
     {
@@ -402,33 +324,6 @@ public partial class ControlMainGame : Behaviour
             if (guide.level == level) return guide;
         return null;
     }
-
-    /// <summary>
-    /// Slides the current board in after <paramref name="delay"/> seconds; its arrival is an event of the flow.
-    /// An earlier slide of the board is dropped, so that only the latest one ends.
-    /// </summary>
-    private void SlideBoardIn(float delay)
-    {
-        var board = currentMap;
-        if (board == null) return;
-        board.Transform.KillTweens();
-        DoMoveObject(board.Transform, BoardHidden, BoardShown, SlideTime, Ease.OutBack)!.SetDelay(delay).OnComplete(boardArrived);
-    }
-
-    /// <summary>Slides the board out of view, dropping any slide it had; <paramref name="then"/> runs when it is out.</summary>
-    private void SlideBoardOut(DataMap board, Action? then)
-    {
-        board.Transform.KillTweens();
-        var slide = DoMoveObject(board.Transform, BoardShown, BoardHidden, SlideTime, Ease.InBack)!;
-        if (then != null) slide.OnComplete(then);
-    }
-
-    /// <summary>The ends of the board's slides, made once.</summary>
-    private readonly Action boardArrived, boardLeft;
-
-    private void OnBoardArrived() => Flow.Raise(PlayEvent.BoardArrived);
-
-    private void OnBoardLeft() => Flow.Raise(PlayEvent.BoardLeft);
 
     // ---- the operations of the screens' buttons and of the board: events of the flow ------------
 
@@ -468,7 +363,7 @@ public partial class ControlMainGame : Behaviour
     {
         if (!Flow.Takes(PlayEvent.Restart)) return;
         CountAdvertisement();
-        SFXPlayer.TRestart();
+        Game.Play(Cue.TRestart);
         Flow.Raise(PlayEvent.Restart);
     }
 
@@ -488,24 +383,14 @@ public partial class ControlMainGame : Behaviour
     }
 
     /// <summary>The leaderboard opens: the play screen slides away, the board stays alive out of view.</summary>
-    public void HideCurrentMap() => HideBoard(withPlayControls: true);
+    public void HideCurrentMap() => Play.HideBoard(withPlayControls: true);
 
     /// <summary>The leaderboard closes: the play screen comes back and the board takes keys once it has arrived.</summary>
     public void ShowCurrentMap()
     {
         if (currentMap == null) return;
-        SlideInControls();
-        SlideBoardIn(0f);
-    }
-
-    private void HideBoard(bool withPlayControls)
-    {
-        SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
-        var board = currentMap;
-        if (board == null) return;
-        SlideOutControls();
-        if (withPlayControls) SlideOutPlayControls();
-        SlideBoardOut(board, null);
+        Play.SlideInControls();
+        Play.SlideBoardIn(0f);
     }
 
     // ---- the steps of the flow's transitions ----------------------------------------------------
@@ -514,275 +399,51 @@ public partial class ControlMainGame : Behaviour
     {
         switch (step)
         {
-            case PlayStep.ShowFirstPanelFromStart: ShowFirstPanelFromStart(); break;
-            case PlayStep.ShowStart: ShowStart(); break;
-            case PlayStep.ShowStartFromSecondPanel: ShowStartFromSecondPanel(); break;
-            case PlayStep.ShowSecondPanel: ShowSecondPanel(); break;
-            case PlayStep.ShowFirstPanel: ShowFirstPanel(); break;
-            case PlayStep.EnterLevel: EnterLevel(pickedLevel); break;
-            case PlayStep.StartPlay: StartPlay(); break;
-            case PlayStep.ResumePlay: ResumePlay(); break;
-            case PlayStep.FlashOnly: FlashOnly(); break;
-            case PlayStep.RestartBoard: RestartBoard(); break;
-            case PlayStep.RestartArriving: RestartArriving(); break;
-            case PlayStep.RestartCovered: RestartCovered(); break;
-            case PlayStep.MarkHome: MarkHome(); break;
-            case PlayStep.LeaveForHome: LeaveForHome(withPlayControls: true); break;
-            case PlayStep.LeaveForHomeReturning: LeaveForHome(withPlayControls: false); break;
-            case PlayStep.BoardHome: BoardHome(); break;
-            case PlayStep.OpenViewOverPanel: OpenView(overBoard: false, withPlayControls: false); break;
-            case PlayStep.OpenViewOverBoard: OpenView(overBoard: true, withPlayControls: true); break;
-            case PlayStep.OpenViewOverReturningBoard: OpenView(overBoard: true, withPlayControls: false); break;
-            case PlayStep.CloseView: CloseView(); break;
+            case PlayStep.ShowFirstPanelFromStart: Panels.ShowFirstPanelFromStart(); break;
+            case PlayStep.ShowStart: Panels.ShowStart(); break;
+            case PlayStep.ShowStartFromSecondPanel: Panels.ShowStartFromSecondPanel(); break;
+            case PlayStep.ShowSecondPanel: Panels.ShowSecondPanel(); break;
+            case PlayStep.ShowFirstPanel: Panels.ShowFirstPanel(); break;
+            case PlayStep.EnterLevel: Play.EnterLevel(pickedLevel); break;
+            case PlayStep.StartPlay: Play.StartPlay(); break;
+            case PlayStep.ResumePlay: Play.ResumePlay(); break;
+            case PlayStep.FlashOnly: Play.FlashOnly(); break;
+            case PlayStep.RestartBoard: Play.RestartBoard(); break;
+            case PlayStep.RestartArriving: Play.RestartArriving(); break;
+            case PlayStep.RestartCovered: Play.RestartCovered(); break;
+            case PlayStep.MarkHome: Play.MarkHome(); break;
+            case PlayStep.LeaveForHome: Play.LeaveForHome(withPlayControls: true); break;
+            case PlayStep.LeaveForHomeReturning: Play.LeaveForHome(withPlayControls: false); break;
+            case PlayStep.BoardHome: Play.BoardHome(); break;
+            case PlayStep.OpenViewOverPanel: Leaderboard.OpenView(overBoard: false, withPlayControls: false); break;
+            case PlayStep.OpenViewOverBoard: Leaderboard.OpenView(overBoard: true, withPlayControls: true); break;
+            case PlayStep.OpenViewOverReturningBoard: Leaderboard.OpenView(overBoard: true, withPlayControls: false); break;
+            case PlayStep.CloseView: Leaderboard.CloseView(); break;
             case PlayStep.StopTimer: caculateTime = false; break;
-            case PlayStep.SpikeDeath: SpikeDeath(); break;
-            case PlayStep.CompleteLevel: CompleteLevel(); break;
-            case PlayStep.EnterNextLevel: EnterNextLevel(); break;
-            case PlayStep.ShowEndOfGame: ShowEndOfGame(); break;
-            case PlayStep.LeaveCompletedPanel: LeaveCompletedPanel(); break;
-            case PlayStep.LeaveEndOfGame: LeaveEndOfGame(); break;
-            case PlayStep.UndoStep: UndoStep(); break;
-            case PlayStep.RedoStep: RedoStep(); break;
+            case PlayStep.SpikeDeath: Play.SpikeDeath(); break;
+            case PlayStep.CompleteLevel: Completed.CompleteLevel(); break;
+            case PlayStep.EnterNextLevel: Completed.EnterNextLevel(); break;
+            case PlayStep.ShowEndOfGame: Ending.ShowEndOfGame(); break;
+            case PlayStep.LeaveCompletedPanel: Completed.LeaveCompletedPanel(); break;
+            case PlayStep.LeaveEndOfGame: Ending.LeaveEndOfGame(); break;
+            case PlayStep.UndoStep: Play.UndoStep(); break;
+            case PlayStep.RedoStep: Play.RedoStep(); break;
             case PlayStep.AskHint: hintControl?.Ask(); break;
-            default:
-                if (!RunOwnLevelStep(step)) throw new ArgumentOutOfRangeException(nameof(step), step, "no such step");
-                break;
+            case PlayStep.ShowEditorFromPanel: ownLevels?.ShowEditorFromPanel(); break;
+            case PlayStep.ShowEditorFromMyLevels: ownLevels?.ShowEditorFromMyLevels(); break;
+            case PlayStep.ShowMyLevelsFromPanel: ownLevels?.ShowMyLevelsFromPanel(); break;
+            case PlayStep.ShowMyLevelsFromEditor: ownLevels?.ShowMyLevelsFromEditor(); break;
+            case PlayStep.ShowPanelFromMyLevels: ownLevels?.ShowPanelFromMyLevels(); break;
+            case PlayStep.EnterOwnLevel: Own.EnterOwnLevel(); break;
+            case PlayStep.StartOwnPlay: Own.StartOwnPlay(); break;
+            case PlayStep.RestartOwnArriving: Own.RestartOwnArriving(); break;
+            case PlayStep.LeaveOwnLevel: Own.LeaveOwnLevel(); break;
+            case PlayStep.OwnBoardHome: Own.OwnBoardHome(); break;
+            case PlayStep.CompleteOwnLevel: Own.CompleteOwnLevel(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(step), step, "no such step");
         }
-    }
-
-    private void ShowFirstPanelFromStart()
-    {
-        SFXPlayer.TVzhuh();
-        DoRectTransform(startGame, Shown, OffLeft, SlideTime, Ease.OutBack);
-        DoRectTransform(Level1_15, OffRight, Shown, SlideTime, Ease.OutBack);
-        SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
-        currentRect = Level1_15;
-    }
-
-    /// <summary>Always moves the first panel, whichever is shown.</summary>
-    private void ShowStart()
-    {
-        SFXPlayer.TVzhuh();
-        DoRectTransform(Level1_15, Shown, OffRight, SlideTime, Ease.OutBack);
-        DoRectTransform(startGame, OffLeft, Shown, SlideTime, Ease.OutBack);
-        SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
-        currentRect = startGame;
     }
 
     /// <summary>The home button of the second level panel: as <see cref="OnBackStart"/>, with that panel making way.</summary>
     public void OnBackStartFrom16_30() => Flow.Raise(PlayEvent.HomeFromSecondPanel);
-
-    private void ShowStartFromSecondPanel()
-    {
-        SFXPlayer.TVzhuh();
-        DoRectTransform(Level16_30, Shown, OffRight, SlideTime, Ease.OutBack);
-        DoRectTransform(startGame, OffLeft, Shown, SlideTime, Ease.OutBack);
-        SlideOut(onLBButton, LeaderboardButtonShown, LeaderboardButtonHidden);
-        currentRect = startGame;
-    }
-
-    private void ShowSecondPanel()
-    {
-        SFXPlayer.TVzhuh();
-        DoRectTransform(Level1_15, Shown, OffLeft, SlideTime, Ease.OutBack);
-        DoRectTransform(Level16_30, OffRight, Shown, SlideTime, Ease.OutBack);
-        currentRect = Level16_30;
-    }
-
-    private void ShowFirstPanel()
-    {
-        SFXPlayer.TVzhuh();
-        DoRectTransform(Level16_30, Shown, OffRight, SlideTime, Ease.OutBack);
-        DoRectTransform(Level1_15, OffLeft, Shown, SlideTime, Ease.OutBack);
-        currentRect = Level1_15;
-    }
-
-    /// <summary>The panel slides down, the play controls and the board of <paramref name="index"/> come in.</summary>
-    private void EnterLevel(int index)
-    {
-        ResetPeriod();
-        ResetGame();
-        NewBannerVisit();
-        SFXPlayer.TVzhuh();
-        DoRectTransform(currentRect, Shown, OffBelow, SlideTime, Ease.OutBack);
-        SlideInControls();
-        currentMap = NewMap(index);
-        SetLevel(index);
-        SlideBoardIn(0f);
-    }
-
-    private void StartPlay()
-    {
-        caculateTime = true;
-        ResumePlay();
-    }
-
-    private void ResumePlay()
-    {
-        currentMap?.OnMove();
-        SlideInPlayControls();
-    }
-
-    private void FlashOnly()
-    {
-        ResetGame();
-        Flash();
-    }
-
-    /// <summary>The board is replaced by a fresh one of the same level, where the template puts it; false when none could be made.</summary>
-    private bool ReplaceBoard()
-    {
-        ResetGame();
-        Flash();
-        if (currentMap is { } board) Scene.Destroy(board.GameObject);
-        currentMap = ownPlay != null ? NewOwnBoard() : NewMap(mapIndex);
-        if (currentMap == null) return false;
-        caculateTime = true;
-        return true;
-    }
-
-    private void RestartBoard()
-    {
-        if (!ReplaceBoard()) return;
-        currentMap!.OnMove();
-        ctrolLBPlayScene?.Close();
-    }
-
-    /// <summary>The replaced board's slide will never arrive: the play controls come in now.</summary>
-    private void RestartArriving()
-    {
-        if (!ReplaceBoard()) return;
-        currentMap!.OnMove();
-        SlideInPlayControls();
-        ctrolLBPlayScene?.Close();
-    }
-
-    /// <summary>Under the open leaderboard the new board waits out of view, without keys, until the view closes and slides it in.</summary>
-    private void RestartCovered()
-    {
-        if (!ReplaceBoard()) return;
-        currentMap!.Transform.Position = new Vector3(BoardHidden, 0f);
-        ctrolLBPlayScene?.Close();
-    }
-
-    private void MarkHome()
-    {
-        SFXPlayer.TVzhuh();
-        onHome = true;
-    }
-
-    /// <summary>The controls slide out and the board slides away; the timer goes on unseen until the next attempt.</summary>
-    private void LeaveForHome(bool withPlayControls)
-    {
-        MarkHome();
-        SlideOutControls();
-        var board = currentMap;
-        if (board == null)
-        {
-            OnBoardLeft();
-            return;
-        }
-        if (withPlayControls) SlideOutPlayControls();
-        board.Stop();
-        SlideBoardOut(board, boardLeft);
-    }
-
-    private void BoardHome()
-    {
-        DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack);
-        if (currentMap is { } board) Scene.Destroy(board.GameObject);
-        currentMap = null;
-    }
-
-    /// <summary>The end-of-game animation goes, and the level panel comes back.</summary>
-    private void LeaveEndOfGame()
-    {
-        MarkHome();
-        var end = currentEndGameCtrl;
-        currentEndGameCtrl = null;
-        if (end is { IsAlive: true })
-        {
-            end.GameObject.SetActive(false);
-            Scene.Destroy(end.GameObject);
-        }
-        DoRectTransform(backButton, BackButtonEndShown, BackButtonEndHidden, SlideTime, Ease.OutBack);
-        SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
-        DoRectTransform(currentRect, OffBelow, Shown, SlideTime, Ease.OutBack);
-    }
-
-    /// <summary>The completed-level panel closes; the next board comes in after the panel's slide.</summary>
-    private void EnterNextLevel()
-    {
-        int next = LeaveForNextLevel();
-        SlideIn(onLBButton, LeaderboardButtonHidden, LeaderboardButtonShown);
-        SlideInControls();
-        NewBannerVisit();
-        currentMap = NewMap(next);
-        SetLevel(next);
-        SlideBoardIn(SlideTime);
-    }
-
-    /// <summary>After the last level the end-of-game animation appears; <see cref="mapIndex"/> stays the last level's.</summary>
-    private void ShowEndOfGame()
-    {
-        LeaveForNextLevel();
-        SFXPlayer.Vzzz2wav();
-        StartCoroutine(EndGame());
-        DoRectTransform(backButton, BackButtonEndHidden, BackButtonEndShown, SlideTime, Ease.OutBack);
-    }
-
-    /// <summary>What the next-level button does first, whatever comes next; returns the next level's index.</summary>
-    private int LeaveForNextLevel()
-    {
-        CountAdvertisement();
-        SFXPlayer.TVzhuh();
-        ResetGame();
-        ctrolLBPlayScene?.Close();
-        // After the last level there is no next one: the view stays on the last level's board.
-        currentLevelLB = Math.Min(mapIndex + 2, LastLevelLB);
-        MarkNextLevel();
-        return mapIndex + 1;
-    }
-
-    /// <summary>Clears every level button's mark and marks the button of <see cref="currentLevelLB"/>.</summary>
-    private void MarkNextLevel()
-    {
-        var first = Level1_15?.Find(CtrlGroupButton.LevelsPanelName + "/1")?.GameObject.GetComponent<CtrlButton>();
-        first?.SetAllSelectLeve();
-        var panel = currentLevelLB < 16 ? Level1_15 : Level16_30;
-        panel?.GameObject.GetComponent<CtrlGroupButton>()?.SetSelectLevel(currentLevelLB);
-    }
-
-    /// <summary>A copy of the end-of-game animation appears after a short pause and plays once.</summary>
-    private IEnumerator EndGame()
-    {
-        if (endGameCtrl == null) yield break;
-        var copy = Scene.Instantiate(endGameCtrl, endGameCtrl.Transform.Parent);
-        currentEndGameCtrl = copy;
-        yield return new WaitForSeconds(0.6f);
-        if (!copy.IsAlive) yield break;
-        copy.SetAnimation(EndGameAnimation, false, 1f);
-        copy.GameObject.SetActive(true);
-    }
-
-    private void Flash()
-    {
-        if (imgReset == null) return;
-        Scene.Tweens.Kill(imgReset);
-        imgReset.GameObject.SetActive(true);
-        imgReset.Alpha = 1f;
-        var flash = imgReset;
-        imgReset.TweenAlpha(0f, 0.3f).OnComplete(() => flash.GameObject.SetActive(false));
-    }
-
-    // ---- leaderboard hooks, filled in by the leaderboard screens ----------------------------------
-
-    /// <summary>Asks the leaderboard service for the board of a level (1-based).</summary>
-    partial void AskBoard(int level);
-
-    /// <summary>Starts the leaderboard view's wait for an answer for a level (1-based).</summary>
-    partial void WaitBoardOfView(int level);
-
-    /// <summary>Back to today's boards: the period and the first tab of both tab groups.</summary>
-    partial void ResetPeriod();
 }

@@ -24,7 +24,7 @@ namespace Quillow.Flow;
 /// </summary>
 public sealed class PlayFlow
 {
-    private static readonly PlayRow[] Table =
+    private static readonly PlayRow[] Shipped =
     [
         // The start screen and the level panels.
         new(Start, StartButton, FirstPanel, ShowFirstPanelFromStart),
@@ -127,36 +127,62 @@ public sealed class PlayFlow
         new(MyLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
         new(MyLevels, Restart, MyLevels, FlashOnly),
         new(MyLevels, PlayEvent.Back, FirstPanel, ShowPanelFromMyLevels),
-
-        // A level of the player's own in play: no leaderboard; home, also after a death, and the level's end
-        // lead back to the editor or "My levels", whichever it was entered from.
-        new(OwnArriving, BoardArrived, OwnPlaying, StartOwnPlay),
-        new(OwnArriving, Restart, OwnPlaying, RestartOwnArriving),
-        new(OwnArriving, Home, OwnArriving, MarkHome),
-        new(OwnPlaying, Restart, OwnPlaying, RestartBoard),
-        new(OwnPlaying, Home, OwnLeaving, LeaveOwnLevel),
-        new(OwnPlaying, FellOut, OwnPlaying, RestartBoard),
-        new(OwnPlaying, PlayEvent.Back, OwnLeaving, LeaveOwnLevel),
-        new(OwnPlaying, SnakeDied, OwnDead, SpikeDeath),
-        new(OwnPlaying, ExitReached, OwnExiting, StopTimer),
-        Back(OwnPlaying, LevelCompleted, CompleteOwnLevel),
-        new(OwnDead, Restart, OwnPlaying, RestartBoard),
-        new(OwnDead, Home, OwnLeaving, LeaveOwnLevel),
-        new(OwnDead, PlayEvent.Back, OwnLeaving, LeaveOwnLevel),
-        Back(OwnExiting, LevelCompleted, CompleteOwnLevel),
-        new(OwnExiting, Restart, OwnPlaying, RestartBoard),
-        new(OwnExiting, Home, OwnExiting, MarkHome),
-        Back(OwnLeaving, BoardLeft, OwnBoardHome),
-        new(OwnLeaving, Restart, OwnLeaving, FlashOnly),
-        new(OwnLeaving, SnakeDied, OwnLeaving, StopTimer),
-        new(OwnLeaving, ExitReached, OwnLeaving, StopTimer),
-        new(OwnPlaying, PlayEvent.Undo, OwnPlaying, UndoStep),
-        new(OwnPlaying, PlayEvent.Redo, OwnPlaying, RedoStep),
-        new(OwnDead, PlayEvent.Undo, OwnPlaying, UndoStep),
-        new(OwnDead, PlayEvent.Redo, OwnPlaying, RedoStep),
-        new(OwnPlaying, Hint, OwnPlaying, AskHint),
-        new(OwnDead, Hint, OwnDead, AskHint),
     ];
+
+    /// <summary>Every row: the shipped levels' and, made from those of a board in play, the own levels'.</summary>
+    private static readonly PlayRow[] Table = [.. Shipped, .. OwnRows(Shipped)];
+
+    /// <summary>The phases of a board in play and their counterparts for a level of the player's own.</summary>
+    private static PlayPhase? OwnPhase(PlayPhase phase) => phase switch
+    {
+        Arriving => OwnArriving,
+        Playing => OwnPlaying,
+        Dead => OwnDead,
+        Exiting => OwnExiting,
+        Leaving => OwnLeaving,
+        _ => null,
+    };
+
+    /// <summary>The steps that differ for a level of the player's own; the others are the same.</summary>
+    private static PlayStep OwnStep(PlayStep step) => step switch
+    {
+        StartPlay => StartOwnPlay,
+        RestartArriving => RestartOwnArriving,
+        LeaveForHome => LeaveOwnLevel,
+        BoardHome => OwnBoardHome,
+        CompleteLevel => CompleteOwnLevel,
+        _ => step,
+    };
+
+    /// <summary>
+    /// A level of the player's own plays as a shipped one, with these differences: it has no leaderboard (the rows
+    /// into the view are dropped), its end leads straight back to the editor or "My levels", whichever it was
+    /// entered from, and home after a death leaves at once, where a shipped level's only marks the way home.
+    /// </summary>
+    internal static IEnumerable<PlayRow> OwnRows(IEnumerable<PlayRow> shipped)
+    {
+        foreach (var row in shipped)
+        {
+            if (OwnPhase(row.From) is not { } from) continue;
+            if (row.From == Dead && row.On == Home)
+            {
+                yield return new(from, Home, OwnLeaving, LeaveOwnLevel);
+                continue;
+            }
+            if (row.To == Completed)
+            {
+                yield return Back(from, row.On, OwnStep(row.Step));
+                continue;
+            }
+            if (row.ToOrigin)
+            {
+                yield return Back(from, row.On, OwnStep(row.Step));
+                continue;
+            }
+            if (OwnPhase(row.To) is not { } to) continue;
+            yield return new(from, row.On, to, OwnStep(row.Step));
+        }
+    }
 
     private static readonly int Phases = Enum.GetValues<PlayPhase>().Length;
     private static readonly int Events = Enum.GetValues<PlayEvent>().Length;

@@ -10,7 +10,7 @@ namespace Quillow.Hints;
 /// exit cannot be reached any more. An answer to a board that has changed since the question is dropped. A shown
 /// hint costs the attempt its perfect mark.
 /// </summary>
-public sealed class HintControl : Behaviour
+public sealed class HintControl : GameBehaviour
 {
     /// <summary>Seconds the line of words stays up.</summary>
     public const float MessageTime = 3f;
@@ -79,7 +79,7 @@ public sealed class HintControl : Behaviour
         if (!fresh || finished.IsCanceled) return;
         var answer = finished.Result;
         LastAnswer = answer;
-        SFXPlayer.THint();
+        Game.Play(Cue.THint);
         board!.history.HintUsed = true;
         if (answer.Kind == HintKind.Step) board.ShowHintStep(answer.Direction);
         else ShowMessage(board, answer.Message!);
@@ -90,7 +90,7 @@ public sealed class HintControl : Behaviour
         if (message != null) message.Text = text;
         messagePanel?.GameObject.SetActive(true);
         // The hint takes the place of the level's banner, which goes for the rest of the visit.
-        controller?.HideBanner();
+        controller?.Play.HideBanner();
         messageBoard = board;
         messageUntil = Scene.Clock.Time + MessageTime;
     }

@@ -190,6 +190,9 @@ public static class APILeaderBoard
         _ => 0,
     };
 
+    /// <summary>The last board request was answered with a reply too large to read (not a missing answer).</summary>
+    public static bool LastBoardTooLarge { get; private set; }
+
     /// <summary>
     /// One request, polled frame by frame. A failure, a status of 400 or more, an answer too large, or no
     /// answer within <see cref="timeLimit"/> all end as none, with one error line.
@@ -199,6 +202,7 @@ public static class APILeaderBoard
         FormRequest? done = null;
         yield return Exchange(path, form, request => done = request);
         if (done?.Error is { } error) Log.Error($"leaderboard: the {(path == GetPath ? "board" : "save")} request failed: {error}");
+        if (path == GetPath) LastBoardTooLarge = done?.TooLarge == true;
         onFinished?.Invoke(done?.Text);
     }
 

@@ -5,13 +5,15 @@ namespace Quillow.Leaderboard;
 
 /// <summary>
 /// The line a leaderboard list shows instead of rows: "No results yet: be the first" when the level's board
-/// is empty, "Could not reach the leaderboard" when the last request got no answer. Nothing while the list
+/// is empty, "Could not reach the leaderboard" when the last request got no answer, and that the reply was too
+/// large when the service answered with more than the game reads. Nothing while the list
 /// has rows, while its loading indicator turns, or while the first answer is still on its way.
 /// </summary>
-public sealed class BoardNote : Behaviour
+public sealed class BoardNote : GameBehaviour
 {
     public const string EmptyText = "No results yet: be the first";
     public const string UnreachableText = "Could not reach the leaderboard";
+    public const string TooLargeText = "The leaderboard sent a reply too large to read";
 
     /// <summary>The rows' parent.</summary>
     public Transform? content;
@@ -21,7 +23,7 @@ public sealed class BoardNote : Behaviour
     protected override void LateUpdate()
     {
         if (label == null) return;
-        string? text = Wanted(ControlMainGame.instance);
+        string? text = Wanted(Game.Controller);
         bool shown = text != null;
         if (shown) label.Text = text!;
         if (label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
@@ -30,7 +32,7 @@ public sealed class BoardNote : Behaviour
     private string? Wanted(ControlMainGame? controller)
     {
         if (controller == null || HasRows() || loading is { ActiveSelf: true }) return null;
-        if (controller.boardUnreachable) return UnreachableText;
+        if (controller.Leaderboard.boardUnreachable) return APILeaderBoard.LastBoardTooLarge ? TooLargeText : UnreachableText;
         return controller.data != null ? EmptyText : null;
     }
 

@@ -8,7 +8,7 @@ namespace Quillow.Leaderboard;
 /// One period tab. A press selects it (unless a board request of a tab or of paging is under way); the
 /// click of its button asks for the period, which makes no request for the period already chosen.
 /// </summary>
-public sealed class ButtonDay : Behaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class ButtonDay : GameBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>The button's picture while the tab is selected.</summary>
     public Sprite? active;
@@ -42,7 +42,7 @@ public sealed class ButtonDay : Behaviour, IPointerDownHandler, IPointerUpHandle
     {
         // The press reaches this tab first; the button still shows it as pressed.
         Btn?.OnPointerDown(e);
-        if (ControlMainGame.instance is { taking: true }) return;
+        if (Game.Controller is { taking: true }) return;
         select = true;
     }
 

@@ -10,7 +10,7 @@ namespace Quillow.Leaderboard;
 /// The leaderboard view: a full-screen panel that slides up from below the screen when it opens and back
 /// down when it closes. While it closes it takes no taps, so its buttons act once.
 /// </summary>
-public sealed class CtrolLBLevelScene : Behaviour
+public sealed class CtrolLBLevelScene : GameBehaviour
 {
     public static readonly Vector2 ShownPosition = Vector2.Zero;
     public static readonly Vector2 HiddenPosition = new(0f, -1080f);
@@ -67,7 +67,7 @@ public sealed class CtrolLBLevelScene : Behaviour
     /// <summary>No previous level before the first, no next after the last.</summary>
     protected override void LateUpdate()
     {
-        if (ControlMainGame.instance is not { } controller) return;
+        if (Game.Controller is not { } controller) return;
         int level = controller.currentLevelLB;
         if (previousLevel != null) previousLevel.interactable = level > ControlMainGame.FirstLevelLB;
         if (nextLevel != null) nextLevel.interactable = level < ControlMainGame.LastLevelLB;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.Enumeration;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quillow.Platform;
@@ -10,13 +11,28 @@ namespace Quillow.OwnLevels;
 /// The player's own levels: one JSON file each in the folder "levels" of the user's data folder, in the
 /// level file's format ({"maps":[{"level":1,"data":[...]}]}) with the optional keys "name", "steps",
 /// "passed", "best" and "saved" beside "maps", so that the level tool reads them as they are. Every file is
-/// written atomically; a file that cannot be read is moved aside with one error line and left out.
+/// written atomically, its time of change set to the level's time of saving, so that the folder's listing alone
+/// (<see cref="Scan"/>) gives the order of the list; a file that cannot be parsed is moved aside with one error
+/// line and left out, and anything that is not a regular file of at most <see cref="MaxFileBytes"/> is left out
+/// with one line, unopened. The names of the levels are kept in memory once read, so that a free name is found
+/// without reading the folder again.
 /// </summary>
 public sealed class LevelLibrary
 {
     public const string FolderName = "levels";
     public const int MaxNameLength = 24;
     private const string Extension = ".json";
+
+    /// <summary>A level file is a kilobyte or two; a larger file is not one.</summary>
+    public const long MaxFileBytes = 64 << 10;
+
+    private readonly Lock gate = new();
+    /// <summary>Held by a save's write and by the deletion of the leftovers of saves cut short.</summary>
+    private readonly Lock saving = new();
+    /// <summary>The names of the levels by id, once every file has been read (<see cref="namesComplete"/>), kept up to date by saves and deletes.</summary>
+    private readonly Dictionary<string, string> names = new(StringComparer.Ordinal);
+    private bool namesComplete;
+    private Task? warming;
 
     public LevelLibrary(string? folder)
     {
@@ -33,22 +49,79 @@ public sealed class LevelLibrary
     public List<SavedLevel> List()
     {
         var levels = new List<SavedLevel>();
-        if (Folder == null || !Directory.Exists(Folder)) return levels;
-        DeleteLeftovers();
-        foreach (string path in Directory.GetFiles(Folder, "*" + Extension))
+        foreach (var entry in Scan())
         {
-            var level = Read(path);
+            var level = Read(PathOf(entry.Id));
             if (level != null) levels.Add(level);
         }
         levels.Sort((a, b) => b.SavedAt != a.SavedAt ? b.SavedAt.CompareTo(a.SavedAt) : string.CompareOrdinal(a.Id, b.Id));
+        Learned(levels, complete: true);
         return levels;
+    }
+
+    /// <summary>A level file as the folder lists it: its id and its time of change, which a save sets to the level's time of saving.</summary>
+    public readonly record struct Entry(string Id, DateTime ChangedAt);
+
+    /// <summary>
+    /// The level files, the last saved first, from the folder's listing alone: no file is opened. Temporary files
+    /// that a save cut short left behind are deleted. Safe to call off the frame loop.
+    /// </summary>
+    public List<Entry> Scan(CancellationToken cancel = default)
+    {
+        var entries = new List<Entry>();
+        if (Folder == null || !Directory.Exists(Folder)) return entries;
+        DeleteLeftovers();
+        try
+        {
+            // Whatever bears a level's name is listed (a folder too), so that what is no level file is said once as it is left out.
+            var listing = new FileSystemEnumerable<Entry>(Folder,
+                (ref FileSystemEntry e) => new Entry(e.FileName[..^Extension.Length].ToString(), e.LastWriteTimeUtc.UtcDateTime),
+                new EnumerationOptions { RecurseSubdirectories = false, IgnoreInaccessible = true, AttributesToSkip = 0 })
+            {
+                ShouldIncludePredicate = (ref FileSystemEntry e) => e.FileName.EndsWith(Extension, StringComparison.Ordinal) && e.FileName.Length > Extension.Length,
+            };
+            foreach (var entry in listing)
+            {
+                cancel.ThrowIfCancellationRequested();
+                entries.Add(entry);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("the folder of the levels, " + Folder + ", cannot be listed: " + e.Message);
+        }
+        entries.Sort((a, b) => b.ChangedAt != a.ChangedAt ? b.ChangedAt.CompareTo(a.ChangedAt) : string.CompareOrdinal(a.Id, b.Id));
+        return entries;
+    }
+
+    /// <summary>Reads a listed level file; null (after one line) when it cannot be read. Safe to call off the frame loop.</summary>
+    public SavedLevel? Read(Entry entry)
+    {
+        var level = Read(PathOf(entry.Id));
+        if (level != null) Learned([level], complete: false);
+        return level;
+    }
+
+    /// <summary>Every level of the listing has been read: the names known are all there are.</summary>
+    public void ReadAll(IEnumerable<SavedLevel> levels) => Learned(levels, complete: true);
+
+    private void Learned(IEnumerable<SavedLevel> levels, bool complete)
+    {
+        lock (gate)
+        {
+            if (complete) names.Clear();
+            foreach (var level in levels) names[level.Id] = level.Name;
+            namesComplete |= complete;
+        }
     }
 
     /// <summary>The level of that id, or null when there is none or it cannot be read.</summary>
     public SavedLevel? Get(string id)
     {
-        string path = PathOf(id);
-        return Folder != null && File.Exists(path) ? Read(path) : null;
+        if (Folder == null) return null;
+        var level = Read(PathOf(id));
+        if (level != null) lock (gate) names[id] = level.Name;
+        return level;
     }
 
     /// <summary>Writes the level (a new file for a level without an id) and returns it as saved. Throws on a failed write, losing nothing on disk.</summary>
@@ -63,7 +136,18 @@ public sealed class LevelLibrary
             Name = CleanName(level.Name),
             SavedAt = level.SavedAt == default ? DateTime.UtcNow : level.SavedAt,
         };
-        AtomicFile.WriteAllText(PathOf(saved.Id), Write(saved));
+        string path = PathOf(saved.Id);
+        lock (saving) AtomicFile.WriteAllText(path, Write(saved));
+        try
+        {
+            // The listing's order is the order of saving.
+            File.SetLastWriteTimeUtc(path, saved.SavedAt.ToUniversalTime());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        {
+            Log.Info("the time of a saved level, \"" + Path.GetFileName(path) + "\", cannot be set: " + e.Message);
+        }
+        lock (gate) names[saved.Id] = saved.Name;
         return saved;
     }
 
@@ -75,37 +159,68 @@ public sealed class LevelLibrary
         string path = PathOf(id);
         if (Folder == null || !File.Exists(path)) return false;
         File.Delete(path);
+        lock (gate) names.Remove(id);
         return true;
     }
 
     /// <summary>
     /// Deletes the temporary files of saves that never reached their rename (the game was killed or the disk
-    /// filled). Saves run on the frame loop, as listing does, and one game at a time holds the data folder, so
-    /// none of them belongs to a save under way.
+    /// filled). One game at a time holds the data folder, and its saves wait for this (the listing may run off
+    /// the frame loop), so none of them belongs to a save under way.
     /// </summary>
     private void DeleteLeftovers()
     {
-        foreach (string path in Directory.GetFiles(Folder!, "*" + AtomicFile.TemporarySuffix))
+        lock (saving)
+            foreach (string path in Directory.GetFiles(Folder!, "*" + AtomicFile.TemporarySuffix))
+            {
+                try
+                {
+                    File.Delete(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error("a temporary file of a level, \"" + Path.GetFileName(path) + "\", cannot be deleted: " + e.Message);
+                }
+            }
+    }
+
+    /// <summary>Reads the names of the levels off the frame loop, if they are not known yet, for a free name found at once later.</summary>
+    public void Warm()
+    {
+        lock (gate)
         {
-            try
+            if (namesComplete || warming != null || Folder == null) return;
+            warming = Task.Run(() =>
             {
-                File.Delete(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("a temporary file of a level, \"" + Path.GetFileName(path) + "\", cannot be deleted: " + e.Message);
-            }
+                try
+                {
+                    List();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error("the names of the levels cannot be read: " + e.Message);
+                }
+                finally
+                {
+                    lock (gate) warming = null;
+                }
+            });
         }
     }
 
     /// <summary>A name no level of the library has yet: the stem, then the stem with 2, 3, ...</summary>
     public string FreeName(string stem)
     {
+        bool complete;
+        lock (gate) complete = namesComplete;
+        // Not yet known (a read of them may be under way off the frame loop): read here rather than wait for it.
+        if (!complete) List();
         var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var level in List()) taken.Add(level.Name);
-        string name = CleanName(stem);
-        for (int n = 2; taken.Contains(name); n++) name = CleanName(stem) + " " + n.ToString(CultureInfo.InvariantCulture);
-        return name;
+        lock (gate)
+            foreach (string name in names.Values) taken.Add(name);
+        string free = CleanName(stem);
+        for (int n = 2; taken.Contains(free); n++) free = CleanName(stem) + " " + n.ToString(CultureInfo.InvariantCulture);
+        return free;
     }
 
     /// <summary>Names are one line of at most <see cref="MaxNameLength"/> characters, never empty.</summary>
@@ -151,51 +266,58 @@ public sealed class LevelLibrary
     private static SavedLevel? Read(string path)
     {
         string id = Path.GetFileNameWithoutExtension(path);
+        byte[]? bytes = SafeFile.ReadAllBytes(path, MaxFileBytes, out string? problem);
+        if (bytes == null)
+        {
+            if (!SafeFile.IsMissing(problem)) Log.Error("the saved level \"" + Path.GetFileName(path) + "\" is left out: " + problem);
+            return null;
+        }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new FormatException("not a JSON object");
-            var first = (root["maps"] as JsonArray)?.FirstOrDefault() as JsonObject ?? throw new FormatException("no level in \"maps\"");
-            var data = (first["data"] as JsonArray)?.Select(n => n!.GetValue<int>()).ToArray() ?? throw new FormatException("the level has no \"data\"");
-            if (data.Length != EditorGrid.Cells) throw new FormatException("the level has " + data.Length + " cells");
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+            if (!root.TryGetProperty("maps", out var maps) || maps.ValueKind != JsonValueKind.Array || maps.GetArrayLength() == 0
+                || maps[0].ValueKind != JsonValueKind.Object) throw new FormatException("no level in \"maps\"");
+            if (!maps[0].TryGetProperty("data", out var cells) || cells.ValueKind != JsonValueKind.Array) throw new FormatException("the level has no \"data\"");
+            int length = cells.GetArrayLength();
+            if (length != EditorGrid.Cells) throw new FormatException("the level has " + length + " cells");
+            var data = new int[length];
+            int k = 0;
+            foreach (var cell in cells.EnumerateArray())
+                data[k++] = cell.ValueKind == JsonValueKind.Number && cell.TryGetInt32(out int code) ? code : throw new FormatException("a cell is no whole number");
+            string? name = Text(root, "name");
+            string clean = CleanName(name);
+            if (name != null && name.Length > MaxNameLength && clean.Length == MaxNameLength)
+                Log.Info("the name of the saved level \"" + Path.GetFileName(path) + "\" is longer than " + MaxNameLength + " characters; it is cut to \"" + clean + "\"");
             return new SavedLevel
             {
                 Id = id,
-                Name = CleanName(Optional<string>(root, "name")),
+                Name = clean,
                 Data = data,
                 Steps = Count(root, "steps"),
-                Passed = Optional<bool>(root, "passed"),
+                Passed = root.TryGetProperty("passed", out var passed) && passed.ValueKind == JsonValueKind.True,
                 BestSteps = Count(root, "best"),
-                SavedAt = DateTime.TryParse(Optional<string>(root, "saved"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at)
+                SavedAt = DateTime.TryParse(Text(root, "saved"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at)
                     ? at.ToUniversalTime() : File.GetLastWriteTimeUtc(path),
             };
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             string? aside = AtomicFile.MoveAside(path);
             Log.Error("the saved level \"" + Path.GetFileName(path) + "\" cannot be read (" + e.Message.Split('\n')[0] + ")"
                 + (aside != null ? "; it is kept as \"" + Path.GetFileName(aside) + "\"" : ""));
             return null;
         }
-        catch (IOException e)
-        {
-            Log.Error("the saved level \"" + Path.GetFileName(path) + "\" cannot be read: " + e.Message);
-            return null;
-        }
     }
 
-    /// <summary>A step count: a positive number, or null.</summary>
-    private static int? Count(JsonObject root, string key) => root[key] is not null && Optional<int>(root, key) is > 0 and var n ? n : null;
+    /// <summary>A step count: a positive whole number, or null; a value of another type reads as unknown.</summary>
+    private static int? Count(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n) && n > 0 ? n : null;
 
-    /// <summary>An optional key's value; a missing key, a null and a value of the wrong type all read as the default.</summary>
-    private static T? Optional<T>(JsonObject root, string key)
-    {
-        try
-        {
-            return root[key] is { } node ? node.GetValue<T>() : default;
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException)
-        {
-            return default;
-        }
-    }
+    /// <summary>An optional text; a missing key, a null and a value of another type read as none.</summary>
+    private static string? Text(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

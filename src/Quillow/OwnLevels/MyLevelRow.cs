@@ -30,10 +30,19 @@ public sealed class MyLevelRow : Behaviour
 
     public bool Playable { get; private set; }
 
+    /// <summary>What the background search had found when the row was last shown.</summary>
+    public LevelVerdict? Verdict { get; private set; }
+
+    /// <summary>The place in the list the row stands at.</summary>
+    public int Index { get; set; } = -1;
+
     /// <summary>Shows a level, with what the background search found for it when its step count is not saved.</summary>
     public void Show(SavedLevel level, LevelVerdict? verdict = null)
     {
+        // the same level shown again (its step count found, its pass saved) keeps a "Sure?" the player asked for
+        bool sameLevel = Level.Id.Length > 0 && Level.Id == level.Id;
         Level = level;
+        Verdict = verdict;
         Playable = LevelValidation.Validate(level.Data, 1).Count == 0;
         if (picture == null && thumbnail != null)
         {
@@ -45,6 +54,7 @@ public sealed class MyLevelRow : Behaviour
         if (stepsText != null) stepsText.Text = StepsLine(level, Playable, verdict);
         if (progressText != null) progressText.Text = level.Passed ? "Passed" + (level.BestSteps is { } best ? " in " + best + " steps" : "") : "";
         if (playButton != null) playButton.interactable = Playable;
+        if (sameLevel) return;
         confirming = false;
         if (deleteCaption != null) deleteCaption.Text = DeleteText;
     }

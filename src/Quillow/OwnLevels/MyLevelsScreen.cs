@@ -45,9 +45,10 @@ internal static class MyLevelsScreen
         scroll.top = rows.AnchoredPosition.Y;
         page.rows = rows;
         page.scroll = scroll;
-        var empty = ui.Label("Empty", list.RectTransform, "No levels of your own yet.\nMake one with \"New level\", or paste a friend's code.", 40f,
+        var empty = ui.Label("Empty", list.RectTransform, MyLevelsPage.EmptyText, 40f,
             new Color(1f, 1f, 1f, 0.8f), new Vector2(1200f, 160f), Vector2.Zero);
         page.emptyNote = empty.GameObject;
+        page.emptyText = empty;
 
         page.noticeText = ui.Label(NoticeName, screen, "", 32f, UiFactory.TextLight, new Vector2(1600f, 56f), new Vector2(0f, -385f));
         page.noticeText.shadowColor = UiFactory.TextShadow;

@@ -83,8 +83,37 @@ public sealed class GameSettings
             record.dailyBestStreak = ReadOptional(obj, nameof(dailyBestStreak), n => Math.Max(0, n.GetValue<int>()), 0, problems);
             record.KeepWithinTheLevels(problems);
         }
+        // A name the name entry would not have taken is no broken record: it is cut to fit, in one line, and saved so.
+        string? trimmed = TrimmedName(record.namePlayer);
+        bool cut = trimmed != null;
+        if (cut)
+        {
+            Log.Info($"the saved name ({record.namePlayer!.Length} characters) is not one the game takes (one line of at most {MaxNameLength}); it is cut to \"{trimmed}\"");
+            record.namePlayer = trimmed;
+        }
         if (problems.Count > 0) Repair(store, text, record, problems);
+        else if (cut) record.Save();
         return record;
+    }
+
+    /// <summary>The most characters of a name the game takes: the name entry's limit.</summary>
+    public const int MaxNameLength = 20;
+
+    /// <summary>The name as the name entry would have taken it (one line, at most <see cref="MaxNameLength"/> characters); null when it is so already.</summary>
+    public static string? TrimmedName(string? name)
+    {
+        if (name == null) return null;
+        bool fits = name.Length <= MaxNameLength;
+        foreach (char c in name) fits &= !char.IsControl(c);
+        if (fits) return null;
+        var kept = new System.Text.StringBuilder(MaxNameLength);
+        foreach (var rune in name.EnumerateRunes())
+        {
+            if (System.Text.Rune.IsControl(rune)) continue;
+            if (kept.Length + rune.Utf16SequenceLength > MaxNameLength) break;
+            kept.Append(rune.ToString());
+        }
+        return kept.ToString();
     }
 
     /// <summary>The whole numbers of the list; any other entry is dropped as a problem.</summary>

@@ -9,7 +9,7 @@ using Quillow.Sound;
 namespace Quillow.Scenes;
 
 /// <summary>
-/// The pictures, characters and sounds of the game, made once per run and shared by every scene built
+/// The pictures, characters and sounds of the game, made once per run and SharedAssets by every scene built
 /// after (a reload of the scene draws and renders nothing again). Pictures are drawn for the height of
 /// the window as it opens: a twelfth of it per board cell, from 64 to 192 pixels; the game's program
 /// names a <see cref="CacheFolder"/> where they are kept for the next start.
@@ -18,7 +18,7 @@ public sealed class GameAssets
 {
     public const int MinCellPixels = 64, MaxCellPixels = 192;
 
-    private static readonly Lazy<GameAssets> shared = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameAssets> SharedAssets = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly Dictionary<string, AudioClip> cues;
 
@@ -37,10 +37,10 @@ public sealed class GameAssets
     public static string? CacheFolder { get; set; }
 
     /// <summary>The assets of this run, made on first use.</summary>
-    public static GameAssets Shared => shared.Value;
+    public static GameAssets Shared => SharedAssets.Value;
 
     /// <summary>Whether the assets have been made already.</summary>
-    public static bool IsMade => shared.IsValueCreated;
+    public static bool IsMade => SharedAssets.IsValueCreated;
 
     public GameArt Art { get; }
     /// <summary>Looks up the pictures of the characters' skeletons by name.</summary>

@@ -8,7 +8,7 @@ namespace Quillow.Sound;
 /// The one sound player: the music on one source, every effect as a one-shot on another. The sound
 /// switches act only through the two volumes: effects always play, music always runs.
 /// </summary>
-public sealed class SFXPlayer : Behaviour
+public sealed class SFXPlayer : GameBehaviour
 {
     public static SFXPlayer? instance;
 
@@ -40,7 +40,9 @@ public sealed class SFXPlayer : Behaviour
     /// <summary>A newer player replaces an older one, whose object goes.</summary>
     protected override void Awake()
     {
-        if (instance != null && instance != this && instance.IsAlive) instance.Scene.Destroy(instance.GameObject);
+        var game = Game;
+        if (game.Sounds is { } older && older != this && older.IsAlive) Scene.Destroy(older.GameObject);
+        game.Sounds = this;
         instance = this;
     }
 
@@ -48,7 +50,7 @@ public sealed class SFXPlayer : Behaviour
     {
         backgroundAudSource?.Play();
         GameConfig.Init();
-        UpdateSettings(GameConfig.settings);
+        UseSettings(GameConfig.settings);
     }
 
     /// <summary>Gives every clip field still empty the game's synthesised cue of the same name, and the music source its tune.</summary>
@@ -83,41 +85,69 @@ public sealed class SFXPlayer : Behaviour
     }
 
     /// <summary>Music at full volume when it is on, else silent; the same for effects.</summary>
-    public static void UpdateSettings(GameSettings settings)
+    public static void UpdateSettings(GameSettings settings) => instance?.UseSettings(settings);
+
+    /// <summary>The same for this player.</summary>
+    public void UseSettings(GameSettings settings)
     {
-        var player = instance;
-        if (player == null) return;
-        if (player.backgroundAudSource != null) player.backgroundAudSource.Volume = settings.onMusic ? 1f : 0f;
-        if (player.effectAudSource != null) player.effectAudSource.Volume = settings.onSound ? 1f : 0f;
+        if (backgroundAudSource != null) backgroundAudSource.Volume = settings.onMusic ? 1f : 0f;
+        if (effectAudSource != null) effectAudSource.Volume = settings.onSound ? 1f : 0f;
     }
 
-    public static void RockFall() => Play(instance?.rockFallAud);
-    public static void TClick() => Play(instance?.tClickAud);
-    public static void TDead() => Play(instance?.tDeadAud);
-    public static void TEat() => Play(instance?.tEatAud);
-    public static void TFall() => Play(instance?.tFallAud);
-    public static void TJump() => Play(instance?.tJumpAud);
-    public static void TOpen() => Play(instance?.tOpenAud);
-    public static void TPortal1() => Play(instance?.tPortal1Aud);
-    public static void TPortal2() => Play(instance?.tPortal2Aud);
-    public static void TRestart() => Play(instance?.tRestartAud);
-    public static void TRock() => Play(instance?.tRockAud);
-    public static void TSound() => Play(instance?.tSoundAud);
-    public static void TVzhuh() => Play(instance?.tVzhuhAud);
-    public static void Vzzzwav() => Play(instance?.vzzzwavAud);
-    public static void Vzzz2wav() => Play(instance?.vzzz2wavAud);
-    public static void Vzzz3wav() => Play(instance?.vzzz3wavAud);
+    public static void RockFall() => instance?.Play(Cue.RockFall);
+    public static void TClick() => instance?.Play(Cue.TClick);
+    public static void TDead() => instance?.Play(Cue.TDead);
+    public static void TEat() => instance?.Play(Cue.TEat);
+    public static void TFall() => instance?.Play(Cue.TFall);
+    public static void TJump() => instance?.Play(Cue.TJump);
+    public static void TOpen() => instance?.Play(Cue.TOpen);
+    public static void TPortal1() => instance?.Play(Cue.TPortal1);
+    public static void TPortal2() => instance?.Play(Cue.TPortal2);
+    public static void TRestart() => instance?.Play(Cue.TRestart);
+    public static void TRock() => instance?.Play(Cue.TRock);
+    public static void TSound() => instance?.Play(Cue.TSound);
+    public static void TVzhuh() => instance?.Play(Cue.TVzhuh);
+    public static void Vzzzwav() => instance?.Play(Cue.Vzzzwav);
+    public static void Vzzz2wav() => instance?.Play(Cue.Vzzz2wav);
+    public static void Vzzz3wav() => instance?.Play(Cue.Vzzz3wav);
     /// <summary>A locked level was tapped.</summary>
-    public static void TLock() => Play(instance?.tLockAud);
-    public static void TUndo() => Play(instance?.tUndoAud);
-    public static void TRedo() => Play(instance?.tRedoAud);
-    public static void THint() => Play(instance?.tHintAud);
-    public static void TPerfect() => Play(instance?.tPerfectAud);
+    public static void TLock() => instance?.Play(Cue.TLock);
+    public static void TUndo() => instance?.Play(Cue.TUndo);
+    public static void TRedo() => instance?.Play(Cue.TRedo);
+    public static void THint() => instance?.Play(Cue.THint);
+    public static void TPerfect() => instance?.Play(Cue.TPerfect);
 
-    private static void Play(AudioClip? clip)
+    /// <summary>The clip of <paramref name="cue"/>.</summary>
+    public AudioClip? Clip(Cue cue) => cue switch
     {
-        var player = instance;
-        if (player is not { IsAlive: true } || player.effectAudSource == null) return;
-        player.effectAudSource.PlayOneShot(clip);
+        Cue.RockFall => rockFallAud,
+        Cue.TClick => tClickAud,
+        Cue.TDead => tDeadAud,
+        Cue.TEat => tEatAud,
+        Cue.TFall => tFallAud,
+        Cue.TJump => tJumpAud,
+        Cue.TOpen => tOpenAud,
+        Cue.TPortal1 => tPortal1Aud,
+        Cue.TPortal2 => tPortal2Aud,
+        Cue.TRestart => tRestartAud,
+        Cue.TRock => tRockAud,
+        Cue.TSound => tSoundAud,
+        Cue.TVzhuh => tVzhuhAud,
+        Cue.Vzzzwav => vzzzwavAud,
+        Cue.Vzzz2wav => vzzz2wavAud,
+        Cue.Vzzz3wav => vzzz3wavAud,
+        Cue.TLock => tLockAud,
+        Cue.TUndo => tUndoAud,
+        Cue.TRedo => tRedoAud,
+        Cue.THint => tHintAud,
+        Cue.TPerfect => tPerfectAud,
+        _ => null,
+    };
+
+    /// <summary>Plays <paramref name="cue"/> once on the effect source; nothing once the player has gone.</summary>
+    public void Play(Cue cue)
+    {
+        if (!IsAlive || effectAudSource == null) return;
+        effectAudSource.PlayOneShot(Clip(cue));
     }
 }

@@ -30,4 +30,20 @@ public sealed class LogTests : IDisposable
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d starting$", lines[0]);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d error: no audio device$", lines[1]);
     }
+    [Fact]
+    public async Task A_pipe_in_the_log_files_place_is_not_opened_and_lines_still_reach_the_sinks()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var kinds = new FileKinds();
+        string file = Path.Combine(folder.Path, "quillow.log");
+        kinds.Make(FileKinds.Fifo, file, []);
+        // opened for writing, a pipe with no reader would hold this for ever
+        await FileKinds.Within(() =>
+        {
+            Log.OpenFile(file);
+            return true;
+        }, "opening a pipe as the log file");
+        Log.Error("still said");
+        Assert.Equal(new[] { (LogLevel.Error, "still said") }, folder.Lines);
+    }
 }

@@ -7,18 +7,18 @@ namespace Quillow.Platform.Tests.Support;
 public sealed class Recorder : Behaviour
 {
     // Each test runs in its own flow of execution: its recorders write to its own log, apart from the tests running beside it.
-    private static readonly AsyncLocal<CallLog?> log = new();
-    private static readonly AsyncLocal<Dictionary<(string name, string phase), Action<Recorder>>?> actions = new();
+    private static readonly AsyncLocal<CallLog?> TestLog = new();
+    private static readonly AsyncLocal<Dictionary<(string name, string phase), Action<Recorder>>?> TestActions = new();
 
     /// <summary>The log the recorders of the running test write to.</summary>
     public static CallLog Log
     {
-        get => log.Value ??= new CallLog();
-        set => log.Value = value;
+        get => TestLog.Value ??= new CallLog();
+        set => TestLog.Value = value;
     }
 
     /// <summary>Extra work of the running test by object name and phase, looked up at each call.</summary>
-    public static Dictionary<(string name, string phase), Action<Recorder>> Actions => actions.Value ??= new();
+    public static Dictionary<(string name, string phase), Action<Recorder>> Actions => TestActions.Value ??= new();
 
     private void Record(string phase)
     {

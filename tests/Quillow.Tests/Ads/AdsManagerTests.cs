@@ -5,6 +5,7 @@ using Quillow.Platform.Hosting;
 namespace Quillow.Tests.Ads;
 
 /// <summary>The ads manager over a scripted advertising layer: what it loads, shows and logs, and when.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class AdsManagerTests : IDisposable
 {
     private const string InterId = "ca-app-pub-1111111111111111/2222222222";
@@ -68,11 +69,30 @@ public sealed class AdsManagerTests : IDisposable
         var first = Manager("First");
         var second = Manager("Second");
         Assert.Same(second, AdsManager.instance);
+        Assert.Same(second, GameContext.Of(host.Scene).Ads);
         Assert.False(first.GameObject.IsAlive);
         Assert.True(second.GameObject.IsAlive);
         host.Step();
         // The first one's removal does not clear the winner.
         Assert.Same(second, AdsManager.instance);
+        Assert.Same(second, GameContext.Of(host.Scene).Ads);
+    }
+
+    [Fact]
+    public void A_manager_in_another_scene_leaves_this_scenes_one_alone()
+    {
+        var mine = Manager("Mine");
+        var other = new HeadlessHost(new Scene("Other"));
+        var theirs = other.Scene.CreateObject("Theirs").AddComponent<AdsManager>();
+        other.Step();
+        host.Step();
+        Assert.True(mine.GameObject.IsAlive);
+        Assert.Same(mine, GameContext.Of(host.Scene).Ads);
+        Assert.Same(theirs, GameContext.Of(other.Scene).Ads);
+        other.Scene.Destroy(theirs.GameObject);
+        other.Step();
+        Assert.Null(GameContext.Of(other.Scene).Ads);
+        Assert.Same(mine, GameContext.Of(host.Scene).Ads);
     }
 
     [Fact]
@@ -82,6 +102,7 @@ public sealed class AdsManagerTests : IDisposable
         host.Scene.Destroy(ads.GameObject);
         host.Step();
         Assert.Null(AdsManager.instance);
+        Assert.Null(GameContext.Of(host.Scene).Ads);
     }
 
     [Fact]

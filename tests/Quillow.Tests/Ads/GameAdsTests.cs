@@ -12,6 +12,7 @@ using Quillow.Tests.Rules;
 namespace Quillow.Tests.Ads;
 
 /// <summary>The whole game in the headless host with its house advertisements, analytics and store link.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class GameAdsTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -28,13 +29,11 @@ public sealed class GameAdsTests : IDisposable
         AnalyticsApp.Provider = new JsonLinesAnalyticsProvider();
         Application.UrlOpener = opened.Add;
         DataMap.i = 0;
-        AdsManager.instance = null;
     }
 
     public void Dispose()
     {
         DataMap.i = 0;
-        AdsManager.instance = null;
         MobileAds.Provider = null;
         Application.UrlOpener = previousOpener;
         AnalyticsApp.Provider = previousAnalytics;
@@ -46,12 +45,16 @@ public sealed class GameAdsTests : IDisposable
 
     private static HouseAdProvider Provider => (HouseAdProvider)MobileAds.Provider!;
 
-    private static AdsManager Ads => AdsManager.instance ?? throw new InvalidOperationException("no ads manager");
+    private static AdsManager Ads => GameContext.Of(started!.Scene).Ads ?? throw new InvalidOperationException("no ads manager");
+
+    /// <summary>The game of the running test.</summary>
+    private static GameSession? started;
 
     /// <summary>The game with its first interstitial and rewarded advertisements loaded.</summary>
     private static GameSession Started()
     {
         var game = new GameSession(ads: true);
+        started = game;
         game.Until(() => Ads.Interstitial != null && Ads.Rewarded != null, 120, "the advertisements did not load");
         return game;
     }
@@ -224,7 +227,7 @@ public sealed class GameAdsTests : IDisposable
         var card = Provider.Showing ?? throw new InvalidOperationException("no advertisement after R");
         var board = c.currentMap!;
         var head = board.snake[1].pos;
-        using var requests = new AdvertisementLog();
+        using var requests = new AdvertisementLog(game.Scene);
 
         // Right twice, and every other key and button of the game, under the card.
         foreach (var key in new[] { Key.Right, Key.Right, Key.D, Key.Up, Key.R, Key.Enter, Key.Space, Key.Tab })
@@ -276,7 +279,7 @@ public sealed class GameAdsTests : IDisposable
         // The restart after the fall does not wait for the advertisement.
         game.Until(() => c.currentMap != fallen && c.currentMap != null, 600, "the fall did not restart the level");
         var fresh = c.currentMap;
-        using var requests = new AdvertisementLog();
+        using var requests = new AdvertisementLog(game.Scene);
         game.Host.PressKey(Key.R);
         game.Seconds(0.5f);
         Assert.Same(fresh, c.currentMap);

@@ -5,6 +5,7 @@ using Quillow.Platform.Storage;
 namespace Quillow.Tests.Ads;
 
 /// <summary>The rating buttons' store address, and the shipped settings it is made from.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class StoreLinkTests : IDisposable
 {
     private readonly QuillowSettings previousSettings = QuillowSettings.Current;

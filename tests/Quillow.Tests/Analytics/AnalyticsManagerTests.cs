@@ -6,6 +6,7 @@ using Quillow.Tests.Ads;
 namespace Quillow.Tests.Analytics;
 
 /// <summary>The start-up report: sent only when the analytics layer's dependencies are all there.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class AnalyticsManagerTests : IDisposable
 {
     private readonly IAnalyticsProvider previous = AnalyticsApp.Provider;

@@ -6,6 +6,7 @@ namespace Quillow.Tests.Art;
 /// The drawn atlases kept in the cache folder: a later start reads exactly what was drawn, and a file that
 /// is damaged, cut short, of another version or another size is never used but drawn and written again.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class AtlasCacheTests : IDisposable
 {
     private const int Cell = 64;

@@ -11,6 +11,7 @@ namespace Quillow.Tests.Art;
 /// A window that grows past the size the pictures were drawn for gets sharper pictures, made in the background
 /// and taken between two frames by every sprite already in use; sliced borders keep their size on screen.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class SharperArtTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Quillow.Tests.Rules;
 
 namespace Quillow.Tests.Editor;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class EditorScreenTests
 {
     [Fact]
@@ -44,7 +45,7 @@ public sealed class EditorScreenTests
     {
         using var s = new EditorSession().OpenEditor();
         var controller = s.Game.Controller;
-        s.Grid.Load(LevelVerifierTests.Walk);
+        s.Grid.Load(VerifierLevels.Walk);
         s.Drag((10, 9));
         s.Verdict();
         var before = s.Grid.ToData();
@@ -114,9 +115,10 @@ public sealed class EditorScreenTests
     {
         using var s = new EditorSession();
         var controller = s.Game.Controller;
-        var saved = s.Flow.Library.Save(new SavedLevel { Name = "Walk", Data = LevelVerifierTests.Walk });
+        var saved = s.Flow.Library.Save(new SavedLevel { Name = "Walk", Data = VerifierLevels.Walk });
         s.Game.Click(MyLevelsScreen.MyLevelsName);
         s.Game.Settle();
+        s.WaitListed();
         Assert.Equal(PlayPhase.MyLevels, controller.Flow.Phase);
         int asked = controller.currentLevelLB;
         s.Game.Click("PlayLevelButton");
@@ -237,6 +239,7 @@ public sealed class EditorScreenTests
 
         s.Game.Click("EditorMyLevelsButton");
         s.Game.Settle();
+        s.WaitListed();
         var row = Assert.Single(s.MyLevels.Rows);
         Assert.Equal("My level", row.nameText!.Text);
         Assert.True(row.Playable);
@@ -254,7 +257,7 @@ public sealed class EditorScreenTests
         Assert.Equal(30, s.Flow.Library.Get(s.MyLevels.Levels[0].Id)!.Steps);
         Assert.Equal("Solvable in 30 steps", s.MyLevels.Rows[0].stepsText!.Text);
 
-        s.Game.Scene.Clipboard.SetText(LevelCode.Encode(LevelVerifierTests.Boxed));
+        s.Game.Scene.Clipboard.SetText(LevelCode.Encode(VerifierLevels.Boxed));
         s.Game.Click("PasteCodeButton");
         s.Game.Until(() => s.MyLevels.Proving.IsCompleted && s.MyLevels.VerdictOf(s.MyLevels.Levels[0].Id) != null, 60 * 30, "the boxed level was not searched");
         s.Game.Host.Step();
@@ -269,6 +272,10 @@ public sealed class EditorScreenTests
         s.Game.Click("PasteCodeButton");
         Assert.Equal(LevelCode.Damaged + " Nothing was added.", s.Text(MyLevelsScreen.NoticeName));
         Assert.Equal(2, s.MyLevels.Levels.Count);
+        s.Game.Scene.Clipboard.SetText(string.Concat(Enumerable.Repeat(LevelCode.Encode(ShippedLevels.All[4].Data!) + "\n", 100)));
+        s.Game.Click("PasteCodeButton");
+        Assert.Equal(LevelCode.TooLong + " Nothing was added.", s.Text(MyLevelsScreen.NoticeName));
+        Assert.Equal(2, s.MyLevels.Levels.Count);
         Assert.Equal(2, Directory.GetFiles(s.Flow.Library.Folder!).Length);
         Assert.Empty(s.Store.Errors);
     }
@@ -280,7 +287,7 @@ public sealed class EditorScreenTests
         Assert.StartsWith("Broken: ", s.Text(EditorScreen.StatusName));
         Assert.False(s.Game.Find(EditorScreen.SolutionButtonName).ActiveInHierarchy);
 
-        s.Grid.Load(LevelVerifierTests.Field);
+        s.Grid.Load(VerifierLevels.Field);
         s.Game.Host.Step();
         Assert.StartsWith("Still searching\u2026", s.Text(EditorScreen.StatusName));
         var counts = new HashSet<string>();
@@ -290,19 +297,21 @@ public sealed class EditorScreenTests
             return counts.Count >= 3 || s.Editor.Verifier.Running.IsCompleted;
         }, 60 * 60, "the count of states did not move");
         Assert.True(counts.Count >= 3, "the count of states was not updated while searching");
-        Assert.All(counts, c => Assert.Matches("^Still searching\u2026 [0-9,]+ states so far\\.$", c));
+        // no count until the search has one: never "0 states"
+        Assert.All(counts, c => Assert.Matches("^Still searching\u2026( [1-9][0-9,]* states? so far\\.)?$", c));
+        Assert.Contains(counts, c => c.EndsWith(" so far.", StringComparison.Ordinal));
 
-        s.Grid.Load(LevelVerifierTests.Walk);
+        s.Grid.Load(VerifierLevels.Walk);
         Assert.Equal("Solvable in 4 steps (plain steps only).", s.Verdict());
         Assert.True(s.Game.Find(EditorScreen.SolutionButtonName).ActiveInHierarchy);
         Assert.Equal(4, s.Editor.ProvenSteps);
 
-        s.Grid.Load(LevelVerifierTests.Boxed);
+        s.Grid.Load(VerifierLevels.Boxed);
         Assert.StartsWith("No solution: ", s.Verdict());
         Assert.Null(s.Editor.ProvenSteps);
 
         s.Editor.Verifier = new LevelVerifier(maxStates: 5000);
-        s.Grid.Load(LevelVerifierTests.Field);
+        s.Grid.Load(VerifierLevels.Field);
         Assert.Equal("Not known yet: the search stopped at its cap of 5,000 states without reaching the exit.", s.Verdict());
         Assert.False(s.Game.Find(EditorScreen.SolutionButtonName).ActiveInHierarchy);
     }
@@ -319,6 +328,7 @@ public sealed class EditorScreenTests
         Assert.StartsWith("Solvable in " + saved.Steps + " steps", verdict);
         s.Game.Click("EditorMyLevelsButton");
         s.Game.Settle();
+        s.WaitListed();
         Assert.Equal("Solvable in " + saved.Steps + " steps", Assert.Single(s.MyLevels.Rows).stepsText!.Text);
     }
 

@@ -35,6 +35,18 @@ internal sealed class EditorSession : IDisposable
         return this;
     }
 
+    /// <summary>Steps frames until "My levels" has read its folder, which it reads off the frame loop.</summary>
+    public void WaitListed()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!MyLevels.Listed)
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("my levels did not read its folder");
+            Game.Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>The window pixel at the middle of a grid cell.</summary>
     public Vector2 Pixel(int x, int y)
     {

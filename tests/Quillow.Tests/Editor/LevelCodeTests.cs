@@ -105,8 +105,11 @@ public sealed class LevelCodeTests
         Assert.Equal(reason, Assert.Throws<FormatException>(() => LevelCode.Decode(text)).Message);
     }
 
-    /// <summary>Well-sealed bytes whose grid form is wrong in one way each: the checksum holds, the contents do not.</summary>
-    public static TheoryData<byte[]> MalformedForms()
+    /// <summary>
+    /// Well-sealed bytes whose grid form is wrong in one way each: the checksum holds, the contents do not. A board
+    /// that cannot be is said for what is wrong with it; a form the game never writes reads as damaged.
+    /// </summary>
+    public static TheoryData<byte[], string> MalformedForms()
     {
         var cells = new byte[256];
         byte[] Form(params byte[] head) => [.. head, .. cells];
@@ -114,30 +117,71 @@ public sealed class LevelCodeTests
         var offGrid = Form(2, 0x00, 0b0000_0011);       // head at (0, 0), then a step to the left
         var onLand = Form(2, 0x22, 0b0000_0001);
         onLand[3 + 2 * 16 + 3] = 1;                     // the second segment at (3, 2) lies on land
+        var onSpike = Form(1, 0x22);
+        onSpike[2 + 2 * 16 + 2] = 2;                    // the head at (2, 2) lies on a spike
         var unknownKind = Form(0);
         unknownKind[1 + 40] = 6;
         var stray = Form(2, 0x22, 0b0000_0101);         // bits beyond the last step
-        return new TheoryData<byte[]>
+        return new TheoryData<byte[], string>
         {
-            overlapping, offGrid, onLand, unknownKind, stray,
-            Form(101, 0x22),                            // longer than any snake
-            cells[..255],                               // a cell short
-            Form(0).Append((byte)0).ToArray(),          // a byte too many
-            Array.Empty<byte>(),
+            { overlapping, LevelCode.Impossible("its snake crosses itself at segment 3") },
+            { offGrid, LevelCode.Impossible("its snake runs off the grid at segment 2") },
+            { onLand, LevelCode.Impossible("segment 2 of its snake lies on land at (3, 2)") },
+            { onSpike, LevelCode.Impossible("segment 1 of its snake lies on a spike at (2, 2)") },
+            { unknownKind, LevelCode.Impossible("the cell at (8, 2) is of no kind the game knows") },
+            { Form(101, 0x22), LevelCode.Impossible("its snake has 101 segments, more than 100") },
+            { stray, LevelCode.Damaged },
+            { cells[..255], LevelCode.Damaged },                        // a cell short
+            { Form(0).Append((byte)0).ToArray(), LevelCode.Damaged },   // a byte too many
+            { Array.Empty<byte>(), LevelCode.Damaged },
         };
     }
 
     [Theory]
     [MemberData(nameof(MalformedForms))]
-    public void A_sealed_code_whose_grid_is_malformed_is_refused_as_damaged(byte[] form)
+    public void A_sealed_code_whose_grid_is_malformed_says_what_is_wrong_with_it(byte[] form, string reason)
     {
         using var packed = new MemoryStream();
         packed.WriteByte(LevelCode.Version);
         using (var deflate = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
             deflate.Write(form);
         string code = Base64Url.EncodeToString(Resealed([.. packed.ToArray(), 0, 0, 0]));
-        Assert.False(LevelCode.TryDecode(code, out _, out string problem));
-        Assert.Equal(LevelCode.Damaged, problem);
+        Assert.False(LevelCode.TryDecode(code, out var data, out string problem));
+        Assert.Null(data);
+        Assert.Equal(reason, problem);
+    }
+
+    [Theory]
+    [InlineData("\u200B")]
+    [InlineData("\u200C\u200D")]
+    [InlineData("\uFEFF")]
+    [InlineData("\u2060")]
+    [InlineData("\u00AD")]
+    [InlineData("\u00A0\u2003")]
+    public void Invisible_characters_in_a_pasted_code_are_ignored_like_white_space(string invisible)
+    {
+        string code = LevelCode.Encode(Shipped(8));
+        string pasted = invisible + code[..10] + invisible + code[10..30] + invisible + invisible + code[30..] + invisible;
+        Assert.Equal(Shipped(8), LevelCode.Decode(pasted));
+        // invisible characters alone are no code
+        Assert.False(LevelCode.TryDecode(invisible + " " + invisible, out _, out string problem));
+        Assert.Equal(LevelCode.Empty, problem);
+    }
+
+    [Fact]
+    public void A_text_longer_than_any_code_is_too_long_whatever_it_holds_and_a_long_wrapped_code_is_not()
+    {
+        string code = LevelCode.Encode(Shipped(30));
+        foreach (string text in new[] { new string('A', LevelCode.LongestCode + 1), string.Concat(Enumerable.Repeat(code, 40)), "x" + new string('€', 5 << 20) })
+        {
+            Assert.False(LevelCode.TryDecode(text, out var data, out string problem));
+            Assert.Null(data);
+            Assert.Equal(LevelCode.TooLong, problem);
+        }
+        // white space does not count: a code spread over many lines reads
+        Assert.Equal(Shipped(30), LevelCode.Decode(string.Join(new string(' ', 200) + "\n", code.Chunk(3).Select(c => new string(c)))));
+        // the longest code the game can write is well within the bound
+        Assert.InRange(LevelCode.Encode(Winding(100)).Length, 1, LevelCode.LongestCode / 2);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ namespace Quillow.Tests.Editor;
 /// through the game's level library: each level file is the old level or the new one, whole, and the game's
 /// My levels page lists only those and deletes what the cut-short saves left.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class LevelSaveKillTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kept = 3;
@@ -94,9 +95,13 @@ public sealed class LevelSaveKillTests(ITestOutputHelper output) : IDisposable
         // and nothing was put aside as broken.
         session.Game.Click(MyLevelsScreen.MyLevelsName);
         session.Game.Settle();
+        session.WaitListed();
         var listed = session.MyLevels.Levels;
         Assert.Equal(finished.Keys.Order(StringComparer.Ordinal), listed.Select(l => l.Id).Order(StringComparer.Ordinal));
-        Assert.Equal(finished.Count, session.MyLevels.Rows.Count(r => r.GameObject.ActiveSelf));
+        // a row for each level in view, the first ones of the list
+        var inView = session.MyLevels.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+        Assert.Equal(Math.Min(finished.Count, 5), inView.Count);
+        Assert.Equal(listed.Take(inView.Count).Select(l => l.Id), inView.Select(r => r.Level.Id));
         Assert.Equal(finished.Count, Directory.GetFiles(folder).Length);
         foreach (var level in listed) Assert.Equal("n" + finished[level.Id].ToString(CultureInfo.InvariantCulture), level.Name.Split(' ')[0]);
         Assert.Empty(session.Store.Errors);

@@ -5,32 +5,7 @@ namespace Quillow.Tests.Editor;
 
 public sealed class LevelVerifierTests
 {
-    /// <summary>A snake on a ledge four cells from the exit.</summary>
-    public static readonly int[] Walk = Grid.Data(
-        "",
-        "",
-        "32H...E",
-        "#######");
-
-    /// <summary>A snake shut in a box of land; the exit lies outside it.</summary>
-    public static readonly int[] Boxed = Grid.Data(
-        "",
-        "######",
-        "#.H2.#....E",
-        "###########");
-
-    /// <summary>An open field of apples and rocks with the exit walled off: far more states than a small cap.</summary>
-    public static readonly int[] Field = Grid.Data(
-        "",
-        "a.a.a.a.a.a.a...",
-        "................",
-        ".a..o..a..o..a..",
-        "................",
-        "..a...a...a...a.",
-        "................",
-        "H2...o.....o.###",
-        "#############.E#",
-        "################");
+    private static readonly int[] Walk = VerifierLevels.Walk, Boxed = VerifierLevels.Boxed, Field = VerifierLevels.Field;
 
     private static LevelVerdict Verdict(int[] data, int maxStates = LevelVerifier.DefaultMaxStates, TimeSpan? timeLimit = null)
     {
@@ -144,6 +119,8 @@ public sealed class LevelVerifierTests
         Span<char> text = stackalloc char[64];
         int length = LevelVerdict.WriteSearching(text, 1_234_567);
         Assert.Equal("Still searching\u2026 1,234,567 states so far.", new string(text[..length]));
+        Assert.Equal("Still searching\u2026", new string(text[..LevelVerdict.WriteSearching(text, 0)]));
+        Assert.Equal("Still searching\u2026 1 state so far.", LevelVerdict.SearchingText(1));
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int k = 0; k < 100; k++) LevelVerdict.WriteSearching(text, k * 1000);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());

@@ -5,6 +5,7 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The level's banner: its title as the level arrives, the tips of the levels that bring something new, and its going after the first steps.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class BannerTests : IDisposable
 {
     private static readonly Vector2 Hidden = new(0, ControlMainGame.GuideHiddenY);
@@ -32,7 +33,7 @@ public sealed class BannerTests : IDisposable
         using var game = new GameSession();
         var c = game.Controller;
         Enter(game, index);
-        var shown = c.BannerOf(index)!;
+        var shown = c.Play.BannerOf(index)!;
         Assert.Equal(banner, shown.trans!.GameObject.Name);
         // Nothing shows while the board slides in.
         game.Host.Step(10);
@@ -69,7 +70,7 @@ public sealed class BannerTests : IDisposable
         game.Seconds(1f);
         Assert.Equal(Hidden, guide.trans.AnchoredPosition);
         Assert.False(guide.trans.GameObject.ActiveSelf);
-        Assert.Null(c.ShownBanner);
+        Assert.Null(c.Play.ShownBanner);
 
         // A restart is the same visit: the banner stays away.
         game.Host.PressKey(Key.R);

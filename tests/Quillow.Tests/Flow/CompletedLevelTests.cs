@@ -9,6 +9,7 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The way from the exit to the completed-level panel, its buttons, and the end of the game.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class CompletedLevelTests : IDisposable
 {
     private static readonly Vector2 Zero = Vector2.Zero, Below = new(0, -1080);
@@ -165,7 +166,7 @@ public sealed class CompletedLevelTests : IDisposable
     public void Typing_a_name_on_the_panel_does_not_restart()
     {
         using var game = new GameSession();
-        using var ads = new AdvertisementLog();
+        using var ads = new AdvertisementLog(game.Scene);
         var c = game.Controller;
         Enter(game, "1");
         c.CompleteCurrentLevel();
@@ -191,7 +192,7 @@ public sealed class CompletedLevelTests : IDisposable
     public void Keys_typed_into_the_name_or_in_the_frame_after_it_ends_never_restart_and_later_ones_do()
     {
         using var game = new GameSession();
-        using var ads = new AdvertisementLog();
+        using var ads = new AdvertisementLog(game.Scene);
         var c = game.Controller;
         Enter(game, "1");
         c.CompleteCurrentLevel();

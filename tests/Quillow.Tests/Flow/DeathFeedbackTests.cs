@@ -6,6 +6,7 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>What the play screen says when the snake dies, and the frightened face of a fall out of the board.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class DeathFeedbackTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -68,7 +69,7 @@ public sealed class DeathFeedbackTests : IDisposable
     public void R_during_fell_off_restarts_at_once_and_only_once()
     {
         using var game = new GameSession();
-        using var ads = new AdvertisementLog();
+        using var ads = new AdvertisementLog(game.Scene);
         var c = game.Controller;
         Enter(game, 4);
         PlayUpToDeath(game, Solutions.ShortestTo(4, StepResult.Fell));

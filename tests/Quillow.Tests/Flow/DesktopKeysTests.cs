@@ -11,6 +11,7 @@ namespace Quillow.Tests.Flow;
 /// arrows, Tab and a gamepad move a visible focus between the buttons of the menus while in play the arrows
 /// still steer the snake.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class DesktopKeysTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -103,7 +104,7 @@ public sealed class DesktopKeysTests : IDisposable
     public void The_settings_popup_holds_the_clock_and_takes_R_while_it_is_open()
     {
         using var game = new GameSession();
-        using var ads = new AdvertisementLog();
+        using var ads = new AdvertisementLog(game.Scene);
         var c = game.Controller;
         GoTo(game, "play");
         // Home and back to the start screen: the attempt's clock goes on unseen until the next attempt.

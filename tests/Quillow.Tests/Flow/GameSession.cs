@@ -22,13 +22,13 @@ internal sealed class GameSession : IDisposable
         // As in a scene built once the tune is ready: it starts with the sound player's first frame.
         GameAssets.Shared.MusicTask.Wait();
         Scene = GameSceneBuilder.Build();
-        if (!ads && AdsManager.instance is { } manager) Scene.Destroy(manager.GameObject);
+        if (!ads && GameContext.Of(Scene).Ads is { } manager) Scene.Destroy(manager.GameObject);
         Sounds = new CueRecorder();
         Scene.Audio = Sounds;
         Host = new HeadlessHost(Scene, FrameTime) { Draw = draw };
         // The controller makes the level buttons at its first frame; they start listening at the next.
         Host.Step(2);
-        Controller = ControlMainGame.instance ?? throw new InvalidOperationException("no controller");
+        Controller = GameContext.Of(Scene).Controller ?? throw new InvalidOperationException("no controller");
     }
 
     public Scene Scene { get; }

@@ -9,6 +9,7 @@ namespace Quillow.Tests.Flow;
 /// A gamepad plays the game: readings of MonoGame's gamepad go through the desktop backend's mapping into
 /// the engine's input and on to the board and the controller, as in the window.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class GamepadTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -79,7 +80,7 @@ public sealed class GamepadTests : IDisposable
     public void Start_restarts_the_level_like_R()
     {
         using var game = new GameSession();
-        using var ads = new AdvertisementLog();
+        using var ads = new AdvertisementLog(game.Scene);
         EnterFirstLevel(game);
         var board = game.Board;
         Hold(game, Pad(Buttons.DPadRight), 2);

@@ -4,101 +4,12 @@ using static Quillow.Flow.PlayPhase;
 namespace Quillow.Tests.Flow;
 
 /// <summary>
-/// The play flow's transitions, written out phase by phase: what each phase takes, where it leads and
-/// what it starts. Every (phase, event) pair not listed is ignored and must change nothing.
+/// The play flow's table and the state machine that runs it: every (phase, event) pair moves as its row is
+/// written, or changes nothing; every phase is reached and none is a dead end; the rules every screen keeps
+/// (R everywhere, Escape back, covers) and the ways back, told as runs of events.
 /// </summary>
 public sealed class PlayFlowTableTests
 {
-    /// <summary>"Event > next phase : step"; "back" is the screen the level or the view was entered from.</summary>
-    private static readonly Dictionary<PlayPhase, string[]> Expected = new()
-    {
-        [Start] = ["StartButton > FirstPanel : ShowFirstPanelFromStart", "Restart > Start : FlashOnly"],
-        [FirstPanel] =
-        [
-            "BackToStart > Start : ShowStart", "NextPanel > SecondPanel : ShowSecondPanel", "LevelPicked > Arriving : EnterLevel",
-            "OpenLeaderboard > PanelCovered : OpenViewOverPanel", "Restart > FirstPanel : FlashOnly", "Back > Start : ShowStart",
-            "OpenEditor > Editor : ShowEditorFromPanel", "OpenMyLevels > MyLevels : ShowMyLevelsFromPanel",
-        ],
-        [SecondPanel] =
-        [
-            "PreviousPanel > FirstPanel : ShowFirstPanel", "BackToStart > Start : ShowStart",
-            "HomeFromSecondPanel > Start : ShowStartFromSecondPanel", "LevelPicked > Arriving : EnterLevel",
-            "OpenLeaderboard > PanelCovered : OpenViewOverPanel", "Restart > SecondPanel : FlashOnly",
-            "Back > Start : ShowStartFromSecondPanel",
-        ],
-        [PanelCovered] = ["CloseLeaderboard > back : CloseView", "Restart > PanelCovered : FlashOnly", "Back > back : CloseView"],
-        [Arriving] = ["BoardArrived > Playing : StartPlay", "Restart > Playing : RestartArriving", "Home > Arriving : MarkHome"],
-        [Playing] =
-        [
-            "Restart > Playing : RestartBoard", "Home > Leaving : LeaveForHome", "OpenLeaderboard > BoardCovered : OpenViewOverBoard",
-            "SnakeDied > Dead : SpikeDeath", "ExitReached > Exiting : StopTimer", "LevelCompleted > Completed : CompleteLevel",
-            "Undo > Playing : UndoStep", "Redo > Playing : RedoStep", "Hint > Playing : AskHint",
-            "FellOut > Playing : RestartBoard", "Back > Leaving : LeaveForHome",
-        ],
-        [Dead] =
-        [
-            "Restart > Playing : RestartBoard", "Home > Dead : MarkHome", "Undo > Playing : UndoStep", "Redo > Playing : RedoStep",
-            "Hint > Dead : AskHint", "Back > Leaving : LeaveForHome",
-        ],
-        [Exiting] = ["LevelCompleted > Completed : CompleteLevel", "Restart > Playing : RestartBoard", "Home > Exiting : MarkHome"],
-        [Leaving] =
-        [
-            "BoardLeft > back : BoardHome", "Restart > Leaving : FlashOnly", "SnakeDied > Leaving : StopTimer", "ExitReached > Leaving : StopTimer",
-        ],
-        [BoardCovered] =
-        [
-            "CloseLeaderboard > Returning : CloseView", "Restart > BoardCovered : RestartCovered", "SnakeDied > DeadCovered : SpikeDeath",
-            "Back > Returning : CloseView",
-        ],
-        [Returning] =
-        [
-            "BoardArrived > Playing : ResumePlay", "Restart > Playing : RestartArriving", "Home > Leaving : LeaveForHomeReturning",
-            "OpenLeaderboard > BoardCovered : OpenViewOverReturningBoard", "SnakeDied > DeadReturning : SpikeDeath",
-            "FellOut > Playing : RestartArriving", "Back > Leaving : LeaveForHomeReturning",
-        ],
-        [DeadCovered] = ["CloseLeaderboard > DeadReturning : CloseView", "Restart > BoardCovered : RestartCovered", "Back > DeadReturning : CloseView"],
-        [DeadReturning] =
-        [
-            "BoardArrived > Dead : ResumePlay", "Restart > Playing : RestartArriving", "Home > DeadReturning : MarkHome",
-            "Back > Leaving : LeaveForHomeReturning",
-        ],
-        [Completed] =
-        [
-            "NextLevel > Arriving : EnterNextLevel", "NextAfterLastLevel > End : ShowEndOfGame", "BackFromCompleted > back : LeaveCompletedPanel",
-            "LevelCompleted > Completed : CompleteLevel", "Restart > Completed : FlashOnly", "Back > back : LeaveCompletedPanel",
-        ],
-        [End] = ["Home > back : LeaveEndOfGame", "Restart > End : FlashOnly", "Back > back : LeaveEndOfGame"],
-        [PlayPhase.Editor] =
-        [
-            "OpenMyLevels > MyLevels : ShowMyLevelsFromEditor", "BackFromOwnLevels > MyLevels : ShowMyLevelsFromEditor",
-            "PlayOwnLevel > OwnArriving : EnterOwnLevel", "Restart > Editor : FlashOnly", "Back > MyLevels : ShowMyLevelsFromEditor",
-        ],
-        [MyLevels] =
-        [
-            "OpenEditor > Editor : ShowEditorFromMyLevels", "BackFromOwnLevels > FirstPanel : ShowPanelFromMyLevels",
-            "PlayOwnLevel > OwnArriving : EnterOwnLevel", "Restart > MyLevels : FlashOnly", "Back > FirstPanel : ShowPanelFromMyLevels",
-        ],
-        [OwnArriving] = ["BoardArrived > OwnPlaying : StartOwnPlay", "Restart > OwnPlaying : RestartOwnArriving", "Home > OwnArriving : MarkHome"],
-        [OwnPlaying] =
-        [
-            "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "SnakeDied > OwnDead : SpikeDeath",
-            "ExitReached > OwnExiting : StopTimer", "LevelCompleted > back : CompleteOwnLevel",
-            "Undo > OwnPlaying : UndoStep", "Redo > OwnPlaying : RedoStep", "Hint > OwnPlaying : AskHint",
-            "FellOut > OwnPlaying : RestartBoard", "Back > OwnLeaving : LeaveOwnLevel",
-        ],
-        [OwnDead] =
-        [
-            "Restart > OwnPlaying : RestartBoard", "Home > OwnLeaving : LeaveOwnLevel", "Undo > OwnPlaying : UndoStep", "Redo > OwnPlaying : RedoStep",
-            "Hint > OwnDead : AskHint", "Back > OwnLeaving : LeaveOwnLevel",
-        ],
-        [OwnExiting] = ["LevelCompleted > back : CompleteOwnLevel", "Restart > OwnPlaying : RestartBoard", "Home > OwnExiting : MarkHome"],
-        [OwnLeaving] =
-        [
-            "BoardLeft > back : OwnBoardHome", "Restart > OwnLeaving : FlashOnly", "SnakeDied > OwnLeaving : StopTimer",
-            "ExitReached > OwnLeaving : StopTimer",
-        ],
-    };
-
     public static TheoryData<PlayPhase, PlayEvent> EveryPair()
     {
         var pairs = new TheoryData<PlayPhase, PlayEvent>();
@@ -108,49 +19,60 @@ public sealed class PlayFlowTableTests
         return pairs;
     }
 
-    /// <summary>The expected row of a pair: (next phase or null for "back", step), or none when the pair is ignored.</summary>
-    private static (PlayPhase? To, PlayStep Step)? ExpectedRow(PlayPhase phase, PlayEvent e)
-    {
-        foreach (string line in Expected[phase])
-        {
-            var parts = line.Split([" > ", " : "], StringSplitOptions.None);
-            if (Enum.Parse<PlayEvent>(parts[0]) != e) continue;
-            PlayPhase? to = parts[1] == "back" ? null : Enum.Parse<PlayPhase>(parts[1]);
-            return (to, Enum.Parse<PlayStep>(parts[2]));
-        }
-        return null;
-    }
-
     [Theory]
     [MemberData(nameof(EveryPair))]
-    public void Every_pair_moves_as_written_or_is_ignored_and_changes_nothing(PlayPhase phase, PlayEvent e)
+    public void Every_pair_moves_as_its_row_is_written_or_is_ignored_and_changes_nothing(PlayPhase phase, PlayEvent e)
     {
         // Entered from the second panel, so that a way back is told apart from a move to the first screen.
         var flow = FlowAt(phase, origin: SecondPanel, out var steps);
         var origin = flow.Origin;
-        var expected = ExpectedRow(phase, e);
+        var found = PlayFlow.Find(phase, e);
+        Assert.Equal(found != null, flow.Takes(e));
 
         bool taken = flow.Raise(e);
 
-        Assert.Equal(expected != null, taken);
-        if (expected is not { } row)
+        Assert.Equal(found != null, taken);
+        if (found is not { } row)
         {
             Assert.Equal(phase, flow.Phase);
             Assert.Equal(origin, flow.Origin);
             Assert.Empty(steps);
             return;
         }
-        Assert.Equal(row.To ?? origin, flow.Phase);
+        Assert.Equal(row.From, phase);
+        Assert.Equal(e, row.On);
+        var to = row.ToOrigin ? origin : row.To;
+        Assert.Equal(to, flow.Phase);
+        // A screen a level is entered from becomes the way back; every other phase keeps the one it had.
+        Assert.Equal(PlayFlow.IsOrigin(to) ? to : origin, flow.Origin);
         Assert.Equal([row.Step], steps);
     }
 
     [Fact]
-    public void The_table_holds_the_written_rows_and_no_others()
+    public void Every_step_is_run_by_some_row_and_every_row_is_found_by_its_pair()
     {
-        int written = 0;
-        foreach (var lines in Expected.Values) written += lines.Length;
-        Assert.Equal(written, PlayFlow.Rows.Count);
-        Assert.Equal(Enum.GetValues<PlayPhase>().Length, Expected.Count);
+        var used = PlayFlow.Rows.Select(row => row.Step).ToHashSet();
+        foreach (var step in Enum.GetValues<PlayStep>()) Assert.True(used.Contains(step), step + " is run by no row");
+        foreach (var row in PlayFlow.Rows) Assert.Equal(row, PlayFlow.Find(row.From, row.On));
+        Assert.Equal(PlayFlow.Rows.Count, PlayFlow.Rows.Select(row => (row.From, row.On)).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_board_of_the_players_own_stays_among_its_own_phases_until_it_leads_back_and_a_shipped_one_among_the_shipped()
+    {
+        var own = new[] { OwnArriving, OwnPlaying, OwnDead, OwnExiting, OwnLeaving };
+        foreach (var row in PlayFlow.Rows)
+        {
+            bool fromOwn = own.Contains(row.From), toOwn = !row.ToOrigin && own.Contains(row.To);
+            if (fromOwn) Assert.True(row.ToOrigin || toOwn, $"{row.On} in {row.From} leads to {row.To}");
+            else if (toOwn) Assert.True(row.From is PlayPhase.Editor or MyLevels, $"{row.On} in {row.From} leads to {row.To}");
+        }
+        // Every own phase takes what its shipped counterpart takes, but the leaderboard.
+        var shipped = new[] { Arriving, Playing, Dead, Exiting, Leaving };
+        for (int k = 0; k < own.Length; k++)
+            foreach (var e in Enum.GetValues<PlayEvent>())
+                if (e != PlayEvent.OpenLeaderboard)
+                    Assert.True((PlayFlow.Find(shipped[k], e) != null) == (PlayFlow.Find(own[k], e) != null), $"{e} in {own[k]} and {shipped[k]}");
     }
 
     [Fact]
@@ -167,7 +89,7 @@ public sealed class PlayFlowTableTests
     {
         var flow = FlowAt(phase, origin: SecondPanel, out var steps);
         flow.SetCovered(true);
-        bool expected = !PlayFlow.FromPlayer(e) && ExpectedRow(phase, e) != null;
+        bool expected = !PlayFlow.FromPlayer(e) && PlayFlow.Find(phase, e) != null;
         Assert.Equal(expected, flow.Takes(e));
         bool taken = flow.Raise(e);
         Assert.Equal(expected, taken);

@@ -8,6 +8,7 @@ using Quillow.Tests.Rules;
 namespace Quillow.Tests.Flow;
 
 /// <summary>Entering a level, the timer's start, going home and restarting.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class PlayFlowTests : IDisposable
 {
     private static readonly Vector2 Zero = Vector2.Zero, Below = new(0, -1080);
@@ -173,7 +174,7 @@ public sealed class PlayFlowTests : IDisposable
     public void R_on_the_start_screen_asks_for_an_advertisement_sounds_and_flashes_and_changes_nothing_else()
     {
         using var game = new GameSession();
-        using var ads = new AdvertisementLog();
+        using var ads = new AdvertisementLog(game.Scene);
         var c = game.Controller;
         game.Host.PressKey(Key.R);
         Assert.Equal("I", ads.Pattern);
@@ -236,7 +237,7 @@ public sealed class PlayFlowTests : IDisposable
     public void A_fatal_fall_restarts_without_counting_an_advertisement()
     {
         using var game = new GameSession();
-        using var ads = new AdvertisementLog();
+        using var ads = new AdvertisementLog(game.Scene);
         var c = game.Controller;
         EnterFirstLevel(game);
         var first = c.currentMap;
@@ -261,7 +262,7 @@ public sealed class PlayFlowTests : IDisposable
     public void Restarts_and_level_changes_share_one_advertisement_counter(string actions, string expected)
     {
         using var game = new GameSession();
-        using var ads = new AdvertisementLog();
+        using var ads = new AdvertisementLog(game.Scene);
         var manager = game.Scene.CreateObject("Ads").AddComponent<AdRecorder>();
         var c = game.Controller;
         EnterFirstLevel(game);

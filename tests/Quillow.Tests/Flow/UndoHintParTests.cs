@@ -6,6 +6,7 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>Undo, redo and hints in the real game scene, the step counter, and the par and crown of a completed level.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class UndoHintParTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -93,7 +94,7 @@ public sealed class UndoHintParTests : IDisposable
         game.Until(() => c.ctrolLBPlayScene!.GameObject.ActiveSelf, 60 * 20, "the panel did not open");
         var panel = c.ctrolLBPlayScene!;
         Assert.Equal("Best possible: 10 steps", panel.par!.Text);
-        Assert.Equal(Solutions.Of(1), c.completedPath);
+        Assert.Equal(Solutions.Of(1), c.Completed.CompletedPath);
         Assert.True(panel.perfectMark!.GameObject.ActiveSelf);
         game.Seconds(1.5f);
         Assert.Equal(1f, panel.perfectMark.LocalScale.X, 2);
@@ -155,7 +156,7 @@ public sealed class UndoHintParTests : IDisposable
         game.Play(Solutions.Of(1)[1..]);
         game.Until(() => c.ctrolLBPlayScene!.GameObject.ActiveSelf, 60 * 20, "the panel did not open");
         Assert.Equal(10, c.steps);
-        Assert.True(c.completedWithHint);
+        Assert.True(c.Completed.CompletedWithHint);
         Assert.False(c.ctrolLBPlayScene!.perfectMark!.GameObject.ActiveSelf);
         Assert.Empty(GameConfig.settings.perfectLevels);
     }

@@ -3,6 +3,7 @@ using Quillow.Platform.UI;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>What the two lists say instead of rows: an empty board, a board that cannot be reached, nothing while rows or a request are there.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class BoardNoteTests
 {
     /// <summary>The note of the list whose rows hang under <paramref name="rows"/>, or null while it is hidden.</summary>
@@ -29,6 +30,8 @@ public sealed class BoardNoteTests
         { 200, BoardJson.Of(("ana", "1", 8_640_000 - 150, 41)), null },
         { 500, "", BoardNote.UnreachableText },
         { 200, "<html>not a board</html>", BoardNote.UnreachableText },
+        // 100,000 rows: more than the game reads of an answer
+        { 200, BoardJson.Of(Enumerable.Range(0, 100_000).Select(k => ("player " + k, "1", 8_640_000 - k, 10)).ToArray()), BoardNote.TooLargeText },
     };
 
     [Theory]
@@ -37,7 +40,7 @@ public sealed class BoardNoteTests
     {
         using var server = CannedHttpServer.Answering(status, body);
         using var game = new LeaderboardGame(server.Url);
-        game.Until(() => server.Requests >= 1 && (game.Controller.data != null || game.Controller.boardUnreachable), "no answer");
+        game.Until(() => server.Requests >= 1 && (game.Controller.data != null || game.Controller.Leaderboard.boardUnreachable), "no answer");
         OpenView(game);
         Assert.Equal(expected, Note(game, view: true));
     }

@@ -1,5 +1,6 @@
 namespace Quillow.Tests.Leaderboard;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class DateWindowTests : IDisposable
 {
     private readonly LeaderboardSettingsScope scope = new();

@@ -7,6 +7,7 @@ namespace Quillow.Tests.Leaderboard;
 /// A shipped level completed in the real game and published to a real leaderboard service on loopback, which
 /// replays the path the game sends with the result.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class EndToEndTests : IAsyncLifetime
 {
     private const int Level = 1;
@@ -47,7 +48,7 @@ public sealed class EndToEndTests : IAsyncLifetime
         var c = game.Controller;
         var panel = c.ctrolLBPlayScene!;
         Assert.Equal("Level 1", panel.namePlayScene!.Text);
-        Assert.Equal(Solution, c.completedPath);
+        Assert.Equal(Solution, c.Completed.CompletedPath);
         Assert.Equal(Solution.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.steps!.Text);
         string shownTime = panel.time!.Text;
         // The board held when the level was entered was empty.

@@ -30,7 +30,7 @@ internal sealed class LeaderboardGame : IDisposable
         Scene = GameSceneBuilder.Build();
         Host = new HeadlessHost(Scene) { Draw = false };
         Host.Step();
-        Controller = ControlMainGame.instance ?? throw new InvalidOperationException("no controller");
+        Controller = GameContext.Of(Scene).Controller ?? throw new InvalidOperationException("no controller");
     }
 
     public Scene Scene { get; }

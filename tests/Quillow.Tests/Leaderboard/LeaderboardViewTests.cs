@@ -6,6 +6,7 @@ using Quillow.Platform.UI;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>The period tabs, paging, and opening and closing the leaderboard view, through the scene's buttons.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class LeaderboardViewTests : IDisposable
 {
     private readonly CannedHttpServer server = CannedHttpServer.Holding(200, BoardJson.Of(
@@ -208,14 +209,15 @@ public sealed class LeaderboardViewTests : IDisposable
         Assert.Equal(steps, C.steps);
 
         // The restart showed an advertisement over the view: the view's back button takes nothing under it.
-        Assert.True(AdsManager.instance!.IsShowingFullScreen);
+        var ads = GameContext.Of(game.Scene).Ads!;
+        Assert.True(ads.IsShowingFullScreen);
         C.BackLBLevelScene();
         game.Host.StepSeconds(0.5f);
         Assert.False(fresh.move);
         Assert.True(C.onLBLevel);
         // Escape closes the advertisement, and the view's back button works again.
         game.Host.PressKey(Key.Escape);
-        Assert.False(AdsManager.instance.IsShowingFullScreen);
+        Assert.False(ads.IsShowingFullScreen);
         game.Host.Step();
         C.BackLBLevelScene();
         game.Until(() => fresh.move, "the new board did not take keys once the view closed");

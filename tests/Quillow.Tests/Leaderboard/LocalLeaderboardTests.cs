@@ -4,6 +4,7 @@ using Quillow.Platform.Storage;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>The service the game runs itself when its settings name no leaderboard address.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class LocalLeaderboardTests : IDisposable
 {
     private readonly LeaderboardSettingsScope scope = new(url: "");

@@ -3,6 +3,7 @@ using Quillow.Platform.Net;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>Publishing a completed level's result: the check, the save request, one publish per attempt, the name entry.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class PublishTests : IDisposable
 {
     private const string Board = """{"point_top":[]}""";
@@ -53,11 +54,11 @@ public sealed class PublishTests : IDisposable
         var c = g.Controller;
         CompleteLevel(7);
         Assert.Equal("Level 7", c.ctrolLBPlayScene!.namePlayScene!.Text);
-        Assert.Equal((TestLevels.Solution, 2), (c.completedPath, c.steps));
+        Assert.Equal((TestLevels.Solution, 2), (c.Completed.CompletedPath, c.steps));
         int before = server.Requests;
         // The level's two steps, in 1.5 seconds: the path that reached the exit goes out, whatever the step
         // counter shows (a restart over the panel resets it).
-        Assert.Equal(TestLevels.Solution, c.completedPath);
+        Assert.Equal(TestLevels.Solution, c.Completed.CompletedPath);
         c.steps = 0;
         c.timerRound = 1.5f;
         c.ctrolLBPlayScene.namePlayer!.Text = "";

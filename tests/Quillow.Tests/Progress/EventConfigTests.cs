@@ -1,5 +1,6 @@
 namespace Quillow.Tests.Progress;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class EventConfigTests
 {
     private sealed class Receiver

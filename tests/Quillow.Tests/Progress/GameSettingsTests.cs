@@ -3,6 +3,7 @@ using Quillow.Platform.Storage;
 
 namespace Quillow.Tests.Progress;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly StoreFixture fx = new();
@@ -350,5 +351,43 @@ public sealed class GameSettingsTests : IDisposable
         GameConfig.Init();
         Assert.Same(first, GameConfig.settings);
         Assert.Equal(30, GameConfig.mapData.maps.Length);
+    }
+    public static TheoryData<string, string> Names => new()
+    {
+        { new string('n', 5_000_000), new string('n', GameSettings.MaxNameLength) },
+        { "Ann\nof the\u0007 hills", "Annof the hills" },
+        { "Abcdefghijklmnopqrs\U0001F600", "Abcdefghijklmnopqrs" },
+        { new string('x', 30) + "\tend", new string('x', GameSettings.MaxNameLength) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void ASavedNameTheEntryWouldNotTakeIsCutToFitInOneLineAndTheStoreShrinks(string stored, string kept)
+    {
+        var store = new KeyValueStore(fx.StorePath);
+        store.SetString(GameSettings.SAVE_KEY, new JsonObject { ["onMusic"] = true, ["onSound"] = true, ["namePlayer"] = stored, ["unlockedLevels"] = 5, ["passedLevels"] = new JsonArray(1, 2) }.ToJsonString());
+        store.Save();
+        fx.Restart();
+        using var log = new Quillow.Tests.Ads.LogCapture();
+
+        var s = GameSettings.Load();
+
+        Assert.Equal(kept, s.namePlayer);
+        Assert.Equal(5, s.unlockedLevels);
+        Assert.Single(log.Messages, m => m.Contains("saved name", StringComparison.Ordinal));
+        Assert.Empty(fx.Errors);
+        // saved so, with no copy of the long text kept aside
+        Assert.InRange(new FileInfo(fx.StorePath).Length, 1, 1024);
+        fx.Restart();
+        Assert.Equal(kept, GameSettings.Load().namePlayer);
+        Assert.Equal(new[] { GameSettings.SAVE_KEY }, new KeyValueStore(fx.StorePath).Keys);
+    }
+
+    [Fact]
+    public void TheLongestSavedNameIsTheNameEntrysLimit()
+    {
+        Assert.Equal(Quillow.Screens.Completed.CompletedLevelLayout.NameLimit, GameSettings.MaxNameLength);
+        Assert.Null(GameSettings.TrimmedName(new string('a', GameSettings.MaxNameLength)));
+        Assert.Null(GameSettings.TrimmedName("José"));
     }
 }

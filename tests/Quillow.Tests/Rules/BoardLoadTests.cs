@@ -6,6 +6,7 @@ using Quillow.Platform.Rendering;
 
 namespace Quillow.Tests.Rules;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class BoardLoadTests
 {
     private static readonly string[] Small =

@@ -5,19 +5,18 @@ using Quillow.Platform.Rendering;
 
 namespace Quillow.Tests.Rules;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ExitAndDeathTests : IDisposable
 {
     public ExitAndDeathTests()
     {
         DataMap.i = 0;
         DataMap.iMax = 3;
-        AdsManager.instance = null;
     }
 
     public void Dispose()
     {
         DataMap.i = 0;
-        AdsManager.instance = null;
     }
 
     /// <summary>A snake of <paramref name="length"/> lying in row 1 with its head at x = length, the exit right of it.</summary>

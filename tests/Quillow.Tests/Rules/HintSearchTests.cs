@@ -7,12 +7,8 @@ namespace Quillow.Tests.Rules;
 /// The hint from states the real board reaches, checked against the solver on a replay of the board's path: a step
 /// that leaves a way one step shorter, or the fewest undos back to a state that still has a way out.
 /// </summary>
-public sealed class HintSearchTests : IDisposable
+public sealed class HintSearchTests
 {
-    public HintSearchTests() => AdsManager.instance = null;
-
-    public void Dispose() => DataMap.i = 0;
-
     public static TheoryData<int> Levels => ShippedLevels.Numbers;
 
     [Theory]
@@ -133,10 +129,11 @@ public sealed class HintSearchTests : IDisposable
 
         // A step right to the gap's edge, a step down still hangs on, the second falls out of the board.
         var fallen = Boards.Session("", "..32H.....E", "#####..####");
-        fallen.Play("RDD");
+        fallen.Play("RD");
+        var beforeFall = fallen.Board.ReadState();
+        fallen.Play("D");
         Assert.NotNull(fallen.Controller.RestartAskedAt);
         fallen.Restart();
-        var beforeFall = fallen.Board.history.FallResume!;
         var after = fallen.Board.MakeHintRequest()!;
         var back = after.StatesBack().Select(s => s.Copy()).ToList();
         Assert.Equal(beforeFall, back[0]);

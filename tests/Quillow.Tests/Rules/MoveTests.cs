@@ -6,6 +6,7 @@ using Quillow.Platform.UI;
 
 namespace Quillow.Tests.Rules;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class MoveTests
 {
     public static TheoryData<string, string[], string, int, string, string> Steps => new()

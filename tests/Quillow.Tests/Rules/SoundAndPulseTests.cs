@@ -6,6 +6,7 @@ using Quillow.Platform.UI;
 
 namespace Quillow.Tests.Rules;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class SoundAndPulseTests
 {
     [Fact]
@@ -49,6 +50,27 @@ public sealed class SoundAndPulseTests
     }
 
     [Fact]
+    public void Each_scene_hears_its_own_cues_on_its_own_player()
+    {
+        var one = new Scene("One");
+        var two = new Scene("Two");
+        var hostOne = new HeadlessHost(one) { Draw = false };
+        var hostTwo = new HeadlessHost(two) { Draw = false };
+        var cuesOne = CueRecorder.Attach(one);
+        var cuesTwo = CueRecorder.Attach(two);
+        hostOne.Step();
+        hostTwo.Step();
+        GameContext.Of(one).Play(Cue.TEat);
+        GameContext.Of(two).Play(Cue.TDead);
+        GameContext.Of(two).Play(Cue.TJump);
+        hostOne.Step();
+        hostTwo.Step();
+        Assert.Equal(["TEat"], cuesOne.Played);
+        Assert.Equal(["TDead", "TJump"], cuesTwo.Played);
+        Assert.NotSame(GameContext.Of(one).Sounds, GameContext.Of(two).Sounds);
+    }
+
+    [Fact]
     public void A_newer_player_replaces_the_older_one()
     {
         var scene = new Scene("Sound");
@@ -57,6 +79,7 @@ public sealed class SoundAndPulseTests
         var second = scene.CreateObject("Second").AddComponent<SFXPlayer>();
         host.Step();
         Assert.Same(second, SFXPlayer.instance);
+        Assert.Same(second, GameContext.Of(scene).Sounds);
         Assert.False(first.IsAlive);
         Assert.True(second.IsAlive);
     }

@@ -8,7 +8,7 @@ namespace Quillow.Tests.Rules;
 /// fall, and across the level's restarts after deadly falls, the board equals the board that replaying its
 /// path from the start on a freshly loaded board reaches.
 /// </summary>
-public sealed class UndoPropertyTests : IDisposable
+public sealed class UndoPropertyTests
 {
     private const int RunsPerLevel = 70;
 
@@ -17,10 +17,6 @@ public sealed class UndoPropertyTests : IDisposable
 
     /// <summary>Coarser frames than the game's: the rules do not depend on them, and the runs take a quarter of the time.</summary>
     private const float FrameTime = 1f / 10f;
-
-    public UndoPropertyTests() => AdsManager.instance = null;
-
-    public void Dispose() => DataMap.i = 0;
 
     public static TheoryData<int> Levels => ShippedLevels.Numbers;
 

@@ -2,16 +2,17 @@ using System.Numerics;
 using Quillow.Levels;
 using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
+using Quillow.Rules;
 
 namespace Quillow.Tests.Rules;
 
 /// <summary>Undo and redo on the real board: each takes the board exactly back or forward one step and draws it at rest at once.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class UndoTests : IDisposable
 {
     public UndoTests()
     {
         DataMap.i = 0;
-        AdsManager.instance = null;
     }
 
     public void Dispose() => DataMap.i = 0;
@@ -280,7 +281,10 @@ public sealed class UndoTests : IDisposable
     public void The_history_keeps_the_last_ten_thousand_steps_and_the_whole_path()
     {
         var history = new BoardHistory();
-        var step = new StepRecord('R', [new CellChange(1, 0, 1)], [], false, false);
+        var board = new RuleBoard(RuleLevel.FromData(Boards.Data("", "..32H.....E", "###########")));
+        var before = board.Snapshot();
+        board.Step(Direction.Right);
+        var step = new HistoryStep('R', before, board.Snapshot(), false, false);
         for (int k = 0; k < BoardHistory.MaxSteps + 250; k++) history.Add(step);
         Assert.Equal(BoardHistory.MaxSteps, history.UndoCount);
         Assert.Equal(BoardHistory.MaxSteps + 250, history.PathLength);
@@ -289,22 +293,24 @@ public sealed class UndoTests : IDisposable
         Assert.Equal(BoardHistory.MaxSteps, history.RedoCount);
         // A new step drops what was undone.
         history.Redo();
-        history.Add(new StepRecord('L', [], [], false, false));
+        history.Add(new HistoryStep('L', before, before, false, false));
         Assert.Equal(0, history.RedoCount);
         Assert.Equal(252, history.PathLength);
         Assert.EndsWith("RL", history.PathText());
     }
 
     [Fact]
-    public void A_step_costs_the_history_the_cells_it_changed_not_the_board()
+    public void A_step_costs_the_history_the_packed_state_it_left_not_the_board()
     {
         var session = Boards.Session("", "", "..5432H.....E", "#############");
         var board = session.Board;
-        session.Play("R");
-        var step = board.history.Back(0);
-        // Six segment cells change codes and one is left: seven cells of the 256.
-        Assert.Equal(6, step.Cells.Length);
-        Assert.Empty(step.Rocks.ToArray());
+        session.Play("RR");
+        var last = board.history.Back(0);
+        var first = board.history.Back(1);
+        // The state a step starts from is the one the step before it left, kept once; each is one 64-bit word here.
+        Assert.Same(first.After, last.Before);
+        Assert.Equal(1, last.After.Words.Length);
+        Assert.NotEqual(last.Before, last.After);
     }
 
     /// <summary>

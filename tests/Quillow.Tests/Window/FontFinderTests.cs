@@ -6,6 +6,7 @@ namespace Quillow.Tests.Window;
 /// The font is the configured file if it passes the check, else fontconfig's pick, else the first usual
 /// path that passes; a file that exists and fails costs one line and the next candidate is tried.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class FontFinderTests : IDisposable
 {
     private const string Real = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";

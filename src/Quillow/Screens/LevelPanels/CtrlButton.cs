@@ -10,7 +10,7 @@ namespace Quillow.Screens.LevelPanels;
 /// A level button: its number in two layers over a picture of the level's state, the selection mark,
 /// and the level's start when it is open and tapped. It follows passed levels through <see cref="EventNames.PASS_LEVEL"/>.
 /// </summary>
-public sealed class CtrlButton : Behaviour
+public sealed class CtrlButton : GameBehaviour
 {
     public const string Level1To15Name = "Level1_15";
     public const string Level16To30Name = "Level16_30";
@@ -88,7 +88,7 @@ public sealed class CtrlButton : Behaviour
     {
         if (unplayable != null)
         {
-            ControlMainGame.instance?.CheckLevelBeforePlay(levelNumber - 1);
+            Game.Controller?.CheckLevelBeforePlay(levelNumber - 1);
             return;
         }
         if (state == LevelState.LOCKED)
@@ -98,7 +98,7 @@ public sealed class CtrlButton : Behaviour
         }
         SetAllSelectLeve();
         SetSelecLevel(true);
-        ControlMainGame.instance?.LoadMap(levelNumber - 1);
+        Game.Controller?.LoadMap(levelNumber - 1);
     }
 
     /// <summary>How far and how long a locked button shakes.</summary>
@@ -107,7 +107,7 @@ public sealed class CtrlButton : Behaviour
 
     private void RefuseLocked()
     {
-        SFXPlayer.TLock();
+        Game.Play(Cue.TLock);
         if (Transform is not RectTransform rect) return;
         // A shake still under way ends in place first, so shakes never drift the button.
         shake?.Kill(complete: true);

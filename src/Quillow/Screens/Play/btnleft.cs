@@ -6,11 +6,11 @@ namespace Quillow.Screens.Play;
 #pragma warning disable CS8981 // the arrows keep the scene's lower-case names
 
 /// <summary>The on-screen left arrow: a press gives the current board a left command.</summary>
-public sealed class btnleft : Behaviour, IPointerDownHandler
+public sealed class btnleft : GameBehaviour, IPointerDownHandler
 {
     public void OnPointerDown(PointerEventData e)
     {
-        var board = DataMap.instance;
+        var board = Game.Board;
         if (board is { IsAlive: true }) board.Left();
     }
 }

@@ -7,7 +7,7 @@ namespace Quillow.Screens.Settings;
 /// The popup with the sound and music switches: one of two buttons per switch is shown, and a tap changes,
 /// saves and applies the setting. Each operation is named after the button it serves.
 /// </summary>
-public sealed class SettingsPopup : Behaviour
+public sealed class SettingsPopup : GameBehaviour
 {
     public Button? onSoundButton;
     public Button? offSoundButton;
@@ -35,7 +35,7 @@ public sealed class SettingsPopup : Behaviour
     {
         set();
         settings.Save();
-        SFXPlayer.UpdateSettings(settings);
+        Game.Sounds?.UseSettings(settings);
         UpdateUI();
     }
 
