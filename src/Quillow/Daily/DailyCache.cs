@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Quillow.Platform;
 using Quillow.Platform.Storage;
 using Quillow.Rules;
@@ -52,7 +53,7 @@ public static class DailyCache
         {
             try
             {
-                var text = JsonSerializer.Serialize(new Kept { level = entry.Key, data = entry.Data, par = entry.Par, solution = entry.Solution });
+                var text = JsonSerializer.Serialize(new Kept { Level = entry.Key, Data = entry.Data, Par = entry.Par, Solution = entry.Solution });
                 AtomicFile.WriteAllText(path, text);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,12 +72,12 @@ public static class DailyCache
         try
         {
             var kept = JsonSerializer.Deserialize<Kept>(File.ReadAllText(path));
-            if (kept?.data is { Length: LevelFormat.CellCount } data && kept.solution is { } solution && kept.level == DailyLevel.KeyOf(date)
+            if (kept?.Data is { Length: LevelFormat.CellCount } data && kept.Solution is { } solution && kept.Level == DailyLevel.KeyOf(date)
                 && LevelValidation.Validate(data, 0).Count == 0 && Direction.FirstInvalid(solution) < 0)
             {
                 var replay = Replay.Run(data, solution);
-                if (replay.Status == ReplayStatus.Exit && replay.End == solution.Length - 1 && replay.Steps == kept.par)
-                    return new DailyEntry(date, data, kept.par, solution);
+                if (replay.Status == ReplayStatus.Exit && replay.End == solution.Length - 1 && replay.Steps == kept.Par)
+                    return new DailyEntry(date, data, kept.Par, solution);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -90,9 +91,9 @@ public static class DailyCache
 
     private sealed class Kept
     {
-        public int level { get; set; }
-        public int[]? data { get; set; }
-        public int par { get; set; }
-        public string? solution { get; set; }
+        [JsonPropertyName("level")] public int Level { get; set; }
+        [JsonPropertyName("data")] public int[]? Data { get; set; }
+        [JsonPropertyName("par")] public int Par { get; set; }
+        [JsonPropertyName("solution")] public string? Solution { get; set; }
     }
 }

@@ -32,11 +32,11 @@ public partial class ControlMainGame
             return;
         }
         settings.Save();
-        int level = mapIndex + 1;
+        int level = PlayedKey;
         string key1 = string.Format(CultureInfo.InvariantCulture, "{0}", level);
         int showing = ctrolLBPlayScene?.Showing ?? 0;
         StartCoroutine(APILeaderBoard.Publish(0, name, key1, (int)ConvertTime(timerRound), Completed.PublishedSteps, 0, Completed.CompletedPath,
-            saved => Completed.AfterSave(saved, showing, level, key1)));
+            saved => Completed.AfterSave(saved, showing, level, key1), Daily.Active != null ? Quillow.Rules.DailyLevel.Version.ToString(CultureInfo.InvariantCulture) : null));
     }
 
     /// <summary>
@@ -47,7 +47,7 @@ public partial class ControlMainGame
     {
         float s = ConvertTime(timerRound);
         if (data == null) return true;
-        int level = mapIndex + 1;
+        int level = PlayedKey;
         foreach (var row in data.point_top)
         {
             if (!int.TryParse(row.key1, NumberStyles.Integer, CultureInfo.InvariantCulture, out int rowLevel) || rowLevel != level) continue;
