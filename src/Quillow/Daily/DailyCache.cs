@@ -17,14 +17,14 @@ public sealed record DailyEntry(DateOnly Date, int[] Data, int Par, string Solut
 
 /// <summary>
 /// The daily levels the game has made: made on a worker when first asked for, then held in memory and kept as one
-/// small file a day in the cache folder, named by the day and <see cref="DailyLevel.Version"/>. A kept file is read
+/// small file a day in the cache folder (<see cref="Folder"/>), named by the day and <see cref="DailyLevel.Version"/>. A kept file is read
 /// back only when its level is valid and its solution still plays to the exit in its par; otherwise the level is made
 /// again. Without a cache folder the levels live in memory only.
 /// </summary>
 public static class DailyCache
 {
-    /// <summary>Where the files go; the game's cache folder unless a test sets another, none when null.</summary>
-    public static string? Folder { get; set; } = UserFolders.Cache;
+    /// <summary>Where the files go: set by the program to the game's cache folder; none (memory only) when null.</summary>
+    public static string? Folder { get; set; }
 
     private static readonly ConcurrentDictionary<DateOnly, Task<DailyEntry>> Made = new();
 
@@ -43,7 +43,7 @@ public static class DailyCache
 
     /// <summary>The file of a day's level.</summary>
     public static string? FileOf(DateOnly date) =>
-        Folder is { } folder ? Path.Combine(folder, "daily", DailyLevel.KeyOf(date).ToString(CultureInfo.InvariantCulture) + "-v" + DailyLevel.Version.ToString(CultureInfo.InvariantCulture) + ".json") : null;
+        Folder is { } root ? Path.Combine(root, "daily", DailyLevel.KeyOf(date).ToString(CultureInfo.InvariantCulture) + "-v" + DailyLevel.Version.ToString(CultureInfo.InvariantCulture) + ".json") : null;
 
     private static DailyEntry Make(DateOnly date)
     {

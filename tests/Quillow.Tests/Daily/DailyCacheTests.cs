@@ -4,12 +4,11 @@ using Quillow.Rules;
 namespace Quillow.Tests.Daily;
 
 /// <summary>The game's daily levels: made once, kept in the cache folder, made again when the kept file does not hold up.</summary>
-[Collection(DailyCacheCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class DailyCacheTests : IDisposable
 {
     private static readonly DateOnly Day = new(2027, 1, 4);
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillow-daily-" + Guid.NewGuid().ToString("N"));
-    private readonly string? oldFolder = DailyCache.Folder;
 
     public DailyCacheTests()
     {
@@ -19,7 +18,7 @@ public sealed class DailyCacheTests : IDisposable
 
     public void Dispose()
     {
-        DailyCache.Folder = oldFolder;
+        DailyCache.Folder = null;
         DailyCache.Forget();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
@@ -69,11 +68,4 @@ public sealed class DailyCacheTests : IDisposable
         Assert.Equal(made.Par, again.Par);
         Assert.Equal(good, File.ReadAllText(file));
     }
-}
-
-/// <summary>Tests that point the daily cache at a folder of their own run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class DailyCacheCollection
-{
-    public const string Name = "Daily cache";
 }

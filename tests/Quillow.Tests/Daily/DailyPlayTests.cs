@@ -13,7 +13,6 @@ public sealed class DailyPlayTests : IDisposable
 {
     private static readonly DateOnly Today = new(2027, 1, 3);
     private readonly StoreFixture store = new();
-    private readonly string? oldCache = DailyCache.Folder;
 
     public DailyPlayTests()
     {
@@ -26,7 +25,7 @@ public sealed class DailyPlayTests : IDisposable
     public void Dispose()
     {
         DailyFlow.Clock = TimeProvider.System;
-        DailyCache.Folder = oldCache;
+        DailyCache.Folder = null;
         DailyCache.Forget();
         store.Dispose();
     }
