@@ -9,7 +9,8 @@ internal static class LoadPhase
     /// <summary>
     /// Sends the requests made by <paramref name="makeRequest"/> (for worker and sequence number: the request's bytes and
     /// the index of its kind in <paramref name="kinds"/>) from <paramref name="clients"/> workers until the time is up.
-    /// <paramref name="serviceCpu"/> reads the service's processor time, taken before and after.
+    /// <paramref name="serviceCpu"/> reads the service's processor time, taken before and after. <paramref name="pause"/>,
+    /// when given, says how long a worker waits before its next request (for worker, sequence number and time so far).
     /// </summary>
     public static async Task<List<PhaseResult>> RunAsync(
         string[] kinds,
@@ -17,7 +18,8 @@ internal static class LoadPhase
         int clients,
         TimeSpan duration,
         Func<TimeSpan> serviceCpu,
-        Func<int, long, (byte[] Request, int Kind)> makeRequest)
+        Func<int, long, (byte[] Request, int Kind)> makeRequest,
+        Func<int, long, TimeSpan, TimeSpan>? pause = null)
     {
         var connections = new HttpConnection[clients];
         for (var worker = 0; worker < clients; worker++)
@@ -44,6 +46,15 @@ internal static class LoadPhase
             var connection = connections[worker];
             for (long n = 0; clock.ElapsedTicks < stopAt; n++)
             {
+                if (pause?.Invoke(worker, n, clock.Elapsed) is { } wait && wait > TimeSpan.Zero)
+                {
+                    await Task.Delay(wait);
+                    if (clock.ElapsedTicks >= stopAt)
+                    {
+                        break;
+                    }
+                }
+
                 var (request, kind) = makeRequest(worker, n);
                 var start = Stopwatch.GetTimestamp();
                 var status = await connection.SendAsync(request);

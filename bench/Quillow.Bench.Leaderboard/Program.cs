@@ -7,7 +7,8 @@ using Quillow.Leaderboard;
 
 // Board reads against a store of many results, beside GET /health of the same server, with the service in a process
 // of its own and light keep-alive clients; then board reads while other clients save all the time. Every phase runs in several rounds; the report
-// gives medians. Last, the time to verify save3 paths of about 1,000 and of 10,000 moves.
+// gives medians. Then /health and board reads alone and beside a flood of shared-level uploads whose proofs hit the
+// state cap, their p99 beside each other. Last, the time to verify save3 paths of about 1,000 and of 10,000 moves.
 //   dotnet run -c Release --project bench/Quillow.Bench.Leaderboard -- [--database sqlite|postgres] [--connection CS]
 //       [--rows 100000] [--clients 32] [--savers 4] [--seconds 10] [--warmup 2] [--rounds 3]
 //   dotnet run -c Release --project bench/Quillow.Bench.Leaderboard -- --verify-only
@@ -27,6 +28,7 @@ var service = new Dictionary<string, object>
     ["private_key"] = keys.PrivateKey,
     ["rateLimit"] = new Dictionary<string, int> { ["saves"] = 0 },
     ["logging"] = new Dictionary<string, string> { ["level"] = "Warning" },
+    ["sharedLevels"] = FloodBench.ServiceSettings,
 };
 
 string? schema = null;
@@ -35,7 +37,7 @@ if (settings.Database == "sqlite")
 {
     service["database"] = "sqlite";
     service["dataFolder"] = Path.Combine(folder, "data");
-    store = new SqliteScoreStore(Path.Combine(folder, "data", "leaderboard.db"));
+    store = new SqliteScoreStore(Path.Combine(folder, "data", "leaderboard.db"), TimeSpan.FromSeconds(30));
 }
 else
 {
@@ -49,7 +51,7 @@ else
 
     service["database"] = "postgres";
     service["connectionString"] = new NpgsqlConnectionStringBuilder(settings.ConnectionString) { SearchPath = schema }.ConnectionString;
-    store = new PostgresScoreStore((string)service["connectionString"]);
+    store = new PostgresScoreStore((string)service["connectionString"], TimeSpan.FromSeconds(30));
 }
 
 try
@@ -58,7 +60,7 @@ try
     var seeding = System.Diagnostics.Stopwatch.StartNew();
     await using (store)
     {
-        await store.InitializeAsync(CancellationToken.None);
+        await store.InitializeAsync(ServiceLevels.Load(null), CancellationToken.None);
     }
 
     if (schema is null)
@@ -119,6 +121,7 @@ try
         $"{settings.Savers} more clients saving beside the boards among saves)");
     Report.Table(medians);
     Report.Ratios(medians, rounds);
+    await FloodBench.RunAsync(endPoint, keys, boards, health, settings, Cpu);
     VerifyBench.Run();
 }
 finally

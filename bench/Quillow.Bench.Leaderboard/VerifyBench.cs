@@ -13,6 +13,8 @@ internal static class VerifyBench
 {
     private const int Runs = 200;
 
+    private static readonly ServiceLevels Levels = ServiceLevels.Load(null);
+
     public static void Run()
     {
         var (level, solution) = Enumerable.Range(1, 30)
@@ -33,7 +35,7 @@ internal static class VerifyBench
     {
         var replay = Replay.Run(LevelFile.ShippedLevel(level), moves);
         var request = new SaveRequest(level, 0, "bench", ProtocolLimits.MaxPoint1 - (int)Math.Ceiling(replay.MinimumTime(PathCheck.SnakeSpeed) * 100), moves.Length, 0, moves);
-        var verified = PathCheck.Verify(request) is null;
+        var verified = PathCheck.Verify(request, Levels) is null;
         if (verified != expectVerified)
         {
             throw new InvalidOperationException($"{name}: verified {verified}");
@@ -43,7 +45,7 @@ internal static class VerifyBench
         for (var i = 0; i < Runs; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            PathCheck.Verify(request);
+            PathCheck.Verify(request, Levels);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 

@@ -27,6 +27,11 @@ internal static class BoardAnswer
                 json.WriteNumber("point2", row.Point2);
                 json.WriteNumber("point3", row.Point3);
                 json.WriteBoolean("verified", row.Verified);
+                if (row.RunId is not null)
+                {
+                    json.WriteString("run", row.RunId);
+                }
+
                 json.WriteEndObject();
             }
 

@@ -20,11 +20,12 @@ internal sealed class BoardChangeListener : IAsyncDisposable
     private readonly string channel;
     private readonly string instance;
     private readonly BoardCache cache;
+    private readonly SharedLevelCache sharedLevels;
     private readonly ILogger logger;
     private readonly CancellationTokenSource stop = new();
     private Task? listening;
 
-    public BoardChangeListener(PostgresScoreStore store, BoardCache cache, ILogger logger)
+    public BoardChangeListener(PostgresScoreStore store, BoardCache cache, SharedLevelCache sharedLevels, ILogger logger)
     {
         // A connection of its own, outside the pool, that checks itself every few seconds while it waits.
         connectionString = new NpgsqlConnectionStringBuilder(store.ConnectionString)
@@ -36,6 +37,7 @@ internal sealed class BoardChangeListener : IAsyncDisposable
         channel = store.Channel;
         instance = store.Instance;
         this.cache = cache;
+        this.sharedLevels = sharedLevels;
         this.logger = logger;
     }
 
@@ -77,6 +79,7 @@ internal sealed class BoardChangeListener : IAsyncDisposable
         }
 
         cache.Resume();
+        sharedLevels.Resume();
         return connection;
     }
 
@@ -94,6 +97,7 @@ internal sealed class BoardChangeListener : IAsyncDisposable
             catch (Exception error) when (!stop.IsCancellationRequested)
             {
                 cache.Suspend();
+                sharedLevels.Suspend();
                 logger.LogWarning("Lost the database connection that hears of other instances' saves ({Reason}); boards are read from the database until it is back.", error.Message);
             }
             catch (Exception) when (stop.IsCancellationRequested)
@@ -144,7 +148,11 @@ internal sealed class BoardChangeListener : IAsyncDisposable
             return; // this instance's own save is already in its boards
         }
 
-        if (int.TryParse(payload.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+        if (payload.AsSpan(0, space).SequenceEqual(SharedLevelStore.NotifyPrefix))
+        {
+            sharedLevels.Changed();
+        }
+        else if (int.TryParse(payload.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out var level))
         {
             cache.Drop(level);
         }

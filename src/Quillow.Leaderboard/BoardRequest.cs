@@ -4,10 +4,11 @@ namespace Quillow.Leaderboard;
 internal sealed record BoardRequest(int Level, DateOnly From, DateOnly Until)
 {
     /// <summary>Reads and checks the fields of a board request; returns the refusal, or null with <paramref name="request"/> set.</summary>
-    public static RequestRefusal? Read(FormFields form, SigningKeys keys, out BoardRequest? request)
+    /// <remarks>A board of a shared level names it in level_id where key1 names a level; the level is then read by the caller.</remarks>
+    public static RequestRefusal? Read(FormFields form, SigningKeys keys, out BoardRequest? request, bool levelIdField = false)
     {
         request = null;
-        var key1 = form["key1"];
+        var key1 = levelIdField ? "1" : form["key1"];
         var startTime = form["start_time"];
         var endTime = form["end_time"];
         var gameId = form["game_id"];

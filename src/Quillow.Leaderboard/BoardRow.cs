@@ -1,7 +1,8 @@
 namespace Quillow.Leaderboard;
 
 /// <summary>
-/// One row of a board: the fields of the answer, and the moment and id of the save it shows, which break ties of rank.
+/// One row of a board: the fields of the answer, and the moment and id of the save it shows, which break ties of rank;
+/// a verified result's row has the id of its run (<see cref="RunId"/>), by which its moves can be fetched.
 /// </summary>
 internal sealed record BoardRow(
     int PlayerId,
@@ -12,7 +13,8 @@ internal sealed record BoardRow(
     int Point3,
     bool Verified,
     long SavedAt,
-    long ScoreId)
+    long ScoreId,
+    string? RunId = null)
 {
     /// <summary>
     /// Rank order of results: the larger time score first, then fewer steps, then the earlier save, then the earlier id.

@@ -14,12 +14,18 @@ internal static class DailyCheck
     /// <summary>The form field in which a game sends the version of its daily levels.</summary>
     public const string VersionField = "daily_version";
 
+    /// <summary>
+    /// What stands for a day's content hash on its board: a date and the daily version give one level, so the version
+    /// tells results on the level as it is now from those on an earlier one, without making the level to read a board.
+    /// </summary>
+    public static readonly string ContentTag = "daily-v" + DailyLevel.Version.ToString(CultureInfo.InvariantCulture);
+
     public const string NeedsMoves = "a daily result is taken only with its moves: use /point/save3";
 
     /// <summary>Daily levels kept made; saves are taken for two days, so a few cover a change of day.</summary>
     private const int LevelsKept = 4;
 
-    private static readonly ConcurrentDictionary<int, Lazy<RuleLevel>> Levels = new();
+    private static readonly ConcurrentDictionary<int, Lazy<(RuleLevel Level, string Hash)>> Levels = new();
 
     /// <summary>Whether <paramref name="key"/> names a day rather than a shipped level.</summary>
     public static bool IsDaily(int key) => key > ProtocolLimits.MaxLevel && DailyLevel.TryParseKey(key, out _);
@@ -58,15 +64,22 @@ internal static class DailyCheck
         return null;
     }
 
-    /// <summary>The level of the day <paramref name="key"/>, made once however many saves ask for it at the same time.</summary>
-    public static RuleLevel Level(int key)
+    /// <summary>
+    /// The level of the day <paramref name="key"/> and its content hash, made once however many saves ask for it at the
+    /// same time.
+    /// </summary>
+    public static (RuleLevel Level, string Hash) Level(int key)
     {
         if (!DailyLevel.TryParseKey(key, out var day))
         {
             throw new ArgumentOutOfRangeException(nameof(key), key, "not a day");
         }
 
-        var made = Levels.GetOrAdd(key, _ => new Lazy<RuleLevel>(() => RuleLevel.FromData(DailyLevel.Of(day).Data)));
+        var made = Levels.GetOrAdd(key, _ => new Lazy<(RuleLevel, string)>(() =>
+        {
+            var data = DailyLevel.Of(day).Data;
+            return (RuleLevel.FromData(data), LevelHash.Of(data));
+        }));
         if (Levels.Count > LevelsKept)
         {
             // The days before the oldest taken are of no more use.

@@ -5,6 +5,10 @@ namespace Quillow.Leaderboard;
 /// <summary>Reading the plain decimal texts of the protocol: an optional minus sign and digits, nothing else.</summary>
 internal static class DecimalText
 {
+    /// <summary>
+    /// A number written the one way the game writes it: no sign but a minus, no leading zero ("0" itself aside), so that
+    /// each value has a single text and a signed text cannot be padded into a different one.
+    /// </summary>
     public static bool TryParseInt32(string? text, out int value)
     {
         value = 0;
@@ -14,7 +18,7 @@ internal static class DecimalText
         }
 
         var start = text[0] == '-' ? 1 : 0;
-        if (start == text.Length)
+        if (start == text.Length || (text[start] == '0' && text.Length > start + 1) || text == "-0")
         {
             return false;
         }

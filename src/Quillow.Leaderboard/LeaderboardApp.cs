@@ -9,7 +9,11 @@ internal static class LeaderboardApp
 {
     public const string LogCategory = "Quillow.Leaderboard";
 
-    public static WebApplication Build(LeaderboardOptions options, IScoreStore store, BoardCache boards, ISaveLimiter? saveLimiter)
+    /// <summary>What a 503 for an unreachable database asks clients to wait, in seconds.</summary>
+    public const string RetryAfterSeconds = "5";
+
+    public static WebApplication Build(
+        LeaderboardOptions options, IScoreStore store, BoardCache boards, ServiceLevels levels, ISaveLimiter? saveLimiter, SharedLevels shared)
     {
         // The empty builder reads no configuration files and no environment: everything comes from the options.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
@@ -46,12 +50,28 @@ internal static class LeaderboardApp
             app.UseForwardedHeaders(forwarded);
         }
 
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
+        app.Use(async (context, next) =>
+        {
+            try
+            {
+                await next(context);
+            }
+            catch (DatabaseUnavailableException error) when (!context.Response.HasStarted)
+            {
+                logger.LogWarning("Answered {Path} with 503: {Reason}.", context.Request.Path.Value, error.Message);
+                context.Response.Clear();
+                context.Response.Headers.RetryAfter = RetryAfterSeconds;
+                await BoardAnswer.WriteStatusAsync(
+                    context.Response, StatusCodes.Status503ServiceUnavailable, "error", "the database is unavailable; try again shortly", CancellationToken.None);
+            }
+        });
         app.UseRouting();
 
-        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
         var endpoints = new LeaderboardEndpoints(
             store,
             boards,
+            levels,
             saveLimiter,
             options.RequireVerified,
             new SigningKeys(options.GameId, options.SecretKey, options.PrivateKey),
@@ -61,6 +81,24 @@ internal static class LeaderboardApp
         app.MapPost("/point/get2", endpoints.GetBoardAsync);
         app.MapPost("/point/save2", endpoints.SaveAsync);
         app.MapPost("/point/save3", endpoints.SaveVerifiedAsync);
+        app.MapPost("/point/run", endpoints.GetRunAsync);
+        var levelEndpoints = new SharedLevelEndpoints(
+            shared.Store,
+            shared.Cache,
+            shared.Proofs,
+            saveLimiter,
+            options.LevelAddsPerDay,
+            new SigningKeys(options.GameId, options.SecretKey, options.PrivateKey),
+            options.Clock,
+            options.TimeZone ?? options.Clock.LocalTimeZone,
+            logger);
+        app.MapPost("/levels/add", levelEndpoints.AddAsync);
+        app.MapPost("/levels/list", levelEndpoints.ListAsync);
+        app.MapPost("/levels/get", levelEndpoints.GetAsync);
+        app.MapPost("/levels/like", levelEndpoints.LikeAsync);
+        app.MapPost("/levels/remove", levelEndpoints.RemoveAsync);
+        app.MapPost("/levels/save", levelEndpoints.SaveAsync);
+        app.MapPost("/levels/board", levelEndpoints.BoardAsync);
         app.MapGet("/health", LeaderboardEndpoints.HealthAsync);
         return app;
     }

@@ -8,6 +8,8 @@ internal sealed class LeaderboardEndpoints
 {
     private readonly IScoreStore store;
     private readonly BoardCache boards;
+    private readonly ServiceLevels levels;
+    private readonly RunCache runs = new();
     private readonly ISaveLimiter? saveLimiter;
     private readonly bool verifiedOnly;
     private readonly SigningKeys keys;
@@ -18,6 +20,7 @@ internal sealed class LeaderboardEndpoints
     public LeaderboardEndpoints(
         IScoreStore store,
         BoardCache boards,
+        ServiceLevels levels,
         ISaveLimiter? saveLimiter,
         bool verifiedOnly,
         SigningKeys keys,
@@ -27,6 +30,7 @@ internal sealed class LeaderboardEndpoints
     {
         this.store = store;
         this.boards = boards;
+        this.levels = levels;
         this.saveLimiter = saveLimiter;
         this.verifiedOnly = verifiedOnly;
         this.keys = keys;
@@ -51,8 +55,58 @@ internal sealed class LeaderboardEndpoints
         var (level, from, until) = (request!.Level, request.From.DayNumber, request.Until.DayNumber);
         if (!boards.TryGet(level, from, until, out var answer, out var generation))
         {
-            var rows = await store.GetBoardAsync(level, from, until, ProtocolLimits.BoardRows, verifiedOnly, cancel);
+            var rows = await store.GetBoardAsync(level, from, until, ProtocolLimits.BoardRows, verifiedOnly, levels.Hash(level), cancel);
             answer = boards.Fill(level, from, until, rows, generation);
+        }
+
+        await BoardAnswer.WriteBoardAsync(context.Response, answer, cancel);
+    }
+
+    /// <summary>POST /point/run: the moves of one verified result, by the run id its board row carries.</summary>
+    public async Task GetRunAsync(HttpContext context)
+    {
+        var cancel = context.RequestAborted;
+        var (refusal, form) = await RequestBody.ReadFormAsync(context.Request, ProtocolLimits.MaxBodyBytes, cancel);
+        var runId = form?["run"];
+        if (refusal is null && (runId is null || form!["game_id"] is null))
+        {
+            refusal = RequestRefusal.BadInput("missing field");
+        }
+
+        if (refusal is null && (!string.Equals(form!["game_id"], keys.GameId, StringComparison.Ordinal)
+            || !RequestSignature.Matches(RequestSignature.ForRun(keys, runId!), form["signature"])))
+        {
+            refusal = RequestRefusal.BadSignature();
+        }
+
+        if (refusal is null && !RunIds.IsRunId(runId!))
+        {
+            refusal = RequestRefusal.BadInput($"run must be {RunIds.Length} characters of A-Z, a-z, 0-9, - and _");
+        }
+
+        if (refusal is not null)
+        {
+            await RefuseAsync(context, refusal);
+            return;
+        }
+
+        if (!runs.TryGet(runId!, out var answer))
+        {
+            var run = await store.GetRunAsync(runId!, cancel);
+            if (run is null)
+            {
+                await RefuseAsync(context, new RequestRefusal(StatusCodes.Status404NotFound, "no such run"));
+                return;
+            }
+
+            // Moves verified on an earlier content of the level are no run of the level as it is now.
+            if (!string.Equals(run.LevelHash, levels.Hash(run.Level), StringComparison.Ordinal))
+            {
+                await RefuseAsync(context, new RequestRefusal(StatusCodes.Status404NotFound, PathCheck.EarlierContent));
+                return;
+            }
+
+            answer = runs.Add(run);
         }
 
         await BoardAnswer.WriteBoardAsync(context.Response, answer, cancel);
@@ -93,7 +147,7 @@ internal sealed class LeaderboardEndpoints
 
         if (refusal is null && verified)
         {
-            refusal = PathCheck.Verify(request!);
+            refusal = PathCheck.Verify(request!, levels);
         }
 
         if (refusal is not null)
@@ -106,11 +160,17 @@ internal sealed class LeaderboardEndpoints
         var day = Today();
         var entry = new ScoreEntry(
             request!.Level, request.PlayerId, request.PlayerName, request.Point1, request.Point2, request.Point3,
-            now.ToUnixTimeMilliseconds(), day.DayNumber, verified, request.Moves);
+            now.ToUnixTimeMilliseconds(), day.DayNumber, verified, request.Moves, verified ? levels.Hash(request.Level) : null,
+            verified ? RunIds.New() : null);
 
         // A save that has begun is finished even if the client goes away, so that the answer and the database agree.
         var id = await store.AddAsync(entry, CancellationToken.None);
         boards.Saved(entry.ToRow(id), entry.SavedDay);
+        if (verified)
+        {
+            runs.Add(new RunRecord(entry.RunId!, entry.Level, entry.PlayerName, entry.Point1, entry.Point2, entry.Moves!, entry.LevelHash!));
+        }
+
         logger.LogDebug("Saved a {Kind} result on level {Level}.", verified ? "verified" : "claimed", entry.Level);
         await BoardAnswer.WriteStatusAsync(context.Response, StatusCodes.Status200OK, "status", "saved", cancel);
     }

@@ -38,6 +38,30 @@ public sealed class LeaderboardOptions
     /// <summary>Refuse unverified saves (/point/save2) with 403 and build boards from verified results only.</summary>
     public bool RequireVerified { get; set; }
 
+    /// <summary>
+    /// How long a request waits for a database that is restarting (PostgreSQL) or busy (SQLite) before it is answered
+    /// 503 with Retry-After.
+    /// </summary>
+    public TimeSpan DatabaseWait { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Level file that verified saves are replayed on, in the game's format; null means the game's own levels, built in.
+    /// A board holds verified results of each level's content in this file only.
+    /// </summary>
+    public string? LevelFile { get; set; }
+
+    /// <summary>Proofs of shared levels that run at once; an add beyond them is answered 503 with Retry-After.</summary>
+    public int LevelProofs { get; set; } = 2;
+
+    /// <summary>States a proof of a shared level may search before the level is turned down as unproven.</summary>
+    public int LevelProofStates { get; set; } = 2_000_000;
+
+    /// <summary>Time a proof of a shared level may take before the level is turned down as unproven.</summary>
+    public TimeSpan LevelProofTime { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Levels one player (player_id and name) may add a day; 0 turns the limit off.</summary>
+    public int LevelAddsPerDay { get; set; } = 10;
+
     /// <summary>Time zone whose calendar dates the board periods are read in; null means the clock's local zone.</summary>
     public TimeZoneInfo? TimeZone { get; set; }
 
@@ -101,6 +125,16 @@ public sealed class LeaderboardOptions
         if (SavesPerWindow < 0)
         {
             throw new InvalidOperationException("rateLimit saves must be 0 (off) or more.");
+        }
+
+        if (LevelProofs < 1 || LevelProofStates < 1 || LevelProofTime <= TimeSpan.Zero || LevelAddsPerDay < 0)
+        {
+            throw new InvalidOperationException("sharedLevels needs proofs, proofStates and proofSeconds above 0 and addsPerDay of 0 (off) or more.");
+        }
+
+        if (DatabaseWait < TimeSpan.FromSeconds(1))
+        {
+            throw new InvalidOperationException("databaseWaitSeconds must be 1 or more.");
         }
 
         if (SaveWindow <= TimeSpan.Zero)

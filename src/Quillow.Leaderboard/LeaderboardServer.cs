@@ -14,10 +14,12 @@ public sealed class LeaderboardServer : IAsyncDisposable
     private readonly IScoreStore store;
     private readonly BoardChangeListener? listener;
     private readonly ISaveLimiter? saveLimiter;
+    private readonly LevelProofs proofs;
     private bool disposed;
 
-    private LeaderboardServer(WebApplication app, IScoreStore store, BoardChangeListener? listener, ISaveLimiter? saveLimiter, Uri baseAddress)
+    private LeaderboardServer(WebApplication app, IScoreStore store, BoardChangeListener? listener, ISaveLimiter? saveLimiter, LevelProofs proofs, Uri baseAddress)
     {
+        this.proofs = proofs;
         this.app = app;
         this.store = store;
         this.listener = listener;
@@ -34,24 +36,27 @@ public sealed class LeaderboardServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
         IScoreStore store = options.Database == DatabaseKind.Postgres
-            ? new PostgresScoreStore(options.ConnectionString!)
-            : new SqliteScoreStore(options.SqliteFile);
+            ? new PostgresScoreStore(options.ConnectionString!, options.DatabaseWait)
+            : new SqliteScoreStore(options.SqliteFile, options.DatabaseWait);
         var boards = new BoardCache(ProtocolLimits.BoardRows, options.RequireVerified);
+        var sharedCache = new SharedLevelCache();
+        var proofs = new LevelProofs(options.LevelProofs, options.LevelProofStates, options.LevelProofTime);
         WebApplication? app = null;
         BoardChangeListener? listener = null;
         ISaveLimiter? saveLimiter = null;
         try
         {
-            PathCheck.Load();
-            await store.InitializeAsync(cancellationToken);
+            var levels = ServiceLevels.Load(options.LevelFile);
+            await store.InitializeAsync(levels, cancellationToken);
+            var shared = store is PostgresScoreStore onPostgres ? new SharedLevelStore(onPostgres) : new SharedLevelStore((SqliteScoreStore)store);
             saveLimiter = options.SavesPerWindow == 0 ? null
-                : store is PostgresScoreStore counted ? new PostgresSaveLimiter(counted.DataSource, options.SavesPerWindow, options.SaveWindow, options.Clock)
+                : store is PostgresScoreStore counted ? new PostgresSaveLimiter(counted, options.SavesPerWindow, options.SaveWindow, options.Clock)
                 : new ProcessSaveLimiter(options.SavesPerWindow, options.SaveWindow);
-            app = LeaderboardApp.Build(options, store, boards, saveLimiter);
+            app = LeaderboardApp.Build(options, store, boards, levels, saveLimiter, new SharedLevels(shared, sharedCache, proofs));
             var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LeaderboardApp.LogCategory);
-            if (store is PostgresScoreStore shared)
+            if (store is PostgresScoreStore sharedStore)
             {
-                listener = new BoardChangeListener(shared, boards, logger);
+                listener = new BoardChangeListener(sharedStore, boards, sharedCache, logger);
                 await listener.StartAsync(cancellationToken);
             }
 
@@ -63,7 +68,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
                 baseAddress,
                 options.Database == DatabaseKind.Postgres ? "PostgreSQL" : "SQLite",
                 options.Database == DatabaseKind.Postgres ? "" : " in " + options.SqliteFile);
-            return new LeaderboardServer(app, store, listener, saveLimiter, baseAddress);
+            return new LeaderboardServer(app, store, listener, saveLimiter, proofs, baseAddress);
         }
         catch
         {
@@ -79,6 +84,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
 
             saveLimiter?.Dispose();
             await store.DisposeAsync();
+            proofs.Dispose();
             throw;
         }
     }
@@ -111,6 +117,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
 
             saveLimiter?.Dispose();
             await store.DisposeAsync();
+            proofs.Dispose();
         }
     }
 }

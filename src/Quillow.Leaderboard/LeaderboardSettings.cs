@@ -13,6 +13,9 @@ public static class LeaderboardSettings
 
     public const string EnvironmentPrefix = "QUILLOW_LB_";
 
+    /// <summary>Largest settings file read; a real one is well under a kilobyte.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     /// <summary>
     /// Reads the settings of a standalone run. A file named by --settings must exist; a relative name is read from the
     /// current folder. Without --settings, leaderboard.json in <paramref name="baseDirectory"/> is read when it is there.
@@ -39,12 +42,38 @@ public static class LeaderboardSettings
             }
         }
 
-        var configuration = new ConfigurationBuilder()
-            .AddJsonFile(file, optional: named is null, reloadOnChange: false)
-            .AddEnvironmentVariables(EnvironmentPrefix)
-            .AddCommandLine(args)
-            .Build();
+        var builder = new ConfigurationBuilder();
+        if (named is not null || File.Exists(file) || new FileInfo(file).LinkTarget is not null)
+        {
+            builder.AddJsonStream(new MemoryStream(ReadSettingsFile(file)));
+        }
+
+        IConfiguration configuration;
+        try
+        {
+            configuration = builder
+                .AddEnvironmentVariables(EnvironmentPrefix)
+                .AddCommandLine(args)
+                .Build();
+        }
+        catch (System.Text.Json.JsonException error)
+        {
+            throw new InvalidOperationException($"settings file {file} is not valid JSON: {error.Message}", error);
+        }
         return FromConfiguration(configuration, Path.GetDirectoryName(file)!);
+    }
+
+    /// <summary>Reads the settings file: a regular file (after its links) of at most <see cref="MaxFileBytes"/> bytes.</summary>
+    private static byte[] ReadSettingsFile(string file)
+    {
+        try
+        {
+            return RegularFile.ReadAll(file, MaxFileBytes);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException("settings file " + error.Message, error);
+        }
     }
 
     /// <summary>Turns settings into options; a relative data folder is taken from <paramref name="settingsDirectory"/>.</summary>
@@ -60,6 +89,11 @@ public static class LeaderboardSettings
             PrivateKey = Text(settings, "private_key") ?? "",
             SavesPerWindow = Number(settings, "rateLimit:saves") ?? 20,
             SaveWindow = TimeSpan.FromSeconds(Number(settings, "rateLimit:windowSeconds") ?? 60),
+            DatabaseWait = TimeSpan.FromSeconds(Number(settings, "databaseWaitSeconds") ?? 10),
+            LevelProofs = Number(settings, "sharedLevels:proofs") ?? 2,
+            LevelProofStates = Number(settings, "sharedLevels:proofStates") ?? 2_000_000,
+            LevelProofTime = TimeSpan.FromSeconds(Number(settings, "sharedLevels:proofSeconds") ?? 10),
+            LevelAddsPerDay = Number(settings, "sharedLevels:addsPerDay") ?? 10,
             ForwardedHeaders = Flag(settings, "forwardedHeaders:enabled") ?? false,
             RequireVerified = Flag(settings, "requireVerified") ?? false,
             LogToConsole = Flag(settings, "logging:console") ?? true,
@@ -74,6 +108,11 @@ public static class LeaderboardSettings
             "postgres" or "postgresql" => DatabaseKind.Postgres,
             _ => throw new InvalidOperationException("database must be sqlite or postgres."),
         };
+
+        if (Text(settings, "levelFile") is { } levelFile)
+        {
+            options.LevelFile = Path.GetFullPath(levelFile, settingsDirectory);
+        }
 
         var zone = Text(settings, "timeZone");
         if (zone is not null)

@@ -3,8 +3,8 @@ using Quillow.Rules;
 namespace Quillow.Leaderboard;
 
 /// <summary>
-/// Verifies a result by its path: the moves are replayed with the game's rules on the game's own levels, from the
-/// level's start. A verified result reaches the exit with its last move, takes as many steps as it claims, one per
+/// Verifies a result by its path: the moves are replayed with the game's rules on the service's levels, from the
+/// level's start, and the level's content is the one the result says it was played on. A verified result reaches the exit with its last move, takes as many steps as it claims, one per
 /// move, and claims no less time than the path's animations take at the game's default speed.
 /// </summary>
 internal static class PathCheck
@@ -24,12 +24,9 @@ internal static class PathCheck
 
     public const string TooFast = "faster than the moves allow";
 
+    public const string EarlierContent = "played on an earlier version of the level";
+
     private const string Letters = "URDL";
-
-    private static readonly Lazy<RuleLevel[]> Levels = new(LoadLevels);
-
-    /// <summary>Reads the game's levels now rather than at the first verified save; throws when they are missing.</summary>
-    public static void Load() => _ = Levels.Value;
 
     /// <summary>1 to <see cref="MaxMoves"/> letters, each one of U, R, D, L.</summary>
     public static bool IsPathText(string moves)
@@ -51,10 +48,29 @@ internal static class PathCheck
     }
 
     /// <summary>Null when the request's moves verify its result; otherwise the 422 refusal saying why.</summary>
-    public static RequestRefusal? Verify(SaveRequest request)
+    public static RequestRefusal? Verify(SaveRequest request, ServiceLevels levels)
     {
         var moves = request.Moves ?? throw new ArgumentException("a verified save has moves", nameof(request));
-        var level = DailyCheck.IsDaily(request.Level) ? DailyCheck.Level(request.Level) : Levels.Value[request.Level - ProtocolLimits.MinLevel];
+        if (DailyCheck.IsDaily(request.Level))
+        {
+            var (daily, dailyHash) = DailyCheck.Level(request.Level);
+            return request.LevelHash is { } claimed && !string.Equals(claimed, dailyHash, StringComparison.Ordinal)
+                ? Unverifiable(EarlierContent)
+                : Verify(request, daily);
+        }
+
+        if (request.LevelHash is { } hash && !string.Equals(hash, levels.Hash(request.Level), StringComparison.Ordinal))
+        {
+            return Unverifiable(EarlierContent);
+        }
+
+        return Verify(request, levels.Level(request.Level));
+    }
+
+    /// <summary>Null when the request's moves verify its result on <paramref name="level"/>; otherwise the 422 refusal.</summary>
+    public static RequestRefusal? Verify(SaveRequest request, RuleLevel level)
+    {
+        var moves = request.Moves ?? throw new ArgumentException("a verified save has moves", nameof(request));
         var result = Replay.Run(level, moves);
         if (result.Status != ReplayStatus.Exit)
         {
@@ -72,14 +88,10 @@ internal static class PathCheck
 
     private static RequestRefusal Unverifiable(string reason) => new(StatusCodes.Status422UnprocessableEntity, reason);
 
-    private static RuleLevel[] LoadLevels()
+    /// <summary>True when <paramref name="moves"/> replay from the level's start to its exit with their last letter.</summary>
+    public static bool ReachesExit(RuleLevel level, string moves)
     {
-        var levels = new RuleLevel[ProtocolLimits.MaxLevel - ProtocolLimits.MinLevel + 1];
-        for (var i = 0; i < levels.Length; i++)
-        {
-            levels[i] = LevelFile.ShippedLevel(ProtocolLimits.MinLevel + i);
-        }
-
-        return levels;
+        var result = Replay.Run(level, moves);
+        return result.Status == ReplayStatus.Exit && result.End == moves.Length - 1;
     }
 }

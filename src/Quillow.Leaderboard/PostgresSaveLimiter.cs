@@ -25,20 +25,30 @@ internal sealed class PostgresSaveLimiter : ISaveLimiter
     private const string Forget = "DELETE FROM " + Table + " WHERE window_start < @window_start";
 
     private readonly NpgsqlDataSource dataSource;
+    private readonly PostgresReconnect reconnect;
     private readonly int savesPerWindow;
     private readonly long windowMilliseconds;
     private readonly TimeProvider clock;
     private long nextCleanup;
 
-    public PostgresSaveLimiter(NpgsqlDataSource dataSource, int savesPerWindow, TimeSpan window, TimeProvider clock)
+    public PostgresSaveLimiter(PostgresScoreStore store, int savesPerWindow, TimeSpan window, TimeProvider clock)
     {
-        this.dataSource = dataSource;
+        dataSource = store.DataSource;
+        reconnect = store.Reconnect;
         this.savesPerWindow = savesPerWindow;
         windowMilliseconds = Math.Max(1, (long)window.TotalMilliseconds);
         this.clock = clock;
     }
 
-    public async ValueTask<TimeSpan?> TryTakeAsync(string address, CancellationToken cancellationToken)
+    public async ValueTask<TimeSpan?> TryTakeAsync(string address, CancellationToken cancellationToken) =>
+        await reconnect.RunAsync(cancel => CountAsync(address, cancel), cancellationToken);
+
+    public void Dispose()
+    {
+        // The data source belongs to the store.
+    }
+
+    private async Task<TimeSpan?> CountAsync(string address, CancellationToken cancellationToken)
     {
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         var windowStart = now - (now % windowMilliseconds);
@@ -57,11 +67,6 @@ internal sealed class PostgresSaveLimiter : ISaveLimiter
         }
 
         return TimeSpan.FromMilliseconds(Math.Max(0, counted + windowMilliseconds - now));
-    }
-
-    public void Dispose()
-    {
-        // The data source belongs to the store.
     }
 
     /// <summary>Once a window, removes the rows of addresses that have not saved since the window before.</summary>

@@ -22,7 +22,9 @@ internal sealed class PostgresScoreStore : IScoreStore
         " saved_at BIGINT NOT NULL," +
         " saved_day INTEGER NOT NULL," +
         " verified BOOLEAN NOT NULL DEFAULT false," +
-        " moves TEXT)";
+        " moves TEXT," +
+        " level_hash TEXT," +
+        " run_id TEXT)";
 
     private const string BestSchema =
         "CREATE TABLE " + ScoreSql.BestTable + " (" +
@@ -30,26 +32,32 @@ internal sealed class PostgresScoreStore : IScoreStore
         " player_name TEXT NOT NULL," +
         " saved_day INTEGER NOT NULL," +
         " verified BOOLEAN NOT NULL," +
+        " level_hash TEXT NOT NULL DEFAULT ''," +
         " score_id BIGINT NOT NULL," +
         " player_id INTEGER NOT NULL," +
         " point1 INTEGER NOT NULL," +
         " point2 INTEGER NOT NULL," +
         " point3 INTEGER NOT NULL," +
         " saved_at BIGINT NOT NULL," +
-        " PRIMARY KEY (level, player_name, saved_day, verified))";
+        " run_id TEXT," +
+        " PRIMARY KEY (level, player_name, saved_day, verified, level_hash))";
 
     // Several services may start at once against one database; the lock keeps their schema work apart.
-    private const long SchemaLockKey = 0x51_75_69_6C_6C_6F_77;
+    public const long SchemaLockKey = 0x51_75_69_6C_6C_6F_77;
 
-    public PostgresScoreStore(string connectionString)
+    public PostgresScoreStore(string connectionString, TimeSpan databaseWait)
     {
         ConnectionString = connectionString;
         DataSource = NpgsqlDataSource.Create(connectionString);
+        Reconnect = new PostgresReconnect(DataSource, databaseWait);
     }
 
     public string ConnectionString { get; }
 
     public NpgsqlDataSource DataSource { get; }
+
+    /// <summary>How this store's reads and writes ride out a restart of the server.</summary>
+    public PostgresReconnect Reconnect { get; }
 
     /// <summary>The notification channel of this database and schema; set by <see cref="InitializeAsync"/>.</summary>
     public string Channel { get; private set; } = "";
@@ -57,7 +65,7 @@ internal sealed class PostgresScoreStore : IScoreStore
     /// <summary>Names this instance in its notifications, so that it can tell its own saves from those of others.</summary>
     public string Instance { get; } = Guid.NewGuid().ToString("N");
 
-    public async Task InitializeAsync(CancellationToken cancellationToken)
+    public async Task InitializeAsync(ServiceLevels levels, CancellationToken cancellationToken)
     {
         await using var connection = await DataSource.OpenConnectionAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
@@ -70,8 +78,24 @@ internal sealed class PostgresScoreStore : IScoreStore
         await ExecuteAsync(transaction, ScoresSchema, cancellationToken);
         await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS verified BOOLEAN NOT NULL DEFAULT false", cancellationToken);
         await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS moves TEXT", cancellationToken);
-        if (await ScalarAsync<bool>(transaction, "SELECT to_regclass('" + ScoreSql.BestTable + "') IS NULL", cancellationToken))
+        await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS level_hash TEXT", cancellationToken);
+        await ExecuteAsync(transaction, "ALTER TABLE " + ScoreSql.Table + " ADD COLUMN IF NOT EXISTS run_id TEXT", cancellationToken);
+
+        // A best table from before level hashes and run ids is made again from the history, now apart by level content.
+        var bestExists = !await ScalarAsync<bool>(transaction, "SELECT to_regclass('" + ScoreSql.BestTable + "') IS NULL", cancellationToken);
+        if (bestExists && !await ScalarAsync<bool>(
+            transaction,
+            "SELECT EXISTS (SELECT 1 FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = '" + ScoreSql.BestTable + "' AND column_name = 'run_id')",
+            cancellationToken))
         {
+            await ExecuteAsync(transaction, "DROP TABLE " + ScoreSql.BestTable, cancellationToken);
+            bestExists = false;
+        }
+
+        if (!bestExists)
+        {
+            // Verified results of an older database get their level hash and run id before the best table is filled.
+            await HashStoredAsync(transaction, levels, cancellationToken);
             await ExecuteAsync(transaction, BestSchema, cancellationToken);
             await ExecuteAsync(transaction, ScoreSql.FillBest, cancellationToken);
         }
@@ -82,6 +106,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         }
 
         await ExecuteAsync(transaction, ScoreSql.BestRankIndex, cancellationToken);
+        await ExecuteAsync(transaction, ScoreSql.RunIndex, cancellationToken);
         await ExecuteAsync(transaction, ScoreSql.BestDayIndex, cancellationToken);
         await ExecuteAsync(transaction, PostgresSaveLimiter.Schema, cancellationToken);
         var schema = await ScalarAsync<string>(transaction, "SELECT current_schema()", cancellationToken);
@@ -91,7 +116,35 @@ internal sealed class PostgresScoreStore : IScoreStore
         Channel = "quillow_boards_" + RequestSignature.Md5Hex(schema)[..16];
     }
 
-    public async Task<long> AddAsync(ScoreEntry entry, CancellationToken cancellationToken)
+    public Task<long> AddAsync(ScoreEntry entry, CancellationToken cancellationToken) =>
+        Reconnect.RunAsync(cancel => InsertAsync(entry, cancel), cancellationToken);
+
+    public Task<IReadOnlyList<BoardRow>> GetBoardAsync(
+        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, string levelHash, CancellationToken cancellationToken) =>
+        Reconnect.RunAsync(
+            cancel => BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, levelHash, take, cancel), limit),
+            cancellationToken);
+
+    public Task<RunRecord?> GetRunAsync(string runId, CancellationToken cancellationToken) =>
+        Reconnect.RunAsync(
+            async cancel =>
+            {
+                await using var query = DataSource.CreateCommand(ScoreSql.Run);
+                query.Parameters.AddWithValue("@run_id", NpgsqlDbType.Text, runId);
+                await using var reader = await query.ExecuteReaderAsync(cancel);
+                return await reader.ReadAsync(cancel)
+                    ? new RunRecord(reader.GetString(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetString(5), reader.IsDBNull(6) ? "" : reader.GetString(6))
+                    : null;
+            },
+            cancellationToken);
+
+    public ValueTask DisposeAsync() => DataSource.DisposeAsync();
+
+    /// <summary>
+    /// The save's transaction. A connection lost before the commit rolls it back, so doing it again stores the result
+    /// once; only a connection lost during the commit itself leaves it unknown whether the first one counted.
+    /// </summary>
+    private async Task<long> InsertAsync(ScoreEntry entry, CancellationToken cancellationToken)
     {
         await using var connection = await DataSource.OpenConnectionAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
@@ -100,6 +153,8 @@ internal sealed class PostgresScoreStore : IScoreStore
         {
             AddResult(insert.Parameters, entry);
             insert.Parameters.AddWithValue("@moves", NpgsqlDbType.Text, (object?)entry.Moves ?? DBNull.Value);
+            insert.Parameters.AddWithValue("@level_hash", NpgsqlDbType.Text, (object?)entry.LevelHash ?? DBNull.Value);
+            insert.Parameters.AddWithValue("@run_id", NpgsqlDbType.Text, (object?)entry.RunId ?? DBNull.Value);
             id = (long)(await insert.ExecuteScalarAsync(cancellationToken))!;
         }
 
@@ -108,6 +163,8 @@ internal sealed class PostgresScoreStore : IScoreStore
             var best = new NpgsqlBatchCommand(ScoreSql.UpsertBest);
             AddResult(best.Parameters, entry);
             best.Parameters.AddWithValue("@score_id", NpgsqlDbType.Bigint, id);
+            best.Parameters.AddWithValue("@best_hash", NpgsqlDbType.Text, entry.LevelHash ?? "");
+            best.Parameters.AddWithValue("@run_id", NpgsqlDbType.Text, (object?)entry.RunId ?? DBNull.Value);
             batch.BatchCommands.Add(best);
             var notify = new NpgsqlBatchCommand("SELECT pg_notify(@channel, @payload)");
             notify.Parameters.AddWithValue("@channel", NpgsqlDbType.Text, Channel);
@@ -120,12 +177,6 @@ internal sealed class PostgresScoreStore : IScoreStore
         await transaction.CommitAsync(cancellationToken);
         return id;
     }
-
-    public Task<IReadOnlyList<BoardRow>> GetBoardAsync(
-        int level, int fromDay, int untilDay, int limit, bool verifiedOnly, CancellationToken cancellationToken) =>
-        BoardBuilder.BuildAsync(take => ReadRankedAsync(level, fromDay, untilDay, verifiedOnly, take, cancellationToken), limit);
-
-    public ValueTask DisposeAsync() => DataSource.DisposeAsync();
 
     /// <summary>The parameters that the insert and the best-table update share.</summary>
     private static void AddResult(NpgsqlParameterCollection parameters, ScoreEntry entry)
@@ -141,6 +192,29 @@ internal sealed class PostgresScoreStore : IScoreStore
         parameters.AddWithValue("@verified", NpgsqlDbType.Boolean, entry.Verified);
     }
 
+    /// <summary>Gives each verified result stored without a level hash the one its moves bear out now.</summary>
+    private static async Task HashStoredAsync(NpgsqlTransaction transaction, ServiceLevels levels, CancellationToken cancellationToken)
+    {
+        var hashed = new List<(long Id, string Hash)>();
+        await using (var select = new NpgsqlCommand(ScoreSql.Unhashed, transaction.Connection, transaction))
+        {
+            await using var reader = await select.ExecuteReaderAsync(cancellationToken);
+            while (await reader.ReadAsync(cancellationToken))
+            {
+                hashed.Add((reader.GetInt64(0), reader.IsDBNull(3) ? LevelHashes.ForStored(levels, reader.GetInt32(1), reader.GetString(2)) : reader.GetString(3)));
+            }
+        }
+
+        foreach (var (id, hash) in hashed)
+        {
+            await using var update = new NpgsqlCommand(ScoreSql.SetHash, transaction.Connection, transaction);
+            update.Parameters.AddWithValue("@level_hash", NpgsqlDbType.Text, hash);
+            update.Parameters.AddWithValue("@run_id", NpgsqlDbType.Text, RunIds.New());
+            update.Parameters.AddWithValue("@id", NpgsqlDbType.Bigint, id);
+            await update.ExecuteNonQueryAsync(cancellationToken);
+        }
+    }
+
     private static async Task ExecuteAsync(NpgsqlTransaction transaction, string sql, CancellationToken cancellationToken)
     {
         await using var command = new NpgsqlCommand(sql, transaction.Connection, transaction);
@@ -154,13 +228,14 @@ internal sealed class PostgresScoreStore : IScoreStore
     }
 
     private async Task<List<BoardRow>> ReadRankedAsync(
-        int level, int fromDay, int untilDay, bool verifiedOnly, int take, CancellationToken cancellationToken)
+        int level, int fromDay, int untilDay, bool verifiedOnly, string levelHash, int take, CancellationToken cancellationToken)
     {
         await using var query = DataSource.CreateCommand(ScoreSql.Ranked);
         query.Parameters.AddWithValue("@level", NpgsqlDbType.Integer, level);
         query.Parameters.AddWithValue("@from_day", NpgsqlDbType.Integer, fromDay);
         query.Parameters.AddWithValue("@until_day", NpgsqlDbType.Integer, untilDay);
         query.Parameters.AddWithValue("@verified_only", NpgsqlDbType.Boolean, verifiedOnly);
+        query.Parameters.AddWithValue("@level_hash", NpgsqlDbType.Text, levelHash);
         query.Parameters.AddWithValue("@limit", NpgsqlDbType.Integer, take);
         var rows = new List<BoardRow>();
         await using var reader = await query.ExecuteReaderAsync(cancellationToken);
@@ -168,7 +243,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         {
             rows.Add(new BoardRow(
                 reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5),
-                reader.GetBoolean(6), reader.GetInt64(7), reader.GetInt64(8)));
+                reader.GetBoolean(6), reader.GetInt64(7), reader.GetInt64(8), reader.IsDBNull(9) ? null : reader.GetString(9)));
         }
 
         return rows;

@@ -9,11 +9,18 @@ namespace Quillow.Leaderboard;
 /// </summary>
 internal static class RequestSignature
 {
+    /// <summary>Signature of a run request.</summary>
+    public static string ForRun(SigningKeys keys, string run) =>
+        Md5Hex(string.Concat(keys.SecretKey, keys.PrivateKey, keys.GameId, run));
+
     /// <summary>Signature of a board request.</summary>
     public static string ForBoard(SigningKeys keys, string startTime, string endTime) =>
         Md5Hex(string.Concat(keys.SecretKey, keys.PrivateKey, keys.GameId, startTime, endTime));
 
-    /// <summary>Signature of a save request, over the raw field texts in their signed order; a verified save signs its moves last.</summary>
+    /// <summary>
+    /// Signature of a save request, over the raw field texts in their signed order; a verified save signs its moves
+    /// (and after them its level_hash, when it sends one) last.
+    /// </summary>
     public static string ForSave(
         SigningKeys keys,
         string playerId,

@@ -4,6 +4,8 @@ namespace Quillow.Leaderboard;
 /// SQL shared by both stores. Every value goes in as a parameter.
 /// The scores table keeps every save ever made; the best table keeps, per level, name, day and verification, the best
 /// of those saves, so that a board is read from at most one row per name and day however often a name saves.
+/// A verified save keeps the content hash of the level it was played on (level_hash); a board holds verified results of
+/// the level's current content only. Claimed results have no hash: NULL in the scores table, '' in the best table.
 /// </summary>
 internal static class ScoreSql
 {
@@ -17,34 +19,35 @@ internal static class ScoreSql
     public const int ShortWindowDays = 31;
 
     public const string Insert =
-        "INSERT INTO " + Table + " (level, player_id, player_name, point1, point2, point3, saved_at, saved_day, verified, moves) " +
-        "VALUES (@level, @player_id, @player_name, @point1, @point2, @point3, @saved_at, @saved_day, @verified, @moves) RETURNING id";
+        "INSERT INTO " + Table + " (level, player_id, player_name, point1, point2, point3, saved_at, saved_day, verified, moves, level_hash, run_id) " +
+        "VALUES (@level, @player_id, @player_name, @point1, @point2, @point3, @saved_at, @saved_day, @verified, @moves, @level_hash, @run_id) RETURNING id";
 
     /// <summary>Keeps the saved result in the best table when it ranks above the one there (or none is there).</summary>
     public const string UpsertBest =
         "INSERT INTO " + BestTable +
-        " (level, player_name, saved_day, verified, score_id, player_id, point1, point2, point3, saved_at)" +
-        " VALUES (@level, @player_name, @saved_day, @verified, @score_id, @player_id, @point1, @point2, @point3, @saved_at)" +
-        " ON CONFLICT (level, player_name, saved_day, verified) DO UPDATE SET" +
+        " (level, player_name, saved_day, verified, level_hash, score_id, player_id, point1, point2, point3, saved_at, run_id)" +
+        " VALUES (@level, @player_name, @saved_day, @verified, @best_hash, @score_id, @player_id, @point1, @point2, @point3, @saved_at, @run_id)" +
+        " ON CONFLICT (level, player_name, saved_day, verified, level_hash) DO UPDATE SET" +
         " score_id = excluded.score_id, player_id = excluded.player_id, point1 = excluded.point1," +
-        " point2 = excluded.point2, point3 = excluded.point3, saved_at = excluded.saved_at" +
+        " point2 = excluded.point2, point3 = excluded.point3, saved_at = excluded.saved_at, run_id = excluded.run_id" +
         " WHERE (-excluded.point1, excluded.point2, excluded.saved_at, excluded.score_id)" +
         " < (-" + BestTable + ".point1, " + BestTable + ".point2, " + BestTable + ".saved_at, " + BestTable + ".score_id)";
 
     /// <summary>Fills the best table from the whole history, for a database made before it existed.</summary>
     public const string FillBest =
         "INSERT INTO " + BestTable +
-        " (level, player_name, saved_day, verified, score_id, player_id, point1, point2, point3, saved_at)" +
-        " SELECT level, player_name, saved_day, verified, id, player_id, point1, point2, point3, saved_at FROM (" +
-        " SELECT *, ROW_NUMBER() OVER (PARTITION BY level, player_name, saved_day, verified" +
+        " (level, player_name, saved_day, verified, level_hash, score_id, player_id, point1, point2, point3, saved_at, run_id)" +
+        " SELECT level, player_name, saved_day, verified, best_hash, id, player_id, point1, point2, point3, saved_at, run_id FROM (" +
+        " SELECT *, COALESCE(level_hash, '') AS best_hash, ROW_NUMBER() OVER (PARTITION BY level, player_name, saved_day, verified, COALESCE(level_hash, '')" +
         " ORDER BY point1 DESC, point2, saved_at, id) AS place FROM " + Table + ") ranked" +
         " WHERE place = 1";
 
     public const string RankedSelect =
-        "SELECT player_id, player_name, level, point1, point2, point3, verified, saved_at, score_id FROM " + BestTable;
+        "SELECT player_id, player_name, level, point1, point2, point3, verified, saved_at, score_id, run_id FROM " + BestTable;
 
     public const string RankedFilter =
-        " WHERE level = @level AND saved_day >= @from_day AND saved_day < @until_day AND (verified OR NOT @verified_only)" +
+        " WHERE level = @level AND saved_day >= @from_day AND saved_day < @until_day" +
+        " AND (verified OR NOT @verified_only) AND (NOT verified OR level_hash = @level_hash)" +
         " ORDER BY point1 DESC, point2 ASC, saved_at ASC, score_id ASC" +
         " LIMIT @limit";
 
@@ -57,11 +60,26 @@ internal static class ScoreSql
     /// </summary>
     public const string BestRankIndex =
         "CREATE INDEX IF NOT EXISTS " + BestRankIndexName + " ON " + BestTable +
-        " (level, point1 DESC, point2, saved_at, score_id, saved_day, verified)";
+        " (level, point1 DESC, point2, saved_at, score_id, saved_day, verified, level_hash)";
 
     /// <summary>Finds a level's best rows of a short period, such as today's.</summary>
     public const string BestDayIndex =
         "CREATE INDEX IF NOT EXISTS " + BestTable + "_level_day ON " + BestTable + " (level, saved_day)";
+
+    /// <summary>
+    /// Verified results stored before level hashes or run ids were kept: the hash is found by replaying their moves,
+    /// the run id is new.
+    /// </summary>
+    public const string Unhashed =
+        "SELECT id, level, moves, level_hash FROM " + Table + " WHERE verified AND moves IS NOT NULL AND (level_hash IS NULL OR run_id IS NULL)";
+
+    public const string SetHash = "UPDATE " + Table + " SET level_hash = @level_hash, run_id = COALESCE(run_id, @run_id) WHERE id = @id";
+
+    public const string RunIndex = "CREATE UNIQUE INDEX IF NOT EXISTS " + Table + "_run ON " + Table + " (run_id)";
+
+    /// <summary>The verified result of one run id.</summary>
+    public const string Run =
+        "SELECT run_id, level, player_name, point1, point2, moves, level_hash FROM " + Table + " WHERE run_id = @run_id AND verified";
 
     /// <summary>Indexes of the scores table from before the best table; boards no longer read the scores table.</summary>
     public static readonly string[] RetiredIndexes = [Table + "_rank", Table + "_level_day"];

@@ -29,7 +29,7 @@ public class DailySaveTests
         await using var database = await TestDatabase.CreateAsync(backend);
         await using var server = await TestServer.StartAsync(database, new ManualClock(Noon));
 
-        var (status, body) = await SaveDailyAsync(server, "ann", Today, Version);
+        var (status, body) = await SaveDailyAsync(server, "ann", Today, Version, levelHash: LevelHash.Of(Of(Today).Data));
         Assert.Equal((HttpStatusCode.OK, "{\"status\":\"saved\"}"), (status, body));
         Assert.Equal(HttpStatusCode.OK, (await SaveDailyAsync(server, "bob", Today.AddDays(-1), Version)).Status);
 
@@ -52,6 +52,7 @@ public class DailySaveTests
         { "another version", HttpStatusCode.Conflict, "the game sent daily version 1 and the service makes daily levels of version " + DailyLevel.Version + ": one of the two needs an update" },
         { "no version", HttpStatusCode.Conflict, "the game sent no daily version and the service makes daily levels of version " + DailyLevel.Version + ": one of the two needs an update" },
         { "claimed without moves", HttpStatusCode.UnprocessableEntity, "a daily result is taken only with its moves: use /point/save3" },
+        { "the hash of yesterday's level", HttpStatusCode.UnprocessableEntity, "played on an earlier version of the level" },
     };
 
     [Theory]
@@ -75,6 +76,9 @@ public class DailySaveTests
                 break;
             case "another version":
                 (status, body) = await SaveDailyAsync(server, "ann", Today, "1");
+                break;
+            case "the hash of yesterday's level":
+                (status, body) = await SaveDailyAsync(server, "ann", Today, Version, levelHash: LevelHash.Of(Of(Today.AddDays(-1)).Data));
                 break;
             case "no version":
                 (status, body) = await SaveDailyAsync(server, "ann", Today, null);
@@ -167,18 +171,18 @@ public class DailySaveTests
     }
 
     private static async Task<(HttpStatusCode Status, string Body)> SaveDailyAsync(
-        TestServer server, string name, DateOnly day, string? version, DateOnly? movesOf = null)
+        TestServer server, string name, DateOnly day, string? version, DateOnly? movesOf = null, string? levelHash = null)
     {
         var moves = Of(movesOf ?? day).Solution;
-        var form = DailyForm(name, day, moves, Hundredths(Of(movesOf ?? day), moves), version);
+        var form = DailyForm(name, day, moves, Hundredths(Of(movesOf ?? day), moves), version, levelHash);
         using var response = await server.PostAsync(Save3, form);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
     /// <summary>A verified save of the day's result as the game sends it: the daily version after the signed fields.</summary>
-    private static List<KeyValuePair<string, string>> DailyForm(string name, DateOnly day, string moves, int hundredths, string? version)
+    private static List<KeyValuePair<string, string>> DailyForm(string name, DateOnly day, string moves, int hundredths, string? version, string? levelHash = null)
     {
-        var form = GameClient.SaveVerified(ClientKeys.Test, name, DailyLevel.KeyOf(day).ToString(CultureInfo.InvariantCulture), ShippedPaths.Point1(hundredths), moves.Length, moves);
+        var form = GameClient.SaveVerified(ClientKeys.Test, name, DailyLevel.KeyOf(day).ToString(CultureInfo.InvariantCulture), ShippedPaths.Point1(hundredths), moves.Length, moves, levelHash);
         if (version is not null)
         {
             form.Add(new("daily_version", version));

@@ -55,19 +55,25 @@ public static class GameClient
         return fields;
     }
 
-    /// <summary>Form of a verified save: the save's fields, then the path, all signed, the path last.</summary>
-    public static List<KeyValuePair<string, string>> SaveVerified(ClientKeys keys, string playerName, string key1, int point1, int point2, string moves)
+    /// <summary>Form of a verified save: the save's fields, then the path and the level's content hash if given, all signed in that order.</summary>
+    public static List<KeyValuePair<string, string>> SaveVerified(
+        ClientKeys keys, string playerName, string key1, int point1, int point2, string moves, string? levelHash = null)
     {
         var fields = Save(keys, 0, playerName, key1, "", "", point1, point2, 0);
         fields.RemoveAt(fields.Count - 1);
         fields.Add(new("moves", moves));
+        if (levelHash is not null)
+        {
+            fields.Add(new("level_hash", levelHash));
+        }
+
         fields.Add(new("signature", SaveSignature(keys, fields)));
         return fields;
     }
 
     /// <summary>
     /// The save signature over the field texts of <paramref name="fields"/> (a field that is absent signs as empty);
-    /// a verified save's moves are signed after point3.
+    /// a verified save's moves are signed after point3, and its level hash after them.
     /// </summary>
     public static string SaveSignature(ClientKeys keys, IEnumerable<KeyValuePair<string, string>> fields)
     {
@@ -76,7 +82,7 @@ public static class GameClient
         return CreateMD5(
             keys.SecretKey + keys.PrivateKey + keys.GameId
             + Field("player_id") + Field("player_name") + Field("key1") + Field("key2") + Field("key3")
-            + Field("point1") + Field("point2") + Field("point3") + Field("moves"));
+            + Field("point1") + Field("point2") + Field("point3") + Field("moves") + Field("level_hash"));
     }
 
     /// <summary>"year-month-day" without leading zeros.</summary>

@@ -25,6 +25,10 @@ public class RefusalTests
         ("player_name", "line\nbreak"), ("player_name", "bell\u0007"), ("player_name", "tab\tname"),
         ("player_name", "\u200B"), ("player_name", "\u200B\u200C\u200D\u2060\uFEFF"), ("player_name", " \u00AD \u200E"),
         ("player_name", "\u3164\u3164"), ("player_name", "\uFE0F\u034F"), ("player_name", "\u2800"),
+        ("player_name", "\u738B\u5C0F\u660E"), ("player_name", "\uAE40\uCCA0\uC218"), ("player_name", Emoji(3)),
+        ("player_name", "\u0301\u0301"), ("player_name", "\u0E2A\u0E21"), ("player_name", "\u200B\u738B"),
+        ("key1", "07"), ("key1", "007"), ("point1", "08639000"), ("point1", "00"), ("point2", "041"), ("point3", "00"),
+        ("point3", "-0"), ("player_id", "00"), ("player_id", "-00"),
         ("key2", new string('k', 25)), ("key3", new string('k', 25)), ("key2", Emoji(25)),
         ("game_id", null), ("player_id", null), ("player_name", null), ("key1", null), ("key2", null),
         ("key3", null), ("point1", null), ("point2", null), ("point3", null));
@@ -33,12 +37,13 @@ public class RefusalTests
         ("player_name", new string('a', 24)), ("player_name", new string('a', 23) + "\U0001F40D"),
         ("point1", "0"), ("point1", "8640000"), ("point2", "1"), ("point2", "1000000"),
         ("key1", "1"), ("key1", "30"), ("player_id", "2147483647"), ("point3", "7"), ("key2", "spare"),
-        ("key2", Emoji(24)), ("key3", Emoji(13)), ("player_name", "a\u200Bb"), ("player_name", "\u200Dx"));
+        ("key2", Emoji(24)), ("key3", Emoji(13)), ("player_name", "Ελένη"), ("player_name", "Иван"), ("player_name", "\u05E8\u05D5\u05EA"),
+        ("player_name", "a\u738B"), ("player_name", "\u2605"));
 
     public static TheoryData<string, string, string?> BadBoardFields => Cross(
         ("key1", "0"), ("key1", "31"), ("key1", "x"), ("key1", ""),
         ("start_time", "2024-2-30"), ("start_time", "2024/3/7"), ("start_time", "2024-3"), ("start_time", "0-1-1"),
-        ("end_time", ""), ("end_time", "2024-13-1"), ("end_time", "2024-3-8-1"), ("end_time", "２０２４-3-8"),
+        ("end_time", ""), ("end_time", "2024-13-1"), ("end_time", "2024-3-8-1"), ("end_time", "２０２４-3-8"), ("key1", "07"),
         ("key1", null), ("start_time", null), ("end_time", null), ("game_id", null));
 
     public static TheoryData<string, int, bool, HttpStatusCode> BodySizes

@@ -35,8 +35,12 @@ public partial class ControlMainGame
         int level = PlayedKey;
         string key1 = string.Format(CultureInfo.InvariantCulture, "{0}", level);
         int showing = ctrolLBPlayScene?.Showing ?? 0;
+        var maps = GameConfig.mapData.maps;
+        string? levelHash = Daily.Active is { } day ? Rules.LevelHash.Of(day.Data)
+            : mapIndex >= 0 && mapIndex < maps.Length ? Rules.LevelHash.Of(maps[mapIndex].data) : null;
         StartCoroutine(APILeaderBoard.Publish(0, name, key1, (int)ConvertTime(timerRound), Completed.PublishedSteps, 0, Completed.CompletedPath,
-            saved => Completed.AfterSave(saved, showing, level, key1), Daily.Active != null ? Quillow.Rules.DailyLevel.Version.ToString(CultureInfo.InvariantCulture) : null));
+            saved => Completed.AfterSave(saved, showing, level, key1), levelHash,
+            Daily.Active != null ? Quillow.Rules.DailyLevel.Version.ToString(CultureInfo.InvariantCulture) : null));
     }
 
     /// <summary>

@@ -69,12 +69,15 @@ public sealed class PublishTests : IDisposable
 
         var requests = RequestsAfter(before);
         Assert.Equal(APILeaderBoard.VerifiedSavePath, requests[0].Path);
+        // The content of the level played, as the service hashes its own copy of it.
+        string hash = Quillow.Rules.LevelHash.Of(GameConfig.mapData.maps[6].data);
+        Assert.Matches("^[0-9a-f]{12}$", hash);
         Assert.Equal(
             new[]
             {
                 "game_id=" + LeaderboardSettingsScope.GameId, "player_id=0", "player_name=player", "key1=7", "key2=", "key3=",
-                "point1=8639850", "point2=2", "point3=0", "moves=RR",
-                "signature=" + Md5Hex(Keys + "0player7" + "8639850" + "2" + "0" + "RR"),
+                "point1=8639850", "point2=2", "point3=0", "moves=RR", "level_hash=" + hash,
+                "signature=" + Md5Hex(Keys + "0player7" + "8639850" + "2" + "0" + "RR" + hash),
             },
             requests[0].Fields.Select(f => f.Key + "=" + f.Value));
         Assert.Equal(APILeaderBoard.GetPath, requests[1].Path);
