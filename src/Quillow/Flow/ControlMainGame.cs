@@ -265,6 +265,7 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>A copy of the board template holding level <paramref name="index"/> (0-based), or none when that level cannot be played.</summary>
     public DataMap? NewMap(int index)
     {
+        if (Daily.Active != null) return Daily.NewBoard();
         var maps = GameConfig.mapData.maps;
         if (mapLevel == null || index < 0 || index >= maps.Length || !LevelCheck.IsPlayable(maps[index]))
         {
@@ -347,6 +348,7 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>The next-level button after a completed level: the next board, or the end of the game after the last level.</summary>
     public void NextLevel()
     {
+        if (Daily.Active != null) return;
         int next = mapIndex + 1;
         if (next == GameSettings.LevelCount) Flow.Raise(PlayEvent.NextAfterLastLevel);
         else if (Flow.Takes(PlayEvent.NextLevel) && CheckLevelBeforePlay(next)) Flow.Raise(PlayEvent.NextLevel);
@@ -435,6 +437,7 @@ public partial class ControlMainGame : GameBehaviour
             case PlayStep.ShowMyLevelsFromEditor: ownLevels?.ShowMyLevelsFromEditor(); break;
             case PlayStep.ShowPanelFromMyLevels: ownLevels?.ShowPanelFromMyLevels(); break;
             case PlayStep.EnterOwnLevel: Own.EnterOwnLevel(); break;
+            case PlayStep.EnterDaily: Daily.Enter(); break;
             case PlayStep.StartOwnPlay: Own.StartOwnPlay(); break;
             case PlayStep.RestartOwnArriving: Own.RestartOwnArriving(); break;
             case PlayStep.LeaveOwnLevel: Own.LeaveOwnLevel(); break;

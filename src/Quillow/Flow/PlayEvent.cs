@@ -15,6 +15,8 @@ public enum PlayEvent
     PreviousPanel,
     /// <summary>An open level's button.</summary>
     LevelPicked,
+    /// <summary>The "Daily" button or a day of the calendar, once that day's level is made.</summary>
+    DailyPicked,
     /// <summary>The board's slide into view has ended.</summary>
     BoardArrived,
     /// <summary>The board's slide out on the way home has ended.</summary>

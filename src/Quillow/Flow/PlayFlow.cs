@@ -32,6 +32,8 @@ public sealed class PlayFlow
         new(FirstPanel, BackToStart, Start, ShowStart),
         new(FirstPanel, NextPanel, SecondPanel, ShowSecondPanel),
         new(FirstPanel, LevelPicked, Arriving, EnterLevel),
+        new(Start, DailyPicked, Arriving, EnterDaily),
+        new(FirstPanel, DailyPicked, Arriving, EnterDaily),
         new(FirstPanel, OpenLeaderboard, PanelCovered, OpenViewOverPanel),
         new(FirstPanel, Restart, FirstPanel, FlashOnly),
         new(FirstPanel, PlayEvent.Back, Start, ShowStart),

@@ -53,6 +53,8 @@ public enum PlayStep
     ShowPanelFromMyLevels,
     /// <summary>The editor or "My levels" slides down, the play controls and the board of the player's level come in.</summary>
     EnterOwnLevel,
+    /// <summary>The screen in front slides down, the play controls and the board of the daily level come in.</summary>
+    EnterDaily,
     /// <summary>A board of the player's level has arrived: the timer starts, the board takes keys, the move buttons come in, a solution starts.</summary>
     StartOwnPlay,
     /// <summary>As <see cref="RestartArriving"/>, for a level of the player's own.</summary>

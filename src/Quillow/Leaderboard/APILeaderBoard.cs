@@ -87,14 +87,19 @@ public static class APILeaderBoard
     /// path (one letter U, R, D or L per accepted step), and the content hash of the level it was played on
     /// (<see cref="Rules.LevelHash"/>) when given, signed in that order after the other fields.
     /// </summary>
-    public static RequestForm SaveVerified(int player_id, string playerName, string key1, string key2, string key3, int point1, int point2, int point3, string moves, string? levelHash = null)
+    public static RequestForm SaveVerified(int player_id, string playerName, string key1, string key2, string key3, int point1, int point2, int point3, string moves, string? levelHash = null, string? dailyVersion = null)
     {
         var form = SaveFields(player_id, playerName, key1, key2, key3, point1, point2, point3);
         form.AddField("moves", moves);
         if (levelHash != null) form.AddField("level_hash", levelHash);
         form.AddField("signature", MD5.CreateMD5(SignedSaveText(form) + moves + levelHash));
+        // A daily result names the version of the game's daily levels, after the signed fields.
+        if (dailyVersion != null) form.AddField(DailyVersionField, dailyVersion);
         return form;
     }
+
+    /// <summary>The field of a daily result that carries <c>DailyLevel.Version</c>.</summary>
+    public const string DailyVersionField = "daily_version";
 
     private static RequestForm SaveFields(int player_id, string playerName, string key1, string key2, string key3, int point1, int point2, int point3)
     {
@@ -122,13 +127,14 @@ public static class APILeaderBoard
     /// with 404 (an older service), or without such a path, it goes out as a plain save. <paramref name="levelHash"/>
     /// names the level content the result was played on, so that a service on reworked levels refuses it.
     /// </summary>
-    public static IEnumerator Publish(int player_id, string playerName, string key1, int point1, int point2, int point3, string moves, Action<SaveAnswer> onFinished, string? levelHash = null)
+    /// A daily result (with <paramref name="dailyVersion"/>) goes out verified only.
+    public static IEnumerator Publish(int player_id, string playerName, string key1, int point1, int point2, int point3, string moves, Action<SaveAnswer> onFinished, string? levelHash = null, string? dailyVersion = null)
     {
         FormRequest? answer = null;
         if (IsPath(moves))
         {
-            yield return Exchange(VerifiedSavePath, SaveVerified(player_id, playerName, key1, "", "", point1, point2, point3, moves, levelHash), done => answer = done);
-            if (answer is not { StatusCode: 404 })
+            yield return Exchange(VerifiedSavePath, SaveVerified(player_id, playerName, key1, "", "", point1, point2, point3, moves, levelHash, dailyVersion), done => answer = done);
+            if (answer is not { StatusCode: 404 } || dailyVersion != null)
             {
                 Finish(SaveAnswer.Of(answer, verified: true), answer, onFinished);
                 yield break;

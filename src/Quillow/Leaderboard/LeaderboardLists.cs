@@ -156,6 +156,8 @@ public sealed class LeaderboardLists(ControlMainGame c)
     /// <summary>The view shows the next (+1) or the previous (−1) level's board, within the levels.</summary>
     public void Page(int by)
     {
+        // A day's board has no neighbours to page to.
+        if (c.Daily.Active != null) return;
         c.currentLevelLB = Math.Clamp(c.currentLevelLB + by, ControlMainGame.FirstLevelLB, ControlMainGame.LastLevelLB);
         AskAgain();
     }
@@ -195,7 +197,7 @@ public sealed class LeaderboardLists(ControlMainGame c)
         c.Play.HideBoard(withPlayControls);
         c.pauseCaculateTime = true;
         c.Game.Play(Cue.TVzhuh);
-        c.ctrolLBLevelScene?.Complete(c.mapIndex + 1);
+        c.ctrolLBLevelScene?.Complete(c.PlayedKey);
         WaitForPanel();
         WaitForView(c.currentLevelLB);
     }

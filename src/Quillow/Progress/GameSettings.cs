@@ -33,6 +33,12 @@ public sealed class GameSettings
     public List<EarlierResult> earlierResults = new();
     /// <summary>The hash of each level as it plays now, given by <see cref="LevelVersions.SetAsideChanged"/>; results are recorded against it.</summary>
     internal string?[]? currentVersions;
+    /// <summary>Daily levels solved, as days YYYYMMDD in order, the most recent ones (see <c>DailyStreak</c>).</summary>
+    public List<int> dailySolved = new();
+    /// <summary>Days whose daily level was solved on the day or the day after: the streak's days, in order.</summary>
+    public List<int> dailyStreakDays = new();
+    /// <summary>The longest daily streak so far.</summary>
+    public int dailyBestStreak;
 
     /// <summary>The store the record lives in; the game's default store unless a test sets another.</summary>
     public static KeyValueStore Store { get; set; } = null!;
@@ -81,6 +87,9 @@ public sealed class GameSettings
             // A record from before results carried their level's hash was won on the levels as first shipped.
             record.bestVersions = ReadOptional(obj, nameof(bestVersions), ReadVersions, (string?[])LevelVersions.FirstShipped.Clone(), problems);
             record.earlierResults = ReadOptional(obj, nameof(earlierResults), ReadEarlier, new List<EarlierResult>(), problems);
+            record.dailySolved = ReadOptional(obj, nameof(dailySolved), n => ReadDays(n), new List<int>(), problems);
+            record.dailyStreakDays = ReadOptional(obj, nameof(dailyStreakDays), n => ReadDays(n), new List<int>(), problems);
+            record.dailyBestStreak = ReadOptional(obj, nameof(dailyBestStreak), n => Math.Max(0, n.GetValue<int>()), 0, problems);
             record.KeepWithinTheLevels(problems);
         }
         // A name the name entry would not have taken is no broken record: it is cut to fit, in one line, and saved so.
@@ -128,6 +137,21 @@ public sealed class GameSettings
         }
         if (unreadable > 0) problems.Add($"\"{key}\" holds {unreadable} entries that are no number");
         return list;
+    }
+
+    /// <summary>Days YYYYMMDD in order, each once; anything else makes the whole list a wrong value.</summary>
+    private static List<int> ReadDays(JsonNode n)
+    {
+        var days = new List<int>();
+        foreach (var item in n.AsArray())
+        {
+            int day = item is JsonValue value && value.TryGetValue(out int number) && Quillow.Rules.DailyLevel.TryParseKey(number, out _)
+                ? number
+                : throw new FormatException("not a day");
+            if (!days.Contains(day)) days.Add(day);
+        }
+        days.Sort();
+        return days;
     }
 
     /// <summary>Brings the open count within the levels and drops passed or perfect numbers that are no level, or repeats.</summary>
@@ -280,6 +304,12 @@ public sealed class GameSettings
             }).ToArray());
         if (perfectLevels.Count > 0)
             obj[nameof(perfectLevels)] = new JsonArray(perfectLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray());
+        if (dailySolved.Count > 0)
+        {
+            obj[nameof(dailySolved)] = new JsonArray(dailySolved.Select(d => (JsonNode?)JsonValue.Create(d)).ToArray());
+            obj[nameof(dailyStreakDays)] = new JsonArray(dailyStreakDays.Select(d => (JsonNode?)JsonValue.Create(d)).ToArray());
+            obj[nameof(dailyBestStreak)] = dailyBestStreak;
+        }
         var store = ActiveStore;
         store.SetString(SAVE_KEY, obj.ToJsonString());
         store.Save();

@@ -107,6 +107,7 @@ public static class GameSceneBuilder
         PlayScreenLayout.LeaderboardButton(ui, canvas, controller);
         ui.Stretch(LeaderboardViewSlotName, canvas);
         CompletedLevelLayout.Build(ui, canvas, controller, assets);
+        DailyLayout.Build(ui, canvas, controller);
         LeaderboardScreen.Build(ui, canvas, controller);
         controller.endGameCtrl = EndScreenLayout.Build(ui, canvas, assets);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);

@@ -41,6 +41,11 @@ public sealed class CompletedPanel(ControlMainGame c)
 
     internal void CompleteLevel()
     {
+        if (c.Daily.Active != null)
+        {
+            c.Daily.Complete();
+            return;
+        }
         LocalLeaderboard.StartAfterFrame(c);
         int level = c.mapIndex + 1;
         NoteCompletedPath();
@@ -59,6 +64,7 @@ public sealed class CompletedPanel(ControlMainGame c)
 
     internal void LeaveCompletedPanel()
     {
+        c.Daily.Leave();
         c.Game.Play(Cue.TVzhuh);
         c.ctrolLBPlayScene?.Close();
         c.Play.SlideIn(c.onLBButton, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown);
