@@ -126,6 +126,9 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>The end of the game.</summary>
     public EndScreen Ending { get; }
 
+    /// <summary>A run played back on its level's board.</summary>
+    public WatchScreen Watching { get; }
+
     public ControlMainGame()
     {
         Flow = new PlayFlow(Run);
@@ -135,6 +138,7 @@ public partial class ControlMainGame : GameBehaviour
         Panels = new LevelPanelsScreen(this);
         Completed = new CompletedPanel(this);
         Ending = new EndScreen(this);
+        Watching = new WatchScreen(this);
     }
 
     protected override void Awake()
@@ -163,6 +167,7 @@ public partial class ControlMainGame : GameBehaviour
         CaculateTime();
         Play.HideBannerAfterSteps();
         ReadControls();
+        Watching.Update();
     }
 
     protected override void OnDestroy()
@@ -440,6 +445,10 @@ public partial class ControlMainGame : GameBehaviour
             case PlayStep.LeaveOwnLevel: Own.LeaveOwnLevel(); break;
             case PlayStep.OwnBoardHome: Own.OwnBoardHome(); break;
             case PlayStep.CompleteOwnLevel: Own.CompleteOwnLevel(); break;
+            case PlayStep.OpenWatch: Watching.Open(); break;
+            case PlayStep.LeaveWatch: Watching.Leave(); break;
+            case PlayStep.WatchStepBack: Watching.StepBack(); break;
+            case PlayStep.WatchStepForward: Watching.StepForward(); break;
             default: throw new ArgumentOutOfRangeException(nameof(step), step, "no such step");
         }
     }

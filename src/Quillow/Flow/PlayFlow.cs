@@ -127,7 +127,26 @@ public sealed class PlayFlow
         new(MyLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
         new(MyLevels, Restart, MyLevels, FlashOnly),
         new(MyLevels, PlayEvent.Back, FirstPanel, ShowPanelFromMyLevels),
+
+        // A run watched on its level's board: the board's news and the keys that would play are no rows here, so
+        // a watched run never counts as play; undo and redo step it, back returns to where it was entered from.
+        .. WatchRows(FirstPanel, WatchingFromPanel, null),
+        .. WatchRows(SecondPanel, WatchingFromPanel, null),
+        .. WatchRows(PanelCovered, WatchingOverPanel, PanelCovered),
+        .. WatchRows(BoardCovered, WatchingOverBoard, BoardCovered),
+        .. WatchRows(Completed, WatchingFromCompleted, Completed),
     ];
+
+    /// <summary>Into the watch phase from <paramref name="from"/>, its steps, and back (to the origin when <paramref name="back"/> is none).</summary>
+    private static IEnumerable<PlayRow> WatchRows(PlayPhase from, PlayPhase watching, PlayPhase? back)
+    {
+        yield return new(from, PlayEvent.Watch, watching, OpenWatch);
+        // Two panels lead into the same phase: its own rows come once.
+        if (from == SecondPanel) yield break;
+        yield return new(watching, PlayEvent.Undo, watching, WatchStepBack);
+        yield return new(watching, PlayEvent.Redo, watching, WatchStepForward);
+        yield return back is { } to ? new(watching, PlayEvent.Back, to, LeaveWatch) : Back(watching, PlayEvent.Back, LeaveWatch);
+    }
 
     /// <summary>Every row: the shipped levels' and, made from those of a board in play, the own levels'.</summary>
     private static readonly PlayRow[] Table = [.. Shipped, .. OwnRows(Shipped)];

@@ -109,6 +109,7 @@ public static class GameSceneBuilder
         CompletedLevelLayout.Build(ui, canvas, controller, assets);
         LeaderboardScreen.Build(ui, canvas, controller);
         controller.endGameCtrl = EndScreenLayout.Build(ui, canvas, assets);
+        WatchScreenLayout.Build(ui, canvas, controller);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
         // The popup draws over every screen, and the notice over the popup.
