@@ -363,11 +363,11 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>A new attempt at the same level at once, asked by the board after a fatal fall; it comes under a cover too.</summary>
     public virtual void ReloadCurrentMap() => Flow.Raise(PlayEvent.FellOut);
 
-    /// <summary>The restart button, R and a gamepad's Start: nothing while a cover keeps the flow from the player.</summary>
+    /// <summary>The restart button, R and a gamepad's Start: nothing while a cover keeps the flow from the player. A watched run starts again, counting nothing.</summary>
     public void OnReloadCurrentMap()
     {
         if (!Flow.Takes(PlayEvent.Restart)) return;
-        CountAdvertisement();
+        if (!PlayFlow.IsWatching(Flow.Phase)) CountAdvertisement();
         Game.Play(Cue.TRestart);
         Flow.Raise(PlayEvent.Restart);
     }
@@ -449,6 +449,7 @@ public partial class ControlMainGame : GameBehaviour
             case PlayStep.LeaveWatch: Watching.Leave(); break;
             case PlayStep.WatchStepBack: Watching.StepBack(); break;
             case PlayStep.WatchStepForward: Watching.StepForward(); break;
+            case PlayStep.WatchFromStart: Watching.FromStart(); break;
             default: throw new ArgumentOutOfRangeException(nameof(step), step, "no such step");
         }
     }

@@ -145,6 +145,7 @@ public sealed class PlayFlow
         if (from == SecondPanel) yield break;
         yield return new(watching, PlayEvent.Undo, watching, WatchStepBack);
         yield return new(watching, PlayEvent.Redo, watching, WatchStepForward);
+        yield return new(watching, Restart, watching, WatchFromStart);
         yield return back is { } to ? new(watching, PlayEvent.Back, to, LeaveWatch) : Back(watching, PlayEvent.Back, LeaveWatch);
     }
 
@@ -250,6 +251,9 @@ public sealed class PlayFlow
     /// <summary>Events the player makes, with a button or a key; the others are the board's news and the ends of slides.</summary>
     public static bool FromPlayer(PlayEvent e) =>
         e is not (BoardArrived or BoardLeft or SnakeDied or ExitReached or LevelCompleted or FellOut);
+
+    /// <summary>A run is watched: nothing the board does counts as play.</summary>
+    public static bool IsWatching(PlayPhase phase) => phase is WatchingFromPanel or WatchingOverPanel or WatchingOverBoard or WatchingFromCompleted;
 
     /// <summary>Screens of buttons, where keys move a focus between the buttons; in the others the arrows steer the snake.</summary>
     public static bool IsMenu(PlayPhase phase) =>

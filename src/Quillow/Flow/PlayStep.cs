@@ -77,4 +77,6 @@ public enum PlayStep
     WatchStepBack,
     /// <summary>The watched run takes its next step.</summary>
     WatchStepForward,
+    /// <summary>The watched run starts again from the level's start.</summary>
+    WatchFromStart,
 }

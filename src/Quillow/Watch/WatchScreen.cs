@@ -210,6 +210,16 @@ public sealed class WatchScreen
         ShowButtons();
     }
 
+    /// <summary>R: the run again from the level's start, playing.</summary>
+    internal void FromStart()
+    {
+        if (Board is not { } board) return;
+        Restart(board);
+        Paused = false;
+        restSince = -1;
+        ShowButtons();
+    }
+
     // ---- the controls ---------------------------------------------------------------------------
 
     /// <summary>Pause, or play on; at the end of the run, play it again from the start.</summary>

@@ -77,7 +77,7 @@ public sealed class WatchGameTests : IDisposable
         Assert.Contains(server.Received, r => r.Path == APILeaderBoard.RunPath && CannedHttpServer.Fields(r.Body).Contains(new("run", Id)));
         Assert.False(C.ctrolLBLevelScene!.GameObject.ActiveSelf);
 
-        // Keys that would steer, restart or hint do nothing; the run plays itself to the exit.
+        // Keys that would steer do nothing; R starts the run again, counting no advertisement; it plays itself to the exit.
         game.Host.PressKey(Key.Left);
         game.Host.PressKey(Key.R);
         game.Until(() => watch.AtExit, "the run did not reach the exit");
@@ -202,7 +202,7 @@ public sealed class WatchGameTests : IDisposable
         game.Host.PressKey(Key.Escape);
         game.Settle();
         Assert.Equal(PlayPhase.FirstPanel, C.Flow.Phase);
-        game.Click(LevelPanelsLayout.WatchBestName);
+        game.Click(LevelPanelsLayout.WatchBestName + "1");
         Assert.Equal((PlayPhase.WatchingFromPanel, 1), (C.Flow.Phase, watch.Level));
         Assert.Null(C.currentMap);
         game.Host.PressKey(Key.Escape);

@@ -46,6 +46,7 @@ public sealed class CtrlButton : GameBehaviour
         string number = level.ToString("D2", CultureInfo.InvariantCulture);
         if (levelBackText != null) levelBackText.Text = number;
         if (levelText != null) levelText.Text = number;
+        if (watchBest != null) watchBest.Name = LevelPanelsLayout.WatchBestName + level.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shows or hides the crown of a level solved in its fewest steps.</summary>
