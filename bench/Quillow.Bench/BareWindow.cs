@@ -6,8 +6,10 @@ namespace Quillow.Bench;
 
 /// <summary>
 /// The baseline window: MonoGame's own loop capped at 60 frames a second (its fixed time step, with vertical
-/// sync asked for), clearing a 1280x720 back buffer and presenting it. It prints the same "first frame drawn in
-/// N ms" line as the game, from the same process start, and closes on SIGTERM or after <c>seconds</c>.
+/// sync asked for), clearing a 1280x720 back buffer and presenting it; with --texture it draws a picture the size
+/// of the window over it every frame through one SpriteBatch, with --fullscreen it fills the screen. It prints the
+/// same "first frame drawn in N ms" line as the game, from the same process start, and closes on SIGTERM or after
+/// <c>seconds</c>.
 /// </summary>
 internal sealed class BareWindow : Game
 {
@@ -18,9 +20,13 @@ internal sealed class BareWindow : Game
     private readonly System.Runtime.InteropServices.PosixSignalRegistration stop;
     private volatile bool stopSignalled;
     private bool firstShown;
+    private readonly bool drawTexture;
+    private Texture2D? picture;
+    private SpriteBatch? batch;
 
-    public BareWindow(int width, int height, double seconds, Measurement? measurement)
+    public BareWindow(int width, int height, double seconds, Measurement? measurement, bool texture = false, bool fullScreen = false)
     {
+        drawTexture = texture;
         this.seconds = seconds;
         this.measurement = measurement;
         graphics = new GraphicsDeviceManager(this)
@@ -30,6 +36,8 @@ internal sealed class BareWindow : Game
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
+            IsFullScreen = fullScreen,
+            HardwareModeSwitch = false,
         };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
@@ -49,7 +57,8 @@ internal sealed class BareWindow : Game
         int width = Option(args, "--width", 1280), height = Option(args, "--height", 720);
         double seconds = Option(args, "--seconds", 3600);
         var measurement = Array.IndexOf(args, "--measure") >= 0 ? new Measurement(Option(args, "--settle", 5), Option(args, "--measure", 20)) : null;
-        using var window = new BareWindow(width, height, seconds, measurement);
+        using var window = new BareWindow(width, height, seconds, measurement, Array.IndexOf(args, "--texture") >= 0,
+            Array.IndexOf(args, "--fullscreen") >= 0);
         window.Run();
         measurement?.Print("bare");
         return 0;
@@ -63,14 +72,51 @@ internal sealed class BareWindow : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // Full screen without a window manager leaves the X window at its first size: it is placed over the
+        // screen here, as the game does, so that the pixels presented are the screen's.
+        if (graphics.IsFullScreen && Frames == 20 && Quillow.Platform.Desktop.NativeSdl.RealWindowSize(Window.Handle) is { } real)
+        {
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            if (real != (mode.Width, mode.Height)) Quillow.Platform.Desktop.NativeSdl.PlaceX11Window(Window.Handle, mode.Width, mode.Height);
+        }
         if (stopSignalled || clock.Elapsed.TotalSeconds > seconds || measurement?.Done == true) Exit();
+    }
+
+    /// <summary>The picture made (again) at the back buffer's size, so that it is drawn texel for pixel.</summary>
+    private void MakePicture(int w, int h)
+    {
+        if (picture != null && picture.Width == w && picture.Height == h) return;
+        picture?.Dispose();
+        var pixels = new Color[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                pixels[y * w + x] = new Color(x * 255 / w, y * 255 / h, 128);
+        picture = new Texture2D(GraphicsDevice, w, h);
+        picture.SetData(pixels);
+        batch ??= new SpriteBatch(GraphicsDevice);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Color.CornflowerBlue);
+        if (drawTexture)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            MakePicture(pp.BackBufferWidth, pp.BackBufferHeight);
+            batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            batch.Draw(picture, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), Color.White);
+            batch.End();
+        }
         Frames++;
-        measurement?.Frame(drawn: true);
+        if (measurement != null)
+        {
+            measurement.Frame(drawn: true);
+            var pp = GraphicsDevice.PresentationParameters;
+            measurement.Extra["width"] = pp.BackBufferWidth;
+            measurement.Extra["height"] = pp.BackBufferHeight;
+            if (Frames % 60 == 0 && Quillow.Platform.Desktop.NativeSdl.RealWindowSize(Window.Handle) is { } real)
+                (measurement.Extra["windowWidth"], measurement.Extra["windowHeight"]) = (real.Width, real.Height);
+        }
     }
 
     protected override void EndDraw()
@@ -85,7 +131,12 @@ internal sealed class BareWindow : Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) stop.Dispose();
+        if (disposing)
+        {
+            stop.Dispose();
+            batch?.Dispose();
+            picture?.Dispose();
+        }
         base.Dispose(disposing);
     }
 }

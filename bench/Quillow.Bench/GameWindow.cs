@@ -7,8 +7,11 @@ namespace Quillow.Bench;
 
 /// <summary>
 /// The game as its program starts it, in a process of its own, measured on one screen: "start" (the title
-/// with its idle animations), "levels" (the first level panel, nothing moving) or "settings" (the settings
-/// popup over the title). With --service it then opens the level panel and from it the leaderboard view, which starts the game's own
+/// with its idle animations), "levels" (the first level panel, nothing moving), "settings" (the settings
+/// popup over the title), "play" (a level's board at rest, its clock running; --level N, default 17) or "step"
+/// (the same board with the snake stepping and the step undone, over and over, see <see cref="PlayStepper"/>).
+/// --width and --height size the window, --fullscreen makes it fill the screen as F11 does, --shot FILE saves the
+/// picture at the end of the measurement as a PNG. With --service it then opens the level panel and from it the leaderboard view, which starts the game's own
 /// service, and reports the longest interval between the starts of two frames while it comes up, the longest
 /// frame's own work, and the memory after.
 /// Run as "dotnet Quillow.Bench.dll game-window --screen NAME [--settle S] [--measure S] [--service]".
@@ -20,6 +23,12 @@ internal static class GameWindow
         string screen = Value(args, "--screen") ?? "start";
         var measurement = new Measurement(Number(args, "--settle", 5), Number(args, "--measure", 20));
         bool service = Array.IndexOf(args, "--service") >= 0;
+        int level = (int)Number(args, "--level", 17);
+        var stepper = screen == "step" ? new PlayStepper() : null;
+        var sinceOpened = new Stopwatch();
+        bool levelLoaded = false;
+        long partFrames = 0, drawnFrames = 0;
+        double drawnShare = 0;
 
         Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
         var settings = QuillowSettings.Current;
@@ -35,6 +44,9 @@ internal static class GameWindow
         int code = DesktopHost.Run(GameSceneBuilder.Build, new DesktopOptions
         {
             FontPath = string.IsNullOrWhiteSpace(settings.font) ? null : settings.font,
+            Width = (int)Number(args, "--width", 1280),
+            Height = (int)Number(args, "--height", 720),
+            FullScreen = Array.IndexOf(args, "--fullscreen") >= 0,
             MaxFps = settings.maxFps is >= 0 ? settings.maxFps : null,
             AfterFrame = f =>
             {
@@ -43,7 +55,32 @@ internal static class GameWindow
                 if (!opened && measurement.Elapsed > 1 && !measurement.Started)
                 {
                     opened = true;
+                    sinceOpened.Start();
                     Open(screen, f.Scene);
+                }
+                // A level is picked from the level panel once it has slid in, as a player picks it.
+                if ((screen is "play" or "step") && !levelLoaded && sinceOpened.Elapsed.TotalSeconds > 1)
+                {
+                    levelLoaded = true;
+                    GameContext.Of(f.Scene).Controller?.LoadMap(level - 1);
+                }
+                if (levelLoaded && GameContext.Of(f.Scene).Controller is { caculateTime: true }) stepper?.Frame(f.Scene);
+                if (measurement.Started && !measurement.Done && f.Drawn)
+                {
+                    drawnFrames++;
+                    if (f.PartDrawn) partFrames++;
+                    drawnShare += f.DrawnShare;
+                }
+                if (measurement.Done && !measurement.Extra.ContainsKey("partShare"))
+                {
+                    if (Value(args, "--shot") is { } shot) f.SavePng(shot);
+                    measurement.Extra["partShare"] = drawnFrames == 0 ? 0 : partFrames / (double)drawnFrames;
+                    measurement.Extra["drawnPixelShare"] = drawnFrames == 0 ? 0 : drawnShare / drawnFrames;
+                    measurement.Extra["steps"] = stepper?.Steps ?? 0;
+                    if (NativeSdl.RealWindowSize(f.WindowHandle) is { } real)
+                        (measurement.Extra["windowWidth"], measurement.Extra["windowHeight"]) = (real.Width, real.Height);
+                    measurement.Extra["width"] = f.Width;
+                    measurement.Extra["height"] = f.Height;
                 }
                 if (!measurement.Done) return;
                 if (!service)
@@ -94,6 +131,8 @@ internal static class GameWindow
             case "start":
                 break;
             case "levels":
+            case "play":
+            case "step":
                 controller.OnStartButton();
                 break;
             case "settings":

@@ -14,6 +14,9 @@ internal sealed class Measurement(double settle, double seconds)
     private TimeSpan cpuAtStart, cpu;
     private long frames, drawn, framesAtStart, drawnAtStart, framesAtEnd, drawnAtEnd;
     private double longestGapMs, lastFrameMs = -1;
+    /// <summary>Intervals between measured frames, ms; made before the first, so that counting allocates nothing.</summary>
+    private readonly double[] intervals = new double[(int)Math.Ceiling(seconds * 400) + 16];
+    private int intervalCount;
 
     public bool Started { get; private set; }
     public bool Done { get; private set; }
@@ -30,7 +33,11 @@ internal sealed class Measurement(double settle, double seconds)
         frames++;
         if (drawn) this.drawn++;
         double now = clock.Elapsed.TotalMilliseconds;
-        if (Started && !Done && lastFrameMs >= 0) longestGapMs = Math.Max(longestGapMs, now - lastFrameMs);
+        if (Started && !Done && lastFrameMs >= 0)
+        {
+            longestGapMs = Math.Max(longestGapMs, now - lastFrameMs);
+            if (intervalCount < intervals.Length) intervals[intervalCount++] = now - lastFrameMs;
+        }
         lastFrameMs = now;
         if (!Started && Elapsed >= settle)
         {
@@ -62,8 +69,12 @@ internal sealed class Measurement(double settle, double seconds)
             return;
         }
         var inv = CultureInfo.InvariantCulture;
-        var line = string.Create(inv, $"result {what} cores={cpu.TotalSeconds / seconds:F4} frames={(framesAtEnd - framesAtStart) / seconds:F2} drawn={(drawnAtEnd - drawnAtStart) / seconds:F2} rss={ResidentBytes} gap={longestGapMs:F1}");
-        foreach (var (k, v) in Extra) line += string.Create(inv, $" {k}={v:F0}");
+        var sorted = intervals.AsSpan(0, intervalCount);
+        sorted.Sort();
+        double median = intervalCount > 0 ? sorted[intervalCount / 2] : double.NaN;
+        double p99 = intervalCount > 0 ? sorted[Math.Min(intervalCount - 1, intervalCount * 99 / 100)] : double.NaN;
+        var line = string.Create(inv, $"result {what} cores={cpu.TotalSeconds / seconds:F4} frames={(framesAtEnd - framesAtStart) / seconds:F2} drawn={(drawnAtEnd - drawnAtStart) / seconds:F2} rss={ResidentBytes} gap={longestGapMs:F1} medianMs={median:F3} p99Ms={p99:F3}");
+        foreach (var (k, v) in Extra) line += string.Create(inv, $" {k}={v:0.####}");
         Console.WriteLine(line);
     }
 

@@ -9,10 +9,10 @@ var benchmarks = new (string Name, string About, Func<string[], int> Run)[]
     ("solver", "breadth-first solver over the 30 shipped levels and a large board searched whole: states per second and bytes per state; a 10,000-step replay", SolverBench.Run),
     ("editor", "the level editor's frames while its solver searches, beside the idle editor: frame times and their ratio", EditorBench.Run),
     ("memory", "resident memory on the title screen beside a bare MonoGame window, and where the game's goes", MemoryBench.Run),
-    ("idle", "CPU, frames and memory on still and idle screens beside a bare MonoGame window capped at 60 Hz", IdleBench.Run),
+    ("idle", "CPU, frames and memory on still and idle screens, and the play screen at rest and stepping at 1280x720 and 3840x2160, beside bare MonoGame windows capped at 60 Hz", IdleBench.Run),
     ("hint", "hint search time from random states of every level beside its solve, and frame times while hints are searched", HintBench.Run),
     ("mylevels", "My levels opened on 10, 1,000 and 10,000 level files side by side: time to the rows in view, to every file read, memory; a paste and a save", MyLevelsBench.Run),
-    ("render", "one frame of play at 1280x720: our renderer beside bare sprite batches under Xvfb, and the engine's own work per frame", RenderBench.Run),
+    ("render", "one frame of play at 1280x720, paced: our renderer drawing it whole and in its changed parts beside bare sprite batches under Xvfb, and the engine's own work per frame", RenderBench.Run),
 };
 
 // The windows the benchmarks start in processes of their own.

@@ -10,7 +10,9 @@ namespace Quillow.Bench;
 /// <summary>
 /// One frame of play at 1280x720. In a window (a private Xvfb server when Xvfb is installed, else DISPLAY): the
 /// whole play screen drawn by the game's renderer beside the same quads and texts drawn by a bare SpriteBatch and
-/// FontStashSharp (see <see cref="RenderBenchGame"/>), CPU and wall time, and their ratios. In the headless host: the CPU time of the engine's own work per frame of
+/// FontStashSharp, and the play screen as the game's window draws it, only its changed parts (see
+/// <see cref="RenderBenchGame"/>), CPU and wall time, and their ratios; frames paced to 60 a second (--unpaced for
+/// as fast as they go), the board at rest with its clock running or, with --step, the snake stepping. In the headless host: the CPU time of the engine's own work per frame of
 /// play (updates, sequences, tweens, the draw list), at rest and while the snake steps round bends and falls,
 /// with the bytes allocated per frame. Options: --frames N per measured round (default 60), --rounds N
 /// (default 20; the two ways alternate round by round, so that a change in the machine's load falls on both), --level N (default 17), --no-window.
@@ -25,11 +27,11 @@ public static class RenderBench
         int rounds = Option(args, "--rounds", 20);
         int level = Option(args, "--level", 17);
         var art = GameArt.Build(GameArt.CellPixelsFor(Height));
-        Console.WriteLine($"render: level {level} at {Width}x{Height}, cells of {art.CellPixels} pixels");
+        Console.WriteLine($"render: level {level} at {Width}x{Height}, cells of {art.CellPixels} pixels; machine load (1, 5, 15 min) {Load()}, {Environment.ProcessorCount} cores");
 
         OwnWork(art, level, frames * rounds);
         if (Array.IndexOf(args, "--no-window") >= 0) return 0;
-        return Window(art, level, frames, rounds);
+        return Window(args, level, frames, rounds);
     }
 
     // ---- the engine's own work, headless --------------------------------------------------------------
@@ -104,7 +106,7 @@ public static class RenderBench
 
     // ---- the window -----------------------------------------------------------------------------------
 
-    private static int Window(GameArt art, int level, int frames, int rounds)
+    private static int Window(string[] args, int level, int frames, int rounds)
     {
         using var xvfb = XvfbServer.Start();
         if (xvfb == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -117,37 +119,55 @@ public static class RenderBench
             SetNative("DISPLAY", xvfb.Display);
             SetNative("WAYLAND_DISPLAY", null);
         }
-        return Draw(art, level, frames, rounds, xvfb != null);
+        return Draw(args, level, frames, rounds, xvfb != null);
     }
 
-    private static int Draw(GameArt art, int level, int frames, int rounds, bool privateServer)
+    private static int Draw(string[] args, int level, int frames, int rounds, bool privateServer)
     {
-        using var game = new RenderBenchGame(Width, Height, frames, rounds, level);
+        bool paced = Array.IndexOf(args, "--unpaced") < 0, stepping = Array.IndexOf(args, "--step") >= 0;
+        using var game = new RenderBenchGame(Width, Height, frames, rounds, level, paced, stepping);
         game.Run();
         if (game.Failure != null)
         {
             Console.Error.WriteLine("window: " + game.Failure);
             return 1;
         }
-        Console.WriteLine($"the whole play screen of level {level} in a window ({(privateServer ? "private Xvfb" : "DISPLAY")}, no vertical sync):"
+        Console.WriteLine($"the play screen of level {level} in a window ({(privateServer ? "private Xvfb" : "DISPLAY")}, no vertical sync,"
+            + $" {(paced ? "frames paced to 60 a second" : "frames as fast as they go")}, {(stepping ? $"the snake stepping ({game.Steps} steps)" : "at rest, the clock running")}):"
             + $" {game.WorldQuads} world quads, {game.UiQuads} interface quads, {game.Texts} text runs; our renderer made {game.DrawCalls} draw calls");
-        Console.WriteLine($"  {"median ms per frame",-44} {"ours",8} {"bare",8} {"ratio",7}");
-        Row("CPU inside the draw (this thread)", Median(game.Ours.DrawCpuMs), Median(game.Bare.DrawCpuMs));
-        double build = Median(game.Ours.BuildCpuMs);
-        Row("  of which building the draw list", build, double.NaN);
-        Row("  the renderer alone (draw list given)", Median(game.Ours.DrawCpuMs) - build, Median(game.Bare.DrawCpuMs));
-        Row("wall time inside the draw", Median(game.Ours.DrawWallMs), Median(game.Bare.DrawWallMs));
-        Row("wall time draw to draw (presenting included)", Median(game.Ours.FrameMs), Median(game.Bare.FrameMs));
-        Row("process CPU draw to draw (GL threads included)", Median(game.Ours.ProcessCpuMs), Median(game.Bare.ProcessCpuMs));
-        Console.WriteLine($"  {"bytes allocated per frame inside the draw",-44} {game.Ours.DrawBytes / (double)game.Ours.DrawCpuMs.Count,8:0.#} {game.Bare.DrawBytes / (double)game.Bare.DrawCpuMs.Count,8:0.#}");
-        Console.WriteLine($"  {"  and in the scene's updates before ours",-44} {game.Ours.SceneBytes / (double)game.Ours.DrawCpuMs.Count,8:0.#}");
-        Console.WriteLine($"  ours is the draw list built from the scene and drawn whole; the scene's updates are not in it ({game.Ours.DrawCpuMs.Count} frames each, rounds alternating)");
+        Console.WriteLine($"  {"median ms per frame",-44} {"whole",8} {"bare",8} {"ratio",7} {"parts",8} {"ratio",7}");
+        Row("CPU inside the draw (this thread)", Median(game.Ours.DrawCpuMs), Median(game.Bare.DrawCpuMs), Median(game.Parts.DrawCpuMs));
+        double build = Median(game.Ours.BuildCpuMs), partsBuild = Median(game.Parts.BuildCpuMs);
+        Row("  of which building the draw list", build, double.NaN, partsBuild);
+        Row("  the renderer alone (draw list given)", Median(game.Ours.DrawCpuMs) - build, Median(game.Bare.DrawCpuMs), Median(game.Parts.DrawCpuMs) - partsBuild);
+        Row("wall time inside the draw", Median(game.Ours.DrawWallMs), Median(game.Bare.DrawWallMs), Median(game.Parts.DrawWallMs));
+        Row("wall time draw to draw (presenting included)", Median(game.Ours.FrameMs), Median(game.Bare.FrameMs), Median(game.Parts.FrameMs));
+        Row("process CPU draw to draw (GL threads included)", Median(game.Ours.ProcessCpuMs), Median(game.Bare.ProcessCpuMs), Median(game.Parts.ProcessCpuMs));
+        int n = game.Ours.DrawCpuMs.Count, np = game.Parts.DrawCpuMs.Count;
+        Console.WriteLine($"  {"bytes allocated per frame inside the draw",-44} {game.Ours.DrawBytes / (double)n,8:0.#} {game.Bare.DrawBytes / (double)game.Bare.DrawCpuMs.Count,8:0.#} {"",7} {game.Parts.DrawBytes / (double)np,8:0.#}");
+        Console.WriteLine($"  {"  and in the scene's updates before ours",-44} {game.Ours.SceneBytes / (double)n,8:0.#} {"",8} {"",7} {game.Parts.SceneBytes / (double)np,8:0.#}");
+        Console.WriteLine($"  whole is the draw list built from the scene and drawn whole; parts is the same list with only what changed since the"
+            + $" last drawn frame drawn again ({game.PartShare / np:P1} of the window's pixels a frame, {game.PartWhole} of {np} frames whole);"
+            + $" the scene's updates are in neither ({n} frames each, rounds alternating)");
+        Console.WriteLine($"  machine load (1, 5, 15 min) after: {Load()}");
         Console.WriteLine($"  the two pictures differ in {game.DifferingPixels:P2} of the pixels (the bare loop has no stencil for the exit's mask, and the clock moves)");
         return 0;
     }
 
-    private static void Row(string name, double ours, double bare) =>
-        Console.WriteLine($"  {name,-44} {ours,8:0.000} {bare,8:0.000} {ours / bare,7:0.00}");
+    private static string Load()
+    {
+        try
+        {
+            return string.Join(", ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    private static void Row(string name, double ours, double bare, double parts) =>
+        Console.WriteLine($"  {name,-44} {ours,8:0.000} {bare,8:0.000} {ours / bare,7:0.00} {parts,8:0.000} {parts / bare,7:0.00}");
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
 

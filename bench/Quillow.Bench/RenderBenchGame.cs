@@ -14,13 +14,14 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Quillow.Bench;
 
 /// <summary>
-/// A window that draws the whole play screen of a level (board, buttons, clock, step counter, level number,
-/// texts) two ways in turn: through the game's scene, draw list and renderer (drawn whole every frame, as a
-/// changing frame is), and as a bare MonoGame loop that submits the same textures at the same places and the
-/// same texts through one plain SpriteBatch and FontStashSharp's own SpriteBatch drawing. Each frame records
-/// the wall time and this thread's CPU time inside the draw, the time from one draw to the next (presenting
-/// included) and the whole process's CPU time over that interval (the software GL driver's threads included).
-/// Vertical sync is off.
+/// A window that draws the play screen of a level (board, buttons, clock, step counter, level number, texts)
+/// three ways in turn: through the game's scene, draw list and renderer drawn whole every frame; as a bare
+/// MonoGame loop that submits the same textures at the same places and the same texts through one plain
+/// SpriteBatch and FontStashSharp's own SpriteBatch drawing; and as the game's window draws it, only the parts
+/// that changed since the last drawn frame over the picture it keeps. Each frame records the wall time and this
+/// thread's CPU time inside the draw, the time from one draw to the next (presenting included) and the whole
+/// process's CPU time over that interval (the software GL driver's threads included). Vertical sync is off;
+/// frames are paced to 60 a second as the game's are, unless asked not to be.
 /// </summary>
 internal sealed class RenderBenchGame : Game
 {
@@ -41,10 +42,18 @@ internal sealed class RenderBenchGame : Game
     private int frame, round;
     private double sceneStart;
     private long sceneBytes;
-    private bool bare;
+    /// <summary>Which way this round draws: 0 ours whole, 1 bare, 2 ours in parts.</summary>
+    private int arm;
+    private readonly FramePacer? pacer;
+    private readonly PlayStepper? stepper;
 
-    public RenderBenchGame(int width, int height, int framesPerRound, int rounds, int level)
+    public RenderBenchGame(int width, int height, int framesPerRound, int rounds, int level, bool paced, bool stepping)
     {
+        pacer = paced ? new FramePacer(60) : null;
+        Ours = new Figures(framesPerRound * rounds + 1);
+        Bare = new Figures(framesPerRound * rounds + 1);
+        Parts = new Figures(framesPerRound * rounds + 1);
+        stepper = stepping ? new PlayStepper() : null;
         this.width = width;
         this.height = height;
         this.framesPerRound = framesPerRound;
@@ -61,21 +70,27 @@ internal sealed class RenderBenchGame : Game
         IsFixedTimeStep = false;
     }
 
-    public sealed class Figures
+    /// <summary>One way's figures; its lists are made to hold every measured frame, so that filling them allocates nothing inside the draw.</summary>
+    public sealed class Figures(int frames)
     {
-        public List<double> FrameMs { get; } = new();
-        public List<double> DrawWallMs { get; } = new();
-        public List<double> DrawCpuMs { get; } = new();
+        public List<double> FrameMs { get; } = new(frames);
+        public List<double> DrawWallMs { get; } = new(frames);
+        public List<double> DrawCpuMs { get; } = new(frames);
         /// <summary>Bytes this thread allocated inside the draw, over all measured frames; for ours the scene's updates apart.</summary>
         public long DrawBytes { get; set; }
         public long SceneBytes { get; set; }
-        public List<double> ProcessCpuMs { get; } = new();
+        public List<double> ProcessCpuMs { get; } = new(frames);
         /// <summary>Ours only: this thread's CPU time building the draw list from the scene.</summary>
-        public List<double> BuildCpuMs { get; } = new();
+        public List<double> BuildCpuMs { get; } = new(frames);
     }
 
-    public Figures Ours { get; } = new();
-    public Figures Bare { get; } = new();
+    public Figures Ours { get; }
+    public Figures Bare { get; }
+    public Figures Parts { get; }
+    /// <summary>The share of the window's pixels the parts arm drew again, summed over its measured frames.</summary>
+    public double PartShare { get; private set; }
+    public int PartWhole { get; private set; }
+    public int Steps => stepper?.Steps ?? 0;
     public int WorldQuads { get; private set; }
     public int UiQuads { get; private set; }
     public int Texts { get; private set; }
@@ -97,6 +112,7 @@ internal sealed class RenderBenchGame : Game
         renderer = new DrawListRenderer(GraphicsDevice, new TextDrawer(GraphicsDevice, font, quads), quads);
         renderer.WarmUp();
         renderer.WarmUp(masks: true);
+        renderer.ProbeBackBuffer(NativeSdl.GlRenderer());
         batch = new SpriteBatch(GraphicsDevice);
 
         Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
@@ -129,11 +145,17 @@ internal sealed class RenderBenchGame : Game
         }
     }
 
+    protected override void Update(GameTime gameTime)
+    {
+        pacer?.WaitForFrame();
+        base.Update(gameTime);
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         long now = Stopwatch.GetTimestamp();
         var cpuNow = ProcessCpu();
-        var figures = bare ? Bare : Ours;
+        var figures = arm switch { 0 => Ours, 1 => Bare, _ => Parts };
         if (frame > Warm)
         {
             figures.FrameMs.Add((now - lastDraw) * 1000.0 / Stopwatch.Frequency);
@@ -146,8 +168,9 @@ internal sealed class RenderBenchGame : Game
         long wallBefore = Stopwatch.GetTimestamp();
         sceneStart = 0;
         sceneBytes = 0;
-        if (bare) DrawBare();
-        else DrawOurs();
+        if (arm == 1) DrawBare();
+        else if (arm == 0) DrawOurs();
+        else DrawParts();
         if (frame > Warm)
         {
             // The scene's own frame (updates, tweens) is not drawing: it is taken out of ours.
@@ -156,12 +179,12 @@ internal sealed class RenderBenchGame : Game
             figures.DrawBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore - sceneBytes;
             figures.SceneBytes += sceneBytes;
         }
-        if (round == 0 && frame == Warm) Compare(bare);
+        if (round == 0 && frame == Warm && arm < 2) Compare(arm == 1);
         base.Draw(gameTime);
         if (++frame < framesPerRound + Warm) return;
         frame = 0;
-        if (bare) round++;
-        bare = !bare;
+        if (arm == 2) round++;
+        arm = (arm + 1) % 3;
         if (round >= rounds) Exit();
     }
 
@@ -187,6 +210,7 @@ internal sealed class RenderBenchGame : Game
     {
         double before = ThreadCpuMs();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        stepper?.Frame(scene);
         scene.BeginFrame(1f / 60f, clock.Elapsed.TotalSeconds);
         sceneBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double built = ThreadCpuMs();
@@ -195,6 +219,36 @@ internal sealed class RenderBenchGame : Game
         sceneStart = built - before;
         renderer.Draw(drawList, width, height);
         DrawCalls = renderer.DrawCalls;
+        scene.EndFrame();
+    }
+
+    /// <summary>
+    /// The game window's frame: the scene's updates (not timed here), the draw list built, and the parts that differ
+    /// from the last drawn frame drawn again over the kept picture (the whole of it at the round's first frame, after
+    /// the other ways drew theirs).
+    /// </summary>
+    private void DrawParts()
+    {
+        double before = ThreadCpuMs();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        stepper?.Frame(scene);
+        scene.BeginFrame(1f / 60f, clock.Elapsed.TotalSeconds);
+        sceneBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        double built = ThreadCpuMs();
+        sceneRenderer.Build(scene, drawList);
+        if (frame > Warm) Parts.BuildCpuMs.Add(ThreadCpuMs() - built);
+        sceneStart = built - before;
+        if (frame == 0) scene.RequestRedraw();
+        if (frame == 0 || scene.NeedsDraw(drawList))
+        {
+            renderer.Draw(drawList, width, height, scene.ChangedSinceDrawn(drawList));
+            scene.MarkDrawn(drawList);
+            if (frame > Warm)
+            {
+                PartShare += renderer.LastDrawnShare;
+                if (!renderer.LastWasPart) PartWhole++;
+            }
+        }
         scene.EndFrame();
     }
 

@@ -17,6 +17,12 @@ public sealed class DesktopFrame
     /// <summary>Whether only the changed part of this drawn frame was drawn again over the kept picture.</summary>
     public bool PartDrawn { get; internal set; }
 
+    /// <summary>The share of the window's pixels this drawn frame drew again (1 for a whole one).</summary>
+    public double DrawnShare { get; internal set; }
+
+    /// <summary>The SDL window, for tools that ask the window system about it.</summary>
+    internal IntPtr WindowHandle { get; set; }
+
     /// <summary>0 for the first frame.</summary>
     public long Index { get; internal set; }
 

@@ -172,7 +172,7 @@ internal sealed class DesktopGame : Game
         // What arrived during the wait belongs to this frame, not the next.
         NativeSdl.PumpEvents();
         input!.Feed(scene.Input);
-        if (input.FullScreenToggled) ToggleFullScreen();
+        if (input.FullScreenToggled || (options.FullScreen && frames == 0 && !graphics.IsFullScreen)) ToggleFullScreen();
         FollowWindowSize();
         var pp = GraphicsDevice.PresentationParameters;
         scene.ScreenWidth = pp.BackBufferWidth;
@@ -210,6 +210,8 @@ internal sealed class DesktopGame : Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         renderer?.Draw(drawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        // What is kept now may not be what the scene last marked drawn: the next frame is drawn whole.
+        redrawWindow = true;
     }
 
     /// <summary>The end of the scene's frame, the test hook, and a reload asked for during the frame.</summary>
@@ -222,8 +224,10 @@ internal sealed class DesktopGame : Game
         if (options.AfterFrame != null && frame != null)
         {
             frame.Index = frames;
+            frame.WindowHandle = Window.Handle;
             frame.Drawn = drawn;
             frame.PartDrawn = drawn && renderer != null && renderer.LastWasPart;
+            frame.DrawnShare = drawn && renderer != null ? renderer.LastDrawnShare : 0;
             frame.DrawnFrames = drawnFrames;
             frame.Scene = s;
             frame.DrawAllocatedBytes = drawAllocated;

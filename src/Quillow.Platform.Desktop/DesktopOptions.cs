@@ -13,6 +13,9 @@ public sealed class DesktopOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
 
+    /// <summary>Goes full screen at the first frame, as F11 does.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>
     /// Frames a second at most: null for the display's refresh rate (60 when the display does not say),
     /// 0 for no limit. The game sets it from its settings.

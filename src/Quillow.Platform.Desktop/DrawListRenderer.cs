@@ -10,11 +10,12 @@ namespace Quillow.Platform.Desktop;
 /// <summary>
 /// Draws a <see cref="DrawList"/>: the letterbox colour everywhere, the world through the camera's
 /// viewport (masks into the stencil first, only when there are any), then the UI canvas fitted into the
-/// window with its texts in between its quads. A frame that changed only in a small area redraws that area
-/// alone (every quad, confined to it) over the last picture. Where the back buffer keeps the presented picture
-/// (a swap that copies, as software GL on X does; see <see cref="ProbeBackBuffer"/>) that is done in the back
-/// buffer itself, so a small animation on a still screen costs its own pixels and the present; elsewhere the
-/// picture is kept in a target of its own and copied to the back buffer.
+/// window with its texts in between its quads. A frame that changed only in small areas redraws those rectangles
+/// alone, each on its own (every quad that reaches it, confined to it by the scissor), over the last picture.
+/// Where the back buffer keeps the presented picture (a swap that copies, as software GL on X does; see
+/// <see cref="ProbeBackBuffer"/>) that is done in the back buffer itself, so a small animation on a still screen
+/// costs its own pixels and the present; elsewhere the picture is kept in a target of its own and copied to the
+/// back buffer.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -35,8 +36,15 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Whole frames in a row still drawn into the kept picture, in case the next changes only in part.</summary>
     private const int KeptWholeFrames = 2;
 
-    /// <summary>A changed area larger than this share of the window is drawn whole.</summary>
+    /// <summary>Changed parts larger than this share of the window in all are drawn whole.</summary>
     private const float LargestPartShare = 0.5f;
+
+    /// <summary>This frame's changed rectangles in window pixels, overlapping ones joined; -1 in the count for too many.</summary>
+    private readonly Rectangle[] parts = new Rectangle[ChangedArea.Capacity + 64];
+    private int partCount;
+
+    /// <summary>Where the texts that changed lay and lie, from the text drawer (canvas units).</summary>
+    private readonly List<ChangedBox> textAreas = new(128);
 
     public DrawListRenderer(GraphicsDevice device, TextDrawer text, QuadBatch batch)
     {
@@ -84,6 +92,9 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>The last frame drawn redrew only a part.</summary>
     public bool LastWasPart { get; private set; }
 
+    /// <summary>The share of the window's pixels the last frame drew (1 for a whole frame).</summary>
+    public double LastDrawnShare { get; private set; }
+
     public int DrawCalls => batch.DrawCalls;
 
     /// <summary>
@@ -107,6 +118,7 @@ internal sealed class DrawListRenderer : IDisposable
             new(QuadMode.WriteMask, 0.5f, false, Rectangle.Empty),
             new(QuadMode.Inside, 0f, false, Rectangle.Empty),
             new(QuadMode.Outside, 0f, false, Rectangle.Empty),
+            new(QuadMode.Cover, 0f, false, Rectangle.Empty),
         };
         foreach (var s in masks ? board : first)
         {
@@ -128,14 +140,19 @@ internal sealed class DrawListRenderer : IDisposable
             retiredSeen = Texture.RetiredCount;
             GpuTexture.ReleaseRetired(uploaded);
         }
-        var part = Part(list, changed, width, height);
+        batch.ResetCounters();
+        var (scale, _, _) = Canvas.Fit(width, height);
+        textAreas.Clear();
+        text.Prepare(list.Texts, scale, changed.All ? 0 : changed.Texts, textAreas);
+        bool part = Parts(list, changed, width, height);
         LastWasPart = false;
+        LastDrawnShare = 1;
         if (BackBufferKept)
         {
             DrawOverLast(list, width, height, part);
             return;
         }
-        if (part == null)
+        if (!part)
         {
             // Frame after frame changing everywhere (a running clock): straight into the back buffer, nothing kept.
             if (++wholeStreak > KeptWholeFrames || picture == null)
@@ -155,14 +172,7 @@ internal sealed class DrawListRenderer : IDisposable
             pictureValid = false;
         }
         device.SetRenderTarget(picture);
-        if (part is { } area && pictureValid)
-        {
-            PartFrames++;
-            LastWasPart = true;
-            batch.Confine(area);
-            DrawPicture(list, width, height, area);
-            batch.Confine(null);
-        }
+        if (part && pictureValid) DrawParts(list, width, height);
         else
         {
             WholeFrames++;
@@ -176,17 +186,13 @@ internal sealed class DrawListRenderer : IDisposable
         copier.End();
     }
 
-    /// <summary>Draws into the back buffer that still holds the last picture: the part alone when there is one.</summary>
-    private void DrawOverLast(DrawList list, int width, int height, Rectangle? part)
+    /// <summary>Draws into the back buffer that still holds the last picture: the parts alone when there are any.</summary>
+    private void DrawOverLast(DrawList list, int width, int height, bool part)
     {
         device.SetRenderTarget(null);
-        if (part is { } area && keptSize == new Point(width, height))
+        if (part && keptSize == new Point(width, height))
         {
-            PartFrames++;
-            LastWasPart = true;
-            batch.Confine(area);
-            DrawPicture(list, width, height, area);
-            batch.Confine(null);
+            DrawParts(list, width, height);
             return;
         }
         WholeFrames++;
@@ -194,48 +200,87 @@ internal sealed class DrawListRenderer : IDisposable
         keptSize = new Point(width, height);
     }
 
-    /// <summary>The changed area in window pixels with a margin for filtering and rounding, or null when the whole picture is to be drawn.</summary>
-    private static Rectangle? Part(DrawList list, in ChangedArea changed, int width, int height)
+    /// <summary>Each changed rectangle drawn again on its own, every quad confined to it.</summary>
+    private void DrawParts(DrawList list, int width, int height)
     {
-        if (changed.All) return null;
-        if (changed.IsEmpty) return Rectangle.Empty;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        if (changed.HasWorld && list.HasCamera)
+        PartFrames++;
+        LastWasPart = true;
+        long pixels = 0;
+        for (int k = 0; k < partCount; k++)
         {
-            var world = WorldArea(list.Viewport, width, height);
-            var c = list.CameraCenter;
-            var h = list.CameraHalfSize;
-            float sx = world.Width / (2f * h.X), sy = world.Height / (2f * h.Y);
-            Include(world.X + (changed.WorldX0 - (c.X - h.X)) * sx, world.Y + (c.Y + h.Y - changed.WorldY1) * sy,
-                world.X + (changed.WorldX1 - (c.X - h.X)) * sx, world.Y + (c.Y + h.Y - changed.WorldY0) * sy);
+            var area = parts[k];
+            pixels += (long)area.Width * area.Height;
+            batch.Confine(area);
+            DrawPicture(list, width, height, area);
         }
-        if (changed.HasCanvas)
+        batch.Confine(null);
+        LastDrawnShare = pixels / ((double)width * height);
+    }
+
+    /// <summary>
+    /// The changed rectangles in window pixels with a margin for filtering and rounding, those that overlap joined,
+    /// in <see cref="parts"/>; false when the whole picture is to be drawn (everything changed, or most of it).
+    /// </summary>
+    private bool Parts(DrawList list, in ChangedArea changed, int width, int height)
+    {
+        partCount = 0;
+        if (changed.All) return false;
+        var world = list.HasCamera ? WorldArea(list.Viewport, width, height) : Rectangle.Empty;
+        var c = list.CameraCenter;
+        var h = list.CameraHalfSize;
+        float sx = world.Width / (2f * h.X), sy = world.Height / (2f * h.Y);
+        var (s, ox, oy) = Canvas.Fit(width, height);
+        float top = Canvas.ReferenceSize.Y;
+        for (int k = 0; k < changed.Count + textAreas.Count; k++)
         {
-            var (s, ox, oy) = Canvas.Fit(width, height);
-            float top = Canvas.ReferenceSize.Y;
-            Include(ox + changed.CanvasX0 * s, oy + (top - changed.CanvasY1) * s, ox + changed.CanvasX1 * s, oy + (top - changed.CanvasY0) * s);
+            var b = k < changed.Count ? changed[k] : textAreas[k - changed.Count];
+            if (b.Canvas) AddPart(ox + b.X0 * s, oy + (top - b.Y1) * s, ox + b.X1 * s, oy + (top - b.Y0) * s, width, height);
+            else if (list.HasCamera)
+                AddPart(world.X + (b.X0 - (c.X - h.X)) * sx, world.Y + (c.Y + h.Y - b.Y1) * sy,
+                    world.X + (b.X1 - (c.X - h.X)) * sx, world.Y + (c.Y + h.Y - b.Y0) * sy, width, height);
         }
-        if (!(x1 >= x0 && y1 >= y0)) return null;
+        if (partCount < 0) return false;
+        long area = 0;
+        for (int k = 0; k < partCount; k++) area += (long)parts[k].Width * parts[k].Height;
+        return area <= LargestPartShare * width * height;
+    }
+
+    /// <summary>Adds a rectangle of window pixels to the parts, joined with those it overlaps; too many make the frame whole.</summary>
+    private void AddPart(float x0, float y0, float x1, float y1, int width, int height)
+    {
+        if (partCount < 0) return;
+        if (!(x1 >= x0 && y1 >= y0))
+        {
+            partCount = -1;
+            return;
+        }
         const float Margin = 3f;
         int ix0 = Math.Clamp((int)MathF.Floor(x0 - Margin), 0, width), iy0 = Math.Clamp((int)MathF.Floor(y0 - Margin), 0, height);
         int ix1 = Math.Clamp((int)MathF.Ceiling(x1 + Margin), 0, width), iy1 = Math.Clamp((int)MathF.Ceiling(y1 + Margin), 0, height);
-        if (ix1 <= ix0 || iy1 <= iy0) return Rectangle.Empty;
-        long area = (long)(ix1 - ix0) * (iy1 - iy0);
-        return area > LargestPartShare * width * height ? null : new Rectangle(ix0, iy0, ix1 - ix0, iy1 - iy0);
-
-        void Include(float ax, float ay, float bx, float by)
+        if (ix1 <= ix0 || iy1 <= iy0) return;
+        var r = new Rectangle(ix0, iy0, ix1 - ix0, iy1 - iy0);
+        for (int k = 0; k < partCount;)
         {
-            x0 = MathF.Min(x0, ax);
-            y0 = MathF.Min(y0, ay);
-            x1 = MathF.Max(x1, bx);
-            y1 = MathF.Max(y1, by);
+            if (!parts[k].Intersects(r))
+            {
+                k++;
+                continue;
+            }
+            r = Rectangle.Union(r, parts[k]);
+            parts[k] = parts[--partCount];
+            k = 0;
         }
+        if (partCount == parts.Length)
+        {
+            partCount = -1;
+            return;
+        }
+        parts[partCount++] = r;
     }
 
     private void DrawPicture(DrawList list, int width, int height, Rectangle? part)
     {
         cull = part is { } p ? new PixelCull { On = true, Area = p } : default;
-        batch.ResetCounters();
         var full = new Rectangle(0, 0, width, height);
         var world = list.HasCamera ? WorldArea(list.Viewport, width, height) : Rectangle.Empty;
         // When the camera sees the whole window its background is the clear colour and costs no quad;
@@ -243,10 +288,10 @@ internal sealed class DrawListRenderer : IDisposable
         bool windowIsWorld = world == full;
         device.Viewport = new Viewport(full);
         var background = windowIsWorld ? Colours.Over(list.CameraBackground, list.ClearColor) : Colours.Opaque(list.ClearColor);
-        if (part is { } area) Cover(area, background, width, height);
+        if (part is { } area) Cover(area, background, width, height, list.Masks.Length > 0);
         // Only masks use the stencil, and nothing the depth buffer.
         else device.Clear(list.Masks.Length > 0 ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target, background, 1f, 0);
-        if (!world.IsEmpty)
+        if (!world.IsEmpty && (part is not { } seen || seen.Intersects(world)))
         {
             device.Viewport = new Viewport(world);
             DrawWorld(list, background: !windowIsWorld);
@@ -255,13 +300,13 @@ internal sealed class DrawListRenderer : IDisposable
         device.Viewport = new Viewport(full);
     }
 
-    /// <summary>Paints a rectangle of window pixels with an opaque colour, as a clear confined to it would.</summary>
-    private void Cover(Rectangle area, Color colour, int width, int height)
+    /// <summary>Paints a rectangle of window pixels with an opaque colour, as a clear confined to it would (the stencil too, with masks).</summary>
+    private void Cover(Rectangle area, Color colour, int width, int height, bool stencil)
     {
         if (area.IsEmpty) return;
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(0, width, height, 0, -1, 1));
         var white = GpuTexture.For(Texture.WhitePixel, device, uploaded);
-        var v = batch.Next(white, BatchState.Plain);
+        var v = batch.Next(white, stencil ? new BatchState(QuadMode.Cover, 0f, false, Rectangle.Empty) : BatchState.Plain);
         float l = area.Left, r = area.Right, t = area.Top, b = area.Bottom;
         Corners(v, new(l, b), new(r, b), new(r, t), new(l, t), colour, new RectInt(0, 0, 1, 1), 1, 1);
         batch.Flush();
@@ -333,7 +378,6 @@ internal sealed class DrawListRenderer : IDisposable
         cull.ScaleY = -s;
         cull.OffsetY = oy + size.Y * s;
         text.Cull = cull;
-        text.BeginTexts();
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(-ox / s, (width - ox) / s, size.Y - (height - oy) / s, size.Y + oy / s, -1f, 1f));
         var canvas = new Rectangle((int)MathF.Round(ox), (int)MathF.Round(oy), (int)MathF.Round(size.X * s), (int)MathF.Round(size.Y * s));
         var plain = new BatchState(QuadMode.Plain, 0f, true, canvas);
@@ -342,16 +386,16 @@ internal sealed class DrawListRenderer : IDisposable
         {
             while (t < texts.Length && texts[t].QuadIndex <= k)
             {
-                ref readonly var run = ref texts[t++];
-                text.Draw(run, s, Clipped(plain, run.Clip, canvas, s, ox, oy));
+                ref readonly var run = ref texts[t];
+                text.Draw(run, t++, Clipped(plain, run.Clip, canvas, s, ox, oy));
             }
             ref readonly var q = ref ui[k];
             Quad(q, Clipped(plain, q.Clip, canvas, s, ox, oy));
         }
         while (t < texts.Length)
         {
-            ref readonly var run = ref texts[t++];
-            text.Draw(run, s, Clipped(plain, run.Clip, canvas, s, ox, oy));
+            ref readonly var run = ref texts[t];
+            text.Draw(run, t++, Clipped(plain, run.Clip, canvas, s, ox, oy));
         }
         batch.Flush();
     }

@@ -21,6 +21,25 @@ internal sealed class GlyphRun
     public Texture2D[] Textures = new Texture2D[16];
     public int Quads;
 
+    /// <summary>Bounds of the quads in canvas units, as last drawn; <see cref="Shown"/> false when the run drew nothing.</summary>
+    public bool Shown;
+    public float X0, Y0, X1, Y1;
+
+    /// <summary>Works out <see cref="X0"/>..<see cref="Y1"/> from the quads.</summary>
+    public void Measure()
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < Quads * 4; k++)
+        {
+            var p = Vertices[k].Position;
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        (X0, Y0, X1, Y1) = Quads > 0 ? (x0, y0, x1, y1) : (0f, 0f, 0f, 0f);
+    }
+
     public bool IsFor(ReadOnlySpan<char> text, int pixelSize, in NMatrix m, NVector2 corner) =>
         length == text.Length && size == pixelSize && matrix == m && origin == corner && text.SequenceEqual(chars.AsSpan(0, length));
 

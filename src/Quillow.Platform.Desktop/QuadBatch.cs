@@ -16,7 +16,7 @@ internal sealed class QuadBatch : IDisposable
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly BasicEffect effect;
     private readonly AlphaTestEffect maskEffect;
-    private readonly DepthStencilState writeMask, inside, outside;
+    private readonly DepthStencilState writeMask, inside, outside, clearMask;
     private readonly BlendState noColour;
     private readonly RasterizerState unclipped, scissored;
     private readonly SamplerState sampler;
@@ -33,6 +33,8 @@ internal sealed class QuadBatch : IDisposable
         writeMask = Stencil(CompareFunction.Always, StencilOperation.Replace);
         inside = Stencil(CompareFunction.Equal, StencilOperation.Keep);
         outside = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
+        clearMask = Stencil(CompareFunction.Always, StencilOperation.Replace);
+        clearMask.ReferenceStencil = 0;
         noColour = new BlendState { ColorWriteChannels = ColorWriteChannels.None };
         unclipped = new RasterizerState { CullMode = CullMode.None };
         scissored = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -97,11 +99,12 @@ internal sealed class QuadBatch : IDisposable
         }
         else
         {
-            device.BlendState = BlendState.AlphaBlend;
+            device.BlendState = state.Mode == QuadMode.Cover ? BlendState.Opaque : BlendState.AlphaBlend;
             device.DepthStencilState = state.Mode switch
             {
                 QuadMode.Inside => inside,
                 QuadMode.Outside => outside,
+                QuadMode.Cover => clearMask,
                 _ => DepthStencilState.None,
             };
             effect.Texture = texture;
@@ -155,6 +158,7 @@ internal sealed class QuadBatch : IDisposable
         writeMask.Dispose();
         inside.Dispose();
         outside.Dispose();
+        clearMask.Dispose();
         noColour.Dispose();
         unclipped.Dispose();
         scissored.Dispose();

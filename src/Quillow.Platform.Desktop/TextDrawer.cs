@@ -15,7 +15,8 @@ namespace Quillow.Platform.Desktop;
 /// screen (rounded to whole pixels, one cached font per size) and its glyph quads are carried through
 /// the label's matrix into canvas units, so scaled and turned labels stay sharp. The quads of each run are
 /// kept (<see cref="GlyphRun"/>, one per run in drawing order) and reused while the run stays the same, so a
-/// frame that shows the same texts lays none of them out again.
+/// frame that shows the same texts lays none of them out again, and the bounds of a run that changed are known
+/// before it is drawn.
 /// </summary>
 internal sealed class TextDrawer : IFontStashRenderer2
 {
@@ -31,7 +32,6 @@ internal sealed class TextDrawer : IFontStashRenderer2
     private float unit;
     private BatchState state;
     private readonly List<GlyphRun> kept = new();
-    private int nextRun;
     /// <summary>The run being laid out, whose quads the font's callbacks collect; null while warming up.</summary>
     private GlyphRun? recording;
 
@@ -48,22 +48,51 @@ internal sealed class TextDrawer : IFontStashRenderer2
     /// <summary>Glyphs wholly outside the part being redrawn are left out (canvas units to window pixels).</summary>
     public PixelCull Cull { get; set; }
 
-    /// <summary>Starts a frame's texts: runs are matched with the kept ones in drawing order from the first.</summary>
-    public void BeginTexts() => nextRun = 0;
-
-    /// <summary>Draws one run; <paramref name="canvasScale"/> is window pixels per canvas unit.</summary>
-    public void Draw(in DrawText run, float canvasScale, in BatchState s)
+    /// <summary>
+    /// Lays out a frame's runs (those that stay the same keep their quads) before any is drawn, at
+    /// <paramref name="canvasScale"/> window pixels per canvas unit. For each run whose bit is set in
+    /// <paramref name="changed"/>, adds to <paramref name="areas"/> the bounds (canvas units) its glyphs had when last
+    /// drawn and those they have now. Runs are kept by their index in the frame's list.
+    /// </summary>
+    public void Prepare(ReadOnlySpan<DrawText> runs, float canvasScale, ulong changed, List<ChangedBox> areas)
     {
-        if (run.Length <= 0 || run.Color.A <= 0f) return;
-        var m = run.Matrix;
+        for (int k = 0; k < runs.Length; k++)
+        {
+            ref readonly var run = ref runs[k];
+            if (k == kept.Count) kept.Add(new GlyphRun());
+            var glyphs = kept[k];
+            bool marked = k < 64 && (changed & (1UL << k)) != 0;
+            if (marked && glyphs.Shown) areas.Add(new ChangedBox(true, glyphs.X0, glyphs.Y0, glyphs.X1, glyphs.Y1));
+            int size = PixelSize(run, canvasScale, out float height);
+            glyphs.Shown = size > 0;
+            if (size == 0) continue;
+            if (!glyphs.IsFor(run.Span, size, run.Matrix, run.Position))
+            {
+                Layout(glyphs, run, size, height);
+                glyphs.Measure();
+            }
+            if (marked) areas.Add(new ChangedBox(true, glyphs.X0, glyphs.Y0, glyphs.X1, glyphs.Y1));
+        }
+    }
+
+    /// <summary>The pixel size a run is drawn at, 0 when it draws nothing; <paramref name="height"/> its line height in canvas units.</summary>
+    private int PixelSize(in DrawText run, float canvasScale, out float height)
+    {
         // FontStashSharp sizes are line heights; the run's size is an em.
-        float height = run.Size * perEm;
+        height = run.Size * perEm;
+        if (run.Length <= 0 || run.Color.A <= 0f) return 0;
+        var m = run.Matrix;
         float pixels = height * canvasScale * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
-        if (pixels < 1f) return;
-        int size = Math.Min(LargestSize, (int)MathF.Round(pixels));
-        if (nextRun == kept.Count) kept.Add(new GlyphRun());
-        var glyphs = kept[nextRun++];
-        if (!glyphs.IsFor(run.Span, size, m, run.Position)) Layout(glyphs, run, size, height);
+        return pixels < 1f ? 0 : Math.Min(LargestSize, (int)MathF.Round(pixels));
+    }
+
+    /// <summary>Draws run <paramref name="index"/> of the list last given to <see cref="Prepare"/>.</summary>
+    public void Draw(in DrawText run, int index, in BatchState s)
+    {
+        var glyphs = kept[index];
+        if (!glyphs.Shown) return;
+        var cull = Cull;
+        if (cull.On && cull.Misses(glyphs.X0, glyphs.Y0, glyphs.X1, glyphs.Y1)) return;
         Submit(glyphs, Colours.Premultiplied(run.Color), s);
     }
 

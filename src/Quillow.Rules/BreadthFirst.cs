@@ -26,7 +26,8 @@ internal enum Explored
 /// Small tables take blocks of 64 states on the calling thread. From 65,536 states on, a block is 65,536 states: its
 /// threads expand units of 1,024 states each, sorting each unit's candidates by index shard; then the threads take the
 /// shards in turn, look up each shard's candidates in order and claim a slot for each one neither stored nor claimed
-/// before it; the new states' places follow from a count in order, and the threads write them there.
+/// before it, counting the claims of each unit's run; each unit's new states go after the earlier units' ones, and the
+/// threads write them there in order.
 /// </para>
 /// </summary>
 internal sealed class BreadthFirst : IDisposable
@@ -60,17 +61,23 @@ internal sealed class BreadthFirst : IDisposable
     private ulong[] keys = [];
     private ulong[] hashes = [];
     private int[] from = [];
-    private int[] slotOf = [];
 
-    /// <summary>The slots claimed, by place in <see cref="byShard"/> (each thread writes runs of its own), and each candidate's place there.</summary>
+    /// <summary>The slots claimed, by place in shard order (each thread writes runs of its own), and each candidate's place there.</summary>
     private int[] claimed = [];
     private int[] posOf = [];
-    private int[] place = [];
-    private readonly int[] unitCount = new int[Units];
-    private int blockStart, blockEnd, unitsTaken, shardsTaken, exitAt;
 
-    /// <summary>Each unit's candidates by shard: their numbers, and where each shard's run starts.</summary>
-    private int[] byShard = [];
+    /// <summary>New states claimed in each run of one shard in one unit, by shard; and where each unit's new states go.</summary>
+    private readonly int[] claimedInRun = new int[StateTable.Shards * Units];
+    private readonly int[] unitPlace = new int[Units];
+    private readonly int[] unitCount = new int[Units];
+    private int blockStart, blockEnd, shardsTaken, exitAt;
+
+    /// <summary>Which units a thread has taken in the present phase.</summary>
+    private readonly int[] unitTaken = new int[Units];
+
+    /// <summary>Each unit's candidates by shard, copied so that a shard's owner reads runs of them: their states and hashes, and where each shard's run starts.</summary>
+    private ulong[] shardKeys = [];
+    private ulong[] shardHashes = [];
     private readonly int[] shardStart = new int[Units * (StateTable.Shards + 1)];
 
     private readonly Action<int> expandPhase, claimPhase, writePhase, indexPhase;
@@ -192,13 +199,14 @@ internal sealed class BreadthFirst : IDisposable
                 table.Scratch = kept;
             }
 
-            (keys, hashes, from, slotOf, place, byShard) = (kept.Keys, kept.Hashes, kept.From, kept.SlotOf, kept.Place, kept.ByShard);
+            (keys, hashes, from) = (kept.Keys, kept.Hashes, kept.From);
+            (shardKeys, shardHashes) = (kept.ShardKeys, kept.ShardHashes);
             (claimed, posOf) = (kept.Claimed, kept.PosOf);
         }
 
         blockStart = start;
         blockEnd = end;
-        unitsTaken = 0;
+        Array.Clear(unitTaken);
         exitAt = int.MaxValue;
         foreach (var lane in lanes)
         {
@@ -271,22 +279,18 @@ internal sealed class BreadthFirst : IDisposable
         }
 
         Run(claimPhase);
-        int count = table.Count, added = count;
+        int added = table.Count;
         for (int u = 0; u < units; u++)
         {
-            for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
+            unitPlace[u] = added;
+            for (int shard = 0; shard < StateTable.Shards; shard++)
             {
-                int slot = claimed[posOf[n]];
-                slotOf[n] = slot;
-                if (slot >= 0)
-                {
-                    place[n] = added++;
-                }
+                added += claimedInRun[shard * Units + u];
             }
         }
 
         table.Reserve(added);
-        unitsTaken = 0;
+        Array.Clear(unitTaken);
         Run(writePhase);
         table.Commit(added);
         return null;
@@ -310,6 +314,26 @@ internal sealed class BreadthFirst : IDisposable
         Run(indexPhase);
     }
 
+    /// <summary>
+    /// The next unit for a thread to work on, or -1: first the units of its own (every <see cref="threads"/>th from its
+    /// number, so that a thread writes out the units it expanded while they are in its cache), then any left.
+    /// </summary>
+    private int TakeUnit(int laneNumber, ref int k, int units)
+    {
+        int own = Math.Max(0, (units - laneNumber + threads - 1) / threads);
+        while (k < own + units)
+        {
+            int u = k < own ? laneNumber + k * threads : k - own;
+            k++;
+            if (Interlocked.Exchange(ref unitTaken[u], 1) == 0)
+            {
+                return u;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Runs a phase on every thread of the search, the calling one included, and waits for all.</summary>
     private void Run(Action<int> phase)
     {
@@ -328,14 +352,8 @@ internal sealed class BreadthFirst : IDisposable
     {
         var lane = lanes[laneNumber];
         int units = (blockEnd - blockStart + Unit - 1) / Unit;
-        while (true)
+        for (int taken = 0, u; (u = TakeUnit(laneNumber, ref taken, units)) >= 0;)
         {
-            int u = Interlocked.Increment(ref unitsTaken) - 1;
-            if (u >= units)
-            {
-                return;
-            }
-
             int first = blockStart + u * Unit, last = Math.Min(blockEnd, first + Unit);
             unitCount[u] = 0;
             if (first > Volatile.Read(ref exitAt))
@@ -408,7 +426,16 @@ internal sealed class BreadthFirst : IDisposable
         for (int n = begin; n < end; n++)
         {
             int pos = begin + at[table.ShardOf(hashes[n])]++;
-            byShard[pos] = n;
+            shardHashes[pos] = hashes[n];
+            if (words == 1)
+            {
+                shardKeys[pos] = keys[n];
+            }
+            else
+            {
+                keys.AsSpan(n * words, words).CopyTo(shardKeys.AsSpan(pos * words));
+            }
+
             posOf[n] = pos;
         }
     }
@@ -446,16 +473,29 @@ internal sealed class BreadthFirst : IDisposable
             {
                 if (i + 2 * Ahead < count)
                 {
-                    table.PrefetchOne(hashes[byShard[mine[i + 2 * Ahead]]]);
+                    table.PrefetchOne(shardHashes[mine[i + 2 * Ahead]]);
                 }
 
                 if (i + Ahead < count)
                 {
-                    table.PrefetchStored(hashes[byShard[mine[i + Ahead]]]);
+                    table.PrefetchStored(shardHashes[mine[i + Ahead]]);
                 }
 
-                int n = byShard[mine[i]];
-                claimed[mine[i]] = table.Claim(keys.AsSpan(n * words, words), hashes[n], n, keys);
+                int pos = mine[i];
+                claimed[pos] = table.Claim(shardKeys.AsSpan(pos * words, words), shardHashes[pos], pos, shardKeys);
+            }
+
+            // The new states of each run, for their places.
+            var runs = claimedInRun.AsSpan(shard * Units, Units);
+            for (int u = 0; u < units; u++)
+            {
+                int row = u * (StateTable.Shards + 1) + shard, news = 0;
+                for (int pos = u * UnitCap + shardStart[row], last = u * UnitCap + shardStart[row + 1]; pos < last; pos++)
+                {
+                    news += claimed[pos] >= 0 ? 1 : 0;
+                }
+
+                runs[u] = news;
             }
         }
 
@@ -466,20 +506,16 @@ internal sealed class BreadthFirst : IDisposable
     private void WritePhase(int laneNumber)
     {
         int units = (blockEnd - blockStart + Unit - 1) / Unit;
-        while (true)
+        for (int taken = 0, u; (u = TakeUnit(laneNumber, ref taken, units)) >= 0;)
         {
-            int u = Interlocked.Increment(ref unitsTaken) - 1;
-            if (u >= units)
-            {
-                return;
-            }
-
+            int at = unitPlace[u];
             for (int k = 0, n = u * UnitCap; k < unitCount[u]; k++, n++)
             {
-                if (slotOf[n] >= 0)
+                int slot = claimed[posOf[n]];
+                if (slot >= 0)
                 {
-                    table.Put(place[n], keys.AsSpan(n * words, words), from[n]);
-                    table.Settle(slotOf[n], hashes[n], place[n]);
+                    table.Put(at, keys.AsSpan(n * words, words), from[n]);
+                    table.Settle(slot, hashes[n], at++);
                 }
             }
         }
@@ -494,28 +530,37 @@ internal sealed class BreadthFirst : IDisposable
         var current = lane.Current;
         var step = lane.Next;
         ulong word = 0;
+        int basis = 0;
         if (words == 1)
         {
             word = table.First(index);
             current.LoadWord(word);
+            basis = current.PlainBasis();
         }
         else
         {
             current.Load(table.Get(index));
         }
 
+        bool standing = current.Standing;
         for (int dir = 0; dir < 4; dir++)
         {
-            if (!current.CanStep(dir) || (dir == Direction.Up && current.Standing))
+            if (dir == Direction.Up && standing)
             {
                 continue;
             }
 
-            if (words == 1 && current.TryPlainStep(word, dir, out ulong plain))
+            // A plain step is one the board accepts.
+            if (basis != 0 && current.TryPlainStep(word, dir, basis, out ulong plain))
             {
                 keyOut[at] = plain;
                 hashOut[at] = StateTable.HashWord(plain);
                 fromOut[at++] = index;
+                continue;
+            }
+
+            if (!current.CanStep(dir))
+            {
                 continue;
             }
 
@@ -562,9 +607,8 @@ internal sealed class BreadthFirst : IDisposable
         public readonly ulong[] Keys = new ulong[candidates * words];
         public readonly ulong[] Hashes = new ulong[candidates];
         public readonly int[] From = new int[candidates];
-        public readonly int[] SlotOf = new int[candidates];
-        public readonly int[] Place = new int[candidates];
-        public readonly int[] ByShard = new int[candidates];
+        public readonly ulong[] ShardKeys = new ulong[candidates * words];
+        public readonly ulong[] ShardHashes = new ulong[candidates];
         public readonly int[] Claimed = new int[candidates];
         public readonly int[] PosOf = new int[candidates];
     }

@@ -354,58 +354,134 @@ public sealed class RuleBoard
     /// <summary>
     /// The packed state after a plain step in direction <paramref name="dir"/> from this board, in the one-word state
     /// <paramref name="word"/>, worked out without moving anything: the head steps into an empty cell that is no spike,
-    /// the old tail's cell empties, some segment still rests on something and every rock does. False when the step is
-    /// anything else (or a fall stopped segments together at the tail's row); <see cref="Move"/> resolves those. The
+    /// the old tail's cell empties, and some segment still rests on something, or on a board without spikes the snake
+    /// falls as a whole to above row 12; every rock rests where it is. False when the step is anything else (or a fall
+    /// stopped segments together at the tail's row); <see cref="Move"/> resolves those. The
     /// caller has checked <see cref="CanStep"/> and that the step is no hop.
     /// </summary>
-    internal bool TryPlainStep(ulong word, int dir, out ulong next)
+    internal bool TryPlainStep(ulong word, int dir, out ulong next) => TryPlainStep(word, dir, PlainBasis(), out next);
+
+    /// <summary>A plain step may be worked out from this state (<see cref="PlainBasis"/>).</summary>
+    internal const int PlainUsable = 1;
+
+    /// <summary>A segment other than the tail rests on something that stays after any plain step.</summary>
+    private const int BodyRests = 2;
+
+    /// <summary>A rock rests on the snake.</summary>
+    private const int RockOnSnake = 4;
+
+    /// <summary>
+    /// What a plain step in any direction from this state depends on besides its target, for
+    /// <see cref="TryPlainStep(ulong, int, int, out ulong)"/>: 0 when no step from it is worked out so (the tail on row
+    /// 12, or a rock on the tail's cell or over an empty cell or a spike), else <see cref="PlainUsable"/> with the bits
+    /// telling whether the body rests on something that stays and whether a rock rests on the snake.
+    /// </summary>
+    internal int PlainBasis()
     {
-        next = 0;
         ref byte grid = ref MemoryMarshal.GetArrayDataReference(Grid);
         ref byte snake = ref MemoryMarshal.GetArrayDataReference(Snake);
-        int t = Neighbour(Unsafe.Add(ref snake, 0), dir);
         int tail = Unsafe.Add(ref snake, Length - 1);
-        if (Unsafe.Add(ref grid, t) != None || (tail & 15) == ClampRow || (hasSpikes && level.IsSpike[t]))
+        if ((tail & 15) == ClampRow)
         {
-            return false;
+            return 0;
         }
 
-        // A rock falls in this step's rock pass if what is under it is empty or a spike then: the old tail's cell, or a
-        // cell that an earlier pass left so (a rock that fell from under another one later in the order).
+        // A rock falls in a step's rock pass if what is under it is empty or a spike then.
+        int basis = PlainUsable;
         ref byte rocks = ref MemoryMarshal.GetArrayDataReference(Rocks);
         for (int k = 0; k < Rocks.Length; k++)
         {
             int p = Unsafe.Add(ref rocks, k);
-            if ((p & 15) == LastRow || p + 1 == t)
+            if ((p & 15) == LastRow)
             {
                 continue;
             }
 
-            if (p + 1 == tail || Unsafe.Add(ref grid, p + 1) is None or Spike)
+            byte under = Unsafe.Add(ref grid, p + 1);
+            if (p + 1 == tail || under is None or Spike)
             {
-                return false;
+                return 0;
+            }
+
+            basis |= under == Segment ? RockOnSnake : 0;
+        }
+
+        // The head's target is empty before the step, so no segment rests on it.
+        for (int i = 0; i < Length - 1; i++)
+        {
+            if (RestsAfterStep(Unsafe.Add(ref snake, i), -1, tail))
+            {
+                return basis | BodyRests;
             }
         }
 
-        if (!RestsAfterStep(t, t, tail))
-        {
-            bool rests = false;
-            for (int i = 0; i < Length - 1 && !rests; i++)
-            {
-                rests = RestsAfterStep(Unsafe.Add(ref snake, i), t, tail);
-            }
+        return basis;
+    }
 
-            if (!rests)
-            {
-                return false;
-            }
+    /// <summary>
+    /// <see cref="TryPlainStep(ulong, int, out ulong)"/> from a state whose <see cref="PlainBasis"/> is given; true only
+    /// for a step <see cref="CanStep"/> accepts, so that the caller need not check it first (only that it is no hop).
+    /// </summary>
+    internal bool TryPlainStep(ulong word, int dir, int basis, out ulong next)
+    {
+        next = 0;
+        if (basis == 0)
+        {
+            return false;
+        }
+
+        ref byte grid = ref MemoryMarshal.GetArrayDataReference(Grid);
+        int t = Neighbour(Snake[0], dir);
+        int tail = Snake[Length - 1];
+        if (t < 0 || Unsafe.Add(ref grid, t) != None || (hasSpikes && level.IsSpike[t]))
+        {
+            return false;
+        }
+
+        int fall = 0;
+        if ((basis & BodyRests) == 0 && !RestsAfterStep(t, t, tail)
+            && (hasSpikes || (basis & RockOnSnake) != 0 || (fall = FallAfterStep(t)) == 0))
+        {
+            return false;
         }
 
         ulong links = ((word >> linkShift) << LinkBits) | (uint)((dir + 2) & 3);
         links &= (1UL << (LinkBits * (Length - 1))) - 1;
         ulong below = word & ((1UL << headShift) - 1);
-        next = below | ((ulong)t << headShift) | (links << linkShift);
+        next = below | ((ulong)(t + fall) << headShift) | (links << linkShift);
         return true;
+    }
+
+    /// <summary>
+    /// How far the snake falls as a whole after a plain step to <paramref name="head"/> on a board without spikes and
+    /// with no rock on the snake, or 0 when <see cref="Move"/> must resolve the fall, where it would stop a segment at
+    /// row 12 or below. Each segment's column is scanned down past empty cells and the snake's own
+    /// cells (the old tail's and the head's new one among them), as <see cref="FallDistance"/> does.
+    /// </summary>
+    private int FallAfterStep(int head)
+    {
+        ref byte grid = ref MemoryMarshal.GetArrayDataReference(Grid);
+        ref byte snake = ref MemoryMarshal.GetArrayDataReference(Snake);
+        int best = LastRow, lowest = 0;
+        for (int i = -1; i < Length - 1; i++)
+        {
+            int p = i < 0 ? head : Unsafe.Add(ref snake, i);
+            int y = p & 15;
+            lowest = Math.Max(lowest, y);
+            int allowance = LastRow - y;
+            for (int j = 1; j <= LastRow - y; j++)
+            {
+                if (Unsafe.Add(ref grid, p + j) > Segment)
+                {
+                    allowance = j - 1;
+                    break;
+                }
+            }
+
+            best = Math.Min(best, allowance);
+        }
+
+        return lowest + best < ClampRow ? best : 0;
     }
 
     /// <summary>Whether a segment at <paramref name="p"/> rests on something once the head is at <paramref name="head"/> and the tail's cell is empty.</summary>

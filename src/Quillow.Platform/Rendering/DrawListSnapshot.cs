@@ -74,47 +74,82 @@ public sealed class DrawListSnapshot
     }
 
     /// <summary>
-    /// Where drawing <paramref name="list"/> would change the taken picture: the quads that differ, each at its
-    /// old and new place, when the two lists hold the same seen quads in the same order and the same texts,
-    /// masks and camera; everything otherwise. Empty when <see cref="Matches"/> would be true.
+    /// Where drawing <paramref name="list"/> would change the taken picture: the quads and masks that differ, each at
+    /// its old and new place (a mask changes nothing outside its bounds), and the texts that differ, when the two
+    /// lists hold the same texts among the same seen interface quads and the same camera; everything otherwise.
+    /// Empty when <see cref="Matches"/> would be true.
     /// </summary>
     public ChangedArea Difference(DrawList list)
     {
-        if (!IsTaken || list.HasCamera != hasCamera || list.ClearColor != clearColor || list.Masks.Length > 0 || maskCount > 0)
-            return ChangedArea.Everything;
+        if (!IsTaken || list.HasCamera != hasCamera || list.ClearColor != clearColor) return ChangedArea.Everything;
         if (hasCamera && (list.CameraCenter != cameraCenter || list.CameraHalfSize != cameraHalfSize
             || list.Viewport != viewport || list.CameraBackground != cameraBackground)) return ChangedArea.Everything;
-        if (!SameTexts(list)) return ChangedArea.Everything;
         var area = new ChangedArea();
-        if (!Differences(list.World, WorldView(list), world, worldVersions, worldCount, ref area, canvas: false)
+        if (!TextDifferences(list, ref area)
+            || !Differences(list.Masks, Everywhere, masks, maskVersions, maskCount, ref area, canvas: false)
+            || !Differences(list.World, WorldView(list), world, worldVersions, worldCount, ref area, canvas: false)
             || !Differences(list.UI, CanvasArea, ui, uiVersions, uiCount, ref area, canvas: true)) return ChangedArea.Everything;
         return area;
     }
 
-    /// <summary>Adds the bounds of the quads that differ; false when the seen quads are not the same in number.</summary>
+    /// <summary>
+    /// Adds the bounds of the quads that differ. When the seen quads are not as many as before (some added or taken
+    /// away in one run, as a bend's picture is), those before the first difference and after the last are matched
+    /// from either end and the quads in between, old and new, are what changed. False when the area is too spread
+    /// to tell apart.
+    /// </summary>
     private static bool Differences(ReadOnlySpan<DrawQuad> now, in Area view, DrawQuad[] then, int[] versions, int count, ref ChangedArea area, bool canvas)
     {
-        int seen = 0;
+        int nowSeen = 0;
         for (int k = 0; k < now.Length; k++)
+            if (Seen(now[k], view)) nowSeen++;
+        if (nowSeen == count)
         {
-            ref readonly var a = ref now[k];
-            if (!Seen(a, view)) continue;
-            if (seen == count) return false;
-            ref readonly var b = ref then[seen];
-            int version = versions[seen++];
-            if (SameQuad(a, b, version)) continue;
-            if (canvas)
+            int seen = 0;
+            for (int k = 0; k < now.Length; k++)
             {
-                area.AddCanvas(a);
-                area.AddCanvas(b);
+                ref readonly var a = ref now[k];
+                if (!Seen(a, view)) continue;
+                ref readonly var b = ref then[seen];
+                int version = versions[seen++];
+                if (SameQuad(a, b, version)) continue;
+                Add(ref area, a, canvas);
+                Add(ref area, b, canvas);
             }
-            else
-            {
-                area.AddWorld(a);
-                area.AddWorld(b);
-            }
+            return !area.All;
         }
-        return seen == count;
+        // Counts differ: the matched run from the start ends at the first pair that differs.
+        int prefix = 0, p = 0;
+        for (int i = 0; i < now.Length && prefix < count; i++)
+        {
+            if (!Seen(now[i], view)) continue;
+            if (!SameQuad(now[i], then[prefix], versions[prefix])) break;
+            prefix++;
+            p = i + 1;
+        }
+        // From the end: p is where the new list's unmatched run starts, j the old list's matched suffix.
+        int j = count, end = now.Length;
+        for (int i = now.Length - 1; i >= p && j > prefix; i--)
+        {
+            if (!Seen(now[i], view))
+            {
+                end = i;
+                continue;
+            }
+            if (!SameQuad(now[i], then[j - 1], versions[j - 1])) break;
+            j--;
+            end = i;
+        }
+        for (int i = p; i < end; i++)
+            if (Seen(now[i], view)) Add(ref area, now[i], canvas);
+        for (int i = prefix; i < j; i++) Add(ref area, then[i], canvas);
+        return !area.All;
+    }
+
+    private static void Add(ref ChangedArea area, in DrawQuad q, bool canvas)
+    {
+        if (canvas) area.AddCanvas(q);
+        else area.AddWorld(q);
     }
 
     private static bool SameQuad(in DrawQuad a, in DrawQuad b, int version) =>
@@ -190,6 +225,16 @@ public sealed class DrawListSnapshot
 
     private bool SameTexts(DrawList list)
     {
+        var area = new ChangedArea();
+        return TextDifferences(list, ref area) && area.Texts == 0;
+    }
+
+    /// <summary>
+    /// Marks the texts that differ; false when they cannot be told apart one by one (not as many, one standing
+    /// elsewhere among the seen quads, or too many).
+    /// </summary>
+    private bool TextDifferences(DrawList list, ref ChangedArea area)
+    {
         var now = list.Texts;
         var ui = list.UI;
         if (now.Length != textCount) return false;
@@ -201,8 +246,10 @@ public sealed class DrawListSnapshot
             ref readonly var b = ref texts[k];
             for (; quad < a.QuadIndex && quad < ui.Length; quad++)
                 if (Seen(ui[quad], CanvasArea)) seenQuads++;
+            if (seenQuads != b.QuadIndex) return false;
             if (a.Size != b.Size || a.Color != b.Color || a.Position != b.Position || a.Matrix != b.Matrix
-                || a.Clip != b.Clip || seenQuads != b.QuadIndex || !a.Span.SequenceEqual(b.Span)) return false;
+                || a.Clip != b.Clip || !a.Span.SequenceEqual(b.Span))
+                if (!area.AddText(k)) return false;
         }
         return true;
     }

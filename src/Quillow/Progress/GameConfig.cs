@@ -20,6 +20,7 @@ public static class GameConfig
         initialized = true;
         settings = GameSettings.Load();
         mapData = LoadCatalogue();
+        LevelVersions.SetAsideChanged(settings, LevelVersions.Current(mapData));
         levelTitles = LoadTitles();
     }
 

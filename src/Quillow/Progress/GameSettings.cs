@@ -29,6 +29,12 @@ public sealed class GameSettings
     public List<int> perfectLevels = new();
     /// <summary>The path (letters U, R, D, L) of each level's pass with the fewest steps (index: level − 1); empty where none is kept.</summary>
     public string[] bestPaths = NoPaths();
+    /// <summary>The content hash of each level its best results and crown were won on (index: level − 1); null where none is saved.</summary>
+    public string?[] bestVersions = new string?[LevelCount];
+    /// <summary>Results won on an earlier content of their level, kept aside (<see cref="LevelVersions"/>).</summary>
+    public List<EarlierResult> earlierResults = new();
+    /// <summary>The hash of each level as it plays now, given by <see cref="LevelVersions.SetAsideChanged"/>; results are recorded against it.</summary>
+    internal string?[]? currentVersions;
 
     /// <summary>The store the record lives in; the game's default store unless a test sets another.</summary>
     public static KeyValueStore Store { get; set; } = null!;
@@ -75,6 +81,9 @@ public sealed class GameSettings
             record.bestTimes = ReadOptional(obj, nameof(bestTimes), n => ReadResults(n, v => v.GetValue<float>()), new float[LevelCount], problems);
             record.perfectLevels = ReadOptional(obj, nameof(perfectLevels), n => ReadLevels(n, nameof(perfectLevels), problems), new List<int>(), problems);
             record.bestPaths = ReadOptional(obj, nameof(bestPaths), ReadPaths, NoPaths(), problems);
+            // A record from before results carried their level's hash was won on the levels as first shipped.
+            record.bestVersions = ReadOptional(obj, nameof(bestVersions), ReadVersions, (string?[])LevelVersions.FirstShipped.Clone(), problems);
+            record.earlierResults = ReadOptional(obj, nameof(earlierResults), ReadEarlier, new List<EarlierResult>(), problems);
             record.KeepWithinTheLevels(problems);
         }
         // A name the name entry would not have taken is no broken record: it is cut to fit, in one line, and saved so.
@@ -201,6 +210,38 @@ public sealed class GameSettings
         return true;
     }
 
+    /// <summary>One hash or null per level.</summary>
+    private static string?[] ReadVersions(JsonNode n)
+    {
+        var items = n.AsArray();
+        if (items.Count != LevelCount) throw new FormatException("not one value per level");
+        var versions = new string?[LevelCount];
+        for (int k = 0; k < LevelCount; k++)
+        {
+            string? v = items[k]?.GetValue<string>();
+            if (v != null && (v.Length != Rules.LevelHash.Length || !v.All(char.IsAsciiHexDigitLower))) throw new FormatException("not a level hash");
+            versions[k] = v;
+        }
+        return versions;
+    }
+
+    private static List<EarlierResult> ReadEarlier(JsonNode n)
+    {
+        var list = new List<EarlierResult>();
+        foreach (var item in n.AsArray())
+        {
+            var o = item?.AsObject() ?? throw new FormatException("an empty entry");
+            int level = o["level"]!.GetValue<int>();
+            string version = o["version"]!.GetValue<string>();
+            int steps = o["bestSteps"]!.GetValue<int>();
+            float seconds = o["bestTimes"]!.GetValue<float>();
+            if (level is < 1 or > LevelCount || version.Length > 64 || steps < 0 || !float.IsFinite(seconds) || seconds < 0f)
+                throw new FormatException("a value out of range");
+            list.Add(new EarlierResult(level, version, steps, seconds, o["perfect"]?.GetValue<bool>() ?? false));
+        }
+        return list;
+    }
+
     /// <summary>A key that older records lack: missing is no problem, a wrong value is.</summary>
     private static T ReadOptional<T>(JsonObject obj, string key, Func<JsonNode, T> read, T fallback, List<string> problems) =>
         obj.ContainsKey(key) ? Read(obj, key, read, fallback, problems) : fallback;
@@ -247,6 +288,25 @@ public sealed class GameSettings
         }
         if (Array.Exists(bestPaths, path => path.Length > 0))
             obj[nameof(bestPaths)] = new JsonArray(bestPaths.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
+        // Hashes only beside results: a record without results is written as before.
+        var versions = new JsonNode?[LevelCount];
+        bool anyVersion = false;
+        for (int k = 0; k < LevelCount; k++)
+        {
+            if (bestVersions[k] == null || (bestSteps[k] == 0 && !perfectLevels.Contains(k + 1))) continue;
+            versions[k] = JsonValue.Create(bestVersions[k]);
+            anyVersion = true;
+        }
+        if (anyVersion) obj[nameof(bestVersions)] = new JsonArray(versions);
+        if (earlierResults.Count > 0)
+            obj[nameof(earlierResults)] = new JsonArray(earlierResults.Select(e => (JsonNode?)new JsonObject
+            {
+                ["level"] = e.Level,
+                ["version"] = e.Version,
+                ["bestSteps"] = e.Steps,
+                ["bestTimes"] = e.Seconds,
+                ["perfect"] = e.Perfect,
+            }).ToArray());
         if (perfectLevels.Count > 0)
             obj[nameof(perfectLevels)] = new JsonArray(perfectLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray());
         var store = ActiveStore;
@@ -267,6 +327,13 @@ public sealed class GameSettings
         if (path.Length > 0 && IsPath(path) && (fewer || steps == bestSteps[k] && bestPaths[k].Length == 0)) bestPaths[k] = path;
         if (fewer) bestSteps[k] = steps;
         if (bestTimes[k] == 0f || seconds < bestTimes[k]) bestTimes[k] = seconds;
+        MarkVersion(level);
+    }
+
+    /// <summary>Notes the content the level's results are won on, when it is known.</summary>
+    private void MarkVersion(int level)
+    {
+        if (currentVersions is { } now && level >= 1 && level <= now.Length) bestVersions[level - 1] = now[level - 1];
     }
 
     /// <summary>State of a level by its 1-based number.</summary>
@@ -284,6 +351,7 @@ public sealed class GameSettings
     {
         if (perfectLevels.Contains(index)) return false;
         perfectLevels.Add(index);
+        MarkVersion(index);
         Save();
         return true;
     }

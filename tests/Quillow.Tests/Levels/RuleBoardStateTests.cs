@@ -90,14 +90,14 @@ public sealed class RuleBoardStateTests
 
     /// <summary>
     /// The search works out a plain step's state without moving anything; wherever it does, the whole step must end
-    /// in the same state. Every state reachable on the shipped levels and on random walks over random boards is tried
-    /// in every direction.
+    /// in the same state, and it never takes a step the board refuses. Every state reachable on the shipped levels and on
+    /// random walks over random boards is tried in every direction.
     /// </summary>
     [Fact]
     public void A_plain_step_worked_out_without_moving_ends_where_the_whole_step_does()
     {
         var random = new Random(9);
-        int plain = 0, other = 0;
+        int plain = 0, other = 0, falls = 0;
         for (int round = 0; round < 330; round++)
         {
             var level = RuleLevel.FromData(round < 30 ? ShippedLevels.Data(round + 1) : Quillow.Tests.Rules.RandomBoards.Make(random));
@@ -111,14 +111,21 @@ public sealed class RuleBoardStateTests
                 for (int dir = 0; dir < 4; dir++)
                 {
                     board.LoadWord(word);
-                    if (!board.CanStep(dir) || (dir == Direction.Up && board.Standing)) continue;
+                    if (dir == Direction.Up && board.Standing) continue;
                     bool worked = board.TryPlainStep(word, dir, out ulong next);
+                    if (!board.CanStep(dir))
+                    {
+                        Assert.False(worked, "a plain step the board refuses");
+                        continue;
+                    }
+
                     var result = board.Step(dir);
                     if (worked)
                     {
                         Assert.Equal(StepResult.Moved, result);
                         Assert.Equal(board.SaveWord(), next);
                         plain++;
+                        falls += board.SnakeFell ? 1 : 0;
                     }
                     else
                     {
@@ -130,7 +137,7 @@ public sealed class RuleBoardStateTests
             }
         }
 
-        Assert.True(plain > 100_000 && other > 10_000, plain + " plain steps, " + other + " others");
+        Assert.True(plain > 100_000 && other > 10_000 && falls > 1000, plain + " plain steps, " + falls + " of them falls, " + other + " others");
     }
 
     [Fact]
