@@ -11,7 +11,14 @@ internal sealed class SystemClipboard : IClipboard
     private readonly MemoryClipboard fallback = new();
     private bool reached = true;
 
-    public string GetText() => (reached ? NativeSdl.ClipboardText() : null) ?? fallback.GetText();
+    public string GetText()
+    {
+        if (!reached) return fallback.GetText();
+        string? text = NativeSdl.ClipboardText();
+        // SDL hands back nothing for a text too large for one transfer; the desktop's tools can fetch it.
+        if (string.IsNullOrEmpty(text) && OperatingSystem.IsLinux()) text = ClipboardTools.Read(TimeSpan.FromSeconds(1));
+        return text ?? fallback.GetText();
+    }
 
     public bool SetText(string text)
     {

@@ -288,16 +288,17 @@ public sealed class GameSettings
         }
         if (Array.Exists(bestPaths, path => path.Length > 0))
             obj[nameof(bestPaths)] = new JsonArray(bestPaths.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
-        // Hashes only beside results: a record without results is written as before.
+        // Written with any result, so that a record of this game is never read as one from before the hashes; hashes
+        // only beside results, and none at all in a record without results, which is written as before.
         var versions = new JsonNode?[LevelCount];
-        bool anyVersion = false;
+        bool anyResult = false;
         for (int k = 0; k < LevelCount; k++)
         {
-            if (bestVersions[k] == null || (bestSteps[k] == 0 && !perfectLevels.Contains(k + 1))) continue;
-            versions[k] = JsonValue.Create(bestVersions[k]);
-            anyVersion = true;
+            if (bestSteps[k] == 0 && !perfectLevels.Contains(k + 1)) continue;
+            anyResult = true;
+            versions[k] = bestVersions[k] is { } v ? JsonValue.Create(v) : null;
         }
-        if (anyVersion) obj[nameof(bestVersions)] = new JsonArray(versions);
+        if (anyResult) obj[nameof(bestVersions)] = new JsonArray(versions);
         if (earlierResults.Count > 0)
             obj[nameof(earlierResults)] = new JsonArray(earlierResults.Select(e => (JsonNode?)new JsonObject
             {

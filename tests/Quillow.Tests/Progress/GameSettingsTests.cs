@@ -138,7 +138,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(new[] { 1 }, back.passedLevels);
         var text = new KeyValueStore(fx.StorePath).GetString(GameSettings.SAVE_KEY);
         var keys = JsonNode.Parse(text)!.AsObject().Select(p => p.Key);
-        Assert.Equal(new[] { "onMusic", "onSound", "namePlayer", "unlockedLevels", "passedLevels", "perfectLevels" }, keys);
+        Assert.Equal(new[] { "onMusic", "onSound", "namePlayer", "unlockedLevels", "passedLevels", "bestVersions", "perfectLevels" }, keys);
         Assert.Empty(fx.Errors);
     }
 

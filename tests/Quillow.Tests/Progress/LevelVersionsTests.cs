@@ -106,6 +106,18 @@ public sealed class LevelVersionsTests : IDisposable
         Assert.Empty(infos);
     }
 
+    [Fact]
+    public void A_record_of_this_game_written_before_the_levels_were_read_is_not_taken_for_an_old_one()
+    {
+        var record = GameSettings.Load();
+        record.RecordResult(12, 35, 20f);
+        record.Save();
+        fx.Restart();
+        GameConfig.Init();
+        Assert.Equal(35, GameConfig.settings.bestSteps[11]);
+        Assert.Empty(GameConfig.settings.earlierResults);
+    }
+
     [Theory]
     [InlineData("not-a-hash")]
     [InlineData("ABCDEF012345")]
