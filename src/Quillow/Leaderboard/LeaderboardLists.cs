@@ -22,7 +22,7 @@ public sealed class LeaderboardLists(ControlMainGame c)
     private Sequence? panelWait, viewWait;
 
     /// <summary>What a row's play button does: its run is watched.</summary>
-    private Action<HighScore> watchRow => watch ??= c.Watching.WatchRow;
+    private Action<HighScore> WatchRowAction => watch ??= c.Watching.WatchRow;
     private Action<HighScore>? watch;
 
     // ---- requests and answers -----------------------------------------------------------------
@@ -105,7 +105,7 @@ public sealed class LeaderboardLists(ControlMainGame c)
                     ControlMainGame.FormatTime(c.ConvertTimeDisplay(row.point1)),
                     c.SetColor(rank));
                 item.SetVerified(row.verified);
-                item.SetRun(row, watchRow);
+                item.SetRun(row, WatchRowAction);
                 rowHeight = PlaceRow(copy, rank);
                 rank++;
             }
