@@ -14,6 +14,8 @@ namespace Quillow.Watch;
 /// watch phases of the play flow, so a watched run never counts as play; the controller's step count and clock are
 /// put back as they were when the watch ends. A run is checked against the level before anything moves
 /// (<see cref="WatchRun"/>): one that does not reach the exit is refused with one line and changes nothing.
+/// Keys: Space, Enter or a gamepad's A pause and play on, F changes the speed, the undo and redo keys step, R plays
+/// the run from the start, Escape or B goes back; the arrows do nothing.
 /// </summary>
 public sealed class WatchScreen
 {
@@ -54,6 +56,10 @@ public sealed class WatchScreen
     private Task<SolveResult>? solving;
     private int solvingLevel;
     private bool fetching;
+    /// <summary>The screen a run was asked for on: an answer that comes after the player has left it is dropped.</summary>
+    private PlayPhase askedOn;
+    /// <summary>The watch began in this frame: the key that began it is not read again as pause.</summary>
+    private bool opening;
 
     public WatchScreen(ControlMainGame controller) => c = controller;
 
@@ -108,10 +114,11 @@ public sealed class WatchScreen
         if (!int.TryParse(row.key1, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)) return;
         string run = row.run, title = row.player_name;
         fetching = true;
+        askedOn = c.Flow.Phase;
         c.StartCoroutine(APILeaderBoard.GetRun(run, answer =>
         {
             fetching = false;
-            Watch(level, RunAnswer.MovesOf(answer, run, level), title);
+            if (c.Flow.Phase == askedOn) Watch(level, RunAnswer.MovesOf(answer, run, level), title);
         }));
     }
 
@@ -129,6 +136,7 @@ public sealed class WatchScreen
         if (Busy || level < 1 || level > maps.Length || c.settings.GetLevelState(level) != LevelState.PASSED || !c.Flow.Takes(PlayEvent.Watch)) return;
         int[] data = maps[level - 1].data;
         solvingLevel = level;
+        askedOn = c.Flow.Phase;
         solving = Task.Run(() => Solver.Solve(data, new SolverOptions { MaxStates = SolverStates }));
     }
 
@@ -165,6 +173,7 @@ public sealed class WatchScreen
         c.DoMoveObject(board.Transform, ControlMainGame.BoardHidden, ControlMainGame.BoardShown, ControlMainGame.SlideTime, Ease.OutBack);
         Board = board;
         Paused = false;
+        opening = true;
         speedIndex = 0;
         board.snakeSpeed = board.snakeSpeed * Speed;
         restSince = -1;
@@ -275,7 +284,7 @@ public sealed class WatchScreen
         {
             solving = null;
             var result = done.IsCompletedSuccessfully ? done.Result : null;
-            Watch(solvingLevel, result is { Solved: true } ? result.Moves : null, "Best possible");
+            if (c.Flow.Phase == askedOn) Watch(solvingLevel, result is { Solved: true } ? result.Moves : null, "Best possible");
         }
         if (Board is not { } board) return;
         if (!board.IsAlive)
@@ -285,7 +294,8 @@ public sealed class WatchScreen
         }
         if (c.Flow.Covered) return;
         var input = c.Scene.Input;
-        if (GameControls.Confirm(input)) TogglePause();
+        if (opening) opening = false;
+        else if (GameControls.Confirm(input)) TogglePause();
         else if (input.GetKeyDown(Key.F)) NextSpeed();
         if (!Paused && !AtExit && AtRest(board))
         {

@@ -221,4 +221,33 @@ public sealed class WatchGameTests : IDisposable
         Assert.Equal(PlayPhase.FirstPanel, C.Flow.Phase);
         Assert.Null(C.Watching.Board);
     }
+
+    [Fact]
+    public void ARunThatComesAfterThePlayerHasLeftTheViewIsDropped()
+    {
+        using var held = CannedHttpServer.HoldingRouted(path => path == APILeaderBoard.RunPath ? (200, Run("1", "RR")) : (200, Board));
+        using var other = new LeaderboardGame(held.Url);
+        var c = other.Controller;
+        other.Until(() => held.Requests >= 1, "the first board was not asked for");
+        held.Release();
+        other.Until(() => c.data != null && !c.taking, "the first board did not arrive");
+        other.Click("PlayButton");
+        other.Settle();
+        other.Click("LeaderboardButton");
+        other.Settle();
+        int requests = held.Requests;
+
+        other.Click(LeaderboardScreen.WatchButtonName);
+        other.Until(() => held.Requests > requests, "the run was not asked for");
+        Assert.True(c.Watching.Busy);
+        other.Host.PressKey(Key.Escape);
+        Assert.Equal(PlayPhase.FirstPanel, c.Flow.Phase);
+        held.Release();
+        other.Until(() => !c.Watching.Busy, "the run's answer did not come");
+        other.Host.StepSeconds(0.5f);
+
+        Assert.Equal(PlayPhase.FirstPanel, c.Flow.Phase);
+        Assert.Null(c.Watching.Board);
+        Assert.False(c.notice!.IsShowing);
+    }
 }
