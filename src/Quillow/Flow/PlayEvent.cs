@@ -59,4 +59,6 @@ public enum PlayEvent
     Back,
     /// <summary>The board: the snake fell out of the board and, after its "Fell off!", asks for a new attempt.</summary>
     FellOut,
+    /// <summary>A run to watch is ready: a verified row's play button, "Watch my best" or "Watch the best possible".</summary>
+    Watch,
 }

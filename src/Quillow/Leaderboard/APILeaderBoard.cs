@@ -17,6 +17,7 @@ public static class APILeaderBoard
     public const string GetPath = "/point/get2";
     public const string SavePath = "/point/save2";
     public const string VerifiedSavePath = "/point/save3";
+    public const string RunPath = "/point/run";
 
     /// <summary>The longest path a verified save carries; a longer result goes out without it.</summary>
     public const int MaxPathLength = 10_000;
@@ -171,7 +172,19 @@ public static class APILeaderBoard
     /// <summary>Sends a save request; <paramref name="onFinished"/> gets the answer text, or none after a failure.</summary>
     public static IEnumerator PostUrl(RequestForm form, Action<string?>? onFinished) => Send(SavePath, form, onFinished);
 
-    /// <summary>Calls <paramref name="action"/> at once with whether the device has a network at all.</summary>
+    /// <summary>The body of a run request: the moves of the verified result with id <paramref name="run"/>.</summary>
+    public static RequestForm Run(string run)
+    {
+        var form = new RequestForm();
+        form.AddField("run", run);
+        form.AddField("game_id", gameId);
+        form.AddField("signature", MD5.CreateMD5(secret_key + private_key + gameId + run));
+        return form;
+    }
+
+    /// <summary>Asks for a run; <paramref name="onFinished"/> gets the answer text, or none after a failure.</summary>
+    public static IEnumerator GetRun(string run, Action<string?> onFinished) => Send(RunPath, Run(run), onFinished);
+
     /// <summary>
     /// Whether the board can be reached: the device has a network, or the board is the game's own service
     /// on this machine, which needs none.
@@ -204,7 +217,7 @@ public static class APILeaderBoard
     {
         FormRequest? done = null;
         yield return Exchange(path, form, request => done = request);
-        if (done?.Error is { } error) Log.Error($"leaderboard: the {(path == GetPath ? "board" : "save")} request failed: {error}");
+        if (done?.Error is { } error) Log.Error($"leaderboard: the {(path == GetPath ? "board" : path == RunPath ? "run" : "save")} request failed: {error}");
         if (path == GetPath) LastBoardTooLarge = done?.TooLarge == true;
         onFinished?.Invoke(done?.Text);
     }

@@ -21,6 +21,10 @@ public sealed class LeaderboardLists(ControlMainGame c)
 
     private Sequence? panelWait, viewWait;
 
+    /// <summary>What a row's play button does: its run is watched.</summary>
+    private Action<HighScore> WatchRowAction => watch ??= c.Watching.WatchRow;
+    private Action<HighScore>? watch;
+
     // ---- requests and answers -----------------------------------------------------------------
 
     /// <summary>Asks for the board of <paramref name="level"/> (decimal text) over the controller's period.</summary>
@@ -101,6 +105,7 @@ public sealed class LeaderboardLists(ControlMainGame c)
                     ControlMainGame.FormatTime(c.ConvertTimeDisplay(row.point1)),
                     c.SetColor(rank));
                 item.SetVerified(row.verified);
+                item.SetRun(row, WatchRowAction);
                 rowHeight = PlaceRow(copy, rank);
                 rank++;
             }

@@ -27,6 +27,8 @@ public sealed class GameSettings
     public float[] bestTimes = new float[LevelCount];
     /// <summary>The levels (1-based) completed in their par, without a hint, in the order first done so.</summary>
     public List<int> perfectLevels = new();
+    /// <summary>The path (letters U, R, D, L) of each level's pass with the fewest steps (index: level − 1); empty where none is kept.</summary>
+    public string[] bestPaths = NoPaths();
     /// <summary>The content hash of each level its best results and crown were won on (index: level − 1); null where none is saved.</summary>
     public string?[] bestVersions = new string?[LevelCount];
     /// <summary>Results won on an earlier content of their level, kept aside (<see cref="LevelVersions"/>).</summary>
@@ -84,6 +86,7 @@ public sealed class GameSettings
             record.bestSteps = ReadOptional(obj, nameof(bestSteps), n => ReadResults(n, v => v.GetValue<int>()), new int[LevelCount], problems);
             record.bestTimes = ReadOptional(obj, nameof(bestTimes), n => ReadResults(n, v => v.GetValue<float>()), new float[LevelCount], problems);
             record.perfectLevels = ReadOptional(obj, nameof(perfectLevels), n => ReadLevels(n, nameof(perfectLevels), problems), new List<int>(), problems);
+            record.bestPaths = ReadOptional(obj, nameof(bestPaths), ReadPaths, NoPaths(), problems);
             // A record from before results carried their level's hash was won on the levels as first shipped.
             record.bestVersions = ReadOptional(obj, nameof(bestVersions), ReadVersions, (string?[])LevelVersions.FirstShipped.Clone(), problems);
             record.earlierResults = ReadOptional(obj, nameof(earlierResults), ReadEarlier, new List<EarlierResult>(), problems);
@@ -206,6 +209,31 @@ public sealed class GameSettings
         return results;
     }
 
+    private static string[] NoPaths() => Enumerable.Repeat("", LevelCount).ToArray();
+
+    /// <summary>One path per level, each empty or 1 to <see cref="WatchRun.MaxMoves"/> letters U, R, D, L.</summary>
+    private static string[] ReadPaths(JsonNode n)
+    {
+        var items = n.AsArray();
+        if (items.Count != LevelCount) throw new FormatException("not one path per level");
+        var paths = new string[LevelCount];
+        for (int k = 0; k < LevelCount; k++)
+        {
+            string path = (items[k] ?? throw new FormatException("an empty value")).GetValue<string>();
+            if (!IsPath(path)) throw new FormatException("a path that is no path");
+            paths[k] = path;
+        }
+        return paths;
+    }
+
+    private static bool IsPath(string path)
+    {
+        if (path.Length > WatchRun.MaxMoves) return false;
+        foreach (char letter in path)
+            if (letter is not ('U' or 'R' or 'D' or 'L')) return false;
+        return true;
+    }
+
     /// <summary>One hash or null per level.</summary>
     private static string?[] ReadVersions(JsonNode n)
     {
@@ -282,6 +310,8 @@ public sealed class GameSettings
             obj[nameof(bestSteps)] = new JsonArray(bestSteps.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
             obj[nameof(bestTimes)] = new JsonArray(bestTimes.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
         }
+        if (Array.Exists(bestPaths, path => path.Length > 0))
+            obj[nameof(bestPaths)] = new JsonArray(bestPaths.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
         // Written with any result, so that a record of this game is never read as one from before the hashes; hashes
         // only beside results, and none at all in a record without results, which is written as before.
         var versions = new JsonNode?[LevelCount];
@@ -317,13 +347,16 @@ public sealed class GameSettings
 
     /// <summary>
     /// Keeps a pass of <paramref name="level"/> (1-based) as its best where it took fewer steps or less time;
-    /// the two bests may come from different passes. Saved with the next save of the record.
+    /// the two bests may come from different passes. The <paramref name="path"/> of a pass with fewer steps than any
+    /// before (or the first with a path) is kept as the level's best path. Saved with the next save of the record.
     /// </summary>
-    public void RecordResult(int level, int steps, float seconds)
+    public void RecordResult(int level, int steps, float seconds, string path = "")
     {
         if (level < 1 || level > LevelCount || steps <= 0 || !float.IsFinite(seconds) || seconds < 0f) return;
         int k = level - 1;
-        if (bestSteps[k] == 0 || steps < bestSteps[k]) bestSteps[k] = steps;
+        bool fewer = bestSteps[k] == 0 || steps < bestSteps[k];
+        if (path.Length > 0 && IsPath(path) && (fewer || steps == bestSteps[k] && bestPaths[k].Length == 0)) bestPaths[k] = path;
+        if (fewer) bestSteps[k] = steps;
         if (bestTimes[k] == 0f || seconds < bestTimes[k]) bestTimes[k] = seconds;
         MarkVersion(level);
     }

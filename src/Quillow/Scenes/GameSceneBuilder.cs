@@ -110,6 +110,7 @@ public static class GameSceneBuilder
         DailyLayout.Build(ui, canvas, controller);
         LeaderboardScreen.Build(ui, canvas, controller);
         controller.endGameCtrl = EndScreenLayout.Build(ui, canvas, assets);
+        WatchScreenLayout.Build(ui, canvas, controller);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
         // The popup draws over every screen, and the notice over the popup.

@@ -56,7 +56,7 @@ public sealed class CompletedPanel(ControlMainGame c)
         c.ctrolLBPlayScene?.Complete(level, c.settings.namePlayer, c.steps, ControlMainGame.FormatTime(c.timerRound));
         c.ctrolLBPlayScene?.ShowPar(par, perfect);
         c.Game.Play(Cue.TPortal2);
-        c.settings.RecordResult(level, c.steps, c.timerRound);
+        c.settings.RecordResult(level, c.steps, c.timerRound, CompletedPath);
         c.settings.SetLevelState(level, LevelState.PASSED);
         if (perfect) MarkPerfect(level);
         ListBoard();
