@@ -6,20 +6,39 @@ namespace Quillow.Rules;
 
 /// <summary>
 /// A level as a short text to share: a compact binary form of the grid, compressed, with a format
-/// version in front and a checksum behind, written in the URL-safe Base64 alphabet without padding.
+/// version in front and a checksum behind.
 /// <para>
-/// Bytes of a code: the version (1), the raw deflate stream of the grid form, and three checksum bytes
-/// over everything before them. The grid form of version 1: the snake's length n (0..100); when n is at
-/// least 1 the head's cell index (x * 16 + y) and the n − 1 steps from each segment to the next, two bits
-/// each (up, right, down, left), four to a byte, lowest bits first; then the 256 cells row by row from the
-/// top, one byte each: 0 empty (also under the snake), 1 land, 2 spike, 3 rock, 4 apple, 5 exit.
+/// Codes written now (version 2) use 32 characters that cannot be taken for one another: the digits and the capital
+/// letters without I, L, O and U; they are read in either case, and an O, I or L typed for 0 or 1 reads as meant. The
+/// bytes: the version (2), the length of the level's name in UTF-8 bytes (0 for none) and the name, the raw deflate
+/// stream of the grid form, and three checksum bytes over everything before them; five bits a character, highest
+/// first, the last character filled with zero bits. Every such code begins with 0.
+/// </para>
+/// <para>
+/// Codes of version 1, still read, are the version (1), the deflate stream and the checksum in the URL-safe Base64
+/// alphabet without padding; every one begins with A.
+/// </para>
+/// <para>
+/// The grid form: the snake's length n (0..100); when n is at least 1 the head's cell index (x * 16 + y) and the
+/// n − 1 steps from each segment to the next, two bits each (up, right, down, left), four to a byte, lowest bits
+/// first; then the 256 cells row by row from the top, one byte each: 0 empty (also under the snake), 1 land, 2 spike,
+/// 3 rock, 4 apple, 5 exit.
 /// </para>
 /// The checksum is the same for every version, so a code of a later format is told apart from a damaged one.
 /// </summary>
 public static class LevelCode
 {
     /// <summary>The format of the codes written now.</summary>
-    public const byte Version = 1;
+    public const byte Version = 2;
+
+    /// <summary>The first format, still read.</summary>
+    public const byte FirstVersion = 1;
+
+    /// <summary>The most UTF-8 bytes of a name a code carries.</summary>
+    public const int MaxNameBytes = 120;
+
+    /// <summary>The characters of the codes written now, five bits each.</summary>
+    public const string Alphabet = "0123456789ABCDEFGHJKMNPQRSTVWXYZ";
 
     private const int Size = LevelFormat.Size;
     private const int Cells = LevelFormat.CellCount;
@@ -63,11 +82,31 @@ public static class LevelCode
     /// absent or partly drawn, but must be a chain: segments 1..n each once, each beside the next.
     /// </summary>
     /// <exception cref="ArgumentException">The record cannot be written as a code, with the reason.</exception>
-    public static string Encode(ReadOnlySpan<int> data)
+    public static string Encode(ReadOnlySpan<int> data) => Encode(data, null);
+
+    /// <summary>The same, carrying the level's name (none when null or empty).</summary>
+    /// <exception cref="ArgumentException">The record cannot be written as a code, or the name is too long or holds a control character.</exception>
+    public static string Encode(ReadOnlySpan<int> data, string? name)
+    {
+        byte[] form = GridForm(data);
+        byte[] nameBytes = NameBytes(name);
+        using var packed = new MemoryStream();
+        packed.WriteByte(Version);
+        packed.WriteByte((byte)nameBytes.Length);
+        packed.Write(nameBytes);
+        using (var deflate = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+            deflate.Write(form);
+        uint sum = Checksum(packed.GetBuffer().AsSpan(0, (int)packed.Length));
+        for (int k = 0; k < ChecksumBytes; k++) packed.WriteByte((byte)(sum >> (8 * k)));
+        return ToBase32(packed.GetBuffer().AsSpan(0, (int)packed.Length));
+    }
+
+    /// <summary>The code of a level record in the first format, as older games wrote it (no name).</summary>
+    public static string EncodeFirstVersion(ReadOnlySpan<int> data)
     {
         byte[] form = GridForm(data);
         using var packed = new MemoryStream();
-        packed.WriteByte(Version);
+        packed.WriteByte(FirstVersion);
         using (var deflate = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
             deflate.Write(form);
         uint sum = Checksum(packed.GetBuffer().AsSpan(0, (int)packed.Length));
@@ -80,34 +119,165 @@ public static class LevelCode
         TryDecode(code, out var data, out string problem) ? data : throw new FormatException(problem);
 
     /// <summary>Reads a code into a level record, or says in one sentence why it cannot.</summary>
-    public static bool TryDecode(string? code, [NotNullWhen(true)] out int[]? data, out string problem)
+    public static bool TryDecode(string? code, [NotNullWhen(true)] out int[]? data, out string problem) =>
+        TryDecode(code, out data, out _, out problem);
+
+    /// <summary>The same, with the name the code carries ("" for none).</summary>
+    public static bool TryDecode(string? code, [NotNullWhen(true)] out int[]? data, out string name, out string problem)
     {
         data = null;
+        name = "";
         string text = WithoutWhiteSpace(code);
         if (text.Length == 0) return Fail(Empty, out problem);
         if (text.Length > LongestCode) return Fail(TooLong, out problem);
+        // The codes of this alphabet begin with 0 (typed also as O), those of the first format with A.
+        return text[0] is '0' or 'O' or 'o' ? TryDecodeBase32(text, out data, out name, out problem) : TryDecodeFirst(text, out data, out problem);
+    }
+
+    private static bool TryDecodeFirst(string text, [NotNullWhen(true)] out int[]? data, out string problem)
+    {
+        data = null;
         foreach (char c in text)
-            if (!IsAlphabet(c)) return Fail(NotACode, out problem);
+            if (!IsFirstAlphabet(c)) return Fail(NotACode, out problem);
 
         // version, the shortest deflate stream (two bytes) and the checksum
         if (!Base64Url.IsValid(text, out int length) || length < 1 + 2 + ChecksumBytes) return Fail(Damaged, out problem);
         var bytes = new byte[length];
         if (Base64Url.DecodeFromChars(text, bytes) != length || Base64Url.EncodeToString(bytes) != text)
             return Fail(Damaged, out problem);
+        if (!ChecksumHolds(bytes, out int body)) return Fail(Damaged, out problem);
+        if (bytes[0] > FirstVersion) return Fail(Newer, out problem);
+        if (bytes[0] != FirstVersion) return Fail(NotACode, out problem);
+        return ReadGrid(bytes.AsSpan(1, body - 1), out data, out problem);
+    }
 
-        int body = length - ChecksumBytes;
-        uint sum = Checksum(bytes.AsSpan(0, body));
-        for (int k = 0; k < ChecksumBytes; k++)
-            if (bytes[body + k] != (byte)(sum >> (8 * k))) return Fail(Damaged, out problem);
+    private static bool TryDecodeBase32(string text, [NotNullWhen(true)] out int[]? data, out string name, out string problem)
+    {
+        data = null;
+        name = "";
+        var bytes = FromBase32(text, out bool alphabet);
+        if (!alphabet) return Fail(NotACode, out problem);
+        // version, name length, the shortest deflate stream (two bytes) and the checksum
+        if (bytes == null || bytes.Length < 2 + 2 + ChecksumBytes) return Fail(Damaged, out problem);
+        if (!ChecksumHolds(bytes, out int body)) return Fail(Damaged, out problem);
         if (bytes[0] > Version) return Fail(Newer, out problem);
         if (bytes[0] != Version) return Fail(NotACode, out problem);
+        int nameLength = bytes[1];
+        if (nameLength > MaxNameBytes || 2 + nameLength + 2 > body) return Fail(Damaged, out problem);
+        string? read = ReadName(bytes.AsSpan(2, nameLength));
+        if (read == null) return Fail(Damaged, out problem);
+        if (!ReadGrid(bytes.AsSpan(2 + nameLength, body - 2 - nameLength), out data, out problem)) return false;
+        name = read;
+        return true;
+    }
 
-        byte[]? form = Inflate(bytes.AsSpan(1, body - 1));
+    private static bool ChecksumHolds(byte[] bytes, out int body)
+    {
+        body = bytes.Length - ChecksumBytes;
+        uint sum = Checksum(bytes.AsSpan(0, body));
+        for (int k = 0; k < ChecksumBytes; k++)
+            if (bytes[body + k] != (byte)(sum >> (8 * k))) return false;
+        return true;
+    }
+
+    private static bool ReadGrid(ReadOnlySpan<byte> stream, [NotNullWhen(true)] out int[]? data, out string problem)
+    {
+        data = null;
+        byte[]? form = Inflate(stream);
         if (form == null) return Fail(Damaged, out problem);
         data = FromGridForm(form, out string? impossible);
         if (data == null) return Fail(impossible == null ? Damaged : Impossible(impossible), out problem);
         problem = "";
         return true;
+    }
+
+    private static byte[] NameBytes(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return [];
+        foreach (char c in name)
+            if (char.IsControl(c)) throw new ArgumentException("a level's name holds no control character");
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(name.Normalize(System.Text.NormalizationForm.FormC));
+        if (bytes.Length > MaxNameBytes) throw new ArgumentException("a level's name in a code has at most " + MaxNameBytes + " bytes, not " + bytes.Length);
+        return bytes;
+    }
+
+    /// <summary>The name of a code's bytes; null when they are no UTF-8 or hold a control character.</summary>
+    private static string? ReadName(ReadOnlySpan<byte> bytes)
+    {
+        string name;
+        try
+        {
+            name = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            return null;
+        }
+        foreach (char c in name)
+            if (char.IsControl(c)) return null;
+        return name;
+    }
+
+    private static string ToBase32(ReadOnlySpan<byte> bytes)
+    {
+        var text = new System.Text.StringBuilder((bytes.Length * 8 + 4) / 5);
+        int buffer = 0, bits = 0;
+        foreach (byte b in bytes)
+        {
+            buffer = (buffer << 8) | b;
+            bits += 8;
+            while (bits >= 5)
+            {
+                bits -= 5;
+                text.Append(Alphabet[(buffer >> bits) & 31]);
+            }
+            buffer &= (1 << bits) - 1;
+        }
+        if (bits > 0) text.Append(Alphabet[(buffer << (5 - bits)) & 31]);
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// The bytes of a text in the code alphabet, read in either case with O for 0 and I or L for 1; null when its
+    /// length or its last character's filler bits are not ones <see cref="ToBase32"/> writes.
+    /// <paramref name="alphabet"/> is false when a character is outside the alphabet.
+    /// </summary>
+    private static byte[]? FromBase32(string text, out bool alphabet)
+    {
+        alphabet = true;
+        var values = new int[text.Length];
+        for (int k = 0; k < text.Length; k++)
+        {
+            values[k] = ValueOf(text[k]);
+            if (values[k] < 0)
+            {
+                alphabet = false;
+                return null;
+            }
+        }
+        int length = text.Length * 5 / 8;
+        // A length no byte count gives, e.g. a character missing from or added to a code.
+        if ((length * 8 + 4) / 5 != text.Length) return null;
+        var bytes = new byte[length];
+        int buffer = 0, bits = 0, at = 0;
+        foreach (int v in values)
+        {
+            buffer = (buffer << 5) | v;
+            bits += 5;
+            if (bits < 8) continue;
+            bits -= 8;
+            bytes[at++] = (byte)(buffer >> bits);
+            buffer &= (1 << bits) - 1;
+        }
+        return buffer != 0 ? null : bytes;
+    }
+
+    private static int ValueOf(char c)
+    {
+        c = char.ToUpperInvariant(c);
+        if (c == 'O') return 0;
+        if (c is 'I' or 'L') return 1;
+        return Alphabet.IndexOf(c);
     }
 
     private static bool Fail(string reason, out string problem)
@@ -290,7 +460,7 @@ public static class LevelCode
         return hash;
     }
 
-    private static bool IsAlphabet(char c) => c is >= 'A' and <= 'Z' or >= 'a' and <= 'z' or >= '0' and <= '9' or '-' or '_';
+    private static bool IsFirstAlphabet(char c) => c is >= 'A' and <= 'Z' or >= 'a' and <= 'z' or >= '0' and <= '9' or '-' or '_';
 
     /// <summary>
     /// The text without white space and invisible characters (a zero-width space, a joiner, a byte order mark, a

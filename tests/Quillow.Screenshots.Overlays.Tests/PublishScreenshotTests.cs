@@ -70,7 +70,7 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
     private static string SettingsUrl => QuillowSettings.Current.leaderboard.url.TrimEnd('/');
 
     /// <summary>One play of level 1 and its publish: what to do on the panel before Publish, and the line expected after it.</summary>
-    private sealed record Round(string File, string Line, float WaitBeforePlay, Action<ControlMainGame, LeaderboardSettingsScope> BeforePublish);
+    private sealed record Round(string File, string Line, float WaitAfterFirstStep, Action<ControlMainGame, LeaderboardSettingsScope> BeforePublish);
 
     [Fact]
     public void ThePanelAfterEachOutcomeAndABoardWithCheckMarks()
@@ -82,7 +82,7 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
         Round[] rounds =
         [
             new("publish-published.png", PublishNote.Published, 0f, (c, _) => c.ctrolLBPlayScene!.namePlayer!.Text = "Zoe"),
-            // Three seconds longer than the first play, under the same name.
+            // Three seconds longer than the first play (the clock runs from the first step), under the same name.
             new("publish-best-is-faster.png", PublishNote.BestIsFaster, 3f, (_, _) => { }),
             // Other names from here on, so that Zoe's first result holds back none of them.
             new("publish-unreachable.png", PublishNote.Unreachable, 0f, (c, s) =>
@@ -120,11 +120,12 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
                     return false;
                 case "enter" when frame > waitFrom + 45 && Settled(c, frame, waitFrom):
                     c.LoadMap(0);
-                    (step, move, playFrom) = ("play", 0, (float)f.Scene.Clock.Time + rounds[round].WaitBeforePlay);
+                    (step, move, playFrom) = ("play", 0, (float)f.Scene.Clock.Time);
                     return false;
                 case "play" when move < Solution.Length && f.Scene.Clock.Time >= playFrom
                                  && c.currentMap is { move: true, updatingSnakePos: false } board && c.caculateTime:
                     LeaderboardGame.Step(board, Solution[move++]);
+                    if (move == 1) playFrom = (float)f.Scene.Clock.Time + rounds[round].WaitAfterFirstStep;
                     return false;
                 case "play" when panel.IsShown && c.currentMap == null:
                     (step, waitFrom) = ("panel", frame);

@@ -51,7 +51,7 @@ public partial class DataMap
         var dir = exitPos - head.pos;
         int numberNodes = snake.Count;
         int index = 1;
-        float time = 1f / snakeSpeed;
+        float time = 1f / Speed;
 
         var w = dir.y == 0 ? new Vector2(dir.x, 0f) : new Vector2(0f, -dir.y);
         if (doorMasTrans != null)

@@ -132,7 +132,8 @@ public partial class DataMap
         var oldPos = oldSnakePos;
         var newPos = GetSnakeNodes();
         float startTime = GameSeconds;
-        float time = 1f / snakeSpeed;
+        float time = 1f / Speed;
+        ChargeClock(1f);
         float deltaTime = 0f;
         yield return WaitForEndOfFrame.Instance;
         while (true)
@@ -149,11 +150,14 @@ public partial class DataMap
     private IEnumerator FallAnimation()
     {
         int snakeLength = snake.Count;
+        // The snake falls as one piece: the head's rows are every segment's.
+        var headFrom = Head.transform.Position;
+        ChargeClock(Vector2.Distance(new Vector2(headFrom.X, headFrom.Y), GetMapPos(Head.pos)));
         foreach (var segment in snake.Values)
         {
             var target = GetMapPos(segment.pos);
             var from = segment.transform.Position;
-            float duration = Vector2.Distance(new Vector2(from.X, from.Y), target) / snakeSpeed;
+            float duration = Vector2.Distance(new Vector2(from.X, from.Y), target) / Speed;
             StartCoroutine(DoMoveObject(segment.transform, target, duration, () => snakeLength--));
         }
         while (snakeLength > 0) yield return null;
@@ -195,7 +199,8 @@ public partial class DataMap
     {
         int snakeLenght = snake.Count;
         float x0 = Head.transform.Position.X;
-        float duration = 1f / snakeSpeed;
+        float duration = 1f / Speed;
+        ChargeClock(1f);
         foreach (var segment in snake.Values)
         {
             float y = segment.transform.Position.Y;
@@ -214,7 +219,7 @@ public partial class DataMap
         var newPos = PositionOf(push.To);
         var target = GetMapPos(newPos);
         var from = rock.render.Transform.Position;
-        float duration = Vector2.Distance(new Vector2(from.X, from.Y), target) / snakeSpeed;
+        float duration = Vector2.Distance(new Vector2(from.X, from.Y), target) / Speed;
         StartCoroutine(DoMoveObject(rock.render.Transform, target, duration, null));
         MoveRock(pos, newPos, rock);
     }
@@ -233,7 +238,7 @@ public partial class DataMap
         float rows = rock.falling ? rock.render.Transform.Position.Y - GetMapPos(landing).Y : landing.y - rockPos.y;
         rock.falling = true;
         MoveRock(rockPos, landing, rock);
-        rock.fall = StartCoroutine(DoMoveObject(rock.render.Transform, GetMapPos(landing), rows / snakeSpeed, () =>
+        rock.fall = StartCoroutine(DoMoveObject(rock.render.Transform, GetMapPos(landing), rows / Speed, () =>
         {
             Game.Play(Cue.RockFall);
             rock.falling = false;

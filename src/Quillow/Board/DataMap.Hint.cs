@@ -47,6 +47,7 @@ public partial class DataMap
         if (!CheckPos(cell)) return;
         HideHint();
         history.HintUsed = true;
+        Game.Controller?.Play.NoteHint();
         var mark = hintMarker.Transform;
         Place(mark, GetMapPos(cell));
         // The arrow is drawn pointing right; the world's y axis points up where the grid's rows go down.

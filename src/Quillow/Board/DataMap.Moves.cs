@@ -1,3 +1,4 @@
+using Quillow.Input;
 using Quillow.Platform;
 using Quillow.Platform.Tweens;
 using Quillow.Rules;
@@ -7,32 +8,51 @@ namespace Quillow.Board;
 /// <summary>Direction commands, the start of a step as the rules resolved it, and the stuck test.</summary>
 public partial class DataMap
 {
-    /// <summary>Once per frame: the head's expression, the reset button's pulse, and at most one key.</summary>
+    /// <summary>Once per frame: the head's expression, the reset button's pulse, the direction keys and what waits in the queue.</summary>
     private void UpdateMove()
     {
-        if (snake.Count == 0 || endGame || rules == null) return;
+        if (snake.Count == 0 || endGame || rules == null)
+        {
+            DropQueued();
+            return;
+        }
         bool died = snakeDie;
         OnHeadAnimation();
-        if (died || !CheckCanMove())
+        if (died)
         {
+            DropQueued();
             Game.Controller?.resetButtonCtrl?.ScaleButton();
             return;
         }
-        if (!move) return;
-        var input = Scene.Input;
-        if (GameControls.Left(input)) Left();
-        else if (GameControls.Right(input)) Right();
-        else if (GameControls.Up(input)) Up();
-        else if (GameControls.Down(input)) Down();
+        // A stuck snake still takes an undo that waits.
+        if (!CheckCanMove()) Game.Controller?.resetButtonCtrl?.ScaleButton();
+        if (move && !stoped) ReadDirectionKeys();
+        PlayQueued();
     }
 
-    public void Left() => Command(Direction.Left);
+    /// <summary>Every direction key that went down in this frame, in a fixed order; each one becomes the held one.</summary>
+    private void ReadDirectionKeys()
+    {
+        var input = Scene.Input;
+        if (GameControls.Left(input)) PressKey(PlayCommand.Left);
+        if (GameControls.Right(input)) PressKey(PlayCommand.Right);
+        if (GameControls.Up(input)) PressKey(PlayCommand.Up);
+        if (GameControls.Down(input)) PressKey(PlayCommand.Down);
+    }
 
-    public void Right() => Command(Direction.Right);
+    private void PressKey(PlayCommand command)
+    {
+        NoteHeld(command);
+        Press(command);
+    }
 
-    public void Up() => Command(Direction.Up);
+    public void Left() => Press(PlayCommand.Left);
 
-    public void Down() => Command(Direction.Down);
+    public void Right() => Press(PlayCommand.Right);
+
+    public void Up() => Press(PlayCommand.Up);
+
+    public void Down() => Press(PlayCommand.Down);
 
     /// <summary>One direction command: the rules refuse it, take it as a hop of a standing snake, or resolve the step.</summary>
     private void Command(int dir)
@@ -43,6 +63,7 @@ public partial class DataMap
             case StepResult.Refused:
                 return;
             case StepResult.Hop:
+                Game.Controller?.StepAccepted();
                 updatingSnakePos = true;
                 Game.Play(Cue.TJump);
                 StartCoroutine(SnakeJump());
@@ -113,7 +134,11 @@ public partial class DataMap
     private void PlayStep(int dir)
     {
         soundOpen = false;
-        if (Game.Controller != null) Game.Controller.steps++;
+        if (Game.Controller is { } controller)
+        {
+            controller.StepAccepted();
+            controller.steps++;
+        }
         var target = new GridPosition(Head.pos.x + dx[dir], Head.pos.y + dy[dir]);
         BeginStep(target);
         CheckEatApple(target);

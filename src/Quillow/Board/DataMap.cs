@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Quillow.Input;
 using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Platform.Rendering;
@@ -117,6 +118,9 @@ public partial class DataMap : GameBehaviour
         spikes = new Dictionary<GridPosition, GameObject>();
         appleObjects = new Dictionary<GridPosition, SpriteRenderer>();
         history = new BoardHistory();
+        queue = new MoveQueue();
+        ReadSpeed();
+        repeat = new HeldRepeat();
         stepStage = StepStage.None;
         ResetMapData();
 

@@ -70,7 +70,7 @@ internal static class EditorScreen
         var caption = ui.Label("Code Caption", panel, "Share code", 30f, UiFactory.TextOnPanel, new Vector2(300f, 40f), new Vector2(-230f, -268f), TextAnchor.MiddleLeft);
         caption.shrinkToFit = false;
         var codeBox = ui.Sliced("Code Box", panel, GameArt.UiInputName, new Vector2(560f, 90f), new Vector2(-100f, -325f));
-        editor.codeText = Wrapped(ui, codeBox.RectTransform, CodeName, 27f, UiFactory.TextBack, new Vector2(530f, 80f));
+        editor.codeText = Wrapped(ui, codeBox.RectTransform, CodeName, 22f, UiFactory.TextBack, new Vector2(530f, 84f));
         ui.PillButton("CopyCodeButton", panel, GameArt.UiPillGreenName, "Copy", new Vector2(180f, 84f), new Vector2(290f, -325f), editor.CopyCode);
 
         float bottom = -425f;

@@ -35,7 +35,15 @@ public sealed class LevelEditor : Behaviour
     public const string NotCopiedText = "The system clipboard did not take the code; copy it from the line above.";
 
     /// <summary>The longest code shown on one line of the code box at its full size.</summary>
-    public const int CodeLineLength = 28;
+    public const int CodeLineLength = 36;
+
+    /// <summary>The code cut into the fewest lines of at most <see cref="CodeLineLength"/> characters, all of about one length.</summary>
+    public static string InLines(string code)
+    {
+        int lines = Math.Max(1, (code.Length + CodeLineLength - 1) / CodeLineLength);
+        int per = (code.Length + lines - 1) / lines;
+        return string.Join("\n", code.Chunk(per).Select(c => new string(c)));
+    }
 
     private EditorBoardView? view;
     private int shownRevision = -1;
@@ -231,8 +239,8 @@ public sealed class LevelEditor : Behaviour
         FollowGrid();
         view?.Show(Grid.Data);
         Code = LevelCode.Encode(Grid.Data);
-        // a code has no spaces to wrap at: one too long for a line at the box's size is shown in two halves
-        if (codeText != null) codeText.Text = Code.Length > CodeLineLength ? Code[..((Code.Length + 1) / 2)] + "\n" + Code[((Code.Length + 1) / 2)..] : Code;
+        // a code has no spaces to wrap at: one too long for a line at the box's size is shown in even lines
+        if (codeText != null) codeText.Text = InLines(Code);
         Verifier.Check(Grid.ToData());
         ShowVerdict();
         if (undoButton != null) undoButton.interactable = Grid.CanUndo;

@@ -8,11 +8,11 @@ public partial class ControlMainGame
 {
     public const string FellOffText = "Fell off!";
     public const string FellOffUndoText = "Z to undo";
-    public const string OuchText = "Ouch! R to restart";
+    public const string OuchText = "Ouch! Z to undo · R to restart";
 
     /// <summary>"Fell off!" in the middle of the screen, between a fall out of the board and the restart.</summary>
     public FeedbackLine? fellOffLine;
-    /// <summary>"Ouch! R to restart" beside the pulsing restart button, while the snake lies dead on a spike.</summary>
+    /// <summary>"Ouch! Z to undo · R to restart" beside the pulsing restart button, while the snake lies dead on a spike.</summary>
     public FeedbackLine? ouchLine;
 
     /// <summary>The board: the snake fell out of the board, and the level restarts in a moment; the clock waits.</summary>

@@ -6,16 +6,38 @@ namespace Quillow.Flow;
 /// <summary>Undo and redo of the board's steps: the keys raise the flow's events, and the steps of its rows act on the board.</summary>
 public partial class ControlMainGame
 {
-    /// <summary>Undo: the board takes its last step back, where the flow takes it.</summary>
+    /// <summary>Undo: the board takes its last step back, where the flow takes it; while the board is busy it waits its turn.</summary>
     public void OnUndo()
+    {
+        if (currentMap is { } board && board.Defer(PlayCommand.Undo)) return;
+        PlayUndo();
+    }
+
+    /// <summary>Redo: the board makes the step undone last again, where the flow takes it; while the board is busy it waits its turn.</summary>
+    public void OnRedo()
+    {
+        if (currentMap is { } board && board.Defer(PlayCommand.Redo)) return;
+        PlayRedo();
+    }
+
+    /// <summary>The undo made now, where the flow takes it.</summary>
+    public void PlayUndo()
     {
         if (Flow.Raise(PlayEvent.Undo)) HearDeath();
     }
 
-    /// <summary>Redo: the board makes the step undone last again, where the flow takes it.</summary>
-    public void OnRedo()
+    /// <summary>The redo made now, where the flow takes it.</summary>
+    public void PlayRedo()
     {
         if (Flow.Raise(PlayEvent.Redo)) HearDeath();
+    }
+
+    /// <summary>An undo or redo key went down: held, it repeats on the board.</summary>
+    private void PressUndoKey(PlayCommand command)
+    {
+        currentMap?.NoteHeld(command);
+        if (command == PlayCommand.Undo) OnUndo();
+        else OnRedo();
     }
 
     /// <summary>Z, Backspace and Ctrl+Z undo; Y and Ctrl+Shift+Z redo; H asks for a hint.</summary>
@@ -26,11 +48,10 @@ public partial class ControlMainGame
         {
             bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
             bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            if (control && shift) OnRedo();
-            else OnUndo();
+            PressUndoKey(control && shift ? PlayCommand.Redo : PlayCommand.Undo);
         }
-        else if (input.GetKeyDown(Key.Backspace)) OnUndo();
-        else if (input.GetKeyDown(Key.Y)) OnRedo();
+        else if (input.GetKeyDown(Key.Backspace)) PressUndoKey(PlayCommand.Undo);
+        else if (input.GetKeyDown(Key.Y)) PressUndoKey(PlayCommand.Redo);
         else if (input.GetKeyDown(Key.H)) OnHint();
     }
 

@@ -57,6 +57,8 @@ public partial class ControlMainGame : GameBehaviour
     public int steps;
     /// <summary>The level timer runs.</summary>
     public bool caculateTime;
+    /// <summary>The attempt's clock, though running, counts from its first accepted step or hop: reading the board costs no time.</summary>
+    public bool clockWaitsForStep;
     /// <summary>The timer is held while the leaderboard is open.</summary>
     public bool pauseCaculateTime;
     /// <summary>This attempt's result was already published.</summary>
@@ -180,7 +182,7 @@ public partial class ControlMainGame : GameBehaviour
 
     public void CaculateTime()
     {
-        if (!caculateTime || pauseCaculateTime || Flow.Covered) return;
+        if (!caculateTime || clockWaitsForStep || pauseCaculateTime || Flow.Covered) return;
         timer += Scene.Clock.DeltaTime;
         timerRound = (float)Math.Round((double)timer, 2, MidpointRounding.AwayFromZero);
         if (timerRound == shownTime) return;
@@ -257,7 +259,14 @@ public partial class ControlMainGame : GameBehaviour
         timer = 0f;
         steps = 0;
         caculateTime = false;
+        clockWaitsForStep = false;
         isPutHighScore = false;
+    }
+
+    /// <summary>The board took a step or a hop: the first of the attempt starts the clock.</summary>
+    public void StepAccepted()
+    {
+        clockWaitsForStep = false;
     }
 
     /// <summary>Makes <paramref name="level"/> (0-based) the current level and shows its number.</summary>

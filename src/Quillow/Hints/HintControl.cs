@@ -81,6 +81,7 @@ public sealed class HintControl : GameBehaviour
         LastAnswer = answer;
         Game.Play(Cue.THint);
         board!.history.HintUsed = true;
+        controller?.Play.NoteHint();
         if (answer.Kind == HintKind.Step) board.ShowHintStep(answer.Direction);
         else ShowMessage(board, answer.Message!);
     }

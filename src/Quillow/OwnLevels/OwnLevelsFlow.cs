@@ -52,6 +52,7 @@ public sealed class OwnLevelsFlow(ControlMainGame c)
     internal void StartOwnPlay()
     {
         c.caculateTime = true;
+        c.clockWaitsForStep = true;
         c.currentMap?.OnMove();
         c.Play.SlideIn(c.groupButtonMove, ControlMainGame.MoveButtonsHidden, ControlMainGame.MoveButtonsShown);
         if (ownPlay?.Solution is { Length: > 0 } solution && c.currentMap is { } board) c.ownLevels?.PlaySolution(board, solution);

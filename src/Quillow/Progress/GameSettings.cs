@@ -27,6 +27,8 @@ public sealed class GameSettings
     public float[] bestTimes = new float[LevelCount];
     /// <summary>The levels (1-based) completed in their par, without a hint, in the order first done so.</summary>
     public List<int> perfectLevels = new();
+    /// <summary>How fast the board animates; optional in the record, written only when not normal.</summary>
+    public AnimationSpeed animationSpeed = AnimationSpeed.Normal;
     /// <summary>The path (letters U, R, D, L) of each level's pass with the fewest steps (index: level − 1); empty where none is kept.</summary>
     public string[] bestPaths = NoPaths();
     /// <summary>The content hash of each level its best results and crown were won on (index: level − 1); null where none is saved.</summary>
@@ -86,6 +88,7 @@ public sealed class GameSettings
             record.bestSteps = ReadOptional(obj, nameof(bestSteps), n => ReadResults(n, v => v.GetValue<int>()), new int[LevelCount], problems);
             record.bestTimes = ReadOptional(obj, nameof(bestTimes), n => ReadResults(n, v => v.GetValue<float>()), new float[LevelCount], problems);
             record.perfectLevels = ReadOptional(obj, nameof(perfectLevels), n => ReadLevels(n, nameof(perfectLevels), problems), new List<int>(), problems);
+            record.animationSpeed = ReadOptional(obj, nameof(animationSpeed), ReadSpeed, AnimationSpeed.Normal, problems);
             record.bestPaths = ReadOptional(obj, nameof(bestPaths), ReadPaths, NoPaths(), problems);
             // A record from before results carried their level's hash was won on the levels as first shipped.
             record.bestVersions = ReadOptional(obj, nameof(bestVersions), ReadVersions, (string?[])LevelVersions.FirstShipped.Clone(), problems);
@@ -207,6 +210,13 @@ public sealed class GameSettings
             results[k] = value;
         }
         return results;
+    }
+
+    /// <summary>A speed's number; any other value is a wrong one.</summary>
+    private static AnimationSpeed ReadSpeed(JsonNode n)
+    {
+        int value = n.GetValue<int>();
+        return Enum.IsDefined((AnimationSpeed)value) ? (AnimationSpeed)value : throw new FormatException("no such speed");
     }
 
     private static string[] NoPaths() => Enumerable.Repeat("", LevelCount).ToArray();
@@ -334,6 +344,7 @@ public sealed class GameSettings
             }).ToArray());
         if (perfectLevels.Count > 0)
             obj[nameof(perfectLevels)] = new JsonArray(perfectLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray());
+        if (animationSpeed != AnimationSpeed.Normal) obj[nameof(animationSpeed)] = (int)animationSpeed;
         if (dailySolved.Count > 0)
         {
             obj[nameof(dailySolved)] = new JsonArray(dailySolved.Select(d => (JsonNode?)JsonValue.Create(d)).ToArray());

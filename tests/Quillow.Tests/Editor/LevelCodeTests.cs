@@ -46,9 +46,9 @@ public sealed class LevelCodeTests
     }
 
     [Fact]
-    public void Every_changed_character_is_refused_as_damaged()
+    public void Every_changed_character_of_an_old_code_is_refused_as_damaged()
     {
-        string code = LevelCode.Encode(Shipped(17));
+        string code = LevelCode.EncodeFirstVersion(Shipped(17));
         const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_";
         for (int at = 0; at < code.Length; at++)
             foreach (char c in alphabet)
@@ -81,7 +81,7 @@ public sealed class LevelCodeTests
     [InlineData(0, LevelCode.NotACode)]
     public void A_code_of_another_format_version_is_refused_with_its_reason(int version, string reason)
     {
-        var bytes = Base64Url.DecodeFromChars(LevelCode.Encode(Shipped(3)));
+        var bytes = Base64Url.DecodeFromChars(LevelCode.EncodeFirstVersion(Shipped(3)));
         bytes[0] = (byte)version;
         string code = Base64Url.EncodeToString(Resealed(bytes));
         Assert.False(LevelCode.TryDecode(code, out _, out string problem));
@@ -142,7 +142,7 @@ public sealed class LevelCodeTests
     public void A_sealed_code_whose_grid_is_malformed_says_what_is_wrong_with_it(byte[] form, string reason)
     {
         using var packed = new MemoryStream();
-        packed.WriteByte(LevelCode.Version);
+        packed.WriteByte(LevelCode.FirstVersion);
         using (var deflate = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
             deflate.Write(form);
         string code = Base64Url.EncodeToString(Resealed([.. packed.ToArray(), 0, 0, 0]));
@@ -192,7 +192,7 @@ public sealed class LevelCodeTests
         cells[5 * 16 + 9] = 5;
         byte[] form = [2, 0x22, 0b0000_0001, .. cells];
         using var packed = new MemoryStream();
-        packed.WriteByte(LevelCode.Version);
+        packed.WriteByte(LevelCode.FirstVersion);
         using (var deflate = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
             deflate.Write(form);
         var data = LevelCode.Decode(Base64Url.EncodeToString(Resealed([.. packed.ToArray(), 0, 0, 0])));

@@ -144,7 +144,7 @@ public sealed class DeathFeedbackTests : IDisposable
         Assert.True(c.resetButtonCtrl!.IsPulsing);
         Assert.False(c.fellOffLine!.IsShown);
         var text = c.ouchLine.GameObject.GetComponentInChildren<Quillow.Platform.UI.TextLabel>()!;
-        Assert.Equal("Ouch! R to restart", text.Text);
+        Assert.Equal("Ouch! Z to undo · R to restart", text.Text);
         // The line stands beside the button and slides with it.
         Assert.Same(c.resetButton, c.ouchLine.Transform.Parent);
 

@@ -107,7 +107,9 @@ public sealed class DesktopKeysTests : IDisposable
         using var ads = new AdvertisementLog(game.Scene);
         var c = game.Controller;
         GoTo(game, "play");
-        // Home and back to the start screen: the attempt's clock goes on unseen until the next attempt.
+        // A first step starts the clock; home and back to the start screen: it goes on unseen until the next attempt.
+        game.Play(Solutions.Of(c.mapIndex + 1)[..1]);
+        game.Settle();
         c.OnHome();
         game.Settle();
         c.OnBackStart();

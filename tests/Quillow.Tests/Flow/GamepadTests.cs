@@ -52,8 +52,8 @@ public sealed class GamepadTests : IDisposable
         var c = game.Controller;
         int x = game.Board.snake[1].pos.x;
 
-        // Held for a second: one step.
-        Hold(game, Pad(Buttons.DPadRight), 60);
+        // Held for less than the repeat's first delay: one step.
+        Hold(game, Pad(Buttons.DPadRight), 12);
         Hold(game, Pad(), 30);
         Assert.Equal((1, x + 1), (c.steps, game.Board.snake[1].pos.x));
 
@@ -61,11 +61,11 @@ public sealed class GamepadTests : IDisposable
         Hold(game, Pad(stickX: 0.3f, stickY: 0.2f), 60);
         Assert.Equal(1, c.steps);
 
-        // Pushed and held over: one step; back to the middle and pushed again: another.
-        Hold(game, Pad(stickX: 0.95f), 60);
+        // Pushed and let go before the repeat's first delay: one step; back to the middle and pushed again: another.
+        Hold(game, Pad(stickX: 0.95f), 12);
         Hold(game, Pad(), 30);
         Assert.Equal((2, x + 2), (c.steps, game.Board.snake[1].pos.x));
-        Hold(game, Pad(stickX: 0.8f, stickY: 0.3f), 30);
+        Hold(game, Pad(stickX: 0.8f, stickY: 0.3f), 12);
         Hold(game, Pad(), 30);
         Assert.Equal((3, x + 3), (c.steps, game.Board.snake[1].pos.x));
 

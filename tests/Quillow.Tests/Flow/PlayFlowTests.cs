@@ -98,6 +98,9 @@ public sealed class PlayFlowTests : IDisposable
         EnterFirstLevel(game);
         var board = c.currentMap!;
         var guide = c.GuideOf(0)!;
+        // A first step starts the clock.
+        game.Play(Solutions.Of(1)[..1]);
+        game.Settle();
         var leaving = new SlideRecorder()
             .Add("reset", () => c.resetButton!.AnchoredPosition, ControlMainGame.ResetButtonShown, ControlMainGame.ResetButtonHidden, Ease.OutBack)
             .Add("time", () => c.timeBox!.AnchoredPosition, ControlMainGame.TimeBoxShown, ControlMainGame.TimeBoxHidden, Ease.OutBack)

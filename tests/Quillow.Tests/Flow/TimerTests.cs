@@ -81,6 +81,8 @@ public sealed class TimerTests : IDisposable
         game.Settle();
         c.LoadMap(0);
         game.Settle();
+        // The clock runs from the first step.
+        game.Play(Solutions.Of(1)[..1]);
         game.Host.Step(60);
         Assert.True(c.caculateTime);
         string before = c.txtFrontTime!.Text;

@@ -164,6 +164,8 @@ public sealed class LeaderboardViewTests : IDisposable
     public void ViewOverThePlayScreenHoldsTheTimerAndTheKeysUntilTheBoardIsBack()
     {
         game.Enter(3);
+        // A first step starts the clock.
+        LeaderboardGame.Step(C.currentMap!, TestLevels.Solution[0]);
         AnswerAll(2);
         game.Host.StepSeconds(0.5f);
         game.Click("LeaderboardButton");

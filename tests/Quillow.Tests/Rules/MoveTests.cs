@@ -119,12 +119,20 @@ public sealed class MoveTests
     }
 
     [Fact]
-    public void Holding_a_key_gives_one_command()
+    public void Holding_a_key_gives_one_command_until_the_repeat_delay_and_then_one_each_time_the_board_rests()
     {
-        var session = Boards.Session("..32H.....", "##########E");
+        var session = Boards.Session("..32H..........", "###############E");
         session.Scene.Input.ReportKey(Key.Right, true);
-        session.Host.StepSeconds(2f);
+        session.Host.StepSeconds(0.2f);
         Assert.Equal(1, session.Controller.steps);
+        // From a quarter of a second on, a step each time the board comes to rest (a step takes 0.2 s).
+        session.Host.StepSeconds(1f);
+        Assert.InRange(session.Controller.steps, 5, 7);
+        session.Scene.Input.ReportKey(Key.Right, false);
+        session.Settle();
+        int atRelease = session.Controller.steps;
+        session.Host.StepSeconds(1f);
+        Assert.Equal(atRelease, session.Controller.steps);
     }
 
     [Fact]

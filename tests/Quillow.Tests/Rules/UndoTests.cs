@@ -161,12 +161,15 @@ public sealed class UndoTests : IDisposable
             session.Settle();
             states.Add(board.ReadState());
         }
-        // The last step is still gliding when the undos come, one a frame.
+        // The last step is still gliding when the first undo comes: it waits for the step's rest, then takes it back.
         session.Give('R');
         session.Host.Step(3);
         for (int k = states.Count - 1; k >= 0; k--)
         {
             session.Give('Z');
+            // The board comes to rest after its frame's commands: a waiting undo is played in the next frame.
+            session.Settle();
+            session.Host.Step();
             Assert.Equal(states[k], board.ReadState());
             AssertAtRest(session, "undo to " + k);
         }

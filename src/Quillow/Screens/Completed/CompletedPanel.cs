@@ -93,12 +93,12 @@ public sealed class CompletedPanel(ControlMainGame c)
     /// <summary>The letters (U, R, D, L) of the path that reached the exit in the last completed attempt; for publishing.</summary>
     public string CompletedPath { get; internal set; } = "";
 
-    /// <summary>Takes the path, and whether a hint was shown on it, from the board before the completed level destroys it.</summary>
+    /// <summary>Takes the path, and whether a hint was shown on it or earlier on this visit, from the board before the completed level destroys it.</summary>
     internal void NoteCompletedPath()
     {
         var board = c.currentMap;
         CompletedPath = board?.GetPath() ?? "";
-        CompletedWithHint = board?.history.HintUsed ?? false;
+        CompletedWithHint = (board?.history.HintUsed ?? false) || c.Play.HintOnVisit;
     }
 
     /// <summary>

@@ -115,6 +115,7 @@ public sealed class PlayScreen
     internal void StartPlay()
     {
         c.caculateTime = true;
+        c.clockWaitsForStep = true;
         ResumePlay();
     }
 
@@ -139,6 +140,7 @@ public sealed class PlayScreen
         c.currentMap = c.Own.OwnPlay != null ? c.Own.NewOwnBoard() : c.NewMap(c.mapIndex);
         if (c.currentMap == null) return false;
         c.caculateTime = true;
+        c.clockWaitsForStep = true;
         return true;
     }
 
@@ -247,8 +249,21 @@ public sealed class PlayScreen
         SlideOutBanner();
     }
 
-    /// <summary>Another level is entered: its banner will come.</summary>
-    internal void NewBannerVisit() => bannerDone = false;
+    /// <summary>Another level is entered: its banner will come, and no hint has been shown on this visit yet.</summary>
+    internal void NewBannerVisit()
+    {
+        bannerDone = false;
+        HintOnVisit = false;
+    }
+
+    /// <summary>
+    /// A hint was shown since the level was entered: it counts against the crown for the attempt it was shown in and
+    /// for every attempt after it until another level is entered, restarts and falls included.
+    /// </summary>
+    public bool HintOnVisit { get; private set; }
+
+    /// <summary>A hint was shown on the board in play.</summary>
+    public void NoteHint() => HintOnVisit = true;
 
     /// <summary>The snake died on a spike: the timer stops and the board waits for a restart.</summary>
     internal void SpikeDeath()
@@ -259,13 +274,13 @@ public sealed class PlayScreen
 
     internal void UndoStep()
     {
-        c.currentMap?.Undo();
+        if (c.currentMap?.Undo() == true) c.clockWaitsForStep = false;
         c.caculateTime = true;
     }
 
     internal void RedoStep()
     {
-        c.currentMap?.Redo();
+        if (c.currentMap?.Redo() == true) c.clockWaitsForStep = false;
         c.caculateTime = true;
     }
 

@@ -124,12 +124,12 @@ internal static class PlayScreenLayout
     /// <summary>Room for the undo button between the restart button and the "Ouch!" line.</summary>
     private const float OuchGap = 130f;
 
-    /// <summary>"Ouch! R to restart" on a dark strip right of the restart button and its undo button, sliding with it.</summary>
+    /// <summary>"Ouch! Z to undo · R to restart" on a dark strip right of the restart button and its undo button, sliding with it.</summary>
     private static FeedbackLine OuchLine(UiFactory ui, RectTransform reset)
     {
-        var strip = ui.Sliced("Ouch Line", reset, Art.GameArt.UiPanelDarkName, new Vector2(430f, 78f), new Vector2(OuchGap, 0f), UiFactory.Right);
+        var strip = ui.Sliced("Ouch Line", reset, Art.GameArt.UiPanelDarkName, new Vector2(640f, 78f), new Vector2(OuchGap, 0f), UiFactory.Right);
         strip.RectTransform.Pivot = UiFactory.Left;
-        var label = ui.Label("Text", strip.RectTransform, ControlMainGame.OuchText, 38f, UiFactory.TextLight, new Vector2(390f, 64f), Vector2.Zero);
+        var label = ui.Label("Text", strip.RectTransform, ControlMainGame.OuchText, 38f, UiFactory.TextLight, new Vector2(600f, 64f), Vector2.Zero);
         label.shadowColor = UiFactory.TextShadow;
         var line = strip.GameObject.AddComponent<FeedbackLine>();
         strip.GameObject.SetActive(false);

@@ -13,6 +13,8 @@ public sealed class SettingsPopup : GameBehaviour
     public Button? offSoundButton;
     public Button? onMusicButton;
     public Button? offMusicButton;
+    /// <summary>The caption of the animation speed's button: a tap goes on to the next speed.</summary>
+    public TextLabel? speedCaption;
     private GameSettings settings = GameConfig.settings;
 
     // The settings are read afresh every time the popup is shown.
@@ -31,6 +33,9 @@ public sealed class SettingsPopup : GameBehaviour
 
     public void OffMusic() => Change(() => settings.onMusic = true);
 
+    /// <summary>Normal, fast, instant and round again; a board made after the change plays at the new speed.</summary>
+    public void NextSpeed() => Change(() => settings.animationSpeed = AnimationSpeeds.Next(settings.animationSpeed));
+
     private void Change(Action set)
     {
         set();
@@ -45,5 +50,6 @@ public sealed class SettingsPopup : GameBehaviour
         offSoundButton?.GameObject.SetActive(!settings.onSound);
         onMusicButton?.GameObject.SetActive(settings.onMusic);
         offMusicButton?.GameObject.SetActive(!settings.onMusic);
+        if (speedCaption != null) speedCaption.Text = AnimationSpeeds.Label(settings.animationSpeed);
     }
 }

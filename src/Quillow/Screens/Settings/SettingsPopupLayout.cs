@@ -6,11 +6,12 @@ using Quillow.Platform.UI;
 
 namespace Quillow.Screens.Settings;
 
-/// <summary>The settings popup: one switch button each for the sound effects and the music, and a close button.</summary>
+/// <summary>The settings popup: one switch button each for the sound effects and the music, the animation speed, and a close button.</summary>
 internal static class SettingsPopupLayout
 {
     public const string Name = "Settings Popup";
     public const string CloseButtonName = "SettingsCloseButton";
+    public const string SpeedButtonName = "SpeedButton";
 
     public static PopupWindow Build(UiFactory ui, Transform parent)
     {
@@ -23,7 +24,7 @@ internal static class SettingsPopupLayout
         outside.onClick.AddListener(popup.Close);
         outside.hoverColor = Color.White;
 
-        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(820f, 560f), Vector2.Zero);
+        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(820f, 680f), Vector2.Zero);
         // The window catches taps between its buttons, so they do not close anything behind.
         window.raycastTarget = true;
         popup.window = window.RectTransform;
@@ -39,6 +40,10 @@ internal static class SettingsPopupLayout
             out switches.onSoundButton, out switches.offSoundButton);
         Row(ui, rect, "Music", "Music", -110f, art.UiButtonMusicOn, art.UiButtonMusicOff, switches.OnMusic, switches.OffMusic,
             out switches.onMusicButton, out switches.offMusicButton);
+
+        var speed = ui.PillButton(SpeedButtonName, rect, GameArt.UiPillBlueName, AnimationSpeeds.Label(AnimationSpeed.Normal), new Vector2(400f, 84f),
+            new Vector2(0f, -250f), switches.NextSpeed);
+        switches.speedCaption = speed.GameObject.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>();
 
         ui.RoundButton(CloseButtonName, rect, art.UiButtonClose, 110f, new Vector2(-30f, -30f), popup.Close, anchor: UiFactory.TopRight);
         root.GameObject.SetActive(false);
