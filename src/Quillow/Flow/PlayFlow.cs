@@ -127,6 +127,14 @@ public sealed class PlayFlow
         new(MyLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
         new(MyLevels, Restart, MyLevels, FlashOnly),
         new(MyLevels, PlayEvent.Back, FirstPanel, ShowPanelFromMyLevels),
+
+        // The shared levels, from the first level panel and "My levels"; one is played as a level of the player's own.
+        new(FirstPanel, OpenSharedLevels, PlayPhase.SharedLevels, ShowSharedFromPanel),
+        new(MyLevels, OpenSharedLevels, PlayPhase.SharedLevels, ShowSharedFromMyLevels),
+        new(PlayPhase.SharedLevels, BackFromSharedLevels, FirstPanel, ShowPanelFromShared),
+        new(PlayPhase.SharedLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
+        new(PlayPhase.SharedLevels, Restart, PlayPhase.SharedLevels, FlashOnly),
+        new(PlayPhase.SharedLevels, PlayEvent.Back, FirstPanel, ShowPanelFromShared),
     ];
 
     /// <summary>Every row: the shipped levels' and, made from those of a board in play, the own levels'.</summary>
@@ -209,7 +217,7 @@ public sealed class PlayFlow
     public PlayPhase Origin { get; private set; }
 
     /// <summary>The screens a level can be entered from.</summary>
-    public static bool IsOrigin(PlayPhase phase) => phase is Start or FirstPanel or SecondPanel or PlayPhase.Editor or MyLevels;
+    public static bool IsOrigin(PlayPhase phase) => phase is Start or FirstPanel or SecondPanel or PlayPhase.Editor or MyLevels or PlayPhase.SharedLevels;
 
     /// <summary>The row of <paramref name="e"/> in <paramref name="phase"/>, or none when the phase ignores it.</summary>
     public static PlayRow? Find(PlayPhase phase, PlayEvent e)
@@ -234,7 +242,7 @@ public sealed class PlayFlow
 
     /// <summary>Screens of buttons, where keys move a focus between the buttons; in the others the arrows steer the snake.</summary>
     public static bool IsMenu(PlayPhase phase) =>
-        phase is Start or FirstPanel or SecondPanel or PanelCovered or BoardCovered or DeadCovered or Completed or End or PlayPhase.Editor or MyLevels;
+        phase is Start or FirstPanel or SecondPanel or PanelCovered or BoardCovered or DeadCovered or Completed or End or PlayPhase.Editor or MyLevels or PlayPhase.SharedLevels;
 
     /// <summary>The current phase takes <paramref name="e"/>, and no cover keeps it from the player.</summary>
     public bool Takes(PlayEvent e) => !(Covered && FromPlayer(e)) && Find(Phase, e) != null;
