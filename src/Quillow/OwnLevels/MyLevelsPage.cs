@@ -365,7 +365,12 @@ public sealed class MyLevelsPage : Behaviour
         ShowNotice("Sharing \"" + level.Name + "\"\u2026");
         LocalLeaderboard.StartAfterFrame(controller);
         var form = SharedLevelsApi.Add(0, name, LevelCode.Encode(level.Data), SharedLevelsApi.Title(level.Name));
-        StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.AddPath, form, done => ShowNotice(SharedLevelsApi.ShareLine(level.Name, done))));
+        StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.AddPath, form, done =>
+        {
+            string line = SharedLevelsApi.ShareLine(level.Name, done);
+            Log.Info("shared levels: " + line);
+            ShowNotice(line);
+        }));
     }
 
     public void CopyCode(SavedLevel level)

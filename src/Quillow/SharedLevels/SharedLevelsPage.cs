@@ -106,6 +106,7 @@ public sealed class SharedLevelsPage : GameBehaviour
         }
         SetLevels(read);
         ShowEmpty(read.Count == 0 ? EmptyText : null);
+        Log.Info("shared levels: page " + PageNumber + " by " + Sort + " lists " + read.Count + (read.Count == 1 ? " level" : " levels"));
     }
 
     /// <summary>Plays a shared level on the real board; its pass is published with the path it took.</summary>
@@ -129,6 +130,7 @@ public sealed class SharedLevelsPage : GameBehaviour
         {
             Publishing = false;
             var saved = SaveAnswer.Of(done, verified: true);
+            Log.Info("shared levels: a result of " + taken + " steps on " + level.Id + (saved.Outcome == SaveOutcome.Saved ? " was published, verified" : " was not published: " + saved.Outcome + " " + saved.Reason));
             ShowNotice(saved.Outcome switch
             {
                 SaveOutcome.Saved => "Published as " + name + ", verified: " + taken + " steps on \"" + level.Title + "\".",
