@@ -51,12 +51,12 @@ public sealed class SharedLevelsScreen : GameBehaviour
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(600f, 100f), new Vector2(0f, 12f));
         ui.TwoLayer(title, "Shared levels", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
         ui.RoundButton("SharedLevelsBackButton", screen, ui.Art.UiButtonBack, 130f, new Vector2(110f, -105f), page.Back, anchor: UiFactory.TopLeft);
-        ui.PillButton(NewestName, screen, GameArt.UiPillGreenName, "Newest", new Vector2(260f, 90f), new Vector2(-560f, 380f), page.Newest);
-        ui.PillButton("SharedPlayedButton", screen, GameArt.UiPillBlueName, "Most played", new Vector2(320f, 90f), new Vector2(-260f, 380f), page.MostPlayed);
-        ui.PillButton("SharedLikedButton", screen, GameArt.UiPillOrangeName, "Most liked", new Vector2(300f, 90f), new Vector2(60f, 380f), page.MostLiked);
-        ui.PillButton("SharedPreviousButton", screen, GameArt.UiPillPurpleName, "\u2039 Previous", new Vector2(260f, 90f), new Vector2(-300f, -455f), page.PreviousPage);
-        ui.PillButton("SharedNextButton", screen, GameArt.UiPillPurpleName, "Next \u203a", new Vector2(260f, 90f), new Vector2(300f, -455f), page.NextPage);
-        page.pageText = ui.Label("Page", screen, "Page 1", 36f, UiFactory.TextLight, new Vector2(240f, 56f), new Vector2(0f, -455f));
+        ui.PillButton(NewestName, screen, GameArt.UiPillGreenName, "Newest", new Vector2(240f, 90f), new Vector2(-740f, -455f), page.Newest);
+        ui.PillButton("SharedPlayedButton", screen, GameArt.UiPillBlueName, "Most played", new Vector2(300f, 90f), new Vector2(-460f, -455f), page.MostPlayed);
+        ui.PillButton("SharedLikedButton", screen, GameArt.UiPillOrangeName, "Most liked", new Vector2(280f, 90f), new Vector2(-150f, -455f), page.MostLiked);
+        ui.PillButton("SharedPreviousButton", screen, GameArt.UiPillPurpleName, "\u2039 Previous", new Vector2(240f, 90f), new Vector2(200f, -455f), page.PreviousPage);
+        ui.PillButton("SharedNextButton", screen, GameArt.UiPillPurpleName, "Next \u203a", new Vector2(200f, 90f), new Vector2(620f, -455f), page.NextPage);
+        page.pageText = ui.Label("Page", screen, "Page 1", 36f, UiFactory.TextLight, new Vector2(180f, 56f), new Vector2(410f, -455f));
 
         var list = ui.Sliced("List", screen, GameArt.UiPanelDarkName, new Vector2(ListWidth, 600f), new Vector2(0f, -57f));
         list.raycastTarget = true;
@@ -94,9 +94,9 @@ public sealed class SharedLevelsScreen : GameBehaviour
         control.titleText = Text(ui, row, "Title", 44f, Color.White, new Vector2(250f, 32f));
         control.authorText = Text(ui, row, "Author", 30f, new Color(0.82f, 0.88f, 1f), new Vector2(250f, -24f));
         control.countsText = Text(ui, row, "Counts", 28f, Color.FromRgb(0xFFD23A), new Vector2(250f, -60f));
-        RowButton(ui, row, "PlaySharedButton", GameArt.UiPillGreenName, "Play", -555f, control.Play);
-        RowButton(ui, row, "LikeSharedButton", GameArt.UiPillOrangeName, "Like", -340f, control.Like);
-        RowButton(ui, row, "BoardSharedButton", GameArt.UiPillBlueName, "Board", -125f, control.ShowBoard);
+        RowButton(ui, row, "PlaySharedButton", GameArt.UiPillGreenName, "Play", -495f, control.Play);
+        RowButton(ui, row, "LikeSharedButton", GameArt.UiPillOrangeName, "Like", -300f, control.Like);
+        RowButton(ui, row, "BoardSharedButton", GameArt.UiPillBlueName, "Board", -105f, control.ShowBoard);
         return control;
     }
 
@@ -109,7 +109,7 @@ public sealed class SharedLevelsScreen : GameBehaviour
     }
 
     private static Button RowButton(UiFactory ui, RectTransform row, string name, string pill, string caption, float x, Action onClick) =>
-        ui.PillButton(name, row, pill, caption, new Vector2(200f, 80f), new Vector2(x, 0f), onClick, UiFactory.Right);
+        ui.PillButton(name, row, pill, caption, new Vector2(180f, 80f), new Vector2(x, 0f), onClick, UiFactory.Right);
 
     // ---- the button into the page: an event of the flow -------------------------------------------
 
