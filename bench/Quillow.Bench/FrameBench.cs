@@ -117,7 +117,7 @@ public static class FrameBench
         return host;
     }
 
-    private static FrameStats Measure(HeadlessHost host, int frames, int warmup)
+    internal static FrameStats Measure(HeadlessHost host, int frames, int warmup)
     {
         var warm = Stopwatch.StartNew();
         for (int k = 0; k < warmup || warm.ElapsedMilliseconds < 500; k++) host.Step();

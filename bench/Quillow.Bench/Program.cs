@@ -11,7 +11,9 @@ var benchmarks = new (string Name, string About, Func<string[], int> Run)[]
     ("memory", "resident memory on the title screen beside a bare MonoGame window, and where the game's goes", MemoryBench.Run),
     ("idle", "CPU, frames and memory on still and idle screens, and the play screen at rest and stepping at 1280x720 and 3840x2160, beside bare MonoGame windows capped at 60 Hz", IdleBench.Run),
     ("hint", "hint search time from random states of every level beside its solve, and frame times while hints are searched", HintBench.Run),
+    ("daily", "making the level of each day of a week on one thread, beside solving the 30 shipped levels", DailyBench.Run),
     ("mylevels", "My levels opened on 10, 1,000 and 10,000 level files side by side: time to the rows in view, to every file read, memory; a paste and a save", MyLevelsBench.Run),
+    ("watch", "the game's frames with a level watched, its run playing, beside the level in play with the snake stepping: frame times, bytes per frame and their ratio", WatchBench.Run),
     ("render", "one frame of play at 1280x720, paced: our renderer drawing it whole and in its changed parts beside bare sprite batches under Xvfb, and the engine's own work per frame", RenderBench.Run),
 };
 

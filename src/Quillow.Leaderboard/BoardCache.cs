@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Quillow.Leaderboard;
 
 /// <summary>
@@ -11,7 +13,11 @@ internal sealed class BoardCache
     /// <summary>Windows kept per level; clients in other time zones ask for other dates, hostile ones for any.</summary>
     public const int WindowsPerLevel = 64;
 
+    /// <summary>Days whose boards are kept; hostile clients ask for any day.</summary>
+    public const int DaysKept = 16;
+
     private readonly LevelBoards[] levels;
+    private readonly ConcurrentDictionary<int, LevelBoards> days = new();
     private readonly int size;
     private readonly bool verifiedOnly;
     private volatile bool enabled = true;
@@ -96,7 +102,7 @@ internal sealed class BoardCache
     /// <summary>Forgets the boards of <paramref name="level"/>: another instance saved a result on it.</summary>
     public void Drop(int level)
     {
-        if (level < ProtocolLimits.MinLevel || level > ProtocolLimits.MaxLevel)
+        if (!DailyCheck.IsBoardKey(level) || (level > ProtocolLimits.MaxLevel && !days.ContainsKey(level)))
         {
             return;
         }
@@ -179,7 +185,37 @@ internal sealed class BoardCache
         {
             Drop(level);
         }
+
+        foreach (var day in days.Keys)
+        {
+            Drop(day);
+        }
     }
 
-    private LevelBoards Level(int level) => levels[level - ProtocolLimits.MinLevel];
+    private LevelBoards Level(int level) => level <= ProtocolLimits.MaxLevel ? levels[level - ProtocolLimits.MinLevel] : Day(level);
+
+    /// <summary>
+    /// The boards of a day, made on their first use. When too many days are held the oldest goes, and a day older than
+    /// all of them is held nowhere (its board is read from the database each time).
+    /// </summary>
+    private LevelBoards Day(int key)
+    {
+        if (days.TryGetValue(key, out var boards))
+        {
+            return boards;
+        }
+
+        if (days.Count >= DaysKept)
+        {
+            var oldest = days.Keys.Min();
+            if (key < oldest)
+            {
+                return new LevelBoards();
+            }
+
+            days.TryRemove(oldest, out _);
+        }
+
+        return days.GetOrAdd(key, _ => new LevelBoards());
+    }
 }

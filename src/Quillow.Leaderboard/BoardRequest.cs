@@ -23,9 +23,9 @@ internal sealed record BoardRequest(int Level, DateOnly From, DateOnly Until)
             return RequestRefusal.BadSignature();
         }
 
-        if (!DecimalText.TryParseInt32(key1, out var level) || level is < ProtocolLimits.MinLevel or > ProtocolLimits.MaxLevel)
+        if (!DecimalText.TryParseInt32(key1, out var level) || !DailyCheck.IsBoardKey(level))
         {
-            return RequestRefusal.BadInput("key1 is not a level");
+            return RequestRefusal.BadInput("key1 is not a level nor a day YYYYMMDD");
         }
 
         if (!DecimalText.TryParseDate(startTime, out var from) || !DecimalText.TryParseDate(endTime, out var until))

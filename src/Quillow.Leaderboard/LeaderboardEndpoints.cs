@@ -140,6 +140,11 @@ internal sealed class LeaderboardEndpoints
         var (refusal, form) = await RequestBody.ReadFormAsync(context.Request, maxBytes, cancel);
         SaveRequest? request = null;
         refusal ??= SaveRequest.Read(form!, keys, verified, out request);
+        if (refusal is null && DailyCheck.IsDaily(request!.Level))
+        {
+            refusal = DailyCheck.Check(request.Level, form![DailyCheck.VersionField], verified, Today());
+        }
+
         if (refusal is null && verified)
         {
             refusal = PathCheck.Verify(request!, levels);
@@ -152,7 +157,7 @@ internal sealed class LeaderboardEndpoints
         }
 
         var now = clock.GetUtcNow();
-        var day = DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(now, zone).DateTime);
+        var day = Today();
         var entry = new ScoreEntry(
             request!.Level, request.PlayerId, request.PlayerName, request.Point1, request.Point2, request.Point3,
             now.ToUnixTimeMilliseconds(), day.DayNumber, verified, request.Moves, verified ? levels.Hash(request.Level) : null,
@@ -190,6 +195,9 @@ internal sealed class LeaderboardEndpoints
             context.Response, StatusCodes.Status429TooManyRequests, "error", "too many saves", context.RequestAborted);
         return true;
     }
+
+    /// <summary>The service's date, in its time zone.</summary>
+    private DateOnly Today() => DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(clock.GetUtcNow(), zone).DateTime);
 
     private Task RefuseAsync(HttpContext context, RequestRefusal refusal)
     {

@@ -51,6 +51,14 @@ internal static class PathCheck
     public static RequestRefusal? Verify(SaveRequest request, ServiceLevels levels)
     {
         var moves = request.Moves ?? throw new ArgumentException("a verified save has moves", nameof(request));
+        if (DailyCheck.IsDaily(request.Level))
+        {
+            var (daily, dailyHash) = DailyCheck.Level(request.Level);
+            return request.LevelHash is { } claimed && !string.Equals(claimed, dailyHash, StringComparison.Ordinal)
+                ? Unverifiable(EarlierContent)
+                : Verify(request, daily);
+        }
+
         if (request.LevelHash is { } hash && !string.Equals(hash, levels.Hash(request.Level), StringComparison.Ordinal))
         {
             return Unverifiable(EarlierContent);

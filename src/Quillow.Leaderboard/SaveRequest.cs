@@ -71,9 +71,9 @@ internal sealed record SaveRequest(
         }
 
         var level = 0;
-        if (sharedLevel ? !RunIds.IsRunId(key1) : !DecimalText.TryParseInt32(key1, out level) || level is < ProtocolLimits.MinLevel or > ProtocolLimits.MaxLevel)
+        if (sharedLevel ? !RunIds.IsRunId(key1) : !DecimalText.TryParseInt32(key1, out level) || !DailyCheck.IsBoardKey(level))
         {
-            return RequestRefusal.BadInput(levelField + " is not a level");
+            return RequestRefusal.BadInput(levelField + (sharedLevel ? " is not a level" : " is not a level nor a day YYYYMMDD"));
         }
 
         if (CharacterCount(key2) > ProtocolLimits.MaxSpareKeyLength || CharacterCount(key3) > ProtocolLimits.MaxSpareKeyLength)

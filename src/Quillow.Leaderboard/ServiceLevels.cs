@@ -59,8 +59,8 @@ internal sealed class ServiceLevels
         return new ServiceLevels(records, "level file " + levelFile);
     }
 
-    public RuleLevel Level(int level) => levels[level - ProtocolLimits.MinLevel];
+    public RuleLevel Level(int level) => DailyCheck.IsDaily(level) ? DailyCheck.Level(level).Level : levels[level - ProtocolLimits.MinLevel];
 
-    /// <summary>The content hash of <paramref name="level"/> as it is now.</summary>
-    public string Hash(int level) => hashes[level - ProtocolLimits.MinLevel];
+    /// <summary>The content hash of <paramref name="level"/> as it is now; for a day, that of its daily version.</summary>
+    public string Hash(int level) => DailyCheck.IsDaily(level) ? DailyCheck.ContentTag : hashes[level - ProtocolLimits.MinLevel];
 }

@@ -12,6 +12,8 @@ using (folderLock)
     GameAssets.CacheFolder = UserFolders.Cache;
     // So is the system font's name and check.
     FontCheck.CacheFolder = UserFolders.Cache;
+    // And the daily levels made.
+    DailyCache.Folder = UserFolders.Cache;
     return DesktopHost.Run(GameSceneBuilder.Build, new DesktopOptions
     {
         // Reading the settings takes a while: it is done while the window opens.

@@ -78,9 +78,9 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             if (c.currentMap is { } board)
             {
                 levels.Add(c.mapIndex + 1);
-                // a level of the player's own has no shipped solution to play it through with
+                // a level of the player's own, or the daily level, has no shipped solution to play it through with
                 // a board on its way home is still current until its slide ends, but no longer in play
-                if (game.BoardAtRest && !board.endGame && c.OwnPlay == null && c.Flow.Phase is Quillow.Flow.PlayPhase.Playing or Quillow.Flow.PlayPhase.Dead)
+                if (game.BoardAtRest && !board.endGame && c.OwnPlay == null && c.Daily.Active == null && c.Flow.Phase is Quillow.Flow.PlayPhase.Playing or Quillow.Flow.PlayPhase.Dead)
                 {
                     rests++;
                     CheckTables(board, game.Scene.Clock.FrameCount);

@@ -8,6 +8,9 @@ public sealed record CommandLine(string? File, int? Level, string? Moves, int? M
     /// <summary>The generator's wishes and seed, for the generate command; unset ones keep the generator's defaults.</summary>
     public GenerateOptions Generate { get; init; } = new();
 
+    /// <summary>The daily command's options.</summary>
+    public DailyOptions Daily { get; init; } = new();
+
     public static CommandLine Parse(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -15,6 +18,7 @@ public sealed record CommandLine(string? File, int? Level, string? Moves, int? M
         int? level = null, maxStates = null;
         bool noEat = false, noPush = false, noRockFall = false;
         var generate = new GenerateOptions();
+        var daily = new DailyOptions();
         for (int i = 1; i < args.Length; i++)
         {
             switch (args[i])
@@ -63,6 +67,23 @@ public sealed record CommandLine(string? File, int? Level, string? Moves, int? M
                 case "--no-spikes":
                     generate = generate with { NoSpikes = true };
                     break;
+                case "--date":
+                    daily = daily with
+                    {
+                        Date = DateOnly.TryParseExact(Value(args, ++i), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+                            ? date
+                            : throw new ArgumentException("--date needs a date such as 2027-01-03"),
+                    };
+                    break;
+                case "--json":
+                    daily = daily with { Json = true };
+                    break;
+                case "--code":
+                    daily = daily with { Code = true };
+                    break;
+                case "--days":
+                    daily = daily with { Days = Number(args, ++i) };
+                    break;
                 default:
                     if (args[i].StartsWith("--", StringComparison.Ordinal) || file is not null)
                     {
@@ -74,7 +95,7 @@ public sealed record CommandLine(string? File, int? Level, string? Moves, int? M
             }
         }
 
-        return new CommandLine(file, level, moves, maxStates, noEat, noPush, noRockFall) { Generate = generate };
+        return new CommandLine(file, level, moves, maxStates, noEat, noPush, noRockFall) { Generate = generate, Daily = daily };
     }
 
     private static string Value(string[] args, int i) =>
@@ -103,4 +124,18 @@ public sealed record GenerateOptions
     public int? MinSteps { get; init; }
 
     public bool NoSpikes { get; init; }
+}
+
+/// <summary>The daily command's options as given.</summary>
+public sealed record DailyOptions
+{
+    /// <summary>The day; today in UTC when not given.</summary>
+    public DateOnly? Date { get; init; }
+
+    public bool Json { get; init; }
+
+    public bool Code { get; init; }
+
+    /// <summary>Days from the date to survey, one line each, or null for the one day's level.</summary>
+    public int? Days { get; init; }
 }

@@ -19,6 +19,9 @@ namespace Quillow.Levels;
 ///   generate [--seed S] [wishes]         draw a level from a seed and print it as a text grid with its figures;
 ///                                        wishes: --needs eat,push|none --length N --width W --min-steps N --no-spikes
 ///                                        --candidates C --max-states M
+///   daily [--date YYYY-MM-DD] [--json|--code|--days N]
+///                                        the level of a day (today in UTC): a text grid with its figures, its record,
+///                                        its share code, or a survey of N days from the date
 /// FILE defaults to the copy of the shipped level file beside the tool (DataMap.json, copied at build), so the tool
 /// runs from anywhere; build alone needs the checkout, and refreshes that copy too. A FILE ending in .txt is read as
 /// authored text grids. Solve options: --max-states M, --no-eat, --no-push, --no-rock-fall.
@@ -61,6 +64,8 @@ public static class Program
                     return CodeCommands.Encode(options, Load);
                 case "generate":
                     return Generate(options);
+                case "daily":
+                    return DailyCommand.Run(options);
                 default:
                     return Usage();
             }
@@ -74,7 +79,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Quillow.Levels validate|solve|build|show|analyze|bench|play|decode|encode|generate [FILE|CODE] [--level N] [--moves M]");
+        Console.Error.WriteLine("usage: Quillow.Levels validate|solve|build|show|analyze|bench|play|decode|encode|generate|daily [FILE|CODE] [--level N] [--moves M]");
         return Error;
     }
 

@@ -34,7 +34,7 @@ public partial class ControlMainGame
     public IEnumerator WaitLeaderBoard()
     {
         while (data == null) yield return null;
-        ShowLeaderBoard(data, mapIndex + 1);
+        ShowLeaderBoard(data, PlayedKey);
     }
 
     /// <summary>Waits for a board answer, then titles and lists the leaderboard view for <paramref name="level"/>.</summary>

@@ -32,13 +32,15 @@ public partial class ControlMainGame
             return;
         }
         settings.Save();
-        int level = mapIndex + 1;
+        int level = PlayedKey;
         string key1 = string.Format(CultureInfo.InvariantCulture, "{0}", level);
         int showing = ctrolLBPlayScene?.Showing ?? 0;
         var maps = GameConfig.mapData.maps;
-        string? levelHash = mapIndex >= 0 && mapIndex < maps.Length ? Rules.LevelHash.Of(maps[mapIndex].data) : null;
+        string? levelHash = Daily.Active is { } day ? Rules.LevelHash.Of(day.Data)
+            : mapIndex >= 0 && mapIndex < maps.Length ? Rules.LevelHash.Of(maps[mapIndex].data) : null;
         StartCoroutine(APILeaderBoard.Publish(0, name, key1, (int)ConvertTime(timerRound), Completed.PublishedSteps, 0, Completed.CompletedPath,
-            saved => Completed.AfterSave(saved, showing, level, key1), levelHash));
+            saved => Completed.AfterSave(saved, showing, level, key1), levelHash,
+            Daily.Active != null ? Quillow.Rules.DailyLevel.Version.ToString(CultureInfo.InvariantCulture) : null));
     }
 
     /// <summary>
@@ -49,7 +51,7 @@ public partial class ControlMainGame
     {
         float s = ConvertTime(timerRound);
         if (data == null) return true;
-        int level = mapIndex + 1;
+        int level = PlayedKey;
         foreach (var row in data.point_top)
         {
             if (!int.TryParse(row.key1, NumberStyles.Integer, CultureInfo.InvariantCulture, out int rowLevel) || rowLevel != level) continue;

@@ -126,6 +126,9 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>The end of the game.</summary>
     public EndScreen Ending { get; }
 
+    /// <summary>A run played back on its level's board.</summary>
+    public WatchScreen Watching { get; }
+
     public ControlMainGame()
     {
         Flow = new PlayFlow(Run);
@@ -135,6 +138,7 @@ public partial class ControlMainGame : GameBehaviour
         Panels = new LevelPanelsScreen(this);
         Completed = new CompletedPanel(this);
         Ending = new EndScreen(this);
+        Watching = new WatchScreen(this);
     }
 
     protected override void Awake()
@@ -163,6 +167,7 @@ public partial class ControlMainGame : GameBehaviour
         CaculateTime();
         Play.HideBannerAfterSteps();
         ReadControls();
+        Watching.Update();
     }
 
     protected override void OnDestroy()
@@ -265,6 +270,7 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>A copy of the board template holding level <paramref name="index"/> (0-based), or none when that level cannot be played.</summary>
     public DataMap? NewMap(int index)
     {
+        if (Daily.Active != null) return Daily.NewBoard();
         var maps = GameConfig.mapData.maps;
         if (mapLevel == null || index < 0 || index >= maps.Length || !LevelCheck.IsPlayable(maps[index]))
         {
@@ -347,6 +353,7 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>The next-level button after a completed level: the next board, or the end of the game after the last level.</summary>
     public void NextLevel()
     {
+        if (Daily.Active != null) return;
         int next = mapIndex + 1;
         if (next == GameSettings.LevelCount) Flow.Raise(PlayEvent.NextAfterLastLevel);
         else if (Flow.Takes(PlayEvent.NextLevel) && CheckLevelBeforePlay(next)) Flow.Raise(PlayEvent.NextLevel);
@@ -358,11 +365,11 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>A new attempt at the same level at once, asked by the board after a fatal fall; it comes under a cover too.</summary>
     public virtual void ReloadCurrentMap() => Flow.Raise(PlayEvent.FellOut);
 
-    /// <summary>The restart button, R and a gamepad's Start: nothing while a cover keeps the flow from the player.</summary>
+    /// <summary>The restart button, R and a gamepad's Start: nothing while a cover keeps the flow from the player. A watched run starts again, counting nothing.</summary>
     public void OnReloadCurrentMap()
     {
         if (!Flow.Takes(PlayEvent.Restart)) return;
-        CountAdvertisement();
+        if (!PlayFlow.IsWatching(Flow.Phase)) CountAdvertisement();
         Game.Play(Cue.TRestart);
         Flow.Raise(PlayEvent.Restart);
     }
@@ -438,11 +445,17 @@ public partial class ControlMainGame : GameBehaviour
             case PlayStep.ShowSharedFromPanel: sharedLevels?.ShowFromPanel(); break;
             case PlayStep.ShowSharedFromMyLevels: sharedLevels?.ShowFromMyLevels(); break;
             case PlayStep.ShowPanelFromShared: sharedLevels?.ShowPanel(); break;
+            case PlayStep.EnterDaily: Daily.Enter(); break;
             case PlayStep.StartOwnPlay: Own.StartOwnPlay(); break;
             case PlayStep.RestartOwnArriving: Own.RestartOwnArriving(); break;
             case PlayStep.LeaveOwnLevel: Own.LeaveOwnLevel(); break;
             case PlayStep.OwnBoardHome: Own.OwnBoardHome(); break;
             case PlayStep.CompleteOwnLevel: Own.CompleteOwnLevel(); break;
+            case PlayStep.OpenWatch: Watching.Open(); break;
+            case PlayStep.LeaveWatch: Watching.Leave(); break;
+            case PlayStep.WatchStepBack: Watching.StepBack(); break;
+            case PlayStep.WatchStepForward: Watching.StepForward(); break;
+            case PlayStep.WatchFromStart: Watching.FromStart(); break;
             default: throw new ArgumentOutOfRangeException(nameof(step), step, "no such step");
         }
     }

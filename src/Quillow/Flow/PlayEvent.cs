@@ -15,6 +15,8 @@ public enum PlayEvent
     PreviousPanel,
     /// <summary>An open level's button.</summary>
     LevelPicked,
+    /// <summary>The "Daily" button or a day of the calendar, once that day's level is made.</summary>
+    DailyPicked,
     /// <summary>The board's slide into view has ended.</summary>
     BoardArrived,
     /// <summary>The board's slide out on the way home has ended.</summary>
@@ -61,4 +63,6 @@ public enum PlayEvent
     Back,
     /// <summary>The board: the snake fell out of the board and, after its "Fell off!", asks for a new attempt.</summary>
     FellOut,
+    /// <summary>A run to watch is ready: a verified row's play button, "Watch my best" or "Watch the best possible".</summary>
+    Watch,
 }

@@ -32,6 +32,8 @@ public sealed class PlayFlow
         new(FirstPanel, BackToStart, Start, ShowStart),
         new(FirstPanel, NextPanel, SecondPanel, ShowSecondPanel),
         new(FirstPanel, LevelPicked, Arriving, EnterLevel),
+        new(Start, DailyPicked, Arriving, EnterDaily),
+        new(FirstPanel, DailyPicked, Arriving, EnterDaily),
         new(FirstPanel, OpenLeaderboard, PanelCovered, OpenViewOverPanel),
         new(FirstPanel, Restart, FirstPanel, FlashOnly),
         new(FirstPanel, PlayEvent.Back, Start, ShowStart),
@@ -135,7 +137,27 @@ public sealed class PlayFlow
         new(PlayPhase.SharedLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
         new(PlayPhase.SharedLevels, Restart, PlayPhase.SharedLevels, FlashOnly),
         new(PlayPhase.SharedLevels, PlayEvent.Back, FirstPanel, ShowPanelFromShared),
+
+        // A run watched on its level's board: the board's news and the keys that would play are no rows here, so
+        // a watched run never counts as play; undo and redo step it, back returns to where it was entered from.
+        .. WatchRows(FirstPanel, WatchingFromPanel, null),
+        .. WatchRows(SecondPanel, WatchingFromPanel, null),
+        .. WatchRows(PanelCovered, WatchingOverPanel, PanelCovered),
+        .. WatchRows(BoardCovered, WatchingOverBoard, BoardCovered),
+        .. WatchRows(Completed, WatchingFromCompleted, Completed),
     ];
+
+    /// <summary>Into the watch phase from <paramref name="from"/>, its steps, and back (to the origin when <paramref name="back"/> is none).</summary>
+    private static IEnumerable<PlayRow> WatchRows(PlayPhase from, PlayPhase watching, PlayPhase? back)
+    {
+        yield return new(from, PlayEvent.Watch, watching, OpenWatch);
+        // Two panels lead into the same phase: its own rows come once.
+        if (from == SecondPanel) yield break;
+        yield return new(watching, PlayEvent.Undo, watching, WatchStepBack);
+        yield return new(watching, PlayEvent.Redo, watching, WatchStepForward);
+        yield return new(watching, Restart, watching, WatchFromStart);
+        yield return back is { } to ? new(watching, PlayEvent.Back, to, LeaveWatch) : Back(watching, PlayEvent.Back, LeaveWatch);
+    }
 
     /// <summary>Every row: the shipped levels' and, made from those of a board in play, the own levels'.</summary>
     private static readonly PlayRow[] Table = [.. Shipped, .. OwnRows(Shipped)];
@@ -239,6 +261,9 @@ public sealed class PlayFlow
     /// <summary>Events the player makes, with a button or a key; the others are the board's news and the ends of slides.</summary>
     public static bool FromPlayer(PlayEvent e) =>
         e is not (BoardArrived or BoardLeft or SnakeDied or ExitReached or LevelCompleted or FellOut);
+
+    /// <summary>A run is watched: nothing the board does counts as play.</summary>
+    public static bool IsWatching(PlayPhase phase) => phase is WatchingFromPanel or WatchingOverPanel or WatchingOverBoard or WatchingFromCompleted;
 
     /// <summary>Screens of buttons, where keys move a focus between the buttons; in the others the arrows steer the snake.</summary>
     public static bool IsMenu(PlayPhase phase) =>

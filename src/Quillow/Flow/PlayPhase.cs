@@ -49,4 +49,12 @@ public enum PlayPhase
     OwnExiting,
     /// <summary>As <see cref="Leaving"/>, on its way back to the editor or "My levels".</summary>
     OwnLeaving,
+    /// <summary>A run played back on its level's board, entered from a level panel: back leads to the panel.</summary>
+    WatchingFromPanel,
+    /// <summary>A run played back, entered from the leaderboard view over a level panel: back leads to the view.</summary>
+    WatchingOverPanel,
+    /// <summary>A run played back, entered from the leaderboard view over a board in play, which stays held out of view.</summary>
+    WatchingOverBoard,
+    /// <summary>A run played back, entered from the completed-level panel: back leads to the panel.</summary>
+    WatchingFromCompleted,
 }

@@ -59,6 +59,8 @@ public enum PlayStep
     ShowSharedFromMyLevels,
     /// <summary>"Shared levels" makes way for the first level panel.</summary>
     ShowPanelFromShared,
+    /// <summary>The screen in front slides down, the play controls and the board of the daily level come in.</summary>
+    EnterDaily,
     /// <summary>A board of the player's level has arrived: the timer starts, the board takes keys, the move buttons come in, a solution starts.</summary>
     StartOwnPlay,
     /// <summary>As <see cref="RestartArriving"/>, for a level of the player's own.</summary>
@@ -75,4 +77,14 @@ public enum PlayStep
     RedoStep,
     /// <summary>A hint is searched for the board's state, off the frame loop, and shown when it comes.</summary>
     AskHint,
+    /// <summary>The screen makes way for the run's board, which plays the run back without counting as play.</summary>
+    OpenWatch,
+    /// <summary>The run's board goes and the screen it was entered from comes back as it was.</summary>
+    LeaveWatch,
+    /// <summary>The watched run takes a step back.</summary>
+    WatchStepBack,
+    /// <summary>The watched run takes its next step.</summary>
+    WatchStepForward,
+    /// <summary>The watched run starts again from the level's start.</summary>
+    WatchFromStart,
 }

@@ -17,6 +17,7 @@ public static class APILeaderBoard
     public const string GetPath = "/point/get2";
     public const string SavePath = "/point/save2";
     public const string VerifiedSavePath = "/point/save3";
+    public const string RunPath = "/point/run";
 
     /// <summary>The longest path a verified save carries; a longer result goes out without it.</summary>
     public const int MaxPathLength = 10_000;
@@ -87,14 +88,19 @@ public static class APILeaderBoard
     /// path (one letter U, R, D or L per accepted step), and the content hash of the level it was played on
     /// (<see cref="Rules.LevelHash"/>) when given, signed in that order after the other fields.
     /// </summary>
-    public static RequestForm SaveVerified(int player_id, string playerName, string key1, string key2, string key3, int point1, int point2, int point3, string moves, string? levelHash = null)
+    public static RequestForm SaveVerified(int player_id, string playerName, string key1, string key2, string key3, int point1, int point2, int point3, string moves, string? levelHash = null, string? dailyVersion = null)
     {
         var form = SaveFields(player_id, playerName, key1, key2, key3, point1, point2, point3);
         form.AddField("moves", moves);
         if (levelHash != null) form.AddField("level_hash", levelHash);
         form.AddField("signature", MD5.CreateMD5(SignedSaveText(form) + moves + levelHash));
+        // A daily result names the version of the game's daily levels, after the signed fields.
+        if (dailyVersion != null) form.AddField(DailyVersionField, dailyVersion);
         return form;
     }
+
+    /// <summary>The field of a daily result that carries <c>DailyLevel.Version</c>.</summary>
+    public const string DailyVersionField = "daily_version";
 
     private static RequestForm SaveFields(int player_id, string playerName, string key1, string key2, string key3, int point1, int point2, int point3)
     {
@@ -125,13 +131,14 @@ public static class APILeaderBoard
     /// with 404 (an older service), or without such a path, it goes out as a plain save. <paramref name="levelHash"/>
     /// names the level content the result was played on, so that a service on reworked levels refuses it.
     /// </summary>
-    public static IEnumerator Publish(int player_id, string playerName, string key1, int point1, int point2, int point3, string moves, Action<SaveAnswer> onFinished, string? levelHash = null)
+    /// A daily result (with <paramref name="dailyVersion"/>) goes out verified only.
+    public static IEnumerator Publish(int player_id, string playerName, string key1, int point1, int point2, int point3, string moves, Action<SaveAnswer> onFinished, string? levelHash = null, string? dailyVersion = null)
     {
         FormRequest? answer = null;
         if (IsPath(moves))
         {
-            yield return Exchange(VerifiedSavePath, SaveVerified(player_id, playerName, key1, "", "", point1, point2, point3, moves, levelHash), done => answer = done);
-            if (answer is not { StatusCode: 404 })
+            yield return Exchange(VerifiedSavePath, SaveVerified(player_id, playerName, key1, "", "", point1, point2, point3, moves, levelHash, dailyVersion), done => answer = done);
+            if (answer is not { StatusCode: 404 } || dailyVersion != null)
             {
                 Finish(SaveAnswer.Of(answer, verified: true), answer, onFinished);
                 yield break;
@@ -168,7 +175,19 @@ public static class APILeaderBoard
     /// <summary>Sends a save request; <paramref name="onFinished"/> gets the answer text, or none after a failure.</summary>
     public static IEnumerator PostUrl(RequestForm form, Action<string?>? onFinished) => Send(SavePath, form, onFinished);
 
-    /// <summary>Calls <paramref name="action"/> at once with whether the device has a network at all.</summary>
+    /// <summary>The body of a run request: the moves of the verified result with id <paramref name="run"/>.</summary>
+    public static RequestForm Run(string run)
+    {
+        var form = new RequestForm();
+        form.AddField("run", run);
+        form.AddField("game_id", gameId);
+        form.AddField("signature", MD5.CreateMD5(secret_key + private_key + gameId + run));
+        return form;
+    }
+
+    /// <summary>Asks for a run; <paramref name="onFinished"/> gets the answer text, or none after a failure.</summary>
+    public static IEnumerator GetRun(string run, Action<string?> onFinished) => Send(RunPath, Run(run), onFinished);
+
     /// <summary>
     /// Whether the board can be reached: the device has a network, or the board is the game's own service
     /// on this machine, which needs none.
@@ -201,7 +220,7 @@ public static class APILeaderBoard
     {
         FormRequest? done = null;
         yield return Exchange(path, form, request => done = request);
-        if (done?.Error is { } error) Log.Error($"leaderboard: the {(path == GetPath ? "board" : "save")} request failed: {error}");
+        if (done?.Error is { } error) Log.Error($"leaderboard: the {(path == GetPath ? "board" : path == RunPath ? "run" : "save")} request failed: {error}");
         if (path == GetPath) LastBoardTooLarge = done?.TooLarge == true;
         onFinished?.Invoke(done?.Text);
     }

@@ -59,7 +59,8 @@ public sealed class CtrolLBLevelScene : GameBehaviour
 
     public void SetName(int level)
     {
-        if (nameLevelScene != null) nameLevelScene.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        if (nameLevelScene != null)
+            nameLevelScene.Text = Quillow.Rules.DailyLevel.TryParseKey(level, out var day) ? "Daily " + DailyFlow.DayText(day) : "Level " + level.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetActive(bool active) => loading?.SetActive(active);

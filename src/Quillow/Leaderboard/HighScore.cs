@@ -21,6 +21,8 @@ public sealed class HighScore
     public int point3;
     /// <summary>The service replayed the result's path and it bore the result out; false when the answer does not say.</summary>
     public bool verified;
+    /// <summary>The id of a verified row's moves, which a run request answers; empty when the row has none or an id that is not one.</summary>
+    public string run = "";
 
     /// <summary>
     /// A row read from the answer, or none when it is not an object or a field the game shows is missing
@@ -44,6 +46,7 @@ public sealed class HighScore
             point2 = moves,
             point3 = Number(row, nameof(point3)) ?? 0,
             verified = row.TryGetProperty(nameof(verified), out var mark) && mark.ValueKind == JsonValueKind.True,
+            run = Text(row, nameof(run)) is { } id && RunAnswer.IsRunId(id) ? id : "",
         };
     }
 

@@ -19,6 +19,24 @@ public sealed class LeaderBoardItemControl : Behaviour
     /// <summary>How much of the name's cell the mark takes, in canvas units.</summary>
     public float verifiedRoom;
     private bool narrowed;
+    /// <summary>The play button of a verified row with a run: the run is watched.</summary>
+    public GameObject? watchButton;
+    /// <summary>The row the play button watches, and what watches it.</summary>
+    public HighScore? row;
+    public Action<HighScore>? onWatch;
+
+    /// <summary>A verified row with a run shows its play button.</summary>
+    public void SetRun(HighScore shown, Action<HighScore> watch)
+    {
+        row = shown;
+        onWatch = watch;
+        watchButton?.SetActive(shown.verified && shown.run.Length > 0);
+    }
+
+    public void OnWatch()
+    {
+        if (row != null) onWatch?.Invoke(row);
+    }
 
     public void SetUp(string _noText, string _nameText, string _stepText, string _timeText, Color color)
     {

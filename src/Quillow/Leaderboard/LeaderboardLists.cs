@@ -21,6 +21,10 @@ public sealed class LeaderboardLists(ControlMainGame c)
 
     private Sequence? panelWait, viewWait;
 
+    /// <summary>What a row's play button does: its run is watched.</summary>
+    private Action<HighScore> WatchRowAction => watch ??= c.Watching.WatchRow;
+    private Action<HighScore>? watch;
+
     // ---- requests and answers -----------------------------------------------------------------
 
     /// <summary>Asks for the board of <paramref name="level"/> (decimal text) over the controller's period.</summary>
@@ -101,6 +105,7 @@ public sealed class LeaderboardLists(ControlMainGame c)
                     ControlMainGame.FormatTime(c.ConvertTimeDisplay(row.point1)),
                     c.SetColor(rank));
                 item.SetVerified(row.verified);
+                item.SetRun(row, WatchRowAction);
                 rowHeight = PlaceRow(copy, rank);
                 rank++;
             }
@@ -156,6 +161,8 @@ public sealed class LeaderboardLists(ControlMainGame c)
     /// <summary>The view shows the next (+1) or the previous (−1) level's board, within the levels.</summary>
     public void Page(int by)
     {
+        // A day's board has no neighbours to page to.
+        if (c.Daily.Active != null) return;
         c.currentLevelLB = Math.Clamp(c.currentLevelLB + by, ControlMainGame.FirstLevelLB, ControlMainGame.LastLevelLB);
         AskAgain();
     }
@@ -195,7 +202,7 @@ public sealed class LeaderboardLists(ControlMainGame c)
         c.Play.HideBoard(withPlayControls);
         c.pauseCaculateTime = true;
         c.Game.Play(Cue.TVzhuh);
-        c.ctrolLBLevelScene?.Complete(c.mapIndex + 1);
+        c.ctrolLBLevelScene?.Complete(c.PlayedKey);
         WaitForPanel();
         WaitForView(c.currentLevelLB);
     }

@@ -25,6 +25,8 @@ internal static class LeaderboardScreen
     public const string VerifiedMarkName = "Verified";
     public const float RowHeight = 64f;
     private const float VerifiedMarkSize = 34f;
+    private const float WatchButtonSize = 40f;
+    public const string WatchButtonName = "WatchRunButton";
     public static readonly Color VerifiedColor = Color.FromRgb(0x7CE08A);
     /// <summary>Room for the column heads above the rows of a list.</summary>
     public const float HeadHeight = 56f;
@@ -97,9 +99,17 @@ internal static class LeaderboardScreen
         rect.AnchoredPosition = new Vector2(-VerifiedMarkSize / 2f - 8f, 0f);
         mark.GameObject.SetActive(false);
 
+        // The play button of a run, before the mark.
+        var play = ui.RoundButton(WatchButtonName, row, ui.Art.UiButtonPlay, WatchButtonSize, Vector2.Zero, item.OnWatch);
+        var playRect = (RectTransform)play.Transform;
+        playRect.AnchorMin = playRect.AnchorMax = new Vector2(Columns[1].to, 0.5f);
+        playRect.AnchoredPosition = new Vector2(-VerifiedMarkSize - 16f - WatchButtonSize / 2f, 0f);
+        play.GameObject.SetActive(false);
+
         item.verifiedMark = mark.GameObject;
+        item.watchButton = play.GameObject;
         item.nameClip = clip;
-        item.verifiedRoom = VerifiedMarkSize + 14f;
+        item.verifiedRoom = VerifiedMarkSize + 14f + WatchButtonSize + 6f;
         return label;
     }
 

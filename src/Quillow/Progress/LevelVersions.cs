@@ -61,6 +61,8 @@ public static class LevelVersions
             record.earlierResults.Add(new EarlierResult(level, wonOn, record.bestSteps[k], record.bestTimes[k], record.IsPerfect(level)));
             record.bestSteps[k] = 0;
             record.bestTimes[k] = 0f;
+            // The best path was walked on the earlier content: it is no run of the level as it is.
+            record.bestPaths[k] = "";
             record.bestVersions[k] = null;
             record.perfectLevels.Remove(level);
             moved.Add(level);

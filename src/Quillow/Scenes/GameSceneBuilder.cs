@@ -107,8 +107,10 @@ public static class GameSceneBuilder
         PlayScreenLayout.LeaderboardButton(ui, canvas, controller);
         ui.Stretch(LeaderboardViewSlotName, canvas);
         CompletedLevelLayout.Build(ui, canvas, controller, assets);
+        DailyLayout.Build(ui, canvas, controller);
         LeaderboardScreen.Build(ui, canvas, controller);
         controller.endGameCtrl = EndScreenLayout.Build(ui, canvas, assets);
+        WatchScreenLayout.Build(ui, canvas, controller);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
         // The popup draws over every screen, and the notice over the popup.

@@ -235,12 +235,12 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.Equal("SettingsButton", Focused(game));
         // Tab goes on in reading order, and round.
         var seen = new List<string?>();
-        for (int k = 0; k < 3; k++)
+        for (int k = 0; k < 5; k++)
         {
             game.Host.PressKey(Key.Tab);
             seen.Add(Focused(game));
         }
-        Assert.Equal(["PlayButton", "RateButton", "SettingsButton"], seen);
+        Assert.Equal(["PlayButton", "RateButton", "DailyButton", "DailyCalendarButton", "SettingsButton"], seen);
         // The ring stands over the focused button.
         var button = (Quillow.Platform.RectTransform)c.focus.Focused!.Transform;
         var centre = button.TransformPoint(button.Rect.Center);

@@ -249,6 +249,31 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void EachLevelKeepsThePathOfItsFewestStepsAcrossARestart()
+    {
+        var s = GameSettings.Load();
+        s.RecordResult(4, 5, 3f, "RRURR");
+        // Faster but longer: the time is kept, the path is not.
+        s.RecordResult(4, 7, 2f, "RRUDURR");
+        s.RecordResult(4, 3, 9f, "RUR");
+        // As few steps again: the first such path stays.
+        s.RecordResult(4, 3, 1f, "URR");
+        // A pass without a path keeps its steps; the next pass as short brings its path.
+        s.RecordResult(9, 4, 5f);
+        s.RecordResult(9, 4, 6f, "LLDR");
+        s.RecordResult(12, 2, 1f, "R?");
+        s.Save();
+        fx.Restart();
+
+        var reread = GameSettings.Load();
+        Assert.Equal(("RUR", 3), (reread.bestPaths[3], reread.bestSteps[3]));
+        Assert.Equal("LLDR", reread.bestPaths[8]);
+        Assert.Equal("", reread.bestPaths[11]);
+        Assert.Equal(2, reread.bestPaths.Count(p => p.Length > 0));
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
     public void ARecordWithoutResultsReadsAsBeforeAndIsWrittenWithTheSameKeys()
     {
         const string older = "{\"onMusic\":true,\"onSound\":false,\"namePlayer\":\"ann\",\"unlockedLevels\":5,\"passedLevels\":[1,2]}";
@@ -267,6 +292,8 @@ public sealed class GameSettingsTests : IDisposable
     [Theory]
     [InlineData("\"bestSteps\":[1,2,3]")]
     [InlineData("\"bestSteps\":\"many\"")]
+    [InlineData("\"bestPaths\":[\"RR\"]")]
+    [InlineData("\"bestPaths\":[\"RX\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\"]")]
     [InlineData("\"bestTimes\":[-1,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]")]
     public void WrongResultsAreKeptAsideAndTheRestOfTheRecordStays(string results)
     {

@@ -91,6 +91,21 @@ public sealed class LevelVersionsTests : IDisposable
     }
 
     [Fact]
+    public void A_best_path_walked_on_a_changed_level_goes_with_its_result_and_one_on_an_unchanged_level_stays()
+    {
+        var record = OldRecord((1, 10, 4.5f), (12, 40, 30f));
+        var paths = new JsonArray(Enumerable.Range(0, 30).Select(_ => (JsonNode?)"").ToArray());
+        paths[0] = "RRRRRRRRRR";
+        paths[11] = new string('U', 40);
+        record["bestPaths"] = paths;
+        Store(record);
+        GameConfig.Init();
+        var s = GameConfig.settings;
+        Assert.Equal(("RRRRRRRRRR", ""), (s.bestPaths[0], s.bestPaths[11]));
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
     public void A_result_won_now_is_kept_with_the_levels_hash_and_survives_a_restart()
     {
         GameConfig.Init();

@@ -45,6 +45,7 @@ internal static class CompletedLevelLayout
         panel.namePlayScene.shadowColor = new Color(0.35f, 0.05f, 0.05f, 0.7f);
 
         Result(ui, rect, panel, assets);
+        WatchButtons(ui, rect, controller);
         Leaderboard(ui, rect, panel, controller);
         PublishNoteLine(ui, rect, panel);
 
@@ -78,6 +79,19 @@ internal static class CompletedLevelLayout
         var crown = ui.Icon("Perfect Mark", stepsRow, art.UiPerfect, 96f, new Vector2(150f, -14f));
         crown.GameObject.SetActive(false);
         panel.perfectMark = crown.Transform;
+    }
+
+    public const string WatchBestName = "WatchMyBestButton";
+    public const string WatchBestPossibleName = "WatchBestPossibleButton";
+
+    /// <summary>Under the result: the level's best result and its fewest steps, played back.</summary>
+    private static void WatchButtons(UiFactory ui, RectTransform card, ControlMainGame controller)
+    {
+        var watch = controller.Watching;
+        ui.PillButton(WatchBestName, card, GameArt.UiPillBlueName, "Watch my best", new Vector2(300f, 64f), new Vector2(-230f, -205f),
+            () => watch.WatchMyBest(controller.mapIndex + 1));
+        ui.PillButton(WatchBestPossibleName, card, GameArt.UiPillPurpleName, "Watch the best possible", new Vector2(400f, 64f), new Vector2(-230f, -277f),
+            () => watch.WatchBestPossible(controller.mapIndex + 1));
     }
 
     /// <summary>The line after Publish, between the list and the name entry; hidden until a publish says something.</summary>

@@ -41,6 +41,11 @@ public sealed class CompletedPanel(ControlMainGame c)
 
     internal void CompleteLevel()
     {
+        if (c.Daily.Active != null)
+        {
+            c.Daily.Complete();
+            return;
+        }
         LocalLeaderboard.StartAfterFrame(c);
         int level = c.mapIndex + 1;
         NoteCompletedPath();
@@ -51,7 +56,7 @@ public sealed class CompletedPanel(ControlMainGame c)
         c.ctrolLBPlayScene?.Complete(level, c.settings.namePlayer, c.steps, ControlMainGame.FormatTime(c.timerRound));
         c.ctrolLBPlayScene?.ShowPar(par, perfect);
         c.Game.Play(Cue.TPortal2);
-        c.settings.RecordResult(level, c.steps, c.timerRound);
+        c.settings.RecordResult(level, c.steps, c.timerRound, CompletedPath);
         c.settings.SetLevelState(level, LevelState.PASSED);
         if (perfect) MarkPerfect(level);
         ListBoard();
@@ -59,6 +64,7 @@ public sealed class CompletedPanel(ControlMainGame c)
 
     internal void LeaveCompletedPanel()
     {
+        c.Daily.Leave();
         c.Game.Play(Cue.TVzhuh);
         c.ctrolLBPlayScene?.Close();
         c.Play.SlideIn(c.onLBButton, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown);

@@ -33,6 +33,8 @@ public sealed class CtrlButton : GameBehaviour
     public static readonly Color UnplayableTint = new(0.5f, 0.5f, 0.55f, 0.75f);
     /// <summary>The crown of a level solved in its fewest steps.</summary>
     public GameObject? perfectMark;
+    /// <summary>"Watch my best": shown on a passed level whose best result's path is kept.</summary>
+    public GameObject? watchBest;
 
     protected override void Start() => EventConfig.ListenEvent(EventNames.PASS_LEVEL, OnPassLevel);
 
@@ -44,6 +46,7 @@ public sealed class CtrlButton : GameBehaviour
         string number = level.ToString("D2", CultureInfo.InvariantCulture);
         if (levelBackText != null) levelBackText.Text = number;
         if (levelText != null) levelText.Text = number;
+        if (watchBest != null) watchBest.Name = LevelPanelsLayout.WatchBestName + level.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shows or hides the crown of a level solved in its fewest steps.</summary>
@@ -53,6 +56,7 @@ public sealed class CtrlButton : GameBehaviour
     {
         state = value;
         SetPerfect(value == LevelState.PASSED && GameConfig.settings.IsPerfect(levelNumber));
+        watchBest?.SetActive(value == LevelState.PASSED && GameConfig.settings.bestPaths[levelNumber - 1].Length > 0);
         unplayable = LevelCheck.Problem(GameConfig.mapData.maps, levelNumber - 1);
         if (unplayable != null)
         {
@@ -100,6 +104,9 @@ public sealed class CtrlButton : GameBehaviour
         SetSelecLevel(true);
         Game.Controller?.LoadMap(levelNumber - 1);
     }
+
+    /// <summary>Plays back the level's best result.</summary>
+    public void OnWatchBest() => Game.Controller?.Watching.WatchMyBest(levelNumber);
 
     /// <summary>How far and how long a locked button shakes.</summary>
     public float shakeAmplitude = 14f, shakeSeconds = 0.35f;

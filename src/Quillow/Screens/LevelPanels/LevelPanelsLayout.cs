@@ -55,6 +55,8 @@ internal static class LevelPanelsLayout
         return panel;
     }
 
+    public const string WatchBestName = "WatchBest";
+
     /// <summary>The level button: its picture, the number in two layers and the selection mark over it.</summary>
     private static CtrlButton ButtonTemplate(UiFactory ui, Transform templates)
     {
@@ -85,6 +87,11 @@ internal static class LevelPanelsLayout
         crown.Transform.Rotation = 14f;
         crown.GameObject.SetActive(false);
         control.perfectMark = crown.GameObject;
+
+        // "Watch my best" at the bottom right, once a path of the level's best result is kept.
+        var watch = ui.RoundButton(WatchBestName, rect, art.UiButtonPlay, 54f, new Vector2(58f, -58f), control.OnWatchBest);
+        watch.GameObject.SetActive(false);
+        control.watchBest = watch.GameObject;
 
         var mark = ui.Picture("Select", rect, art.UiLevelSelect, 1f, Vector2.Zero);
         mark.GameObject.SetActive(false);

@@ -100,6 +100,7 @@ public sealed class PlayScreen
     /// <summary>The panel slides down, the play controls and the board of <paramref name="index"/> come in.</summary>
     internal void EnterLevel(int index)
     {
+        c.Daily.Leave();
         c.Leaderboard.ResetPeriod();
         c.ResetGame();
         NewBannerVisit();
@@ -189,6 +190,7 @@ public sealed class PlayScreen
 
     internal void BoardHome()
     {
+        c.Daily.Leave();
         c.DoRectTransform(c.currentRect, ControlMainGame.OffBelow, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
         if (c.currentMap is { } board) c.Scene.Destroy(board.GameObject);
         c.currentMap = null;
@@ -219,7 +221,7 @@ public sealed class PlayScreen
 
     internal void SlideInBanner()
     {
-        if (bannerDone || bannerShown != null || BannerOf(c.mapIndex) is not { trans: { } panel } banner) return;
+        if (c.Daily.Active != null || bannerDone || bannerShown != null || BannerOf(c.mapIndex) is not { trans: { } panel } banner) return;
         if (banner.title != null) banner.title.Text = GameConfig.levelTitles.Of(c.mapIndex) ?? "";
         bannerShown = banner;
         SlideIn(panel, new Vector2(0f, ControlMainGame.GuideHiddenY), new Vector2(0f, banner.posY));

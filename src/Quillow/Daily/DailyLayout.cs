@@ -1,0 +1,110 @@
+using System.Numerics;
+using Quillow.Art;
+using Quillow.Platform;
+using Quillow.Platform.Rendering;
+using Quillow.Platform.UI;
+
+namespace Quillow.Daily;
+
+/// <summary>
+/// The daily level's interface: the "Daily" button with today's date and par and the calendar button beside it (on
+/// the start screen and the first level panel), the calendar of the last seven days, and the daily strip of the
+/// completed-level panel (streak, share line, Share).
+/// </summary>
+internal static class DailyLayout
+{
+    public const string ButtonName = "DailyButton";
+    public const string CalendarButtonName = "DailyCalendarButton";
+    public const string CalendarName = "Daily Calendar";
+    public const string StripName = "Daily Strip";
+    public const string ShareButtonName = "DailyShareButton";
+    public const string DayButtonName = "DailyDay";
+    /// <summary>The first level panel's daily buttons are named as the start screen's, after this.</summary>
+    public const string PanelPrefix = "Panel";
+
+    /// <summary>The "Daily" pill with its line of date and par, and the calendar's round button to its right.</summary>
+    public static void Buttons(UiFactory ui, Transform parent, string prefix, Vector2 position, DailyFlow daily, DailyCalendar calendar, Vector2? anchor = null)
+    {
+        var button = ui.PillButton(prefix + ButtonName, parent, GameArt.UiPillPurpleName, "Daily", new Vector2(360f, 120f), position, daily.PlayToday, anchor);
+        var rect = button.GameObject.GetComponent<RectTransform>()!;
+        // The caption moves up a little for the line under it.
+        if (rect.Find("Caption") is RectTransform caption) caption.AnchoredPosition = new Vector2(0f, 22f);
+        var view = button.GameObject.AddComponent<DailyButtonView>();
+        view.line = ui.Label("Date And Par", rect, "", 28f, UiFactory.TextLight, new Vector2(320f, 36f), new Vector2(0f, -30f));
+        view.line.shadowColor = UiFactory.TextShadow;
+        ui.PillButton(prefix + CalendarButtonName, parent, GameArt.UiPillBlueName, "7 days", new Vector2(190f, 96f), position + new Vector2(285f, 0f), calendar.Open, anchor);
+    }
+
+    /// <summary>The calendar popup: seven day cells in a row, the streak under them, a close button.</summary>
+    public static DailyCalendar Calendar(UiFactory ui, Transform parent, DailyFlow daily)
+    {
+        var art = ui.Art;
+        var root = ui.Stretch(CalendarName, parent);
+        var popup = root.GameObject.AddComponent<PopupWindow>();
+        popup.backdrop = ui.Fill("Daily Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
+        var outside = popup.backdrop.GameObject.AddComponent<Button>();
+        outside.onClick.AddListener(popup.Close);
+        outside.hoverColor = Color.White;
+
+        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(1500f, 560f), Vector2.Zero);
+        window.raycastTarget = true;
+        popup.window = window.RectTransform;
+        var rect = window.RectTransform;
+        var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(700f, 150f), Vector2.Zero, UiFactory.Top);
+        ribbon.RectTransform.Pivot = UiFactory.Centre;
+        var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(560f, 96f), new Vector2(0f, 12f));
+        ui.TwoLayer(title, "Last 7 days", 60f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+
+        var calendar = root.GameObject.AddComponent<DailyCalendar>();
+        calendar.popup = popup;
+        for (int cell = 0; cell < DailyCalendar.Days; cell++)
+        {
+            int chosen = cell;
+            var x = (cell - (DailyCalendar.Days - 1) / 2f) * 190f;
+            var day = ui.PillButton(DayButtonName + cell, rect, cell >= DailyCalendar.Days - 2 ? GameArt.UiPillGreenName : GameArt.UiPillBlueName, "",
+                new Vector2(170f, 230f), new Vector2(x, 10f), () => daily.PlayCell(chosen));
+            var dayRect = day.GameObject.GetComponent<RectTransform>()!;
+            calendar.weekdays[cell] = ui.Label("Weekday", dayRect, "", 34f, UiFactory.TextLight, new Vector2(150f, 44f), new Vector2(0f, 70f));
+            calendar.dates[cell] = ui.Label("Date", dayRect, "", 30f, UiFactory.TextLight, new Vector2(150f, 40f), new Vector2(0f, 24f));
+            calendar.pars[cell] = ui.Label("Par", dayRect, "", 28f, UiFactory.TextLight, new Vector2(150f, 40f), new Vector2(0f, -20f));
+            var tick = ui.Icon("Solved", dayRect, art.UiPerfect, 64f, new Vector2(0f, -72f));
+            tick.GameObject.SetActive(false);
+            calendar.ticks[cell] = tick.GameObject;
+        }
+        calendar.streak = ui.Label("Streak", rect, "", 36f, UiFactory.TextOnPanel, new Vector2(1300f, 50f), new Vector2(0f, -170f));
+        ui.RoundButton("DailyCalendarCloseButton", rect, art.UiButtonClose, 110f, new Vector2(-30f, -30f), popup.Close, anchor: UiFactory.TopRight);
+        root.GameObject.SetActive(false);
+        return calendar;
+    }
+
+    /// <summary>
+    /// The daily strip over the completed-level panel's card, hidden but for a daily level: the streak under the par,
+    /// the Share button where the next-level button stands (which a daily level has not), the share line under the card.
+    /// </summary>
+    public static DailyResultStrip Strip(UiFactory ui, RectTransform card)
+    {
+        var rect = ui.Stretch(StripName, card);
+        var strip = rect.GameObject.AddComponent<DailyResultStrip>();
+        strip.streak = ui.Label("Streak", rect, "", 34f, UiFactory.TextOnPanel, new Vector2(440f, 46f), new Vector2(-190f, -190f), TextAnchor.MiddleLeft);
+        strip.note = ui.Label("Share Note", rect, "", 30f, UiFactory.TextOnPanel, new Vector2(440f, 40f), new Vector2(-190f, -240f), TextAnchor.MiddleLeft);
+        strip.note.GameObject.SetActive(false);
+        ui.PillButton(ShareButtonName, rect, GameArt.UiPillOrangeName, "Share", new Vector2(220f, 96f), new Vector2(-270f, 50f), strip.Share, UiFactory.Bottom);
+        strip.shareLine = ui.Label("Share Line", rect, "", 36f, UiFactory.TextLight, new Vector2(1500f, 50f), new Vector2(0f, -470f));
+        strip.shareLine.shadowColor = UiFactory.TextShadow;
+        // The line is shown as it is, never read as markup.
+        strip.shareLine.richText = false;
+        rect.GameObject.SetActive(false);
+        return strip;
+    }
+
+    /// <summary>Adds the daily level's interface to the built screens: the buttons, the calendar and the completed panel's strip.</summary>
+    public static void Build(UiFactory ui, Transform canvas, ControlMainGame controller)
+    {
+        var daily = controller.Daily;
+        var calendar = Calendar(ui, canvas, daily);
+        daily.calendar = calendar;
+        if (controller.startGame is { } start) Buttons(ui, start, "", new Vector2(-110f, -335f), daily, calendar);
+        if (controller.Level1_15 is { } panel) Buttons(ui, panel, PanelPrefix, new Vector2(-450f, 110f), daily, calendar, UiFactory.BottomRight);
+        if (controller.ctrolLBPlayScene?.rect?.FindDeep("Card") is RectTransform card) daily.strip = Strip(ui, card);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Quillow.Rules;
+
+namespace Quillow.Daily;
+
+/// <summary>
+/// The daily streak: days in a row on which the day's level was solved, counting a day solved on that day or the day
+/// after (the calendar's older days play, but do not count). The record keeps the days solved and the days counted
+/// (the most recent of each), and the best streak.
+/// </summary>
+public static class DailyStreak
+{
+    /// <summary>Most recent days kept in each list of the record.</summary>
+    public const int DaysKept = 400;
+
+    /// <summary>The streak on <paramref name="today"/>: the run of counted days ending today or yesterday, else 0.</summary>
+    public static int Current(GameSettings record, DateOnly today)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var counted = new HashSet<int>(record.dailyStreakDays);
+        var day = counted.Contains(DailyLevel.KeyOf(today)) ? today : today.AddDays(-1);
+        int run = 0;
+        while (counted.Contains(DailyLevel.KeyOf(day)))
+        {
+            run++;
+            day = day.AddDays(-1);
+        }
+        return run;
+    }
+
+    /// <summary>The best streak ever, the current one included.</summary>
+    public static int Best(GameSettings record, DateOnly today) => Math.Max(record.dailyBestStreak, Current(record, today));
+
+    /// <summary>Whether the level of <paramref name="day"/> was ever solved.</summary>
+    public static bool Solved(GameSettings record, DateOnly day) => record.dailySolved.Contains(DailyLevel.KeyOf(day));
+
+    /// <summary>Whether solving <paramref name="day"/> on <paramref name="today"/> counts for the streak.</summary>
+    public static bool Counts(DateOnly day, DateOnly today) => day == today || day == today.AddDays(-1);
+
+    /// <summary>
+    /// Keeps a solve of the level of <paramref name="day"/> made on <paramref name="today"/>, raising the best streak
+    /// when the current one passes it; the caller saves the record. Returns the streak after it.
+    /// </summary>
+    public static int Record(GameSettings record, DateOnly day, DateOnly today)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        int key = DailyLevel.KeyOf(day);
+        Add(record.dailySolved, key);
+        if (Counts(day, today)) Add(record.dailyStreakDays, key);
+        int current = Current(record, today);
+        record.dailyBestStreak = Math.Max(record.dailyBestStreak, current);
+        return current;
+    }
+
+    private static void Add(List<int> days, int key)
+    {
+        if (days.Contains(key)) return;
+        days.Add(key);
+        days.Sort();
+        if (days.Count > DaysKept) days.RemoveRange(0, days.Count - DaysKept);
+    }
+
+    /// <summary>
+    /// The line "Share" copies: <c>Quillow daily 2027-01-03 · 23 steps (par 21) · 0:41 · streak 5</c>; the time in
+    /// minutes and seconds (hours first past an hour), whole seconds cut off.
+    /// </summary>
+    public static string ShareLine(DateOnly day, int steps, int par, float seconds, int streak)
+    {
+        int whole = float.IsFinite(seconds) && seconds > 0 ? (int)Math.Min(seconds, 359_999f) : 0;
+        string time = whole >= 3600
+            ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", whole / 3600, whole / 60 % 60, whole % 60)
+            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", whole / 60, whole % 60);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Quillow daily {DailyLevel.Text(day)} · {steps} {(steps == 1 ? "step" : "steps")} (par {par}) · {time} · streak {streak}");
+    }
+}
