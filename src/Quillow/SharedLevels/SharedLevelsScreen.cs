@@ -35,7 +35,7 @@ public sealed class SharedLevelsScreen : GameBehaviour
         controller.sharedLevels = flow;
         flow.page = BuildPage(ui, screens, templates);
         if (controller.Level1_15 != null)
-            ui.PillButton(PanelButtonName, controller.Level1_15, GameArt.UiPillPurpleName, "Shared levels", new Vector2(360f, 96f), new Vector2(560f, -460f), flow.Open);
+            ui.PillButton(PanelButtonName, controller.Level1_15, GameArt.UiPillPurpleName, "Shared levels", new Vector2(360f, 96f), new Vector2(-580f, -460f), flow.Open);
         if (myLevels != null)
             ui.PillButton(MyLevelsButtonName, myLevels, GameArt.UiPillBlueName, "Shared levels", new Vector2(360f, 96f), new Vector2(600f, -455f), flow.Open);
         return flow;
