@@ -78,7 +78,7 @@ public sealed class DailyFlow(ControlMainGame c)
         c.DoRectTransform(c.currentRect, ControlMainGame.Shown, ControlMainGame.OffBelow, ControlMainGame.SlideTime, Ease.OutBack);
         c.Play.SlideInControls();
         c.currentMap = NewBoard();
-        c.levelText?.SetText("D");
+        if (Active is { } day) c.ShowLevelLabel("DAILY", day.Date.Day.ToString("D2", CultureInfo.InvariantCulture));
         c.Play.SlideBoardIn(0f);
     }
 

@@ -264,7 +264,14 @@ public partial class ControlMainGame : GameBehaviour
     public void SetLevel(int level)
     {
         mapIndex = level;
-        levelText?.SetText((level + 1).ToString("D2", CultureInfo.InvariantCulture));
+        ShowLevelLabel("LEVEL", (level + 1).ToString("D2", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The play screen's corner label: its caption over the big number.</summary>
+    public void ShowLevelLabel(string caption, string number)
+    {
+        levelText?.SetText(number);
+        if (levelText?.GameObject.Find("Caption")?.GetComponent<TextLabel>() is { } label && label.Text != caption) label.Text = caption;
     }
 
     /// <summary>A copy of the board template holding level <paramref name="index"/> (0-based), or none when that level cannot be played.</summary>
