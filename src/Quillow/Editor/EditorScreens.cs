@@ -167,7 +167,12 @@ public sealed class EditorScreens : GameBehaviour
     public void StopSolution() => solutionPlayer?.Stop();
 
     /// <summary>The editor or "My levels", as the flow's origin says: the screen a level of the player's own is entered from.</summary>
-    private RectTransform? Front => Flow?.Origin == PlayPhase.MyLevels ? MyLevelsScreen : EditorScreen;
+    private RectTransform? Front => Flow?.Origin switch
+    {
+        PlayPhase.MyLevels => MyLevelsScreen,
+        PlayPhase.SharedLevels => controller?.sharedLevels?.Front,
+        _ => EditorScreen,
+    };
 
     private void LeavePanel(RectTransform? next)
     {

@@ -6,6 +6,9 @@ public partial class ControlMainGame
     /// <summary>The editor's and "My levels"' screens; set by the scene layout.</summary>
     public EditorScreens? ownLevels;
 
+    /// <summary>The "Shared levels" page and its steps; set by the scene layout.</summary>
+    public SharedLevelsScreen? sharedLevels;
+
     /// <summary>The own levels' part of the flow.</summary>
     public OwnLevelsFlow Own { get; }
 

@@ -458,6 +458,9 @@ public partial class ControlMainGame : GameBehaviour
             case PlayStep.ShowMyLevelsFromEditor: ownLevels?.ShowMyLevelsFromEditor(); break;
             case PlayStep.ShowPanelFromMyLevels: ownLevels?.ShowPanelFromMyLevels(); break;
             case PlayStep.EnterOwnLevel: Own.EnterOwnLevel(); break;
+            case PlayStep.ShowSharedFromPanel: sharedLevels?.ShowFromPanel(); break;
+            case PlayStep.ShowSharedFromMyLevels: sharedLevels?.ShowFromMyLevels(); break;
+            case PlayStep.ShowPanelFromShared: sharedLevels?.ShowPanel(); break;
             case PlayStep.EnterDaily: Daily.Enter(); break;
             case PlayStep.StartOwnPlay: Own.StartOwnPlay(); break;
             case PlayStep.RestartOwnArriving: Own.RestartOwnArriving(); break;

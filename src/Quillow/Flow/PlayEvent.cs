@@ -49,6 +49,10 @@ public enum PlayEvent
     BackFromOwnLevels,
     /// <summary>A level of the player's own to play: test play and the shown solution in the editor, "Play" on "My levels".</summary>
     PlayOwnLevel,
+    /// <summary>"Shared levels" on the first level panel and on "My levels".</summary>
+    OpenSharedLevels,
+    /// <summary>The back button of "Shared levels".</summary>
+    BackFromSharedLevels,
     /// <summary>Z, Backspace or Ctrl+Z: the board takes its last step back.</summary>
     Undo,
     /// <summary>Y or Ctrl+Shift+Z: the board makes the step undone last again.</summary>

@@ -130,6 +130,14 @@ public sealed class PlayFlow
         new(MyLevels, Restart, MyLevels, FlashOnly),
         new(MyLevels, PlayEvent.Back, FirstPanel, ShowPanelFromMyLevels),
 
+        // The shared levels, from the first level panel and "My levels"; one is played as a level of the player's own.
+        new(FirstPanel, OpenSharedLevels, PlayPhase.SharedLevels, ShowSharedFromPanel),
+        new(MyLevels, OpenSharedLevels, PlayPhase.SharedLevels, ShowSharedFromMyLevels),
+        new(PlayPhase.SharedLevels, BackFromSharedLevels, FirstPanel, ShowPanelFromShared),
+        new(PlayPhase.SharedLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
+        new(PlayPhase.SharedLevels, Restart, PlayPhase.SharedLevels, FlashOnly),
+        new(PlayPhase.SharedLevels, PlayEvent.Back, FirstPanel, ShowPanelFromShared),
+
         // A run watched on its level's board: the board's news and the keys that would play are no rows here, so
         // a watched run never counts as play; undo and redo step it, back returns to where it was entered from.
         .. WatchRows(FirstPanel, WatchingFromPanel, null),
@@ -231,7 +239,7 @@ public sealed class PlayFlow
     public PlayPhase Origin { get; private set; }
 
     /// <summary>The screens a level can be entered from.</summary>
-    public static bool IsOrigin(PlayPhase phase) => phase is Start or FirstPanel or SecondPanel or PlayPhase.Editor or MyLevels;
+    public static bool IsOrigin(PlayPhase phase) => phase is Start or FirstPanel or SecondPanel or PlayPhase.Editor or MyLevels or PlayPhase.SharedLevels;
 
     /// <summary>The row of <paramref name="e"/> in <paramref name="phase"/>, or none when the phase ignores it.</summary>
     public static PlayRow? Find(PlayPhase phase, PlayEvent e)
@@ -259,7 +267,7 @@ public sealed class PlayFlow
 
     /// <summary>Screens of buttons, where keys move a focus between the buttons; in the others the arrows steer the snake.</summary>
     public static bool IsMenu(PlayPhase phase) =>
-        phase is Start or FirstPanel or SecondPanel or PanelCovered or BoardCovered or DeadCovered or Completed or End or PlayPhase.Editor or MyLevels;
+        phase is Start or FirstPanel or SecondPanel or PanelCovered or BoardCovered or DeadCovered or Completed or End or PlayPhase.Editor or MyLevels or PlayPhase.SharedLevels;
 
     /// <summary>The current phase takes <paramref name="e"/>, and no cover keeps it from the player.</summary>
     public bool Takes(PlayEvent e) => !(Covered && FromPlayer(e)) && Find(Phase, e) != null;

@@ -37,6 +37,8 @@ public enum PlayPhase
     Editor,
     /// <summary>"My levels": the player's own levels, reached from the first level panel or the editor; they are played from it.</summary>
     MyLevels,
+    /// <summary>The "Shared levels" page, from the first level panel or "My levels".</summary>
+    SharedLevels,
     /// <summary>As <see cref="Arriving"/>, for a level of the player's own, entered from the editor or from "My levels".</summary>
     OwnArriving,
     /// <summary>A level of the player's own takes keys: no leaderboard; home and its end lead back to where it was entered from.</summary>

@@ -53,6 +53,12 @@ public enum PlayStep
     ShowPanelFromMyLevels,
     /// <summary>The editor or "My levels" slides down, the play controls and the board of the player's level come in.</summary>
     EnterOwnLevel,
+    /// <summary>The first level panel makes way for "Shared levels".</summary>
+    ShowSharedFromPanel,
+    /// <summary>"My levels" makes way for "Shared levels".</summary>
+    ShowSharedFromMyLevels,
+    /// <summary>"Shared levels" makes way for the first level panel.</summary>
+    ShowPanelFromShared,
     /// <summary>The screen in front slides down, the play controls and the board of the daily level come in.</summary>
     EnterDaily,
     /// <summary>A board of the player's level has arrived: the timer starts, the board takes keys, the move buttons come in, a solution starts.</summary>

@@ -117,6 +117,9 @@ public static class APILeaderBoard
         return form;
     }
 
+    /// <summary>The signature of a request whose signed fields, joined, are <paramref name="fields"/>.</summary>
+    internal static string Sign(string fields) => MD5.CreateMD5(secret_key + private_key + gameId + fields);
+
     private static string SignedSaveText(RequestForm form) =>
         secret_key + private_key + gameId
         + form["player_id"] + form["player_name"] + form["key1"] + form["key2"] + form["key3"]
@@ -226,7 +229,7 @@ public static class APILeaderBoard
     /// One request, polled frame by frame, handed finished to <paramref name="onFinished"/>; none when there is
     /// no service to ask, or the game's own one did not come up within <see cref="timeLimit"/>.
     /// </summary>
-    private static IEnumerator Exchange(string path, RequestForm form, Action<FormRequest?> onFinished)
+    internal static IEnumerator Exchange(string path, RequestForm form, Action<FormRequest?> onFinished)
     {
         // The game's own service starts when a leaderboard is first opened or a level completed: until then a
         // request waits, and the wait does not count against its time limit.

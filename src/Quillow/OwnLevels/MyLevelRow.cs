@@ -16,6 +16,7 @@ public sealed class MyLevelRow : Behaviour
     public TextLabel? stepsText;
     public TextLabel? progressText;
     public Button? playButton;
+    public Button? shareButton;
     public TextLabel? deleteCaption;
 
     public const string DeleteText = "Delete";
@@ -54,6 +55,7 @@ public sealed class MyLevelRow : Behaviour
         if (stepsText != null) stepsText.Text = StepsLine(level, Playable, verdict);
         if (progressText != null) progressText.Text = level.Passed ? "Passed" + (level.BestSteps is { } best ? " in " + best + " steps" : "") : "";
         if (playButton != null) playButton.interactable = Playable;
+        if (shareButton != null) shareButton.interactable = Playable;
         if (sameLevel) return;
         confirming = false;
         if (deleteCaption != null) deleteCaption.Text = DeleteText;
@@ -75,6 +77,11 @@ public sealed class MyLevelRow : Behaviour
     }
 
     public void Edit() => page?.Edit(Level);
+
+    public void Share()
+    {
+        if (Playable) page?.Share(Level);
+    }
 
     public void CopyCode() => page?.CopyCode(Level);
 

@@ -356,6 +356,23 @@ public sealed class MyLevelsPage : Behaviour
 
     public void Edit(SavedLevel level) => flow?.Edit(level);
 
+    /// <summary>Sends the level to the shared levels service; the line under the list says its id or why it was refused.</summary>
+    public void Share(SavedLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (flow?.controller is not { } controller) return;
+        string name = controller.settings.namePlayer is { Length: > 0 } player ? player : ControlMainGame.DefaultPlayerName;
+        ShowNotice("Sharing \"" + level.Name + "\"\u2026");
+        LocalLeaderboard.StartAfterFrame(controller);
+        var form = SharedLevelsApi.Add(0, name, LevelCode.Encode(level.Data), SharedLevelsApi.Title(level.Name));
+        StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.AddPath, form, done =>
+        {
+            string line = SharedLevelsApi.ShareLine(level.Name, done);
+            Log.Info("shared levels: " + line);
+            ShowNotice(line);
+        }));
+    }
+
     public void CopyCode(SavedLevel level)
     {
         bool taken = Scene.Clipboard.SetText(LevelCode.Encode(level.Data));

@@ -20,6 +20,7 @@ internal static class MyLevelsScreen
     public const string MakeYourOwnName = "MakeYourOwnButton";
     public const string MyLevelsName = "MyLevelsButton";
     public const string NewLevelName = "NewLevelButton";
+    public const string ShareButtonName = "ShareLevelButton";
     private const float ListWidth = 1640f;
 
     public static MyLevelsPage Build(UiFactory ui, Transform parent, Transform templates, EditorScreens flow)
@@ -80,27 +81,28 @@ internal static class MyLevelsScreen
         control.thumbnail = thumb.GameObject.AddComponent<Image>();
         control.thumbnail.raycastTarget = false;
 
-        control.nameText = Text(ui, row, "Name", 44f, Color.White, new Vector2(250f, 32f));
-        control.stepsText = Text(ui, row, "Steps", 30f, new Color(0.82f, 0.88f, 1f), new Vector2(250f, -24f));
-        control.progressText = Text(ui, row, "Progress", 28f, Color.FromRgb(0xFFD23A), new Vector2(250f, -60f));
+        control.nameText = Text(ui, row, "Name", 44f, Color.White, new Vector2(250f, 32f), 340f);
+        control.stepsText = Text(ui, row, "Steps", 30f, new Color(0.82f, 0.88f, 1f), new Vector2(250f, -24f), 340f);
+        control.progressText = Text(ui, row, "Progress", 28f, Color.FromRgb(0xFFD23A), new Vector2(250f, -60f), 340f);
 
-        control.playButton = RowButton(ui, row, "PlayLevelButton", GameArt.UiPillGreenName, "Play", -770f, control.Play);
-        RowButton(ui, row, "EditLevelButton", GameArt.UiPillBlueName, "Edit", -555f, control.Edit);
-        RowButton(ui, row, "CopyLevelCodeButton", GameArt.UiPillPurpleName, "Copy code", -340f, control.CopyCode);
-        var delete = RowButton(ui, row, "DeleteLevelButton", GameArt.UiPillOrangeName, MyLevelRow.DeleteText, -125f, control.Delete);
+        control.shareButton = RowButton(ui, row, ShareButtonName, GameArt.UiPillBlueName, "Share online", -897f, control.Share, 210f);
+        control.playButton = RowButton(ui, row, "PlayLevelButton", GameArt.UiPillGreenName, "Play", -690f, control.Play);
+        RowButton(ui, row, "EditLevelButton", GameArt.UiPillBlueName, "Edit", -495f, control.Edit);
+        RowButton(ui, row, "CopyLevelCodeButton", GameArt.UiPillPurpleName, "Copy code", -300f, control.CopyCode);
+        var delete = RowButton(ui, row, "DeleteLevelButton", GameArt.UiPillOrangeName, MyLevelRow.DeleteText, -105f, control.Delete);
         control.deleteCaption = delete.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>();
         return control;
     }
 
-    private static TextLabel Text(UiFactory ui, RectTransform row, string name, float size, Color color, Vector2 at)
+    private static TextLabel Text(UiFactory ui, RectTransform row, string name, float size, Color color, Vector2 at, float width = 560f)
     {
-        var label = ui.Label(name, row, "", size, color, new Vector2(560f, size * 1.3f), at, TextAnchor.MiddleLeft, UiFactory.Left);
+        var label = ui.Label(name, row, "", size, color, new Vector2(width, size * 1.3f), at, TextAnchor.MiddleLeft, UiFactory.Left);
         ((RectTransform)label.Transform).Pivot = UiFactory.Left;
         ((RectTransform)label.Transform).AnchoredPosition = at;
         return label;
     }
 
     /// <summary>A pill on the row's right side, centred <paramref name="x"/> from the right edge.</summary>
-    private static Button RowButton(UiFactory ui, RectTransform row, string name, string pill, string caption, float x, Action onClick) =>
-        ui.PillButton(name, row, pill, caption, new Vector2(200f, 80f), new Vector2(x, 0f), onClick, UiFactory.Right);
+    private static Button RowButton(UiFactory ui, RectTransform row, string name, string pill, string caption, float x, Action onClick, float width = 180f) =>
+        ui.PillButton(name, row, pill, caption, new Vector2(width, 80f), new Vector2(x, 0f), onClick, UiFactory.Right);
 }

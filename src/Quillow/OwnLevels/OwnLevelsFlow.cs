@@ -99,6 +99,7 @@ public sealed class OwnLevelsFlow(ControlMainGame c)
         c.Play.SlideOutControls();
         c.Play.SlideOut(c.groupButtonMove, ControlMainGame.MoveButtonsShown, ControlMainGame.MoveButtonsHidden, Ease.InBack);
         c.ownLevels?.StopSolution();
+        c.Completed.NoteCompletedPath();
         if (c.currentMap is { } board)
         {
             board.Stop();

@@ -65,7 +65,7 @@ public sealed class PlayFlowTableTests
         {
             bool fromOwn = own.Contains(row.From), toOwn = !row.ToOrigin && own.Contains(row.To);
             if (fromOwn) Assert.True(row.ToOrigin || toOwn, $"{row.On} in {row.From} leads to {row.To}");
-            else if (toOwn) Assert.True(row.From is PlayPhase.Editor or MyLevels, $"{row.On} in {row.From} leads to {row.To}");
+            else if (toOwn) Assert.True(row.From is PlayPhase.Editor or MyLevels or PlayPhase.SharedLevels, $"{row.On} in {row.From} leads to {row.To}");
         }
         // Every own phase takes what its shipped counterpart takes, but the leaderboard.
         var shipped = new[] { Arriving, Playing, Dead, Exiting, Leaving };

@@ -75,13 +75,19 @@ internal sealed class LeaderboardGame : IDisposable
     /// <summary>Presses the arrow key of each letter (U, R, D, L), each once the board is at rest, and waits for the completed-level panel.</summary>
     public void Complete(string moves)
     {
+        Steer(moves);
+        Until(() => Controller.ctrolLBPlayScene is { IsShown: true } && Controller.currentMap == null, "the level was not completed");
+        Settle();
+    }
+
+    /// <summary>Presses the arrow key of each letter (U, R, D, L), each once the board is at rest.</summary>
+    public void Steer(string moves)
+    {
         foreach (char move in moves)
         {
             Until(() => Controller.currentMap is { updatingSnakePos: false, move: true } board && !RockFalling(board) || Controller.currentMap == null, "the board did not come to rest");
             Host.PressKey(move switch { 'U' => Key.Up, 'R' => Key.Right, 'D' => Key.Down, _ => Key.Left });
         }
-        Until(() => Controller.ctrolLBPlayScene is { IsShown: true } && Controller.currentMap == null, "the level was not completed");
-        Settle();
     }
 
     /// <summary>Gives the board the command of one letter (U, R, D, L), as its arrow buttons do.</summary>
