@@ -364,7 +364,7 @@ public sealed class MyLevelsPage : Behaviour
         string name = controller.settings.namePlayer is { Length: > 0 } player ? player : ControlMainGame.DefaultPlayerName;
         ShowNotice("Sharing \"" + level.Name + "\"\u2026");
         LocalLeaderboard.StartAfterFrame(controller);
-        var form = SharedLevelsApi.Add(0, name, LevelCode.Encode(level.Data), SharedLevelsApi.Title(level.Name));
+        var form = SharedLevelsApi.Add(GameConfig.settings.SharedPlayerId(), name, LevelCode.Encode(level.Data), SharedLevelsApi.Title(level.Name));
         StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.AddPath, form, done =>
         {
             string line = SharedLevelsApi.ShareLine(level.Name, done);

@@ -29,6 +29,11 @@ public sealed class GameSettings
     public List<int> perfectLevels = new();
     /// <summary>How fast the board animates; optional in the record, written only when not normal.</summary>
     public AnimationSpeed animationSpeed = AnimationSpeed.Normal;
+    /// <summary>
+    /// This copy of the game's own number for the shared levels, which tell players apart by it (likes, the author);
+    /// 0 until the first shared-level request makes one. The leaderboard's saves keep sending 0.
+    /// </summary>
+    public int sharedPlayerId;
     /// <summary>The path (letters U, R, D, L) of each level's pass with the fewest steps (index: level − 1); empty where none is kept.</summary>
     public string[] bestPaths = NoPaths();
     /// <summary>The content hash of each level its best results and crown were won on (index: level − 1); null where none is saved.</summary>
@@ -89,6 +94,7 @@ public sealed class GameSettings
             record.bestTimes = ReadOptional(obj, nameof(bestTimes), n => ReadResults(n, v => v.GetValue<float>()), new float[LevelCount], problems);
             record.perfectLevels = ReadOptional(obj, nameof(perfectLevels), n => ReadLevels(n, nameof(perfectLevels), problems), new List<int>(), problems);
             record.animationSpeed = ReadOptional(obj, nameof(animationSpeed), ReadSpeed, AnimationSpeed.Normal, problems);
+            record.sharedPlayerId = ReadOptional(obj, nameof(sharedPlayerId), ReadPlayerId, 0, problems);
             record.bestPaths = ReadOptional(obj, nameof(bestPaths), ReadPaths, NoPaths(), problems);
             // A record from before results carried their level's hash was won on the levels as first shipped.
             record.bestVersions = ReadOptional(obj, nameof(bestVersions), ReadVersions, (string?[])LevelVersions.FirstShipped.Clone(), problems);
@@ -244,6 +250,21 @@ public sealed class GameSettings
         return true;
     }
 
+    private static int ReadPlayerId(JsonNode n)
+    {
+        int id = n.GetValue<int>();
+        return id > 0 ? id : throw new FormatException("not a positive number");
+    }
+
+    /// <summary>This copy's number for the shared levels, made at random and saved at its first use.</summary>
+    public int SharedPlayerId()
+    {
+        if (sharedPlayerId > 0) return sharedPlayerId;
+        sharedPlayerId = System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
+        Save();
+        return sharedPlayerId;
+    }
+
     /// <summary>One hash or null per level.</summary>
     private static string?[] ReadVersions(JsonNode n)
     {
@@ -345,6 +366,7 @@ public sealed class GameSettings
         if (perfectLevels.Count > 0)
             obj[nameof(perfectLevels)] = new JsonArray(perfectLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray());
         if (animationSpeed != AnimationSpeed.Normal) obj[nameof(animationSpeed)] = (int)animationSpeed;
+        if (sharedPlayerId > 0) obj[nameof(sharedPlayerId)] = sharedPlayerId;
         if (dailySolved.Count > 0)
         {
             obj[nameof(dailySolved)] = new JsonArray(dailySolved.Select(d => (JsonNode?)JsonValue.Create(d)).ToArray());

@@ -126,7 +126,7 @@ public sealed class SharedLevelsPage : GameBehaviour
         int taken = path.Length > 0 ? path.Length : steps;
         ShowNotice("Through the exit in " + taken + (taken == 1 ? " step" : " steps") + " (par " + level.Par + "). Publishing\u2026");
         Publishing = true;
-        StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.SavePath, SharedLevelsApi.Save(level.Id, 0, name, score, taken, path), done =>
+        StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.SavePath, SharedLevelsApi.Save(level.Id, GameConfig.settings.SharedPlayerId(), name, score, taken, path), done =>
         {
             Publishing = false;
             var saved = SaveAnswer.Of(done, verified: true);
@@ -143,7 +143,7 @@ public sealed class SharedLevelsPage : GameBehaviour
     public void Like(SharedLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.LikePath, SharedLevelsApi.Like(level.Id, 0), done =>
+        StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.LikePath, SharedLevelsApi.Like(level.Id, GameConfig.settings.SharedPlayerId()), done =>
         {
             if (done is { StatusCode: 200 } && SharedLevelsApi.ReadLikes(done.Text) is { } likes)
             {

@@ -122,6 +122,30 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_shared_levels_player_number_is_made_once_kept_and_a_wrong_one_repaired()
+    {
+        var s = GameSettings.Load();
+        Assert.Equal(0, s.sharedPlayerId);
+        int id = s.SharedPlayerId();
+        Assert.True(id > 0);
+        Assert.Equal(id, s.SharedPlayerId());
+
+        fx.Restart();
+        Assert.Equal(id, GameSettings.Load().SharedPlayerId());
+
+        var text = new KeyValueStore(fx.StorePath).GetString(GameSettings.SAVE_KEY);
+        var obj = JsonNode.Parse(text)!.AsObject();
+        obj["sharedPlayerId"] = -5;
+        GameSettings.Store.SetString(GameSettings.SAVE_KEY, obj.ToJsonString());
+        GameSettings.Store.Save();
+        fx.Restart();
+        var repaired = GameSettings.Load();
+        Assert.Equal(0, repaired.sharedPlayerId);
+        Assert.Single(fx.Errors);
+        Assert.NotEqual(0, repaired.SharedPlayerId());
+    }
+
+    [Fact]
     public void Perfect_marks_are_saved_under_their_own_key_and_come_back()
     {
         var s = GameSettings.Load();
