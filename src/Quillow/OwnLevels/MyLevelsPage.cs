@@ -197,10 +197,7 @@ public sealed class MyLevelsPage : Behaviour
         if (!layoutStale && offset == laidOutAt) return;
         layoutStale = false;
         laidOutAt = offset;
-        float height = scroll?.Transform is RectTransform viewport ? viewport.Size.Y : 4f * RowHeight;
-        int capacity = (int)MathF.Ceiling(height / RowHeight) + 1;
-        int first = Math.Max(0, (int)(offset / RowHeight));
-        int last = Math.Min(entries.Count - 1, first + capacity - 1);
+        var (first, last, capacity) = RowsInView.Of(scroll, RowHeight, entries.Count);
         shown.Clear();
         for (int slot = 0; slot < made.Count; slot++) made[slot].Index = -1;
         for (int k = first; k <= last; k++)

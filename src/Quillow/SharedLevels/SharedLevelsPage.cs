@@ -226,10 +226,7 @@ public sealed class SharedLevelsPage : GameBehaviour
         if (!layoutStale && offset == laidOutAt) return;
         layoutStale = false;
         laidOutAt = offset;
-        float height = scroll?.Transform is RectTransform viewport ? viewport.Size.Y : 4f * RowHeight;
-        int capacity = (int)MathF.Ceiling(height / RowHeight) + 1;
-        int first = Math.Max(0, (int)(offset / RowHeight));
-        int last = Math.Min(levels.Count - 1, first + capacity - 1);
+        var (first, last, capacity) = RowsInView.Of(scroll, RowHeight, levels.Count);
         shown.Clear();
         foreach (var row in made) row.Index = -1;
         for (int k = first; k <= last; k++)
