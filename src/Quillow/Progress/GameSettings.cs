@@ -48,6 +48,8 @@ public sealed class GameSettings
     public List<int> dailyStreakDays = new();
     /// <summary>The longest daily streak so far.</summary>
     public int dailyBestStreak;
+    /// <summary>The player's options (<see cref="GameOptions"/>); optional in the record, written only when one differs from its default.</summary>
+    public GameOptions options = new();
 
     /// <summary>The store the record lives in; the game's default store unless a test sets another.</summary>
     public static KeyValueStore Store { get; set; } = null!;
@@ -102,6 +104,7 @@ public sealed class GameSettings
             record.dailySolved = ReadOptional(obj, nameof(dailySolved), n => ReadDays(n), new List<int>(), problems);
             record.dailyStreakDays = ReadOptional(obj, nameof(dailyStreakDays), n => ReadDays(n), new List<int>(), problems);
             record.dailyBestStreak = ReadOptional(obj, nameof(dailyBestStreak), n => Math.Max(0, n.GetValue<int>()), 0, problems);
+            record.options = GameOptions.Read(obj[GameOptions.RecordKey], problems);
             record.KeepWithinTheLevels(problems);
         }
         // A name the name entry would not have taken is no broken record: it is cut to fit, in one line, and saved so.
@@ -366,6 +369,7 @@ public sealed class GameSettings
         if (perfectLevels.Count > 0)
             obj[nameof(perfectLevels)] = new JsonArray(perfectLevels.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray());
         if (animationSpeed != AnimationSpeed.Normal) obj[nameof(animationSpeed)] = (int)animationSpeed;
+        if (options.ToJson() is { } saved) obj[GameOptions.RecordKey] = saved;
         if (sharedPlayerId > 0) obj[nameof(sharedPlayerId)] = sharedPlayerId;
         if (dailySolved.Count > 0)
         {
