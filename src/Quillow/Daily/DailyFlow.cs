@@ -14,6 +14,9 @@ namespace Quillow.Daily;
 /// </summary>
 public sealed class DailyFlow(ControlMainGame c)
 {
+    /// <summary>The play screen's corner caption over the day of the month.</summary>
+    public const string DailyCaption = "play.daily";
+
     /// <summary>Where today comes from; the days are UTC dates.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -78,7 +81,7 @@ public sealed class DailyFlow(ControlMainGame c)
         c.DoRectTransform(c.currentRect, ControlMainGame.Shown, ControlMainGame.OffBelow, ControlMainGame.SlideTime, Ease.OutBack);
         c.Play.SlideInControls();
         c.currentMap = NewBoard();
-        if (Active is { } day) c.ShowLevelLabel("DAILY", day.Date.Day.ToString("D2", CultureInfo.InvariantCulture));
+        if (Active is { } day) c.ShowLevelLabel(DailyCaption, day.Date.Day.ToString("D2", CultureInfo.InvariantCulture));
         c.Play.SlideBoardIn(0f);
     }
 
@@ -112,7 +115,7 @@ public sealed class DailyFlow(ControlMainGame c)
         var panel = c.ctrolLBPlayScene;
         if (panel?.namePlayer is { } name) name.interactable = true;
         panel?.Complete(entry.Key, c.settings.namePlayer, steps, ControlMainGame.FormatTime(c.timerRound));
-        if (panel?.namePlayScene is { } title) title.Text = "Daily " + DayText(entry.Date);
+        if (panel?.namePlayScene is { } title) title.Text = GameText.Format("daily.title", DayText(entry.Date));
         panel?.ShowPar(entry.Par, perfect);
         NextButton(panel)?.SetActive(false);
         c.Game.Play(Cue.TPortal2);

@@ -61,7 +61,7 @@ public static class DailyStreak
     }
 
     /// <summary>
-    /// The line "Share" copies: <c>Quillow daily 2027-01-03 · 23 steps (par 21) · 0:41 · streak 5</c>; the time in
+    /// The line "Share" copies, in the language in use: <c>Quillow daily 2027-01-03 · 23 steps (par 21) · 0:41 · streak 5</c>; the time in
     /// minutes and seconds (hours first past an hour), whole seconds cut off.
     /// </summary>
     public static string ShareLine(DateOnly day, int steps, int par, float seconds, int streak)
@@ -70,7 +70,6 @@ public static class DailyStreak
         string time = whole >= 3600
             ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", whole / 3600, whole / 60 % 60, whole % 60)
             : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", whole / 60, whole % 60);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"Quillow daily {DailyLevel.Text(day)} · {steps} {(steps == 1 ? "step" : "steps")} (par {par}) · {time} · streak {streak}");
+        return GameText.Format("daily.shareLine", DailyLevel.Text(day), GameText.Plural("common.steps", steps), par, time, streak);
     }
 }
