@@ -85,8 +85,10 @@ internal static class DailyLayout
     {
         var rect = ui.Stretch(StripName, card);
         var strip = rect.GameObject.AddComponent<DailyResultStrip>();
-        strip.streak = ui.Label("Streak", rect, "", 34f, UiFactory.TextOnPanel, new Vector2(440f, 46f), new Vector2(-190f, -190f), TextAnchor.MiddleLeft);
-        strip.note = ui.Label("Share Note", rect, "", 30f, UiFactory.TextOnPanel, new Vector2(440f, 40f), new Vector2(-190f, -240f), TextAnchor.MiddleLeft);
+        // Two lines of room under the par: the streak, and for an older day that it was not counted.
+        strip.streak = ui.Label("Streak", rect, "", 30f, UiFactory.TextOnPanel, new Vector2(440f, 84f), new Vector2(-190f, -208f), TextAnchor.MiddleLeft);
+        strip.streak.wrap = true;
+        strip.note = ui.Label("Share Note", rect, "", 30f, UiFactory.TextOnPanel, new Vector2(440f, 40f), new Vector2(-190f, -275f), TextAnchor.MiddleLeft);
         strip.note.GameObject.SetActive(false);
         ui.PillButton(ShareButtonName, rect, GameArt.UiPillOrangeName, new TextKey("daily.share"), new Vector2(220f, 96f), new Vector2(-270f, 50f), strip.Share, UiFactory.Bottom);
         strip.shareLine = ui.Label("Share Line", rect, "", 36f, UiFactory.TextLight, new Vector2(1500f, 50f), new Vector2(0f, -470f));

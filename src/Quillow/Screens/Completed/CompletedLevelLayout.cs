@@ -41,7 +41,7 @@ internal static class CompletedLevelLayout
 
         var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(760f, 160f), new Vector2(0f, 0f), UiFactory.Top);
         ribbon.RectTransform.Pivot = UiFactory.Centre;
-        panel.namePlayScene = ui.Label("Title", ribbon.RectTransform, GameText.Format("completed.title", 1), 70f, UiFactory.TextLight, new Vector2(520f, 100f), new Vector2(0f, 12f));
+        panel.namePlayScene = ui.Label("Title", ribbon.RectTransform, GameText.Format("completed.title", 1), 70f, UiFactory.TextLight, new Vector2(600f, 100f), new Vector2(0f, 12f));
         panel.namePlayScene.shadowColor = new Color(0.35f, 0.05f, 0.05f, 0.7f);
 
         Result(ui, rect, panel, assets);
