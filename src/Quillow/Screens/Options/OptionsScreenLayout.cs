@@ -25,11 +25,11 @@ internal static class OptionsScreenLayout
     public const string HighContrastName = "HighContrastToggle";
     public const string ControlsButtonName = "ControlsButton";
 
-    private const float RowWidth = 700f;
+    private const float RowWidth = 760f;
     private const float RowHeight = 120f;
-    private const float ColumnX = 370f;
+    private const float ColumnX = 395f;
     private const float TopRowY = 220f;
-    private const float ControlX = 170f;
+    private const float ControlX = 200f;
     private const float PillHeight = 84f;
 
     public static OptionsScreen Build(UiFactory ui, Transform parent)
@@ -39,7 +39,7 @@ internal static class OptionsScreenLayout
         var popup = root.GameObject.AddComponent<PopupWindow>();
         popup.backdrop = ui.Fill("Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
 
-        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(1560f, 900f), new Vector2(0f, -30f));
+        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(1640f, 900f), new Vector2(0f, -30f));
         window.raycastTarget = true;
         popup.window = window.RectTransform;
         var rect = window.RectTransform;
@@ -83,7 +83,7 @@ internal static class OptionsScreenLayout
     private static RectTransform Row(UiFactory ui, RectTransform window, OptionsScreen screen, string name, string key, float x, int index)
     {
         var row = ui.Rect(name + " Row", window, new Vector2(RowWidth, RowHeight), new Vector2(x, TopRowY - index * (RowHeight + 20f)));
-        var caption = ui.Label("Caption", row, key, 40f, UiFactory.TextOnPanel, new Vector2(350f, 110f), new Vector2(-170f, 0f), TextAnchor.MiddleLeft);
+        var caption = ui.Label("Caption", row, key, 40f, UiFactory.TextOnPanel, new Vector2(360f, 110f), new Vector2(-195f, 0f), TextAnchor.MiddleLeft);
         caption.wrap = true;
         screen.captions.Add((caption, key));
         return row;
@@ -97,8 +97,8 @@ internal static class OptionsScreenLayout
     /// <summary>A track with a fill and a knob; the value in per cent at its right.</summary>
     private static OptionSlider Slider(UiFactory ui, OptionsScreen screen, RectTransform row, string name)
     {
-        const float trackWidth = 210f;
-        var area = ui.Rect(name, row, new Vector2(trackWidth + 50f, PillHeight), new Vector2(ControlX - 60f, 0f));
+        const float trackWidth = 220f;
+        var area = ui.Rect(name, row, new Vector2(trackWidth + 50f, PillHeight), new Vector2(ControlX - 55f, 0f));
         // The whole area takes the pointer, so a press just beside the track still counts.
         var hit = area.GameObject.AddComponent<Image>();
         hit.color = Color.Clear;
@@ -122,12 +122,12 @@ internal static class OptionsScreenLayout
     /// <summary>A pill with the chosen name between an arrow back and an arrow on.</summary>
     private static OptionChoice Choice(UiFactory ui, RectTransform row, string name)
     {
-        var pill = ui.PillButton(name, row, GameArt.UiPillBlueName, "", new Vector2(250f, PillHeight), new Vector2(ControlX, 0f), null);
+        var pill = ui.PillButton(name, row, GameArt.UiPillBlueName, "", new Vector2(230f, PillHeight), new Vector2(ControlX, 0f), null);
         var choice = pill.GameObject.AddComponent<OptionChoice>();
         choice.valueLabel = pill.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>();
         pill.onClick.AddListener(choice.Next);
-        Arrow(ui, row, "Previous", ui.Art.UiArrowLeft, ControlX - 165f, choice.Previous);
-        Arrow(ui, row, "Next", ui.Art.UiArrowRight, ControlX + 165f, choice.Next);
+        Arrow(ui, row, "Previous", ui.Art.UiArrowLeft, ControlX - 150f, choice.Previous);
+        Arrow(ui, row, "Next", ui.Art.UiArrowRight, ControlX + 150f, choice.Next);
         return choice;
     }
 
@@ -141,7 +141,7 @@ internal static class OptionsScreenLayout
 
     private static OptionToggle Toggle(UiFactory ui, RectTransform row, string name)
     {
-        var pill = ui.PillButton(name, row, GameArt.UiPillPurpleName, "", new Vector2(250f, PillHeight), new Vector2(ControlX, 0f), null);
+        var pill = ui.PillButton(name, row, GameArt.UiPillPurpleName, "", new Vector2(230f, PillHeight), new Vector2(ControlX, 0f), null);
         var toggle = pill.GameObject.AddComponent<OptionToggle>();
         toggle.pill = pill.GetComponent<Image>();
         toggle.caption = pill.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>();
