@@ -12,8 +12,8 @@ namespace Quillow.Screens.Options;
 public sealed class OptionsScreen : GameBehaviour
 {
     /// <summary>The interface scales offered, in per cent.</summary>
-    public static readonly IReadOnlyList<int> Scales = Enumerable.Range(0, (GameOptions.MaxScale - GameOptions.MinScale) / 25 + 1)
-        .Select(k => GameOptions.MinScale + 25 * k).ToArray();
+    public static readonly IReadOnlyList<int> Scales = Enumerable.Range(0, (GameOptions.MaxScale - GameOptions.MinScale) / GameOptions.ScaleStep + 1)
+        .Select(k => GameOptions.MinScale + GameOptions.ScaleStep * k).ToArray();
 
     /// <summary>The language choices: the system's first (empty), then every language the game ships.</summary>
     public static readonly IReadOnlyList<string> LanguageChoices = new[] { "" }.Concat(GameText.Languages).ToArray();
