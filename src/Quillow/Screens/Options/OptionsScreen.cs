@@ -64,7 +64,6 @@ public sealed class OptionsScreen : GameBehaviour
 
     protected override void OnEnable()
     {
-        Wire();
         GameConfig.Init();
         settings = GameConfig.settings;
         languageChanged ??= ShowAll;
@@ -80,8 +79,8 @@ public sealed class OptionsScreen : GameBehaviour
         if (windowChanged != null) Scene.Window.FullScreenChanged -= windowChanged;
     }
 
-    /// <summary>Each control tells its change once, whenever the screen is first shown.</summary>
-    private void Wire()
+    /// <summary>Hears each control's changes; called once, when the controls are in place.</summary>
+    internal void Wire()
     {
         if (wired) return;
         wired = true;

@@ -74,6 +74,7 @@ internal static class OptionsScreenLayout
         outside.onClick.AddListener(screen.Close);
         outside.hoverColor = Color.White;
 
+        screen.Wire();
         root.GameObject.SetActive(false);
         parent.GameObject.AddComponent<OptionsApplier>();
         return screen;
@@ -126,8 +127,8 @@ internal static class OptionsScreenLayout
         var choice = pill.GameObject.AddComponent<OptionChoice>();
         choice.valueLabel = pill.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>();
         pill.onClick.AddListener(choice.Next);
-        Arrow(ui, row, "Previous", ui.Art.UiArrowLeft, ControlX - 150f, choice.Previous);
-        Arrow(ui, row, "Next", ui.Art.UiArrowRight, ControlX + 150f, choice.Next);
+        Arrow(ui, row, name + "Previous", ui.Art.UiArrowLeft, ControlX - 150f, choice.Previous);
+        Arrow(ui, row, name + "Next", ui.Art.UiArrowRight, ControlX + 150f, choice.Next);
         return choice;
     }
 
