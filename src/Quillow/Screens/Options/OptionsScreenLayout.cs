@@ -37,7 +37,7 @@ internal static class OptionsScreenLayout
         var art = ui.Art;
         var root = ui.Stretch(Name, parent);
         var popup = root.GameObject.AddComponent<PopupWindow>();
-        popup.backdrop = ui.Fill("Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
+        popup.backdrop = ui.Fill("Options Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
 
         var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(1640f, 900f), new Vector2(0f, -30f));
         window.raycastTarget = true;
