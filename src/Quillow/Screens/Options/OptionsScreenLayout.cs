@@ -98,8 +98,8 @@ internal static class OptionsScreenLayout
     /// <summary>A track with a fill and a knob; the value in per cent at its right.</summary>
     private static OptionSlider Slider(UiFactory ui, OptionsScreen screen, RectTransform row, string name)
     {
-        const float trackWidth = 220f;
-        var area = ui.Rect(name, row, new Vector2(trackWidth + 50f, PillHeight), new Vector2(ControlX - 55f, 0f));
+        const float trackWidth = 200f;
+        var area = ui.Rect(name, row, new Vector2(trackWidth + 50f, PillHeight), new Vector2(ControlX - 60f, 0f));
         // The whole area takes the pointer, so a press just beside the track still counts.
         var hit = area.GameObject.AddComponent<Image>();
         hit.color = Color.Clear;
