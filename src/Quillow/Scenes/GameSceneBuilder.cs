@@ -114,7 +114,7 @@ public static class GameSceneBuilder
         WatchScreenLayout.Build(ui, canvas, controller);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
-        // The popup draws over every screen, and the notice over the popup.
+        // The popup draws over every screen, the options over the popup, and the notice over both.
         settings.Transform.SetAsLastSibling();
         options.Transform.SetAsLastSibling();
         controller.settingsPopup = settings;
