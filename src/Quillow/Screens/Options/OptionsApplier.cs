@@ -35,12 +35,15 @@ public sealed class OptionsApplier : GameBehaviour
         settings.Save();
     }
 
-    /// <summary>Every option of <paramref name="settings"/> at work in <paramref name="scene"/> now.</summary>
+    /// <summary>
+    /// The options of <paramref name="settings"/> at work in <paramref name="scene"/> now: the volumes, the frame rate
+    /// and the language. Full screen is the window's own state, turned by its switch or F11 only, so that a window the
+    /// host opened full screen stays so while other options change.
+    /// </summary>
     public static void Apply(Scene scene, GameSettings settings)
     {
         var o = settings.options;
         GameContext.Of(scene).Sounds?.UseSettings(settings);
-        scene.Window.FullScreen = o.fullScreen;
         scene.Window.MaxFps = o.maxFps;
         GameText.SetLanguage(o.language);
     }

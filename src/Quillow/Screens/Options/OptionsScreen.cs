@@ -86,7 +86,7 @@ public sealed class OptionsScreen : GameBehaviour
         wired = true;
         if (musicVolume != null) musicVolume.Changed += v => Change(o => o.musicVolume = v);
         if (effectsVolume != null) effectsVolume.Changed += v => Change(o => o.effectsVolume = v);
-        if (fullScreen != null) fullScreen.Changed += on => Change(o => o.fullScreen = on);
+        if (fullScreen != null) fullScreen.Changed += on => Change(o => o.fullScreen = Scene.Window.FullScreen = on);
         if (speed != null) speed.Changed += k => Change(_ => settings.animationSpeed = (AnimationSpeed)k);
         if (frameRate != null) frameRate.Changed += k => Change(o => o.maxFps = GameOptions.FrameRates[k]);
         if (language != null) language.Changed += k => Change(o => o.language = LanguageChoices[k]);
