@@ -210,6 +210,13 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal(OptionsScreenLayout.UiScaleName, focus.Focused?.Name);
         game.Host.PressKey(Key.Left);
         Assert.Equal(GameOptions.MaxScale, Saved().uiScale);
+        // A gamepad's D-pad does the same: right goes round to the first scale again.
+        game.Scene.Input.ReportPadButton(PadButton.DPadRight, true);
+        game.Host.Step();
+        game.Scene.Input.ReportPadButton(PadButton.DPadRight, false);
+        game.Host.Step();
+        Assert.Equal(GameOptions.MinScale, Saved().uiScale);
+        Assert.Equal(OptionsScreenLayout.UiScaleName, focus.Focused?.Name);
 
         game.Host.PressKey(Key.Escape);
         game.Settle();
