@@ -6,7 +6,7 @@ namespace Quillow.Tests.Window;
 
 /// <summary>
 /// The options screen in a real window, reached as a player does: the gear, the settings popup's Options button,
-/// then the keys alone lower the music; the language changes to German and every text follows; Escape goes back to
+/// then the keys alone lower the music and the mouse drags the effects down; the language changes to German and every text follows; Escape goes back to
 /// the popup. The screenshots are kept to be looked at.
 /// </summary>
 [Collection("Window")]
@@ -37,6 +37,8 @@ public sealed class OptionsScreenshotTests(DisplayFixture display, ITestOutputHe
             .Do(() => track = script.Bounds(script.Scene, "Track"))
             .Press(Key.Down);
         for (int k = 0; k < 5; k++) script.Press(Key.Left);
+        // The effects' knob dragged by the mouse from its right end to a fifth of the track.
+        script.Drag(scene => EffectsTrack(scene, 1f, 0.6f, 0.2f));
         script.Click(OptionsScreenLayout.LanguageName).Click(OptionsScreenLayout.LanguageName)
             .Click(OptionsScreenLayout.HighContrastName).Wait(0.3).Shot("options-de")
             .Press(Key.Escape).Wait(0.6).Shot("options-closed")
@@ -61,8 +63,18 @@ public sealed class OptionsScreenshotTests(DisplayFixture display, ITestOutputHe
         Assert.True(shots["options-de"].DistinctColours() > 1000, "the German screen looks empty");
 
         var saved = GameSettings.Load().options;
-        Assert.Equal((50, "de", true), (saved.musicVolume, saved.language, saved.highContrast));
+        Assert.Equal((50, 20, "de", true), (saved.musicVolume, saved.effectsVolume, saved.language, saved.highContrast));
         foreach (var name in shots.Keys) output.WriteLine(RepositoryFolders.Screenshot($"game-{name}-{width}x{height}.png"));
+    }
+
+    /// <summary>Canvas points at these shares along the effects volume's track.</summary>
+    private static IReadOnlyList<System.Numerics.Vector2> EffectsTrack(Platform.Scene scene, params float[] shares)
+    {
+        var track = GameContext.Of(scene).Controller!.optionsScreen!.effectsVolume!.track!;
+        var r = track.Rect;
+        var left = track.TransformPoint(new System.Numerics.Vector2(r.X, r.Center.Y));
+        var right = track.TransformPoint(new System.Numerics.Vector2(r.XMax, r.Center.Y));
+        return shares.Select(t => System.Numerics.Vector2.Lerp(left, right, t)).ToArray();
     }
 
     private static bool IsGreen((byte R, byte G, byte B) c) => c.G > c.R + 30 && c.G > c.B + 30;
