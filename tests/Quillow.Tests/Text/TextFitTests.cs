@@ -80,7 +80,9 @@ public sealed class TextFitTests : IDisposable
             {
                 if (label.Text.Length == 0) continue;
                 measured++;
-                if (Misfit(label, label.Text) is { } misfit) wrong.Add($"{language} {PathOf(label.Transform)} \"{label.Text}\": {misfit}");
+                // A label that holds a key until its screen is shown will show that key's text.
+                string text = GameText.Texts.Of(label.Text).Count > 0 ? GameText.Get(label.Text) : label.Text;
+                if (Misfit(label, text) is { } misfit) wrong.Add($"{language} {PathOf(label.Transform)} \"{text}\": {misfit}");
             }
         }
         Assert.True(wrong.Count == 0, "texts wider or taller than their labels:\n" + string.Join("\n", wrong));

@@ -21,6 +21,8 @@ public sealed class VisibleTextTests
         "src/Quillow/Editor/",
         "src/Quillow/OwnLevels/",
         "src/Quillow/SharedLevels/",
+        // Its title and the keys button's caption stand in the layout until the screen gives its texts.
+        "src/Quillow/Screens/Options/",
     ];
 
     /// <summary>Literals that are shown as they are, in every language, and why.</summary>
@@ -34,8 +36,9 @@ public sealed class VisibleTextTests
 
     private static readonly Lazy<VisibleTextScanner> Game = new(() => VisibleTextScanner.Scan(RepoPaths.Root()));
 
+    /// <summary>Allowed by the list, or a key of the catalogue (which a screen puts in its place).</summary>
     private static bool IsAllowed(VisibleTextScanner.Finding f) =>
-        Allowed.Any(a => a.File == f.File && (a.Literal == "*" || a.Literal == f.Literal));
+        Allowed.Any(a => a.File == f.File && (a.Literal == "*" || a.Literal == f.Literal)) || GameText.Texts.Of(f.Literal).Count > 0;
 
     private static bool NotYet(VisibleTextScanner.Finding f) => NotYetInCatalogue.Any(f.File.StartsWith);
 
@@ -50,7 +53,7 @@ public sealed class VisibleTextTests
     public void The_folders_not_yet_in_the_catalogue_and_the_allowed_literals_are_exactly_what_is_left()
     {
         var findings = Game.Value.Findings;
-        var clean = NotYetInCatalogue.Where(folder => !findings.Any(f => f.File.StartsWith(folder, StringComparison.Ordinal)));
+        var clean = NotYetInCatalogue.Where(folder => !findings.Any(f => f.File.StartsWith(folder, StringComparison.Ordinal) && !IsAllowed(f)));
         Assert.True(!clean.Any(), "these folders show no text of their own any more: take them off the list: " + string.Join(", ", clean));
         var unused = Allowed.Where(a => !findings.Any(f => f.File == a.File && (a.Literal == "*" || a.Literal == f.Literal)));
         Assert.True(!unused.Any(), "allowed literals that no longer reach the screen: " + string.Join(", ", unused.Select(a => a.File + " \"" + a.Literal + "\"")));
