@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillow.Platform;
 using Quillow.Platform.UI;
 using Quillow.Rules;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quillow.Platform;
 using Quillow.Platform.Tweens;
