@@ -90,6 +90,7 @@ public static class GameSceneBuilder
     {
         var canvasObject = scene.CreateUIObject(CanvasName);
         canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<UiScaleFollower>();
         var canvas = canvasObject.Transform;
         var ui = new UiFactory(scene, assets.Art);
 
@@ -118,6 +119,7 @@ public static class GameSceneBuilder
         controller.settingsPopup = settings;
         controller.notice = NoticeLayout.Build(ui, canvas);
         controller.focus = Focus(ui, canvas);
+        ScreenRooms.Fit(canvas, screens);
         controller.menuButtons = new MenuButtons
         {
             play = canvas.FindDeep(StartScreenLayout.PlayButtonName)?.GameObject,
