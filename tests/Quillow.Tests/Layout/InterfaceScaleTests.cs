@@ -1,0 +1,154 @@
+using System.Numerics;
+using Quillow.Daily;
+using Quillow.Platform.Input;
+using Quillow.Rules;
+using Quillow.Tests.Flow;
+using Quillow.Tests.Progress;
+
+namespace Quillow.Tests.Layout;
+
+/// <summary>
+/// Every screen at every interface scale: reached through the game's own operations, then laid out at each scale
+/// in turn (applied at once, as the options do) and checked by <see cref="LayoutAudit"/>.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class InterfaceScaleTests : IDisposable
+{
+    private static readonly int[] Scales = [100, 125, 150, 175, 200];
+    private readonly StoreFixture store = new();
+
+    public InterfaceScaleTests()
+    {
+        DailyFlow.Clock = new Leaderboard.FixedClock(new DateTimeOffset(2027, 1, 3, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+        DailyCache.Folder = Path.Combine(store.Folder, "cache");
+        DailyCache.Forget();
+    }
+
+    public void Dispose()
+    {
+        UiScale.Apply(100);
+        DailyFlow.Clock = TimeProvider.System;
+        DailyCache.Folder = null;
+        DailyCache.Forget();
+        store.Dispose();
+    }
+
+    public static TheoryData<string> Screens => new()
+    {
+        "start", "settings", "notice", "levels 1-15", "levels 16-30", "play guide", "play", "hint", "dead", "fell off",
+        "completed", "end", "view over levels", "view over play", "editor", "my levels", "shared levels", "daily calendar",
+        "daily completed",
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Each_screen_fits_the_view_without_overlapping_buttons_at_every_scale(string screen)
+    {
+        using var game = new GameSession();
+        GoTo(game, screen);
+        var problems = new List<string>();
+        foreach (int scale in Scales)
+        {
+            UiScale.Apply(scale);
+            game.Host.Step();
+            foreach (var p in LayoutAudit.Problems(game.Scene)) problems.Add($"{scale} %: {p}");
+        }
+        Assert.True(problems.Count == 0, screen + ":\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_canvas_follows_the_option_at_once_and_when_it_is_set_another_way()
+    {
+        using var game = new GameSession();
+        var canvas = game.Find(GameSceneBuilder.CanvasName).GetComponent<Platform.UI.Canvas>()!;
+        Assert.Equal(1f, canvas.Scale);
+        UiScale.Apply(150);
+        Assert.Equal(1.5f, canvas.Scale);
+        // The start screen spans the view whatever the scale: its rectangle shrinks as its drawing grows.
+        var screen = LayoutAudit.BoxOf(game.Rect(StartScreenLayout.Name));
+        Assert.Equal((0f, 0f, 1920f, 1080f), (screen.X0, screen.Y0, screen.X1, screen.Y1));
+        UiScale.Apply(200);
+        Assert.Equal(2f, canvas.Scale);
+        Assert.Equal(960f, game.Rect(GameSceneBuilder.CanvasName).Rect.Width);
+        Assert.Equal(new Vector2(1920f, 1080f), new Vector2(screen.X1 - screen.X0, screen.Y1 - screen.Y0));
+        // Set another way (the record loaded), it is taken up at the next frame.
+        GameConfig.settings.options.uiScale = 125;
+        game.Host.Step();
+        Assert.Equal(1.25f, canvas.Scale);
+    }
+
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(112, 100)]
+    [InlineData(113, 125)]
+    [InlineData(180, 175)]
+    [InlineData(40, 100)]
+    [InlineData(900, 200)]
+    [InlineData(int.MinValue, 100)]
+    public void A_scale_snaps_to_a_step_within_the_range(int asked, int snapped)
+    {
+        UiScale.Apply(asked);
+        Assert.Equal(snapped, GameConfig.settings.options.uiScale);
+    }
+
+    private static void GoTo(GameSession game, string screen)
+    {
+        var c = game.Controller;
+        void Settled(Action act)
+        {
+            act();
+            game.Settle();
+        }
+        void Play(int index)
+        {
+            Settled(c.OnStartButton);
+            c.LoadMap(index);
+            game.Until(() => game.BoardAtRest, 600, "the board did not arrive");
+            game.Settle();
+        }
+        switch (screen)
+        {
+            case "start": break;
+            case "settings": game.Click("SettingsButton"); game.Settle(); break;
+            case "notice": c.notice!.Show("A line of news across the top of the screen"); game.Settle(); break;
+            case "levels 1-15": Settled(c.OnStartButton); break;
+            case "levels 16-30": Settled(c.OnStartButton); Settled(c.OnLevel16_30); break;
+            case "play guide": Play(0); break;
+            case "play": Play(12); break;
+            case "hint": Play(1); game.Host.PressKey(Key.H); game.Seconds(0.5f); break;
+            case "dead":
+                Play(8);
+                game.Play(Solutions.ShortestTo(9, StepResult.Dead));
+                game.Until(() => game.Board.snakeDie, 600, "the snake did not die");
+                game.Settle();
+                break;
+            case "fell off":
+                Play(3);
+                game.Play(Solutions.ShortestTo(4, StepResult.Fell));
+                game.Until(() => game.Board.snakeDie, 600, "the snake did not fall out");
+                game.Seconds(0.5f);
+                break;
+            case "completed": Play(0); game.Play("R"); game.Seconds(0.5f); Settled(c.CompleteCurrentLevel); break;
+            case "end": Play(29); Settled(c.CompleteCurrentLevel); Settled(c.NextLevel); game.Seconds(1f); break;
+            case "view over levels": Settled(c.OnStartButton); Settled(c.OnLBLevelScene); break;
+            case "view over play": Play(0); Settled(c.OnLBLevelScene); break;
+            case "editor": Settled(c.OnStartButton); game.Click(MyLevelsScreen.MakeYourOwnName); game.Settle(); break;
+            case "my levels": Settled(c.OnStartButton); game.Click(MyLevelsScreen.MyLevelsName); game.Settle(); break;
+            case "shared levels":
+                Settled(c.OnStartButton);
+                game.Click(SharedLevelsScreen.PanelButtonName);
+                game.Settle();
+                break;
+            case "daily calendar": game.Click(DailyLayout.CalendarButtonName); game.Settle(); break;
+            case "daily completed":
+                DailyCache.Get(new DateOnly(2027, 1, 3)).Wait(TimeSpan.FromMinutes(1));
+                game.Host.Step();
+                game.Click(DailyLayout.ButtonName);
+                game.Until(() => c.caculateTime, 60 * 30, "the daily board did not arrive");
+                game.Settle();
+                Settled(c.CompleteCurrentLevel);
+                break;
+            default: throw new ArgumentException("no screen " + screen);
+        }
+    }
+}
