@@ -17,7 +17,7 @@ public sealed class ScreenFit : Behaviour
     /// <summary>The factor the screen is drawn at within its parent, 1 while the parent is roomy enough.</summary>
     public float Factor { get; private set; } = 1f;
 
-    private Vector2 fitted;
+    private Vector2 fitted = new(-1f, -1f), fittedRoom;
 
     protected override void Update() => Refresh();
 
@@ -27,8 +27,9 @@ public sealed class ScreenFit : Behaviour
         if (Transform is not RectTransform rt || rt.Parent is not RectTransform parent) return;
         var size = parent.Rect;
         var have = new Vector2(size.Width, size.Height);
-        if (have == fitted) return;
+        if (have == fitted && room == fittedRoom) return;
         fitted = have;
+        fittedRoom = room;
         float f = MathF.Min(1f, MathF.Min(have.X / MathF.Max(1f, room.X), have.Y / MathF.Max(1f, room.Y)));
         Factor = f;
         rt.LocalScale = new Vector3(f, f, 1f);

@@ -91,7 +91,7 @@ public sealed class InterfaceScaleTests : IDisposable
         Assert.Equal(snapped, GameConfig.settings.options.uiScale);
     }
 
-    private static void GoTo(GameSession game, string screen)
+    internal static void GoTo(GameSession game, string screen)
     {
         var c = game.Controller;
         void Settled(Action act)
