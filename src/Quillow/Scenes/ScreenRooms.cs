@@ -11,10 +11,10 @@ internal static class ScreenRooms
 {
     private static readonly Dictionary<string, Vector2> Rooms = new(StringComparer.Ordinal)
     {
-        // The controls stand along the edges around the board: they grow to 150 %.
-        [PlayScreenLayout.Name] = new(1280f, 720f),
-        // The title, the buttons and the daily pills in the middle, the keys' line at the bottom: 125 %.
-        [StartScreenLayout.Name] = new(1536f, 864f),
+        // The controls stand in the margins beside the board, the left ones in a column as high as the view: 111 %.
+        [PlayScreenLayout.Name] = new(1728f, 972f),
+        // The title, the buttons and the daily pills in the middle, the keys' line at the bottom: 118 %.
+        [StartScreenLayout.Name] = new(1620f, 911f),
     };
 
     /// <summary>The room of a screen by its name.</summary>

@@ -15,6 +15,8 @@ internal static class LayoutAudit
     /// <summary>How far (canvas units) a rectangle may cross the view's edge or another's, for rounding and soft edges.</summary>
     public const float Slack = 2f;
 
+    private static readonly Platform.Rendering.DrawList Scratch = new();
+
     public readonly record struct Box(string Name, float X0, float Y0, float X1, float Y1)
     {
         public float Width => X1 - X0;
@@ -36,6 +38,15 @@ internal static class LayoutAudit
         foreach (var (box, _) in Drawn(canvas))
             if (Crosses(box, view)) problems.Add("cut by the view: " + box);
         var reachable = Reachable(scene, canvas);
+        var drawn = Drawn(canvas);
+        foreach (var (button, bt) in reachable)
+            foreach (var (label, lt) in drawn)
+            {
+                if (lt.GameObject.GetComponent<TextLabel>() is not { } text || IsAncestor(bt, lt) || IsAncestor(lt, bt)) continue;
+                var ink = Ink(label, text);
+                if (Crosses(ink, view) || !Meets(ink, view)) continue;
+                if (ScreenOf(lt) == ScreenOf(bt) && Overlap(button, ink) > Slack) problems.Add("text over a button: " + label + " and " + button);
+            }
         for (int i = 0; i < reachable.Count; i++)
             for (int j = i + 1; j < reachable.Count; j++)
             {
@@ -72,6 +83,7 @@ internal static class LayoutAudit
             var box = BoxOf(rt);
             if (box.Width <= 0f || box.Height <= 0f || Faded(rt)) continue;
             var centre = new Vector2((box.X0 + box.X1) / 2f, (box.Y0 + box.Y1) / 2f);
+            if (centre.X < 0f || centre.Y < 0f || centre.X > RectTransform.CanvasSize.X || centre.Y > RectTransform.CanvasSize.Y) continue;
             if (!Within(scene.Events.RaycastAt(centre)?.Transform, rt)) continue;
             found.Add((box, rt));
         }
@@ -106,6 +118,26 @@ internal static class LayoutAudit
         }
         foreach (var child in t.Children) Walk(child, alpha, found);
     }
+
+    /// <summary>The part of a label's rectangle its widest line covers, by its alignment.</summary>
+    private static Box Ink(Box box, TextLabel label)
+    {
+        // A label lays its lines out when drawn; a scene stepped without drawing has not yet.
+        var own = (RectTransform)label.Transform;
+        label.Emit(Scratch, Matrix3x2.Identity, own.Rect, Platform.Rendering.Color.White, default);
+        Scratch.Clear();
+        float scale = box.Width / MathF.Max(1f, ((RectTransform)label.Transform).Rect.Width);
+        float width = MathF.Min(box.Width, label.PreferredWidth * scale);
+        float x0 = label.alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.X0,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.X1 - width,
+            _ => (box.X0 + box.X1 - width) / 2f,
+        };
+        return box with { X0 = x0, X1 = x0 + width };
+    }
+
+    private static bool Meets(Box a, Box b) => a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
 
     private static bool Crosses(Box box, Box view)
     {
@@ -147,6 +179,18 @@ internal static class LayoutAudit
         for (var t = b.Parent; t != null; t = t.Parent)
             if (t == a) return true;
         return false;
+    }
+
+    /// <summary>The screen an object belongs to: the nearest one fitted to the view, else the canvas's child it is under.</summary>
+    private static Transform ScreenOf(Transform t)
+    {
+        var top = t;
+        for (var p = t; p != null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<ScreenFit>() != null) return p;
+            if (p.Parent != null) top = p;
+        }
+        return top;
     }
 
     private static Transform? Canvas(Scene scene, string name)
