@@ -91,6 +91,7 @@ public static class GameSceneBuilder
         var canvasObject = scene.CreateUIObject(CanvasName);
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiScaleFollower>();
+        canvasObject.AddComponent<HighContrastFollower>().art = assets.Art;
         var canvas = canvasObject.Transform;
         var ui = new UiFactory(scene, assets.Art);
 
