@@ -33,16 +33,34 @@ public sealed class InterfaceScaleTests : IDisposable
         store.Dispose();
     }
 
-    public static TheoryData<string> Screens => new()
+    /// <summary>Each screen, and a button of it that must be in reach there at every scale.</summary>
+    public static TheoryData<string, string> Screens => new()
     {
-        "start", "settings", "notice", "levels 1-15", "levels 16-30", "play guide", "play", "hint", "dead", "fell off",
-        "completed", "end", "view over levels", "view over play", "editor", "my levels", "shared levels", "daily calendar",
-        "daily completed",
+        { "start", StartScreenLayout.PlayButtonName },
+        { "settings", SettingsPopupLayout.CloseButtonName },
+        { "options", OptionsScreenLayout.CloseButtonName },
+        { "notice", StartScreenLayout.PlayButtonName },
+        { "levels 1-15", "NextPanelButton" },
+        { "levels 16-30", "PrevPanelButton" },
+        { "play guide", "ResetButton" },
+        { "play", PlayScreenLayout.HomeButtonName },
+        { "hint", "HintButton" },
+        { "dead", "UndoStepButton" },
+        { "fell off", "UndoStepButton" },
+        { "completed", CompletedLevelLayout.NextLevelButtonName },
+        { "end", PlayScreenLayout.HomeButtonName },
+        { "view over levels", LeaderboardScreen.BackButtonName },
+        { "view over play", LeaderboardScreen.BackButtonName },
+        { "editor", "EditorBackButton" },
+        { "my levels", MyLevelsScreen.NewLevelName },
+        { "shared levels", "SharedLevelsBackButton" },
+        { "daily calendar", "DailyCalendarCloseButton" },
+        { "daily completed", DailyLayout.ShareButtonName },
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Each_screen_fits_the_view_without_overlapping_buttons_at_every_scale(string screen)
+    public void Each_screen_fits_the_view_without_overlapping_buttons_at_every_scale(string screen, string button)
     {
         using var game = new GameSession();
         GoTo(game, screen);
@@ -53,6 +71,8 @@ public sealed class InterfaceScaleTests : IDisposable
         {
             UiScale.Apply(scale);
             game.Host.Step();
+            if (!LayoutAudit.Reachable(game.Scene, game.Find(GameSceneBuilder.CanvasName).Transform).Exists(r => r.Transform.GameObject.Name == button))
+                problems.Add($"{scale} %: {button} is not in reach");
             foreach (var p in LayoutAudit.Problems(game.Scene))
             {
                 bool text = p.StartsWith("text over a button", StringComparison.Ordinal);
@@ -120,6 +140,12 @@ public sealed class InterfaceScaleTests : IDisposable
         {
             case "start": break;
             case "settings": game.Click("SettingsButton"); game.Settle(); break;
+            case "options":
+                game.Click("SettingsButton");
+                game.Settle();
+                game.Click(SettingsPopupLayout.OptionsButtonName);
+                game.Settle();
+                break;
             case "notice": c.notice!.Show("A line of news across the top of the screen"); game.Settle(); break;
             case "levels 1-15": Settled(c.OnStartButton); break;
             case "levels 16-30": Settled(c.OnStartButton); Settled(c.OnLevel16_30); break;
