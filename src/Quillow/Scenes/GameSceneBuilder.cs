@@ -21,6 +21,7 @@ public static class GameSceneBuilder
     public const string TemplatesName = "Templates";
     /// <summary>Where the leaderboard screens put the leaderboard view, over the level panels and the play screen.</summary>
     public const string LeaderboardViewSlotName = "Leaderboard View Slot";
+    public const string LeaderboardButtonHolderName = "Leaderboard Button Holder";
     /// <summary>The canvas the advertisements draw on, over everything.</summary>
     public const string AdsCanvasName = "Ads Canvas";
     public const int AdsCanvasOrder = 100;
@@ -107,7 +108,8 @@ public static class GameSceneBuilder
         (controller.Level1_15, controller.Level16_30) = LevelPanelsLayout.Build(ui, screens, templates, controller);
         EditorScreensLayout.Build(ui, screens, templates, controller);
 
-        PlayScreenLayout.LeaderboardButton(ui, canvas, controller);
+        // The leaderboard button stands over the level panels and the play screen, on a holder that keeps the play screen's room.
+        PlayScreenLayout.LeaderboardButton(ui, ui.Stretch(LeaderboardButtonHolderName, canvas), controller);
         ui.Stretch(LeaderboardViewSlotName, canvas);
         CompletedLevelLayout.Build(ui, canvas, controller, assets);
         DailyLayout.Build(ui, canvas, controller);

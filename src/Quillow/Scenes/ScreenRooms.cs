@@ -13,6 +13,7 @@ internal static class ScreenRooms
     {
         // The controls stand in the margins beside the board, the left ones in a column as high as the view.
         [PlayScreenLayout.Name] = UpTo(1.125f),
+        [GameSceneBuilder.LeaderboardButtonHolderName] = UpTo(1.125f),
         // The title, the buttons and the daily pills in the middle, the keys' line at the bottom.
         [StartScreenLayout.Name] = UpTo(1.185f),
         [SettingsPopupLayout.Name] = UpTo(1.25f),

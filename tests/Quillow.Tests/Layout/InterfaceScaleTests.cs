@@ -15,6 +15,9 @@ namespace Quillow.Tests.Layout;
 public sealed class InterfaceScaleTests : IDisposable
 {
     private static readonly int[] Scales = [100, 125, 150, 175, 200];
+
+    private static readonly Lazy<Platform.UI.IFontMetrics?> RealFonts = new(() =>
+        Platform.Desktop.GameFont.Load(null, Platform.Desktop.FontFinder.FontConfigMatch) is { } font ? new Platform.Desktop.FontStashMetrics(font) : null);
     private readonly StoreFixture store = new();
 
     public InterfaceScaleTests()
@@ -63,6 +66,8 @@ public sealed class InterfaceScaleTests : IDisposable
     public void Each_screen_fits_the_view_without_overlapping_buttons_at_every_scale(string screen, string button)
     {
         using var game = new GameSession();
+        // Texts are measured with the font the window draws with, when the machine has one.
+        if (RealFonts.Value is { } fonts) game.Scene.Fonts = fonts;
         GoTo(game, screen);
         var problems = new List<string>();
         // A text a screen's own layout puts over a button at the reference size is that layout's; the scale adds none.
