@@ -40,13 +40,13 @@ public static class GameSceneBuilder
         var controller = controllerObject.AddComponent<ControlMainGame>();
 
         Camera(scene);
-        Sky(scene, assets);
+        var sharper = Sky(scene, assets);
         var posNewMap = scene.CreateObject("Map Position").Transform;
         controller.posNewMap = posNewMap;
         controller.mapLevel = BoardTemplate.Build(scene, posNewMap, assets.Art);
         SoundPlayer(scene, assets);
 
-        Interface(scene, assets, controller);
+        Interface(scene, assets, controller, sharper);
         AdsCanvas(scene);
         ServicesLayout.Build(scene, assets.Art);
 
@@ -62,14 +62,16 @@ public static class GameSceneBuilder
         go.AddComponent<CamAspectRatioControl>().camera = camera;
     }
 
-    private static void Sky(Scene scene, GameAssets assets)
+    private static SharperArt Sky(Scene scene, GameAssets assets)
     {
         var go = scene.CreateObject("Sky");
         var sky = go.AddComponent<SpriteRenderer>();
         sky.sprite = assets.Art.Sky;
         sky.sortingOrder = -100;
         go.AddComponent<ScaleAuto>();
-        go.AddComponent<SharperArt>().art = assets.Art;
+        var sharper = go.AddComponent<SharperArt>();
+        sharper.art = assets.Art;
+        return sharper;
     }
 
     private static void SoundPlayer(Scene scene, GameAssets assets)
@@ -87,12 +89,14 @@ public static class GameSceneBuilder
             if (field.FieldType == typeof(AudioClip)) field.SetValue(player, assets.Cue(field.Name));
     }
 
-    private static void Interface(Scene scene, GameAssets assets, ControlMainGame controller)
+    private static void Interface(Scene scene, GameAssets assets, ControlMainGame controller, SharperArt sharper)
     {
         var canvasObject = scene.CreateUIObject(CanvasName);
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiScaleFollower>();
-        canvasObject.AddComponent<HighContrastFollower>().art = assets.Art;
+        var contrast = canvasObject.AddComponent<HighContrastFollower>();
+        contrast.art = assets.Art;
+        contrast.sharper = sharper;
         var canvas = canvasObject.Transform;
         var ui = new UiFactory(scene, assets.Art);
 
