@@ -73,8 +73,8 @@ public sealed class InterfaceScaleScreenshotTests(DisplayFixture display, ITestO
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         // The start screen grows with the scale until its room is reached, then keeps that size.
         float grown = 1920f / ScreenRoomsOfStart();
-        Assert.Equal(grown, titleWidths[150] / titleWidths[100], 2);
-        Assert.Equal(grown, titleWidths[200] / titleWidths[100], 2);
+        Assert.Equal(grown, titleWidths[150] / titleWidths[100], 0.01f);
+        Assert.Equal(grown, titleWidths[200] / titleWidths[100], 0.01f);
         // Each shot is a picture, not an empty frame.
         Assert.All(shots, s => Assert.True(s.Value.DistinctColours() > 500, s.Key + " looks empty"));
     }
