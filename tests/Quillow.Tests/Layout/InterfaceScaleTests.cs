@@ -52,6 +52,7 @@ public sealed class InterfaceScaleTests : IDisposable
         { "fell off", "UndoStepButton" },
         { "completed", CompletedLevelLayout.NextLevelButtonName },
         { "end", PlayScreenLayout.HomeButtonName },
+        { "watch", WatchScreenLayout.BackButtonName },
         { "view over levels", LeaderboardScreen.BackButtonName },
         { "view over play", LeaderboardScreen.BackButtonName },
         { "editor", "EditorBackButton" },
@@ -170,6 +171,14 @@ public sealed class InterfaceScaleTests : IDisposable
                 game.Seconds(0.5f);
                 break;
             case "completed": Play(0); game.Play("R"); game.Seconds(0.5f); Settled(c.CompleteCurrentLevel); break;
+            case "watch":
+                Play(0);
+                game.Play("R");
+                game.Seconds(0.5f);
+                Settled(c.CompleteCurrentLevel);
+                game.Click(CompletedLevelLayout.WatchBestPossibleName);
+                game.Seconds(1f);
+                break;
             case "end": Play(29); Settled(c.CompleteCurrentLevel); Settled(c.NextLevel); game.Seconds(1f); break;
             case "view over levels": Settled(c.OnStartButton); Settled(c.OnLBLevelScene); break;
             case "view over play": Play(0); Settled(c.OnLBLevelScene); break;
