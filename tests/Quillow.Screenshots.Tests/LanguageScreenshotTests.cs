@@ -45,8 +45,8 @@ public sealed class LanguageScreenshotTests(DisplayFixture display, ITestOutputH
                 .Do(() => seen[l + " banner"] = C().Play.ShownBanner!.title!.Text)
                 .PlayLevel(1).Until(() => C().ctrolLBPlayScene!.IsShown).Wait(1.3).Shot($"lang-{l}-completed")
                 // The daily level's strip on the same panel, with its longest streak line.
-                .Do(() => C().Daily.strip!.Show(DailyStreak.ShareLine(new DateOnly(2027, 1, 3), 23, 21, 41.7f, 12), 12, 30, counted: false)).Wait(0.2)
-                .Shot($"lang-{l}-daily-strip").Do(() => C().Daily.strip!.Hide())
+                .Do(() => DailyStrip(C(), shown: true)).Wait(1.0)
+                .Shot($"lang-{l}-daily-strip").Do(() => DailyStrip(C(), shown: false))
                 .Click("CompletedBackButton").Wait(1.2)
                 .Press(Key.Escape).Wait(1.0);
         }
@@ -64,6 +64,16 @@ public sealed class LanguageScreenshotTests(DisplayFixture display, ITestOutputH
         // Each language draws its own words: the banner's part of the screen differs from English's.
         foreach (var l in GameText.Languages.Skip(1))
             Assert.True(Differs(shots["lang-en-play"], shots[$"lang-{l}-play"]), l + "'s banner looks as English's");
+    }
+
+    /// <summary>The daily level's strip with its longest streak line, in place of the watch and next-level buttons, as a daily level shows it; or gone again.</summary>
+    private static void DailyStrip(ControlMainGame c, bool shown)
+    {
+        var strip = c.Daily.strip!;
+        if (shown) strip.Show(DailyStreak.ShareLine(new DateOnly(2027, 1, 3), 23, 21, 41.7f, 12), 12, 30, counted: false);
+        else strip.Hide();
+        foreach (var name in new[] { CompletedLevelLayout.WatchBestName, CompletedLevelLayout.WatchBestPossibleName, CompletedLevelLayout.NextLevelButtonName })
+            c.ctrolLBPlayScene!.rect!.FindDeep(name)!.GameObject.SetActive(!shown);
     }
 
     /// <summary>Whether the top third of two frames (where the banner is) differs in many pixels.</summary>

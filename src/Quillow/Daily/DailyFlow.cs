@@ -118,6 +118,8 @@ public sealed class DailyFlow(ControlMainGame c)
         if (panel?.namePlayScene is { } title) title.Text = GameText.Format("daily.title", DayText(entry.Date));
         panel?.ShowPar(entry.Par, perfect);
         NextButton(panel)?.SetActive(false);
+        // The strip's streak stands where the watch buttons do; they play the shipped levels only.
+        foreach (var watch in WatchButtons(panel)) watch.SetActive(false);
         c.Game.Play(Cue.TPortal2);
 
         var today = Today();
@@ -136,10 +138,17 @@ public sealed class DailyFlow(ControlMainGame c)
         Active = null;
         strip?.Hide();
         NextButton(c.ctrolLBPlayScene)?.SetActive(true);
+        foreach (var watch in WatchButtons(c.ctrolLBPlayScene)) watch.SetActive(true);
         c.currentLevelLB = c.mapIndex + 1;
         c.SetLevel(c.mapIndex);
     }
 
     private static GameObject? NextButton(CtrolLBPlayScene? panel) =>
         panel?.rect?.FindDeep(CompletedLevelLayout.NextLevelButtonName)?.GameObject;
+
+    private static IEnumerable<GameObject> WatchButtons(CtrolLBPlayScene? panel)
+    {
+        foreach (var name in (string[])[CompletedLevelLayout.WatchBestName, CompletedLevelLayout.WatchBestPossibleName])
+            if (panel?.rect?.FindDeep(name)?.GameObject is { } button) yield return button;
+    }
 }

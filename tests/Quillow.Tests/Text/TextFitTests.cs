@@ -16,8 +16,8 @@ namespace Quillow.Tests.Text;
 [Collection(ProcessWideCollection.Name)]
 public sealed class TextFitTests : IDisposable
 {
-    /// <summary>A line box is taller than the letters in it: a label this much lower than its line still shows the letters whole.</summary>
-    private const float LineSlack = 1.3f;
+    /// <summary>A line box is taller than the letters in it: the lines may stand out of the label by this share of one line.</summary>
+    private const float LineSlack = 0.3f;
 
     /// <summary>A player's name as long as the name field takes, of wide letters.</summary>
     private const string LongName = "Maximiliane Wagner";
@@ -45,7 +45,7 @@ public sealed class TextFitTests : IDisposable
         label.Measure(Metrics, size);
         label.Text = kept;
         bool wide = label.PreferredWidth > size.X + 0.5f;
-        bool tall = label.PreferredHeight > size.Y * LineSlack + 0.5f;
+        bool tall = label.PreferredHeight > size.Y + LineSlack * Metrics.LineHeight(label.EffectiveFontSize) + 0.5f;
         if (!wide && !tall) return null;
         return $"{label.PreferredWidth:0}×{label.PreferredHeight:0} at {label.EffectiveFontSize:0.#} (of {label.fontSize:0.#}) in {size.X:0}×{size.Y:0}";
     }
