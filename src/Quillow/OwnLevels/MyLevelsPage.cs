@@ -330,14 +330,16 @@ public sealed class MyLevelsPage : Behaviour
     public void PasteCode()
     {
         string text = Scene.Clipboard.GetText();
-        if (!LevelCode.TryDecode(text, out var data, out string problem))
+        if (!LevelCode.TryDecode(text, out var data, out string carried, out string problem))
         {
             ShowNotice(problem + " Nothing was added.");
             return;
         }
         try
         {
-            var level = Library.Save(new SavedLevel { Name = Library.FreeName("Shared level"), Data = data });
+            // A code that carries its level's name names the level; one without is a shared level.
+            string stem = LevelLibrary.CleanName(carried.Length > 0 ? carried : null);
+            var level = Library.Save(new SavedLevel { Name = Library.FreeName(carried.Length > 0 ? stem : "Shared level"), Data = data });
             Added(level, "Added \"" + level.Name + "\".");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -372,8 +374,23 @@ public sealed class MyLevelsPage : Behaviour
 
     public void CopyCode(SavedLevel level)
     {
-        bool taken = Scene.Clipboard.SetText(LevelCode.Encode(level.Data));
+        bool taken = Scene.Clipboard.SetText(CodeOf(level));
         ShowNotice(taken ? "The code of \"" + level.Name + "\" is on the clipboard." : "The system clipboard did not take the code.");
+    }
+
+    /// <summary>The level's share code, carrying its name.</summary>
+    public static string CodeOf(SavedLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        try
+        {
+            return LevelCode.Encode(level.Data, level.Name);
+        }
+        catch (ArgumentException)
+        {
+            // A name no code can carry (too long once written out): the board alone.
+            return LevelCode.Encode(level.Data);
+        }
     }
 
     public void Delete(SavedLevel level)
