@@ -56,6 +56,7 @@ internal static class LeaderboardScreen
     private static readonly string?[] HeadKeys = [null, "leaderboard.head.name", "leaderboard.head.steps", "leaderboard.head.time"];
     private static readonly Color HeadColor = new(0.78f, 0.82f, 0.95f, 0.8f);
     private static readonly Color NoteColor = new(0.9f, 0.92f, 1f, 0.9f);
+    private static readonly Color ListBackColor = Color.FromRgb(0x3A3450);
 
     public static void Build(UiFactory ui, Transform canvas, ControlMainGame controller)
     {
@@ -247,7 +248,7 @@ internal static class LeaderboardScreen
     {
         var legend = ui.Rect(LegendName, card, UiFactory.Bottom, UiFactory.Bottom, new Vector2(1320f, 60f), new Vector2(0f, 22f));
         ui.Icon("Check", legend, ui.Art.UiIcon("check"), 40f, new Vector2(-620f, 0f), VerifiedColor);
-        var verified = ui.Label("Verified", legend, "", 30f, UiFactory.TextOnPanel, new Vector2(520f, 50f), new Vector2(-340f, 0f), TextAnchor.MiddleLeft);
+        var verified = ui.Label("Verified", legend, "", 30f, UiFactory.TextOnPanel, new Vector2(520f, 50f), new Vector2(-325f, 0f), TextAnchor.MiddleLeft);
         KeyedLabel.Bind(verified, "leaderboard.legend.verified");
         var order = ui.Label("Order", legend, "", 30f, UiFactory.TextOnPanel, new Vector2(700f, 50f), new Vector2(300f, 0f), TextAnchor.MiddleRight);
         KeyedLabel.Bind(order, "leaderboard.legend.order");
@@ -265,23 +266,24 @@ internal static class LeaderboardScreen
         root.SizeDelta = Vector2.Zero;
         var picker = root.GameObject.AddComponent<LevelPicker>();
 
-        var entry = ui.Sliced(PickerFieldName, card, GameArt.UiInputName, new Vector2(150f, 84f), new Vector2(640f, -10f), UiFactory.Top);
+        var entry = ui.Sliced(PickerFieldName, card, GameArt.UiInputName, new Vector2(140f, 84f), new Vector2(665f, -50f), UiFactory.Top);
         entry.raycastTarget = true;
         var field = entry.GameObject.AddComponent<InputField>();
-        field.textComponent = ui.Label("Text", entry.RectTransform, "", 44f, UiFactory.TextBack, new Vector2(110f, 66f), Vector2.Zero);
-        field.placeholder = ui.Label("Placeholder", entry.RectTransform, "1–30", 36f, new Color(0.55f, 0.45f, 0.35f), new Vector2(110f, 66f), Vector2.Zero);
+        field.textComponent = ui.Label("Text", entry.RectTransform, "", 44f, UiFactory.TextBack, new Vector2(104f, 66f), Vector2.Zero);
+        field.placeholder = ui.Label("Placeholder", entry.RectTransform, "1–30", 36f, new Color(0.55f, 0.45f, 0.35f), new Vector2(104f, 66f), Vector2.Zero);
         field.onValueChanged = picker.Typed;
         field.onSubmit = picker.Submitted;
         picker.numberField = field;
 
-        var open = ui.PillButton(PickerListButtonName, card, GameArt.UiPillPurpleName, "", new Vector2(170f, 84f), new Vector2(-640f, -10f), picker.ToggleList, UiFactory.Top);
+        var open = ui.PillButton(PickerListButtonName, card, GameArt.UiPillPurpleName, "", new Vector2(170f, 84f), new Vector2(-640f, -50f), picker.ToggleList, UiFactory.Top);
         KeyedLabel.BindCaption(open, "leaderboard.picker.levels");
         picker.levelOnly = [entry.GameObject, open.GameObject];
 
         // The list covers the tabs and the rows and takes the pointer there while it is open, so that the keys' focus
         // goes from its button straight down into it.
-        var over = ui.Sliced(PickerListName, card, GameArt.UiPanelDarkName, new Vector2(list.SizeDelta.X, 750f), new Vector2(0f, -60f), UiFactory.Top);
+        var over = ui.Sliced(PickerListName, card, GameArt.UiPanelDarkName, new Vector2(list.SizeDelta.X, 710f), new Vector2(0f, -100f), UiFactory.Top);
         over.raycastTarget = true;
+        ui.Fill("Back", over.RectTransform, ListBackColor, catchesPointer: false).RectTransform.SizeDelta = new Vector2(-20f, -20f);
         const int columns = 10;
         var buttons = new Button?[ControlMainGame.LastLevelLB];
         for (int level = ControlMainGame.FirstLevelLB; level <= ControlMainGame.LastLevelLB; level++)
