@@ -31,8 +31,8 @@ public sealed class LevelEditor : Behaviour
     public Button? redoButton;
     public Button? solutionButton;
 
-    public const string CopiedText = "The code is on the clipboard.";
-    public const string NotCopiedText = "The system clipboard did not take the code; copy it from the line above.";
+    public static string CopiedText => GameText.Get("editor.copied");
+    public static string NotCopiedText => GameText.Get("editor.notcopied");
 
     /// <summary>The longest code shown on one line of the code box at its full size.</summary>
     public const int CodeLineLength = 36;
@@ -199,6 +199,11 @@ public sealed class LevelEditor : Behaviour
 
     protected override void LateUpdate()
     {
+        if (!ReferenceEquals(hintLanguage, GameText.Language))
+        {
+            shownVerdict = null;
+            shownRevision = -1;
+        }
         if (Grid.Revision != shownRevision) Refresh();
         else if (!ReferenceEquals(Grid.Refusal, shownRefusal)) ShowHint();
         ShowVerdict();
@@ -327,19 +332,36 @@ public sealed class LevelEditor : Behaviour
     private void ShowHint()
     {
         shownRefusal = Grid.Refusal;
-        if (hintText != null) hintText.Text = notice ?? Grid.Refusal ?? ToolHint(Tool);
+        hintLanguage = GameText.Language;
+        if (hintText != null) hintText.Text = notice ?? RefusalText(Grid.Refusal) ?? ToolHint(Tool);
     }
 
-    public static string ToolHint(EditorTool tool) => tool switch
+    private string? hintLanguage;
+
+    public static string ToolHint(EditorTool tool) => GameText.Get(tool switch
     {
-        EditorTool.Land => "Land: click or drag to paint. The right button erases.",
-        EditorTool.Spike => "Spikes kill any segment on them.",
-        EditorTool.Rock => "Rocks are pushed one cell and fall.",
-        EditorTool.Apple => "An apple makes the snake one longer.",
-        EditorTool.Exit => "The exit: the level has exactly one.",
-        EditorTool.Head => "Press where the head goes and drag the body out behind it.",
-        EditorTool.Body => "Drag on from the tail, or from a segment to redraw the rest.",
-        _ => "Click or drag to erase; erasing a segment cuts the snake there.",
+        EditorTool.Land => "editor.hint.land",
+        EditorTool.Spike => "editor.hint.spike",
+        EditorTool.Rock => "editor.hint.rock",
+        EditorTool.Apple => "editor.hint.apple",
+        EditorTool.Exit => "editor.hint.exit",
+        EditorTool.Head => "editor.hint.head",
+        EditorTool.Body => "editor.hint.body",
+        _ => "editor.hint.erase",
+    });
+
+    /// <summary>Why a cell was left as it was, in the player's language; none for none.</summary>
+    public static string? RefusalText(string? refusal) => refusal switch
+    {
+        null => null,
+        EditorGrid.SnakeInTheWay => GameText.Get("editor.refusal.inway"),
+        EditorGrid.SnakeOnEmptyCells => GameText.Get("editor.refusal.emptycells"),
+        EditorGrid.SnakeTouchesLast => GameText.Get("editor.refusal.touch"),
+        EditorGrid.SnakeCrossesItself => GameText.Get("editor.refusal.cross"),
+        EditorGrid.SnakeTooLong => GameText.Get("editor.refusal.toolong"),
+        EditorGrid.HeadFirst => GameText.Get("editor.refusal.headfirst"),
+        EditorGrid.BodyFromTail => GameText.Get("editor.refusal.fromtail"),
+        _ => refusal,
     };
 
     private void DropPreview()

@@ -238,7 +238,7 @@ public sealed class LevelLibrary
         foreach (char c in name ?? "")
             if (!char.IsControl(c) && kept.Length < MaxNameLength) kept.Append(c);
         string clean = kept.ToString().Trim();
-        return clean.Length > 0 ? clean : "My level";
+        return clean.Length > 0 ? clean : GameText.Get("ownlevels.defaultname");
     }
 
     private string PathOf(string id) => Folder == null ? "" : Path.Combine(Folder, id + Extension);
