@@ -51,8 +51,7 @@ public sealed record LevelVerdict(VerdictKind Kind, IReadOnlyList<string> Proble
     /// <summary>The status line's text.</summary>
     public string Text(int maxStates, TimeSpan timeLimit) => Kind switch
     {
-        // The problems are the rules' own words.
-        VerdictKind.Broken => GameText.Format("editor.verdict.broken", string.Join("; ", Problems)),
+        VerdictKind.Broken => GameText.Format("editor.verdict.broken", string.Join("; ", Problems.Select(ProblemText))),
         VerdictKind.Solvable => GameText.Plural("editor.verdict.solvable", Steps, UsesText(Uses)),
         VerdictKind.NoSolution => GameText.Format("editor.verdict.nosolution", GameText.Number(States)),
         VerdictKind.CapHit when Stop == SolveStatus.TimeLimit =>
@@ -86,6 +85,21 @@ public sealed record LevelVerdict(VerdictKind Kind, IReadOnlyList<string> Proble
             at += form.Length - slot - 3;
         }
         return at;
+    }
+
+    /// <summary>
+    /// A problem the rules found, in the player's language: those a grid the editor draws can have; any other stays
+    /// in the rules' own words.
+    /// </summary>
+    public static string ProblemText(string problem)
+    {
+        if (problem == "no exit") return GameText.Get("editor.problem.noexit");
+        if (problem == "no snake") return GameText.Get("editor.problem.nosnake");
+        var exits = System.Text.RegularExpressions.Regex.Match(problem, "^([0-9]+) exits instead of one$");
+        if (exits.Success) return GameText.Format("editor.problem.exits", int.Parse(exits.Groups[1].Value, CultureInfo.InvariantCulture));
+        var shortSnake = System.Text.RegularExpressions.Regex.Match(problem, "^snake has ([0-9]+) segments?, needs at least 2$");
+        if (shortSnake.Success) return GameText.Plural("editor.problem.short", int.Parse(shortSnake.Groups[1].Value, CultureInfo.InvariantCulture));
+        return problem;
     }
 
     /// <summary>The plural form of the count of states searched, found without allocating.</summary>

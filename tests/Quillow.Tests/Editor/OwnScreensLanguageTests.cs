@@ -51,6 +51,27 @@ public sealed class OwnScreensLanguageTests
     }
 
     [Theory]
+    [InlineData("no exit", "en", "no exit")]
+    [InlineData("no exit", "de", "kein Ausgang")]
+    [InlineData("2 exits instead of one", "fr", "2 sorties au lieu d'une")]
+    [InlineData("snake has 1 segment, needs at least 2", "es", "la serpiente tiene 1 segmento, necesita al menos 2")]
+    [InlineData("no snake", "es", "sin serpiente")]
+    // a problem the editor's grid cannot have stays in the rules' words
+    [InlineData("unknown code 9 at (1, 2)", "de", "unknown code 9 at (1, 2)")]
+    public void The_rules_problems_of_a_drawn_grid_are_said_in_the_players_language(string problem, string language, string said)
+    {
+        try
+        {
+            GameText.SetLanguage(language);
+            Assert.Equal(said, LevelVerdict.ProblemText(problem));
+        }
+        finally
+        {
+            GameText.SetLanguage("en");
+        }
+    }
+
+    [Theory]
     [InlineData("leaderboard.")]
     [InlineData("editor.")]
     [InlineData("ownlevels.")]
