@@ -173,3 +173,47 @@ public sealed class SharedLevelsRetryTests
         Assert.Empty(game.Errors);
     }
 }
+
+/// <summary>The ids of the levels this copy shared, an optional key of the saved record.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class SharedLevelIdsRecordTests : IDisposable
+{
+    private readonly Quillow.Tests.Progress.StoreFixture store = new();
+
+    public void Dispose() => store.Dispose();
+
+    private static void Write(string record)
+    {
+        GameSettings.ActiveStore.SetString(GameSettings.SAVE_KEY, record);
+        GameSettings.ActiveStore.Save();
+    }
+
+    [Fact]
+    public void The_ids_are_kept_each_once_and_a_record_without_them_reads_as_before()
+    {
+        var settings = GameSettings.Load();
+        Assert.Empty(settings.sharedLevelIds);
+        settings.NoteSharedLevel("abcdefghijkl");
+        settings.NoteSharedLevel("abcdefghijkl");
+        settings.NoteSharedLevel("not an id");
+        settings.NoteSharedLevel("ABC-_0123456");
+        Assert.Equal(["abcdefghijkl", "ABC-_0123456"], GameSettings.Load().sharedLevelIds);
+        Assert.Contains("\"sharedLevelIds\":[\"abcdefghijkl\",\"ABC-_0123456\"]", GameSettings.ActiveStore.GetString(GameSettings.SAVE_KEY), StringComparison.Ordinal);
+        settings.ForgetSharedLevel("abcdefghijkl");
+        Assert.Equal(["ABC-_0123456"], GameSettings.Load().sharedLevelIds);
+        settings.ForgetSharedLevel("ABC-_0123456");
+        Assert.DoesNotContain("sharedLevelIds", GameSettings.ActiveStore.GetString(GameSettings.SAVE_KEY), StringComparison.Ordinal);
+        Assert.Empty(store.Errors);
+    }
+
+    [Theory]
+    [InlineData("[\"short\"]")]
+    [InlineData("[12]")]
+    [InlineData("\"abcdefghijkl\"")]
+    public void A_wrong_list_is_reported_and_read_as_none(string value)
+    {
+        Write("{\"onMusic\":true,\"onSound\":true,\"namePlayer\":\"\",\"unlockedLevels\":3,\"passedLevels\":[],\"sharedLevelIds\":" + value + "}");
+        Assert.Empty(GameSettings.Load().sharedLevelIds);
+        Assert.Contains(store.Errors, e => e.Contains("sharedLevelIds", StringComparison.Ordinal));
+    }
+}
