@@ -23,8 +23,8 @@ internal sealed partial class VisibleTextScanner
         public override string ToString() => $"{File}:{Line}: \"{Literal}\" reaches {Sink}";
     }
 
-    /// <summary>A catalogue key written in the code, and how it is asked for.</summary>
-    public sealed record KeyUse(string File, int Line, string Key, bool Plural);
+    /// <summary>A catalogue key written in the code, and how it is asked for: with a count (true), as one text (false), or as its raw entry (null).</summary>
+    public sealed record KeyUse(string File, int Line, string Key, bool? Plural);
 
     private readonly CSharpCompilation compilation;
     private readonly Dictionary<SyntaxTree, SemanticModel> models = [];
@@ -168,7 +168,7 @@ internal sealed partial class VisibleTextScanner
                 if (argumentList is { } list && model.GetSymbolInfo(node).Symbol is IMethodSymbol m && IsCatalogue(m.ContainingType))
                 {
                     for (int k = 0; k < list.Arguments.Count; k++)
-                        if (ParameterAt(m.Parameters, k)?.Name is "key" or "Key" or "newKey") KeyAt(list.Arguments[k].Expression, model, plural: m.Name == "Plural");
+                        if (ParameterAt(m.Parameters, k)?.Name is "key" or "Key" or "newKey") KeyAt(list.Arguments[k].Expression, model, plural: m.Name switch { "Plural" or "GetPlural" => true, "Of" => null, _ => false });
                 }
             }
     }
@@ -323,7 +323,7 @@ internal sealed partial class VisibleTextScanner
     private readonly HashSet<SyntaxNode> keysVisited = [];
 
     /// <summary>The key of a catalogue call: a constant, or followed back through the game's parameters, methods and choices to constants.</summary>
-    private void KeyAt(ExpressionSyntax e, SemanticModel model, bool plural)
+    private void KeyAt(ExpressionSyntax e, SemanticModel model, bool? plural)
     {
         if (!keysVisited.Add(e)) return;
         if (model.GetConstantValue(e) is { HasValue: true, Value: string key })

@@ -19,8 +19,6 @@ public sealed class VisibleTextTests
         "src/Quillow/Screens/End/",
         "src/Quillow/Leaderboard/",
         "src/Quillow/Editor/",
-        "src/Quillow/OwnLevels/",
-        "src/Quillow/SharedLevels/",
         // Its title and the keys button's caption stand in the layout until the screen gives its texts.
         "src/Quillow/Screens/Options/",
     ];
@@ -128,8 +126,8 @@ public sealed class VisibleTextTests
         {
             var langs = catalogue.Of(use.Key);
             if (langs.Count == 0) wrong.Add($"{use.File}:{use.Line}: \"{use.Key}\" is not in the catalogue");
-            else if (langs.TryGetValue(GameText.English, out var en) && (en.Forms != null) != use.Plural)
-                wrong.Add($"{use.File}:{use.Line}: \"{use.Key}\" is asked for {(use.Plural ? "with" : "without")} a count but holds {(en.Forms != null ? "plural forms" : "one text")}");
+            else if (use.Plural is { } plural && langs.TryGetValue(GameText.English, out var en) && (en.Forms != null) != plural)
+                wrong.Add($"{use.File}:{use.Line}: \"{use.Key}\" is asked for {(plural ? "with" : "without")} a count but holds {(en.Forms != null ? "plural forms" : "one text")}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
         Assert.True(Game.Value.Keys.Count > 40, "the scan found only " + Game.Value.Keys.Count + " keys in the code");
