@@ -185,7 +185,7 @@ public sealed class SharedLevelsPage : GameBehaviour
         foreach (var row in board.point_top)
         {
             if (line.Count == 3) break;
-            line.Add(row.player_name + " " + row.point2 + " steps " + TimeScore.ToSeconds(row.point1).ToString("0.00", CultureInfo.InvariantCulture) + " s" + (row.verified ? " \u2713" : ""));
+            line.Add(row.player_name + " " + row.point2 + " steps " + TimeText.Format(TimeScore.ToSeconds(row.point1)) + (row.verified ? " \u2713" : ""));
         }
         return string.Join(", ", line);
     }

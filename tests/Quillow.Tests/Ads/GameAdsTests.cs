@@ -319,7 +319,7 @@ public sealed class GameAdsTests : IDisposable
         game.Until(() => c.ctrolLBPlayScene!.IsShown, 600, "level 1 was not completed");
 
         Assert.InRange(c.timerRound, plain - 0.2f, plain + 0.2f);
-        Assert.Equal(ControlMainGame.FormatTime(c.timerRound), c.ctrolLBPlayScene!.time!.Text);
+        Assert.Equal(TimeText.Format(c.timerRound), c.ctrolLBPlayScene!.time!.Text);
     }
 
     [Fact]

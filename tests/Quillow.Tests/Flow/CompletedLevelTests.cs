@@ -54,7 +54,7 @@ public sealed class CompletedLevelTests : IDisposable
         Assert.Equal("Level 1", panel.namePlayScene!.Text);
         Assert.Equal(Solutions.Of(1).Length, c.steps);
         Assert.Equal(c.steps.ToString(), panel.steps!.Text);
-        Assert.Equal(ControlMainGame.FormatTime(c.timerRound), panel.time!.Text);
+        Assert.Equal(TimeText.Format(c.timerRound), panel.time!.Text);
         Assert.True(c.timerRound > 0f);
         Assert.Equal("Ana", panel.namePlayer!.Text);
         Assert.True(panel.namePlayer.interactable);

@@ -47,7 +47,7 @@ public sealed class EndTotals : Behaviour
                 ? "Your best over all 30 levels"
                 : string.Format(CultureInfo.InvariantCulture, levels == 1 ? "Your best over the {0} level with a saved result" : "Your best over the {0} levels with a saved result", levels);
         if (steps != null) steps.Text = string.Format(CultureInfo.InvariantCulture, "{0} steps", totalSteps);
-        if (time != null) time.Text = ControlMainGame.FormatTime(totalTime);
+        if (time != null) time.Text = TimeText.Format(totalTime);
         bool withPar = par != null;
         fewestItem?.SetActive(withPar);
         if (withPar && fewest != null)
