@@ -100,7 +100,9 @@ public static class GameSceneBuilder
 
         var screens = ui.Stretch(ScreensName, canvas);
         var settings = SettingsPopupLayout.Build(ui, canvas);
-        controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, assets);
+        var quit = QuitPrompt.Build(ui, canvas);
+        var store = StoreAddress.Build(ui, canvas);
+        controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, quit, assets);
         (controller.Level1_15, controller.Level16_30) = LevelPanelsLayout.Build(ui, screens, templates, controller);
         EditorScreensLayout.Build(ui, screens, templates, controller);
 
@@ -115,7 +117,11 @@ public static class GameSceneBuilder
 
         // The popup draws over every screen, and the notice over the popup.
         settings.Transform.SetAsLastSibling();
+        quit.Transform.SetAsLastSibling();
+        store.Transform.SetAsLastSibling();
         controller.settingsPopup = settings;
+        controller.quitPrompt = quit;
+        controller.storePopup = store;
         controller.notice = NoticeLayout.Build(ui, canvas);
         controller.focus = Focus(ui, canvas);
         controller.menuButtons = new MenuButtons
