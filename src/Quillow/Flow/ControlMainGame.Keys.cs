@@ -63,8 +63,10 @@ public partial class ControlMainGame
     {
         if (GameControls.Confirm(input))
         {
-            // Where a screen has no one main button (a panel of levels, a list) the first Enter only shows the focus.
+            // Where a screen has no one main button (a list) the first Enter only shows the focus; on a level
+            // panel it goes to the highest open level, and plays it.
             if (focus.Focused != null || HasMainButton) focus.Press();
+            else if (HighestOpenLevel() is { } level && focus.Show(level)) focus.Press();
             else focus.Show();
         }
         else if (input.GetKeyDown(Key.Tab)) focus.Next(backwards: input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
@@ -102,6 +104,14 @@ public partial class ControlMainGame
             _ => null,
         };
     }
+
+    /// <summary>The highest open level of the level panel shown, or none.</summary>
+    private GameObject? HighestOpenLevel() => Flow.Phase switch
+    {
+        PlayPhase.FirstPanel => Level1_15?.GameObject.GetComponent<CtrlGroupButton>()?.HighestOpenButton()?.GameObject,
+        PlayPhase.SecondPanel => Level16_30?.GameObject.GetComponent<CtrlGroupButton>()?.HighestOpenButton()?.GameObject,
+        _ => null,
+    };
 
     private static GameObject? MainLevelButton(RectTransform? panel) =>
         panel?.GameObject.GetComponent<CtrlGroupButton>()?.MainButton()?.GameObject;

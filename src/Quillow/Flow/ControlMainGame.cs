@@ -391,6 +391,7 @@ public partial class ControlMainGame : GameBehaviour
             case PlayStep.ShowEndOfGame: Ending.ShowEndOfGame(); break;
             case PlayStep.LeaveCompletedPanel: Completed.LeaveCompletedPanel(); break;
             case PlayStep.LeaveEndOfGame: Ending.LeaveEndOfGame(); break;
+            case PlayStep.LeaveEndOfGameForTitle: Ending.LeaveEndOfGame(toTitle: true); break;
             case PlayStep.UndoStep: Play.UndoStep(); break;
             case PlayStep.RedoStep: Play.RedoStep(); break;
             case PlayStep.AskHint: hintControl?.Ask(); break;

@@ -59,10 +59,10 @@ internal static class MyLevelsScreen
     }
 
     /// <summary>The first level panel's buttons into the editor's screens, below the level buttons.</summary>
-    public static void LevelPanelButtons(UiFactory ui, RectTransform panel, EditorScreens flow)
+    public static void LevelPanelButtons(UiFactory ui, RectTransform panel, EditorScreens flow, string suffix = "")
     {
-        ui.PillButton(MakeYourOwnName, panel, GameArt.UiPillOrangeName, "Make your own", new Vector2(360f, 96f), new Vector2(-200f, -460f), flow.OnMakeYourOwn);
-        ui.PillButton(MyLevelsName, panel, GameArt.UiPillBlueName, "My levels", new Vector2(300f, 96f), new Vector2(180f, -460f), flow.OpenMyLevels);
+        ui.PillButton(MakeYourOwnName + suffix, panel, GameArt.UiPillOrangeName, "Make your own", new Vector2(360f, 96f), new Vector2(-200f, -460f), flow.OnMakeYourOwn);
+        ui.PillButton(MyLevelsName + suffix, panel, GameArt.UiPillBlueName, "My levels", new Vector2(300f, 96f), new Vector2(180f, -460f), flow.OpenMyLevels);
     }
 
     private static MyLevelRow RowTemplate(UiFactory ui, Transform templates)

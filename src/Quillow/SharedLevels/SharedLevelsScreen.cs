@@ -36,6 +36,8 @@ public sealed class SharedLevelsScreen : GameBehaviour
         flow.page = BuildPage(ui, screens, templates);
         if (controller.Level1_15 != null)
             ui.PillButton(PanelButtonName, controller.Level1_15, GameArt.UiPillPurpleName, "Shared levels", new Vector2(360f, 96f), new Vector2(-580f, -460f), flow.Open);
+        if (controller.Level16_30 != null)
+            ui.PillButton(PanelButtonName + LevelPanelsLayout.SecondPanelSuffix, controller.Level16_30, GameArt.UiPillPurpleName, "Shared levels", new Vector2(360f, 96f), new Vector2(-580f, -460f), flow.Open);
         if (myLevels != null)
             ui.PillButton(MyLevelsButtonName, myLevels, GameArt.UiPillBlueName, "Shared levels", new Vector2(360f, 96f), new Vector2(600f, -455f), flow.Open);
         return flow;
@@ -123,7 +125,7 @@ public sealed class SharedLevelsScreen : GameBehaviour
         Game.Play(Cue.TVzhuh);
         page?.Refresh();
         if (controller == null) return;
-        controller.DoRectTransform(controller.Level1_15, ControlMainGame.Shown, ControlMainGame.OffLeft, ControlMainGame.SlideTime, Ease.OutBack);
+        controller.DoRectTransform(controller.LevelPanel, ControlMainGame.Shown, ControlMainGame.OffLeft, ControlMainGame.SlideTime, Ease.OutBack);
         controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonShown, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.SlideTime, Ease.OutBack);
         Slide(PageScreen, ControlMainGame.OffRight, ControlMainGame.Shown, hideAfter: false);
     }
@@ -141,7 +143,7 @@ public sealed class SharedLevelsScreen : GameBehaviour
         Game.Play(Cue.TVzhuh);
         Slide(PageScreen, ControlMainGame.Shown, ControlMainGame.OffRight, hideAfter: true);
         if (controller == null) return;
-        controller.DoRectTransform(controller.Level1_15, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
+        controller.DoRectTransform(controller.LevelPanel, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
         controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown, ControlMainGame.SlideTime, Ease.OutBack);
     }
 

@@ -54,7 +54,7 @@ public sealed class StoreAddress : Behaviour
     {
         var root = ui.Stretch(Name, parent);
         var popup = root.GameObject.AddComponent<PopupWindow>();
-        popup.backdrop = ui.Fill("Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
+        popup.backdrop = ui.Fill("Store Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
         var outside = popup.backdrop.GameObject.AddComponent<Button>();
         outside.onClick.AddListener(popup.Close);
         outside.hoverColor = Color.White;

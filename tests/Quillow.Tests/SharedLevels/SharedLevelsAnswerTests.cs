@@ -92,7 +92,7 @@ public sealed class SharedLevelsAnswerTests
     {
         static string Row(string name, int steps) => "{\"player_id\":0,\"player_name\":\"" + name + "\",\"key1\":\"x\",\"point1\":8639000,\"point2\":" + steps + ",\"point3\":0,\"verified\":true}";
         string line = SharedLevelsPage.BoardLine("{\"point_top\":[" + Row("ann", 9) + "," + Row("bo", 10) + "," + Row("cy", 11) + "," + Row("di", 12) + "]}")!;
-        Assert.Equal("ann 9 steps 10.00 s \u2713, bo 10 steps 10.00 s \u2713, cy 11 steps 10.00 s \u2713", line);
+        Assert.Equal("ann 9 steps 0:10.00 \u2713, bo 10 steps 0:10.00 \u2713, cy 11 steps 0:10.00 \u2713", line);
         Assert.Equal("", SharedLevelsPage.BoardLine("{\"point_top\":[]}"));
         Assert.Null(SharedLevelsPage.BoardLine("[1,2]"));
     }

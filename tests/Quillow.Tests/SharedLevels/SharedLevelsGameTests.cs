@@ -92,7 +92,7 @@ public sealed class SharedLevelsGameTests : IAsyncLifetime
         game.Settle();
         game.Click("BoardSharedButton");
         game.Until(() => !page.Notice.StartsWith("Asking", StringComparison.Ordinal), "the board was not shown");
-        Assert.Matches("^Best on \"Two hills\": player " + solution.Length + " steps [0-9]+\\.[0-9]{2} s \u2713$", page.Notice);
+        Assert.Matches("^Best on \"Two hills\": player " + solution.Length + " steps [0-9]+:[0-9]{2}\\.[0-9]{2} \u2713$", page.Notice);
 
         game.Click("LikeSharedButton");
         game.Until(() => page.Notice.StartsWith("You like", StringComparison.Ordinal), "the like was not answered");

@@ -13,6 +13,8 @@ internal static class LevelPanelsLayout
     public const string ButtonTemplateName = "Level Button";
     public const string BackButtonName = "BackButton";
     public const string SecondHomeButtonName = "HomeButton16_30";
+    /// <summary>Ends the names of the buttons the second panel has as the first does (the editor's, "My levels'", the shared levels').</summary>
+    public const string SecondPanelSuffix = "16_30";
     public static readonly Vector2 GridCell = new(210f, 205f);
 
     /// <summary>Builds both panels under <paramref name="parent"/>, their shared parent, both at their hidden place to the right.</summary>

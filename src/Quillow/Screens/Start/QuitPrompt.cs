@@ -21,7 +21,7 @@ internal static class QuitPrompt
     {
         var root = ui.Stretch(Name, parent);
         var popup = root.GameObject.AddComponent<PopupWindow>();
-        popup.backdrop = ui.Fill("Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
+        popup.backdrop = ui.Fill("Quit Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
         var outside = popup.backdrop.GameObject.AddComponent<Button>();
         outside.onClick.AddListener(popup.Close);
         outside.hoverColor = Color.White;
