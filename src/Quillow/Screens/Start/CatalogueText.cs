@@ -24,6 +24,8 @@ public sealed class CatalogueText : Behaviour
 
     public static CatalogueText Bind(MyTextControl twoLayer, string key) => Add(twoLayer.GameObject, key, null, null, twoLayer);
 
+    public static CatalogueText Bind(MyTextControl twoLayer, Func<string> make) => Add(twoLayer.GameObject, "", make, null, twoLayer);
+
     /// <summary>The caption of a pill button made by the interface factory.</summary>
     public static CatalogueText BindCaption(Button button, string key) =>
         Bind(button.GameObject.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>()
