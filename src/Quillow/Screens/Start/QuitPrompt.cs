@@ -26,7 +26,7 @@ internal static class QuitPrompt
         outside.onClick.AddListener(popup.Close);
         outside.hoverColor = Color.White;
 
-        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(780f, 400f), Vector2.Zero);
+        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(780f, 360f), Vector2.Zero);
         window.raycastTarget = true;
         popup.window = window.RectTransform;
         var rect = window.RectTransform;
@@ -36,9 +36,9 @@ internal static class QuitPrompt
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(540f, 96f), new Vector2(0f, 12f));
         CatalogueText.Bind(ui.TwoLayer(title, "", 60f, UiFactory.TextLight, UiFactory.TextBack, 6f), "title.quitPrompt");
 
-        var quit = ui.PillButton(QuitButtonName, rect, GameArt.UiPillOrangeName, "", new Vector2(280f, 110f), new Vector2(-170f, -40f), () => Quit(popup));
+        var quit = ui.PillButton(QuitButtonName, rect, GameArt.UiPillOrangeName, "", new Vector2(280f, 110f), new Vector2(-170f, -30f), () => Quit(popup));
         CatalogueText.BindCaption(quit, "title.quit");
-        var cancel = ui.PillButton(CancelButtonName, rect, GameArt.UiPillBlueName, "", new Vector2(280f, 110f), new Vector2(170f, -40f), popup.Close);
+        var cancel = ui.PillButton(CancelButtonName, rect, GameArt.UiPillBlueName, "", new Vector2(280f, 110f), new Vector2(170f, -30f), popup.Close);
         CatalogueText.BindCaption(cancel, "common.cancel");
         popup.mainButton = quit.GameObject;
         root.GameObject.SetActive(false);
