@@ -193,6 +193,12 @@ public partial class ControlMainGame : GameBehaviour
         txtFrontTime?.SetText(countText.AsSpan(0, length));
     }
 
+    /// <summary>The running display's text: the game's one time format (<see cref="TimeText"/>).</summary>
+    public static string FormatCountTime(float sec) => TimeText.Format(sec);
+
+    /// <summary>A result time's text: the same format as the running display.</summary>
+    public static string FormatTime(float sec) => TimeText.Format(sec);
+
     // ---- attempts and boards --------------------------------------------------------------------
 
     /// <summary>The reset of an attempt; <see cref="timerRound"/> keeps its value.</summary>

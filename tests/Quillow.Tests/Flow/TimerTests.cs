@@ -34,6 +34,9 @@ public sealed class TimerTests : IDisposable
     public void Every_time_is_written_one_way(float seconds, string text)
     {
         Assert.Equal(text, TimeText.Format(seconds));
+        // The running display and the results write times the same way.
+        Assert.Equal(text, ControlMainGame.FormatCountTime(seconds));
+        Assert.Equal(text, ControlMainGame.FormatTime(seconds));
         var span = new char[TimeText.MaxLength];
         int length = TimeText.Write(span, seconds, '.');
         Assert.Equal(text, new string(span, 0, length));
