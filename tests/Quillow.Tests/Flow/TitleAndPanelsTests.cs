@@ -261,4 +261,45 @@ public sealed class TitleAndPanelsTests : IDisposable
         }
         Assert.Empty(store.Errors);
     }
+
+    [Fact]
+    public void The_title_the_panels_the_prompt_and_the_end_screen_change_their_texts_with_the_language()
+    {
+        Passed(29);
+        using var game = new GameSession();
+        var c = game.Controller;
+        string Caption(string button) => game.Find(button).Transform.Find("Caption")!.GameObject.GetComponent<Quillow.Platform.UI.TextLabel>()!.Text;
+        string TwoLayer(Quillow.Platform.Transform owner) => owner.GameObject.GetComponentInChildren<MyTextControl>(includeInactive: true)!.Text;
+        void Check(string quit, string prompt, string panel, string words)
+        {
+            Assert.Equal(quit, Caption(StartScreenLayout.QuitButtonName));
+            Assert.Equal(quit, Caption(QuitPrompt.QuitButtonName));
+            Assert.Equal(prompt, TwoLayer(c.quitPrompt!.Transform));
+            Assert.Equal(panel, TwoLayer(c.Level16_30!.Find("Header")!));
+            Assert.Equal(words, TwoLayer(c.currentEndGameCtrl!.Transform.Find("Ribbon")!));
+        }
+        c.OnStartButton();
+        game.Settle();
+        c.OnLevel16_30();
+        game.Settle();
+        c.LoadMap(29);
+        game.Until(() => game.BoardAtRest, 600, "level 30 did not arrive");
+        c.CompleteCurrentLevel();
+        game.Settle();
+        c.NextLevel();
+        game.Seconds(1f);
+        Check("Quit", "Quit Quillow?", "Levels 16 – 30", "You did it!");
+        try
+        {
+            GameText.SetLanguage("de");
+            Check("Beenden", "Quillow beenden?", "Level 16 – 30", "Geschafft!");
+            GameText.SetLanguage("fr");
+            Check("Quitter", "Quitter Quillow ?", "Niveaux 16 – 30", "Bravo, vous avez réussi !");
+        }
+        finally
+        {
+            GameText.SetLanguage("en");
+        }
+        Check("Quit", "Quit Quillow?", "Levels 16 – 30", "You did it!");
+    }
 }
