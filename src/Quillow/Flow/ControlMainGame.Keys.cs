@@ -20,6 +20,8 @@ public partial class ControlMainGame
     public FocusNavigator? focus;
     /// <summary>The popup with the sound switches; it covers the start screen while open.</summary>
     public PopupWindow? settingsPopup;
+    /// <summary>The options, opened from the settings popup and over it.</summary>
+    public OptionsScreen? optionsScreen;
     /// <summary>"Quit Quillow?", asked by Escape on the start screen.</summary>
     public PopupWindow? quitPrompt;
     /// <summary>The store's address with a Copy button, when it cannot be opened.</summary>
@@ -43,7 +45,8 @@ public partial class ControlMainGame
         if (focus != null) focus.active = menu;
         if (GameControls.Back(input))
         {
-            if (OpenPopup is { } popup) popup.Close();
+            if (optionsScreen is { IsOpen: true } options) options.Close();
+            else if (OpenPopup is { } popup) popup.Close();
             else if (Flow.Phase == PlayPhase.Start && !Flow.Covered && quitPrompt != null) quitPrompt.Open();
             else Flow.Raise(PlayEvent.Back);
             return;
@@ -70,10 +73,18 @@ public partial class ControlMainGame
             else focus.Show();
         }
         else if (input.GetKeyDown(Key.Tab)) focus.Next(backwards: input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
-        else if (GameControls.Left(input)) focus.Move(FocusLeft);
-        else if (GameControls.Right(input)) focus.Move(FocusRight);
+        else if (GameControls.Left(input)) { if (!Adjusted(focus, -1)) focus.Move(FocusLeft); }
+        else if (GameControls.Right(input)) { if (!Adjusted(focus, 1)) focus.Move(FocusRight); }
         else if (GameControls.Up(input)) focus.Move(FocusUp);
         else if (GameControls.Down(input)) focus.Move(FocusDown);
+    }
+
+    /// <summary>Left and right change the focused slider, choice or switch rather than leave it.</summary>
+    private static bool Adjusted(FocusNavigator focus, int direction)
+    {
+        if (focus.Focused?.GetComponent<IAdjustable>() is not { } control) return false;
+        control.Adjust(direction);
+        return true;
     }
 
     /// <summary>After every behaviour's frame: a cover that came or went in it holds or frees the flow and the clock from the next frame.</summary>
@@ -84,12 +95,13 @@ public partial class ControlMainGame
     }
 
     /// <summary>The screen has one button that Enter presses before any focus is shown: Play, Next level, the way home, the popup's close.</summary>
-    private bool HasMainButton =>
-        OpenPopup != null || Flow.Phase is PlayPhase.Start or PlayPhase.Completed or PlayPhase.End;
+    private bool HasMainButton => optionsScreen is not { IsOpen: true } &&
+        (OpenPopup != null || Flow.Phase is PlayPhase.Start or PlayPhase.Completed or PlayPhase.End);
 
     /// <summary>The main button of the screen that is up: where the focus starts.</summary>
     private GameObject? MainButton()
     {
+        if (optionsScreen is { IsOpen: true } options) return options.MainButton;
         if (OpenPopup is { } popup) return popup == settingsPopup ? menuButtons.settingsClose : popup.mainButton;
         return Flow.Phase switch
         {

@@ -99,7 +99,8 @@ public static class GameSceneBuilder
         PlayScreenLayout.Build(ui, canvas, controller);
 
         var screens = ui.Stretch(ScreensName, canvas);
-        var settings = SettingsPopupLayout.Build(ui, canvas);
+        var options = OptionsScreenLayout.Build(ui, canvas);
+        var settings = SettingsPopupLayout.Build(ui, canvas, options);
         var quit = QuitPrompt.Build(ui, canvas);
         var store = StoreAddress.Build(ui, canvas);
         controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, quit, assets);
@@ -115,11 +116,13 @@ public static class GameSceneBuilder
         WatchScreenLayout.Build(ui, canvas, controller);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
-        // The popup draws over every screen, and the notice over the popup.
+        // The popup draws over every screen, the options over the popup, and the notice over both.
         settings.Transform.SetAsLastSibling();
+        options.Transform.SetAsLastSibling();
         quit.Transform.SetAsLastSibling();
         store.Transform.SetAsLastSibling();
         controller.settingsPopup = settings;
+        controller.optionsScreen = options;
         controller.quitPrompt = quit;
         controller.storePopup = store;
         controller.notice = NoticeLayout.Build(ui, canvas);
