@@ -150,6 +150,7 @@ public partial class ControlMainGame : GameBehaviour
         instance = this;
         Game.Controller = this;
         settings = GameConfig.settings;
+        GameText.LanguageChanged += WriteClock;
     }
 
     protected override void Start()
@@ -174,6 +175,7 @@ public partial class ControlMainGame : GameBehaviour
 
     protected override void OnDestroy()
     {
+        GameText.LanguageChanged -= WriteClock;
         if (instance == this) instance = null;
         if (Game.Controller == this) Game.Controller = null;
     }
@@ -186,6 +188,12 @@ public partial class ControlMainGame : GameBehaviour
         timer += Scene.Clock.DeltaTime;
         timerRound = (float)Math.Round((double)timer, 2, MidpointRounding.AwayFromZero);
         if (timerRound == shownTime) return;
+        WriteClock();
+    }
+
+    /// <summary>The clock's labels show <see cref="timerRound"/>: as it changes, and in a new language's format.</summary>
+    private void WriteClock()
+    {
         shownTime = timerRound;
         // The text changes every frame: it is written into the labels' own characters, not made anew.
         int length = TimeText.Write(countText, timerRound);

@@ -42,6 +42,25 @@ public sealed class TimerTests : IDisposable
         Assert.Equal(text, new string(span, 0, length));
     }
 
+    [Fact]
+    public void The_clock_takes_the_new_language_s_separator_at_once_even_while_it_waits()
+    {
+        using var game = new GameSession();
+        var c = game.Controller;
+        Assert.Equal("0:00.00", c.txtFrontTime!.Text);
+        try
+        {
+            GameText.SetLanguage("fr");
+            Assert.Equal("0:00,00", c.txtFrontTime.Text);
+            Assert.Equal("0:00,00", c.txtBackTime!.Text);
+        }
+        finally
+        {
+            GameText.SetLanguage("en");
+        }
+        Assert.Equal("0:00.00", c.txtFrontTime.Text);
+    }
+
     [Theory]
     [InlineData("en", "1:01:15.50")]
     [InlineData("de", "1:01:15,50")]
