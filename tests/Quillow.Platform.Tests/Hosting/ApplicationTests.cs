@@ -9,6 +9,7 @@ public sealed class ApplicationTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly Action<string> opener = Application.UrlOpener;
     private readonly Action<string>? reloader = Application.SceneReloader;
+    private readonly Action? quitter = Application.Quitter;
     private readonly List<string> opened = new();
 
     public ApplicationTests() => Application.UrlOpener = opened.Add;
@@ -17,6 +18,7 @@ public sealed class ApplicationTests : IDisposable
     {
         Application.UrlOpener = opener;
         Application.SceneReloader = reloader;
+        Application.Quitter = quitter;
         folder.Dispose();
     }
 
@@ -51,5 +53,31 @@ public sealed class ApplicationTests : IDisposable
         Application.SceneReloader = asked.Add;
         Application.LoadScene("Main");
         Assert.Equal(new[] { "Main" }, asked);
+    }
+
+    [Fact]
+    public void Opening_says_whether_a_program_took_the_address()
+    {
+        Assert.True(Application.TryOpenURL("https://example.com/a"));
+        Assert.False(Application.TryOpenURL("ftp://example.com/a"));
+        Application.UrlOpener = _ => throw new System.ComponentModel.Win32Exception("no such program");
+        Assert.False(Application.TryOpenURL("https://example.com/b"));
+        // A failure is one error line each, and never an exception out of the call.
+        Application.OpenURL("https://example.com/c");
+        Assert.Equal(new[] { "https://example.com/a" }, opened);
+        Assert.Equal(3, folder.Lines.Count(l => l.Level == LogLevel.Error));
+        Assert.Contains(folder.Lines, l => l.Message.Contains("no such program", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Quitting_goes_to_the_host_or_is_reported_without_one()
+    {
+        Application.Quitter = null;
+        Assert.False(Application.Quit());
+        Assert.Single(folder.Lines, l => l.Level == LogLevel.Error);
+        int asked = 0;
+        Application.Quitter = () => asked++;
+        Assert.True(Application.Quit());
+        Assert.Equal(1, asked);
     }
 }
