@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillow.Art;
 using Quillow.Platform;
+using Quillow.Platform.Hosting;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
 
@@ -17,6 +18,7 @@ public sealed class StoreAddress : Behaviour
     public const string StatusName = "Store Status";
     public const string CopyButtonName = "StoreCopyButton";
     public const string CloseButtonName = "StoreCloseButton";
+    public const string WatchName = "Store Open Watch";
 
     public PopupWindow? popup;
     public TextLabel? addressText;
@@ -83,6 +85,17 @@ public sealed class StoreAddress : Behaviour
         CatalogueText.BindCaption(close, "store.close");
         popup.mainButton = copy.GameObject;
         root.GameObject.SetActive(false);
+        ui.Scene.CreateObject(WatchName).AddComponent<StoreOpenWatch>();
         return popup;
+    }
+}
+
+/// <summary>Shows the store popup when the system's opener, started for the store's address, gives up on it later.</summary>
+public sealed class StoreOpenWatch : GameBehaviour
+{
+    protected override void Update()
+    {
+        while (Application.TryTakeFailedOpen(out var url))
+            if (StoreLink.IsAddress(url)) StoreLink.ShowAddress(Scene);
     }
 }

@@ -80,4 +80,33 @@ public sealed class ApplicationTests : IDisposable
         Assert.True(Application.Quit());
         Assert.Equal(1, asked);
     }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void A_system_opener_that_ends_with_an_error_is_reported_as_a_failed_open(int exitCode, bool failed)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        while (Application.TryTakeFailedOpen(out _)) { }
+        // An "xdg-open" of the test's own, first on the path.
+        string script = folder.File("xdg-open");
+        File.WriteAllText(script, "#!/bin/sh\nexit " + exitCode + "\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        Environment.SetEnvironmentVariable("PATH", folder.Path + ":" + path);
+        try
+        {
+            Application.UrlOpener = opener;
+            Assert.True(Application.TryOpenURL("https://example.com/store"));
+            string url = "";
+            bool reported = SpinWait.SpinUntil(() => Application.TryTakeFailedOpen(out url), TimeSpan.FromSeconds(failed ? 10 : 2));
+            Assert.Equal(failed, reported);
+            if (failed) Assert.Equal("https://example.com/store", url);
+            Assert.Equal(failed ? 1 : 0, folder.Lines.Count(l => l.Level == LogLevel.Error));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+        }
+    }
 }

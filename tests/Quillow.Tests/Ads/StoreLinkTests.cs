@@ -163,4 +163,34 @@ public sealed class StoreLinkTests : IDisposable
         Assert.False(c.quitPrompt!.IsOpen);
         Assert.Equal(Quillow.Flow.PlayPhase.Start, c.Flow.Phase);
     }
+
+    private static void FromAnotherThread(string url)
+    {
+        var thread = new Thread(() => Application.ReportOpenFailed(url));
+        thread.Start();
+        thread.Join();
+    }
+
+    [Fact]
+    public void When_the_systems_opener_gives_up_on_the_store_address_later_the_popup_shows_it()
+    {
+        using var fixture = new StoreFixture();
+        while (Application.TryTakeFailedOpen(out _)) { }
+        QuillowSettings.Current = new QuillowSettings { storeUrl = "https://example.org" };
+        using var game = new GameSession();
+        var c = game.Controller;
+        game.Click("RateButton");
+        game.Settle();
+        Assert.Equal(["https://example.org/"], opened);
+        Assert.False(c.storePopup!.IsOpen);
+
+        // Another address that failed shows nothing; the store's, reported from another thread, shows the popup.
+        FromAnotherThread("https://example.org/other");
+        game.Host.Step(2);
+        Assert.False(c.storePopup.IsOpen);
+        FromAnotherThread("https://example.org/");
+        game.Host.Step(2);
+        Assert.True(c.storePopup.IsOpen);
+        Assert.Equal("https://example.org", c.storePopup.GameObject.GetComponent<StoreAddress>()!.Address);
+    }
 }
