@@ -21,15 +21,15 @@ public static class Application
     /// <summary>How long the system's opener has to say it failed; one still running then is taken to have opened the address.</summary>
     public static readonly TimeSpan OpenerAnswerTime = TimeSpan.FromSeconds(10);
 
-    private static readonly ConcurrentQueue<string> failedOpens = new();
+    private static readonly ConcurrentQueue<string> FailedOpens = new();
 
     /// <summary>Notes that an address, once handed on, could not be opened after all (the opener ended with an error); any thread.</summary>
-    public static void ReportOpenFailed(string url) => failedOpens.Enqueue(url);
+    public static void ReportOpenFailed(string url) => FailedOpens.Enqueue(url);
 
     /// <summary>An address whose opening failed after <see cref="TryOpenURL"/> had handed it on, oldest first; false when there is none.</summary>
     public static bool TryTakeFailedOpen(out string url)
     {
-        if (failedOpens.TryDequeue(out var taken))
+        if (FailedOpens.TryDequeue(out var taken))
         {
             url = taken;
             return true;
