@@ -35,7 +35,7 @@ internal static class StartScreenLayout
         var character = ui.Rect("Start Character", screen, new Vector2(360f, 380f), new Vector2(-640f, -400f));
         Character(character, assets.LevelComplete, 100f);
 
-        var hint = ui.Label("Keys Hint", screen, "", 34f, UiFactory.TextLight, new Vector2(1700f, 60f), new Vector2(0f, -450f));
+        var hint = ui.Label("Keys Hint", screen, "", 34f, UiFactory.TextLight, new Vector2(1480f, 50f), new Vector2(0f, 6f), anchor: UiFactory.Bottom);
         hint.shadowColor = UiFactory.TextShadow;
         CatalogueText.Bind(hint, "title.keysHint");
         return screen;
