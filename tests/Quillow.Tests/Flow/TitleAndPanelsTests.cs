@@ -104,8 +104,13 @@ public sealed class TitleAndPanelsTests : IDisposable
         Assert.True(c.quitPrompt!.IsOpen);
         Pad(game, PadButton.A);
         Assert.Equal(1, quits);
+        Assert.False(c.quitPrompt.IsOpen);
+        game.Settle();
 
         Application.Quitter = null;
+        Pad(game, PadButton.B);
+        game.Settle();
+        Assert.True(c.quitPrompt.IsOpen);
         game.Click(QuitPrompt.QuitButtonName);
         game.Settle();
         Assert.False(c.quitPrompt.IsOpen);

@@ -45,9 +45,10 @@ internal static class QuitPrompt
         return popup;
     }
 
-    /// <summary>Ends the program; the popup closes if the host cannot end it, so the game goes on.</summary>
+    /// <summary>Ends the program after this frame; the popup closes either way, so a game its host cannot end goes on.</summary>
     private static void Quit(PopupWindow popup)
     {
-        if (!Application.Quit()) popup.Close();
+        Application.Quit();
+        popup.Close();
     }
 }
