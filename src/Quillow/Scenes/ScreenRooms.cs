@@ -19,7 +19,7 @@ internal static class ScreenRooms
         [SettingsPopupLayout.Name] = UpTo(1.25f),
         // The quit prompt's and the store popup's windows, with their ribbons, in the middle.
         [QuitPrompt.Name] = UpTo(2f),
-        [StoreAddress.Name] = UpTo(1.6f),
+        [StoreAddress.Name] = UpTo(1.45f),
         [NoticeLayout.Name] = UpTo(1.25f),
         [DailyLayout.CalendarName] = UpTo(1.125f),
         [EndScreenLayout.Name] = UpTo(1.125f),
