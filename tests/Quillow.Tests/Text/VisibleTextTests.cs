@@ -14,10 +14,9 @@ public sealed class VisibleTextTests
     /// </summary>
     private static readonly string[] NotYetInCatalogue =
     [
-        "src/Quillow/Screens/Start/",
-        "src/Quillow/Screens/LevelPanels/",
-        "src/Quillow/Screens/End/",
+        // The view's title "Level 1" stands in the layout until a level's board is shown.
         "src/Quillow/Leaderboard/",
+        // A refusal of the grid that the editor has no text for is shown in the grid's own (English) words.
         "src/Quillow/Editor/",
         // Its title and the keys button's caption stand in the layout until the screen gives its texts.
         "src/Quillow/Screens/Options/",
@@ -26,8 +25,11 @@ public sealed class VisibleTextTests
     /// <summary>Literals that are shown as they are, in every language, and why.</summary>
     private static readonly (string File, string Literal, string Reason)[] Allowed =
     [
+        ("src/Quillow/Screens/Start/StartScreenLayout.cs", "Quillow", "the game's name, the same in every language"),
         ("src/Quillow/Flow/ControlMainGame.Publish.cs", "player",
             "the name a result is published under when the player gives none: a name on the shared leaderboard, the same in every language"),
+        ("src/Quillow/Store/StoreLink.cs", "*",
+            "the store's web address, shown to be copied when no browser opens it: an address, not words"),
         ("src/Quillow/Board/LevelCheck.cs", "*",
             "what is wrong with a broken level file, for whoever ships it: the level validation's own words, which go to the log too"),
     ];
