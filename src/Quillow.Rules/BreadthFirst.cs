@@ -427,12 +427,9 @@ internal sealed class BreadthFirst : IDisposable
         {
             int pos = begin + at[table.ShardOf(hashes[n])]++;
             shardHashes[pos] = hashes[n];
-            if (words == 1)
+            if (words > 1)
             {
-                shardKeys[pos] = keys[n];
-            }
-            else
-            {
+                // A one-word state's hash stands for it (the hash is a bijection), so only longer states are copied.
                 keys.AsSpan(n * words, words).CopyTo(shardKeys.AsSpan(pos * words));
             }
 
@@ -482,7 +479,8 @@ internal sealed class BreadthFirst : IDisposable
                 }
 
                 int pos = mine[i];
-                claimed[pos] = table.Claim(shardKeys.AsSpan(pos * words, words), shardHashes[pos], pos, shardKeys);
+                claimed[pos] = words == 1 ? table.ClaimWord(shardHashes[pos], pos, shardHashes)
+                    : table.Claim(shardKeys.AsSpan(pos * words, words), shardHashes[pos], pos, shardKeys);
             }
 
             // The new states of each run, for their places.

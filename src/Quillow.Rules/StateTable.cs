@@ -11,8 +11,11 @@ namespace Quillow.Rules;
 /// state it was reached from: insertion order doubles as the breadth-first queue. The states and parents sit back to
 /// back in chunks of 65,536, so the table grows without copying them, and an open-addressing index of 32-bit entries
 /// finds them: each entry holds a state's index and five more bits of its hash, so that most probes that miss never
-/// read a state. About 12 + 4 / load bytes per one-word state, the load kept between 0.35 and 0.7. The index is
-/// the part read at random: it lives in huge pages where the system offers them (<see cref="HugePageArray"/>).
+/// read a state. About 12 + 4 / load bytes per one-word state. The index is the part read at random: it lives in
+/// huge pages where the system offers them (<see cref="HugePageArray"/>). It is built anew from the states whenever it
+/// grows: twice over while it fits the processor's caches (the load kept between 0.35 and 0.7), four times over once it
+/// is larger (the load between 0.175 and 0.7), so that a large search enters fewer states in rebuilt indexes than it
+/// stores, and touches less new memory, which costs more than the entries' writes.
 /// <para>
 /// For adding states on several threads at once (the solver's parallel search), the index is cut into 64 shards of
 /// consecutive slots, and a state belongs to the shard of its first slot: a thread that owns some shards adds their
@@ -34,6 +37,12 @@ public sealed class StateTable
     private const uint IndexMask = (1u << IndexBits) - 1;
     private const double MaxLoad = 0.7;
     private const int MinSlots = Shards * 16;
+
+    /// <summary>Slots enough for <see cref="MaxCount"/> states.</summary>
+    private const int MaxSlots = 1 << (IndexBits + 1);
+
+    /// <summary>Slots (8 MB) from which the index grows four times over instead of two.</summary>
+    private const int LargeIndex = 1 << 21;
 
     private int words;
     private readonly List<ulong[]> states = [];
@@ -254,7 +263,7 @@ public sealed class StateTable
         slots[slot] = tag | (uint)(index + 1);
         if (Count > growAt)
         {
-            Index(slots.Length * 2);
+            Index(GrownSize);
         }
 
         return true;
@@ -294,6 +303,41 @@ public sealed class StateTable
                 bool same = at < stored ? Same(key, at)
                     : words == 1 ? candidates[at - stored] == key[0] : candidates.AsSpan((at - stored) * words, words).SequenceEqual(key);
                 if (same)
+                {
+                    return -1;
+                }
+            }
+
+            slot = NextSlot(slot);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Claim"/> for a one-word state, known by its hash alone (<see cref="HashWord"/> is a bijection): the
+    /// candidates claimed this round are compared by their hashes in <paramref name="candidateHashes"/>.
+    /// </summary>
+    internal int ClaimWord(ulong hash, int number, ulong[] candidateHashes)
+    {
+        uint tag = Tag(hash);
+        int slot = SlotOf(hash);
+        int stored = Count;
+        while (true)
+        {
+            uint entry = slots[slot];
+            if (entry == 0)
+            {
+                if (Interlocked.CompareExchange(ref slots[slot], tag | (uint)(stored + 1 + number), 0) == 0)
+                {
+                    return slot;
+                }
+
+                continue;
+            }
+
+            if ((entry & ~IndexMask) == tag)
+            {
+                int at = (int)(entry & IndexMask) - 1;
+                if ((at < stored ? HashWord(First(at)) : candidateHashes[at - stored]) == hash)
                 {
                     return -1;
                 }
@@ -398,8 +442,8 @@ public sealed class StateTable
         growAt = (int)(size * MaxLoad);
     }
 
-    /// <summary>The next index size, twice the present one.</summary>
-    internal int GrownSize => slots.Length * 2;
+    /// <summary>The next index size: twice the present one, four times once it is large.</summary>
+    internal int GrownSize => Math.Min(slots.Length * (slots.Length >= LargeIndex ? 4 : 2), MaxSlots);
 
     /// <summary>
     /// Enters part <paramref name="part"/> of <paramref name="parts"/> of the stored states, a run of them in order; the
