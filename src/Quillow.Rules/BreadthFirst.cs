@@ -26,7 +26,8 @@ internal enum Explored
 /// Small tables take blocks of 64 states on the calling thread. From 65,536 states on, a block is 65,536 states: its
 /// threads expand units of 1,024 states each, sorting each unit's candidates by index shard; then the threads take the
 /// shards in turn, look up each shard's candidates in order and claim a slot for each one neither stored nor claimed
-/// before it, counting the claims of each unit's run; each unit's new states go after the earlier units' ones, and the
+/// before it, counting the claims of each unit's run (a look-up that runs into the next shard waits, and the calling
+/// thread finishes those once all are done); each unit's new states go after the earlier units' ones, and the
 /// threads write them there in order.
 /// </para>
 /// </summary>
@@ -72,6 +73,10 @@ internal sealed class BreadthFirst : IDisposable
     private readonly int[] unitCount = new int[Units];
     private int blockStart, blockEnd, shardsTaken, exitAt;
 
+    /// <summary>By shard, the candidates whose look-ups ran into the next shard, and how many.</summary>
+    private readonly int[][] deferred = new int[StateTable.Shards][];
+    private readonly int[] deferredCount = new int[StateTable.Shards];
+
     /// <summary>Which units a thread has taken in the present phase.</summary>
     private readonly int[] unitTaken = new int[Units];
 
@@ -96,6 +101,11 @@ internal sealed class BreadthFirst : IDisposable
         for (int k = 0; k < threads; k++)
         {
             lanes[k] = new Lane(level, k == 0 ? SmallBlock * 4 : 0, words);
+        }
+
+        for (int shard = 0; shard < StateTable.Shards; shard++)
+        {
+            deferred[shard] = [];
         }
 
         expandPhase = ExpandPhase;
@@ -279,6 +289,7 @@ internal sealed class BreadthFirst : IDisposable
         }
 
         Run(claimPhase);
+        ClaimDeferred();
         int added = table.Count;
         for (int u = 0; u < units; u++)
         {
@@ -452,6 +463,7 @@ internal sealed class BreadthFirst : IDisposable
             }
 
             int count = 0;
+            deferredCount[shard] = 0;
             for (int u = 0; u < units; u++)
             {
                 int row = u * (StateTable.Shards + 1) + shard, from = shardStart[row], to = shardStart[row + 1];
@@ -479,8 +491,12 @@ internal sealed class BreadthFirst : IDisposable
                 }
 
                 int pos = mine[i];
-                claimed[pos] = words == 1 ? table.ClaimWord(shardHashes[pos], pos, shardHashes)
+                int slot = claimed[pos] = words == 1 ? table.ClaimWord(shardHashes[pos], pos, shardHashes)
                     : table.Claim(shardKeys.AsSpan(pos * words, words), shardHashes[pos], pos, shardKeys);
+                if (slot == StateTable.PastShard)
+                {
+                    Defer(shard, pos);
+                }
             }
 
             // The new states of each run, for their places.
@@ -498,6 +514,37 @@ internal sealed class BreadthFirst : IDisposable
         }
 
         lane.Mine = mine;
+    }
+
+    /// <summary>A candidate whose look-up ran into the next shard, kept in order for <see cref="ClaimDeferred"/>.</summary>
+    private void Defer(int shard, int pos)
+    {
+        ref int[] list = ref deferred[shard];
+        if (deferredCount[shard] == list.Length)
+        {
+            Array.Resize(ref list, Math.Max(16, list.Length * 2));
+        }
+
+        list[deferredCount[shard]++] = pos;
+    }
+
+    /// <summary>
+    /// The candidates whose look-ups ran into the next shard, looked up again on the calling thread once every shard's
+    /// own are claimed, shard by shard in order, and counted in their runs.
+    /// </summary>
+    private void ClaimDeferred()
+    {
+        for (int shard = 0; shard < StateTable.Shards; shard++)
+        {
+            var list = deferred[shard];
+            for (int k = 0; k < deferredCount[shard]; k++)
+            {
+                int pos = list[k];
+                int slot = claimed[pos] = words == 1 ? table.ClaimWord(shardHashes[pos], pos, shardHashes, alone: true)
+                    : table.Claim(shardKeys.AsSpan(pos * words, words), shardHashes[pos], pos, shardKeys, alone: true);
+                claimedInRun[shard * Units + pos / UnitCap] += slot >= 0 ? 1 : 0;
+            }
+        }
     }
 
     /// <summary>The new states written at their places, and their slots pointed there.</summary>

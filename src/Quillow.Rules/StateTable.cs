@@ -19,8 +19,8 @@ namespace Quillow.Rules;
 /// <para>
 /// For adding states on several threads at once (the solver's parallel search), the index is cut into 64 shards of
 /// consecutive slots, and a state belongs to the shard of its first slot: a thread that owns some shards adds their
-/// states, so that every copy of a state meets the others on one thread, in order. A probe that runs on into a
-/// neighbouring shard takes its slot with an atomic exchange.
+/// states, so that every copy of a state meets the others on one thread, in order, and writes only its own shards'
+/// slots. A look-up that runs on into the next shard is left for when the owners are done.
 /// </para>
 /// </summary>
 public sealed class StateTable
@@ -192,8 +192,9 @@ public sealed class StateTable
     }
 
     /// <summary>
-    /// Starts fetching the stored state the slot of one hash names, when its tag matches: a look-up that finds its
-    /// state reads it, a second random read after the slot's. The slot should be fetched already.
+    /// Starts fetching the stored state that a look-up of one hash would compare first: the first entry with the hash's
+    /// tag from its slot to the end of the slot's cache line. A look-up that finds its state reads it, a second random
+    /// read after the slot's, and a state found is often a slot or two past its own. The slot should be fetched already.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal unsafe void PrefetchStored(ulong hash)
@@ -203,18 +204,32 @@ public sealed class StateTable
             return;
         }
 
-        uint entry = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(slots), SlotOf(hash));
-        if (entry != 0 && (entry & ~IndexMask) == Tag(hash))
+        ref uint first = ref MemoryMarshal.GetArrayDataReference(slots);
+        int slot = SlotOf(hash);
+        uint tag = Tag(hash);
+
+        // Entries to the end of the line (a moved array only makes this a guess), within the array.
+        int left = Math.Min(16 - (int)(((nuint)Unsafe.AsPointer(ref Unsafe.Add(ref first, slot)) & 63) >> 2), slots.Length - slot);
+        for (int k = 0; k < left; k++)
         {
-            int index = (int)(entry & IndexMask) - 1;
-            if (index >= Count)
+            uint entry = Unsafe.Add(ref first, slot + k);
+            if (entry == 0)
             {
-                // A candidate claimed this round, not stored yet.
                 return;
             }
 
-            ref ulong state = ref MemoryMarshal.GetArrayDataReference(states[index >> ChunkBits]);
-            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref state, (index & (ChunkSize - 1)) * words)));
+            if ((entry & ~IndexMask) == tag)
+            {
+                int index = (int)(entry & IndexMask) - 1;
+                if (index < Count)
+                {
+                    // Else a candidate claimed this round, not stored yet.
+                    ref ulong state = ref MemoryMarshal.GetArrayDataReference(states[index >> ChunkBits]);
+                    Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref state, (index & (ChunkSize - 1)) * words)));
+                }
+
+                return;
+            }
         }
     }
 
@@ -272,29 +287,30 @@ public sealed class StateTable
     /// <summary>The shard a hash belongs to.</summary>
     internal int ShardOf(ulong hash) => ((int)hash & mask) >> shardShift;
 
+    /// <summary>What <see cref="Claim"/> answers for a state whose look-up ran past the end of its shard.</summary>
+    internal const int PastShard = -2;
+
     /// <summary>
     /// The first half of a parallel add, run by the thread that owns the hash's shard: finds the state among the
     /// stored ones and the candidates already claimed this round (their states in <paramref name="candidates"/>, by
-    /// number), else claims an empty slot for candidate <paramref name="number"/>. Returns the slot claimed, or -1
-    /// when the state is already there.
+    /// number), else claims an empty slot for candidate <paramref name="number"/>. Returns the slot claimed, -1 when the
+    /// state is already there, or <see cref="PastShard"/> when the look-up reaches the next shard's slots, which their
+    /// owner may be writing: the caller looks such a state up again once every owner is done, with
+    /// <paramref name="alone"/>. The owners write their own slots without atomic operations.
     /// </summary>
-    internal int Claim(ReadOnlySpan<ulong> key, ulong hash, int number, ulong[] candidates)
+    internal int Claim(ReadOnlySpan<ulong> key, ulong hash, int number, ulong[] candidates, bool alone = false)
     {
         uint tag = Tag(hash);
         int slot = SlotOf(hash);
+        int end = alone ? -1 : ShardEnd(slot);
         int stored = Count;
         while (true)
         {
             uint entry = slots[slot];
             if (entry == 0)
             {
-                if (Interlocked.CompareExchange(ref slots[slot], tag | (uint)(stored + 1 + number), 0) == 0)
-                {
-                    return slot;
-                }
-
-                // Taken by the owner of the next shard meanwhile: look at it again.
-                continue;
+                slots[slot] = tag | (uint)(stored + 1 + number);
+                return slot;
             }
 
             if ((entry & ~IndexMask) == tag)
@@ -309,6 +325,10 @@ public sealed class StateTable
             }
 
             slot = NextSlot(slot);
+            if (slot == end)
+            {
+                return PastShard;
+            }
         }
     }
 
@@ -316,22 +336,19 @@ public sealed class StateTable
     /// <see cref="Claim"/> for a one-word state, known by its hash alone (<see cref="HashWord"/> is a bijection): the
     /// candidates claimed this round are compared by their hashes in <paramref name="candidateHashes"/>.
     /// </summary>
-    internal int ClaimWord(ulong hash, int number, ulong[] candidateHashes)
+    internal int ClaimWord(ulong hash, int number, ulong[] candidateHashes, bool alone = false)
     {
         uint tag = Tag(hash);
         int slot = SlotOf(hash);
+        int end = alone ? -1 : ShardEnd(slot);
         int stored = Count;
         while (true)
         {
             uint entry = slots[slot];
             if (entry == 0)
             {
-                if (Interlocked.CompareExchange(ref slots[slot], tag | (uint)(stored + 1 + number), 0) == 0)
-                {
-                    return slot;
-                }
-
-                continue;
+                slots[slot] = tag | (uint)(stored + 1 + number);
+                return slot;
             }
 
             if ((entry & ~IndexMask) == tag)
@@ -344,8 +361,15 @@ public sealed class StateTable
             }
 
             slot = NextSlot(slot);
+            if (slot == end)
+            {
+                return PastShard;
+            }
         }
     }
+
+    /// <summary>The first slot after the shard of <paramref name="slot"/> (0 after the last shard: a look-up wraps round there).</summary>
+    private int ShardEnd(int slot) => (((slot >> shardShift) + 1) << shardShift) & mask;
 
     /// <summary>The second half of a parallel add: the claimed slot names the state's final index.</summary>
     internal void Settle(int slot, ulong hash, int index) => slots[slot] = Tag(hash) | (uint)(index + 1);
