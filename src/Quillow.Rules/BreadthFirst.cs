@@ -95,6 +95,7 @@ internal sealed class BreadthFirst : IDisposable
         this.clock = clock;
         words = table.Words;
         maxStates = Math.Min(options.MaxStates, StateTable.MaxCount);
+        table.LimitTo(maxStates);
         limitTicks = options.TimeLimit is { } limit ? (long)(limit.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         threads = Math.Clamp(options.Threads, 1, 64);
         lanes = new Lane[threads];
@@ -310,13 +311,14 @@ internal sealed class BreadthFirst : IDisposable
     /// <summary>Grows the index ahead of a block's claims, filled on every thread.</summary>
     private void Grow(int more)
     {
-        if (table.Count + more <= table.GrowAt)
+        if (table.Count + more <= table.GrowAt || table.Slots >= table.SlotLimit)
         {
+            // Room enough, or enough for the search's limit already: the block adds no more than that.
             return;
         }
 
         int size = table.GrownSize;
-        while ((table.Count + more) > size * 0.7)
+        while ((table.Count + more) > size * 0.7 && size < table.SlotLimit)
         {
             size *= 2;
         }

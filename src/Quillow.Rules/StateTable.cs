@@ -15,7 +15,8 @@ namespace Quillow.Rules;
 /// huge pages where the system offers them (<see cref="HugePageArray"/>). It is built anew from the states whenever it
 /// grows: twice over while it fits the processor's caches (the load kept between 0.35 and 0.7), four times over once it
 /// is larger (the load between 0.175 and 0.7), so that a large search enters fewer states in rebuilt indexes than it
-/// stores, and touches less new memory, which costs more than the entries' writes.
+/// stores, and touches less new memory, which costs more than the entries' writes; never past the size that holds
+/// the states a search may store.
 /// <para>
 /// For adding states on several threads at once (the solver's parallel search), the index is cut into 64 shards of
 /// consecutive slots, and a state belongs to the shard of its first slot: a thread that owns some shards adds their
@@ -99,6 +100,7 @@ public sealed class StateTable
 
         Array.Clear(slots);
         Count = 0;
+        SlotLimit = MaxSlots;
     }
 
     /// <summary>Bytes the table holds: states, parents and index, spare capacity included.</summary>
@@ -466,8 +468,20 @@ public sealed class StateTable
         growAt = (int)(size * MaxLoad);
     }
 
-    /// <summary>The next index size: twice the present one, four times once it is large.</summary>
-    internal int GrownSize => Math.Min(slots.Length * (slots.Length >= LargeIndex ? 4 : 2), MaxSlots);
+    /// <summary>
+    /// The next index size: twice the present one, four times once it is large, within <see cref="SlotLimit"/> (but
+    /// always larger: a table given more states than its limit still grows).
+    /// </summary>
+    internal int GrownSize => Math.Min(Math.Min(slots.Length * (slots.Length >= LargeIndex ? 4 : 2), Math.Max(SlotLimit, slots.Length * 2)), MaxSlots);
+
+    /// <summary>The slots of the present index.</summary>
+    internal int Slots => slots.Length;
+
+    /// <summary>The most slots the index grows to: enough for the states a search may store (<see cref="LimitTo"/>).</summary>
+    internal int SlotLimit { get; private set; } = MaxSlots;
+
+    /// <summary>Keeps the index from growing past the size that holds <paramref name="count"/> states, for a search that stops there.</summary>
+    internal void LimitTo(int count) => SlotLimit = Math.Max(IndexSize(Math.Min(count, MaxCount)), MinSlots);
 
     /// <summary>
     /// Enters part <paramref name="part"/> of <paramref name="parts"/> of the stored states, a run of them in order; the

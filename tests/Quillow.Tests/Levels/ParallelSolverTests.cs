@@ -82,6 +82,25 @@ public sealed class ParallelSolverTests
         }
     }
 
+    /// <summary>
+    /// A search stops at its limit, so its index grows no larger than that many states need (at most 4 / 0.35 bytes a
+    /// state), though past 1.47 million states an index grows four times over.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_search_grows_its_index_no_larger_than_its_limit_of_states_needs(int threads)
+    {
+        const int limit = 1_500_000;
+        var table = new StateTable(1);
+        var result = Solver.Solve(WideFloor, new SolverOptions { MaxStates = limit, Table = table, Threads = threads });
+
+        Assert.Equal(SolveStatus.StateLimit, result.Status);
+        Assert.Equal(limit, table.Count);
+        int chunks = (limit + 65_535) / 65_536;
+        Assert.InRange(table.Bytes, chunks * 65_536L * 12, chunks * 65_536L * 12 + (long)(limit * 4 / 0.35));
+    }
+
     [Fact]
     public void Helper_threads_wait_for_the_next_search_with_the_same_start_and_serve_no_other()
     {
