@@ -47,7 +47,7 @@ public static class SolverBench
         for (int k = 1; k <= LevelFile.Shipped.Count; k++) shipped.Add(LevelFile.ShippedLevel(k));
         var large = RuleLevel.FromData(LevelText.ToData(LargeBoard, 0));
 
-        Console.WriteLine($"solver: breadth-first search, median of {runs} runs after a warm-up; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} (1-minute average)");
+        Console.WriteLine($"solver: breadth-first search, median of {runs} runs after a warm-up; machine load {Load()} (1-minute average)");
         if (args.Contains("--replay"))
         {
             ReplayTime(large);
@@ -95,12 +95,16 @@ public static class SolverBench
         Console.WriteLine($"  large board:    {(wide.Unsolvable ? "whole space searched" : "NOT searched to the end")}, {wide.States:N0} states stored, "
             + $"{wide.Seconds:F2} s on 4 threads; {wide.PerSecond / 1e6:F2} M states/s, {whole.Seconds / wide.Seconds:F2} times as fast as on 1, "
             + $"{wide.PerSecond / plainRate:F2} of the baseline's; {wide.BytesPerState:F1} bytes/state held by the table, {wide.PeakBytesPerState:F1} at the heap's peak");
+        Console.WriteLine($"  machine load:   {Load()} (1-minute average) after the large board's runs");
         bool same = whole.States == reference.States && wide.States == reference.States;
         Console.WriteLine($"  same states found by the baseline, 1 thread and 4: {(same ? "yes" : "NO")}");
 
         ReplayTime(large);
         return levels.Solved == shipped.Count * Passes && whole.Unsolvable && wide.Unsolvable && same && samePaths == shipped.Count ? 0 : 1;
     }
+
+    /// <summary>The machine's load, the 1-minute average, where the system tells it.</summary>
+    private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     private readonly record struct Figures(int Solved, bool Unsolvable, long States, double Seconds, double PerSecond, double BytesPerState,
         double SlowestMs, double PeakBytesPerState);
