@@ -282,7 +282,14 @@ internal sealed class BreadthFirst : IDisposable
                 for (int n = u * UnitCap, last = n + unitCount[u]; n < last; n++)
                 {
                     Fetch(n, last);
-                    table.Add(keys.AsSpan(n * words, words), from[n], hashes[n]);
+                    if (words == 1)
+                    {
+                        table.AddWord(keys[n], from[n], hashes[n]);
+                    }
+                    else
+                    {
+                        table.Add(keys.AsSpan(n * words, words), from[n], hashes[n]);
+                    }
                 }
             }
 

@@ -286,6 +286,51 @@ public sealed class StateTable
         return true;
     }
 
+    /// <summary><see cref="Add(ReadOnlySpan{ulong}, int, ulong)"/> for a one-word state, the search's usual case.</summary>
+    internal bool AddWord(ulong key, int parent, ulong hash)
+    {
+        uint tag = Tag(hash);
+        int slot = SlotOf(hash);
+        var index = slots;
+        while (true)
+        {
+            uint entry = index[slot];
+            if (entry == 0)
+            {
+                break;
+            }
+
+            if ((entry & ~IndexMask) == tag && First((int)(entry & IndexMask) - 1) == key)
+            {
+                return false;
+            }
+
+            slot = (slot + 1) & mask;
+        }
+
+        int at = Count;
+        if (at >= MaxCount)
+        {
+            throw new InvalidOperationException("the table holds at most " + MaxCount + " states");
+        }
+
+        if (at >= reserved)
+        {
+            Reserve(at + 1);
+        }
+
+        states[at >> ChunkBits][at & (ChunkSize - 1)] = key;
+        parents[at >> ChunkBits][at & (ChunkSize - 1)] = parent;
+        Count = at + 1;
+        index[slot] = tag | (uint)(at + 1);
+        if (at + 1 > growAt)
+        {
+            Index(GrownSize);
+        }
+
+        return true;
+    }
+
     /// <summary>The shard a hash belongs to.</summary>
     internal int ShardOf(ulong hash) => ((int)hash & mask) >> shardShift;
 
