@@ -73,8 +73,8 @@ internal sealed class BreadthFirst : IDisposable
     private readonly int[] unitCount = new int[Units];
     private int blockStart, blockEnd, shardsTaken, exitAt;
 
-    /// <summary>By shard, the candidates whose look-ups ran into the next shard, and how many.</summary>
-    private readonly int[][] deferred = new int[StateTable.Shards][];
+    /// <summary>By shard, the candidates whose look-ups ran into the next shard (kept with the table), and how many.</summary>
+    private int[][] deferred = [];
     private readonly int[] deferredCount = new int[StateTable.Shards];
 
     /// <summary>Which units a thread has taken in the present phase.</summary>
@@ -102,11 +102,6 @@ internal sealed class BreadthFirst : IDisposable
         for (int k = 0; k < threads; k++)
         {
             lanes[k] = new Lane(level, k == 0 ? SmallBlock * 4 : 0, words);
-        }
-
-        for (int shard = 0; shard < StateTable.Shards; shard++)
-        {
-            deferred[shard] = [];
         }
 
         expandPhase = ExpandPhase;
@@ -212,7 +207,7 @@ internal sealed class BreadthFirst : IDisposable
 
             (keys, hashes, from) = (kept.Keys, kept.Hashes, kept.From);
             (shardKeys, shardHashes) = (kept.ShardKeys, kept.ShardHashes);
-            (claimed, posOf) = (kept.Claimed, kept.PosOf);
+            (claimed, posOf, deferred) = (kept.Claimed, kept.PosOf, kept.Deferred);
         }
 
         blockStart = start;
@@ -531,7 +526,7 @@ internal sealed class BreadthFirst : IDisposable
         ref int[] list = ref deferred[shard];
         if (deferredCount[shard] == list.Length)
         {
-            Array.Resize(ref list, Math.Max(16, list.Length * 2));
+            Array.Resize(ref list, list.Length * 2);
         }
 
         list[deferredCount[shard]++] = pos;
@@ -665,6 +660,7 @@ internal sealed class BreadthFirst : IDisposable
         public readonly ulong[] ShardHashes = new ulong[candidates];
         public readonly int[] Claimed = new int[candidates];
         public readonly int[] PosOf = new int[candidates];
+        public readonly int[][] Deferred = Enumerable.Range(0, StateTable.Shards).Select(_ => new int[16]).ToArray();
     }
 
     /// <summary>One thread's boards and buffers.</summary>
