@@ -491,7 +491,7 @@ internal sealed class BreadthFirst : IDisposable
 
                 if (i + Ahead < count)
                 {
-                    table.PrefetchStored(shardHashes[mine[i + Ahead]]);
+                    table.PrefetchStoredInLine(shardHashes[mine[i + Ahead]]);
                 }
 
                 int pos = mine[i];

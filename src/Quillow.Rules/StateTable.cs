@@ -194,12 +194,39 @@ public sealed class StateTable
     }
 
     /// <summary>
-    /// Starts fetching the stored state that a look-up of one hash would compare first: the first entry with the hash's
-    /// tag from its slot to the end of the slot's cache line. A look-up that finds its state reads it, a second random
-    /// read after the slot's, and a state found is often a slot or two past its own. The slot should be fetched already.
+    /// Starts fetching the stored state the slot of one hash names, when its tag matches: a look-up that finds its
+    /// state reads it, a second random read after the slot's. The slot should be fetched already.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal unsafe void PrefetchStored(ulong hash)
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+
+        uint entry = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(slots), SlotOf(hash));
+        if (entry != 0 && (entry & ~IndexMask) == Tag(hash))
+        {
+            int index = (int)(entry & IndexMask) - 1;
+            if (index >= Count)
+            {
+                // A candidate claimed this round, not stored yet.
+                return;
+            }
+
+            ref ulong state = ref MemoryMarshal.GetArrayDataReference(states[index >> ChunkBits]);
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref state, (index & (ChunkSize - 1)) * words)));
+        }
+    }
+
+    /// <summary>
+    /// <see cref="PrefetchStored"/> that looks further: the first entry with the hash's tag from its slot to the end of
+    /// the slot's cache line, as a state found is often a slot or two past its own. Worth its work where the look-ups
+    /// wait for memory longest, in the parallel claims.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchStoredInLine(ulong hash)
     {
         if (!Sse.IsSupported)
         {
