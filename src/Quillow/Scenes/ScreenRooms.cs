@@ -24,6 +24,8 @@ internal static class ScreenRooms
         [DailyLayout.CalendarName] = UpTo(1.125f),
         [EndScreenLayout.Name] = UpTo(1.125f),
         [MyLevelsScreen.Name] = UpTo(1.125f),
+        // The watch controls' column becomes a block of two rows on a low screen (WatchControlsFit).
+        [WatchScreenLayout.Name] = UpTo(2f),
     };
 
     /// <summary>The room of a screen that may grow to <paramref name="factor"/> times the reference size.</summary>

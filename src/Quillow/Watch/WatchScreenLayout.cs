@@ -32,11 +32,13 @@ internal static class WatchScreenLayout
         watch.titleText.shadowColor = UiFactory.TextShadow;
 
         var side = ui.Rect("Watch Controls", screen, UiFactory.Left, UiFactory.Left, new Vector2(300f, 900f), Vector2.Zero);
-        ui.RoundButton(BackButtonName, side, art.UiButtonBack, 92f, new Vector2(150f, 340f), watch.OnBack);
-        ui.RoundButton(StepBackButtonName, side, art.UiButtonUndo, 84f, new Vector2(95f, 150f), watch.OnStepBack);
-        ui.RoundButton(StepForwardButtonName, side, art.UiButtonRedo, 84f, new Vector2(205f, 150f), watch.OnStepForward);
-        watch.playCaption = Caption(ui.PillButton(PlayButtonName, side, GameArt.UiPillGreenName, GameText.Get("watch.pause"), new Vector2(230f, 90f), new Vector2(150f, 20f), watch.TogglePause));
-        watch.speedCaption = Caption(ui.PillButton(SpeedButtonName, side, GameArt.UiPillBlueName, "1×", new Vector2(150f, 80f), new Vector2(150f, -100f), watch.NextSpeed));
+        var backButton = ui.RoundButton(BackButtonName, side, art.UiButtonBack, 92f, new Vector2(150f, 340f), watch.OnBack);
+        var stepBack = ui.RoundButton(StepBackButtonName, side, art.UiButtonUndo, 84f, new Vector2(95f, 150f), watch.OnStepBack);
+        var stepForward = ui.RoundButton(StepForwardButtonName, side, art.UiButtonRedo, 84f, new Vector2(205f, 150f), watch.OnStepForward);
+        var play = ui.PillButton(PlayButtonName, side, GameArt.UiPillGreenName, GameText.Get("watch.pause"), new Vector2(230f, 90f), new Vector2(150f, 20f), watch.TogglePause);
+        watch.playCaption = Caption(play);
+        var speed = ui.PillButton(SpeedButtonName, side, GameArt.UiPillBlueName, "1×", new Vector2(150f, 80f), new Vector2(150f, -100f), watch.NextSpeed);
+        watch.speedCaption = Caption(speed);
 
         watch.stepText = ui.Label("Steps", screen, "", 36f, UiFactory.TextLight, new Vector2(BarWidth, 50f), new Vector2(0f, 92f), anchor: UiFactory.Bottom);
         watch.stepText.shadowColor = UiFactory.TextShadow;
@@ -51,6 +53,10 @@ internal static class WatchScreenLayout
         watch.progressFill = fill;
         watch.progressWidth = BarWidth;
 
+        var fit = screen.GameObject.AddComponent<WatchControlsFit>();
+        fit.side = side;
+        fit.title = (RectTransform)watch.titleText.Transform;
+        fit.buttons = [.. new[] { backButton, stepBack, stepForward, play, speed }.Select(b => (RectTransform)b.Transform)];
         watch.controls = screen;
         screen.GameObject.SetActive(false);
     }
