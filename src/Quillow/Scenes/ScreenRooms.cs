@@ -22,7 +22,8 @@ internal static class ScreenRooms
         [StoreAddress.Name] = UpTo(1.45f),
         [NoticeLayout.Name] = UpTo(1.25f),
         [DailyLayout.CalendarName] = UpTo(1.125f),
-        [EndScreenLayout.Name] = UpTo(1.125f),
+        // The celebration's words and totals close up under the top edge and its ground comes down (EndScreenFit).
+        [EndScreenLayout.Name] = new(RectTransform.CanvasSize.X / 1.25f, EndScreenFit.LowestHeight),
         [MyLevelsScreen.Name] = UpTo(1.125f),
         // The watch controls' column becomes a block of two rows on a low screen (WatchControlsFit).
         [WatchScreenLayout.Name] = UpTo(2f),

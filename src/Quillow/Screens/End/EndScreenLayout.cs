@@ -20,18 +20,19 @@ internal static class EndScreenLayout
     {
         var holder = ui.Stretch(Name, parent);
         // The celebration's ground line stands low on the screen; the words and the totals float above it.
-        var root = ui.Rect(TemplateName, holder, new Vector2(1920f, 1080f), new Vector2(0f, -360f));
+        var root = ui.Rect(TemplateName, holder, new Vector2(1920f, 1080f), new Vector2(0f, -EndScreenFit.Ground));
         var control = StartScreenLayout.Character(root, assets.EndGame, 150f, loop: null);
         root.GameObject.SetActive(false);
 
-        var ribbon = ui.Sliced("Ribbon", root, GameArt.UiRibbonName, new Vector2(980f, 200f), new Vector2(0f, 735f));
+        var ribbon = ui.Sliced("Ribbon", root, GameArt.UiRibbonName, new Vector2(980f, 200f), new Vector2(0f, EndScreenFit.RibbonHeight));
         var words = ui.Rect("Words", ribbon.RectTransform, new Vector2(760f, 140f), new Vector2(0f, 14f));
         CatalogueText.Bind(ui.TwoLayer(words, "", 110f, UiFactory.TextLight, new Color(0.45f, 0.08f, 0.08f), 8f), "end.words");
-        var plate = ui.Sliced("All Levels Plate", root, GameArt.UiPanelDarkName, new Vector2(720f, 90f), new Vector2(0f, 590f));
+        var plate = ui.Sliced("All Levels Plate", root, GameArt.UiPanelDarkName, new Vector2(720f, 90f), new Vector2(0f, EndScreenFit.PlateHeight));
         var line = ui.Label("All Levels", plate.RectTransform, "", 52f, UiFactory.TextLight, new Vector2(660f, 70f), Vector2.Zero);
         line.shadowColor = UiFactory.TextShadow;
         CatalogueText.Bind(line, () => GameText.Format("end.allLevels", GameSettings.LevelCount));
         Totals(ui, root);
+        holder.GameObject.AddComponent<EndScreenFit>();
         return control;
     }
 
@@ -39,7 +40,7 @@ internal static class EndScreenLayout
     private static void Totals(UiFactory ui, RectTransform root)
     {
         var art = ui.Art;
-        var box = ui.Sliced("Totals", root, GameArt.UiPanelDarkName, new Vector2(900f, 130f), new Vector2(0f, 455f)).RectTransform;
+        var box = ui.Sliced("Totals", root, GameArt.UiPanelDarkName, new Vector2(900f, 130f), new Vector2(0f, EndScreenFit.TotalsHeight)).RectTransform;
         var totals = box.GameObject.AddComponent<EndTotals>();
         totals.plate = box;
         totals.par = LevelPar.All();
