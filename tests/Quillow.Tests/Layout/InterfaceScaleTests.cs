@@ -89,6 +89,45 @@ public sealed class InterfaceScaleTests : IDisposable
         Assert.True(problems.Count == 0, screen + ":\n" + string.Join("\n", problems));
     }
 
+    /// <summary>Each screen that arranges itself anew on a smaller canvas, its fitted screen, and the largest scale it is drawn at in full.</summary>
+    public static TheoryData<string, string, int> Reflowing => new()
+    {
+        { "watch", WatchScreenLayout.Name, 200 },
+        { "end", EndScreenLayout.Name, 125 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reflowing))]
+    public void A_reflowing_screen_grows_up_to_its_largest_scale_and_comes_back_as_it_was(string screen, string name, int largest)
+    {
+        using var game = new GameSession();
+        if (RealFonts.Value is { } fonts) game.Scene.Fonts = fonts;
+        GoTo(game, screen);
+        var fitted = game.Find(name);
+        // The best possible run is solved on another thread: waited for by the clock, not by frames.
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); !fitted.ActiveInHierarchy && waited.Elapsed < TimeSpan.FromSeconds(60);)
+        {
+            game.Host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(fitted.ActiveInHierarchy, name + " did not come");
+        game.Settle();
+        var fit = fitted.GetComponent<ScreenFit>()!;
+        // What the screen draws, in order: each in its place at the reference size (but the watch's progress, which grows as the run plays).
+        List<LayoutAudit.Box> Drawn() => [.. LayoutAudit.Drawn(fitted.Transform).Select(r => r.Box).Where(b => b.Name != "Fill")];
+        var reference = Drawn();
+        Assert.NotEmpty(reference);
+        foreach (int scale in Scales)
+        {
+            UiScale.Apply(scale);
+            game.Host.Step();
+            Assert.Equal(Math.Min(scale, largest) / 100f, scale / 100f * fit.Factor, 0.01f);
+        }
+        UiScale.Apply(100);
+        game.Host.Step();
+        Assert.Equal(reference, Drawn());
+    }
+
     [Fact]
     public void The_canvas_follows_the_option_at_once_and_when_it_is_set_another_way()
     {
