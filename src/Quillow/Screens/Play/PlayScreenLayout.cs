@@ -131,6 +131,7 @@ internal static class PlayScreenLayout
         strip.RectTransform.Pivot = UiFactory.Left;
         var label = ui.Label("Text", strip.RectTransform, ControlMainGame.OuchText, 38f, UiFactory.TextLight, new Vector2(600f, 64f), Vector2.Zero);
         label.shadowColor = UiFactory.TextShadow;
+        KeyHintLabel.Attach(label, KeyHints.OuchLine);
         var line = strip.GameObject.AddComponent<FeedbackLine>();
         strip.GameObject.SetActive(false);
         return line;
@@ -143,6 +144,7 @@ internal static class PlayScreenLayout
         ui.TwoLayer(rect, ControlMainGame.FellOffText, 128f, UiFactory.TextLight, UiFactory.TextBack, 9f);
         var undo = ui.Label("Undo", rect, ControlMainGame.FellOffUndoText, 52f, UiFactory.TextLight, new Vector2(700f, 70f), new Vector2(0f, -40f), anchor: UiFactory.Bottom);
         undo.shadowColor = UiFactory.TextShadow;
+        KeyHintLabel.Attach(undo, KeyHints.UndoLine);
         var line = rect.GameObject.AddComponent<FeedbackLine>();
         rect.GameObject.SetActive(false);
         return line;

@@ -32,6 +32,7 @@ internal static class StartScreenLayout
         var hint = ui.Label("Keys Hint", screen, "Arrow keys or W A S D move the snake  ·  Z undoes  ·  H hints  ·  R restarts the level", 34f,
             UiFactory.TextLight, new Vector2(1700f, 60f), new Vector2(0f, -450f));
         hint.shadowColor = UiFactory.TextShadow;
+        KeyHintLabel.Attach(hint, KeyHints.TitleLine);
         return screen;
     }
 
