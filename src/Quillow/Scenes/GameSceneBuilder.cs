@@ -115,6 +115,7 @@ public static class GameSceneBuilder
 
         // The popup draws over every screen, and the notice over the popup.
         settings.Transform.SetAsLastSibling();
+        ControlsScreenLayout.Build(ui, canvas);
         controller.settingsPopup = settings;
         controller.notice = NoticeLayout.Build(ui, canvas);
         controller.focus = Focus(ui, canvas);

@@ -1,0 +1,198 @@
+using Quillow.Platform.Input;
+using Quillow.Screens.Controls;
+using Quillow.Tests.Ads;
+using Quillow.Tests.Flow;
+using Quillow.Tests.Progress;
+
+namespace Quillow.Tests.Input;
+
+/// <summary>
+/// The Controls screen in the game's scene, by keyboard, gamepad and mouse: a key rebound there plays the snake, its old
+/// key no longer does, and the change is in the record after a restart; a key or button of another action is refused
+/// with that action named; Escape ends a wait, Delete clears a slot, Reset brings the defaults back; a record with
+/// bindings the game cannot use is read with one log line and plays with the rest.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class ControlsScreenTests : IDisposable
+{
+    private readonly StoreFixture store = new();
+
+    public void Dispose() => store.Dispose();
+
+    private static ControlsScreen Open(GameSession game)
+    {
+        var screen = ControlsScreen.Of(game.Scene) ?? throw new InvalidOperationException("no controls screen");
+        screen.Open();
+        game.Settle();
+        Assert.True(screen.IsOpen);
+        return screen;
+    }
+
+    private static void PressPad(GameSession game, PadButton button)
+    {
+        game.Scene.Input.ReportPadButton(button, true);
+        game.Host.Step();
+        game.Scene.Input.ReportPadButton(button, false);
+        game.Host.Step();
+    }
+
+    private static void Press(GameSession game, Key key)
+    {
+        game.Host.PressKey(key);
+        game.Host.Step();
+    }
+
+    /// <summary>The first level whose shortest way has an up, and the moves before its first one.</summary>
+    private static (int Level, string Before) LevelWithAnUp()
+    {
+        for (int level = 1; level <= GameSettings.LevelCount; level++)
+        {
+            int at = Solutions.Of(level).IndexOf('U');
+            if (at >= 0) return (level, Solutions.Of(level)[..at]);
+        }
+        throw new InvalidOperationException("no level goes up");
+    }
+
+    [Fact]
+    public void Up_rebound_by_keyboard_plays_a_step_its_old_key_does_not_and_it_is_kept_after_a_restart()
+    {
+        using (var game = new GameSession())
+        {
+            var screen = Open(game);
+            // The first Enter shows the focus on the first slot, Up's first key; the second waits for its key.
+            Press(game, Key.Enter);
+            Assert.Null(screen.Capturing);
+            Assert.Equal(ControlsScreenLayout.SlotName(GameAction.Up, false, 0), game.Controller.focus!.Focused?.Name);
+            Press(game, Key.Enter);
+            Assert.Equal((GameAction.Up, false, 0), (screen.Capturing!.action, screen.Capturing.pad, screen.Capturing.index));
+            Press(game, Key.I);
+            Assert.Null(screen.Capturing);
+            Press(game, Key.Escape);
+            game.Settle();
+            Assert.False(screen.IsOpen);
+            Assert.Equal(PlayPhase.Start, game.Controller.Flow.Phase);
+        }
+        Assert.Equal(["I", "W"], GameSettings.Load().options.keys["up"]);
+
+        store.Restart();
+        using var again = new GameSession();
+        var (level, before) = LevelWithAnUp();
+        var c = again.Controller;
+        c.OnStartButton();
+        again.Settle();
+        c.LoadMap(level - 1);
+        again.Until(() => again.BoardAtRest, 120, "the board did not arrive");
+        again.Play(before);
+        again.Until(() => again.BoardAtRest, 600, "the board did not come to rest");
+        int steps = c.steps;
+        again.Host.PressKey(Key.Up);
+        again.Seconds(0.5f);
+        Assert.Equal(steps, c.steps);
+        again.Host.PressKey(Key.I);
+        again.Until(() => c.steps == steps + 1, 60, "I did not step up");
+        again.Until(() => again.BoardAtRest, 600, "the board did not come to rest");
+        Assert.Equal(before + "U", again.Board.GetPath());
+        Assert.Empty(store.Errors);
+    }
+
+    [Fact]
+    public void By_gamepad_a_button_of_another_action_is_refused_and_named_and_a_free_one_is_taken()
+    {
+        using var game = new GameSession();
+        var screen = Open(game);
+        var focus = game.Controller.focus!;
+        PressPad(game, PadButton.A);
+        PressPad(game, PadButton.DPadRight);
+        PressPad(game, PadButton.DPadRight);
+        Assert.Equal(ControlsScreenLayout.SlotName(GameAction.Up, true, 0), focus.Focused?.Name);
+        PressPad(game, PadButton.A);
+        Assert.True(screen.Capturing is { pad: true, action: GameAction.Up, index: 0 });
+        PressPad(game, PadButton.B);
+        Assert.Equal("B is already used for Back.", screen.StatusText);
+        Assert.NotNull(screen.Capturing);
+        // Delete empties the slot: Up keeps the stick, and the D-pad's up is free.
+        Press(game, Key.Delete);
+        Assert.Null(screen.Capturing);
+        for (int k = 0; k < 6; k++) PressPad(game, PadButton.DPadDown);
+        PressPad(game, PadButton.DPadRight);
+        Assert.Equal(ControlsScreenLayout.SlotName(GameAction.Hint, true, 1), focus.Focused?.Name);
+        PressPad(game, PadButton.A);
+        PressPad(game, PadButton.StickUp);
+        Assert.Equal("Stick ↑ is already used for Up.", screen.StatusText);
+        PressPad(game, PadButton.DPadUp);
+        Assert.Null(screen.Capturing);
+        PressPad(game, PadButton.B);
+        game.Settle();
+        Assert.False(screen.IsOpen);
+        var saved = GameSettings.Load().options;
+        Assert.Equal(["StickUp"], saved.pad["up"]);
+        Assert.Equal(["Back", "DPadUp"], saved.pad["hint"]);
+        Assert.Empty(saved.keys);
+    }
+
+    [Fact]
+    public void Escape_ends_a_wait_an_only_key_stays_and_reset_brings_the_defaults_back()
+    {
+        using var game = new GameSession();
+        var screen = Open(game);
+        var hint = ControlsScreenLayout.SlotName(GameAction.Hint, false, 0);
+        // By mouse: a click waits, Escape ends the wait and leaves the screen open.
+        game.Click(hint);
+        game.Host.Step();
+        Assert.Equal("Press a key for Hint · Esc cancels", screen.StatusText);
+        Press(game, Key.Escape);
+        Assert.Null(screen.Capturing);
+        Assert.True(screen.IsOpen);
+        Assert.Equal(Key.H, KeyBindings.Of(game.Scene.Input).KeyAt(GameAction.Hint, 0));
+        // Hint's only key cannot be cleared; a reserved key is refused and the wait goes on.
+        game.Click(hint);
+        game.Host.Step();
+        Press(game, Key.Tab);
+        Assert.Equal("Tab can't be changed.", screen.StatusText);
+        Assert.NotNull(screen.Capturing);
+        Press(game, Key.Delete);
+        Assert.Equal("Hint needs at least one.", screen.StatusText);
+        // Two changes saved, then the defaults again.
+        game.Click(hint);
+        game.Host.Step();
+        Press(game, Key.F1);
+        game.Click(ControlsScreenLayout.SlotName(GameAction.Restart, false, 1));
+        game.Host.Step();
+        Press(game, Key.F5);
+        Assert.Equal(["F1"], GameSettings.Load().options.keys["hint"]);
+        Assert.Equal(["R", "F5"], GameSettings.Load().options.keys["restart"]);
+        game.Click(ControlsScreenLayout.ResetButtonName);
+        game.Host.Step();
+        Assert.Equal("Every key is back to its default.", screen.StatusText);
+        Assert.Null(GameSettings.Load().options.ToJson());
+        Assert.Equal(Key.H, KeyBindings.Of(game.Scene.Input).KeyAt(GameAction.Hint, 0));
+        Assert.Equal("H", screen.slots.Single(s => s is { action: GameAction.Hint, pad: false, index: 0 }).caption!.Text);
+    }
+
+    [Fact]
+    public void A_record_with_bindings_the_game_cannot_use_logs_one_line_and_plays_with_the_rest()
+    {
+        var record = GameSettings.Load();
+        record.options.keys["up"] = ["I"];
+        record.options.keys["jump"] = ["J"];
+        record.options.keys["left"] = ["Banana"];
+        record.options.keys["down"] = ["Z"];
+        record.options.pad["hint"] = ["Select"];
+        record.Save();
+        store.Restart();
+        using var log = new LogCapture();
+        using (var game = new GameSession())
+        {
+            var b = KeyBindings.Of(game.Scene.Input);
+            Assert.Equal([Key.I], b.KeysOf(GameAction.Up));
+            Assert.Equal(KeyBindings.DefaultKeysOf(GameAction.Left), b.KeysOf(GameAction.Left));
+            Assert.Equal(KeyBindings.DefaultKeysOf(GameAction.Down), b.KeysOf(GameAction.Down));
+            Assert.Equal(KeyBindings.DefaultPadOf(GameAction.Hint), b.PadOf(GameAction.Hint));
+            Assert.Equal(GameAction.Undo, b.HolderOf(Key.Z));
+        }
+        using (new GameSession()) { }
+        var lines = log.Messages.Where(m => m.Contains("controls", StringComparison.Ordinal)).ToArray();
+        var line = Assert.Single(lines);
+        foreach (var named in new[] { "jump", "Banana", "Z", "Select" }) Assert.Contains(named, line);
+    }
+}
