@@ -28,8 +28,8 @@ public static class KeyNames
     {
         PadButton.A or PadButton.B or PadButton.X or PadButton.Y or PadButton.Start => button.ToString(),
         PadButton.Back => GameText.Get("controls.pad.Back"),
-        PadButton.LeftShoulder => "LB",
-        PadButton.RightShoulder => "RB",
+        PadButton.LeftShoulder => GameText.Get("controls.pad.LeftShoulder"),
+        PadButton.RightShoulder => GameText.Get("controls.pad.RightShoulder"),
         PadButton.DPadUp => GameText.Format("controls.pad.DPad", "↑"),
         PadButton.DPadRight => GameText.Format("controls.pad.DPad", "→"),
         PadButton.DPadDown => GameText.Format("controls.pad.DPad", "↓"),
