@@ -33,7 +33,7 @@ internal static class ControlsScreenLayout
         var art = ui.Art;
         var root = ui.Stretch(Name, parent);
         var popup = root.GameObject.AddComponent<PopupWindow>();
-        popup.backdrop = ui.Fill("Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
+        popup.backdrop = ui.Fill("Controls Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
         var screen = root.GameObject.AddComponent<ControlsScreen>();
         screen.popup = popup;
         screen.art = art;
