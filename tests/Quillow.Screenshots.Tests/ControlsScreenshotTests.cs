@@ -66,4 +66,38 @@ public sealed class ControlsScreenshotTests(DisplayFixture display, ITestOutputH
         var after = shots["controls-bound"].At(slot.X - 90 * k, slot.Y);
         Assert.True(after.B > after.R + 40, $"the bound slot is not blue again but {after}");
     }
+
+    /// <summary>The screen in the other languages, a slot waiting and a refusal shown: the texts to look at.</summary>
+    [Fact]
+    public void The_controls_screen_in_every_language()
+    {
+        if (display.Skip(output)) return;
+        var shots = new Dictionary<string, Picture>();
+        var script = new ScreenScript(1280, 720, shots);
+        ControlsScreen Screen() => ControlsScreen.Of(script.Scene)!;
+        var statuses = new Dictionary<string, string>();
+        script.Wait(0.5).Do(() => Screen().Open()).Wait(0.6);
+        foreach (var language in new[] { "de", "es", "fr" })
+        {
+            string code = language;
+            script.Do(() => GameText.SetLanguage(code)).Wait(0.1)
+                .Click(ControlsScreenLayout.SlotName(GameAction.Confirm, pad: false, 0)).Wait(0.2)
+                .Press(Key.H).Wait(0.2).Do(() => statuses[code] = Screen().StatusText).Shot("controls-" + code)
+                .Press(Key.Escape).Wait(0.2);
+        }
+        try
+        {
+            using var session = new WindowSession();
+            int code = session.Run(GameWithoutAds.Build, 1280, 720, script.Step, limitSeconds: 90, describe: () => script.Where);
+            Assert.True(code == 0, "the game stopped: " + string.Join("\n", session.ErrorLines));
+        }
+        finally
+        {
+            GameText.SetLanguage(GameText.English);
+        }
+        Assert.Equal("H ist schon mit Tipp belegt.", statuses["de"]);
+        Assert.Equal("H ya se usa para Pista.", statuses["es"]);
+        Assert.Equal("H sert déjà pour Indice.", statuses["fr"]);
+        Assert.Empty(store.Errors);
+    }
 }

@@ -21,7 +21,7 @@ internal static class ControlsScreenLayout
     public static readonly Vector2 SlotSize = new(240f, 54f);
     private const float RowHeight = 58f;
     private const float FirstRowY = 268f;
-    private const float LabelX = -535f;
+    private const float LabelX = -555f;
     private static readonly float[] KeyX = [-275f, -20f];
     private static readonly float[] PadX = [265f, 520f];
 
@@ -65,7 +65,7 @@ internal static class ControlsScreenLayout
                 var band = ui.Sliced("Band", row, GameArt.UiRowName, new Vector2(WindowSize.X - 80f, RowHeight - 4f), Vector2.Zero);
                 band.color = new Color(1f, 1f, 1f, 0.35f);
             }
-            screen.actionLabels[(int)action] = ui.Label("Action", rect, "", 38f, UiFactory.TextOnPanel, new Vector2(330f, RowHeight - 8f),
+            screen.actionLabels[(int)action] = ui.Label("Action", rect, "", 38f, UiFactory.TextOnPanel, new Vector2(290f, RowHeight - 8f),
                 new Vector2(LabelX, y), TextAnchor.MiddleLeft);
             for (int s = 0; s < KeyBindings.Slots; s++)
             {
