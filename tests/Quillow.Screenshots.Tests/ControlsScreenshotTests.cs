@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace Quillow.Tests.Window;
 
 /// <summary>
-/// The Controls screen in a real window over the settings popup: its rows of keys and buttons, a slot waiting for its
+/// The Controls screen in a real window, opened from the options: its rows of keys and buttons, a slot waiting for its
 /// key, a key of another action refused with that action named, a free key taken and saved, and the title's key line
 /// naming the new key once the screen is closed.
 /// </summary>
@@ -32,11 +32,13 @@ public sealed class ControlsScreenshotTests(DisplayFixture display, ITestOutputH
 
         script.Wait(0.5)
             .Click("SettingsButton").Wait(0.5)
-            .Do(() => Screen().Open()).Wait(0.6).Shot("controls")
+            .Click(Quillow.Screens.Settings.SettingsPopupLayout.OptionsButtonName).Wait(0.5)
+            .Click(Quillow.Screens.Options.OptionsScreenLayout.ControlsButtonName).Wait(0.6).Shot("controls")
             .Click(up).Wait(0.3).Do(() => waiting = Screen().StatusText).Shot("controls-waiting")
             .Press(Key.Z).Wait(0.3).Do(() => conflict = Screen().StatusText).Shot("controls-conflict")
             .Press(Key.I).Wait(0.3).Do(() => bound = Screen().StatusText).Shot("controls-bound")
-            .Press(Key.Escape).Wait(0.6).Do(() => closedOverSettings = !Screen().IsOpen && script.Controller.settingsPopup!.IsOpen)
+            .Press(Key.Escape).Wait(0.6).Do(() => closedOverSettings = !Screen().IsOpen && script.Controller.optionsScreen!.IsOpen)
+            .Press(Key.Escape).Wait(0.6)
             .Press(Key.Escape).Wait(0.6)
             .Do(() => titleLine = script.Scene.Roots.Select(r => r.FindDeep("Keys Hint")).First(t => t != null)!
                 .GameObject.GetComponent<Quillow.Platform.UI.TextLabel>()!.Text)
@@ -50,7 +52,7 @@ public sealed class ControlsScreenshotTests(DisplayFixture display, ITestOutputH
         Assert.Equal("Press a key for Up · Esc cancels", waiting);
         Assert.Equal("Z is already used for Undo.", conflict);
         Assert.Equal("Pick a slot, then press the new key. Delete clears a second key.", bound);
-        Assert.True(closedOverSettings, "Escape did not close the controls screen alone");
+        Assert.True(closedOverSettings, "Escape did not close the controls screen alone, back to the options");
         Assert.StartsWith("I ← ↓ → or W A S D move the snake", titleLine);
         Assert.Equal(["I", "W"], GameSettings.Load().options.keys["up"]);
 

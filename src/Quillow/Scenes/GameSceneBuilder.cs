@@ -99,7 +99,8 @@ public static class GameSceneBuilder
         PlayScreenLayout.Build(ui, canvas, controller);
 
         var screens = ui.Stretch(ScreensName, canvas);
-        var settings = SettingsPopupLayout.Build(ui, canvas);
+        var options = OptionsScreenLayout.Build(ui, canvas);
+        var settings = SettingsPopupLayout.Build(ui, canvas, options);
         controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, assets);
         (controller.Level1_15, controller.Level16_30) = LevelPanelsLayout.Build(ui, screens, templates, controller);
         EditorScreensLayout.Build(ui, screens, templates, controller);
@@ -113,10 +114,13 @@ public static class GameSceneBuilder
         WatchScreenLayout.Build(ui, canvas, controller);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
-        // The popup draws over every screen, and the notice over the popup.
+        // The popup draws over every screen, the options over the popup, the controls over the options, and the notice over all.
         settings.Transform.SetAsLastSibling();
-        ControlsScreenLayout.Build(ui, canvas);
+        options.Transform.SetAsLastSibling();
+        var controls = ControlsScreenLayout.Build(ui, canvas);
+        options.OpenControls += controls.Open;
         controller.settingsPopup = settings;
+        controller.optionsScreen = options;
         controller.notice = NoticeLayout.Build(ui, canvas);
         controller.focus = Focus(ui, canvas);
         controller.menuButtons = new MenuButtons

@@ -54,6 +54,33 @@ public sealed class ControlsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Options_Change_keys_opens_the_screen_over_the_options_and_back_goes_to_them()
+    {
+        using var game = new GameSession();
+        game.Click("SettingsButton");
+        game.Settle();
+        game.Click(Quillow.Screens.Settings.SettingsPopupLayout.OptionsButtonName);
+        game.Settle();
+        var options = game.Controller.optionsScreen!;
+        Assert.True(options.IsOpen);
+        game.Click(Quillow.Screens.Options.OptionsScreenLayout.ControlsButtonName);
+        game.Settle();
+        var screen = ControlsScreen.Of(game.Scene)!;
+        Assert.True(screen.IsOpen);
+        // The slots are what a click reaches now, not the options under them.
+        Assert.True(game.Controller.focus!.IsClickable(game.Find(ControlsScreenLayout.SlotName(GameAction.Undo, true, 1))));
+        Assert.False(game.Controller.focus.IsClickable(game.Find(Quillow.Screens.Options.OptionsScreenLayout.ControlsButtonName)));
+        Press(game, Key.Escape);
+        game.Settle();
+        Assert.False(screen.IsOpen);
+        Assert.True(options.IsOpen);
+        Press(game, Key.Escape);
+        game.Settle();
+        Assert.False(options.IsOpen);
+        Assert.True(game.Controller.settingsPopup!.IsOpen);
+    }
+
+    [Fact]
     public void Up_rebound_by_keyboard_plays_a_step_its_old_key_does_not_and_it_is_kept_after_a_restart()
     {
         using (var game = new GameSession())
