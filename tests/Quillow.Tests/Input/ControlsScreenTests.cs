@@ -197,6 +197,22 @@ public sealed class ControlsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_open_screen_reading_rebound_keys_allocates_nothing_per_frame()
+    {
+        using var game = new GameSession();
+        var b = KeyBindings.Of(game.Scene.Input);
+        b.BindKey(GameAction.Up, 1, Key.I);
+        b.BindPad(GameAction.Hint, 1, PadButton.LeftShoulder);
+        // Over the title, with its key line: nothing else there allocates as time goes by.
+        var screen = Open(game);
+        game.Seconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(screen.IsOpen);
+    }
+
+    [Fact]
     public void A_record_with_bindings_the_game_cannot_use_logs_one_line_and_plays_with_the_rest()
     {
         var record = GameSettings.Load();
