@@ -167,6 +167,14 @@ public sealed class LeaderboardLists(ControlMainGame c)
         AskAgain();
     }
 
+    /// <summary>The view shows the board of <paramref name="level"/>, picked or typed; a day's board has no other levels.</summary>
+    public void GoTo(int level)
+    {
+        if (c.Daily.Active != null) return;
+        c.currentLevelLB = Math.Clamp(level, ControlMainGame.FirstLevelLB, ControlMainGame.LastLevelLB);
+        AskAgain();
+    }
+
     /// <summary>Both lists empty and wait, with their loading indicators, for the board the view shows.</summary>
     private void AskAgain()
     {
