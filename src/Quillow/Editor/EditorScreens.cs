@@ -150,7 +150,7 @@ public sealed class EditorScreens : GameBehaviour
         Game.Play(Cue.TVzhuh);
         Slide(MyLevelsScreen, ControlMainGame.Shown, ControlMainGame.OffRight, hideAfter: true);
         if (controller == null) return;
-        controller.DoRectTransform(controller.Level1_15, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
+        controller.DoRectTransform(controller.LevelPanel, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
         controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown, ControlMainGame.SlideTime, Ease.OutBack);
     }
 
@@ -176,7 +176,7 @@ public sealed class EditorScreens : GameBehaviour
     {
         Game.Play(Cue.TVzhuh);
         if (controller == null) return;
-        controller.DoRectTransform(controller.Level1_15, ControlMainGame.Shown, ControlMainGame.OffLeft, ControlMainGame.SlideTime, Ease.OutBack);
+        controller.DoRectTransform(controller.LevelPanel, ControlMainGame.Shown, ControlMainGame.OffLeft, ControlMainGame.SlideTime, Ease.OutBack);
         controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonShown, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.SlideTime, Ease.OutBack);
         Slide(next, ControlMainGame.OffRight, ControlMainGame.Shown, hideAfter: false);
     }

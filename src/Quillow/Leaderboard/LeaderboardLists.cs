@@ -102,7 +102,7 @@ public sealed class LeaderboardLists(ControlMainGame c)
                     rank.ToString(CultureInfo.InvariantCulture),
                     row.player_name,
                     row.point2.ToString(CultureInfo.InvariantCulture),
-                    ControlMainGame.FormatTime(c.ConvertTimeDisplay(row.point1)),
+                    TimeText.Format(c.ConvertTimeDisplay(row.point1)),
                     c.SetColor(rank));
                 item.SetVerified(row.verified);
                 item.SetRun(row, WatchRowAction);

@@ -61,10 +61,10 @@ internal static class MyLevelsScreen
     }
 
     /// <summary>The first level panel's buttons into the editor's screens, below the level buttons.</summary>
-    public static void LevelPanelButtons(UiFactory ui, RectTransform panel, EditorScreens flow)
+    public static void LevelPanelButtons(UiFactory ui, RectTransform panel, EditorScreens flow, string suffix = "")
     {
-        Keyed(ui.PillButton(MakeYourOwnName, panel, GameArt.UiPillOrangeName, "", new Vector2(360f, 96f), new Vector2(-200f, -460f), flow.OnMakeYourOwn), "ownlevels.makeyourown");
-        Keyed(ui.PillButton(MyLevelsName, panel, GameArt.UiPillBlueName, "", new Vector2(300f, 96f), new Vector2(180f, -460f), flow.OpenMyLevels), "ownlevels.title");
+        Keyed(ui.PillButton(MakeYourOwnName + suffix, panel, GameArt.UiPillOrangeName, "", new Vector2(360f, 96f), new Vector2(-200f, -460f), flow.OnMakeYourOwn), "ownlevels.makeyourown");
+        Keyed(ui.PillButton(MyLevelsName + suffix, panel, GameArt.UiPillBlueName, "", new Vector2(300f, 96f), new Vector2(180f, -460f), flow.OpenMyLevels), "ownlevels.title");
     }
 
     private static MyLevelRow RowTemplate(UiFactory ui, Transform templates)

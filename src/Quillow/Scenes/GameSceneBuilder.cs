@@ -108,7 +108,9 @@ public static class GameSceneBuilder
         var screens = ui.Stretch(ScreensName, canvas);
         var options = OptionsScreenLayout.Build(ui, canvas);
         var settings = SettingsPopupLayout.Build(ui, canvas, options);
-        controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, assets);
+        var quit = QuitPrompt.Build(ui, canvas);
+        var store = StoreAddress.Build(ui, canvas);
+        controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, quit, assets);
         (controller.Level1_15, controller.Level16_30) = LevelPanelsLayout.Build(ui, screens, templates, controller);
         EditorScreensLayout.Build(ui, screens, templates, controller);
 
@@ -122,13 +124,17 @@ public static class GameSceneBuilder
         WatchScreenLayout.Build(ui, canvas, controller);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
-        // The popup draws over every screen, the options over the popup, the controls over the options, and the notice over all.
+        // The popup draws over every screen, the options, the quit prompt and the store popup over it, the controls over the options, and the notice over all.
         settings.Transform.SetAsLastSibling();
         options.Transform.SetAsLastSibling();
+        quit.Transform.SetAsLastSibling();
+        store.Transform.SetAsLastSibling();
         var controls = ControlsScreenLayout.Build(ui, canvas);
         options.OpenControls += controls.Open;
         controller.settingsPopup = settings;
         controller.optionsScreen = options;
+        controller.quitPrompt = quit;
+        controller.storePopup = store;
         controller.notice = NoticeLayout.Build(ui, canvas);
         controller.focus = Focus(ui, canvas);
         ScreenRooms.Fit(canvas, screens);

@@ -47,7 +47,7 @@ public sealed class SharedBoardView : Behaviour
         {
             if (rows.Count == MaxRows) break;
             rows.Add(new Row((rows.Count + 1).ToString(CultureInfo.InvariantCulture), row.player_name, GameText.Number(row.point2),
-                ControlMainGame.FormatTime(TimeScore.ToSeconds(row.point1)), row.verified));
+                TimeText.Format(TimeScore.ToSeconds(row.point1)), row.verified));
         }
         return rows;
     }

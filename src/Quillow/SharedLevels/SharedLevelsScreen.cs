@@ -39,6 +39,8 @@ public sealed class SharedLevelsScreen : GameBehaviour
         flow.page = BuildPage(ui, screens, templates);
         if (controller.Level1_15 != null)
             Keyed(ui.PillButton(PanelButtonName, controller.Level1_15, GameArt.UiPillPurpleName, "", new Vector2(360f, 96f), new Vector2(-580f, -460f), flow.Open), "shared.open");
+        if (controller.Level16_30 != null)
+            Keyed(ui.PillButton(PanelButtonName + LevelPanelsLayout.SecondPanelSuffix, controller.Level16_30, GameArt.UiPillPurpleName, "", new Vector2(360f, 96f), new Vector2(-580f, -460f), flow.Open), "shared.open");
         if (myLevels != null)
             Keyed(ui.PillButton(MyLevelsButtonName, myLevels, GameArt.UiPillBlueName, "", new Vector2(360f, 96f), new Vector2(600f, -455f), flow.Open), "shared.open");
         return flow;
@@ -202,7 +204,7 @@ public sealed class SharedLevelsScreen : GameBehaviour
         Game.Play(Cue.TVzhuh);
         page?.Refresh();
         if (controller == null) return;
-        controller.DoRectTransform(controller.Level1_15, ControlMainGame.Shown, ControlMainGame.OffLeft, ControlMainGame.SlideTime, Ease.OutBack);
+        controller.DoRectTransform(controller.LevelPanel, ControlMainGame.Shown, ControlMainGame.OffLeft, ControlMainGame.SlideTime, Ease.OutBack);
         controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonShown, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.SlideTime, Ease.OutBack);
         Slide(PageScreen, ControlMainGame.OffRight, ControlMainGame.Shown, hideAfter: false);
     }
@@ -220,7 +222,7 @@ public sealed class SharedLevelsScreen : GameBehaviour
         Game.Play(Cue.TVzhuh);
         Slide(PageScreen, ControlMainGame.Shown, ControlMainGame.OffRight, hideAfter: true);
         if (controller == null) return;
-        controller.DoRectTransform(controller.Level1_15, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
+        controller.DoRectTransform(controller.LevelPanel, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
         controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown, ControlMainGame.SlideTime, Ease.OutBack);
     }
 

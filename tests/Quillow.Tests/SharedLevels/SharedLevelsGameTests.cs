@@ -98,7 +98,7 @@ public sealed class SharedLevelsGameTests : IAsyncLifetime
         Assert.Equal("Best on \"Two hills\"", board.titleText!.Text);
         var best = Assert.Single(board.Shown);
         Assert.Equal(("1", "player", solution.Length.ToString(CultureInfo.InvariantCulture), true), (best.Rank, best.Name, best.Steps, best.Verified));
-        Assert.Matches("^[0-9]{2}:[0-9]{2}:[0-9]{2}", best.Time);
+        Assert.Matches("^[0-9]+:[0-9]{2}\\.[0-9]{2}$", best.Time);
         game.Click(SharedLevelsScreen.BoardCloseName);
         Assert.False(board.IsOpen);
 
