@@ -163,9 +163,6 @@ public sealed class InputState
     /// <summary>Any key went down in this frame, whoever the keys belong to.</summary>
     public bool RawAnyKeyDown => keys.AnyDown;
 
-    /// <summary>The key is held, whoever the keys belong to.</summary>
-    public bool RawKey(Key key) => keys.Held((int)key);
-
     /// <summary>The gamepad button went down in this frame, whoever the keys belong to.</summary>
     public bool RawPadDown(PadButton button) => pad.Down((int)button);
 

@@ -235,7 +235,7 @@ public sealed class ControlsScreen : GameBehaviour
             if (focus.Focused != null) focus.Press();
             else focus.Show();
         }
-        else if (input.RawKeyDown(Key.Tab)) focus.Next(backwards: input.RawKey(Key.LeftShift) || input.RawKey(Key.RightShift));
+        else if (input.RawKeyDown(Key.Tab)) focus.Next(backwards: input.RawKeyHeld(Key.LeftShift) || input.RawKeyHeld(Key.RightShift));
         else if (b.Down(GameAction.Left, input, raw: true)) focus.Move(new Vector2(-1f, 0f));
         else if (b.Down(GameAction.Right, input, raw: true)) focus.Move(new Vector2(1f, 0f));
         else if (b.Down(GameAction.Up, input, raw: true)) focus.Move(new Vector2(0f, 1f));
