@@ -48,7 +48,7 @@ public sealed class KeyHintLabel : Behaviour
         var hint = label.GameObject.AddComponent<KeyHintLabel>();
         hint.label = label;
         hint.text = text;
-        label.Text = text(KeyBindings.Of(label.GameObject.Scene.Input));
+        label.Text = hint.shown = text(KeyBindings.Of(label.GameObject.Scene.Input));
         return hint;
     }
 
@@ -67,9 +67,17 @@ public sealed class KeyHintLabel : Behaviour
         bindings = null;
     }
 
+    private string? shown;
+
     private void Refresh()
     {
         if (label == null || text == null || !IsAlive) return;
-        label.Text = text(KeyBindings.Of(Scene.Input));
+        label.Text = shown = text(KeyBindings.Of(Scene.Input));
+    }
+
+    // A text set on the label by anything else (a catalogue text of the same label) gives way to the keys' one.
+    protected override void LateUpdate()
+    {
+        if (label != null && shown != null && !ReferenceEquals(label.Text, shown)) label.Text = shown;
     }
 }
