@@ -15,7 +15,7 @@ public partial class ControlMainGame
     public bool CheckLevelBeforePlay(int index)
     {
         if (LevelCheck.Problem(GameConfig.mapData.maps, index) is not { } problem) return true;
-        string line = $"Level {index + 1} cannot be played: {problem}";
+        string line = GameText.Format("flow.cannotPlay", index + 1, problem);
         Log.Error(line);
         notice?.Show(line);
         return false;
