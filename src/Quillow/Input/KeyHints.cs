@@ -25,6 +25,15 @@ public static class KeyHints
         return GameText.Format("controls.line.or", first, string.Join(" ", Moves.Select(a => KeyNames.Of(b.KeyAt(a, 1)))));
     }
 
+    /// <summary>The first level's tip, "Move with the arrow keys, a gamepad…", naming the first direction keys once they are not the arrows.</summary>
+    public static string MoveGuide(KeyBindings b)
+    {
+        bool arrows = b.PrimaryKey(GameAction.Up) == Platform.Input.Key.Up && b.PrimaryKey(GameAction.Left) == Platform.Input.Key.Left
+            && b.PrimaryKey(GameAction.Down) == Platform.Input.Key.Down && b.PrimaryKey(GameAction.Right) == Platform.Input.Key.Right;
+        string keys = arrows ? GameText.Get("controls.line.arrowKeys") : string.Join(" ", Moves.Select(a => KeyNames.Primary(b, a)));
+        return GameText.Format("controls.line.guideMove", keys);
+    }
+
     /// <summary>"Z to undo", under "Fell off!".</summary>
     public static string UndoLine(KeyBindings b) => GameText.Format("controls.line.undo", KeyNames.Primary(b, GameAction.Undo));
 

@@ -212,6 +212,38 @@ public sealed class ControlsScreenTests : IDisposable
         Assert.True(screen.IsOpen);
     }
 
+    /// <summary>The lines that name keys, with the defaults and after rebinds, in English and in German.</summary>
+    [Theory]
+    [InlineData("", "en", "Arrow keys or W A S D move the snake  ·  Z undoes  ·  H hints  ·  R restarts the level", "Move with the arrow keys, a gamepad", "Z to undo", "Ouch! Z to undo · R to restart")]
+    [InlineData("up 0 I;undo 0 U;restart 0 T", "en", "I ← ↓ → or W A S D move the snake  ·  U undoes  ·  H hints  ·  T restarts the level", "Move with I ← ↓ →, a gamepad", "U to undo", "Ouch! U to undo · T to restart")]
+    [InlineData("clear up 1;hint 0 F1", "en", "↑ ← ↓ → move the snake  ·  Z undoes  ·  F1 hints  ·  R restarts the level", "Move with the arrow keys, a gamepad", "Z to undo", "Ouch! Z to undo · R to restart")]
+    [InlineData("clear confirm 1;undo 0 Space", "de", "Pfeiltasten oder W A S D bewegen die Schlange  ·  Leertaste macht rückgängig  ·  H gibt einen Tipp  ·  R startet das Level neu",
+        "Steuere mit den Pfeiltasten, einem Gamepad", "Leertaste: zurück", "Autsch! Leertaste: zurück · R: neu starten")]
+    public void The_lines_that_name_keys_name_the_bound_ones(string steps, string language, string title, string guide, string undo, string ouch)
+    {
+        var b = new KeyBindings();
+        foreach (var step in steps.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var w = step.Split(' ');
+            bool clear = w[0] == "clear";
+            Assert.True(GameActions.TryParse(clear ? w[1] : w[0], out var action));
+            var result = clear ? b.ClearKey(action, int.Parse(w[2])) : b.BindKey(action, int.Parse(w[1]), Enum.Parse<Key>(w[2]));
+            Assert.True(result.Changed, step);
+        }
+        GameText.SetLanguage(language);
+        try
+        {
+            Assert.Equal(title, KeyHints.TitleLine(b));
+            Assert.StartsWith(guide, KeyHints.MoveGuide(b));
+            Assert.Equal(undo, KeyHints.UndoLine(b));
+            Assert.Equal(ouch, KeyHints.OuchLine(b));
+        }
+        finally
+        {
+            GameText.SetLanguage(GameText.English);
+        }
+    }
+
     [Fact]
     public void A_record_with_bindings_the_game_cannot_use_logs_one_line_and_plays_with_the_rest()
     {
