@@ -299,7 +299,7 @@ public sealed class TitleAndPanelsTests : IDisposable
             GameText.SetLanguage("de");
             Check("Beenden", "Quillow beenden?", "Level 16 – 30", "Geschafft!");
             GameText.SetLanguage("fr");
-            Check("Quitter", "Quitter Quillow ?", "Niveaux 16 – 30", "Bravo, vous avez réussi !");
+            Check("Quitter", "Quitter Quillow ?", "Niveaux 16 – 30", "Bravo !");
         }
         finally
         {

@@ -81,7 +81,7 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
-    public void A_label_given_a_key_follows_the_language_and_a_hidden_one_catches_up_when_shown()
+    public void A_label_given_a_key_follows_the_language_shown_or_hidden_until_it_is_destroyed()
     {
         GameText.SetLanguage("en");
         var scene = new Scene("texts");
@@ -99,7 +99,7 @@ public sealed class LanguageTests : IDisposable
 
         GameText.SetLanguage("fr");
         Assert.Equal("Réglages", shown.Text);
-        Assert.Equal("Music", hidden.Text);
+        Assert.Equal("Musique", hidden.Text);
         // A destroyed label is not told any more.
         Assert.Equal("Time", gone.Text);
         hiddenObject.SetActive(true);
