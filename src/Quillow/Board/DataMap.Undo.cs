@@ -17,7 +17,7 @@ namespace Quillow.Board;
 /// <item>The step into the exit cannot be taken back: the slide has begun.</item>
 /// </list>
 /// The level timer never goes back; the controller's step count is the length of the path. The keys and the
-/// buttons reach these through the play flow (<see cref="ControlMainGame.OnUndo"/>), which decides when they count.
+/// buttons reach these through the play flow (<see cref="PlayScreen.OnUndo"/>), which decides when they count.
 /// </summary>
 public partial class DataMap
 {
@@ -146,7 +146,7 @@ public partial class DataMap
         RenderSnakeSprite();
         ResetSnakeMask();
         Game.Controller?.resetButtonCtrl?.StopScaleButton();
-        Game.Controller?.ClearDeathLines();
+        Game.Controller?.Play.ClearDeathLines();
         OnHeadAnimation();
     }
 

@@ -65,8 +65,6 @@ public partial class ControlMainGame : GameBehaviour
     public bool isPutHighScore;
     /// <summary>A leaderboard request of a period tab or of paging is under way.</summary>
     public bool taking;
-    public TextLabel? txtBackTime;
-    public TextLabel? txtFrontTime;
     /// <summary>Inactive template each board is copied from.</summary>
     public DataMap? mapLevel;
     /// <summary>Parent of every new board.</summary>
@@ -110,8 +108,6 @@ public partial class ControlMainGame : GameBehaviour
 
     /// <summary>The level of the last level button pressed, for the step that enters it.</summary>
     private int pickedLevel;
-    private float shownTime = float.NaN;
-    private readonly char[] countText = new char[CountTimeLength];
 
     /// <summary>Which screen is up and what each button, key and end of a slide does there.</summary>
     public PlayFlow Flow { get; }
@@ -131,6 +127,9 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>A run played back on its level's board.</summary>
     public WatchScreen Watching { get; }
 
+    /// <summary>The keys beyond steering on every screen, the focus among a screen's buttons and what covers the game.</summary>
+    public ScreenKeys Keys { get; }
+
     public ControlMainGame()
     {
         Flow = new PlayFlow(Run);
@@ -141,6 +140,7 @@ public partial class ControlMainGame : GameBehaviour
         Completed = new CompletedPanel(this);
         Ending = new EndScreen(this);
         Watching = new WatchScreen(this);
+        Keys = new ScreenKeys(this);
     }
 
     protected override void Awake()
@@ -161,15 +161,23 @@ public partial class ControlMainGame : GameBehaviour
         Level16_30?.GameObject.GetComponent<CtrlGroupButton>()?.CreateButton();
         Leaderboard.Ask(currentLevelLB);
         Leaderboard.WaitForView(currentLevelLB);
-        if (focus != null) focus.preferred = MainButton;
+        if (Keys.focus != null) Keys.focus.preferred = Keys.MainButton;
     }
 
     protected override void Update()
     {
         CaculateTime();
         Play.HideBannerAfterSteps();
-        ReadControls();
+        Keys.Read();
         Watching.Update();
+    }
+
+    /// <summary>After every update, so that a step, undo or redo of this frame shows in this frame; and a cover that came or went in it counts from the next.</summary>
+    protected override void LateUpdate()
+    {
+        Play.ShowSteps();
+        Keys.UpdateCovers();
+        Panels.PutAwayRestingPanels();
     }
 
     protected override void OnDestroy()
@@ -185,18 +193,8 @@ public partial class ControlMainGame : GameBehaviour
         if (!caculateTime || clockWaitsForStep || pauseCaculateTime || Flow.Covered) return;
         timer += Scene.Clock.DeltaTime;
         timerRound = (float)Math.Round((double)timer, 2, MidpointRounding.AwayFromZero);
-        if (timerRound == shownTime) return;
-        shownTime = timerRound;
         // The text changes every frame: it is written into the labels' own characters, not made anew.
-        int length = Write(countText, timerRound, withHours: false);
-        if (length == 0)
-        {
-            if (txtBackTime != null) txtBackTime.Text = FormatCountTime(timerRound);
-            if (txtFrontTime != null) txtFrontTime.Text = FormatCountTime(timerRound);
-            return;
-        }
-        txtBackTime?.SetText(countText.AsSpan(0, length));
-        txtFrontTime?.SetText(countText.AsSpan(0, length));
+        Play.ShowTime(timerRound);
     }
 
     /// <summary>The running display: minutes, seconds and smaller hundredths, "{1:D2}:{2:D2} &lt;size=60%&gt;{3:D2}".</summary>
@@ -206,7 +204,7 @@ public partial class ControlMainGame : GameBehaviour
     public static string FormatTime(float sec) => Format(sec, withHours: true);
 
     private const string SizeTag = " <size=60%>";
-    private const int CountTimeLength = 5 + 11 + 2;
+    internal const int CountTimeLength = 5 + 11 + 2;
 
     private static string Format(float sec, bool withHours)
     {
@@ -226,7 +224,7 @@ public partial class ControlMainGame : GameBehaviour
     private static long Milliseconds(float sec) => (long)((double)sec * 1000.0 + 0.5);
 
     /// <summary>Writes the time's text and returns its length; 0 for a negative time, which is left to composite formatting.</summary>
-    private static int Write(Span<char> span, float sec, bool withHours)
+    internal static int Write(Span<char> span, float sec, bool withHours)
     {
         long ms = Milliseconds(sec);
         if (ms < 0) return 0;
@@ -296,7 +294,7 @@ public partial class ControlMainGame : GameBehaviour
         currentLevelLB = index + 1;
         Leaderboard.Ask(currentLevelLB);
         onHome = false;
-        ClearDeathLines();
+        Play.ClearDeathLines();
         var board = Scene.Instantiate(mapLevel, posNewMap);
         board.GameObject.Name = "map_" + index.ToString(CultureInfo.InvariantCulture);
         board.LoadMap(maps[index]);
@@ -361,7 +359,7 @@ public partial class ControlMainGame : GameBehaviour
     public void LoadMap(int mapIndex)
     {
         // A level that cannot be played is refused, with its notice, before anything slides.
-        if (!Flow.Takes(PlayEvent.LevelPicked) || !CheckLevelBeforePlay(mapIndex)) return;
+        if (!Flow.Takes(PlayEvent.LevelPicked) || !Panels.CheckLevelBeforePlay(mapIndex)) return;
         pickedLevel = mapIndex;
         Flow.Raise(PlayEvent.LevelPicked);
     }
@@ -372,7 +370,7 @@ public partial class ControlMainGame : GameBehaviour
         if (Daily.Active != null) return;
         int next = mapIndex + 1;
         if (next == GameSettings.LevelCount) Flow.Raise(PlayEvent.NextAfterLastLevel);
-        else if (Flow.Takes(PlayEvent.NextLevel) && CheckLevelBeforePlay(next)) Flow.Raise(PlayEvent.NextLevel);
+        else if (Flow.Takes(PlayEvent.NextLevel) && Panels.CheckLevelBeforePlay(next)) Flow.Raise(PlayEvent.NextLevel);
     }
 
     /// <summary>The home button of the play screen and of the end screen.</summary>
@@ -451,7 +449,7 @@ public partial class ControlMainGame : GameBehaviour
             case PlayStep.LeaveEndOfGame: Ending.LeaveEndOfGame(); break;
             case PlayStep.UndoStep: Play.UndoStep(); break;
             case PlayStep.RedoStep: Play.RedoStep(); break;
-            case PlayStep.AskHint: hintControl?.Ask(); break;
+            case PlayStep.AskHint: Play.hintControl?.Ask(); break;
             case PlayStep.ShowEditorFromPanel: ownLevels?.ShowEditorFromPanel(); break;
             case PlayStep.ShowEditorFromMyLevels: ownLevels?.ShowEditorFromMyLevels(); break;
             case PlayStep.ShowMyLevelsFromPanel: ownLevels?.ShowMyLevelsFromPanel(); break;

@@ -115,10 +115,10 @@ public static class GameSceneBuilder
 
         // The popup draws over every screen, and the notice over the popup.
         settings.Transform.SetAsLastSibling();
-        controller.settingsPopup = settings;
-        controller.notice = NoticeLayout.Build(ui, canvas);
-        controller.focus = Focus(ui, canvas);
-        controller.menuButtons = new MenuButtons
+        controller.Keys.settingsPopup = settings;
+        GameContext.Of(scene).Notice = NoticeLayout.Build(ui, canvas);
+        controller.Keys.focus = Focus(ui, canvas);
+        controller.Keys.menuButtons = new MenuButtons
         {
             play = canvas.FindDeep(StartScreenLayout.PlayButtonName)?.GameObject,
             settingsClose = settings.Transform.FindDeep(SettingsPopupLayout.CloseButtonName)?.GameObject,

@@ -20,7 +20,7 @@ public sealed class SaveFailureTests : IDisposable
         File.WriteAllText(blocked, "");
         GameSettings.Store = new KeyValueStore(where == "no data folder" ? null : Path.Combine(blocked, "store.json"));
         using var game = new GameSession();
-        var notice = game.Controller.notice!;
+        var notice = game.Controller.Game.Notice!;
         game.Seconds(1f);
         Assert.Null(notice.Shown);
 
