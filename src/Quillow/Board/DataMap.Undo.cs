@@ -43,6 +43,9 @@ public partial class DataMap
     /// <summary>The rule board's state at rest now, or where the step under way started.</summary>
     private BoardState? restState;
 
+    /// <summary>The rules' state of the board at rest now, or where the step under way started; none for a record without a whole snake.</summary>
+    public BoardState? State => restState;
+
     private bool stepStartDead;
 
     /// <summary>Every apple made at load, eaten or not, by its cell: undo puts an eaten one back.</summary>
