@@ -218,7 +218,11 @@ public static class APILeaderBoard
     };
 
     /// <summary>The last board request was answered with a reply too large to read (not a missing answer).</summary>
-    public static bool LastBoardTooLarge { get; private set; }
+    public static bool LastBoardTooLarge
+    {
+        get => GameServices.Current.lastBoardTooLarge;
+        private set => GameServices.Current.lastBoardTooLarge = value;
+    }
 
     /// <summary>
     /// One request, polled frame by frame. A failure, a status of 400 or more, an answer too large, or no

@@ -53,6 +53,9 @@ public sealed class GameServices : RunServices
     /// <summary>The leaderboard service the game runs itself, when the settings name none.</summary>
     internal readonly LocalLeaderboardService localLeaderboard = new();
 
+    /// <summary>The last board request was answered with a reply too large to read (<see cref="APILeaderBoard.LastBoardTooLarge"/>).</summary>
+    internal bool lastBoardTooLarge;
+
     /// <summary>How long a leaderboard request may take (<see cref="APILeaderBoard.timeLimit"/>).</summary>
     public TimeSpan LeaderboardTimeLimit { get; set; } = TimeSpan.FromSeconds(15);
 

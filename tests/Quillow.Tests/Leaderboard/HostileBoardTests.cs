@@ -63,6 +63,8 @@ public sealed class HostileBoardTests
     [MemberData(nameof(Replies))]
     public void TheGameSurvivesTheReplyWithTheReadableRowsAndOneLine(string reply, string[] shown, int lines)
     {
+        // The limit is the test's own run's, which the game below plays on.
+        using var run = new TestRun();
         var savedLimit = APILeaderBoard.timeLimit;
         APILeaderBoard.timeLimit = TimeSpan.FromSeconds(1);
         try

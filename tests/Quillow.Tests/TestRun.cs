@@ -1,0 +1,24 @@
+using Quillow.Platform.Hosting;
+using Quillow.Platform.Storage;
+
+namespace Quillow.Tests;
+
+/// <summary>
+/// The game's services of a test: made and entered by the first fixture of the test that asks (a store, the
+/// leaderboard's settings) and shared by the others, so that whatever the test sets up lands on one run of its own.
+/// </summary>
+internal sealed class TestRun : IDisposable
+{
+    private readonly RunServices.Scope? scope;
+
+    public TestRun()
+    {
+        if (RunServices.IsEntered) return;
+        scope = new GameServices { Store = new KeyValueStore(null) }.Enter();
+    }
+
+    /// <summary>The services the test runs on.</summary>
+    public GameServices Services => GameServices.Current;
+
+    public void Dispose() => scope?.Dispose();
+}
