@@ -6,7 +6,7 @@ namespace Quillow.Platform.Hosting;
 
 /// <summary>
 /// What the platform serves a run of the game: where its user folders are, whether there is a network, the
-/// advertising and analytics providers, and who hears the log's lines. The program runs with <see cref="Process"/>;
+/// advertising and analytics providers, who hears the log's lines, and the resources registered for it. The program runs with <see cref="Process"/>;
 /// a test or a tool that builds a game of its own makes one and enters it (<see cref="Enter"/>), and everything done
 /// in that flow from then on (the frames it steps, the tasks it starts) uses that one, so that several games live side
 /// by side in one process. The static entries (<see cref="Storage.UserFolders"/>, <see cref="Network"/>,
@@ -27,6 +27,9 @@ public class RunServices
 
     /// <summary>Makes these the services of this flow until the returned scope is disposed.</summary>
     public Scope Enter() => new(this);
+
+    /// <summary>The texts and templates registered in this run (<see cref="Storage.Resources"/>).</summary>
+    public Storage.ResourceTable Resources { get; } = new();
 
     /// <summary>The data and config folders' replacement, or null for the user's own (<see cref="Storage.UserFolders.Override"/>).</summary>
     public string? FolderOverride { get; set; }

@@ -5,7 +5,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The level's banner: its title as the level arrives, the tips of the levels that bring something new, and its going after the first steps.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class BannerTests : IDisposable
 {
     private static readonly Vector2 Hidden = new(0, ControlMainGame.GuideHiddenY);

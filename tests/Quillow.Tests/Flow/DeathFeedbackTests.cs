@@ -6,7 +6,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>What the play screen says when the snake dies, and the frightened face of a fall out of the board.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class DeathFeedbackTests : IDisposable
 {
     private readonly StoreFixture store = new();

@@ -11,7 +11,6 @@ namespace Quillow.Tests.Flow;
 /// arrows, Tab and a gamepad move a visible focus between the buttons of the menus while in play the arrows
 /// still steer the snake.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class DesktopKeysTests : IDisposable
 {
     private readonly StoreFixture store = new();

@@ -2,7 +2,6 @@ using Quillow.Tests.Progress;
 
 namespace Quillow.Tests.Flow;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class TimerTests : IDisposable
 {
     private readonly StoreFixture store = new();

@@ -6,7 +6,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>Undo, redo and hints in the real game scene, the step counter, and the par and crown of a completed level.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class UndoHintParTests : IDisposable
 {
     private readonly StoreFixture store = new();

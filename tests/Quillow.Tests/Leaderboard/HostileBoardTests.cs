@@ -7,7 +7,6 @@ namespace Quillow.Tests.Leaderboard;
 /// The real game against a fake leaderboard that gives every request the same hostile reply: the game
 /// plays on, its lists hold only the rows that can be read, and each reply costs one log line at most.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostileBoardTests
 {
     private const string Good = "{\"player_id\":0,\"player_name\":\"ana\",\"key1\":\"1\",\"point1\":8639850,\"point2\":41,\"point3\":0}";

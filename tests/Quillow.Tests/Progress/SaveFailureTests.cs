@@ -4,7 +4,6 @@ using Quillow.Tests.Flow;
 namespace Quillow.Tests.Progress;
 
 /// <summary>A data folder where nothing can be written: the game plays on and says so on screen, once.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class SaveFailureTests : IDisposable
 {
     private readonly StoreFixture store = new();

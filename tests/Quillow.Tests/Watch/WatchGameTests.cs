@@ -7,7 +7,6 @@ namespace Quillow.Tests.Watch;
 /// Watching runs in the real scene: a verified row's run fetched from a fake service and played to the exit, the
 /// controls, the way back, and hostile answers that are refused in one line with nothing else changed.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class WatchGameTests : IDisposable
 {
     private const string Id = "AbCdEf-_1234";
