@@ -25,6 +25,10 @@ internal sealed class DesktopGame : Game
     private readonly SceneRenderer sceneRenderer = new();
     private readonly DrawList drawList = new();
     private FramePacer? pacer;
+    /// <summary>The pace when the scene asks for none of its own: the start options' rate, else the display's.</summary>
+    private double ownRate;
+    /// <summary>The scene's <see cref="WindowControl.MaxFps"/> the pacer was made for.</summary>
+    private int pacedFor;
     private InputRouter? input;
     private GameFont? font;
     private FontStashMetrics? metrics;
@@ -116,7 +120,8 @@ internal sealed class DesktopGame : Game
         Log.Info($"GL renderer {glRenderer ?? "unknown"}: changed parts are drawn "
             + (renderer.BackBufferKept ? "straight into the back buffer, which keeps its picture" : "into a picture of our own, copied to the back buffer"));
         frame = new DesktopFrame(GraphicsDevice, DrawAgain);
-        pacer = new FramePacer(options.MaxFps ?? NativeSdl.RefreshRate() ?? 60);
+        ownRate = options.MaxFps ?? NativeSdl.RefreshRate() ?? 60;
+        pacer = new FramePacer(ownRate);
         Log.Info(pacer.Rate > 0 ? $"frames paced to {pacer.Rate:0.#} a second" : "frames not paced");
         audio = MonoGameAudioBackend.Open(() => Realtime);
         NativeSdl.KeepTouchesApartFromMouse();
@@ -135,6 +140,8 @@ internal sealed class DesktopGame : Game
         s.Clipboard = clipboard;
         s.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
         s.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        // A reloaded scene finds the window as it is; the first one asks for full screen when the start options do.
+        s.Window.FullScreen = graphics.IsFullScreen || (scene == null && options.FullScreen);
         return s;
     }
 
@@ -172,7 +179,9 @@ internal sealed class DesktopGame : Game
         // What arrived during the wait belongs to this frame, not the next.
         NativeSdl.PumpEvents();
         input!.Feed(scene.Input);
-        if (input.FullScreenToggled || (options.FullScreen && frames == 0 && !graphics.IsFullScreen)) ToggleFullScreen();
+        if (input.FullScreenToggled) scene.Window.FullScreen = !scene.Window.FullScreen;
+        if (scene.Window.FullScreen != graphics.IsFullScreen) ToggleFullScreen();
+        FollowFrameRate(scene.Window.MaxFps);
         FollowWindowSize();
         var pp = GraphicsDevice.PresentationParameters;
         scene.ScreenWidth = pp.BackBufferWidth;
@@ -293,6 +302,15 @@ internal sealed class DesktopGame : Game
             fullScreenCheck = FullScreenWait;
         }
         graphics.ApplyChanges();
+    }
+
+    /// <summary>Paces the frames at the rate the scene asks for, or at the host's own when it asks for none.</summary>
+    private void FollowFrameRate(int wanted)
+    {
+        if (wanted == pacedFor) return;
+        pacedFor = wanted;
+        pacer = new FramePacer(wanted > 0 ? wanted : ownRate);
+        Log.Info(pacer.Rate > 0 ? $"frames paced to {pacer.Rate:0.#} a second" : "frames not paced");
     }
 
     /// <summary>

@@ -46,6 +46,9 @@ public sealed class Scene
 
     /// <summary>The text clipboard; one of the program's own until a host sets the system's.</summary>
     public Input.IClipboard Clipboard { get; set; } = new Input.MemoryClipboard();
+
+    /// <summary>The window's full screen and frame rate as the game asks for them; the host makes its window follow.</summary>
+    public Hosting.WindowControl Window { get; set; } = new();
     public SequenceRunner Sequences { get; }
     public TweenRunner Tweens { get; }
     public EventSystem Events { get; }

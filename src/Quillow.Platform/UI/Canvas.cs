@@ -6,7 +6,9 @@ namespace Quillow.Platform.UI;
 /// <summary>
 /// The root of a UI tree: a 1920 by 1080 reference layout scaled uniformly into the letterboxed 16:9
 /// part of the window and drawn over the world, in hierarchy order. Canvas units have their origin
-/// at the bottom-left.
+/// at the bottom-left. At an interface scale above 1 the canvas's own rectangle shrinks by it and its
+/// transform grows by it, so everything under it is drawn larger while anchors still meet the edges of
+/// the view; what lies outside the canvas (pointers, clips, the renderer) keeps reference units.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -15,14 +17,32 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases with a higher order draw later (on top).</summary>
     public int sortingOrder;
 
+    /// <summary>How much larger than the reference layout the canvas draws its contents.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>The canvas's own size in its units: the reference size divided by <see cref="Scale"/>.</summary>
+    public Vector2 Size => ReferenceSize / Scale;
+
     protected internal override void Awake()
     {
         if (Transform is RectTransform rt)
         {
             rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
             rt.Pivot = Vector2.Zero;
-            rt.SizeDelta = ReferenceSize;
+            rt.SizeDelta = Size;
             rt.AnchoredPosition = Vector2.Zero;
+            rt.LocalScale = new Vector3(Scale, Scale, 1f);
+        }
+    }
+
+    /// <summary>Draws the contents <paramref name="scale"/> times the reference size (at least 1), from this frame on.</summary>
+    public void SetScale(float scale)
+    {
+        Scale = float.IsFinite(scale) ? MathF.Max(1f, scale) : 1f;
+        if (Transform is RectTransform rt)
+        {
+            rt.SizeDelta = Size;
+            rt.LocalScale = new Vector3(Scale, Scale, 1f);
         }
     }
 

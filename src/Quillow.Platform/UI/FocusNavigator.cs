@@ -200,9 +200,15 @@ public sealed class FocusNavigator : Behaviour
         var r = rect.Rect;
         var low = rect.TransformPoint(new Vector2(r.X, r.Y));
         var high = rect.TransformPoint(new Vector2(r.XMax, r.YMax));
+        var centre = (low + high) / 2f;
+        // The ring's size is in its parent's units, which a scaled canvas makes larger than the canvas's.
+        if (ring.Parent is { } parent)
+        {
+            low = parent.InverseTransformPoint(low);
+            high = parent.InverseTransformPoint(high);
+        }
         var size = Vector2.Abs(high - low) + new Vector2(ringMargin * 2f);
         if (ring.SizeDelta != size) ring.SizeDelta = size;
-        var centre = (low + high) / 2f;
         ring.Position = new Vector3(centre, 0f);
         ShowRing(true);
     }

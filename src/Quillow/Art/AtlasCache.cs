@@ -25,7 +25,8 @@ public static class AtlasCache
     public static string Version { get; } = MakeVersion();
 
     /// <summary>The cache file for one cell size.</summary>
-    public static string PathFor(string folder, int cellPixels) => Path.Combine(folder, $"atlas-{cellPixels}-{Version}.bin");
+    public static string PathFor(string folder, int cellPixels) =>
+        Path.Combine(folder, $"atlas-{(ArtPalette.HighContrast ? "contrast-" : "")}{cellPixels}-{Version}.bin");
 
     /// <summary>The pictures kept for this cell size, or null when there are none usable (missing, stale or damaged).</summary>
     public static GameArt? TryRead(string folder, int cellPixels)

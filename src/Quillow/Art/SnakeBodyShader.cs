@@ -17,15 +17,23 @@ internal static class SnakeBodyShader
     private const float BellyWidth = 0.19f;
     private const float BellyTop = -HalfWidth + Outline + BellyWidth;
 
-    private static readonly Vector4 OutlineC = C(ArtPalette.SnakeOutline);
-    private static readonly Vector4 Deep = C(ArtPalette.SnakeBodyDeep);
-    private static readonly Vector4 Body = C(ArtPalette.SnakeBody);
-    private static readonly Vector4 Sheen = C(ArtPalette.SnakeSheen);
-    private static readonly Vector4 Saddle = C(ArtPalette.SnakeSaddle);
-    private static readonly Vector4 Spot = C(ArtPalette.SnakeSpot);
-    private static readonly Vector4 BellyC = C(ArtPalette.Belly);
-    private static readonly Vector4 BellyShade = C(ArtPalette.BellyShade);
-    private static readonly Vector4 BellyLine = C(ArtPalette.BellyLine);
+    /// <summary>The body's colours in each palette, taken from it on first use.</summary>
+    private sealed class Tones
+    {
+        public readonly Vector4 OutlineC = C(ArtPalette.SnakeOutline);
+        public readonly Vector4 Deep = C(ArtPalette.SnakeBodyDeep);
+        public readonly Vector4 Body = C(ArtPalette.SnakeBody);
+        public readonly Vector4 Sheen = C(ArtPalette.SnakeSheen);
+        public readonly Vector4 Saddle = C(ArtPalette.SnakeSaddle);
+        public readonly Vector4 Spot = C(ArtPalette.SnakeSpot);
+        public readonly Vector4 BellyC = C(ArtPalette.Belly);
+        public readonly Vector4 BellyShade = C(ArtPalette.BellyShade);
+        public readonly Vector4 BellyLine = C(ArtPalette.BellyLine);
+    }
+
+    private static Tones? normal, high;
+
+    private static Tones T => ArtPalette.HighContrast ? high ??= new Tones() : normal ??= new Tones();
 
     private static Vector4 C(SKColor c) => new(c.Red / 255f, c.Green / 255f, c.Blue / 255f, 1f);
 
@@ -42,7 +50,7 @@ internal static class SnakeBodyShader
         float n = s * (HalfWidth / half);
         var inner = Interior(n, u, shade, pixel * HalfWidth / half);
         float ring = Math.Clamp((edge - Outline * half / HalfWidth) / pixel + 0.5f, 0f, 1f);
-        var col = Vector4.Lerp(OutlineC, inner, ring);
+        var col = Vector4.Lerp(T.OutlineC, inner, ring);
         col.W = cover;
         return col;
     }
@@ -55,41 +63,41 @@ internal static class SnakeBodyShader
         var col = Vector4.Lerp(belly, back, bellyMix);
         // A fine line where belly and back meet.
         float line = 1f - Math.Clamp((MathF.Abs(s - BellyTop) - 0.009f) / pixel + 0.5f, 0f, 1f);
-        return Vector4.Lerp(col, BellyLine, line * 0.85f);
+        return Vector4.Lerp(col, T.BellyLine, line * 0.85f);
     }
 
     private static Vector4 BellyColour(float s, float u)
     {
         float v = Math.Clamp((s - (-HalfWidth + Outline)) / BellyWidth, 0f, 1f);
-        var col = Vector4.Lerp(BellyShade, BellyC, SmoothStep(0f, 0.7f, v));
+        var col = Vector4.Lerp(T.BellyShade, T.BellyC, SmoothStep(0f, 0.7f, v));
         // Plates across the belly, never at the segment's ends.
         float ridge = 0f;
         for (int k = 0; k < 4; k++)
             ridge = MathF.Max(ridge, 1f - SmoothStep(0.006f, 0.02f, MathF.Abs(u - (0.125f + 0.25f * k))));
-        return Vector4.Lerp(col, BellyShade, ridge * 0.9f * SmoothStep(0.1f, 0.5f, v));
+        return Vector4.Lerp(col, T.BellyShade, ridge * 0.9f * SmoothStep(0.1f, 0.5f, v));
     }
 
     private static Vector4 BackColour(float s, float u, int shade)
     {
         float top = HalfWidth - Outline;
         float v = Math.Clamp((s - BellyTop) / (top - BellyTop), 0f, 1f);
-        var col = v < 0.55f ? Vector4.Lerp(Deep, Body, SmoothStep(0f, 0.55f, v)) : Vector4.Lerp(Body, Deep, SmoothStep(0.7f, 1f, v));
+        var col = v < 0.55f ? Vector4.Lerp(T.Deep, T.Body, SmoothStep(0f, 0.55f, v)) : Vector4.Lerp(T.Body, T.Deep, SmoothStep(0.7f, 1f, v));
         if (shade == 1)
         {
             // The second shade wears a saddle across its back, fading out well before the segment's ends.
             float d = Hypot((u - 0.5f) / 0.27f, (v - 0.62f) / 0.62f);
             float mark = 1f - SmoothStep(0.78f, 1f, d);
-            col = Vector4.Lerp(col, Saddle, mark * 0.85f);
+            col = Vector4.Lerp(col, T.Saddle, mark * 0.85f);
         }
         else
         {
             // The first shade has two soft light spots.
             float d1 = Hypot(u - 0.36f, (v - 0.62f) * 0.55f), d2 = Hypot(u - 0.64f, (v - 0.62f) * 0.55f);
             float spot = 1f - SmoothStep(0.045f, 0.07f, MathF.Min(d1, d2));
-            col = Vector4.Lerp(col, Spot, spot * 0.8f);
+            col = Vector4.Lerp(col, T.Spot, spot * 0.8f);
         }
         float sheen = MathF.Exp(-MathF.Pow((v - 0.66f) / 0.11f, 2f));
-        return Vector4.Lerp(col, Sheen, sheen * 0.55f);
+        return Vector4.Lerp(col, T.Sheen, sheen * 0.55f);
     }
 
     private static float Hypot(float a, float b) => MathF.Sqrt(a * a + b * b);

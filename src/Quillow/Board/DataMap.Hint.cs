@@ -56,7 +56,7 @@ public partial class DataMap
         hintMarker.Alpha = 0f;
         hintMarker.GameObject.SetActive(true);
         hintMarker.TweenAlpha(1f, 0.2f);
-        mark.TweenScale(1.05f, 0.3f).SetLoops(5, LoopType.Yoyo);
+        if (Motion.Shakes) mark.TweenScale(1.05f, 0.3f).SetLoops(5, LoopType.Yoyo);
         var marker = hintMarker;
         hintMarker.TweenAlpha(0f, 0.3f).SetDelay(HintShowTime - 0.3f).OnComplete(() => marker.GameObject.SetActive(false));
     }

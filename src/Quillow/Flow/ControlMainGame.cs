@@ -325,7 +325,7 @@ public partial class ControlMainGame : GameBehaviour
         if (rect == null) return null;
         rect.AnchoredPosition = start;
         rect.GameObject.SetActive(true);
-        return rect.TweenAnchorPos(end, time).SetEase(ease);
+        return rect.TweenAnchorPos(end, Motion.Time(time)).SetEase(ease);
     }
 
     /// <summary>The same for a world position, with z = 0.</summary>
@@ -334,7 +334,7 @@ public partial class ControlMainGame : GameBehaviour
         if (trans == null) return null;
         trans.Position = new Vector3(start, 0f);
         trans.GameObject.SetActive(true);
-        return trans.TweenMove(new Vector3(end, 0f), time).SetEase(ease);
+        return trans.TweenMove(new Vector3(end, 0f), Motion.Time(time)).SetEase(ease);
     }
 
     /// <summary>The guide of a level: the first entry of <see cref="guideList"/> for that index, or none.</summary>

@@ -39,7 +39,7 @@ public sealed class CtrolLBLevelScene : GameBehaviour
         if (rect == null) return;
         rect.KillTweens();
         rect.AnchoredPosition = HiddenPosition;
-        rect.TweenAnchorPos(ShownPosition, 0.5f).SetEase(Ease.OutBack);
+        rect.TweenAnchorPos(ShownPosition, Motion.Time(0.5f)).SetEase(Ease.OutBack);
     }
 
     public void close()
@@ -54,7 +54,7 @@ public sealed class CtrolLBLevelScene : GameBehaviour
         }
         rect.KillTweens();
         rect.AnchoredPosition = ShownPosition;
-        rect.TweenAnchorPos(HiddenPosition, 0.5f).SetEase(Ease.OutBack).SetDelay(0.1f).OnComplete(Hide);
+        rect.TweenAnchorPos(HiddenPosition, Motion.Time(0.5f)).SetEase(Ease.OutBack).SetDelay(0.1f).OnComplete(Hide);
     }
 
     public void SetName(int level)

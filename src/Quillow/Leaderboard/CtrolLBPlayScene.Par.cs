@@ -26,6 +26,6 @@ public sealed partial class CtrolLBPlayScene
         perfectMark.GameObject.SetActive(perfect);
         if (!perfect) return;
         perfectMark.LocalScale = Vector3.Zero;
-        perfectMark.TweenScale(1f, 0.45f).SetEase(Ease.OutBack).SetDelay(PerfectDelay);
+        perfectMark.TweenScale(1f, Motion.Time(0.45f)).SetEase(Ease.OutBack).SetDelay(PerfectDelay);
     }
 }

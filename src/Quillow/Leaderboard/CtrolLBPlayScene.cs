@@ -56,7 +56,7 @@ public sealed partial class CtrolLBPlayScene : Behaviour
         if (rect == null) return;
         rect.KillTweens();
         rect.AnchoredPosition = HiddenPosition;
-        rect.TweenAnchorPos(ShownPosition, 0.5f).SetEase(Ease.OutBack).OnComplete(StartCharacter);
+        rect.TweenAnchorPos(ShownPosition, Motion.Time(0.5f)).SetEase(Ease.OutBack).OnComplete(StartCharacter);
     }
 
     public void Close()
@@ -72,7 +72,7 @@ public sealed partial class CtrolLBPlayScene : Behaviour
         }
         rect.KillTweens();
         rect.AnchoredPosition = ShownPosition;
-        rect.TweenAnchorPos(HiddenPosition, 0.5f).SetEase(Ease.OutBack).SetDelay(0.1f).OnComplete(Hide);
+        rect.TweenAnchorPos(HiddenPosition, Motion.Time(0.5f)).SetEase(Ease.OutBack).SetDelay(0.1f).OnComplete(Hide);
     }
 
     public void SetActive(bool active) => loading?.SetActive(active);

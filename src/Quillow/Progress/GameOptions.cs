@@ -13,6 +13,8 @@ public sealed class GameOptions
 
     public const int MinScale = 100;
     public const int MaxScale = 200;
+    /// <summary>The interface scale goes in steps of this many per cent.</summary>
+    public const int ScaleStep = 25;
     /// <summary>The frame rates the game offers; 0 is "as the display refreshes".</summary>
     public static readonly IReadOnlyList<int> FrameRates = [0, 30, 60, 120, 144, 240];
 
@@ -27,7 +29,7 @@ public sealed class GameOptions
     public string language = "";
     /// <summary>Cuts in place of camera and panel slides; no shaking, no pulsing.</summary>
     public bool reducedMotion;
-    /// <summary>Interface scale in per cent, <see cref="MinScale"/>–<see cref="MaxScale"/>.</summary>
+    /// <summary>Interface scale in per cent, <see cref="MinScale"/>–<see cref="MaxScale"/> in steps of <see cref="ScaleStep"/>.</summary>
     public int uiScale = MinScale;
     public bool highContrast;
     /// <summary>Keyboard keys by action, where the player changed them; an action missing here has its default keys.</summary>
@@ -48,10 +50,21 @@ public sealed class GameOptions
         o.effectsVolume = Int(obj, nameof(effectsVolume), 100, 0, 100, problems);
         o.fullScreen = Bool(obj, nameof(fullScreen), problems);
         o.maxFps = Int(obj, nameof(maxFps), 0, 0, 1000, problems);
-        if (!FrameRates.Contains(o.maxFps)) o.maxFps = FrameRates.Where(r => r > 0).MinBy(r => Math.Abs(r - o.maxFps));
+        if (!FrameRates.Contains(o.maxFps))
+        {
+            int offered = FrameRates.Where(r => r > 0).MinBy(r => Math.Abs(r - o.maxFps));
+            problems.Add($"\"{RecordKey}.{nameof(maxFps)}\" is {o.maxFps}, not one of {string.Join(", ", FrameRates)}; {offered} is used");
+            o.maxFps = offered;
+        }
         o.language = Text(obj, nameof(language), problems);
         o.reducedMotion = Bool(obj, nameof(reducedMotion), problems);
         o.uiScale = Int(obj, nameof(uiScale), MinScale, MinScale, MaxScale, problems);
+        if ((o.uiScale - MinScale) % ScaleStep != 0)
+        {
+            int step = MinScale + (int)Math.Round((o.uiScale - MinScale) / (double)ScaleStep, MidpointRounding.AwayFromZero) * ScaleStep;
+            problems.Add($"\"{RecordKey}.{nameof(uiScale)}\" is {o.uiScale}, not in steps of {ScaleStep}; {step} is used");
+            o.uiScale = step;
+        }
         o.highContrast = Bool(obj, nameof(highContrast), problems);
         o.keys = Bindings(obj, nameof(keys), problems);
         o.pad = Bindings(obj, nameof(pad), problems);

@@ -21,6 +21,7 @@ public static class GameSceneBuilder
     public const string TemplatesName = "Templates";
     /// <summary>Where the leaderboard screens put the leaderboard view, over the level panels and the play screen.</summary>
     public const string LeaderboardViewSlotName = "Leaderboard View Slot";
+    public const string LeaderboardButtonHolderName = "Leaderboard Button Holder";
     /// <summary>The canvas the advertisements draw on, over everything.</summary>
     public const string AdsCanvasName = "Ads Canvas";
     public const int AdsCanvasOrder = 100;
@@ -39,13 +40,13 @@ public static class GameSceneBuilder
         var controller = controllerObject.AddComponent<ControlMainGame>();
 
         Camera(scene);
-        Sky(scene, assets);
+        var sharper = Sky(scene, assets);
         var posNewMap = scene.CreateObject("Map Position").Transform;
         controller.posNewMap = posNewMap;
         controller.mapLevel = BoardTemplate.Build(scene, posNewMap, assets.Art);
         SoundPlayer(scene, assets);
 
-        Interface(scene, assets, controller);
+        Interface(scene, assets, controller, sharper);
         AdsCanvas(scene);
         ServicesLayout.Build(scene, assets.Art);
 
@@ -61,14 +62,16 @@ public static class GameSceneBuilder
         go.AddComponent<CamAspectRatioControl>().camera = camera;
     }
 
-    private static void Sky(Scene scene, GameAssets assets)
+    private static SharperArt Sky(Scene scene, GameAssets assets)
     {
         var go = scene.CreateObject("Sky");
         var sky = go.AddComponent<SpriteRenderer>();
         sky.sprite = assets.Art.Sky;
         sky.sortingOrder = -100;
         go.AddComponent<ScaleAuto>();
-        go.AddComponent<SharperArt>().art = assets.Art;
+        var sharper = go.AddComponent<SharperArt>();
+        sharper.art = assets.Art;
+        return sharper;
     }
 
     private static void SoundPlayer(Scene scene, GameAssets assets)
@@ -86,10 +89,14 @@ public static class GameSceneBuilder
             if (field.FieldType == typeof(AudioClip)) field.SetValue(player, assets.Cue(field.Name));
     }
 
-    private static void Interface(Scene scene, GameAssets assets, ControlMainGame controller)
+    private static void Interface(Scene scene, GameAssets assets, ControlMainGame controller, SharperArt sharper)
     {
         var canvasObject = scene.CreateUIObject(CanvasName);
         canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<UiScaleFollower>();
+        var contrast = canvasObject.AddComponent<HighContrastFollower>();
+        contrast.art = assets.Art;
+        contrast.sharper = sharper;
         var canvas = canvasObject.Transform;
         var ui = new UiFactory(scene, assets.Art);
 
@@ -99,12 +106,14 @@ public static class GameSceneBuilder
         PlayScreenLayout.Build(ui, canvas, controller);
 
         var screens = ui.Stretch(ScreensName, canvas);
-        var settings = SettingsPopupLayout.Build(ui, canvas);
+        var options = OptionsScreenLayout.Build(ui, canvas);
+        var settings = SettingsPopupLayout.Build(ui, canvas, options);
         controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, assets);
         (controller.Level1_15, controller.Level16_30) = LevelPanelsLayout.Build(ui, screens, templates, controller);
         EditorScreensLayout.Build(ui, screens, templates, controller);
 
-        PlayScreenLayout.LeaderboardButton(ui, canvas, controller);
+        // The leaderboard button stands over the level panels and the play screen, on a holder that keeps the play screen's room.
+        PlayScreenLayout.LeaderboardButton(ui, ui.Stretch(LeaderboardButtonHolderName, canvas), controller);
         ui.Stretch(LeaderboardViewSlotName, canvas);
         CompletedLevelLayout.Build(ui, canvas, controller, assets);
         DailyLayout.Build(ui, canvas, controller);
@@ -113,11 +122,14 @@ public static class GameSceneBuilder
         WatchScreenLayout.Build(ui, canvas, controller);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
-        // The popup draws over every screen, and the notice over the popup.
+        // The popup draws over every screen, the options over the popup, and the notice over both.
         settings.Transform.SetAsLastSibling();
+        options.Transform.SetAsLastSibling();
         controller.Keys.settingsPopup = settings;
+        controller.Keys.optionsScreen = options;
         GameContext.Of(scene).Notice = NoticeLayout.Build(ui, canvas);
         controller.Keys.focus = Focus(ui, canvas);
+        ScreenRooms.Fit(canvas, screens);
         controller.Keys.menuButtons = new MenuButtons
         {
             play = canvas.FindDeep(StartScreenLayout.PlayButtonName)?.GameObject,

@@ -84,14 +84,14 @@ public sealed class SFXPlayer : GameBehaviour
         }
     }
 
-    /// <summary>Music at full volume when it is on, else silent; the same for effects.</summary>
+    /// <summary>Music at its volume of the options when it is on, else silent; the same for effects.</summary>
     public static void UpdateSettings(GameSettings settings) => instance?.UseSettings(settings);
 
     /// <summary>The same for this player.</summary>
     public void UseSettings(GameSettings settings)
     {
-        if (backgroundAudSource != null) backgroundAudSource.Volume = settings.onMusic ? 1f : 0f;
-        if (effectAudSource != null) effectAudSource.Volume = settings.onSound ? 1f : 0f;
+        if (backgroundAudSource != null) backgroundAudSource.Volume = settings.onMusic ? settings.options.musicVolume / 100f : 0f;
+        if (effectAudSource != null) effectAudSource.Volume = settings.onSound ? settings.options.effectsVolume / 100f : 0f;
     }
 
     public static void RockFall() => instance?.Play(Cue.RockFall);

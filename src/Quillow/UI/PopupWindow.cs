@@ -34,7 +34,7 @@ public sealed class PopupWindow : Behaviour
         if (window != null)
         {
             window.LocalScale = new Vector3(ClosedScale, ClosedScale, 1f);
-            window.TweenScale(new Vector3(1f, 1f, 1f), OpenTime).SetEase(Ease.OutBack);
+            window.TweenScale(new Vector3(1f, 1f, 1f), Motion.Time(OpenTime)).SetEase(Ease.OutBack);
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class PopupWindow : Behaviour
         closing = true;
         StopTweens();
         backdrop?.TweenAlpha(0f, OpenTime * 0.8f);
-        if (window != null) window.TweenScale(new Vector3(ClosedScale, ClosedScale, 1f), OpenTime * 0.8f).SetEase(Ease.InBack).OnComplete(Hide);
+        if (window != null) window.TweenScale(new Vector3(ClosedScale, ClosedScale, 1f), Motion.Time(OpenTime * 0.8f)).SetEase(Ease.InBack).OnComplete(Hide);
         else Hide();
     }
 

@@ -20,6 +20,8 @@ public sealed class ScreenKeys(ControlMainGame c)
     public FocusNavigator? focus;
     /// <summary>The popup with the sound switches; it covers the start screen while open.</summary>
     public PopupWindow? settingsPopup;
+    /// <summary>The options, opened from the settings popup and over it.</summary>
+    public OptionsScreen? optionsScreen;
     public MenuButtons menuButtons = new();
 
     private static readonly Vector2 FocusLeft = new(-1f, 0f), FocusRight = new(1f, 0f), FocusUp = new(0f, 1f), FocusDown = new(0f, -1f);
@@ -35,7 +37,8 @@ public sealed class ScreenKeys(ControlMainGame c)
         if (focus != null) focus.active = menu;
         if (GameControls.Back(input))
         {
-            if (settingsPopup is { IsOpen: true } popup) popup.Close();
+            if (optionsScreen is { IsOpen: true } options) options.Close();
+            else if (settingsPopup is { IsOpen: true } popup) popup.Close();
             else c.Flow.Raise(PlayEvent.Back);
             return;
         }
@@ -59,10 +62,18 @@ public sealed class ScreenKeys(ControlMainGame c)
             else focus.Show();
         }
         else if (input.GetKeyDown(Key.Tab)) focus.Next(backwards: input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
-        else if (GameControls.Left(input)) focus.Move(FocusLeft);
-        else if (GameControls.Right(input)) focus.Move(FocusRight);
+        else if (GameControls.Left(input)) { if (!Adjusted(focus, -1)) focus.Move(FocusLeft); }
+        else if (GameControls.Right(input)) { if (!Adjusted(focus, 1)) focus.Move(FocusRight); }
         else if (GameControls.Up(input)) focus.Move(FocusUp);
         else if (GameControls.Down(input)) focus.Move(FocusDown);
+    }
+
+    /// <summary>Left and right change the focused slider, choice or switch rather than leave it.</summary>
+    private static bool Adjusted(FocusNavigator focus, int direction)
+    {
+        if (focus.Focused?.GetComponent<IAdjustable>() is not { } control) return false;
+        control.Adjust(direction);
+        return true;
     }
 
     /// <summary>After every behaviour's frame: a cover that came or went in it holds or frees the flow and the clock from the next frame.</summary>
@@ -73,12 +84,13 @@ public sealed class ScreenKeys(ControlMainGame c)
     }
 
     /// <summary>The screen has one button that Enter presses before any focus is shown: Play, Next level, the way home, the popup's close.</summary>
-    private bool HasMainButton =>
-        settingsPopup is { IsOpen: true } || c.Flow.Phase is PlayPhase.Start or PlayPhase.Completed or PlayPhase.End;
+    private bool HasMainButton => optionsScreen is not { IsOpen: true } &&
+        (settingsPopup is { IsOpen: true } || c.Flow.Phase is PlayPhase.Start or PlayPhase.Completed or PlayPhase.End);
 
     /// <summary>The main button of the screen that is up: where the focus starts.</summary>
     internal GameObject? MainButton()
     {
+        if (optionsScreen is { IsOpen: true } options) return options.MainButton;
         if (settingsPopup is { IsOpen: true }) return menuButtons.settingsClose;
         return c.Flow.Phase switch
         {

@@ -88,9 +88,9 @@ internal static class CompletedLevelLayout
     private static void WatchButtons(UiFactory ui, RectTransform card, ControlMainGame controller)
     {
         var watch = controller.Watching;
-        ui.PillButton(WatchBestName, card, GameArt.UiPillBlueName, "Watch my best", new Vector2(300f, 64f), new Vector2(-230f, -205f),
+        ui.PillButton(WatchBestName, card, GameArt.UiPillBlueName, "Watch my best", new Vector2(300f, 64f), new Vector2(-230f, -200f),
             () => watch.WatchMyBest(controller.mapIndex + 1));
-        ui.PillButton(WatchBestPossibleName, card, GameArt.UiPillPurpleName, "Watch the best possible", new Vector2(400f, 64f), new Vector2(-230f, -277f),
+        ui.PillButton(WatchBestPossibleName, card, GameArt.UiPillPurpleName, "Watch the best possible", new Vector2(400f, 64f), new Vector2(-230f, -266f),
             () => watch.WatchBestPossible(controller.mapIndex + 1));
     }
 

@@ -33,7 +33,7 @@ public sealed class LevelCompleteControl : Behaviour
         if (appleTrans != null)
         {
             appleTrans.LocalScale = new Vector3(1f, 0f, 1f);
-            appleTrans.TweenScaleY(1f, 0.5f).SetEase(Ease.OutBack).SetDelay(0.2f);
+            appleTrans.TweenScaleY(1f, Motion.Time(0.5f)).SetEase(Ease.OutBack).SetDelay(0.2f);
         }
         levelText?.SetText(string.Format(CultureInfo.InvariantCulture, "Level {0:D2}", level));
     }
@@ -44,7 +44,7 @@ public sealed class LevelCompleteControl : Behaviour
         if (!GameObject.ActiveInHierarchy) return;
         background?.TweenAlpha(0f, 0.5f);
         if (appleTrans != null)
-            appleTrans.TweenScaleY(0f, 0.5f).SetEase(Ease.InBack).SetDelay(0.2f).OnComplete(Hide);
+            appleTrans.TweenScaleY(0f, Motion.Time(0.5f)).SetEase(Ease.InBack).SetDelay(0.2f).OnComplete(Hide);
         else
             Hide();
     }

@@ -118,7 +118,7 @@ public sealed class CtrlButton : GameBehaviour
         if (Transform is not RectTransform rect) return;
         // A shake still under way ends in place first, so shakes never drift the button.
         shake?.Kill(complete: true);
-        shake = rect.TweenShake(shakeAmplitude, shakeSeconds);
+        if (Motion.Shakes) shake = rect.TweenShake(shakeAmplitude, shakeSeconds);
     }
 
     /// <summary>Hides the marks of every level button on both panels.</summary>

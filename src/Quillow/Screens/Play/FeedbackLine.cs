@@ -23,7 +23,7 @@ public sealed class FeedbackLine : Behaviour
         var popping = body ?? Transform;
         popping.KillTweens();
         popping.LocalScale = new Vector3(PopFrom, PopFrom, 1f);
-        popping.TweenScale(new Vector3(1f, 1f, 1f), PopTime).SetEase(Ease.OutBack);
+        popping.TweenScale(new Vector3(1f, 1f, 1f), Motion.Time(PopTime)).SetEase(Ease.OutBack);
     }
 
     public void Hide()

@@ -20,7 +20,7 @@ public sealed class ResetButtonControl : Behaviour
     {
         if (scaleButton || btnReset == null) return;
         scaleButton = true;
-        scaleTween = btnReset.Transform.TweenScale(1.1f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        if (Motion.Shakes) scaleTween = btnReset.Transform.TweenScale(1.1f, 0.5f).SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>Stops the pulse where it stands and puts the button back at scale 1.</summary>

@@ -15,6 +15,8 @@ public sealed class SettingsPopup : GameBehaviour
     public Button? offMusicButton;
     /// <summary>The caption of the animation speed's button: a tap goes on to the next speed.</summary>
     public TextLabel? speedCaption;
+    /// <summary>The caption of the button that opens the options.</summary>
+    public TextLabel? optionsCaption;
     private GameSettings settings = GameConfig.settings;
 
     // The settings are read afresh every time the popup is shown.
@@ -44,8 +46,12 @@ public sealed class SettingsPopup : GameBehaviour
         UpdateUI();
     }
 
+    /// <summary>Shows the settings again, as changed elsewhere (the options screen).</summary>
+    public void Refresh() => UpdateUI();
+
     private void UpdateUI()
     {
+        if (optionsCaption != null) optionsCaption.Text = GameText.Get("options.open");
         onSoundButton?.GameObject.SetActive(settings.onSound);
         offSoundButton?.GameObject.SetActive(!settings.onSound);
         onMusicButton?.GameObject.SetActive(settings.onMusic);

@@ -6,14 +6,15 @@ using Quillow.Platform.UI;
 
 namespace Quillow.Screens.Settings;
 
-/// <summary>The settings popup: one switch button each for the sound effects and the music, the animation speed, and a close button.</summary>
+/// <summary>The settings popup: one switch button each for the sound effects and the music, the animation speed, the way to the options, and a close button.</summary>
 internal static class SettingsPopupLayout
 {
     public const string Name = "Settings Popup";
     public const string CloseButtonName = "SettingsCloseButton";
     public const string SpeedButtonName = "SpeedButton";
+    public const string OptionsButtonName = "OptionsButton";
 
-    public static PopupWindow Build(UiFactory ui, Transform parent)
+    public static PopupWindow Build(UiFactory ui, Transform parent, OptionsScreen options)
     {
         var art = ui.Art;
         var root = ui.Stretch(Name, parent);
@@ -41,9 +42,14 @@ internal static class SettingsPopupLayout
         Row(ui, rect, "Music", "Music", -110f, art.UiButtonMusicOn, art.UiButtonMusicOff, switches.OnMusic, switches.OffMusic,
             out switches.onMusicButton, out switches.offMusicButton);
 
-        var speed = ui.PillButton(SpeedButtonName, rect, GameArt.UiPillBlueName, AnimationSpeeds.Label(AnimationSpeed.Normal), new Vector2(400f, 84f),
-            new Vector2(0f, -250f), switches.NextSpeed);
+        var speed = ui.PillButton(SpeedButtonName, rect, GameArt.UiPillBlueName, AnimationSpeeds.Label(AnimationSpeed.Normal), new Vector2(340f, 84f),
+            new Vector2(-180f, -250f), switches.NextSpeed);
         switches.speedCaption = speed.GameObject.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>();
+        var more = ui.PillButton(OptionsButtonName, rect, GameArt.UiPillGreenName, GameText.Get("options.open"), new Vector2(300f, 84f),
+            new Vector2(180f, -250f), options.Open);
+        switches.optionsCaption = more.GameObject.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>();
+        // What the options changed shows when the popup is seen again.
+        options.Closed += switches.Refresh;
 
         ui.RoundButton(CloseButtonName, rect, art.UiButtonClose, 110f, new Vector2(-30f, -30f), popup.Close, anchor: UiFactory.TopRight);
         root.GameObject.SetActive(false);

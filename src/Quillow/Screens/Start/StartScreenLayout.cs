@@ -30,7 +30,7 @@ internal static class StartScreenLayout
         Character(character, assets.LevelComplete, 100f);
 
         var hint = ui.Label("Keys Hint", screen, "Arrow keys or W A S D move the snake  ·  Z undoes  ·  H hints  ·  R restarts the level", 34f,
-            UiFactory.TextLight, new Vector2(1700f, 60f), new Vector2(0f, -450f));
+            UiFactory.TextLight, new Vector2(1480f, 50f), new Vector2(0f, 6f), anchor: UiFactory.Bottom);
         hint.shadowColor = UiFactory.TextShadow;
         return screen;
     }
