@@ -31,6 +31,12 @@ public class RunServices
     /// <summary>The texts and templates registered in this run (<see cref="Storage.Resources"/>).</summary>
     public Storage.ResourceTable Resources { get; } = new();
 
+    /// <summary>Called in this run once a file being read is open and its length known (tests change the file there).</summary>
+    internal Action<string>? AfterOpen { get; set; }
+
+    /// <summary>Called in this run between an atomic write's temporary file and its rename (tests stop a write there).</summary>
+    internal Action<string>? BeforeRename { get; set; }
+
     /// <summary>The data and config folders' replacement, or null for the user's own (<see cref="Storage.UserFolders.Override"/>).</summary>
     public string? FolderOverride { get; set; }
 
