@@ -12,7 +12,6 @@ namespace Quillow.Tests.Flow;
 /// A level file with broken records and too few of them: the faults are reported at start, the buttons
 /// of levels that cannot be played look unavailable and say why when clicked, and nothing slides for them.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class BrokenLevelTests : IDisposable
 {
     private const string NoExit = "no exit";
