@@ -17,15 +17,15 @@ internal sealed record BoardRow(
     string? RunId = null)
 {
     /// <summary>
-    /// Rank order of results: the larger time score first, then fewer steps, then the earlier save, then the earlier id.
-    /// Negative when <paramref name="a"/> ranks above <paramref name="b"/>.
+    /// Rank order of results: fewer steps first, then the larger time score (the faster), then the earlier save, then the
+    /// earlier id. Negative when <paramref name="a"/> ranks above <paramref name="b"/>.
     /// </summary>
     public static int CompareRank(BoardRow a, BoardRow b)
     {
-        var order = b.Point1.CompareTo(a.Point1);
+        var order = a.Point2.CompareTo(b.Point2);
         if (order == 0)
         {
-            order = a.Point2.CompareTo(b.Point2);
+            order = b.Point1.CompareTo(a.Point1);
         }
 
         if (order == 0)

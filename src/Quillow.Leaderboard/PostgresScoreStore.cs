@@ -83,10 +83,12 @@ internal sealed class PostgresScoreStore : IScoreStore
 
         // A best table from before level hashes and run ids is made again from the history, now apart by level content.
         var bestExists = !await ScalarAsync<bool>(transaction, "SELECT to_regclass('" + ScoreSql.BestTable + "') IS NULL", cancellationToken);
-        if (bestExists && !await ScalarAsync<bool>(
+        if (bestExists && (!await ScalarAsync<bool>(
             transaction,
             "SELECT EXISTS (SELECT 1 FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = '" + ScoreSql.BestTable + "' AND column_name = 'run_id')",
-            cancellationToken))
+            cancellationToken)
+            // So is one ranked by time first (it lacks the index of the steps-first order).
+            || !await ScalarAsync<bool>(transaction, "SELECT to_regclass('" + ScoreSql.BestRankIndexName + "') IS NOT NULL", cancellationToken)))
         {
             await ExecuteAsync(transaction, "DROP TABLE " + ScoreSql.BestTable, cancellationToken);
             bestExists = false;

@@ -13,7 +13,11 @@ internal static class ScoreSql
 
     public const string BestTable = "leaderboard_best";
 
-    public const string BestRankIndexName = BestTable + "_rank";
+    /// <summary>
+    /// The index of the rank order: fewer steps first, then the larger time score. A best table without it was ranked by
+    /// time first: it is made again from the history, which keeps every save as it was.
+    /// </summary>
+    public const string BestRankIndexName = BestTable + "_steps_rank";
 
     /// <summary>Windows up to this many days are read through the day index; longer ones by walking the rank index.</summary>
     public const int ShortWindowDays = 31;
@@ -30,8 +34,8 @@ internal static class ScoreSql
         " ON CONFLICT (level, player_name, saved_day, verified, level_hash) DO UPDATE SET" +
         " score_id = excluded.score_id, player_id = excluded.player_id, point1 = excluded.point1," +
         " point2 = excluded.point2, point3 = excluded.point3, saved_at = excluded.saved_at, run_id = excluded.run_id" +
-        " WHERE (-excluded.point1, excluded.point2, excluded.saved_at, excluded.score_id)" +
-        " < (-" + BestTable + ".point1, " + BestTable + ".point2, " + BestTable + ".saved_at, " + BestTable + ".score_id)";
+        " WHERE (excluded.point2, -excluded.point1, excluded.saved_at, excluded.score_id)" +
+        " < (" + BestTable + ".point2, -" + BestTable + ".point1, " + BestTable + ".saved_at, " + BestTable + ".score_id)";
 
     /// <summary>Fills the best table from the whole history, for a database made before it existed.</summary>
     public const string FillBest =
@@ -39,7 +43,7 @@ internal static class ScoreSql
         " (level, player_name, saved_day, verified, level_hash, score_id, player_id, point1, point2, point3, saved_at, run_id)" +
         " SELECT level, player_name, saved_day, verified, best_hash, id, player_id, point1, point2, point3, saved_at, run_id FROM (" +
         " SELECT *, COALESCE(level_hash, '') AS best_hash, ROW_NUMBER() OVER (PARTITION BY level, player_name, saved_day, verified, COALESCE(level_hash, '')" +
-        " ORDER BY point1 DESC, point2, saved_at, id) AS place FROM " + Table + ") ranked" +
+        " ORDER BY point2, point1 DESC, saved_at, id) AS place FROM " + Table + ") ranked" +
         " WHERE place = 1";
 
     public const string RankedSelect =
@@ -48,7 +52,7 @@ internal static class ScoreSql
     public const string RankedFilter =
         " WHERE level = @level AND saved_day >= @from_day AND saved_day < @until_day" +
         " AND (verified OR NOT @verified_only) AND (NOT verified OR level_hash = @level_hash)" +
-        " ORDER BY point1 DESC, point2 ASC, saved_at ASC, score_id ASC" +
+        " ORDER BY point2 ASC, point1 DESC, saved_at ASC, score_id ASC" +
         " LIMIT @limit";
 
     /// <summary>The best rows of one level in a day range, best first, at most @limit of them.</summary>
@@ -60,7 +64,7 @@ internal static class ScoreSql
     /// </summary>
     public const string BestRankIndex =
         "CREATE INDEX IF NOT EXISTS " + BestRankIndexName + " ON " + BestTable +
-        " (level, point1 DESC, point2, saved_at, score_id, saved_day, verified, level_hash)";
+        " (level, point2, point1 DESC, saved_at, score_id, saved_day, verified, level_hash)";
 
     /// <summary>Finds a level's best rows of a short period, such as today's.</summary>
     public const string BestDayIndex =
@@ -82,5 +86,5 @@ internal static class ScoreSql
         "SELECT run_id, level, player_name, point1, point2, moves, level_hash FROM " + Table + " WHERE run_id = @run_id AND verified";
 
     /// <summary>Indexes of the scores table from before the best table; boards no longer read the scores table.</summary>
-    public static readonly string[] RetiredIndexes = [Table + "_rank", Table + "_level_day"];
+    public static readonly string[] RetiredIndexes = [Table + "_rank", Table + "_level_day", BestTable + "_rank"];
 }

@@ -55,7 +55,8 @@ internal sealed class SharedLevelStore
             "CREATE TABLE IF NOT EXISTS " + Scores + " (id " + id + ", level_id TEXT NOT NULL, player_id INTEGER NOT NULL," +
             " player_name TEXT NOT NULL, point1 INTEGER NOT NULL, point2 INTEGER NOT NULL, point3 INTEGER NOT NULL," +
             " saved_at BIGINT NOT NULL, saved_day INTEGER NOT NULL, moves TEXT NOT NULL)",
-            "CREATE INDEX IF NOT EXISTS " + Scores + "_rank ON " + Scores + " (level_id, point1 DESC, point2, saved_at, id)",
+            "DROP INDEX IF EXISTS " + Scores + "_rank",
+            "CREATE INDEX IF NOT EXISTS " + Scores + "_steps_rank ON " + Scores + " (level_id, point2, point1 DESC, saved_at, id)",
             "CREATE TABLE IF NOT EXISTS " + Adds + " (player TEXT NOT NULL, day INTEGER NOT NULL, adds INTEGER NOT NULL, PRIMARY KEY (player, day))",
         ];
         await RunCoreAsync(
@@ -262,7 +263,7 @@ internal sealed class SharedLevelStore
                         null,
                         "SELECT player_id, player_name, point1, point2, point3, saved_at, id FROM " + Scores +
                         " WHERE level_id = @id AND saved_day >= @from_day AND saved_day < @until_day" +
-                        " ORDER BY point1 DESC, point2, saved_at, id LIMIT @limit",
+                        " ORDER BY point2, point1 DESC, saved_at, id LIMIT @limit",
                         ("@id", id),
                         ("@from_day", fromDay),
                         ("@until_day", untilDay),

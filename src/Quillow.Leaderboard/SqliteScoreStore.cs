@@ -108,7 +108,9 @@ internal sealed class SqliteScoreStore : IScoreStore
 
         // A best table from before level hashes and run ids is made again from the history, now apart by level content.
         var bestExists = await CountAsync(transaction, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '" + ScoreSql.BestTable + "'", cancellationToken) > 0;
-        if (bestExists && await CountAsync(transaction, "SELECT count(*) FROM pragma_table_info('" + ScoreSql.BestTable + "') WHERE name = 'run_id'", cancellationToken) == 0)
+        // So is one ranked by time first (it lacks the index of the steps-first order).
+        if (bestExists && (await CountAsync(transaction, "SELECT count(*) FROM pragma_table_info('" + ScoreSql.BestTable + "') WHERE name = 'run_id'", cancellationToken) == 0
+            || await CountAsync(transaction, "SELECT count(*) FROM sqlite_master WHERE type = 'index' AND name = '" + ScoreSql.BestRankIndexName + "'", cancellationToken) == 0))
         {
             await ExecuteAsync(transaction, "DROP TABLE " + ScoreSql.BestTable, cancellationToken);
             bestExists = false;

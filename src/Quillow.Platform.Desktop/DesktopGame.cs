@@ -53,6 +53,7 @@ internal sealed class DesktopGame : Game
     private int fullScreenCheck;
     private readonly PosixSignalRegistration[] stopSignals;
     private volatile bool stopSignalled;
+    private bool quitAsked;
 
     public DesktopGame(Func<Scene> buildScene, DesktopOptions options, Task<GameFont?> fontLoad, StartTimes times)
     {
@@ -127,6 +128,7 @@ internal sealed class DesktopGame : Game
         NativeSdl.KeepTouchesApartFromMouse();
         input = new InputRouter();
         Application.SceneReloader = _ => reloadRequested = true;
+        Application.Quitter = () => quitAsked = true;
         times.ContentReady();
         scene = Adopt((FirstScene ?? Task.Run(buildScene)).GetAwaiter().GetResult());
         times.SceneBuilt();
@@ -157,7 +159,7 @@ internal sealed class DesktopGame : Game
             updatedBefore = true;
             return;
         }
-        if (stopSignalled || options.ShouldExit?.Invoke() == true)
+        if (stopSignalled || quitAsked || options.ShouldExit?.Invoke() == true)
         {
             Exit();
             return;
@@ -350,6 +352,7 @@ internal sealed class DesktopGame : Game
             scene = null;
         }
         if (Application.SceneReloader != null) Application.SceneReloader = null;
+        Application.Quitter = null;
         input?.Dispose();
         (audio as IDisposable)?.Dispose();
         renderer?.Dispose();

@@ -2,7 +2,7 @@ namespace Quillow.Leaderboard.Tests;
 
 /// <summary>
 /// Boards computed the plain way from every save, independently of the service: per name its best in the window
-/// (larger point1, then fewer steps, then the earlier save), best first, at most 50 names.
+/// (fewer steps, then larger point1, then the earlier save), best first, at most 50 names.
 /// </summary>
 public sealed class ReferenceBoard
 {
@@ -16,8 +16,8 @@ public sealed class ReferenceBoard
     public List<(string Name, int Point1, int Point2)> Board(int level, DateOnly from, DateOnly until, bool verifiedOnly = false) =>
         saves.Where(save => save.Level == level && save.Day >= from && save.Day < until && (save.Verified || !verifiedOnly))
             .GroupBy(save => save.Name, StringComparer.Ordinal)
-            .Select(name => name.OrderByDescending(save => save.Point1).ThenBy(save => save.Point2).ThenBy(save => save.SavedAt).ThenBy(save => save.Order).First())
-            .OrderByDescending(save => save.Point1).ThenBy(save => save.Point2).ThenBy(save => save.SavedAt).ThenBy(save => save.Order)
+            .Select(name => name.OrderBy(save => save.Point2).ThenByDescending(save => save.Point1).ThenBy(save => save.SavedAt).ThenBy(save => save.Order).First())
+            .OrderBy(save => save.Point2).ThenByDescending(save => save.Point1).ThenBy(save => save.SavedAt).ThenBy(save => save.Order)
             .Take(50)
             .Select(save => (save.Name, save.Point1, save.Point2))
             .ToList();

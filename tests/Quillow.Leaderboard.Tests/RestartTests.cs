@@ -27,10 +27,12 @@ public class RestartTests
         Assert.Equal(saved, await database.ReadRowsAsync());
         for (var level = 1; level <= 3; level++)
         {
+            // each name's best (fewest steps, then the faster), fewest steps first
             var expected = saved.Where(row => row.Level == level)
                 .GroupBy(row => row.PlayerName)
-                .Select(group => group.Max(row => row.Point1))
-                .OrderDescending();
+                .Select(group => group.OrderBy(row => row.Point2).ThenByDescending(row => row.Point1).First())
+                .OrderBy(row => row.Point2).ThenByDescending(row => row.Point1)
+                .Select(row => row.Point1);
             var board = await second.BoardAsync(level, DAY.TODAY, now.DateTime);
             Assert.Equal(expected, board.Select(row => row.Point1));
         }

@@ -28,14 +28,15 @@ public class RunTests
         Assert.Equal(HttpStatusCode.OK, await SaveVerifiedAsync(server, "bob", level, point1 - 500, detour));
         Assert.Equal(HttpStatusCode.OK, await server.SaveAsync("cat", level, point1 - 1_000, moves.Length));
 
+        // fewest steps first: cat's claim ties ann's steps, slower; bob's detour takes more
         var rows = await BoardAsync(server, level);
-        Assert.Equal(["ann", "bob", "cat"], rows.Select(row => row.GetProperty("player_name").GetString()));
-        var runs = rows.Select(row => row.TryGetProperty("run", out var run) ? run.GetString() : null).ToList();
-        Assert.All(runs.Take(2), run => Assert.Matches("^[A-Za-z0-9_-]{12}$", run));
-        Assert.NotEqual(runs[0], runs[1]);
-        Assert.Null(runs[2]);
+        Assert.Equal(["ann", "cat", "bob"], rows.Select(row => row.GetProperty("player_name").GetString()));
+        var runs = rows.ToDictionary(row => row.GetProperty("player_name").GetString()!, row => row.TryGetProperty("run", out var run) ? run.GetString() : null);
+        Assert.All(new[] { runs["ann"], runs["bob"] }, run => Assert.Matches("^[A-Za-z0-9_-]{12}$", run));
+        Assert.NotEqual(runs["ann"], runs["bob"]);
+        Assert.Null(runs["cat"]);
 
-        foreach (var (run, name, steps, path) in new[] { (runs[0]!, "ann", moves.Length, moves), (runs[1]!, "bob", detour.Length, detour) })
+        foreach (var (run, name, steps, path) in new[] { (runs["ann"]!, "ann", moves.Length, moves), (runs["bob"]!, "bob", detour.Length, detour) })
         {
             var (status, body) = await RunAsync(server, run);
             Assert.Equal(HttpStatusCode.OK, status);

@@ -26,7 +26,7 @@ public class SaveAndBoardTests
 
     [SkippableTheory]
     [MemberData(nameof(Backends.All), MemberType = typeof(Backends))]
-    public async Task BoardShowsEachNameOnceAtItsBestAndRanksByTimeThenStepsThenEarliest(string backend)
+    public async Task BoardShowsEachNameOnceAtItsBestAndRanksByStepsThenTimeThenEarliest(string backend)
     {
         await using var database = await TestDatabase.CreateAsync(backend);
         var clock = new ManualClock(Noon);
@@ -34,15 +34,15 @@ public class SaveAndBoardTests
         (string Name, int Point1, int Point2)[] saves =
         [
             ("zed", 700, 20),
-            ("amy", 500, 10),
+            ("amy", 500, 20),
             ("amy", 700, 30),
-            ("amy", 700, 20), // amy's best; ties zed's but was saved later
+            ("amy", 700, 20), // amy's best: her fewest steps, the faster of them; ties zed's but was saved later
             ("amy", 700, 20), // the same best again, later still: shown once
             ("cat", 700, 5),
-            ("dan", 900, 99),
+            ("dan", 900, 99), // the fastest of all, but with the most steps
             ("Dan", 100, 1), // names are compared exactly
             ("eve", 300, 3),
-            ("eve", 100, 1),
+            ("eve", 100, 2), // eve's best: fewer steps, though slower
         ];
         foreach (var (name, point1, point2) in saves)
         {
@@ -54,7 +54,7 @@ public class SaveAndBoardTests
 
         var board = await server.BoardAsync(4, DAY.TODAY, Noon.DateTime);
         Assert.Equal(
-            [("dan", 900, 99), ("cat", 700, 5), ("zed", 700, 20), ("amy", 700, 20), ("eve", 300, 3), ("Dan", 100, 1)],
+            [("Dan", 100, 1), ("eve", 100, 2), ("cat", 700, 5), ("zed", 700, 20), ("amy", 700, 20), ("dan", 900, 99)],
             board.Select(row => (row.PlayerName, row.Point1, row.Point2)));
         Assert.All(board, row => Assert.Equal("4", row.Key1));
     }

@@ -73,6 +73,7 @@ public sealed class LeaderboardScreenshotTests(DisplayFixture display, ITestOutp
         int waitFrom = 0;
         ControlMainGame? c = null;
         RectF viewList = default, panelList = default;
+        LevelPicker? picker = null;
 
         session.Run(GameSceneBuilder.Build, Width, Height, f =>
         {
@@ -92,6 +93,14 @@ public sealed class LeaderboardScreenshotTests(DisplayFixture display, ITestOutp
                 case "view rows" when Settled(c, frame, waitFrom) && LeaderboardGame.Rows(c.lbContentLevelScene).Count == Names.Length:
                     shots["leaderboard-view.png"] = Grab(f, "leaderboard-view.png");
                     viewList = CanvasRect(c.lbContentLevelScene!.Parent!);
+                    picker = c.ctrolLBLevelScene!.Transform.FindDeep(LeaderboardScreen.PickerName)!.GameObject.GetComponent<LevelPicker>();
+                    picker!.ToggleList();
+                    (step, waitFrom) = ("level list", frame);
+                    return false;
+                case "level list" when frame > waitFrom + 3:
+                    Assert.True(picker!.ListOpen);
+                    shots["leaderboard-level-list.png"] = Grab(f, "leaderboard-level-list.png");
+                    picker.ToggleList();
                     c.BackLBLevelScene();
                     (step, waitFrom) = ("enter", frame);
                     return false;

@@ -164,10 +164,10 @@ public sealed class PublishScreenshotTests(DisplayFixture display, ITestOutputHe
             var colour = r.Line == PublishNote.Published ? CtrolLBPlayScene.PublishedColor : CtrolLBPlayScene.NotPublishedColor;
             AssertColourIn(shots[r.File].Picture, r.File, shots[r.File].Area, colour, 40);
         }
-        // Kenji, Amara, Priya and Zoe are verified; the impossibly fast Mallory and Lukas are not. Each mark in view
-        // is some 20 window pixels across.
-        Assert.Equal(new[] { "Mallory", "Zoe", "Kenji", "Amara", "Lukas", "Priya" }, view.Select(r => r.Name));
-        Assert.Equal(new[] { false, true, true, true, false, true }, view.Select(r => r.Verified));
+        // Kenji, Amara, Priya and Zoe are verified; the impossible Mallory and Lukas are not. Fewest steps first: Lukas's
+        // 14 come after the solution's. Each mark in view is some 20 window pixels across.
+        Assert.Equal(new[] { "Mallory", "Zoe", "Kenji", "Amara", "Priya", "Lukas" }, view.Select(r => r.Name));
+        Assert.Equal(new[] { false, true, true, true, true, false }, view.Select(r => r.Verified));
         AssertColourIn(shots["publish-published-rows"].Picture, "publish-published.png", shots["publish-published-rows"].Area, LeaderboardScreen.VerifiedColor, 3 * 15);
         AssertColourIn(shots["leaderboard-verified-rows.png"].Picture, "leaderboard-verified-rows.png", shots["leaderboard-verified-rows.png"].Area, LeaderboardScreen.VerifiedColor, 4 * 15);
     }

@@ -74,7 +74,7 @@ public sealed class EndScreenScreenshotTests(DisplayFixture display, ITestOutput
 
         Assert.Equal("Your best over all 30 levels", totals.Caption);
         Assert.Equal($"{Enumerable.Range(11, 30).Sum()} steps", totals.Steps);
-        Assert.Equal(ControlMainGame.FormatTime(Enumerable.Range(1, 30).Sum()), totals.Time);
+        Assert.Equal(TimeText.Format(Enumerable.Range(1, 30).Sum()), totals.Time);
         Assert.Equal(withPar, totals.FewestShown);
         if (withPar) Assert.Equal("15 in the fewest steps", totals.Fewest);
 

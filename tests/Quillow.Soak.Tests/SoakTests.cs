@@ -31,9 +31,12 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     private readonly StoreFixture store = new();
     private readonly Action<string> previousOpener = Application.UrlOpener;
     private readonly List<string> opened = new();
+    private readonly Action? previousQuitter = Application.Quitter;
+    private int quits;
 
     public void Dispose()
     {
+        Application.Quitter = previousQuitter;
         LocalLeaderboard.Allowed = false;
         LocalLeaderboard.StopAsync().Wait();
         UserFolders.Override(null);
@@ -45,6 +48,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     public void A_hundred_thousand_frames_of_random_play_break_nothing()
     {
         Application.UrlOpener = opened.Add;
+        // Quit asked on the title ends nothing here: the game plays on, as it would if its host could not end it.
+        Application.Quitter = () => quits++;
         UserFolders.Override(store.Folder);
         LocalLeaderboard.Allowed = true;
         // Every level open, so random taps reach all of them.
@@ -108,7 +113,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             else host.ClickCanvas(random.Next(1920), random.Next(1080));
         }
 
-        output.WriteLine($"screens {string.Join(", ", screens)}; {levels.Count} levels played, {completed} played through; {rests} rests; {opened.Count} store pages asked for");
+        output.WriteLine($"screens {string.Join(", ", screens)}; {levels.Count} levels played, {completed} played through; {rests} rests; {opened.Count} store pages asked for; quit {quits} times");
         Assert.Empty(store.Errors);
         Assert.True(rests > 1000, "the board came to rest only " + rests + " times");
         Assert.True(levels.Count >= 15, "only levels " + string.Join(", ", levels.Order()) + " were played");

@@ -87,6 +87,28 @@ public sealed class GameStartTests(DisplayFixture display, ITestOutputHelper out
         }
     }
 
+    [Fact]
+    public void Escape_and_enter_on_the_title_quit_the_game_as_closing_its_window_does()
+    {
+        if (!OperatingSystem.IsLinux() || display.Skip(output) || !XTool.Installed) return;
+        using var game = Start(display.Display);
+        Assert.True(SpinWait.SpinUntil(() => game.HasExited || LogHas("first frame drawn in"), TimeSpan.FromSeconds(60)), "the game never drew its first frame");
+        Assert.False(game.HasExited, "the game ended at once: " + string.Join(" | ", game.ErrorLines));
+        var window = XTool.Window();
+        // Escape asks first: the game is still there.
+        XTool.Focus(window);
+        XTool.Run("key", "--window", window, "Escape");
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, "Escape alone ended the game");
+        XTool.Focus(window);
+        XTool.Run("key", "--window", window, "Return");
+        int code = game.WaitForExit(30);
+        Show(game);
+        Assert.Equal(0, code);
+        Assert.False(IsHeld(), "quitting left the data folder locked");
+        Assert.DoesNotContain(game.ErrorLines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
     private bool LogHas(string text) => File.Exists(Path.Combine(DataFolder, GameStart.LogFileName)) && LogFile(DataFolder).Contains(text, StringComparison.Ordinal);
 
     private bool IsHeld()

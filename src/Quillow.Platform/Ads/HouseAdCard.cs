@@ -14,7 +14,9 @@ namespace Quillow.Platform.Ads;
 /// button is there from the start; the action opens the advertisement's address, when it has one, and
 /// closes the card. A rewarded card counts down and grants its reward at the end; closed before, it grants
 /// none. While it is up the keys and the gamepad are its own (<see cref="Input.InputState.TakeKeys"/>), so
-/// nothing pressed reaches the game under it; Escape, or B on a gamepad, closes it.
+/// nothing pressed reaches the game under it: Escape, or B on a gamepad, closes it; Tab, the arrows, W A S D, the
+/// D-pad and the stick move a focus ring between its two buttons, and Enter, Space or A press the focused one, or
+/// the close button while none is focused, as in any popup of the game.
 /// </summary>
 public sealed class HouseAdCard : Behaviour
 {
@@ -23,6 +25,7 @@ public sealed class HouseAdCard : Behaviour
     public const string CloseName = "Ad Close";
     public const string ActionName = "Ad Action";
     public const string CountdownName = "Ad Countdown";
+    public const string FocusRingName = "Ad Focus Ring";
 
     private static readonly Vector2 CardSize = new(1180, 700);
 
@@ -32,6 +35,14 @@ public sealed class HouseAdCard : Behaviour
     private GameObject closeButton = null!;
     private TextLabel? countdown;
     private bool closed;
+    private FocusNavigator focus = null!;
+    private bool focusStarted;
+
+    /// <summary>The card's button the keys' focus is on, or null.</summary>
+    public GameObject? Focused => focus.Focused;
+
+    /// <summary>The ring drawn around the focused button, when the style has its picture.</summary>
+    public RectTransform? Ring => focus.ring;
 
     public AdFormat Format => ad.Format;
     public HouseAdCreative Creative => ad.Creative;
@@ -98,7 +109,7 @@ public sealed class HouseAdCard : Behaviour
 
         var ribbon = HouseAdWidgets.Picture(scene, "Ad Title", body, style.TitleRibbon, style.TitleBand, k, blocksClicks: false);
         HouseAdWidgets.Place(ribbon.GameObject, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(820, 170));
-        var title = HouseAdWidgets.Label(scene, "Ad Title Text", ribbon.Transform, creative.Title, 60, style.TitleColor);
+        var title = HouseAdWidgets.Label(scene, "Ad Title Text", ribbon.Transform, style.Texts(creative.Title), 60, style.TitleColor);
         title.shrinkToFit = true;
         title.shadowColor = style.TextShadow;
         title.RectTransform.SizeDelta = new Vector2(-160, -40);
@@ -111,7 +122,7 @@ public sealed class HouseAdCard : Behaviour
             HouseAdWidgets.Place(picture.GameObject, new Vector2(0.5f, 0.5f), new Vector2(-330, 10), new Vector2(300, 300));
         }
 
-        var text = HouseAdWidgets.Label(scene, "Ad Text", body, creative.Text, 50, style.TextColor,
+        var text = HouseAdWidgets.Label(scene, "Ad Text", body, style.Texts(creative.Text), 50, style.TextColor,
             creative.Icon != null ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
         text.wrap = true;
         HouseAdWidgets.Place(text.GameObject, new Vector2(0.5f, 0.5f), creative.Icon != null ? new Vector2(150, 40) : new Vector2(0, 40),
@@ -119,11 +130,11 @@ public sealed class HouseAdCard : Behaviour
 
         var action = HouseAdWidgets.Picture(scene, ActionName, body, style.ActionButton, style.ActionColor, k);
         HouseAdWidgets.Place(action.GameObject, new Vector2(0.5f, 0f), new Vector2(creative.Icon != null ? 150 : 0, 130), new Vector2(440, 132));
-        HouseAdWidgets.Label(scene, "Ad Action Text", action.Transform, creative.ActionLabel, 50, style.TitleColor).shadowColor = style.TextShadow;
+        HouseAdWidgets.Label(scene, "Ad Action Text", action.Transform, style.Texts(creative.ActionLabel), 50, style.TitleColor).shadowColor = style.TextShadow;
         HouseAdWidgets.Clickable(action, OpenAction);
 
-        var mark = HouseAdWidgets.Label(scene, "Ad Mark", body, style.AdMarkText, 34, style.TextColor.WithAlpha(0.55f), TextAnchor.UpperLeft);
-        HouseAdWidgets.Place(mark.GameObject, new Vector2(0f, 1f), new Vector2(90, -55), new Vector2(120, 50));
+        var mark = HouseAdWidgets.Label(scene, "Ad Mark", body, style.Texts(style.AdMarkText), 34, style.TextColor.WithAlpha(0.55f), TextAnchor.UpperLeft);
+        HouseAdWidgets.Place(mark.GameObject, new Vector2(0f, 1f), new Vector2(130, -55), new Vector2(200, 50));
 
         var close = HouseAdWidgets.Picture(scene, CloseName, body, style.CloseButton, style.CloseColor, k);
         var closeSize = style.CloseButton is { } c ? c.Sprite.Size : new Vector2(120, 120);
@@ -139,6 +150,17 @@ public sealed class HouseAdCard : Behaviour
             HouseAdWidgets.Place(countdown.GameObject, new Vector2(0f, 0f), new Vector2(260, 130), new Vector2(420, 70));
         }
 
+        // The keys' focus among the card's buttons: nothing under the backdrop can be reached, so only they take it.
+        focus = root.GameObject.AddComponent<FocusNavigator>();
+        focus.preferred = () => closeButton;
+        if (style.FocusRing != null)
+        {
+            var ring = HouseAdWidgets.Picture(scene, FocusRingName, root, style.FocusRing, Color.White, k, blocksClicks: false);
+            ring.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f));
+            ring.GameObject.SetActive(false);
+            focus.ring = ring.RectTransform;
+        }
+
         cardRect.LocalScale = new Vector3(0.85f);
         cardRect.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
     }
@@ -147,8 +169,33 @@ public sealed class HouseAdCard : Behaviour
     {
         var input = Scene.Input;
         input.TakeKeys();
-        if (input.RawKeyDown(Input.Key.Escape) || input.RawPadDown(Input.PadButton.B)) Close();
+        if (input.RawKeyDown(Input.Key.Escape) || input.RawPadDown(Input.PadButton.B))
+        {
+            Close();
+            return;
+        }
+        if (!focusStarted)
+        {
+            // A card over a game played on the keys shows its focus at once, as a popup does.
+            focusStarted = true;
+            if (style.KeysInUse?.Invoke() == true) focus.Show();
+        }
+        MoveFocus(input);
     }
+
+    private void MoveFocus(Input.InputState input)
+    {
+        if (input.RawKeyDown(Input.Key.Enter) || input.RawKeyDown(Input.Key.Space) || input.RawPadDown(Input.PadButton.A)) focus.Press();
+        else if (input.RawKeyDown(Input.Key.Tab))
+            focus.Next(backwards: input.RawKeyHeld(Input.Key.LeftShift) || input.RawKeyHeld(Input.Key.RightShift));
+        else if (Pressed(input, Input.Key.Left, Input.Key.A, Input.PadButton.DPadLeft, Input.PadButton.StickLeft)) focus.Move(new Vector2(-1f, 0f));
+        else if (Pressed(input, Input.Key.Right, Input.Key.D, Input.PadButton.DPadRight, Input.PadButton.StickRight)) focus.Move(new Vector2(1f, 0f));
+        else if (Pressed(input, Input.Key.Up, Input.Key.W, Input.PadButton.DPadUp, Input.PadButton.StickUp)) focus.Move(new Vector2(0f, 1f));
+        else if (Pressed(input, Input.Key.Down, Input.Key.S, Input.PadButton.DPadDown, Input.PadButton.StickDown)) focus.Move(new Vector2(0f, -1f));
+    }
+
+    private static bool Pressed(Input.InputState input, Input.Key key, Input.Key letter, Input.PadButton pad, Input.PadButton stick) =>
+        input.RawKeyDown(key) || input.RawKeyDown(letter) || input.RawPadDown(pad) || input.RawPadDown(stick);
 
     private IEnumerator CountDown(float seconds)
     {
@@ -156,22 +203,23 @@ public sealed class HouseAdCard : Behaviour
         while (left > 0f)
         {
             SecondsLeft = (int)MathF.Ceiling(left);
-            countdown!.Text = string.Format(CultureInfo.InvariantCulture, style.CountdownFormat, SecondsLeft);
+            countdown!.Text = string.Format(CultureInfo.InvariantCulture, style.Texts(style.CountdownFormat), SecondsLeft);
             // Down to the next whole second, so the label changes on the second.
             float step = left - (SecondsLeft - 1);
             yield return new WaitForSeconds(step);
             left -= step;
         }
         SecondsLeft = 0;
-        countdown!.Text = style.RewardEarnedText;
+        countdown!.Text = style.Texts(style.RewardEarnedText);
         Rewarded = true;
         listener.OnEarnedReward(style.Reward);
     }
 
-    /// <summary>The action does what it says: "Rate" opens the store page, "Play" goes back to the game; both close the card.</summary>
+    /// <summary>The action closes the card and does what it says (opens its address, or the game's own action).</summary>
     private void OpenAction()
     {
-        if (ad.Creative.Url is { Length: > 0 } url) Hosting.Application.OpenURL(url);
+        if (!CanClose) return;
         Close();
+        ad.Creative.Run();
     }
 }

@@ -14,6 +14,14 @@ public sealed class HouseAdStyle
     public HouseAdPicture? ActionButton { get; init; }
     public HouseAdPicture? CloseButton { get; init; }
     public HouseAdPicture? BannerBackground { get; init; }
+    /// <summary>The ring around the card's button that the keys' focus is on; none draws no ring, the keys still work.</summary>
+    public HouseAdPicture? FocusRing { get; init; }
+
+    /// <summary>Whether the player is on the keys or a gamepad now: a card then shows its focus from the start.</summary>
+    public Func<bool>? KeysInUse { get; init; }
+
+    /// <summary>The shown text of each text of the advertisements and of the formats below (a catalogue's lookup); as given by default.</summary>
+    public Func<string, string> Texts { get; init; } = text => text;
 
     /// <summary>Layout units per sprite pixel of the slice borders.</summary>
     public float BorderScale { get; init; } = 1f;

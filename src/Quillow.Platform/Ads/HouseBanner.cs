@@ -79,7 +79,7 @@ internal sealed class HouseBanner : IBannerContent
         provider.KeepCardOnTop();
         HouseAdWidgets.Clickable(background, () =>
         {
-            if (creative.Url is { Length: > 0 } url) Hosting.Application.OpenURL(url);
+            creative.Run();
         });
 
         var edge = HouseAdWidgets.Picture(scene, "Ad Banner Edge", strip.Transform, null, style.BannerEdge, style.BorderScale, blocksClicks: false);
@@ -103,7 +103,7 @@ internal sealed class HouseBanner : IBannerContent
             left += height * 0.8f + 24f;
         }
 
-        var text = HouseAdWidgets.Label(scene, "Ad Banner Text", strip.Transform, creative.Title + "  -  " + creative.Text, height * 0.36f, style.BannerTextColor, TextAnchor.MiddleLeft);
+        var text = HouseAdWidgets.Label(scene, "Ad Banner Text", strip.Transform, style.Texts(creative.Title) + "  -  " + style.Texts(creative.Text), height * 0.36f, style.BannerTextColor, TextAnchor.MiddleLeft);
         text.shrinkToFit = true;
         text.shadowColor = style.TextShadow;
         var t = text.RectTransform;
@@ -117,9 +117,9 @@ internal sealed class HouseBanner : IBannerContent
         a.Pivot = new Vector2(1f, 0.5f);
         a.SizeDelta = new Vector2(340, height * 0.74f);
         a.AnchoredPosition = new Vector2(-120, 0);
-        HouseAdWidgets.Label(scene, "Ad Banner Action Text", action.Transform, creative.ActionLabel, height * 0.32f, style.TitleColor).shadowColor = style.TextShadow;
+        HouseAdWidgets.Label(scene, "Ad Banner Action Text", action.Transform, style.Texts(creative.ActionLabel), height * 0.32f, style.TitleColor).shadowColor = style.TextShadow;
 
-        var mark = HouseAdWidgets.Label(scene, "Ad Banner Mark", strip.Transform, style.AdMarkText, height * 0.26f, style.BannerTextColor.WithAlpha(0.7f), TextAnchor.MiddleRight);
+        var mark = HouseAdWidgets.Label(scene, "Ad Banner Mark", strip.Transform, style.Texts(style.AdMarkText), height * 0.26f, style.BannerTextColor.WithAlpha(0.7f), TextAnchor.MiddleRight);
         var m = mark.RectTransform;
         m.AnchorMin = m.AnchorMax = new Vector2(1f, 0.5f);
         m.Pivot = new Vector2(1f, 0.5f);

@@ -157,6 +157,9 @@ public sealed class InputState
     /// <summary>The key went down in this frame, whoever the keys belong to: for the field or cover that took them.</summary>
     public bool RawKeyDown(Key key) => keys.Down((int)key);
 
+    /// <summary>The key is held, whoever has taken the keys.</summary>
+    public bool RawKeyHeld(Key key) => keys.Held((int)key);
+
     /// <summary>Any key went down in this frame, whoever the keys belong to.</summary>
     public bool RawAnyKeyDown => keys.AnyDown;
 

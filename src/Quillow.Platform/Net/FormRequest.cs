@@ -43,6 +43,12 @@ public sealed class FormRequest
     /// <summary>The body of an answer with a status of 400 or more, or null when it was too long or could not be read.</summary>
     public string? ErrorText { get; private set; }
 
+    /// <summary>How long a refusal asked to be left alone (its Retry-After, as seconds or a date), at most an hour; none when it gave no such header.</summary>
+    public TimeSpan? RetryAfter { get; private set; }
+
+    /// <summary>The longest wait a Retry-After is taken for.</summary>
+    public static readonly TimeSpan LongestRetryAfter = TimeSpan.FromHours(1);
+
     /// <summary>
     /// Starts the request; the fields are sent in the order given. All of its work runs on the thread pool, so
     /// that a caller on the frame loop pays nothing for it, not even the client's first setting up.
@@ -70,6 +76,7 @@ public sealed class FormRequest
             if (StatusCode >= 400)
             {
                 Error = $"status {StatusCode}";
+                RetryAfter = WaitOf(response.Headers.RetryAfter);
                 ErrorText = await ReadRefusal(response.Content, cts.Token).ConfigureAwait(false);
                 return;
             }
@@ -89,6 +96,13 @@ public sealed class FormRequest
         {
             done = true;
         }
+    }
+
+    private static TimeSpan? WaitOf(System.Net.Http.Headers.RetryConditionHeaderValue? header)
+    {
+        var wait = header?.Delta ?? (header?.Date is { } at ? at - DateTimeOffset.UtcNow : null);
+        if (wait is not { } w) return null;
+        return w < TimeSpan.Zero ? TimeSpan.Zero : w > LongestRetryAfter ? LongestRetryAfter : w;
     }
 
     /// <summary>A refusal's body, or null when it is long, cut short or late: the status alone then tells.</summary>

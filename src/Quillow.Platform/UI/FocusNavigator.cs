@@ -67,6 +67,15 @@ public sealed class FocusNavigator : Behaviour
         EnsureFocus();
     }
 
+    /// <summary>Shows the focus on <paramref name="element"/>; false, with the focus as it was, when a click could not reach it now.</summary>
+    public bool Show(GameObject element)
+    {
+        if (!active || !IsClickable(element)) return false;
+        KeyboardMode = true;
+        Focus(element);
+        return true;
+    }
+
     /// <summary>Moves the focus to the next element in reading order (rows top to bottom, each left to right), or the one before.</summary>
     public void Next(bool backwards)
     {

@@ -55,14 +55,18 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         }
     }
 
+    private long focusedInFrame = -1;
+
     public bool IsFocused => IsAttached && Scene.Events.Selected == GameObject;
 
     public void Focus()
     {
         if (!interactable) return;
         Scene.Events.Selected = GameObject;
-        // A key of the frame that focused it is the field's already.
+        // A key of the frame that focused it is the field's already, but ends no edit: the Enter that pressed it
+        // from the keys' focus would otherwise end the edit it began.
         Scene.Input.TakeKeys();
+        focusedInFrame = Scene.Clock.FrameCount;
         caretClock = 0;
         Refresh();
     }
@@ -87,7 +91,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         if (!IsFocused) { if (caretShown) Refresh(); return; }
         if (!interactable) { Unfocus(); return; }
         var input = Scene.Input;
-        if (input.RawKeyDown(Key.Enter))
+        if (input.RawKeyDown(Key.Enter) && focusedInFrame != Scene.Clock.FrameCount)
         {
             Unfocus();
             onSubmit?.Invoke(text);

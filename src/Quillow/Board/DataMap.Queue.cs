@@ -50,6 +50,23 @@ public partial class DataMap
     /// <summary>A key that gives <paramref name="command"/> went down: while it is held the command repeats.</summary>
     public void NoteHeld(PlayCommand command) => repeat.Press(command, Scene.Clock.Time);
 
+    /// <summary>The on-screen arrow held down now, if any: while it is, its command repeats as a held key's.</summary>
+    private PlayCommand? arrowHeld;
+
+    /// <summary>An on-screen arrow went down: its direction now or queued, and held until <see cref="ReleaseArrow"/>.</summary>
+    public void PressArrow(PlayCommand command)
+    {
+        arrowHeld = command;
+        NoteHeld(command);
+        Press(command);
+    }
+
+    /// <summary>The pointer that held an on-screen arrow went up.</summary>
+    public void ReleaseArrow(PlayCommand command)
+    {
+        if (arrowHeld == command) arrowHeld = null;
+    }
+
     /// <summary>A direction: now, or queued while the board is busy.</summary>
     private void Press(PlayCommand command)
     {
@@ -67,7 +84,7 @@ public partial class DataMap
         }
         while (!Busy && Queues && queue.TryTake(out var command)) Play(command);
         if (queue.Count == 0 && repeat.Held is { } held
-            && repeat.Due(Scene.Clock.Time, GameControls.Held(held, Scene.Input), !Busy, out var due))
+            && repeat.Due(Scene.Clock.Time, arrowHeld == held || GameControls.Held(held, Scene.Input), !Busy, out var due))
             Play(due);
     }
 

@@ -111,7 +111,7 @@ public sealed class DailyFlow(ControlMainGame c)
         c.OnLBPlayScene();
         var panel = c.ctrolLBPlayScene;
         if (panel?.namePlayer is { } name) name.interactable = true;
-        panel?.Complete(entry.Key, c.settings.namePlayer, steps, ControlMainGame.FormatTime(c.timerRound));
+        panel?.Complete(entry.Key, c.settings.namePlayer, steps, TimeText.Format(c.timerRound));
         if (panel?.namePlayScene is { } title) title.Text = "Daily " + DayText(entry.Date);
         panel?.ShowPar(entry.Par, perfect);
         NextButton(panel)?.SetActive(false);

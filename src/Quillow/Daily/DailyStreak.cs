@@ -61,15 +61,12 @@ public static class DailyStreak
     }
 
     /// <summary>
-    /// The line "Share" copies: <c>Quillow daily 2027-01-03 · 23 steps (par 21) · 0:41 · streak 5</c>; the time in
-    /// minutes and seconds (hours first past an hour), whole seconds cut off.
+    /// The line "Share" copies: <c>Quillow daily 2027-01-03 · 23 steps (par 21) · 0:41.25 · streak 5</c>; the time as
+    /// <see cref="TimeText"/> writes it.
     /// </summary>
     public static string ShareLine(DateOnly day, int steps, int par, float seconds, int streak)
     {
-        int whole = float.IsFinite(seconds) && seconds > 0 ? (int)Math.Min(seconds, 359_999f) : 0;
-        string time = whole >= 3600
-            ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", whole / 3600, whole / 60 % 60, whole % 60)
-            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", whole / 60, whole % 60);
+        string time = TimeText.Format(float.IsFinite(seconds) && seconds > 0 ? seconds : 0f);
         return string.Create(CultureInfo.InvariantCulture,
             $"Quillow daily {DailyLevel.Text(day)} · {steps} {(steps == 1 ? "step" : "steps")} (par {par}) · {time} · streak {streak}");
     }

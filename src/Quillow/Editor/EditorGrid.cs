@@ -149,6 +149,18 @@ public sealed class EditorGrid
         Revision++;
     }
 
+    /// <summary>
+    /// Starts editing a level record with changes made to it before (<paramref name="edited"/>) on top: the edited
+    /// cells, one step of undo away from the record's.
+    /// </summary>
+    public void LoadWithEdits(ReadOnlySpan<int> saved, ReadOnlySpan<int> edited)
+    {
+        Load(saved);
+        var before = ToData();
+        Load(edited);
+        if (!cells.AsSpan().SequenceEqual(before)) undo.Add(before);
+    }
+
     private void Paint(EditorTool tool, int x, int y)
     {
         int i = x * Size + y;

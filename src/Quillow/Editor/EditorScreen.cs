@@ -25,8 +25,11 @@ internal static class EditorScreen
     public const string SolutionButtonName = "ShowSolutionButton";
     public const string TestPlayButtonName = "TestPlayButton";
 
-    /// <summary>Caption of each tool's button, in the order of <see cref="EditorTool"/>.</summary>
+    /// <summary>Each tool's name, in the order of <see cref="EditorTool"/>: its button's object is named after it.</summary>
     public static readonly string[] ToolCaptions = ["Land", "Spike", "Rock", "Apple", "Exit", "Head", "Body", "Erase"];
+
+    /// <summary>The catalogue's key of each tool's caption.</summary>
+    public static string ToolKey(EditorTool tool) => "editor.tool." + ToolCaptions[(int)tool].ToLowerInvariant();
 
     private static readonly Color LineColor = new(1f, 1f, 1f, 0.22f);
     private static readonly Color ViewEdgeColor = Color.FromRgb(0xFFD23A);
@@ -48,35 +51,36 @@ internal static class EditorScreen
         panel.AnchoredPosition = new Vector2(-35f, 0f);
 
         ui.RoundButton("EditorBackButton", panel, art.UiButtonBack, 100f, new Vector2(-345f, 425f), flow.Back);
-        var title = ui.Label("Title", panel, "Level editor", 54f, UiFactory.TextOnPanel, new Vector2(560f, 70f), new Vector2(40f, 430f));
+        var title = ui.Label("Title", panel, "", 54f, UiFactory.TextOnPanel, new Vector2(560f, 70f), new Vector2(40f, 430f));
         title.alignment = TextAnchor.MiddleLeft;
+        KeyedLabel.Bind(title, "editor.title");
 
         editor.nameField = NameField(ui, panel);
         Palette(ui, panel, editor);
 
         var row = 85f;
-        editor.undoButton = ui.PillButton("UndoButton", panel, GameArt.UiPillBlueName, "Undo", new Vector2(230f, 84f), new Vector2(-250f, row), editor.Undo);
-        editor.redoButton = ui.PillButton("RedoButton", panel, GameArt.UiPillBlueName, "Redo", new Vector2(230f, 84f), new Vector2(0f, row), editor.Redo);
-        ui.PillButton("ClearButton", panel, GameArt.UiPillOrangeName, "Clear", new Vector2(230f, 84f), new Vector2(250f, row), editor.Clear);
+        editor.undoButton = Keyed(ui.PillButton("UndoButton", panel, GameArt.UiPillBlueName, "", new Vector2(230f, 84f), new Vector2(-250f, row), editor.Undo), "editor.undo");
+        editor.redoButton = Keyed(ui.PillButton("RedoButton", panel, GameArt.UiPillBlueName, "", new Vector2(230f, 84f), new Vector2(0f, row), editor.Redo), "editor.redo");
+        Keyed(ui.PillButton("ClearButton", panel, GameArt.UiPillOrangeName, "", new Vector2(230f, 84f), new Vector2(250f, row), editor.Clear), "editor.clear");
 
         var status = ui.Sliced("Status Box", panel, GameArt.UiPanelDarkName, new Vector2(760f, 190f), new Vector2(0f, -70f));
         editor.statusText = Wrapped(ui, status.RectTransform, StatusName, 32f, Color.White, new Vector2(720f, 112f));
         ((RectTransform)editor.statusText.Transform).AnchoredPosition = new Vector2(0f, 30f);
-        editor.solutionButton = ui.PillButton(SolutionButtonName, status.RectTransform, GameArt.UiPillPurpleName, "Show solution", new Vector2(280f, 64f), new Vector2(220f, -52f), flow.ShowSolution);
+        editor.solutionButton = Keyed(ui.PillButton(SolutionButtonName, status.RectTransform, GameArt.UiPillPurpleName, "", new Vector2(280f, 64f), new Vector2(220f, -52f), flow.ShowSolution), "editor.showsolution");
 
         editor.hintText = Wrapped(ui, panel, HintName, 28f, UiFactory.TextOnPanel, new Vector2(760f, 80f));
         ((RectTransform)editor.hintText.Transform).AnchoredPosition = new Vector2(0f, -210f);
 
-        var caption = ui.Label("Code Caption", panel, "Share code", 30f, UiFactory.TextOnPanel, new Vector2(300f, 40f), new Vector2(-230f, -268f), TextAnchor.MiddleLeft);
-        caption.shrinkToFit = false;
+        var caption = ui.Label("Code Caption", panel, "", 30f, UiFactory.TextOnPanel, new Vector2(300f, 40f), new Vector2(-230f, -268f), TextAnchor.MiddleLeft);
+        KeyedLabel.Bind(caption, "editor.sharecode");
         var codeBox = ui.Sliced("Code Box", panel, GameArt.UiInputName, new Vector2(560f, 90f), new Vector2(-100f, -325f));
         editor.codeText = Wrapped(ui, codeBox.RectTransform, CodeName, 22f, UiFactory.TextBack, new Vector2(530f, 84f));
-        ui.PillButton("CopyCodeButton", panel, GameArt.UiPillGreenName, "Copy", new Vector2(180f, 84f), new Vector2(290f, -325f), editor.CopyCode);
+        Keyed(ui.PillButton("CopyCodeButton", panel, GameArt.UiPillGreenName, "", new Vector2(180f, 84f), new Vector2(290f, -325f), editor.CopyCode), "editor.copy");
 
         float bottom = -425f;
-        ui.PillButton("EditorMyLevelsButton", panel, GameArt.UiPillBlueName, "My levels", new Vector2(240f, 96f), new Vector2(-255f, bottom), flow.OpenMyLevels);
-        ui.PillButton("SaveButton", panel, GameArt.UiPillGreenName, "Save", new Vector2(220f, 96f), new Vector2(-15f, bottom), flow.Save);
-        ui.PillButton(TestPlayButtonName, panel, GameArt.UiPillOrangeName, "Test play", new Vector2(260f, 96f), new Vector2(245f, bottom), flow.TestPlay);
+        Keyed(ui.PillButton("EditorMyLevelsButton", panel, GameArt.UiPillBlueName, "", new Vector2(240f, 96f), new Vector2(-255f, bottom), flow.OpenMyLevels), "ownlevels.title");
+        Keyed(ui.PillButton("SaveButton", panel, GameArt.UiPillGreenName, "", new Vector2(220f, 96f), new Vector2(-15f, bottom), flow.Save), "editor.save");
+        Keyed(ui.PillButton(TestPlayButtonName, panel, GameArt.UiPillOrangeName, "", new Vector2(260f, 96f), new Vector2(245f, bottom), flow.TestPlay), "editor.testplay");
 
         editor.toolColor = new Color(1f, 1f, 1f, 0.55f);
         editor.selectedToolColor = Color.White;
@@ -96,8 +100,9 @@ internal static class EditorScreen
         var dim = below.GameObject.AddComponent<Image>();
         dim.color = BelowColor;
         dim.raycastTarget = false;
-        var note = ui.Label("Below Caption", below, "Below the view: falling here is falling out", 30f, new Color(1f, 1f, 1f, 0.7f), new Vector2(side - 40f, 60f), Vector2.Zero);
+        var note = ui.Label("Below Caption", below, "", 30f, new Color(1f, 1f, 1f, 0.7f), new Vector2(side - 40f, 60f), Vector2.Zero);
         note.shadowColor = UiFactory.TextShadow;
+        KeyedLabel.Bind(note, "editor.below");
 
         for (int k = 0; k <= EditorGrid.Size; k++)
         {
@@ -123,7 +128,8 @@ internal static class EditorScreen
         var field = entry.GameObject.AddComponent<InputField>();
         field.characterLimit = LevelLibrary.MaxNameLength;
         field.textComponent = ui.Label("Text", entry.RectTransform, "", 40f, UiFactory.TextBack, new Vector2(660f, 66f), Vector2.Zero, TextAnchor.MiddleLeft);
-        field.placeholder = ui.Label("Placeholder", entry.RectTransform, "Name your level", 40f, new Color(0.55f, 0.45f, 0.35f), new Vector2(660f, 66f), Vector2.Zero, TextAnchor.MiddleLeft);
+        field.placeholder = ui.Label("Placeholder", entry.RectTransform, "", 40f, new Color(0.55f, 0.45f, 0.35f), new Vector2(660f, 66f), Vector2.Zero, TextAnchor.MiddleLeft);
+        KeyedLabel.Bind(field.placeholder, "editor.nameplaceholder");
         return field;
     }
 
@@ -144,11 +150,18 @@ internal static class EditorScreen
             button.targetGraphic = back;
             button.onClick.AddListener(() => editor.SelectTool(tool));
             ui.Icon("Picture", rect, pictures[k], 66f, Vector2.Zero, tool == EditorTool.Eraser ? UiFactory.TextBack : null);
-            var caption = ui.Label("Caption", panel, ToolCaptions[k], 22f, UiFactory.TextOnPanel, new Vector2(96f, 30f), at + new Vector2(0f, -62f));
+            var caption = ui.Label("Caption", panel, "", 22f, UiFactory.TextOnPanel, new Vector2(96f, 30f), at + new Vector2(0f, -62f));
             caption.shrinkToFit = true;
+            KeyedLabel.Bind(caption, ToolKey(tool));
             images[k] = back;
         }
         editor.toolImages = images;
+    }
+
+    private static Button Keyed(Button button, string key)
+    {
+        KeyedLabel.BindCaption(button, key);
+        return button;
     }
 
     private static TextLabel Wrapped(UiFactory ui, RectTransform parent, string name, float fontSize, Color color, Vector2 size)

@@ -56,11 +56,11 @@ public sealed class EditorScreens : GameBehaviour
         if (editor == null) return;
         if (editor.Verifier.Verdict.Kind == VerdictKind.Broken)
         {
-            editor.Notice("A broken level cannot be played: " + editor.Verifier.Verdict.Text(0, TimeSpan.Zero));
+            editor.Notice(GameText.Format("editor.broken.play", editor.Verifier.Verdict.Text(0, TimeSpan.Zero)));
             return;
         }
         controller?.PlayOwnLevel(new OwnLevelPlay(new Map { data = editor.Grid.ToData() }, null,
-            steps => editor.Notice("Test play: through the exit in " + Steps(steps) + ".")));
+            steps => editor.Notice(GameText.Plural("editor.testplay.done", steps))));
     }
 
     /// <summary>Plays the shortest solution found for the level in the editor on the real board, by itself.</summary>
@@ -68,7 +68,7 @@ public sealed class EditorScreens : GameBehaviour
     {
         if (editor == null || editor.Verifier.Verdict is not { Kind: VerdictKind.Solvable } verdict) return;
         controller?.PlayOwnLevel(new OwnLevelPlay(new Map { data = editor.Grid.ToData() }, verdict.Moves,
-            _ => editor.Notice("That was the shortest solution: " + Steps(verdict.Steps) + ".")));
+            _ => editor.Notice(GameText.Plural("editor.solution.done", verdict.Steps))));
     }
 
     /// <summary>Plays a level of "My levels"; passing it saves its own mark and best count of steps.</summary>
@@ -91,12 +91,12 @@ public sealed class EditorScreens : GameBehaviour
             level = unchanged ? level : level with { Passed = false, BestSteps = null };
             var saved = Library.Save(level with { SavedAt = DateTime.UtcNow, Steps = editor.ProvenSteps });
             editor.Saved(saved);
-            editor.Notice("Saved as \"" + saved.Name + "\".");
+            editor.Notice(GameText.Format("editor.saved", saved.Name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("the level cannot be saved: " + e.Message);
-            editor.Notice("The level could not be saved: " + e.Message);
+            editor.Notice(GameText.Format("ownlevels.notsaved", e.Message));
         }
     }
 
@@ -104,18 +104,16 @@ public sealed class EditorScreens : GameBehaviour
     {
         try
         {
-            string notice = "Passed in " + Steps(steps) + ".";
+            string notice = GameText.Plural("editor.passed", steps);
             if (Library.Get(id) is { } level) myLevels?.Replace(Library.Save(level.PassedIn(steps)), notice);
             else myLevels?.Refresh(notice);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("the pass of a level cannot be saved: " + e.Message);
-            myLevels?.Refresh("Passed in " + Steps(steps) + ", but the mark could not be saved.");
+            myLevels?.Refresh(GameText.Plural("editor.passed.notsaved", steps));
         }
     }
-
-    private static string Steps(int steps) => steps + (steps == 1 ? " step" : " steps");
 
     // ---- steps of the flow's rows ---------------------------------------------------------------
 
@@ -152,7 +150,7 @@ public sealed class EditorScreens : GameBehaviour
         Game.Play(Cue.TVzhuh);
         Slide(MyLevelsScreen, ControlMainGame.Shown, ControlMainGame.OffRight, hideAfter: true);
         if (controller == null) return;
-        controller.DoRectTransform(controller.Level1_15, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
+        controller.DoRectTransform(controller.LevelPanel, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
         controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown, ControlMainGame.SlideTime, Ease.OutBack);
     }
 
@@ -178,7 +176,7 @@ public sealed class EditorScreens : GameBehaviour
     {
         Game.Play(Cue.TVzhuh);
         if (controller == null) return;
-        controller.DoRectTransform(controller.Level1_15, ControlMainGame.Shown, ControlMainGame.OffLeft, ControlMainGame.SlideTime, Ease.OutBack);
+        controller.DoRectTransform(controller.LevelPanel, ControlMainGame.Shown, ControlMainGame.OffLeft, ControlMainGame.SlideTime, Ease.OutBack);
         controller.DoRectTransform(controller.onLBButton, ControlMainGame.LeaderboardButtonShown, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.SlideTime, Ease.OutBack);
         Slide(next, ControlMainGame.OffRight, ControlMainGame.Shown, hideAfter: false);
     }

@@ -19,6 +19,7 @@ internal static class EditorScreensLayout
         // The editor's keys and presses are its own only while the flow has it in front.
         if (flow.editor != null) flow.editor.InFront = () => controller.Flow.Phase == Flow.PlayPhase.Editor;
         if (controller.Level1_15 != null) MyLevelsScreen.LevelPanelButtons(ui, controller.Level1_15, flow);
+        if (controller.Level16_30 != null) MyLevelsScreen.LevelPanelButtons(ui, controller.Level16_30, flow, LevelPanelsLayout.SecondPanelSuffix);
         SharedLevelsScreen.Build(ui, screens, templates, controller, flow.myLevels.Transform as RectTransform);
         return flow;
     }

@@ -31,8 +31,8 @@ public sealed class LevelEditor : Behaviour
     public Button? redoButton;
     public Button? solutionButton;
 
-    public const string CopiedText = "The code is on the clipboard.";
-    public const string NotCopiedText = "The system clipboard did not take the code; copy it from the line above.";
+    public static string CopiedText => GameText.Get("editor.copied");
+    public static string NotCopiedText => GameText.Get("editor.notcopied");
 
     /// <summary>The longest code shown on one line of the code box at its full size.</summary>
     public const int CodeLineLength = 36;
@@ -70,21 +70,66 @@ public sealed class LevelEditor : Behaviour
     /// <summary>The picture of the level under the grid; none while the screen is hidden.</summary>
     internal EditorBoardView? View => view;
 
-    /// <summary>Starts editing a level: a saved one, or a new empty one.</summary>
+    /// <summary>Edits not saved yet of a level left for another, by the level's id ("" for a new level).</summary>
+    private readonly Dictionary<string, (int[] Cells, string Name)> drafts = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts editing a level: a saved one, or a new one. Nothing unsaved is lost: the level being edited, when it
+    /// has changes not saved, is kept as a draft, and a level with a draft comes back with its changes, one undo
+    /// away from the level as saved. The same level again goes on as it was, with its history.
+    /// </summary>
     public void Begin(SavedLevel? level)
     {
-        Editing = level ?? new SavedLevel();
-        Grid.Load(Editing.Data);
-        if (nameField != null) nameField.Text = level?.Name ?? "";
+        var next = level ?? new SavedLevel();
+        bool changed = HasUnsavedChanges;
+        if (next.Id == Editing.Id && changed)
+        {
+            Editing = next;
+            Notice(UnsavedKeptText);
+            keepNotice = true;
+            return;
+        }
+        if (changed) drafts[Editing.Id] = (Grid.ToData(), nameField?.Text ?? "");
+        Editing = next;
         notice = null;
+        if (drafts.Remove(next.Id, out var draft))
+        {
+            Grid.LoadWithEdits(next.Data, draft.Cells);
+            if (nameField != null) nameField.Text = draft.Name;
+            notice = UnsavedBackText;
+            keepNotice = true;
+        }
+        else
+        {
+            Grid.Load(next.Data);
+            if (nameField != null) nameField.Text = level?.Name ?? "";
+        }
         shownRevision = -1;
     }
+
+    /// <summary>The grid or the name differs from the level as last saved (for a new level: from an empty, unnamed one).</summary>
+    public bool HasUnsavedChanges =>
+        !Grid.Data.SequenceEqual(Editing.Data)
+        || (nameField != null && (Editing.Id.Length == 0 ? nameField.Text.Trim().Length > 0 : LevelLibrary.CleanName(nameField.Text) != Editing.Name));
+
+    /// <summary>Whether a level (by id, "" for a new one) has changes kept aside, not saved.</summary>
+    public bool HasDraft(string id) => drafts.ContainsKey(id);
+
+    public static string UnsavedBackText => GameText.Get("editor.draft.back");
+
+    public static string UnsavedKeptText => GameText.Get("editor.draft.kept");
 
     /// <summary>The level as it stands, under the name typed, ready to save.</summary>
     public SavedLevel Current() => Editing with { Name = LevelLibrary.CleanName(nameField?.Text), Data = Grid.ToData() };
 
     /// <summary>Remembers the level as saved, so that the next save writes the same file.</summary>
-    public void Saved(SavedLevel level) => Editing = level;
+    public void Saved(SavedLevel level)
+    {
+        Editing = level;
+        drafts.Remove(level.Id);
+        // The name it was saved under, which may be a free one the library chose.
+        if (nameField != null && LevelLibrary.CleanName(nameField.Text) != level.Name) nameField.Text = level.Name;
+    }
 
     public void SelectTool(EditorTool tool)
     {
@@ -123,10 +168,20 @@ public sealed class LevelEditor : Behaviour
         Notice(Scene.Clipboard.SetText(Code) ? CopiedText : NotCopiedText);
     }
 
-    protected override void OnEnable() => SelectTool(Tool);
+    /// <summary>The notice was given while the screen was away (the word on a draft) and is shown when it comes in.</summary>
+    private bool keepNotice;
+
+    protected override void OnEnable()
+    {
+        string? kept = keepNotice ? notice : null;
+        SelectTool(Tool);
+        notice = kept;
+        keepNotice = false;
+    }
 
     protected override void OnDisable()
     {
+        keepNotice = false;
         EndStroke();
         DropPreview();
         Verifier.Release();
@@ -144,6 +199,11 @@ public sealed class LevelEditor : Behaviour
 
     protected override void LateUpdate()
     {
+        if (!ReferenceEquals(hintLanguage, GameText.Language))
+        {
+            shownVerdict = null;
+            shownRevision = -1;
+        }
         if (Grid.Revision != shownRevision) Refresh();
         else if (!ReferenceEquals(Grid.Refusal, shownRefusal)) ShowHint();
         ShowVerdict();
@@ -272,19 +332,36 @@ public sealed class LevelEditor : Behaviour
     private void ShowHint()
     {
         shownRefusal = Grid.Refusal;
-        if (hintText != null) hintText.Text = notice ?? Grid.Refusal ?? ToolHint(Tool);
+        hintLanguage = GameText.Language;
+        if (hintText != null) hintText.Text = notice ?? RefusalText(Grid.Refusal) ?? ToolHint(Tool);
     }
 
-    public static string ToolHint(EditorTool tool) => tool switch
+    private string? hintLanguage;
+
+    public static string ToolHint(EditorTool tool) => GameText.Get(tool switch
     {
-        EditorTool.Land => "Land: click or drag to paint. The right button erases.",
-        EditorTool.Spike => "Spikes kill any segment on them.",
-        EditorTool.Rock => "Rocks are pushed one cell and fall.",
-        EditorTool.Apple => "An apple makes the snake one longer.",
-        EditorTool.Exit => "The exit: the level has exactly one.",
-        EditorTool.Head => "Press where the head goes and drag the body out behind it.",
-        EditorTool.Body => "Drag on from the tail, or from a segment to redraw the rest.",
-        _ => "Click or drag to erase; erasing a segment cuts the snake there.",
+        EditorTool.Land => "editor.hint.land",
+        EditorTool.Spike => "editor.hint.spike",
+        EditorTool.Rock => "editor.hint.rock",
+        EditorTool.Apple => "editor.hint.apple",
+        EditorTool.Exit => "editor.hint.exit",
+        EditorTool.Head => "editor.hint.head",
+        EditorTool.Body => "editor.hint.body",
+        _ => "editor.hint.erase",
+    });
+
+    /// <summary>Why a cell was left as it was, in the player's language; none for none.</summary>
+    public static string? RefusalText(string? refusal) => refusal switch
+    {
+        null => null,
+        EditorGrid.SnakeInTheWay => GameText.Get("editor.refusal.inway"),
+        EditorGrid.SnakeOnEmptyCells => GameText.Get("editor.refusal.emptycells"),
+        EditorGrid.SnakeTouchesLast => GameText.Get("editor.refusal.touch"),
+        EditorGrid.SnakeCrossesItself => GameText.Get("editor.refusal.cross"),
+        EditorGrid.SnakeTooLong => GameText.Get("editor.refusal.toolong"),
+        EditorGrid.HeadFirst => GameText.Get("editor.refusal.headfirst"),
+        EditorGrid.BodyFromTail => GameText.Get("editor.refusal.fromtail"),
+        _ => refusal,
     };
 
     private void DropPreview()

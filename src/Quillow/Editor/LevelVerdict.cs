@@ -51,12 +51,12 @@ public sealed record LevelVerdict(VerdictKind Kind, IReadOnlyList<string> Proble
     /// <summary>The status line's text.</summary>
     public string Text(int maxStates, TimeSpan timeLimit) => Kind switch
     {
-        VerdictKind.Broken => "Broken: " + string.Join("; ", Problems) + ".",
-        VerdictKind.Solvable => "Solvable in " + Count(Steps, "step") + " (" + UsesText(Uses) + ").",
-        VerdictKind.NoSolution => "No solution: the search went through every reachable state (" + States.ToString("N0", CultureInfo.InvariantCulture) + ") and none reaches the exit.",
+        VerdictKind.Broken => GameText.Format("editor.verdict.broken", string.Join("; ", Problems.Select(ProblemText))),
+        VerdictKind.Solvable => GameText.Plural("editor.verdict.solvable", Steps, UsesText(Uses)),
+        VerdictKind.NoSolution => GameText.Format("editor.verdict.nosolution", GameText.Number(States)),
         VerdictKind.CapHit when Stop == SolveStatus.TimeLimit =>
-            "Not known yet: the search stopped at its cap of " + timeLimit.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " seconds after " + Count(States, "state") + " without reaching the exit.",
-        VerdictKind.CapHit => "Not known yet: the search stopped at its cap of " + Count(maxStates, "state") + " without reaching the exit.",
+            GameText.Plural("editor.verdict.timecap", States, timeLimit.TotalSeconds.ToString("0", GameText.Culture)),
+        VerdictKind.CapHit => GameText.Plural("editor.verdict.statecap", maxStates),
         _ => SearchingText(States),
     };
 
@@ -66,16 +66,51 @@ public sealed record LevelVerdict(VerdictKind Kind, IReadOnlyList<string> Proble
     /// </summary>
     public static int WriteSearching(Span<char> text, long states)
     {
-        const string Head = "Still searching\u2026", Tail = " states so far.", OneTail = " state so far.";
-        Head.AsSpan().CopyTo(text);
-        int at = Head.Length;
+        // The catalogue's texts are kept strings: the line is put together in place, nothing allocated.
+        string head = GameText.Get("editor.searching");
+        head.AsSpan().CopyTo(text);
+        int at = head.Length;
         if (states <= 0) return at;
         text[at++] = ' ';
-        states.TryFormat(text[at..], out int written, "N0", CultureInfo.InvariantCulture);
-        at += written;
-        var tail = states == 1 ? OneTail : Tail;
-        tail.AsSpan().CopyTo(text[at..]);
-        return at + tail.Length;
+        var form = StatesForm(states).AsSpan();
+        int slot = form.IndexOf("{0}");
+        if (slot < 0) slot = form.Length;
+        form[..slot].CopyTo(text[at..]);
+        at += slot;
+        if (slot < form.Length)
+        {
+            states.TryFormat(text[at..], out int written, "N0", GameText.Culture);
+            at += written;
+            form[(slot + 3)..].CopyTo(text[at..]);
+            at += form.Length - slot - 3;
+        }
+        return at;
+    }
+
+    /// <summary>
+    /// A problem the rules found, in the player's language: those a grid the editor draws can have; any other stays
+    /// in the rules' own words.
+    /// </summary>
+    public static string ProblemText(string problem)
+    {
+        if (problem == "no exit") return GameText.Get("editor.problem.noexit");
+        if (problem == "no snake") return GameText.Get("editor.problem.nosnake");
+        var exits = System.Text.RegularExpressions.Regex.Match(problem, "^([0-9]+) exits instead of one$");
+        if (exits.Success) return GameText.Format("editor.problem.exits", int.Parse(exits.Groups[1].Value, CultureInfo.InvariantCulture));
+        var shortSnake = System.Text.RegularExpressions.Regex.Match(problem, "^snake has ([0-9]+) segments?, needs at least 2$");
+        if (shortSnake.Success) return GameText.Plural("editor.problem.short", int.Parse(shortSnake.Groups[1].Value, CultureInfo.InvariantCulture));
+        return problem;
+    }
+
+    /// <summary>The plural form of the count of states searched, found without allocating.</summary>
+    private static string StatesForm(long states)
+    {
+        string language = GameText.Language;
+        var languages = GameText.Texts.Of("editor.searching.states");
+        if ((languages.TryGetValue(language, out var entry) || languages.TryGetValue(GameText.English, out entry)) && entry.Forms is { } forms
+            && (forms.TryGetValue(PluralRules.Category(language, states), out var form) || forms.TryGetValue(PluralRules.Other, out form)))
+            return form;
+        return "{0}";
     }
 
     public static string SearchingText(long states)
@@ -87,20 +122,17 @@ public sealed record LevelVerdict(VerdictKind Kind, IReadOnlyList<string> Proble
     /// <summary>"uses: eat, push, rock fall", or "plain steps only".</summary>
     public static string UsesText(Mechanics uses)
     {
-        if (uses == Mechanics.None) return "plain steps only";
-        var text = new StringBuilder("uses: ");
-        void Add(Mechanics flag, string name)
+        if (uses == Mechanics.None) return GameText.Get("editor.uses.none");
+        var names = new List<string>(4);
+        void Add(Mechanics flag, string key)
         {
-            if (!uses.HasFlag(flag)) return;
-            if (text.Length > 6) text.Append(", ");
-            text.Append(name);
+            if (uses.HasFlag(flag)) names.Add(GameText.Get(key));
         }
-        Add(Mechanics.Eat, "eat");
-        Add(Mechanics.Push, "push");
-        Add(Mechanics.RockFall, "rock fall");
-        Add(Mechanics.SnakeFall, "snake fall");
-        return text.ToString();
+        Add(Mechanics.Eat, "editor.uses.eat");
+        Add(Mechanics.Push, "editor.uses.push");
+        Add(Mechanics.RockFall, "editor.uses.rockfall");
+        Add(Mechanics.SnakeFall, "editor.uses.snakefall");
+        return GameText.Format("editor.uses", string.Join(", ", names));
     }
 
-    private static string Count(long n, string noun) => n.ToString("N0", CultureInfo.InvariantCulture) + " " + noun + (n == 1 ? "" : "s");
 }

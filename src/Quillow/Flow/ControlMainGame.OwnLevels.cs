@@ -1,3 +1,5 @@
+using Quillow.Platform;
+
 namespace Quillow.Flow;
 
 /// <summary>The player's own levels: the members of the controller the editor's screens call; the steps are <see cref="Own"/>'s.</summary>
@@ -8,6 +10,9 @@ public partial class ControlMainGame
 
     /// <summary>The "Shared levels" page and its steps; set by the scene layout.</summary>
     public SharedLevelsScreen? sharedLevels;
+
+    /// <summary>The level panel last shown: the one the editor, "My levels" and the shared levels leave and come back to.</summary>
+    public RectTransform? LevelPanel => Flow.Panel == PlayPhase.SecondPanel ? Level16_30 : Level1_15;
 
     /// <summary>The own levels' part of the flow.</summary>
     public OwnLevelsFlow Own { get; }

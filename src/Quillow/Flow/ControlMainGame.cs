@@ -150,6 +150,7 @@ public partial class ControlMainGame : GameBehaviour
         instance = this;
         Game.Controller = this;
         settings = GameConfig.settings;
+        GameText.LanguageChanged += Play.RewriteTime;
     }
 
     protected override void Start()
@@ -182,6 +183,7 @@ public partial class ControlMainGame : GameBehaviour
 
     protected override void OnDestroy()
     {
+        GameText.LanguageChanged -= Play.RewriteTime;
         if (instance == this) instance = null;
         if (Game.Controller == this) Game.Controller = null;
     }
@@ -197,57 +199,11 @@ public partial class ControlMainGame : GameBehaviour
         Play.ShowTime(timerRound);
     }
 
-    /// <summary>The running display: minutes, seconds and smaller hundredths, "{1:D2}:{2:D2} &lt;size=60%&gt;{3:D2}".</summary>
-    public static string FormatCountTime(float sec) => Format(sec, withHours: false);
+    /// <summary>The running display's text: the game's one time format (<see cref="TimeText"/>).</summary>
+    public static string FormatCountTime(float sec) => TimeText.Format(sec);
 
-    /// <summary>A result time: "{0:D2}:{1:D2}:{2:D2} &lt;size=60%&gt;{3:D2}", hours included.</summary>
-    public static string FormatTime(float sec) => Format(sec, withHours: true);
-
-    private const string SizeTag = " <size=60%>";
-    internal const int CountTimeLength = 5 + 11 + 2;
-
-    private static string Format(float sec, bool withHours)
-    {
-        Span<char> text = stackalloc char[CountTimeLength + 3];
-        int length = Write(text, sec, withHours);
-        if (length > 0) return new string(text[..length]);
-        // Negative parts keep their sign, as composite formatting writes them.
-        long ms = Milliseconds(sec);
-        int hours = (int)(ms / 3_600_000 % 24), minutes = (int)(ms / 60_000 % 60);
-        int seconds = (int)(ms / 1000 % 60), hundredths = (int)(ms % 1000 / 10);
-        return withHours
-            ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2} <size=60%>{3:D2}", hours, minutes, seconds, hundredths)
-            : string.Format(CultureInfo.InvariantCulture, "{1:D2}:{2:D2} <size=60%>{3:D2}", hours, minutes, seconds, hundredths);
-    }
-
-    /// <summary>Whole milliseconds: the seconds widened to double precision, half a millisecond added, truncated.</summary>
-    private static long Milliseconds(float sec) => (long)((double)sec * 1000.0 + 0.5);
-
-    /// <summary>Writes the time's text and returns its length; 0 for a negative time, which is left to composite formatting.</summary>
-    internal static int Write(Span<char> span, float sec, bool withHours)
-    {
-        long ms = Milliseconds(sec);
-        if (ms < 0) return 0;
-        int at = 0;
-        if (withHours)
-        {
-            TwoDigits(span, ref at, (int)(ms / 3_600_000 % 24));
-            span[at++] = ':';
-        }
-        TwoDigits(span, ref at, (int)(ms / 60_000 % 60));
-        span[at++] = ':';
-        TwoDigits(span, ref at, (int)(ms / 1000 % 60));
-        SizeTag.AsSpan().CopyTo(span[at..]);
-        at += SizeTag.Length;
-        TwoDigits(span, ref at, (int)(ms % 1000 / 10));
-        return at;
-    }
-
-    private static void TwoDigits(Span<char> span, ref int at, int value)
-    {
-        span[at++] = (char)('0' + value / 10);
-        span[at++] = (char)('0' + value % 10);
-    }
+    /// <summary>A result time's text: the same format as the running display.</summary>
+    public static string FormatTime(float sec) => TimeText.Format(sec);
 
     // ---- attempts and boards --------------------------------------------------------------------
 
@@ -447,6 +403,7 @@ public partial class ControlMainGame : GameBehaviour
             case PlayStep.ShowEndOfGame: Ending.ShowEndOfGame(); break;
             case PlayStep.LeaveCompletedPanel: Completed.LeaveCompletedPanel(); break;
             case PlayStep.LeaveEndOfGame: Ending.LeaveEndOfGame(); break;
+            case PlayStep.LeaveEndOfGameForTitle: Ending.LeaveEndOfGame(toTitle: true); break;
             case PlayStep.UndoStep: Play.UndoStep(); break;
             case PlayStep.RedoStep: Play.RedoStep(); break;
             case PlayStep.AskHint: Play.hintControl?.Ask(); break;

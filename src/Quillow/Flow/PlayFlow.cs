@@ -112,31 +112,31 @@ public sealed class PlayFlow
         Back(Completed, PlayEvent.Back, LeaveCompletedPanel),
         new(Completed, LevelCompleted, Completed, CompleteLevel),
         new(Completed, Restart, Completed, FlashOnly),
-        Back(End, Home, LeaveEndOfGame),
+        // Home from the end of the game goes to the title screen; Escape goes back to the level panel.
+        new(End, Home, Start, LeaveEndOfGameForTitle),
         new(End, Restart, End, FlashOnly),
         Back(End, PlayEvent.Back, LeaveEndOfGame),
 
-        // The player's own levels: the editor and "My levels", reached from the first level panel.
-        new(FirstPanel, OpenEditor, PlayPhase.Editor, ShowEditorFromPanel),
-        new(FirstPanel, OpenMyLevels, MyLevels, ShowMyLevelsFromPanel),
+        // The player's own levels: the editor and "My levels", and the shared levels, reached from either level panel.
+        .. PanelRows(FirstPanel),
+        .. PanelRows(SecondPanel),
         new(PlayPhase.Editor, OpenMyLevels, MyLevels, ShowMyLevelsFromEditor),
         new(PlayPhase.Editor, BackFromOwnLevels, MyLevels, ShowMyLevelsFromEditor),
         new(PlayPhase.Editor, PlayOwnLevel, OwnArriving, EnterOwnLevel),
         new(PlayPhase.Editor, Restart, PlayPhase.Editor, FlashOnly),
         new(PlayPhase.Editor, PlayEvent.Back, MyLevels, ShowMyLevelsFromEditor),
         new(MyLevels, OpenEditor, PlayPhase.Editor, ShowEditorFromMyLevels),
-        new(MyLevels, BackFromOwnLevels, FirstPanel, ShowPanelFromMyLevels),
+        ToLevelPanel(MyLevels, BackFromOwnLevels, ShowPanelFromMyLevels),
         new(MyLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
         new(MyLevels, Restart, MyLevels, FlashOnly),
-        new(MyLevels, PlayEvent.Back, FirstPanel, ShowPanelFromMyLevels),
+        ToLevelPanel(MyLevels, PlayEvent.Back, ShowPanelFromMyLevels),
 
-        // The shared levels, from the first level panel and "My levels"; one is played as a level of the player's own.
-        new(FirstPanel, OpenSharedLevels, PlayPhase.SharedLevels, ShowSharedFromPanel),
+        // The shared levels, from a level panel and "My levels"; one is played as a level of the player's own.
         new(MyLevels, OpenSharedLevels, PlayPhase.SharedLevels, ShowSharedFromMyLevels),
-        new(PlayPhase.SharedLevels, BackFromSharedLevels, FirstPanel, ShowPanelFromShared),
+        ToLevelPanel(PlayPhase.SharedLevels, BackFromSharedLevels, ShowPanelFromShared),
         new(PlayPhase.SharedLevels, PlayOwnLevel, OwnArriving, EnterOwnLevel),
         new(PlayPhase.SharedLevels, Restart, PlayPhase.SharedLevels, FlashOnly),
-        new(PlayPhase.SharedLevels, PlayEvent.Back, FirstPanel, ShowPanelFromShared),
+        ToLevelPanel(PlayPhase.SharedLevels, PlayEvent.Back, ShowPanelFromShared),
 
         // A run watched on its level's board: the board's news and the keys that would play are no rows here, so
         // a watched run never counts as play; undo and redo step it, back returns to where it was entered from.
@@ -146,6 +146,14 @@ public sealed class PlayFlow
         .. WatchRows(BoardCovered, WatchingOverBoard, BoardCovered),
         .. WatchRows(Completed, WatchingFromCompleted, Completed),
     ];
+
+    /// <summary>From a level panel into the editor, "My levels" and the shared levels; their ways back lead to the panel last shown.</summary>
+    private static IEnumerable<PlayRow> PanelRows(PlayPhase panel)
+    {
+        yield return new(panel, OpenEditor, PlayPhase.Editor, ShowEditorFromPanel);
+        yield return new(panel, OpenMyLevels, MyLevels, ShowMyLevelsFromPanel);
+        yield return new(panel, OpenSharedLevels, PlayPhase.SharedLevels, ShowSharedFromPanel);
+    }
 
     /// <summary>Into the watch phase from <paramref name="from"/>, its steps, and back (to the origin when <paramref name="back"/> is none).</summary>
     private static IEnumerable<PlayRow> WatchRows(PlayPhase from, PlayPhase watching, PlayPhase? back)
@@ -228,6 +236,7 @@ public sealed class PlayFlow
         this.run = run;
         Phase = phase;
         Origin = IsOrigin(phase) ? phase : Start;
+        if (phase is SecondPanel) Panel = phase;
     }
 
     /// <summary>Every transition of the flow.</summary>
@@ -237,6 +246,9 @@ public sealed class PlayFlow
 
     /// <summary>The screen a level or the leaderboard view was entered from, where the rows back lead.</summary>
     public PlayPhase Origin { get; private set; }
+
+    /// <summary>The level panel last shown, where the rows with <see cref="PlayRow.ToPanel"/> lead back.</summary>
+    public PlayPhase Panel { get; private set; } = FirstPanel;
 
     /// <summary>The screens a level can be entered from.</summary>
     public static bool IsOrigin(PlayPhase phase) => phase is Start or FirstPanel or SecondPanel or PlayPhase.Editor or MyLevels or PlayPhase.SharedLevels;
@@ -277,8 +289,9 @@ public sealed class PlayFlow
     {
         if (Covered && FromPlayer(e)) return false;
         if (Find(Phase, e) is not { } row) return false;
-        Phase = row.ToOrigin ? Origin : row.To;
+        Phase = row.ToOrigin ? Origin : row.ToPanel ? Panel : row.To;
         if (IsOrigin(Phase)) Origin = Phase;
+        if (Phase is FirstPanel or SecondPanel) Panel = Phase;
         run(row.Step);
         return true;
     }
@@ -288,9 +301,12 @@ public sealed class PlayFlow
     {
         Phase = phase;
         if (IsOrigin(phase)) Origin = phase;
+        if (phase is FirstPanel or SecondPanel) Panel = phase;
     }
 
     private static PlayRow Back(PlayPhase from, PlayEvent on, PlayStep step) => new(from, on, from, step, ToOrigin: true);
+
+    private static PlayRow ToLevelPanel(PlayPhase from, PlayEvent on, PlayStep step) => new(from, on, FirstPanel, step, ToPanel: true);
 
     private static int[] BuildIndex()
     {

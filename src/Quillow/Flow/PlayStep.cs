@@ -41,6 +41,8 @@ public enum PlayStep
     ShowEndOfGame,
     LeaveCompletedPanel,
     LeaveEndOfGame,
+    /// <summary>The end screen's home button: the title screen comes.</summary>
+    LeaveEndOfGameForTitle,
     /// <summary>The first level panel makes way for the editor.</summary>
     ShowEditorFromPanel,
     /// <summary>"My levels" makes way for the editor.</summary>

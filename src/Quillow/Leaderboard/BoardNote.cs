@@ -11,9 +11,14 @@ namespace Quillow.Leaderboard;
 /// </summary>
 public sealed class BoardNote : GameBehaviour
 {
+    // The English texts; the line shows each in the player's language.
     public const string EmptyText = "No results yet: be the first";
     public const string UnreachableText = "Could not reach the leaderboard";
     public const string TooLargeText = "The leaderboard sent a reply too large to read";
+
+    public const string EmptyKey = "leaderboard.note.empty";
+    public const string UnreachableKey = "leaderboard.note.unreachable";
+    public const string TooLargeKey = "leaderboard.note.toolarge";
 
     /// <summary>The rows' parent.</summary>
     public Transform? content;
@@ -25,15 +30,15 @@ public sealed class BoardNote : GameBehaviour
         if (label == null) return;
         string? text = Wanted(Game.Controller);
         bool shown = text != null;
-        if (shown) label.Text = text!;
+        if (shown && label.Text != text) label.Text = text!;
         if (label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
     }
 
     private string? Wanted(ControlMainGame? controller)
     {
         if (controller == null || HasRows() || loading is { ActiveSelf: true }) return null;
-        if (controller.Leaderboard.boardUnreachable) return APILeaderBoard.LastBoardTooLarge ? TooLargeText : UnreachableText;
-        return controller.data != null ? EmptyText : null;
+        if (controller.Leaderboard.boardUnreachable) return GameText.Get(APILeaderBoard.LastBoardTooLarge ? TooLargeKey : UnreachableKey);
+        return controller.data != null ? GameText.Get(EmptyKey) : null;
     }
 
     private bool HasRows()

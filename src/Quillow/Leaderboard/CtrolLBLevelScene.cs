@@ -59,9 +59,19 @@ public sealed class CtrolLBLevelScene : GameBehaviour
 
     public void SetName(int level)
     {
-        if (nameLevelScene != null)
-            nameLevelScene.Text = Quillow.Rules.DailyLevel.TryParseKey(level, out var day) ? "Daily " + DailyFlow.DayText(day) : "Level " + level.ToString(CultureInfo.InvariantCulture);
+        titleLevel = level;
+        titleLanguage = GameText.Language;
+        if (nameLevelScene != null) nameLevelScene.Text = Title(level);
     }
+
+    /// <summary>"Level " and the level's number, or the day of a daily level's board.</summary>
+    public static string Title(int level) =>
+        Quillow.Rules.DailyLevel.TryParseKey(level, out var day)
+            ? GameText.Format("leaderboard.daily", DailyFlow.DayText(day))
+            : GameText.Format("leaderboard.level", level.ToString(CultureInfo.InvariantCulture));
+
+    private int titleLevel = ControlMainGame.FirstLevelLB;
+    private string? titleLanguage;
 
     public void SetActive(bool active) => loading?.SetActive(active);
 
@@ -70,6 +80,7 @@ public sealed class CtrolLBLevelScene : GameBehaviour
     {
         if (Game.Controller is not { } controller) return;
         int level = controller.currentLevelLB;
+        if (!ReferenceEquals(titleLanguage, GameText.Language)) SetName(titleLevel);
         if (previousLevel != null) previousLevel.interactable = level > ControlMainGame.FirstLevelLB;
         if (nextLevel != null) nextLevel.interactable = level < ControlMainGame.LastLevelLB;
     }

@@ -20,7 +20,7 @@ public sealed partial class CtrolLBPlayScene
     /// <summary>Shows the par and, for a result in that many steps, the crown popping in.</summary>
     public void ShowPar(int? fewest, bool perfect)
     {
-        if (par != null) par.Text = fewest is { } n ? "Best possible: " + n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " step" : " steps") : "";
+        if (par != null) par.Text = fewest is { } n ? GameText.Plural("leaderboard.bestpossible", n) : "";
         if (perfectMark == null) return;
         perfectMark.KillTweens();
         perfectMark.GameObject.SetActive(perfect);

@@ -44,7 +44,7 @@ public sealed partial class CtrolLBPlayScene : Behaviour
 
     public void Complete(int level, string? _namePlayer, int _steps, string _time)
     {
-        if (namePlayScene != null) namePlayScene.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        if (namePlayScene != null) namePlayScene.Text = CtrolLBLevelScene.Title(level);
         if (namePlayer != null) namePlayer.Text = _namePlayer ?? "";
         if (steps != null) steps.Text = _steps.ToString(CultureInfo.InvariantCulture);
         if (time != null) time.Text = _time;

@@ -15,7 +15,7 @@ public sealed class CtrolLeaderBoard : Behaviour
 
     public void SetTextPlayScene(int level, string _namePlayer, int _steps, string _time)
     {
-        if (namePlayScene != null) namePlayScene.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        if (namePlayScene != null) namePlayScene.Text = CtrolLBLevelScene.Title(level);
         if (namePlayer != null) namePlayer.Text = _namePlayer;
         if (steps != null) steps.Text = _steps.ToString(CultureInfo.InvariantCulture);
         if (time != null) time.Text = _time;
@@ -23,6 +23,6 @@ public sealed class CtrolLeaderBoard : Behaviour
 
     public void SetTextLevelScene(int level)
     {
-        if (nameLevelScene != null) nameLevelScene.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        if (nameLevelScene != null) nameLevelScene.Text = CtrolLBLevelScene.Title(level);
     }
 }

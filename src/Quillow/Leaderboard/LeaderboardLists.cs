@@ -105,7 +105,7 @@ public sealed class LeaderboardLists(ControlMainGame c)
                     rank.ToString(CultureInfo.InvariantCulture),
                     row.player_name,
                     row.point2.ToString(CultureInfo.InvariantCulture),
-                    ControlMainGame.FormatTime(c.ConvertTimeDisplay(row.point1)),
+                    TimeText.Format(c.ConvertTimeDisplay(row.point1)),
                     c.SetColor(rank));
                 item.SetVerified(row.verified);
                 item.SetRun(row, WatchRowAction);
@@ -167,6 +167,14 @@ public sealed class LeaderboardLists(ControlMainGame c)
         // A day's board has no neighbours to page to.
         if (c.Daily.Active != null) return;
         c.currentLevelLB = Math.Clamp(c.currentLevelLB + by, ControlMainGame.FirstLevelLB, ControlMainGame.LastLevelLB);
+        AskAgain();
+    }
+
+    /// <summary>The view shows the board of <paramref name="level"/>, picked or typed; a day's board has no other levels.</summary>
+    public void GoTo(int level)
+    {
+        if (c.Daily.Active != null) return;
+        c.currentLevelLB = Math.Clamp(level, ControlMainGame.FirstLevelLB, ControlMainGame.LastLevelLB);
         AskAgain();
     }
 

@@ -31,9 +31,17 @@ internal static class LeaderboardScreen
     /// <summary>Room for the column heads above the rows of a list.</summary>
     public const float HeadHeight = 56f;
 
-    /// <summary>The four periods in tab order; the first is the "today" tab.</summary>
-    public static readonly string[] TabCaptions = ["Today", "Week", "Month", "All time"];
+    /// <summary>The four periods in tab order; the first is the "today" tab. The keys name the tabs' objects.</summary>
+    public static readonly string[] TabCaptions = ["leaderboard.tab.today", "leaderboard.tab.week", "leaderboard.tab.month", "leaderboard.tab.alltime"];
     public static readonly string[] TabKeys = ["Today", "Week", "Month", "AllTime"];
+
+    public const string PickerName = "Level Picker";
+    public const string PickerFieldName = "LBLevelNumber";
+    public const string PickerListButtonName = "LBLevelListButton";
+    public const string PickerListName = "LB Level List";
+    public const string LegendName = "Legend";
+    /// <summary>The name of the list's button of <paramref name="level"/>.</summary>
+    public static string PickerLevelName(int level) => "LBPickLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // Columns of a row and of the heads, as fractions of the list's width.
     private static readonly (float from, float to, TextAnchor align)[] Columns =
@@ -45,8 +53,10 @@ internal static class LeaderboardScreen
     ];
 
     private static readonly string[] Heads = ["#", "Name", "Steps", "Time"];
+    private static readonly string?[] HeadKeys = [null, "leaderboard.head.name", "leaderboard.head.steps", "leaderboard.head.time"];
     private static readonly Color HeadColor = new(0.78f, 0.82f, 0.95f, 0.8f);
     private static readonly Color NoteColor = new(0.9f, 0.92f, 1f, 0.9f);
+    private static readonly Color ListBackColor = Color.FromRgb(0x3A3450);
 
     public static void Build(UiFactory ui, Transform canvas, ControlMainGame controller)
     {
@@ -149,6 +159,7 @@ internal static class LeaderboardScreen
         {
             var label = Column(ui, heads, Heads[k], k, 28f);
             label.Text = Heads[k];
+            if (HeadKeys[k] is { } key) KeyedLabel.Bind(label, key);
             label.color = HeadColor;
         }
     }
@@ -212,13 +223,15 @@ internal static class LeaderboardScreen
         var tabs = ui.Rect(ViewTabsName, rect, UiFactory.Top, UiFactory.Top, new Vector2(1200f, 96f), new Vector2(0f, -110f));
         controller.groupBtnLBLevelScene = Tabs(ui, tabs, "View", new Vector2(270f, 90f), 295f, controller);
 
-        var list = ui.Sliced(ViewListName, rect, GameArt.UiPanelDarkName, new Vector2(1320f, 640f), new Vector2(0f, -225f), UiFactory.Top);
+        var list = ui.Sliced(ViewListName, rect, GameArt.UiPanelDarkName, new Vector2(1320f, 590f), new Vector2(0f, -225f), UiFactory.Top);
         ListHeads(ui, list.RectTransform, 1260f);
         var rows = ui.Rect(ViewRowsName, list.RectTransform, UiFactory.Top, UiFactory.Top, new Vector2(1260f, 0f), Vector2.Zero);
         Scrolling(list, rows);
         controller.lbContentLevelScene = rows;
         view.loading = Spinner(ui, list.RectTransform);
         Note(ui, list, rows, view.loading, 48f);
+        Legend(ui, rect);
+        Picker(ui, rect, list.RectTransform);
 
         ui.RoundButton(BackButtonName, root, art.UiButtonBack, 130f, new Vector2(110f, -105f), controller.BackLBLevelScene, anchor: UiFactory.TopLeft);
 
@@ -230,6 +243,61 @@ internal static class LeaderboardScreen
 
         root.GameObject.SetActive(false);
         return view;
+    }
+
+    /// <summary>Under the list: what the check mark means, and how the rows are ranked.</summary>
+    private static void Legend(UiFactory ui, RectTransform card)
+    {
+        var legend = ui.Rect(LegendName, card, UiFactory.Bottom, UiFactory.Bottom, new Vector2(1320f, 60f), new Vector2(0f, 22f));
+        ui.Icon("Check", legend, ui.Art.UiIcon("check"), 40f, new Vector2(-620f, 0f), VerifiedColor);
+        var verified = ui.Label("Verified", legend, "", 30f, UiFactory.TextOnPanel, new Vector2(520f, 50f), new Vector2(-325f, 0f), TextAnchor.MiddleLeft);
+        KeyedLabel.Bind(verified, "leaderboard.legend.verified");
+        var order = ui.Label("Order", legend, "", 30f, UiFactory.TextOnPanel, new Vector2(700f, 50f), new Vector2(300f, 0f), TextAnchor.MiddleRight);
+        KeyedLabel.Bind(order, "leaderboard.legend.order");
+    }
+
+    /// <summary>
+    /// Beside the paging arrows: the field a level's number is typed in, and the button of the list of levels, which
+    /// opens over the rows with a button a level.
+    /// </summary>
+    private static void Picker(UiFactory ui, RectTransform card, RectTransform list)
+    {
+        var root = ui.Rect(PickerName, card, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.One;
+        root.SizeDelta = Vector2.Zero;
+        var picker = root.GameObject.AddComponent<LevelPicker>();
+
+        var entry = ui.Sliced(PickerFieldName, card, GameArt.UiInputName, new Vector2(140f, 84f), new Vector2(665f, -50f), UiFactory.Top);
+        entry.raycastTarget = true;
+        var field = entry.GameObject.AddComponent<InputField>();
+        field.textComponent = ui.Label("Text", entry.RectTransform, "", 44f, UiFactory.TextBack, new Vector2(104f, 66f), Vector2.Zero);
+        field.placeholder = ui.Label("Placeholder", entry.RectTransform, "1–30", 36f, new Color(0.55f, 0.45f, 0.35f), new Vector2(104f, 66f), Vector2.Zero);
+        field.onValueChanged = picker.Typed;
+        field.onSubmit = picker.Submitted;
+        picker.numberField = field;
+
+        var open = ui.PillButton(PickerListButtonName, card, GameArt.UiPillPurpleName, "", new Vector2(170f, 84f), new Vector2(-640f, -50f), picker.ToggleList, UiFactory.Top);
+        KeyedLabel.BindCaption(open, "leaderboard.picker.levels");
+        picker.levelOnly = [entry.GameObject, open.GameObject];
+
+        // The list covers the tabs and the rows and takes the pointer there while it is open, so that the keys' focus
+        // goes from its button straight down into it.
+        var over = ui.Sliced(PickerListName, card, GameArt.UiPanelDarkName, new Vector2(list.SizeDelta.X, 710f), new Vector2(0f, -100f), UiFactory.Top);
+        over.raycastTarget = true;
+        ui.Fill("Back", over.RectTransform, ListBackColor, catchesPointer: false).RectTransform.SizeDelta = new Vector2(-20f, -20f);
+        const int columns = 10;
+        var buttons = new Button?[ControlMainGame.LastLevelLB];
+        for (int level = ControlMainGame.FirstLevelLB; level <= ControlMainGame.LastLevelLB; level++)
+        {
+            int k = level - 1, picked = level;
+            var at = new Vector2((k % columns - (columns - 1) / 2f) * 124f, 150f - k / columns * 150f);
+            buttons[k] = ui.PillButton(PickerLevelName(level), over.RectTransform, GameArt.UiPillBlueName, level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new Vector2(112f, 112f), at, () => picker.Pick(picked));
+        }
+        picker.levelButtons = buttons;
+        picker.list = over.GameObject;
+        over.GameObject.SetActive(false);
     }
 
     /// <summary>The completed-level panel's leaderboard: its tabs, the heads and scrolling of its list, its spinner, the publish button.</summary>
@@ -252,7 +320,8 @@ internal static class LeaderboardScreen
         Note(ui, list, rows, panel.loading, 36f);
 
         var slot = area.FindDeep(CompletedLevelLayout.PublishSlotName)!;
-        ui.PillButton(PublishButtonName, slot, GameArt.UiPillGreenName, "Publish", new Vector2(220f, 100f), Vector2.Zero, controller.PublicHighscore);
+        var publish = ui.PillButton(PublishButtonName, slot, GameArt.UiPillGreenName, "", new Vector2(220f, 100f), Vector2.Zero, controller.PublicHighscore);
+        KeyedLabel.BindCaption(publish, "leaderboard.publish");
         // Enter in the name entry publishes.
         if (panel.namePlayer != null) panel.namePlayer.onSubmit = _ => controller.PublicHighscore();
     }
@@ -283,7 +352,7 @@ internal static class LeaderboardScreen
         tab._btn = button;
         tab.active = ui.Art.UiTabActive;
         tab.normal = ui.Art.UiTabNormal;
-        ui.Label("Caption", rect, caption, size.Y * 0.42f, UiFactory.TextBack, new Vector2(size.X - 24f, size.Y * 0.7f), new Vector2(0f, 3f));
+        KeyedLabel.Bind(ui.Label("Caption", rect, "", size.Y * 0.42f, UiFactory.TextBack, new Vector2(size.X - 24f, size.Y * 0.7f), new Vector2(0f, 3f)), caption);
         return tab;
     }
 }

@@ -219,7 +219,15 @@ public sealed class LevelLibrary
         lock (gate)
             foreach (string name in names.Values) taken.Add(name);
         string free = CleanName(stem);
-        for (int n = 2; taken.Contains(free); n++) free = CleanName(stem) + " " + n.ToString(CultureInfo.InvariantCulture);
+        for (int n = 2; taken.Contains(free); n++)
+        {
+            // The number goes after the stem, cut short where a full-length name leaves it no room.
+            string suffix = " " + n.ToString(CultureInfo.InvariantCulture);
+            string cut = CleanName(stem);
+            if (cut.Length + suffix.Length > MaxNameLength) cut = cut[..(MaxNameLength - suffix.Length)].TrimEnd();
+            if (char.IsHighSurrogate(cut[^1])) cut = cut[..^1];
+            free = cut + suffix;
+        }
         return free;
     }
 
@@ -230,7 +238,7 @@ public sealed class LevelLibrary
         foreach (char c in name ?? "")
             if (!char.IsControl(c) && kept.Length < MaxNameLength) kept.Append(c);
         string clean = kept.ToString().Trim();
-        return clean.Length > 0 ? clean : "My level";
+        return clean.Length > 0 ? clean : GameText.Get("ownlevels.defaultname");
     }
 
     private string PathOf(string id) => Folder == null ? "" : Path.Combine(Folder, id + Extension);

@@ -19,8 +19,9 @@ public sealed class MyLevelRow : Behaviour
     public Button? shareButton;
     public TextLabel? deleteCaption;
 
-    public const string DeleteText = "Delete";
-    public const string ConfirmText = "Sure?";
+    public static string DeleteText => GameText.Get("ownlevels.row.delete");
+    public static string ConfirmText => GameText.Get("ownlevels.row.sure");
+    private string? shownIn;
 
     private Texture? picture;
     private bool confirming;
@@ -42,6 +43,7 @@ public sealed class MyLevelRow : Behaviour
     {
         // the same level shown again (its step count found, its pass saved) keeps a "Sure?" the player asked for
         bool sameLevel = Level.Id.Length > 0 && Level.Id == level.Id;
+        shownIn = GameText.Language;
         Level = level;
         Verdict = verdict;
         Playable = LevelValidation.Validate(level.Data, 1).Count == 0;
@@ -53,22 +55,30 @@ public sealed class MyLevelRow : Behaviour
         if (picture != null) LevelThumbnail.Draw(level.Data, picture);
         if (nameText != null) nameText.Text = level.Name;
         if (stepsText != null) stepsText.Text = StepsLine(level, Playable, verdict);
-        if (progressText != null) progressText.Text = level.Passed ? "Passed" + (level.BestSteps is { } best ? " in " + best + " steps" : "") : "";
+        if (progressText != null) progressText.Text = !level.Passed ? "" : level.BestSteps is { } best ? GameText.Plural("ownlevels.row.passedin", best) : GameText.Get("ownlevels.row.passed");
         if (playButton != null) playButton.interactable = Playable;
         if (shareButton != null) shareButton.interactable = Playable;
-        if (sameLevel) return;
-        confirming = false;
-        if (deleteCaption != null) deleteCaption.Text = DeleteText;
+        if (!sameLevel) confirming = false;
+        if (deleteCaption != null) deleteCaption.Text = confirming ? ConfirmText : DeleteText;
+    }
+
+    /// <summary>Whether the row shows its texts in <paramref name="language"/>.</summary>
+    public bool ShownIn(string language) => ReferenceEquals(shownIn, language);
+
+    /// <summary>The share button waits while the service asks to be left alone.</summary>
+    public void ShareAllowed(bool allowed)
+    {
+        if (shareButton != null) shareButton.interactable = Playable && allowed;
     }
 
     public static string StepsLine(SavedLevel level, bool playable, LevelVerdict? verdict = null) =>
-        !playable ? "Not finished: the level is broken"
-        : level.Steps is { } steps ? "Solvable in " + steps + (steps == 1 ? " step" : " steps")
+        !playable ? GameText.Get("ownlevels.row.broken")
+        : level.Steps is { } steps ? GameText.Plural("ownlevels.row.solvable", steps)
         : verdict?.Kind switch
         {
-            VerdictKind.NoSolution => "No solution: the exit cannot be reached",
-            VerdictKind.CapHit => "Not proven: too many states to search",
-            _ => "Not proven solvable yet",
+            VerdictKind.NoSolution => GameText.Get("ownlevels.row.nosolution"),
+            VerdictKind.CapHit => GameText.Get("ownlevels.row.caphit"),
+            _ => GameText.Get("ownlevels.row.notproven"),
         };
 
     public void Play()

@@ -15,8 +15,8 @@ namespace Quillow.OwnLevels;
 public sealed class MyLevelsPage : Behaviour
 {
     public const float RowHeight = 170f;
-    public const string LoadingText = "Loading\u2026";
-    public const string EmptyText = "No levels of your own yet.\nMake one with \"New level\", or paste a friend's code.";
+    public static string LoadingText => GameText.Get("ownlevels.loading");
+    public static string EmptyText => GameText.Get("ownlevels.empty");
 
     public MyLevelRow? rowTemplate;
     public RectTransform? rows;
@@ -58,6 +58,10 @@ public sealed class MyLevelsPage : Behaviour
     private bool allProven;
     private bool layoutStale = true;
     private float laidOutAt = float.NaN;
+    private string? stateShownIn;
+    /// <summary>A busy service asked to be left alone: sharing waits, its buttons disabled, the seconds counted down.</summary>
+    private readonly RetryGate shareGate = new();
+    private bool shareClosed;
 
     /// <summary>The rows in view, top to bottom.</summary>
     public IReadOnlyList<MyLevelRow> Rows => shown;
@@ -185,6 +189,7 @@ public sealed class MyLevelsPage : Behaviour
 
     private void ShowState()
     {
+        stateShownIn = GameText.Language;
         bool empty = entries.Count == 0;
         emptyNote?.SetActive(empty || Loading);
         if (emptyText != null) emptyText.Text = Loading ? LoadingText : EmptyText;
@@ -209,11 +214,12 @@ public sealed class MyLevelsPage : Behaviour
             row.Index = k;
             ((RectTransform)row.Transform).AnchoredPosition = new System.Numerics.Vector2(0f, -k * RowHeight);
             var verdict = VerdictOf(entry.Id);
-            if (!ReferenceEquals(row.Level, entry.Level) || !ReferenceEquals(row.Verdict, verdict) || !row.GameObject.ActiveSelf)
+            if (!ReferenceEquals(row.Level, entry.Level) || !ReferenceEquals(row.Verdict, verdict) || !row.GameObject.ActiveSelf || !row.ShownIn(GameText.Language))
             {
                 row.GameObject.SetActive(true);
                 row.Show(entry.Level, verdict);
             }
+            row.ShareAllowed(!shareClosed);
             shown.Add(row);
         }
         foreach (var row in made)
@@ -228,6 +234,12 @@ public sealed class MyLevelsPage : Behaviour
 
     protected override void Update()
     {
+        if (!ReferenceEquals(stateShownIn, GameText.Language))
+        {
+            ShowState();
+            layoutStale = true;
+        }
+        ShowShareGate();
         TakeReads();
         Layout();
         if (proving != null)
@@ -330,21 +342,39 @@ public sealed class MyLevelsPage : Behaviour
     public void PasteCode()
     {
         string text = Scene.Clipboard.GetText();
-        if (!LevelCode.TryDecode(text, out var data, out string problem))
+        if (!LevelCode.TryDecode(text, out var data, out string carried, out string problem))
         {
-            ShowNotice(problem + " Nothing was added.");
+            ShowNotice(GameText.Format("ownlevels.paste.refused", CodeProblem(problem)));
             return;
         }
         try
         {
-            var level = Library.Save(new SavedLevel { Name = Library.FreeName("Shared level"), Data = data });
-            Added(level, "Added \"" + level.Name + "\".");
+            // A code that carries its level's name names the level; one without is a shared level.
+            string stem = LevelLibrary.CleanName(carried.Length > 0 ? carried : null);
+            var level = Library.Save(new SavedLevel { Name = Library.FreeName(carried.Length > 0 ? stem : GameText.Get("ownlevels.pastedname")), Data = data });
+            Added(level, GameText.Format("ownlevels.paste.added", level.Name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("a pasted level cannot be saved: " + e.Message);
-            ShowNotice("The level could not be saved: " + e.Message);
+            ShowNotice(GameText.Format("ownlevels.notsaved", e.Message));
         }
+    }
+
+    /// <summary>Why a code cannot be read, in the player's language: the rules' reasons by their English text.</summary>
+    public static string CodeProblem(string problem)
+    {
+        string key = problem switch
+        {
+            LevelCode.Empty => "ownlevels.code.empty",
+            LevelCode.NotACode => "ownlevels.code.notacode",
+            LevelCode.Damaged => "ownlevels.code.damaged",
+            LevelCode.Newer => "ownlevels.code.newer",
+            LevelCode.TooLong => "ownlevels.code.toolong",
+            _ => "ownlevels.code.impossible",
+        };
+        if (key == "ownlevels.code.impossible") Log.Info("a pasted code was refused: " + problem);
+        return GameText.Get(key);
     }
 
     public void NewLevel() => flow?.NewLevel();
@@ -358,22 +388,45 @@ public sealed class MyLevelsPage : Behaviour
     {
         ArgumentNullException.ThrowIfNull(level);
         if (flow?.controller is not { } controller) return;
+        if (shareGate.IsClosed(Scene.Clock.RealtimeSinceStartup)) return;
         string name = controller.settings.namePlayer is { Length: > 0 } player ? player : ControlMainGame.DefaultPlayerName;
-        ShowNotice("Sharing \"" + level.Name + "\"\u2026");
+        ShowNotice(GameText.Format("ownlevels.sharing", level.Name));
         LocalLeaderboard.StartAfterFrame(controller);
         var form = SharedLevelsApi.Add(GameConfig.settings.SharedPlayerId(), name, LevelCode.Encode(level.Data), SharedLevelsApi.Title(level.Name));
         StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.AddPath, form, done =>
         {
             string line = SharedLevelsApi.ShareLine(level.Name, done);
             Log.Info("shared levels: " + line);
+            // The author may take the level off again: the copy keeps its id.
+            if (done is { StatusCode: 201 } && SharedLevelsApi.ReadAdded(done.Text) is { Id: { } id }) GameConfig.settings.NoteSharedLevel(id);
             ShowNotice(line);
+            if (RetryGate.Asks(done))
+            {
+                shareGate.Close(done!, Scene.Clock.RealtimeSinceStartup, line);
+                ShowShareGate();
+            }
         }));
     }
 
     public void CopyCode(SavedLevel level)
     {
-        bool taken = Scene.Clipboard.SetText(LevelCode.Encode(level.Data));
-        ShowNotice(taken ? "The code of \"" + level.Name + "\" is on the clipboard." : "The system clipboard did not take the code.");
+        bool taken = Scene.Clipboard.SetText(CodeOf(level));
+        ShowNotice(taken ? GameText.Format("ownlevels.copied", level.Name) : GameText.Get("ownlevels.notcopied"));
+    }
+
+    /// <summary>The level's share code, carrying its name.</summary>
+    public static string CodeOf(SavedLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        try
+        {
+            return LevelCode.Encode(level.Data, level.Name);
+        }
+        catch (ArgumentException)
+        {
+            // A name no code can carry (too long once written out): the board alone.
+            return LevelCode.Encode(level.Data);
+        }
     }
 
     public void Delete(SavedLevel level)
@@ -384,16 +437,30 @@ public sealed class MyLevelsPage : Behaviour
             entries.RemoveAll(l => l.Id == level.Id);
             ListChanged(toTop: false);
             ShowState();
-            ShowNotice("\"" + level.Name + "\" was deleted.");
+            ShowNotice(GameText.Format("ownlevels.deleted", level.Name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("a level cannot be deleted: " + e.Message);
-            ShowNotice("The level could not be deleted: " + e.Message);
+            ShowNotice(GameText.Format("ownlevels.notdeleted", e.Message));
         }
     }
 
     public void Back() => flow?.Back();
+
+    /// <summary>Whether sharing waits for a busy service; the seconds it still waits.</summary>
+    public int ShareWaitSeconds => shareGate.SecondsLeft(Scene.Clock.RealtimeSinceStartup);
+
+    /// <summary>While the service asks to be left alone: the share buttons disabled, the seconds counted down on the line.</summary>
+    private void ShowShareGate()
+    {
+        double now = Scene.Clock.RealtimeSinceStartup;
+        bool closed = shareGate.IsClosed(now);
+        if ((closed || shareClosed) && shareGate.Line(now) is { } line) ShowNotice(line);
+        if (closed == shareClosed) return;
+        shareClosed = closed;
+        layoutStale = true;
+    }
 
     private void ShowNotice(string text)
     {

@@ -32,10 +32,12 @@ internal static class MyLevelsScreen
 
         var ribbon = ui.Sliced("Header", screen, GameArt.UiRibbonName, new Vector2(820f, 160f), new Vector2(0f, -110f), UiFactory.Top);
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(600f, 100f), new Vector2(0f, 12f));
-        ui.TwoLayer(title, "My levels", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+        var heading = ui.TwoLayer(title, "", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+        if (heading.text != null) KeyedLabel.Bind(heading.text, "ownlevels.title");
+        if (heading.backText != null) KeyedLabel.Bind(heading.backText, "ownlevels.title");
         ui.RoundButton("MyLevelsBackButton", screen, ui.Art.UiButtonBack, 130f, new Vector2(110f, -105f), page.Back, anchor: UiFactory.TopLeft);
-        ui.PillButton(NewLevelName, screen, GameArt.UiPillGreenName, "New level", new Vector2(320f, 96f), new Vector2(-200f, -455f), page.NewLevel);
-        ui.PillButton("PasteCodeButton", screen, GameArt.UiPillPurpleName, "Paste a code", new Vector2(360f, 96f), new Vector2(200f, -455f), page.PasteCode);
+        Keyed(ui.PillButton(NewLevelName, screen, GameArt.UiPillGreenName, "", new Vector2(320f, 96f), new Vector2(-200f, -455f), page.NewLevel), "ownlevels.new");
+        Keyed(ui.PillButton("PasteCodeButton", screen, GameArt.UiPillPurpleName, "", new Vector2(360f, 96f), new Vector2(200f, -455f), page.PasteCode), "ownlevels.paste");
 
         var list = ui.Sliced("List", screen, GameArt.UiPanelDarkName, new Vector2(ListWidth, 600f), new Vector2(0f, -57f));
         list.raycastTarget = true;
@@ -46,7 +48,7 @@ internal static class MyLevelsScreen
         scroll.top = rows.AnchoredPosition.Y;
         page.rows = rows;
         page.scroll = scroll;
-        var empty = ui.Label("Empty", list.RectTransform, MyLevelsPage.EmptyText, 40f,
+        var empty = ui.Label("Empty", list.RectTransform, "", 40f,
             new Color(1f, 1f, 1f, 0.8f), new Vector2(1200f, 160f), Vector2.Zero);
         page.emptyNote = empty.GameObject;
         page.emptyText = empty;
@@ -59,10 +61,10 @@ internal static class MyLevelsScreen
     }
 
     /// <summary>The first level panel's buttons into the editor's screens, below the level buttons.</summary>
-    public static void LevelPanelButtons(UiFactory ui, RectTransform panel, EditorScreens flow)
+    public static void LevelPanelButtons(UiFactory ui, RectTransform panel, EditorScreens flow, string suffix = "")
     {
-        ui.PillButton(MakeYourOwnName, panel, GameArt.UiPillOrangeName, "Make your own", new Vector2(360f, 96f), new Vector2(-200f, -460f), flow.OnMakeYourOwn);
-        ui.PillButton(MyLevelsName, panel, GameArt.UiPillBlueName, "My levels", new Vector2(300f, 96f), new Vector2(180f, -460f), flow.OpenMyLevels);
+        Keyed(ui.PillButton(MakeYourOwnName + suffix, panel, GameArt.UiPillOrangeName, "", new Vector2(360f, 96f), new Vector2(-200f, -460f), flow.OnMakeYourOwn), "ownlevels.makeyourown");
+        Keyed(ui.PillButton(MyLevelsName + suffix, panel, GameArt.UiPillBlueName, "", new Vector2(300f, 96f), new Vector2(180f, -460f), flow.OpenMyLevels), "ownlevels.title");
     }
 
     private static MyLevelRow RowTemplate(UiFactory ui, Transform templates)
@@ -85,11 +87,11 @@ internal static class MyLevelsScreen
         control.stepsText = Text(ui, row, "Steps", 30f, new Color(0.82f, 0.88f, 1f), new Vector2(250f, -24f), 340f);
         control.progressText = Text(ui, row, "Progress", 28f, Color.FromRgb(0xFFD23A), new Vector2(250f, -60f), 340f);
 
-        control.shareButton = RowButton(ui, row, ShareButtonName, GameArt.UiPillBlueName, "Share online", -897f, control.Share, 210f);
-        control.playButton = RowButton(ui, row, "PlayLevelButton", GameArt.UiPillGreenName, "Play", -690f, control.Play);
-        RowButton(ui, row, "EditLevelButton", GameArt.UiPillBlueName, "Edit", -495f, control.Edit);
-        RowButton(ui, row, "CopyLevelCodeButton", GameArt.UiPillPurpleName, "Copy code", -300f, control.CopyCode);
-        var delete = RowButton(ui, row, "DeleteLevelButton", GameArt.UiPillOrangeName, MyLevelRow.DeleteText, -105f, control.Delete);
+        control.shareButton = RowButton(ui, row, ShareButtonName, GameArt.UiPillBlueName, "ownlevels.row.share", -897f, control.Share, 210f);
+        control.playButton = RowButton(ui, row, "PlayLevelButton", GameArt.UiPillGreenName, "ownlevels.row.play", -690f, control.Play);
+        RowButton(ui, row, "EditLevelButton", GameArt.UiPillBlueName, "ownlevels.row.edit", -495f, control.Edit);
+        RowButton(ui, row, "CopyLevelCodeButton", GameArt.UiPillPurpleName, "ownlevels.row.copy", -300f, control.CopyCode);
+        var delete = ui.PillButton("DeleteLevelButton", row, GameArt.UiPillOrangeName, "", new Vector2(180f, 80f), new Vector2(-105f, 0f), control.Delete, UiFactory.Right);
         control.deleteCaption = delete.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>();
         return control;
     }
@@ -102,7 +104,13 @@ internal static class MyLevelsScreen
         return label;
     }
 
-    /// <summary>A pill on the row's right side, centred <paramref name="x"/> from the right edge.</summary>
-    private static Button RowButton(UiFactory ui, RectTransform row, string name, string pill, string caption, float x, Action onClick, float width = 180f) =>
-        ui.PillButton(name, row, pill, caption, new Vector2(width, 80f), new Vector2(x, 0f), onClick, UiFactory.Right);
+    /// <summary>A pill on the row's right side, centred <paramref name="x"/> from the right edge, its caption the text of <paramref name="key"/>.</summary>
+    private static Button RowButton(UiFactory ui, RectTransform row, string name, string pill, string key, float x, Action onClick, float width = 180f) =>
+        Keyed(ui.PillButton(name, row, pill, "", new Vector2(width, 80f), new Vector2(x, 0f), onClick, UiFactory.Right), key);
+
+    private static Button Keyed(Button button, string key)
+    {
+        KeyedLabel.BindCaption(button, key);
+        return button;
+    }
 }

@@ -34,6 +34,8 @@ public sealed class GameSettings
     /// 0 until the first shared-level request makes one. The leaderboard's saves keep sending 0.
     /// </summary>
     public int sharedPlayerId;
+    /// <summary>The ids of the shared levels this copy put online, the newest last: their author may remove them.</summary>
+    public List<string> sharedLevelIds = new();
     /// <summary>The path (letters U, R, D, L) of each level's pass with the fewest steps (index: level − 1); empty where none is kept.</summary>
     public string[] bestPaths = NoPaths();
     /// <summary>The content hash of each level its best results and crown were won on (index: level − 1); null where none is saved.</summary>
@@ -101,6 +103,7 @@ public sealed class GameSettings
             record.perfectLevels = ReadOptional(obj, nameof(perfectLevels), n => ReadLevels(n, nameof(perfectLevels), problems), new List<int>(), problems);
             record.animationSpeed = ReadOptional(obj, nameof(animationSpeed), ReadSpeed, AnimationSpeed.Normal, problems);
             record.sharedPlayerId = ReadOptional(obj, nameof(sharedPlayerId), ReadPlayerId, 0, problems);
+            record.sharedLevelIds = ReadOptional(obj, nameof(sharedLevelIds), ReadSharedIds, new List<string>(), problems);
             record.bestPaths = ReadOptional(obj, nameof(bestPaths), ReadPaths, NoPaths(), problems);
             // A record from before results carried their level's hash was won on the levels as first shipped.
             record.bestVersions = ReadOptional(obj, nameof(bestVersions), ReadVersions, (string?[])LevelVersions.FirstShipped.Clone(), problems);
@@ -272,6 +275,40 @@ public sealed class GameSettings
         return sharedPlayerId;
     }
 
+    /// <summary>The most shared level ids kept; the oldest go first.</summary>
+    public const int MaxSharedLevelIds = 500;
+
+    /// <summary>Shared level ids, each once; anything else makes the whole list a wrong value.</summary>
+    private static List<string> ReadSharedIds(JsonNode n)
+    {
+        var ids = new List<string>();
+        foreach (var item in n.AsArray())
+        {
+            string id = item?.GetValue<string>() ?? throw new FormatException("an empty entry");
+            if (!SharedLevelsApi.IsId(id)) throw new FormatException("not a shared level's id");
+            if (!ids.Contains(id)) ids.Add(id);
+        }
+        return ids.Count > MaxSharedLevelIds ? ids[^MaxSharedLevelIds..] : ids;
+    }
+
+    /// <summary>A level this copy shared: its author may remove it. Saved at once.</summary>
+    public void NoteSharedLevel(string id)
+    {
+        if (!SharedLevelsApi.IsId(id) || sharedLevelIds.Contains(id)) return;
+        sharedLevelIds.Add(id);
+        if (sharedLevelIds.Count > MaxSharedLevelIds) sharedLevelIds.RemoveAt(0);
+        Save();
+    }
+
+    /// <summary>A level of this copy's that is no longer online. Saved at once.</summary>
+    public void ForgetSharedLevel(string id)
+    {
+        if (sharedLevelIds.Remove(id)) Save();
+    }
+
+    /// <summary>Whether this copy shared the level of <paramref name="id"/>.</summary>
+    public bool SharedHere(string id) => sharedLevelIds.Contains(id);
+
     /// <summary>One hash or null per level.</summary>
     private static string?[] ReadVersions(JsonNode n)
     {
@@ -375,6 +412,7 @@ public sealed class GameSettings
         if (animationSpeed != AnimationSpeed.Normal) obj[nameof(animationSpeed)] = (int)animationSpeed;
         if (options.ToJson() is { } saved) obj[GameOptions.RecordKey] = saved;
         if (sharedPlayerId > 0) obj[nameof(sharedPlayerId)] = sharedPlayerId;
+        if (sharedLevelIds.Count > 0) obj[nameof(sharedLevelIds)] = new JsonArray(sharedLevelIds.Select(v => (JsonNode?)JsonValue.Create(v)).ToArray());
         if (dailySolved.Count > 0)
         {
             obj[nameof(dailySolved)] = new JsonArray(dailySolved.Select(d => (JsonNode?)JsonValue.Create(d)).ToArray());

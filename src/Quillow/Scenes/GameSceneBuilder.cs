@@ -108,7 +108,9 @@ public static class GameSceneBuilder
         var screens = ui.Stretch(ScreensName, canvas);
         var options = OptionsScreenLayout.Build(ui, canvas);
         var settings = SettingsPopupLayout.Build(ui, canvas, options);
-        controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, assets);
+        var quit = QuitPrompt.Build(ui, canvas);
+        var store = StoreAddress.Build(ui, canvas);
+        controller.startGame = StartScreenLayout.Build(ui, screens, controller, settings, quit, assets);
         (controller.Level1_15, controller.Level16_30) = LevelPanelsLayout.Build(ui, screens, templates, controller);
         EditorScreensLayout.Build(ui, screens, templates, controller);
 
@@ -125,8 +127,12 @@ public static class GameSceneBuilder
         // The popup draws over every screen, the options over the popup, and the notice over both.
         settings.Transform.SetAsLastSibling();
         options.Transform.SetAsLastSibling();
+        quit.Transform.SetAsLastSibling();
+        store.Transform.SetAsLastSibling();
         controller.Keys.settingsPopup = settings;
         controller.Keys.optionsScreen = options;
+        controller.Keys.quitPrompt = quit;
+        controller.Keys.storePopup = store;
         GameContext.Of(scene).Notice = NoticeLayout.Build(ui, canvas);
         controller.Keys.focus = Focus(ui, canvas);
         ScreenRooms.Fit(canvas, screens);

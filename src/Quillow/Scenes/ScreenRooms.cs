@@ -17,6 +17,9 @@ internal static class ScreenRooms
         // The title, the buttons and the daily pills in the middle, the keys' line at the bottom.
         [StartScreenLayout.Name] = UpTo(1.185f),
         [SettingsPopupLayout.Name] = UpTo(1.25f),
+        // The quit prompt's and the store popup's windows, with their ribbons, in the middle.
+        [QuitPrompt.Name] = UpTo(2f),
+        [StoreAddress.Name] = UpTo(1.45f),
         [NoticeLayout.Name] = UpTo(1.25f),
         [DailyLayout.CalendarName] = UpTo(1.125f),
         [EndScreenLayout.Name] = UpTo(1.125f),

@@ -31,7 +31,7 @@ internal static class ServicesLayout
         var store = QuillowSettings.Current.store;
         if (!string.IsNullOrEmpty(store.applicationId)) Application.Identifier = store.applicationId;
 
-        var look = HouseAdLook.For(art);
+        var look = HouseAdLook.For(art, scene);
         MobileAds.Provider = RootCanvas(scene, adsCanvasName) is { } canvas ? new HouseAdProvider(canvas, look) : new HouseAdProvider(scene, look);
 
         var ads = scene.CreateObject(AdsName);

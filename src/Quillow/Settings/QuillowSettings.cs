@@ -18,6 +18,8 @@ public sealed class QuillowSettings
     public string font { get; set; } = "";
     /// <summary>Frames a second at most: not set for the display's refresh rate, 0 for no limit.</summary>
     public int? maxFps { get; set; }
+    /// <summary>The game's page that the rating buttons open; empty for the application's page on the store host.</summary>
+    public string storeUrl { get; set; } = "";
 
     public sealed class LeaderboardSection
     {

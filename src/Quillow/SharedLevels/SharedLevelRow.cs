@@ -4,7 +4,10 @@ using Quillow.Platform.UI;
 
 namespace Quillow.SharedLevels;
 
-/// <summary>One shared level on the page: its thumbnail, title, author and par, plays and likes, and Play, Like and its board.</summary>
+/// <summary>
+/// One shared level on the page: its thumbnail, title, author and par, plays and likes, and Play, Like and its board;
+/// for a level this copy shared, Remove (which asks once more first).
+/// </summary>
 public sealed class SharedLevelRow : Behaviour
 {
     public Image? thumbnail;
@@ -12,6 +15,9 @@ public sealed class SharedLevelRow : Behaviour
     public TextLabel? authorText;
     public TextLabel? countsText;
     public SharedLevelsPage? page;
+    public Button? likeButton, boardButton, removeButton;
+    public TextLabel? removeCaption;
+    private bool confirming;
 
     private Texture? picture;
 
@@ -20,9 +26,11 @@ public sealed class SharedLevelRow : Behaviour
     /// <summary>The place in the page's list the row stands at.</summary>
     public int Index { get; set; } = -1;
 
-    public void Show(SharedLevel level)
+    public void Show(SharedLevel level, bool mine)
     {
+        if (!ReferenceEquals(Level, level) && Level?.Id != level.Id) Unconfirm();
         Level = level;
+        removeButton?.GameObject.SetActive(mine);
         if (picture == null && thumbnail != null)
         {
             picture = LevelThumbnail.NewTexture("shared thumbnail");
@@ -30,11 +38,36 @@ public sealed class SharedLevelRow : Behaviour
         }
         if (picture != null) LevelThumbnail.Draw(level.Data, picture);
         if (titleText != null) titleText.Text = level.Title;
-        if (authorText != null) authorText.Text = "by " + level.Author + " \u00b7 par " + level.Par;
-        if (countsText != null) countsText.Text = Counted(level.Plays, "play") + " \u00b7 " + Counted(level.Likes, "like");
+        if (authorText != null) authorText.Text = GameText.Format("shared.row.author", level.Author, level.Par);
+        if (countsText != null) countsText.Text = GameText.Plural("shared.row.plays", level.Plays) + " \u00b7 " + GameText.Plural("shared.row.likes", level.Likes);
     }
 
-    private static string Counted(int n, string what) => n + " " + what + (n == 1 ? "" : "s");
+    /// <summary>The buttons that ask the service are disabled while it asks to be left alone.</summary>
+    public void AskingAllowed(bool allowed)
+    {
+        if (likeButton != null) likeButton.interactable = allowed;
+        if (boardButton != null) boardButton.interactable = allowed;
+        if (removeButton != null) removeButton.interactable = allowed;
+    }
+
+    public void Remove()
+    {
+        if (Level == null) return;
+        if (!confirming)
+        {
+            confirming = true;
+            if (removeCaption != null) removeCaption.Text = GameText.Get("shared.row.sure");
+            return;
+        }
+        Unconfirm();
+        page?.Remove(Level);
+    }
+
+    private void Unconfirm()
+    {
+        confirming = false;
+        if (removeCaption != null) removeCaption.Text = GameText.Get("shared.row.remove");
+    }
 
     public void Play()
     {

@@ -19,6 +19,7 @@ public static class SharedLevelsApi
     public const string LikePath = "/levels/like";
     public const string SavePath = "/levels/save";
     public const string BoardPath = "/levels/board";
+    public const string RemovePath = "/levels/remove";
 
     public const int PageSize = 20;
     public const int MaxTitleLength = 32;
@@ -30,6 +31,9 @@ public static class SharedLevelsApi
     public static RequestForm List(string sort, int page) => Signed(("sort", sort), ("page", Number(page)));
 
     public static RequestForm Like(string id, int playerId) => Signed(("id", id), ("player_id", Number(playerId)));
+
+    /// <summary>Takes a level off the service; only its author's <paramref name="playerId"/> may.</summary>
+    public static RequestForm Remove(string id, int playerId) => Signed(("id", id), ("player_id", Number(playerId)));
 
     /// <summary>A verified result on a shared level: <c>save3</c>'s fields with <c>level_id</c> for <c>key1</c>.</summary>
     public static RequestForm Save(string id, int playerId, string playerName, int point1, int point2, string moves)
@@ -79,6 +83,7 @@ public static class SharedLevelsApi
             count++;
         }
         string title = line.ToString().Trim();
+        // The title goes online for every player: a fixed word, not the sharer's language.
         return title.Length == 0 ? "Untitled" : title;
     }
 
@@ -139,18 +144,19 @@ public static class SharedLevelsApi
         }
     }
 
-    /// <summary>What became of sharing the level called <paramref name="name"/>, in one line.</summary>
+    /// <summary>What became of sharing the level called <paramref name="name"/>, in one line; a busy service's wait is counted down after it (<see cref="RetryGate"/>).</summary>
     public static string ShareLine(string name, FormRequest? done)
     {
-        if (done == null || done.StatusCode == 0) return "Not shared: the shared levels service cannot be reached.";
+        if (done == null || done.StatusCode == 0) return GameText.Get("shared.share.unreachable");
         if (done.StatusCode == 201 && ReadAdded(done.Text) is { Id: { } id, Par: { } par })
-            return "\"" + name + "\" is shared online as " + id + " (par " + par + ").";
+            return GameText.Format("shared.share.done", name, id, par);
         if (done.StatusCode == 409 && ReadAdded(done.ErrorText) is { Id: { } existing })
-            return "Not shared: this board is shared already, as " + existing + ".";
-        if (done.StatusCode is 503 or 429 && SaveAnswer.ReasonIn(done.ErrorText) is { } busy) return "Not shared now: " + busy + ". Try again later.";
-        if (done.StatusCode >= 400 && SaveAnswer.ReasonIn(done.ErrorText) is { } reason) return "Not shared: " + reason;
-        if (done.StatusCode is 404 or >= 500) return "Not shared: the shared levels service cannot be reached.";
-        return "Not shared: the service's answer cannot be read.";
+            return GameText.Format("shared.share.already", existing);
+        if (RetryGate.Asks(done))
+            return SaveAnswer.ReasonIn(done.ErrorText) is { } busy ? GameText.Format("shared.share.busyreason", busy) : GameText.Get("shared.share.busy");
+        if (done.StatusCode >= 400 && SaveAnswer.ReasonIn(done.ErrorText) is { } reason) return GameText.Format("shared.share.refused", reason);
+        if (done.StatusCode is 404 or >= 500) return GameText.Get("shared.share.unreachable");
+        return GameText.Get("shared.share.unreadable");
     }
 
     /// <summary>The like count of a like's answer.</summary>

@@ -9,16 +9,18 @@ namespace Quillow.SharedLevels;
 /// <summary>
 /// The "Shared levels" page: one page of twenty levels of the service, newest, most played or most liked, with
 /// paging; a level is played on the real board as a level of the player's own, and its pass is published as a
-/// verified result on the level's own board. Only the rows in view exist, made from one template and reused as the
-/// list scrolls. Without a service to reach the page says so in one line; an answer it cannot read is refused.
+/// verified result on the level's own board, which opens over the list as a small table. A level this copy shared
+/// has a Remove button. Only the rows in view exist, made from one template and reused as the list scrolls. Without
+/// a service to reach the page says so in one line; an answer it cannot read is refused; a busy service is left
+/// alone for the time it asks, the page's buttons disabled and the seconds counted down.
 /// </summary>
 public sealed class SharedLevelsPage : GameBehaviour
 {
     public const float RowHeight = 170f;
-    public const string LoadingText = "Loading\u2026";
-    public const string EmptyText = "No shared levels here yet.";
-    public const string UnreachableText = "The shared levels cannot be reached now.";
-    public const string UnreadableText = "The shared levels service sent an answer that cannot be read.";
+    public static string LoadingText => GameText.Get("shared.loading");
+    public static string EmptyText => GameText.Get("shared.empty");
+    public static string UnreachableText => GameText.Get("shared.unreachable");
+    public static string UnreadableText => GameText.Get("shared.unreadable");
 
     public SharedLevelRow? rowTemplate;
     public RectTransform? rows;
@@ -26,6 +28,13 @@ public sealed class SharedLevelsPage : GameBehaviour
     public TextLabel? noticeText;
     public TextLabel? pageText;
     public TextLabel? emptyText;
+    /// <summary>The board of one level, over the list.</summary>
+    public SharedBoardView? boardView;
+    /// <summary>The page's buttons that ask the service: disabled while it asks to be left alone.</summary>
+    public Button?[] serviceButtons = [];
+
+    private readonly RetryGate gate = new();
+    private bool gateClosed;
 
     private readonly List<SharedLevelRow> made = new();
     private readonly List<SharedLevelRow> shown = new();
@@ -76,6 +85,7 @@ public sealed class SharedLevelsPage : GameBehaviour
 
     private void Ask(string sort, int page)
     {
+        if (Waiting) return;
         Sort = sort;
         PageNumber = page;
         Loading = true;
@@ -92,6 +102,12 @@ public sealed class SharedLevelsPage : GameBehaviour
         // a later request has been made meanwhile: its answer is the one shown
         if (ask != asking) return;
         Loading = false;
+        if (RetryGate.Asks(done))
+        {
+            ShowEmpty(GameText.Get("shared.busy"));
+            Wait(done!, "");
+            return;
+        }
         if (done == null || done.StatusCode is 0 or >= 500 || (done.StatusCode >= 400 && done.TooLarge is false && done.ErrorText == null))
         {
             ShowEmpty(UnreachableText);
@@ -109,6 +125,36 @@ public sealed class SharedLevelsPage : GameBehaviour
         Log.Info("shared levels: page " + PageNumber + " by " + Sort + " lists " + read.Count + (read.Count == 1 ? " level" : " levels"));
     }
 
+    /// <summary>The service asks to be left alone: no request until the time it asks has passed.</summary>
+    private void Wait(FormRequest done, string line)
+    {
+        Log.Info("shared levels: the service answered " + done.StatusCode.ToString(CultureInfo.InvariantCulture) + ", asked again in " + (done.RetryAfter?.TotalSeconds ?? RetryGate.DefaultWait).ToString("0", CultureInfo.InvariantCulture) + " s");
+        gate.Close(done, Scene.Clock.RealtimeSinceStartup, line);
+        ShowGate();
+    }
+
+    /// <summary>A request may not be made now: the service asked to be left alone a while.</summary>
+    public bool Waiting => gate.IsClosed(Scene.Clock.RealtimeSinceStartup);
+
+    /// <summary>The seconds the page still waits before the service may be asked again.</summary>
+    public int SecondsToWait => gate.SecondsLeft(Scene.Clock.RealtimeSinceStartup);
+
+    /// <summary>The count down on the line under the list, and the buttons that ask the service, while the gate is closed.</summary>
+    private void ShowGate()
+    {
+        double now = Scene.Clock.RealtimeSinceStartup;
+        bool closed = gate.IsClosed(now);
+        if (closed || gateClosed)
+        {
+            if (gate.Line(now) is { } line) ShowNotice(line);
+        }
+        if (closed == gateClosed) return;
+        gateClosed = closed;
+        foreach (var button in serviceButtons)
+            if (button != null) button.interactable = !closed;
+        layoutStale = true;
+    }
+
     /// <summary>Plays a shared level on the real board; its pass is published with the path it took.</summary>
     public void Play(SharedLevel level)
     {
@@ -124,18 +170,23 @@ public sealed class SharedLevelsPage : GameBehaviour
         string name = controller.settings.namePlayer is { Length: > 0 } player ? player : ControlMainGame.DefaultPlayerName;
         int score = (int)controller.ConvertTime(controller.timerRound);
         int taken = path.Length > 0 ? path.Length : steps;
-        ShowNotice("Through the exit in " + taken + (taken == 1 ? " step" : " steps") + " (par " + level.Par + "). Publishing\u2026");
+        ShowNotice(GameText.Plural("shared.passed.publishing", taken, level.Par));
         Publishing = true;
         StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.SavePath, SharedLevelsApi.Save(level.Id, GameConfig.settings.SharedPlayerId(), name, score, taken, path), done =>
         {
             Publishing = false;
+            if (RetryGate.Asks(done))
+            {
+                Wait(done!, GameText.Plural("shared.passed.busy", taken));
+                return;
+            }
             var saved = SaveAnswer.Of(done, verified: true);
             Log.Info("shared levels: a result of " + taken + " steps on " + level.Id + (saved.Outcome == SaveOutcome.Saved ? " was published, verified" : " was not published: " + saved.Outcome + " " + saved.Reason));
             ShowNotice(saved.Outcome switch
             {
-                SaveOutcome.Saved => "Published as " + name + ", verified: " + taken + " steps on \"" + level.Title + "\".",
-                SaveOutcome.Refused => "Not published: " + saved.Reason,
-                _ => "Passed in " + taken + " steps; the shared levels service could not be reached to publish it.",
+                SaveOutcome.Saved => GameText.Plural("shared.published", taken, name, level.Title),
+                SaveOutcome.Refused => GameText.Format("shared.notpublished", saved.Reason),
+                _ => GameText.Plural("shared.passed.unreachable", taken),
             });
         }));
     }
@@ -143,8 +194,14 @@ public sealed class SharedLevelsPage : GameBehaviour
     public void Like(SharedLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        if (Waiting) return;
         StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.LikePath, SharedLevelsApi.Like(level.Id, GameConfig.settings.SharedPlayerId()), done =>
         {
+            if (RetryGate.Asks(done))
+            {
+                Wait(done!, GameText.Get("shared.like.busy"));
+                return;
+            }
             if (done is { StatusCode: 200 } && SharedLevelsApi.ReadLikes(done.Text) is { } likes)
             {
                 int at = levels.FindIndex(l => l.Id == level.Id);
@@ -153,42 +210,80 @@ public sealed class SharedLevelsPage : GameBehaviour
                     levels[at] = levels[at] with { Likes = likes };
                     layoutStale = true;
                 }
-                ShowNotice("You like \"" + level.Title + "\".");
+                ShowNotice(GameText.Format("shared.liked", level.Title));
             }
-            else ShowNotice(SaveAnswer.Of(done, verified: false) is { Outcome: SaveOutcome.Refused } refused ? "Not liked: " + refused.Reason : UnreachableText);
+            else ShowNotice(SaveAnswer.Of(done, verified: false) is { Outcome: SaveOutcome.Refused } refused ? GameText.Format("shared.notliked", refused.Reason) : UnreachableText);
         }));
     }
 
-    /// <summary>The best results on a shared level, on the line under the list.</summary>
+    /// <summary>The best results on a shared level, in a small table over the list: rank, name, steps, time and the check mark.</summary>
     public void ShowBoard(SharedLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        ShowNotice("Asking for the board of \"" + level.Title + "\"\u2026");
+        if (Waiting) return;
+        ShowNotice(GameText.Format("shared.board.asking", level.Title));
+        boardView?.Open(level.Title);
         StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.BoardPath, SharedLevelsApi.Board(level.Id), done =>
         {
-            if (done is not { StatusCode: 200 })
+            if (RetryGate.Asks(done))
             {
-                ShowNotice(SaveAnswer.Of(done, verified: false) is { Outcome: SaveOutcome.Refused } refused ? "No board: " + refused.Reason : UnreachableText);
+                boardView?.Close();
+                Wait(done!, GameText.Get("shared.board.busy"));
                 return;
             }
-            var board = BoardLine(done.Text);
-            ShowNotice(board == null ? UnreadableText : board.Length == 0 ? "No results on \"" + level.Title + "\" yet." : "Best on \"" + level.Title + "\": " + board);
+            if (done is not { StatusCode: 200 })
+            {
+                boardView?.Close();
+                ShowNotice(SaveAnswer.Of(done, verified: false) is { Outcome: SaveOutcome.Refused } refused ? GameText.Format("shared.board.refused", refused.Reason) : UnreachableText);
+                return;
+            }
+            var board = HighScoreData.FromJson(done.Text);
+            if (board == null)
+            {
+                boardView?.Close();
+                ShowNotice(UnreadableText);
+                return;
+            }
+            ShowNotice("");
+            boardView?.Show(board);
         }));
     }
 
-    /// <summary>The first three rows of a board answer on one line; empty for none, null for an answer that is not a board.</summary>
-    public static string? BoardLine(string? text)
+    /// <summary>Takes a level this copy shared off the service; its row goes from the list.</summary>
+    public void Remove(SharedLevel level)
     {
-        var board = HighScoreData.FromJson(text);
-        if (board == null) return null;
-        var line = new List<string>(3);
-        foreach (var row in board.point_top)
+        ArgumentNullException.ThrowIfNull(level);
+        if (Waiting || !IsMine(level)) return;
+        ShowNotice(GameText.Format("shared.remove.asking", level.Title));
+        StartCoroutine(SharedLevelsApi.Send(SharedLevelsApi.RemovePath, SharedLevelsApi.Remove(level.Id, GameConfig.settings.SharedPlayerId()), done =>
         {
-            if (line.Count == 3) break;
-            line.Add(row.player_name + " " + row.point2 + " steps " + TimeScore.ToSeconds(row.point1).ToString("0.00", CultureInfo.InvariantCulture) + " s" + (row.verified ? " \u2713" : ""));
-        }
-        return string.Join(", ", line);
+            if (RetryGate.Asks(done))
+            {
+                Wait(done!, GameText.Get("shared.remove.busy"));
+                return;
+            }
+            // Removed now, or gone already: either way it is no longer online.
+            if (done is { StatusCode: 200 or 404 } && (done.StatusCode == 200 || SaveAnswer.ReasonIn(done.ErrorText) != null))
+            {
+                GameConfig.settings.ForgetSharedLevel(level.Id);
+                int at = levels.FindIndex(l => l.Id == level.Id);
+                if (at >= 0)
+                {
+                    var kept = new List<SharedLevel>(levels);
+                    kept.RemoveAt(at);
+                    SetLevels(kept);
+                    ShowEmpty(kept.Count == 0 ? EmptyText : null);
+                }
+                Log.Info("shared levels: " + level.Id + " was removed");
+                ShowNotice(GameText.Format("shared.removed", level.Title));
+                return;
+            }
+            ShowNotice(SaveAnswer.Of(done, verified: false) is { Outcome: SaveOutcome.Refused } refused ? GameText.Format("shared.notremoved", refused.Reason) : UnreachableText);
+        }));
     }
+
+    /// <summary>Whether this copy shared the level: its author, who may remove it.</summary>
+    public static bool IsMine(SharedLevel level) => GameConfig.settings.SharedHere(level.Id);
 
     public void Back() => Game.Controller?.Flow.Raise(PlayEvent.BackFromSharedLevels);
 
@@ -209,7 +304,7 @@ public sealed class SharedLevelsPage : GameBehaviour
 
     private void ShowPage()
     {
-        if (pageText != null) pageText.Text = "Page " + PageNumber;
+        if (pageText != null) pageText.Text = GameText.Format("shared.page", PageNumber);
     }
 
     private void ShowNotice(string text)
@@ -217,7 +312,13 @@ public sealed class SharedLevelsPage : GameBehaviour
         if (noticeText != null) noticeText.Text = text;
     }
 
-    protected override void Update() => Layout();
+    protected override void Update()
+    {
+        ShowGate();
+        Layout();
+    }
+
+    protected override void OnDisable() => boardView?.Close();
 
     /// <summary>Places the rows in view, each keeping its slot while it stays in view.</summary>
     private void Layout()
@@ -237,8 +338,9 @@ public sealed class SharedLevelsPage : GameBehaviour
             if (!ReferenceEquals(row.Level, levels[k]) || !row.GameObject.ActiveSelf)
             {
                 row.GameObject.SetActive(true);
-                row.Show(levels[k]);
+                row.Show(levels[k], IsMine(levels[k]));
             }
+            row.AskingAllowed(!gateClosed);
             shown.Add(row);
         }
         foreach (var row in made)

@@ -17,6 +17,8 @@ public sealed class PopupWindow : Behaviour
 
     public Image? backdrop;
     public RectTransform? window;
+    /// <summary>Where the keys' focus starts in the popup, and what Enter presses without a focus.</summary>
+    public GameObject? mainButton;
     private bool closing;
 
     public bool IsOpen => GameObject.ActiveInHierarchy && !closing;

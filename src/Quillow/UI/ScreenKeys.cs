@@ -22,12 +22,20 @@ public sealed class ScreenKeys(ControlMainGame c)
     public PopupWindow? settingsPopup;
     /// <summary>The options, opened from the settings popup and over it.</summary>
     public OptionsScreen? optionsScreen;
+    /// <summary>"Quit Quillow?", asked by Escape on the start screen.</summary>
+    public PopupWindow? quitPrompt;
+    /// <summary>The store's address with a Copy button, when it cannot be opened.</summary>
+    public PopupWindow? storePopup;
     public MenuButtons menuButtons = new();
 
     private static readonly Vector2 FocusLeft = new(-1f, 0f), FocusRight = new(1f, 0f), FocusUp = new(0f, 1f), FocusDown = new(0f, -1f);
 
     /// <summary>A screen of buttons is up, or the settings popup over one: keys move the focus, not the snake.</summary>
-    private bool OnMenu => settingsPopup is { IsOpen: true } || PlayFlow.IsMenu(c.Flow.Phase);
+    private bool OnMenu => OpenPopup != null || PlayFlow.IsMenu(c.Flow.Phase);
+
+    /// <summary>The popup up over the screens, or none.</summary>
+    private PopupWindow? OpenPopup =>
+        settingsPopup is { IsOpen: true } ? settingsPopup : quitPrompt is { IsOpen: true } ? quitPrompt : storePopup is { IsOpen: true } ? storePopup : null;
 
     /// <summary>Once per frame. The keys are nobody's here while a text field or an advertisement holds them.</summary>
     internal void Read()
@@ -38,7 +46,8 @@ public sealed class ScreenKeys(ControlMainGame c)
         if (GameControls.Back(input))
         {
             if (optionsScreen is { IsOpen: true } options) options.Close();
-            else if (settingsPopup is { IsOpen: true } popup) popup.Close();
+            else if (OpenPopup is { } popup) popup.Close();
+            else if (c.Flow.Phase == PlayPhase.Start && !c.Flow.Covered && quitPrompt != null) quitPrompt.Open();
             else c.Flow.Raise(PlayEvent.Back);
             return;
         }
@@ -57,8 +66,10 @@ public sealed class ScreenKeys(ControlMainGame c)
     {
         if (GameControls.Confirm(input))
         {
-            // Where a screen has no one main button (a panel of levels, a list) the first Enter only shows the focus.
+            // Where a screen has no one main button (a list) the first Enter only shows the focus; on a level
+            // panel it goes to the highest open level, and plays it.
             if (focus.Focused != null || HasMainButton) focus.Press();
+            else if (HighestOpenLevel() is { } level && focus.Show(level)) focus.Press();
             else focus.Show();
         }
         else if (input.GetKeyDown(Key.Tab)) focus.Next(backwards: input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
@@ -79,19 +90,19 @@ public sealed class ScreenKeys(ControlMainGame c)
     /// <summary>After every behaviour's frame: a cover that came or went in it holds or frees the flow and the clock from the next frame.</summary>
     internal void UpdateCovers()
     {
-        bool covered = c.Game.Ads is { IsAlive: true, IsShowingFullScreen: true } || settingsPopup is { IsOpen: true };
+        bool covered = c.Game.Ads is { IsAlive: true, IsShowingFullScreen: true } || OpenPopup != null;
         if (covered != c.Flow.Covered) c.Flow.SetCovered(covered);
     }
 
     /// <summary>The screen has one button that Enter presses before any focus is shown: Play, Next level, the way home, the popup's close.</summary>
     private bool HasMainButton => optionsScreen is not { IsOpen: true } &&
-        (settingsPopup is { IsOpen: true } || c.Flow.Phase is PlayPhase.Start or PlayPhase.Completed or PlayPhase.End);
+        (OpenPopup != null || c.Flow.Phase is PlayPhase.Start or PlayPhase.Completed or PlayPhase.End);
 
     /// <summary>The main button of the screen that is up: where the focus starts.</summary>
     internal GameObject? MainButton()
     {
         if (optionsScreen is { IsOpen: true } options) return options.MainButton;
-        if (settingsPopup is { IsOpen: true }) return menuButtons.settingsClose;
+        if (OpenPopup is { } popup) return popup == settingsPopup ? menuButtons.settingsClose : popup.mainButton;
         return c.Flow.Phase switch
         {
             PlayPhase.Start => menuButtons.play,
@@ -105,6 +116,14 @@ public sealed class ScreenKeys(ControlMainGame c)
             _ => null,
         };
     }
+
+    /// <summary>The highest open level of the level panel shown, or none.</summary>
+    private GameObject? HighestOpenLevel() => c.Flow.Phase switch
+    {
+        PlayPhase.FirstPanel => c.Level1_15?.GameObject.GetComponent<CtrlGroupButton>()?.HighestOpenButton()?.GameObject,
+        PlayPhase.SecondPanel => c.Level16_30?.GameObject.GetComponent<CtrlGroupButton>()?.HighestOpenButton()?.GameObject,
+        _ => null,
+    };
 
     private static GameObject? MainLevelButton(RectTransform? panel) =>
         panel?.GameObject.GetComponent<CtrlGroupButton>()?.MainButton()?.GameObject;

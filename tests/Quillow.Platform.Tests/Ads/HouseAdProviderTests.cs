@@ -196,6 +196,70 @@ public sealed class HouseAdProviderTests : IDisposable
     }
 
     [Fact]
+    public void The_keys_walk_the_card_s_two_buttons_and_nothing_under_it_and_enter_presses_the_focused_one()
+    {
+        var gameClicks = GameButton("Game Button", new Vector2(960f, 200f), new Vector2(400f, 200f));
+        var c = Loaded(AdFormat.Interstitial);
+        Show(c);
+        host.Step();
+        var card = provider.Showing!;
+        // Without a ring picture in the style the focus still moves; there is just no ring to see.
+        Assert.Null(card.Ring);
+        Assert.Null(card.Focused);
+        var seen = new List<string?>();
+        foreach (var key in new[] { Input.Key.Tab, Input.Key.Tab, Input.Key.Tab, Input.Key.Down, Input.Key.Down, Input.Key.Up })
+        {
+            host.PressKey(key);
+            seen.Add(card.Focused?.Name);
+        }
+        Assert.Equal([HouseAdCard.CloseName, HouseAdCard.ActionName, HouseAdCard.CloseName, HouseAdCard.ActionName, HouseAdCard.ActionName, HouseAdCard.CloseName], seen);
+        host.PressKey(Input.Key.Down);
+        host.PressKey(Input.Key.Space);
+        Assert.Null(provider.Showing);
+        Assert.Equal(["https://example.org/levels"], opened);
+        Assert.Equal(["closed"], c.Events);
+        Assert.Equal(0, gameClicks());
+    }
+
+    [Fact]
+    public void A_card_s_own_action_runs_once_its_card_has_gone_and_its_texts_pass_through_the_style()
+    {
+        var ran = new List<bool>();
+        HouseAdProvider? own = null;
+        var style = new HouseAdStyle
+        {
+            Creatives = [new HouseAdCreative("title.key", "text.key", "action.key", "https://example.org/unused", null, () => ran.Add(own!.Showing == null))],
+            Texts = key => "[" + key + "]",
+            LoadSeconds = 0.5f,
+            MinSecondsBetween = 0f,
+        };
+        own = new HouseAdProvider(scene, style);
+        MobileAds.Provider = own;
+        var c = Loaded(AdFormat.Interstitial);
+        Show(c);
+        host.Step();
+        var labels = new List<TextLabel>();
+        own.Showing!.GameObject.GetComponentsInChildren(labels);
+        var texts = labels.Select(l => l.Text).ToList();
+        Assert.Contains("[title.key]", texts);
+        Assert.Contains("[text.key]", texts);
+        Assert.Contains("[action.key]", texts);
+        Assert.Contains("[Ad]", texts);
+        // The Enter on nothing focused presses the close button, which runs no action.
+        host.PressKey(Input.Key.Enter);
+        Assert.Null(own.Showing);
+        Assert.Empty(ran);
+
+        var again = Loaded(AdFormat.Interstitial);
+        Show(again);
+        host.Step();
+        Assert.True(host.Click(HouseAdCard.ActionName));
+        Assert.Equal([true], ran);
+        // The game's action stands for the address: nothing is opened.
+        Assert.Empty(opened);
+    }
+
+    [Fact]
     public void A_rewarded_card_counts_down_then_grants_its_reward_and_can_be_closed_all_along()
     {
         var c = Loaded(AdFormat.Rewarded);

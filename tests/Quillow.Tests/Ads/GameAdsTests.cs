@@ -184,13 +184,143 @@ public sealed class GameAdsTests : IDisposable
         }
         Assert.Equal(
         [
-            ("30 hand-made levels", ""),
-            ("Beat the leaderboard", ""),
-            ("Rate Quillow", "https://play.google.com/store/apps/details?id=com.quillow.game"),
+            ("ads.daily.title", ""),
+            ("ads.editor.title", ""),
+            ("ads.rate.title", "https://play.google.com/store/apps/details?id=com.quillow.game"),
         ], actions.OrderBy(a => a.Title, StringComparer.Ordinal));
+        // In play neither the editor nor the daily level can be entered: the notice says where they are.
+        Assert.Equal(Quillow.Flow.PlayPhase.Playing, game.Controller.Flow.Phase);
         // The rewarded card went before its countdown ended: it granted nothing.
         Assert.DoesNotContain(log.Messages, m => m.StartsWith("Rewarded ad rewarded the user", StringComparison.Ordinal));
         Assert.Contains("Rewarded Ad full screen content closed.", log.Messages);
+    }
+
+    [Fact]
+    public void A_card_s_buttons_take_the_focus_ring_from_tab_the_arrows_and_the_pad_and_enter_presses_them()
+    {
+        Uncapped();
+        using var game = Started();
+        EnterFirstLevel(game);
+        game.Until(() => game.BoardAtRest, 600, "the board did not arrive");
+        // Played with the mouse so far: the card shows no focus until a key asks for one.
+        game.Host.PressKey(Key.R);
+        var card = Provider.Showing ?? throw new InvalidOperationException("no advertisement after R");
+        game.Seconds(0.5f);
+        Assert.Null(card.Focused);
+        Assert.False(card.Ring!.GameObject.ActiveSelf);
+
+        var seen = new List<string?>();
+        void Press(Key key)
+        {
+            game.Host.PressKey(key);
+            seen.Add(card.Focused?.Name);
+        }
+        void Pad(PadButton button)
+        {
+            game.Scene.Input.ReportPadButton(button, true);
+            game.Host.Step();
+            game.Scene.Input.ReportPadButton(button, false);
+            game.Host.Step();
+            seen.Add(card.Focused?.Name);
+        }
+        Press(Key.Tab);
+        Press(Key.Tab);
+        Press(Key.Tab);
+        Press(Key.Up);
+        Press(Key.Down);
+        Pad(PadButton.DPadUp);
+        Assert.Equal([HouseAdCard.CloseName, HouseAdCard.ActionName, HouseAdCard.CloseName, HouseAdCard.CloseName, HouseAdCard.ActionName, HouseAdCard.CloseName], seen);
+        // The ring stands over the focused button, on the card.
+        var close = (RectTransform)card.Focused!.Transform;
+        var centre = close.TransformPoint(close.Rect.Center);
+        Assert.True(card.Ring.GameObject.ActiveInHierarchy);
+        Assert.Equal(centre.X, card.Ring.Position.X, 1);
+        Assert.Equal(centre.Y, card.Ring.Position.Y, 1);
+
+        // Down to the action and Enter: its card goes, the level stays in play.
+        var board = game.Controller.currentMap;
+        Press(Key.S);
+        Assert.Equal(HouseAdCard.ActionName, card.Focused?.Name);
+        game.Host.PressKey(Key.Enter);
+        Assert.Null(Provider.Showing);
+        game.Seconds(0.5f);
+        Assert.Same(board, game.Controller.currentMap);
+        Assert.Equal(Quillow.Flow.PlayPhase.Playing, game.Controller.Flow.Phase);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Over_a_game_played_on_the_keys_a_card_shows_its_focus_at_once_and_enter_closes_it(bool pad)
+    {
+        Uncapped();
+        using var game = Started();
+        var c = game.Controller;
+        // Into the first level on the keys.
+        game.Host.PressKey(Key.Enter);
+        game.Settle();
+        game.Host.PressKey(Key.Enter);
+        game.Until(() => game.BoardAtRest && c.caculateTime, 600, "the board did not arrive");
+        game.Host.PressKey(Key.R);
+        var card = Provider.Showing ?? throw new InvalidOperationException("no advertisement after R");
+        game.Host.Step(2);
+        Assert.Equal(HouseAdCard.CloseName, card.Focused?.Name);
+        Assert.True(card.Ring!.GameObject.ActiveInHierarchy);
+        if (pad)
+        {
+            game.Scene.Input.ReportPadButton(PadButton.A, true);
+            game.Host.Step();
+            game.Scene.Input.ReportPadButton(PadButton.A, false);
+        }
+        else game.Host.PressKey(Key.Enter);
+        Assert.Null(Provider.Showing);
+        Assert.Empty(opened);
+        game.Seconds(0.5f);
+        Assert.Equal(Quillow.Flow.PlayPhase.Playing, c.Flow.Phase);
+        Assert.False(c.Flow.Covered);
+    }
+
+    [Fact]
+    public void From_a_level_panel_the_editor_card_opens_the_editor_and_the_daily_card_plays_today()
+    {
+        Uncapped();
+        using var game = Started();
+        var c = game.Controller;
+        game.Click("PlayButton");
+        game.Settle();
+        var shown = new List<string>();
+        for (int k = 0; k < 3; k++)
+        {
+            game.Until(() => Ads.Interstitial != null && Ads.Rewarded != null, 120, "the advertisements did not reload");
+            c.CountAdvertisement();
+            var card = Provider.Showing ?? throw new InvalidOperationException("no advertisement " + (k + 1));
+            if (card.Creative.Title == "ads.rate.title")
+            {
+                card.Close();
+                continue;
+            }
+            shown.Add(card.Creative.Title);
+            game.Click(HouseAdCard.ActionName);
+            game.Host.Step(2);
+            if (card.Creative.Title == "ads.editor.title")
+            {
+                Assert.Equal(Quillow.Flow.PlayPhase.Editor, c.Flow.Phase);
+                game.Settle();
+                c.Flow.Raise(Quillow.Flow.PlayEvent.Back);
+                game.Settle();
+                c.Flow.Raise(Quillow.Flow.PlayEvent.Back);
+                game.Settle();
+                Assert.Equal(Quillow.Flow.PlayPhase.FirstPanel, c.Flow.Phase);
+            }
+            else
+            {
+                game.Until(() => c.Flow.Phase == Quillow.Flow.PlayPhase.Arriving || c.Daily.Active != null, 60 * 30, "the daily level did not come in");
+                Assert.NotNull(c.Daily.Active);
+                break;
+            }
+        }
+        Assert.Contains("ads.editor.title", shown);
+        Assert.Contains("ads.daily.title", shown);
     }
 
     [Fact]
@@ -229,13 +359,13 @@ public sealed class GameAdsTests : IDisposable
         var head = board.snake[1].pos;
         using var requests = new AdvertisementLog(game.Scene);
 
-        // Right twice, and every other key and button of the game, under the card.
-        foreach (var key in new[] { Key.Right, Key.Right, Key.D, Key.Up, Key.R, Key.Enter, Key.Space, Key.Tab })
+        // Right twice, and every other key and button of the game but those that press the card's buttons, under the card.
+        foreach (var key in new[] { Key.Right, Key.Right, Key.D, Key.Up, Key.R, Key.Tab })
         {
             game.Host.PressKey(key);
             game.Seconds(0.3f);
         }
-        foreach (var button in new[] { PadButton.DPadRight, PadButton.Start, PadButton.A })
+        foreach (var button in new[] { PadButton.DPadRight, PadButton.Start })
         {
             game.Scene.Input.ReportPadButton(button, true);
             game.Host.Step();
@@ -319,7 +449,7 @@ public sealed class GameAdsTests : IDisposable
         game.Until(() => c.ctrolLBPlayScene!.IsShown, 600, "level 1 was not completed");
 
         Assert.InRange(c.timerRound, plain - 0.2f, plain + 0.2f);
-        Assert.Equal(ControlMainGame.FormatTime(c.timerRound), c.ctrolLBPlayScene!.time!.Text);
+        Assert.Equal(TimeText.Format(c.timerRound), c.ctrolLBPlayScene!.time!.Text);
     }
 
     [Fact]

@@ -83,11 +83,11 @@ public sealed class DailyStreakTests : IDisposable
     }
 
     [Theory]
-    [InlineData(23, 21, 41.7f, 5, "Quillow daily 2027-01-03 · 23 steps (par 21) · 0:41 · streak 5")]
-    [InlineData(1, 15, 0f, 0, "Quillow daily 2027-01-03 · 1 step (par 15) · 0:00 · streak 0")]
-    [InlineData(40, 40, 754f, 12, "Quillow daily 2027-01-03 · 40 steps (par 40) · 12:34 · streak 12")]
-    [InlineData(40, 40, 3725f, 1, "Quillow daily 2027-01-03 · 40 steps (par 40) · 1:02:05 · streak 1")]
-    [InlineData(40, 40, float.NaN, 1, "Quillow daily 2027-01-03 · 40 steps (par 40) · 0:00 · streak 1")]
+    [InlineData(23, 21, 41.7f, 5, "Quillow daily 2027-01-03 · 23 steps (par 21) · 0:41.70 · streak 5")]
+    [InlineData(1, 15, 0f, 0, "Quillow daily 2027-01-03 · 1 step (par 15) · 0:00.00 · streak 0")]
+    [InlineData(40, 40, 754f, 12, "Quillow daily 2027-01-03 · 40 steps (par 40) · 12:34.00 · streak 12")]
+    [InlineData(40, 40, 3725f, 1, "Quillow daily 2027-01-03 · 40 steps (par 40) · 1:02:05.00 · streak 1")]
+    [InlineData(40, 40, float.NaN, 1, "Quillow daily 2027-01-03 · 40 steps (par 40) · 0:00.00 · streak 1")]
     public void The_share_line_names_the_day_steps_par_time_and_streak(int steps, int par, float seconds, int streak, string line) =>
         Assert.Equal(line, DailyStreak.ShareLine(Today, steps, par, seconds, streak));
 }

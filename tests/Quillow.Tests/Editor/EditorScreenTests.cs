@@ -244,9 +244,10 @@ public sealed class EditorScreenTests
         Assert.True(row.Playable);
 
         s.Game.Click("CopyLevelCodeButton");
-        Assert.Equal(LevelCode.Encode(ShippedLevels.All[4].Data!), s.Game.Scene.Clipboard.GetText());
+        Assert.Equal(LevelCode.Encode(ShippedLevels.All[4].Data!, "My level"), s.Game.Scene.Clipboard.GetText());
         s.Game.Click("PasteCodeButton");
-        Assert.Equal("Added \"Shared level\".", s.Text(MyLevelsScreen.NoticeName));
+        // the code carries the level's name: the copy is named after it, apart from the level it came from
+        Assert.Equal("Added \"My level 2\".", s.Text(MyLevelsScreen.NoticeName));
         Assert.Equal(2, s.MyLevels.Levels.Count);
         Assert.Equal(ShippedLevels.All[4].Data, s.MyLevels.Levels[0].Data);
 

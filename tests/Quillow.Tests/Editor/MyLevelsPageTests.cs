@@ -81,4 +81,44 @@ public sealed class MyLevelsPageTests
         Assert.Equal(25, Directory.GetFiles(s.Flow.Library.Folder!).Length);
         Assert.Empty(s.Store.Errors);
     }
+
+    /// <summary>Codes pasted on "My levels": of each format, with a name or without, and what the new level is called.</summary>
+    public static TheoryData<string, string?, string, string> Pasted() => new()
+    {
+        // Written now, with the name of the level it was copied from.
+        { "new with a name", "The climb", "The climb", "The climb 2" },
+        { "new with a name of other scripts", "Zoë's 🐍 den", "Zoë's 🐍 den", "Zoë's 🐍 den 2" },
+        // A name longer than a level's is cut as the editor cuts a typed one; the copy's number takes the place of its end.
+        { "new with a long name", "A name far longer than any level's own", "A name far longer than a", "A name far longer than 2" },
+        { "new without a name", null, "Shared level", "Shared level 2" },
+        { "first format", null, "Shared level", "Shared level 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pasted))]
+    public void A_pasted_code_names_the_level_after_the_name_it_carries_and_older_codes_still_add_theirs(string format, string? name, string added, string copy)
+    {
+        using var s = new EditorSession();
+        s.Game.Click(MyLevelsScreen.MyLevelsName);
+        s.Game.Settle();
+        s.WaitListed();
+        var data = ShippedLevels.All[8].Data!;
+        s.Game.Scene.Clipboard.SetText(format == "first format" ? LevelCode.EncodeFirstVersion(data) : LevelCode.Encode(data, name));
+        s.Game.Click("PasteCodeButton");
+        Assert.Equal("Added \"" + added + "\".", s.Text(MyLevelsScreen.NoticeName));
+        var level = Assert.Single(s.MyLevels.Levels);
+        Assert.Equal(added, level.Name);
+        Assert.Equal(data, level.Data);
+
+        // Copied again, the code carries the name it was given, and pasted, names the copy after it.
+        s.Game.Host.Step();
+        s.Game.Click("CopyLevelCodeButton");
+        string copied = s.Game.Scene.Clipboard.GetText();
+        Assert.True(LevelCode.TryDecode(copied, out var again, out string carried, out string problem), problem);
+        Assert.Equal(data, again);
+        Assert.Equal(added, carried);
+        s.Game.Click("PasteCodeButton");
+        Assert.Equal(new[] { copy, added }, s.MyLevels.Levels.Select(l => l.Name));
+        Assert.Empty(s.Store.Errors);
+    }
 }

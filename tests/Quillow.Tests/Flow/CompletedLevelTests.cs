@@ -53,7 +53,7 @@ public sealed class CompletedLevelTests : IDisposable
         Assert.Equal("Level 1", panel.namePlayScene!.Text);
         Assert.Equal(Solutions.Of(1).Length, c.steps);
         Assert.Equal(c.steps.ToString(), panel.steps!.Text);
-        Assert.Equal(ControlMainGame.FormatTime(c.timerRound), panel.time!.Text);
+        Assert.Equal(TimeText.Format(c.timerRound), panel.time!.Text);
         Assert.True(c.timerRound > 0f);
         Assert.Equal("Ana", panel.namePlayer!.Text);
         Assert.True(panel.namePlayer.interactable);
@@ -320,16 +320,19 @@ public sealed class CompletedLevelTests : IDisposable
         game.Settle();
         Assert.Equal(ControlMainGame.BackButtonEndShown, c.backButton!.AnchoredPosition);
 
+        // Home is the title screen; the level panel waits beside it, the leaderboard button stays away as on the title.
         var leaving = new SlideRecorder()
             .Add("home", () => c.backButton!.AnchoredPosition, ControlMainGame.BackButtonEndShown, ControlMainGame.BackButtonEndHidden, Ease.OutBack)
-            .Add("leaderboard", () => c.onLBButton!.AnchoredPosition, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown, Ease.OutBack)
-            .Add("levels", () => c.currentRect!.AnchoredPosition, Below, Zero, Ease.OutBack);
+            .Add("title", () => c.startGame!.AnchoredPosition, Below, Zero, Ease.OutBack);
         game.Click("HomeButton");
         Assert.False(end.IsAlive);
         Assert.Null(c.currentEndGameCtrl);
         leaving.Run(game.Host, 40);
         leaving.Verify();
-        Assert.Same(c.Level16_30, c.currentRect);
+        Assert.Same(c.startGame, c.currentRect);
+        Assert.Equal(PlayPhase.Start, c.Flow.Phase);
+        Assert.Equal(ControlMainGame.OffRight, c.Level16_30!.AnchoredPosition);
+        Assert.Equal(ControlMainGame.LeaderboardButtonHidden, c.onLBButton!.AnchoredPosition);
         Assert.True(c.endGameCtrl.IsAlive);
         Assert.Empty(store.Errors);
     }

@@ -134,7 +134,7 @@ public sealed class DesktopKeysTests : IDisposable
     [Theory]
     [InlineData("start", PlayPhase.FirstPanel)]
     [InlineData("completed", PlayPhase.Playing)]
-    [InlineData("end", PlayPhase.FirstPanel)]
+    [InlineData("end", PlayPhase.Start)]
     public void Enter_presses_the_main_button_of_the_screen(string screen, PlayPhase after)
     {
         using var game = new GameSession();
@@ -152,7 +152,6 @@ public sealed class DesktopKeysTests : IDisposable
 
     /// <summary>Where no one button is the screen's main one, the first Enter shows the focus where it starts; the second presses it.</summary>
     [Theory]
-    [InlineData("levels 1-15", "1", PlayPhase.Playing)]
     [InlineData("view over levels", "LBBackButton", PlayPhase.FirstPanel)]
     [InlineData("my levels", "NewLevelButton", PlayPhase.Editor)]
     public void Enter_first_shows_the_focus_on_a_screen_without_one_main_button(string screen, string focused, PlayPhase after)
@@ -169,7 +168,6 @@ public sealed class DesktopKeysTests : IDisposable
         game.Settle();
         game.Seconds(0.5f);
         Assert.Equal(after, c.Flow.Phase);
-        if (screen == "levels 1-15") Assert.Equal(0, c.mapIndex);
     }
 
     [Fact]
@@ -236,12 +234,12 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.Equal("SettingsButton", Focused(game));
         // Tab goes on in reading order, and round.
         var seen = new List<string?>();
-        for (int k = 0; k < 5; k++)
+        for (int k = 0; k < 6; k++)
         {
             game.Host.PressKey(Key.Tab);
             seen.Add(Focused(game));
         }
-        Assert.Equal(["PlayButton", "RateButton", "DailyButton", "DailyCalendarButton", "SettingsButton"], seen);
+        Assert.Equal(["PlayButton", "RateButton", "DailyButton", "DailyCalendarButton", "QuitButton", "SettingsButton"], seen);
         // The ring stands over the focused button.
         var button = (Quillow.Platform.RectTransform)c.Keys.focus.Focused!.Transform;
         var centre = button.TransformPoint(button.Rect.Center);

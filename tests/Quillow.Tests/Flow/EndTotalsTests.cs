@@ -34,12 +34,12 @@ public sealed class EndTotalsTests : IDisposable
     {
         var all = Enumerable.Range(1, 30).Select(level => (level, 20, 1.5f)).ToArray();
         totals.Fill(Record(all));
-        Assert.Equal(("Your best over all 30 levels", "600 steps", ControlMainGame.FormatTime(45f)),
+        Assert.Equal(("Your best over all 30 levels", "600 steps", TimeText.Format(45f)),
             (totals.caption!.Text, totals.steps!.Text, totals.time!.Text));
 
         // Levels passed before results were kept are left out, and the caption says so.
         totals.Fill(Record((1, 12, 3.25f), (7, 30, 10f)));
-        Assert.Equal(("Your best over the 2 levels with a saved result", "42 steps", ControlMainGame.FormatTime(13.25f)),
+        Assert.Equal(("Your best over the 2 levels with a saved result", "42 steps", TimeText.Format(13.25f)),
             (totals.caption!.Text, totals.steps!.Text, totals.time!.Text));
         totals.Fill(Record((3, 9, 2f)));
         Assert.Equal("Your best over the 1 level with a saved result", totals.caption!.Text);

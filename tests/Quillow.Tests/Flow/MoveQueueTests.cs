@@ -229,7 +229,7 @@ public sealed class MoveQueueTests : IDisposable
         Enter(game, 2);
         game.Seconds(3f);
         Assert.Equal(0f, c.timer);
-        Assert.Equal("00:00 <size=60%>00", c.txtFrontTime!.Text);
+        Assert.Equal("0:00.00", c.txtFrontTime!.Text);
         game.Play(Solutions.Of(2)[..1]);
         game.Seconds(1f);
         Assert.InRange(c.timer, 0.95f, 1.1f);

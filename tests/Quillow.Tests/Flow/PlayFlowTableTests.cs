@@ -26,6 +26,7 @@ public sealed class PlayFlowTableTests
         // Entered from the second panel, so that a way back is told apart from a move to the first screen.
         var flow = FlowAt(phase, origin: SecondPanel, out var steps);
         var origin = flow.Origin;
+        var panel = flow.Panel;
         var found = PlayFlow.Find(phase, e);
         Assert.Equal(found != null, flow.Takes(e));
 
@@ -41,7 +42,7 @@ public sealed class PlayFlowTableTests
         }
         Assert.Equal(row.From, phase);
         Assert.Equal(e, row.On);
-        var to = row.ToOrigin ? origin : row.To;
+        var to = row.ToOrigin ? origin : row.ToPanel ? panel : row.To;
         Assert.Equal(to, flow.Phase);
         // A screen a level is entered from becomes the way back; every other phase keeps the one it had.
         Assert.Equal(PlayFlow.IsOrigin(to) ? to : origin, flow.Origin);

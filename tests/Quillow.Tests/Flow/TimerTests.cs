@@ -11,22 +11,74 @@ public sealed class TimerTests : IDisposable
     public void Dispose() => store.Dispose();
 
     [Theory]
-    [InlineData(0f, "00:00 <size=60%>00", "00:00:00 <size=60%>00")]
-    [InlineData(75.5f, "01:15 <size=60%>50", "00:01:15 <size=60%>50")]
-    [InlineData(1.5f, "00:01 <size=60%>50", "00:00:01 <size=60%>50")]
-    [InlineData(3599.99f, "59:59 <size=60%>99", "00:59:59 <size=60%>99")]
-    [InlineData(3600f, "00:00 <size=60%>00", "01:00:00 <size=60%>00")]
-    [InlineData(3661.25f, "01:01 <size=60%>25", "01:01:01 <size=60%>25")]
-    [InlineData(86_400f, "00:00 <size=60%>00", "00:00:00 <size=60%>00")]
+    [InlineData(0f, "0:00.00")]
+    [InlineData(75.5f, "1:15.50")]
+    [InlineData(1.5f, "0:01.50")]
+    [InlineData(599.99f, "9:59.99")]
+    [InlineData(600f, "10:00.00")]
+    [InlineData(3599.99f, "59:59.99")]
+    // Hours from the first hour on, and never wrapped round at a day.
+    [InlineData(3600f, "1:00:00.00")]
+    [InlineData(3661.25f, "1:01:01.25")]
+    [InlineData(86_400f, "24:00:00.00")]
     // Whole milliseconds first (adding half of one), then truncated hundredths.
-    [InlineData(0.0094f, "00:00 <size=60%>00", "00:00:00 <size=60%>00")]
-    [InlineData(0.0196f, "00:00 <size=60%>02", "00:00:00 <size=60%>02")]
-    [InlineData(12.999f, "00:12 <size=60%>99", "00:00:12 <size=60%>99")]
-    [InlineData(12.9996f, "00:13 <size=60%>00", "00:00:13 <size=60%>00")]
-    public void Running_display_and_result_times(float seconds, string running, string result)
+    [InlineData(0.0094f, "0:00.00")]
+    [InlineData(0.0196f, "0:00.02")]
+    [InlineData(12.999f, "0:12.99")]
+    [InlineData(12.9996f, "0:13.00")]
+    // What no clock makes, from a broken saved record: still a time that fits its label.
+    [InlineData(-1.5f, "-0:01.50")]
+    [InlineData(-0.001f, "0:00.00")]
+    [InlineData(float.NaN, "0:00.00")]
+    [InlineData(float.PositiveInfinity, "0:00.00")]
+    [InlineData(1e30f, "9999:59:59.99")]
+    public void Every_time_is_written_one_way(float seconds, string text)
     {
-        Assert.Equal(running, ControlMainGame.FormatCountTime(seconds));
-        Assert.Equal(result, ControlMainGame.FormatTime(seconds));
+        Assert.Equal(text, TimeText.Format(seconds));
+        // The running display and the results write times the same way.
+        Assert.Equal(text, ControlMainGame.FormatCountTime(seconds));
+        Assert.Equal(text, ControlMainGame.FormatTime(seconds));
+        var span = new char[TimeText.MaxLength];
+        int length = TimeText.Write(span, seconds, '.');
+        Assert.Equal(text, new string(span, 0, length));
+    }
+
+    [Fact]
+    public void The_clock_takes_the_new_language_s_separator_at_once_even_while_it_waits()
+    {
+        using var game = new GameSession();
+        var c = game.Controller;
+        Assert.Equal("0:00.00", c.txtFrontTime!.Text);
+        try
+        {
+            GameText.SetLanguage("fr");
+            Assert.Equal("0:00,00", c.txtFrontTime.Text);
+            Assert.Equal("0:00,00", c.txtBackTime!.Text);
+        }
+        finally
+        {
+            GameText.SetLanguage("en");
+        }
+        Assert.Equal("0:00.00", c.txtFrontTime.Text);
+    }
+
+    [Theory]
+    [InlineData("en", "1:01:15.50")]
+    [InlineData("de", "1:01:15,50")]
+    [InlineData("es", "1:01:15,50")]
+    [InlineData("fr", "1:01:15,50")]
+    public void The_hundredths_follow_the_language(string language, string text)
+    {
+        string before = GameText.Language;
+        GameText.SetLanguage(language);
+        try
+        {
+            Assert.Equal(text, TimeText.Format(3675.5f));
+        }
+        finally
+        {
+            GameText.SetLanguage(before);
+        }
     }
 
     [Fact]
@@ -41,7 +93,7 @@ public sealed class TimerTests : IDisposable
         game.Host.Step(90);
         Assert.Equal(1.5f, c.timer, 3);
         Assert.Equal(1.5f, c.timerRound);
-        Assert.Equal("00:01 <size=60%>50", c.txtFrontTime!.Text);
+        Assert.Equal("0:01.50", c.txtFrontTime!.Text);
         Assert.Equal(c.txtFrontTime.Text, c.txtBackTime!.Text);
 
         c.pauseCaculateTime = true;
@@ -70,7 +122,7 @@ public sealed class TimerTests : IDisposable
         Assert.Equal(1f, c.timerRound);
         game.Host.Step(4);
         // The display keeps its last value until the timer runs again.
-        Assert.Equal("00:01 <size=60%>00", c.txtFrontTime!.Text);
+        Assert.Equal("0:01.00", c.txtFrontTime!.Text);
     }
 
     [Fact]
@@ -95,14 +147,14 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void After_an_hour_the_running_display_starts_again_from_zero()
+    public void After_an_hour_the_clock_shows_the_hours_as_the_results_do()
     {
         using var game = new GameSession();
         var c = game.Controller;
         c.timer = 3599.99f;
         c.caculateTime = true;
         game.Host.Step(2);
-        Assert.Equal("00:00 <size=60%>02", c.txtFrontTime!.Text);
-        Assert.Equal("01:00:00 <size=60%>02", ControlMainGame.FormatTime(c.timerRound));
+        Assert.Equal("1:00:00.02", c.txtFrontTime!.Text);
+        Assert.Equal(c.txtFrontTime.Text, TimeText.Format(c.timerRound));
     }
 }

@@ -19,6 +19,7 @@ internal sealed class CannedHttpServer : IDisposable
     private readonly int status;
     private readonly string body;
     private readonly Func<Stream, CancellationToken, Task>? writer;
+    private Func<string, Stream, CancellationToken, Task>? pathWriter;
     private readonly Func<string, (int Status, string Body)>? route;
 
     private CannedHttpServer(int status, string body, bool silent, bool holding = false, Func<Stream, CancellationToken, Task>? writer = null,
@@ -49,6 +50,14 @@ internal sealed class CannedHttpServer : IDisposable
 
     /// <summary>Answers every request with what <paramref name="reply"/> writes, head included; the connection closes after it.</summary>
     public static CannedHttpServer Writing(Func<Stream, CancellationToken, Task> reply) => new(0, "", silent: false, writer: reply);
+
+    /// <summary>The same, the writer told the path of the request it answers.</summary>
+    public static CannedHttpServer WritingByPath(Func<string, Stream, CancellationToken, Task> reply)
+    {
+        var server = new CannedHttpServer(0, "", silent: false, writer: (_, _) => Task.CompletedTask);
+        server.pathWriter = reply;
+        return server;
+    }
 
     /// <summary>A status line and head for <see cref="Writing"/>; without a length the body runs to the connection's end.</summary>
     public static byte[] Head(int status, long? contentLength) => Encoding.ASCII.GetBytes(
@@ -129,7 +138,8 @@ internal sealed class CannedHttpServer : IDisposable
             if (holding) await gate.WaitAsync(stop.Token);
             if (writer != null)
             {
-                await writer(stream, stop.Token);
+                if (pathWriter != null) await pathWriter(path, stream, stop.Token);
+                else await writer(stream, stop.Token);
                 client.Dispose();
                 return;
             }

@@ -36,7 +36,7 @@ public sealed class LeaderboardListTests : IDisposable
             Assert.Equal(new[] { "ana", "cy", "di", "fa", "hi" }, rows.Select(r => r.Name));
             Assert.Equal(new[] { "41", "50", "60", "70", "80" }, rows.Select(r => r.Steps));
             Assert.Equal(
-                new[] { "00:00:01 <size=60%>50", "00:01:01 <size=60%>25", "10:00:00 <size=60%>00", "00:00:00 <size=60%>00", "00:00:00 <size=60%>07" },
+                new[] { "0:01.50", "1:01.25", "10:00:00.00", "24:00:00.00", "0:00.07" },
                 rows.Select(r => r.Time));
             Assert.Equal(new[] { c.color[0], c.color[1], c.color[2], c.color[3], c.color[3] }, rows.Select(r => r.Color));
         }

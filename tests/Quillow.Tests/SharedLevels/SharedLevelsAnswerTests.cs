@@ -88,12 +88,18 @@ public sealed class SharedLevelsAnswerTests
         Assert.Equal(title, SharedLevelsApi.Title(name));
 
     [Fact]
-    public void Board_line_shows_the_first_three_rows_and_refuses_what_is_not_a_board()
+    public void The_board_view_ranks_the_answers_rows_in_order_marks_verified_ones_and_stops_at_its_rows()
     {
-        static string Row(string name, int steps) => "{\"player_id\":0,\"player_name\":\"" + name + "\",\"key1\":\"x\",\"point1\":8639000,\"point2\":" + steps + ",\"point3\":0,\"verified\":true}";
-        string line = SharedLevelsPage.BoardLine("{\"point_top\":[" + Row("ann", 9) + "," + Row("bo", 10) + "," + Row("cy", 11) + "," + Row("di", 12) + "]}")!;
-        Assert.Equal("ann 9 steps 10.00 s \u2713, bo 10 steps 10.00 s \u2713, cy 11 steps 10.00 s \u2713", line);
-        Assert.Equal("", SharedLevelsPage.BoardLine("{\"point_top\":[]}"));
-        Assert.Null(SharedLevelsPage.BoardLine("[1,2]"));
+        static string Row(string name, int steps, bool verified) =>
+            "{\"player_id\":0,\"player_name\":\"" + name + "\",\"key1\":\"x\",\"point1\":8639000,\"point2\":" + steps + ",\"point3\":0,\"verified\":" + (verified ? "true" : "false") + "}";
+        var names = Enumerable.Range(0, SharedBoardView.MaxRows + 3).Select(k => "p" + k).ToArray();
+        var board = HighScoreData.FromJson("{\"point_top\":[" + string.Join(",", names.Select((n, k) => Row(n, 9 + k, k % 2 == 0))) + "]}")!;
+        var rows = SharedBoardView.RowsOf(board);
+        Assert.Equal(SharedBoardView.MaxRows, rows.Count);
+        Assert.Equal(new SharedBoardView.Row("1", "p0", "9", ControlMainGame.FormatTime(10f), true), rows[0]);
+        Assert.Equal(new SharedBoardView.Row("2", "p1", "10", ControlMainGame.FormatTime(10f), false), rows[1]);
+        Assert.Equal(Enumerable.Range(1, SharedBoardView.MaxRows).Select(k => k.ToString(System.Globalization.CultureInfo.InvariantCulture)), rows.Select(r => r.Rank));
+        Assert.Empty(SharedBoardView.RowsOf(HighScoreData.FromJson("{\"point_top\":[]}")!));
+        Assert.Null(HighScoreData.FromJson("[1,2]"));
     }
 }

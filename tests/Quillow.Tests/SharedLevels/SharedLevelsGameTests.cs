@@ -92,7 +92,15 @@ public sealed class SharedLevelsGameTests : IAsyncLifetime
         game.Settle();
         game.Click("BoardSharedButton");
         game.Until(() => !page.Notice.StartsWith("Asking", StringComparison.Ordinal), "the board was not shown");
-        Assert.Matches("^Best on \"Two hills\": player " + solution.Length + " steps [0-9]+\\.[0-9]{2} s \u2713$", page.Notice);
+        // the board opens over the list as a table: rank, name, steps, time, and the check mark of a verified result
+        var board = page.boardView!;
+        Assert.True(board.IsOpen);
+        Assert.Equal("Best on \"Two hills\"", board.titleText!.Text);
+        var best = Assert.Single(board.Shown);
+        Assert.Equal(("1", "player", solution.Length.ToString(CultureInfo.InvariantCulture), true), (best.Rank, best.Name, best.Steps, best.Verified));
+        Assert.Matches("^[0-9]+:[0-9]{2}\\.[0-9]{2}$", best.Time);
+        game.Click(SharedLevelsScreen.BoardCloseName);
+        Assert.False(board.IsOpen);
 
         game.Click("LikeSharedButton");
         game.Until(() => page.Notice.StartsWith("You like", StringComparison.Ordinal), "the like was not answered");

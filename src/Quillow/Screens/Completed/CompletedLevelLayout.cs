@@ -73,7 +73,7 @@ internal static class CompletedLevelLayout
         var timeRow = ui.Rect("Time Row", card, new Vector2(420f, 110f), new Vector2(-230f, -40f));
         ui.Icon("Icon", timeRow, art.UiIcon("clock"), 80f, new Vector2(-165f, 0f), UiFactory.TextOnPanel);
         ui.Label("Caption", timeRow, "Time", 40f, UiFactory.TextOnPanel, new Vector2(300f, 44f), new Vector2(40f, 28f), TextAnchor.MiddleLeft);
-        panel.time = ui.Label("Time", timeRow, ControlMainGame.FormatTime(0f), 64f, UiFactory.TextBack, new Vector2(300f, 70f), new Vector2(40f, -22f), TextAnchor.MiddleLeft);
+        panel.time = ui.Label("Time", timeRow, TimeText.Format(0f), 64f, UiFactory.TextBack, new Vector2(300f, 70f), new Vector2(40f, -22f), TextAnchor.MiddleLeft);
 
         panel.par = ui.Label("Par", card, "", 36f, UiFactory.TextOnPanel, new Vector2(420f, 50f), new Vector2(-190f, -135f), TextAnchor.MiddleLeft);
         var crown = ui.Icon("Perfect Mark", stepsRow, art.UiPerfect, 96f, new Vector2(150f, -14f));

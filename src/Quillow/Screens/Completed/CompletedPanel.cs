@@ -53,7 +53,7 @@ public sealed class CompletedPanel(ControlMainGame c)
         bool perfect = par == c.steps && !CompletedWithHint;
         c.OnLBPlayScene();
         if (c.ctrolLBPlayScene?.namePlayer is { } entry) entry.interactable = true;
-        c.ctrolLBPlayScene?.Complete(level, c.settings.namePlayer, c.steps, ControlMainGame.FormatTime(c.timerRound));
+        c.ctrolLBPlayScene?.Complete(level, c.settings.namePlayer, c.steps, TimeText.Format(c.timerRound));
         c.ctrolLBPlayScene?.ShowPar(par, perfect);
         c.Game.Play(Cue.TPortal2);
         c.settings.RecordResult(level, c.steps, c.timerRound, CompletedPath);

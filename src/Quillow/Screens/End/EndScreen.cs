@@ -10,8 +10,11 @@ namespace Quillow.Screens.End;
 /// <summary>The end of the game after the last level, for the game controller: its animation coming and going.</summary>
 public sealed class EndScreen(ControlMainGame c)
 {
-    /// <summary>The end-of-game animation goes, and the level panel comes back.</summary>
-    internal void LeaveEndOfGame()
+    /// <summary>
+    /// The end-of-game animation goes, and the level panel comes back; with <paramref name="toTitle"/> (its home
+    /// button) the title screen comes instead, the panel put back at its place beside it.
+    /// </summary>
+    internal void LeaveEndOfGame(bool toTitle = false)
     {
         c.Play.MarkHome();
         var end = c.currentEndGameCtrl;
@@ -22,7 +25,17 @@ public sealed class EndScreen(ControlMainGame c)
             c.Scene.Destroy(end.GameObject);
         }
         c.DoRectTransform(c.backButton, ControlMainGame.BackButtonEndShown, ControlMainGame.BackButtonEndHidden, ControlMainGame.SlideTime, Ease.OutBack);
-        c.Play.SlideIn(c.onLBButton, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown);
+        if (toTitle && c.currentRect != c.startGame)
+        {
+            // The panel the last level was picked on waits off screen to the right, where it rests beside the title.
+            if (c.currentRect is { } panel)
+            {
+                c.Scene.Tweens.Kill(panel);
+                panel.AnchoredPosition = ControlMainGame.OffRight;
+            }
+            c.currentRect = c.startGame;
+        }
+        else c.Play.SlideIn(c.onLBButton, ControlMainGame.LeaderboardButtonHidden, ControlMainGame.LeaderboardButtonShown);
         c.DoRectTransform(c.currentRect, ControlMainGame.OffBelow, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillow.Platform;
 using Quillow.Platform.UI;
 
@@ -27,10 +26,22 @@ public sealed class EndTotals : Behaviour
     /// <summary>Fewest steps known to solve each level (index: level − 1, 0 where unknown); null while the levels carry none.</summary>
     public int[]? par;
 
+    private GameSettings? filled;
+
     protected override void Start() => Fill(GameConfig.settings);
+
+    protected override void Awake() => GameText.LanguageChanged += Refill;
+
+    protected override void OnDestroy() => GameText.LanguageChanged -= Refill;
+
+    private void Refill()
+    {
+        if (filled != null) Fill(filled);
+    }
 
     public void Fill(GameSettings settings)
     {
+        filled = settings;
         int levels = 0, totalSteps = 0, fewestCount = 0;
         float totalTime = 0f;
         for (int k = 0; k < GameSettings.LevelCount; k++)
@@ -44,14 +55,14 @@ public sealed class EndTotals : Behaviour
         }
         if (caption != null)
             caption.Text = levels == GameSettings.LevelCount
-                ? "Your best over all 30 levels"
-                : string.Format(CultureInfo.InvariantCulture, levels == 1 ? "Your best over the {0} level with a saved result" : "Your best over the {0} levels with a saved result", levels);
-        if (steps != null) steps.Text = string.Format(CultureInfo.InvariantCulture, "{0} steps", totalSteps);
-        if (time != null) time.Text = ControlMainGame.FormatTime(totalTime);
+                ? GameText.Format("end.bestOfAll", levels)
+                : GameText.Plural("end.bestOfSome", levels);
+        if (steps != null) steps.Text = GameText.Plural("common.steps", totalSteps);
+        if (time != null) time.Text = TimeText.Format(totalTime);
         bool withPar = par != null;
         fewestItem?.SetActive(withPar);
         if (withPar && fewest != null)
-            fewest.Text = string.Format(CultureInfo.InvariantCulture, "{0} in the fewest steps", fewestCount);
+            fewest.Text = GameText.Format("end.fewest", fewestCount);
         LayOut();
     }
 

@@ -45,6 +45,20 @@ public sealed class CtrlGroupButton : Behaviour
         return next ?? open ?? first;
     }
 
+    /// <summary>The button of the highest level of this panel that can be played now, or none: what the first Enter plays.</summary>
+    public CtrlButton? HighestOpenButton()
+    {
+        if (parent == null) return null;
+        CtrlButton? open = null;
+        for (int k = 0; k < parent.ChildCount; k++)
+        {
+            if (parent.GetChild(k).GameObject.GetComponent<CtrlButton>() is not { } button) continue;
+            if (button.state == LevelState.LOCKED || button.unplayable != null) continue;
+            if (open == null || button.levelNumber > open.levelNumber) open = button;
+        }
+        return open;
+    }
+
     /// <summary>Shows the mark of the button of <paramref name="level"/> on this panel and hides every other mark here.</summary>
     public void SetSelectLevel(int level)
     {

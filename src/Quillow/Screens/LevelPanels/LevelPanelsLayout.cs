@@ -13,6 +13,8 @@ internal static class LevelPanelsLayout
     public const string ButtonTemplateName = "Level Button";
     public const string BackButtonName = "BackButton";
     public const string SecondHomeButtonName = "HomeButton16_30";
+    /// <summary>Ends the names of the buttons the second panel has as the first does (the editor's, "My levels'", the shared levels').</summary>
+    public const string SecondPanelSuffix = "16_30";
     public static readonly Vector2 GridCell = new(210f, 205f);
 
     /// <summary>Builds both panels under <paramref name="parent"/>, their shared parent, both at their hidden place to the right.</summary>
@@ -20,11 +22,11 @@ internal static class LevelPanelsLayout
     {
         var template = ButtonTemplate(ui, templates);
         // Both panels have the home button in the same place, back to the start screen; the arrows page.
-        var first = Panel(ui, parent, CtrlButton.Level1To15Name, "Levels 1 – 15", template, 1, 15);
+        var first = Panel(ui, parent, CtrlButton.Level1To15Name, template, 1, 15);
         HomeButton(ui, first, BackButtonName, controller.OnBackStart);
         ui.RoundButton("NextPanelButton", first, ui.Art.UiButtonNext, 150f, new Vector2(-130f, -40f), controller.OnLevel16_30, anchor: UiFactory.Right);
 
-        var second = Panel(ui, parent, CtrlButton.Level16To30Name, "Levels 16 – 30", template, 16, 30);
+        var second = Panel(ui, parent, CtrlButton.Level16To30Name, template, 16, 30);
         HomeButton(ui, second, SecondHomeButtonName, controller.OnBackStartFrom16_30);
         ui.RoundButton("PrevPanelButton", second, ui.Art.UiButtonBack, 150f, new Vector2(130f, -40f), controller.OnLevel1_15, anchor: UiFactory.Left);
         return (first, second);
@@ -33,14 +35,14 @@ internal static class LevelPanelsLayout
     private static void HomeButton(UiFactory ui, RectTransform panel, string name, Action home) =>
         ui.RoundButton(name, panel, ui.Art.UiButtonHome, 130f, new Vector2(110f, -105f), home, anchor: UiFactory.TopLeft);
 
-    private static RectTransform Panel(UiFactory ui, Transform parent, string name, string caption, CtrlButton template, int start, int end)
+    private static RectTransform Panel(UiFactory ui, Transform parent, string name, CtrlButton template, int start, int end)
     {
         var panel = ui.Stretch(name, parent);
         panel.AnchoredPosition = ControlMainGame.OffRight;
 
         var ribbon = ui.Sliced("Header", panel, Art.GameArt.UiRibbonName, new Vector2(820f, 160f), new Vector2(0f, -110f), UiFactory.Top);
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(600f, 100f), new Vector2(0f, 12f));
-        ui.TwoLayer(title, caption, 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+        CatalogueText.Bind(ui.TwoLayer(title, "", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f), () => GameText.Format("panels.title", start, end));
 
         var levels = ui.Rect(CtrlGroupButton.LevelsPanelName, panel, new Vector2(GridCell.X * 5, GridCell.Y * 3), new Vector2(0f, -60f));
         var grid = levels.GameObject.AddComponent<ButtonGrid>();

@@ -29,20 +29,22 @@ public sealed partial class PlayScreen
     public HintControl? hintControl;
 
     private float shownTime = float.NaN;
-    private readonly char[] countText = new char[ControlMainGame.CountTimeLength];
+    private readonly char[] countText = new char[TimeText.MaxLength];
 
     /// <summary>Writes <paramref name="seconds"/> into both layers of the time display when it has changed, without making a new text.</summary>
     internal void ShowTime(float seconds)
     {
         if (seconds == shownTime) return;
+        WriteTime(seconds);
+    }
+
+    /// <summary>The language changed: the time display takes its format at once.</summary>
+    internal void RewriteTime() => WriteTime(c.timerRound);
+
+    private void WriteTime(float seconds)
+    {
         shownTime = seconds;
-        int length = ControlMainGame.Write(countText, seconds, withHours: false);
-        if (length == 0)
-        {
-            if (txtBackTime != null) txtBackTime.Text = ControlMainGame.FormatCountTime(seconds);
-            if (txtFrontTime != null) txtFrontTime.Text = ControlMainGame.FormatCountTime(seconds);
-            return;
-        }
+        int length = TimeText.Write(countText, seconds);
         txtBackTime?.SetText(countText.AsSpan(0, length));
         txtFrontTime?.SetText(countText.AsSpan(0, length));
     }

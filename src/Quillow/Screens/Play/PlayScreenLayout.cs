@@ -38,7 +38,7 @@ internal static class PlayScreenLayout
         box.sprite = art.UiTimeBox;
         box.raycastTarget = false;
         var text = ui.Rect("Time", time, UiFactory.Left, UiFactory.Left, new Vector2(164f, 66f), new Vector2(76f, 2f));
-        var timeText = ui.TwoLayer(text, ControlMainGame.FormatCountTime(0f), 40f, UiFactory.TextLight, UiFactory.TextBack, 4f, TextAnchor.MiddleLeft);
+        var timeText = ui.TwoLayer(text, TimeText.Format(0f), 40f, UiFactory.TextLight, UiFactory.TextBack, 4f, TextAnchor.MiddleLeft);
         controller.txtBackTime = timeText.backText;
         controller.txtFrontTime = timeText.text;
         controller.timeBox = time;

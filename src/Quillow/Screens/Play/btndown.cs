@@ -1,3 +1,4 @@
+using Quillow.Input;
 using Quillow.Platform;
 using Quillow.Platform.UI;
 
@@ -5,12 +6,18 @@ namespace Quillow.Screens.Play;
 
 #pragma warning disable CS8981 // the arrows keep the scene's lower-case names
 
-/// <summary>The on-screen down arrow: a press gives the current board a down command.</summary>
-public sealed class btndown : GameBehaviour, IPointerDownHandler
+/// <summary>The on-screen down arrow: a press gives the current board a down command; held, it repeats as a held key does.</summary>
+public sealed class btndown : GameBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     public void OnPointerDown(PointerEventData e)
     {
         var board = Game.Board;
-        if (board is { IsAlive: true }) board.Down();
+        if (board is { IsAlive: true }) board.PressArrow(PlayCommand.Down);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        var board = Game.Board;
+        if (board is { IsAlive: true }) board.ReleaseArrow(PlayCommand.Down);
     }
 }

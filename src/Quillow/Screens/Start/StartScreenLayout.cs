@@ -11,9 +11,13 @@ internal static class StartScreenLayout
 {
     public const string Name = "Start Screen";
     public const string PlayButtonName = "PlayButton";
+    public const string QuitButtonName = "QuitButton";
 
-    /// <summary>Builds the start screen under <paramref name="parent"/>; the settings button opens <paramref name="settings"/>.</summary>
-    public static RectTransform Build(UiFactory ui, Transform parent, ControlMainGame controller, PopupWindow settings, GameAssets assets)
+    /// <summary>
+    /// Builds the start screen under <paramref name="parent"/>; the settings button opens <paramref name="settings"/>,
+    /// the Quit button <paramref name="quit"/>.
+    /// </summary>
+    public static RectTransform Build(UiFactory ui, Transform parent, ControlMainGame controller, PopupWindow settings, PopupWindow quit, GameAssets assets)
     {
         var screen = ui.Stretch(Name, parent);
 
@@ -25,13 +29,15 @@ internal static class StartScreenLayout
         ui.RoundButton("SettingsButton", screen, ui.Art.UiButtonSettings, 150f, new Vector2(-300f, -150f), settings.Open);
         // The store link is added with the rating component.
         ui.RoundButton("RateButton", screen, ui.Art.UiButtonRate, 150f, new Vector2(300f, -150f), null);
+        var quitButton = ui.PillButton(QuitButtonName, screen, Art.GameArt.UiPillOrangeName, "", new Vector2(220f, 90f), new Vector2(-150f, -80f), quit.Open, UiFactory.TopRight);
+        CatalogueText.BindCaption(quitButton, "title.quit");
 
         var character = ui.Rect("Start Character", screen, new Vector2(360f, 380f), new Vector2(-640f, -400f));
         Character(character, assets.LevelComplete, 100f);
 
-        var hint = ui.Label("Keys Hint", screen, "Arrow keys or W A S D move the snake  ·  Z undoes  ·  H hints  ·  R restarts the level", 34f,
-            UiFactory.TextLight, new Vector2(1480f, 50f), new Vector2(0f, 6f), anchor: UiFactory.Bottom);
+        var hint = ui.Label("Keys Hint", screen, "", 34f, UiFactory.TextLight, new Vector2(1480f, 50f), new Vector2(0f, 6f), anchor: UiFactory.Bottom);
         hint.shadowColor = UiFactory.TextShadow;
+        CatalogueText.Bind(hint, "title.keysHint");
         return screen;
     }
 
