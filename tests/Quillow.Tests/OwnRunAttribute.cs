@@ -1,6 +1,5 @@
 using System.Reflection;
 using Quillow.Platform.Hosting;
-using Quillow.Platform.Storage;
 using Xunit.Sdk;
 
 namespace Quillow.Tests;
@@ -14,12 +13,12 @@ namespace Quillow.Tests;
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class OwnRunAttribute : BeforeAfterTestAttribute
 {
-    private static readonly AsyncLocal<RunServices.Scope?> Entered = new();
+    private static readonly AsyncLocal<TestRun?> Entered = new();
 
     public override void Before(MethodInfo methodUnderTest)
     {
         if (RunServices.IsEntered || IsProcessWide(methodUnderTest.ReflectedType ?? methodUnderTest.DeclaringType)) return;
-        Entered.Value = new GameServices { Store = new KeyValueStore(null) }.Enter();
+        Entered.Value = new TestRun();
     }
 
     private static bool IsProcessWide(Type? type) =>

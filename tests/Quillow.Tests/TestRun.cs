@@ -10,15 +10,23 @@ namespace Quillow.Tests;
 internal sealed class TestRun : IDisposable
 {
     private readonly RunServices.Scope? scope;
+    private readonly GameServices? own;
 
     public TestRun()
     {
         if (RunServices.IsEntered) return;
-        scope = new GameServices { Store = new KeyValueStore(null) }.Enter();
+        own = new GameServices { Store = new KeyValueStore(null) };
+        scope = own.Enter();
     }
 
     /// <summary>The services the test runs on.</summary>
     public GameServices Services => GameServices.Current;
 
-    public void Dispose() => scope?.Dispose();
+    /// <summary>Leaves the run it made, stopping the game's own leaderboard service if the test started one.</summary>
+    public void Dispose()
+    {
+        if (own == null) return;
+        LocalLeaderboard.StopAsync().Wait(TimeSpan.FromSeconds(10));
+        scope?.Dispose();
+    }
 }

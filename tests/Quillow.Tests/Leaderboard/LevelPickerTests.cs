@@ -4,7 +4,7 @@ using Quillow.Platform.UI;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>The leaderboard view's level picker: a number typed, a level picked from the list, by pointer, keys and the focus.</summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(LoopbackCollection.Name)]
 public sealed class LevelPickerTests : IDisposable
 {
     private readonly CannedHttpServer server = CannedHttpServer.Holding(200, BoardJson.Of(
