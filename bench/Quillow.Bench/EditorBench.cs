@@ -77,6 +77,8 @@ public static class EditorBench
         Console.WriteLine($"{"round",5} {"idle median",12} {"idle p99",9} {"idle > 1.5x",12} {"search median",14} {"search p99",11} {"search max",11} {"search > 1.5x",14} {"searches",9} {"ms a search",12} {"bytes/frame",12} {"gc pauses ms",13}");
         var medians = new List<double>();
         var tails = new List<double>();
+        var idleTails = new List<double>();
+        var tailOverIdle = new List<double>();
         var idleSlow = new SlowFrames();
         var busySlow = new SlowFrames();
         for (int round = 1; round <= rounds; round++)
@@ -98,6 +100,8 @@ public static class EditorBench
             double idleCpu = MedianCpu(idle);
             medians.Add(Percentile(busy, 0.5).Ms / idleMedian);
             tails.Add(Percentile(busy, 0.99).Ms / idleMedian);
+            idleTails.Add(Percentile(idle, 0.99).Ms / idleMedian);
+            tailOverIdle.Add(Percentile(busy, 0.99).Ms / Percentile(idle, 0.99).Ms);
             idleSlow.Add(idle, 1.5 * idleMedian, 1.5 * idleCpu);
             busySlow.Add(busy, 1.5 * idleMedian, 1.5 * idleCpu);
             Console.WriteLine($"{round,5} {idleMedian,12:0.000} {Percentile(idle, 0.99).Ms,9:0.000} {Over(idle, 1.5 * idleMedian),12} {Percentile(busy, 0.5).Ms,14:0.000} {Percentile(busy, 0.99).Ms,11:0.000} {busy[^1].Ms,11:0.000} {Over(busy, 1.5 * idleMedian),14} {searches,9} {searchMs,12:0} {busyBytes,12:0.#} {paused.TotalMilliseconds,13:0.0}");
@@ -105,7 +109,11 @@ public static class EditorBench
         }
         medians.Sort();
         tails.Sort();
+        idleTails.Sort();
+        tailOverIdle.Sort();
         Console.WriteLine($"median over rounds: search median / idle median {medians[medians.Count / 2]:0.00}, search p99 / idle median {tails[tails.Count / 2]:0.00} (goal: at most 1.50)");
+        Console.WriteLine($"                    idle p99 / idle median {idleTails[idleTails.Count / 2]:0.00} (the same editor with no search: the floor the machine gives), "
+            + $"search p99 / idle p99 {tailOverIdle[tailOverIdle.Count / 2]:0.00}; machine load {(File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown")} (1-minute average)");
         Console.WriteLine("bytes/frame leaves out the frames that started a search; what remains is the verdict's text, written once a search ends");
         Console.WriteLine("frames over 1.5x the idle median, by what they had (the first that applies):");
         Console.WriteLine($"{"phase",7} {"frames",7} {"over",5} {"search start",13} {"collection",11} {"own work",9} {"waited",7}");

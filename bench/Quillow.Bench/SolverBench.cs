@@ -10,7 +10,8 @@ namespace Quillow.Bench;
 /// the end and (for the large board) the managed heap's growth at its peak, sampled every 5 ms, growth of the table
 /// included; the run of median speed out of 3 after a warm-up. Each run of the large board times, one after the other,
 /// the baseline (a plain breadth-first search over 64-bit keys doing the same inserts and look-ups on the board's
-/// recorded graph), the solver on one thread and the solver on four. Then a replay of 10,000 steps.
+/// recorded graph), the solver on one thread, the solver on four, and the solver on one thread in a table kept from the
+/// search before. Then a replay of 10,000 steps.
 /// Options: --runs N (default 3); --replay for the replay alone.
 /// </summary>
 public static class SolverBench
@@ -47,7 +48,7 @@ public static class SolverBench
         for (int k = 1; k <= LevelFile.Shipped.Count; k++) shipped.Add(LevelFile.ShippedLevel(k));
         var large = RuleLevel.FromData(LevelText.ToData(LargeBoard, 0));
 
-        Console.WriteLine($"solver: breadth-first search, median of {runs} runs after a warm-up; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} (1-minute average)");
+        Console.WriteLine($"solver: breadth-first search, median of {runs} runs after a warm-up; machine load {Load()} (1-minute average)");
         if (args.Contains("--replay"))
         {
             ReplayTime(large);
@@ -74,17 +75,23 @@ public static class SolverBench
         var graph = Graph.Record(large);
         var plain = new List<(double Seconds, int States, long Lookups)>();
         var four = new List<Figures>();
+        var again = new List<Figures>();
+        var keptTable = new StateTable(1);
+        Measure([large], 1, 1, keptTable); // grows the kept table
         var whole = Median(runs, () =>
         {
             plain.Add(PlainSearch(graph));
             var one = Measure([large], 1, 1);
             four.Add(Measure([large], 1, 4));
+            again.Add(Measure([large], 1, 1, keptTable));
             return one;
         });
         plain.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
         var reference = plain[plain.Count / 2];
         four.Sort((a, b) => a.PerSecond.CompareTo(b.PerSecond));
         var wide = four[four.Count / 2];
+        again.Sort((a, b) => a.PerSecond.CompareTo(b.PerSecond));
+        var reused = again[again.Count / 2];
         double plainRate = reference.States / reference.Seconds;
         Console.WriteLine($"  baseline:       a plain breadth-first search over 64-bit keys (an open-addressing table at most half full, a queue and parents; each"
             + $" state's successors read from a list recorded beforehand) stores {reference.States:N0} states with {reference.Lookups:N0} look-ups, the"
@@ -95,12 +102,18 @@ public static class SolverBench
         Console.WriteLine($"  large board:    {(wide.Unsolvable ? "whole space searched" : "NOT searched to the end")}, {wide.States:N0} states stored, "
             + $"{wide.Seconds:F2} s on 4 threads; {wide.PerSecond / 1e6:F2} M states/s, {whole.Seconds / wide.Seconds:F2} times as fast as on 1, "
             + $"{wide.PerSecond / plainRate:F2} of the baseline's; {wide.BytesPerState:F1} bytes/state held by the table, {wide.PeakBytesPerState:F1} at the heap's peak");
-        bool same = whole.States == reference.States && wide.States == reference.States;
-        Console.WriteLine($"  same states found by the baseline, 1 thread and 4: {(same ? "yes" : "NO")}");
+        Console.WriteLine($"  large board:    {reused.Seconds:F2} s on 1 thread in a table kept from the search before (as the editor and the hints keep one: no"
+            + $" growth, no new memory); {reused.PerSecond / 1e6:F2} M states/s, {reused.PerSecond / plainRate:F2} of the baseline's");
+        Console.WriteLine($"  machine load:   {Load()} (1-minute average) after the large board's runs");
+        bool same = whole.States == reference.States && wide.States == reference.States && reused.States == reference.States;
+        Console.WriteLine($"  same states found by the baseline, 1 thread, 4 and the kept table: {(same ? "yes" : "NO")}");
 
         ReplayTime(large);
         return levels.Solved == shipped.Count * Passes && whole.Unsolvable && wide.Unsolvable && same && samePaths == shipped.Count ? 0 : 1;
     }
+
+    /// <summary>The machine's load, the 1-minute average, where the system tells it.</summary>
+    private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     private readonly record struct Figures(int Solved, bool Unsolvable, long States, double Seconds, double PerSecond, double BytesPerState,
         double SlowestMs, double PeakBytesPerState);
@@ -108,7 +121,7 @@ public static class SolverBench
     /// <summary>Passes over the shipped levels in one run: one pass takes well under a tenth of a second.</summary>
     private const int Passes = 10;
 
-    private static Figures Measure(List<RuleLevel> levels, int passes, int threads = 1)
+    private static Figures Measure(List<RuleLevel> levels, int passes, int threads = 1, StateTable? kept = null)
     {
         GC.Collect();
         long baseline = GC.GetTotalMemory(true);
@@ -133,7 +146,7 @@ public static class SolverBench
         {
             foreach (var level in levels)
             {
-                var result = Solver.Solve(level, new SolverOptions { MaxStates = int.MaxValue, Threads = threads });
+                var result = Solver.Solve(level, new SolverOptions { MaxStates = int.MaxValue, Threads = threads, Table = kept });
                 states += result.States;
                 expanded += result.Expanded;
                 bytes += result.TableBytes;

@@ -26,7 +26,8 @@ internal enum Explored
 /// Small tables take blocks of 64 states on the calling thread. From 65,536 states on, a block is 65,536 states: its
 /// threads expand units of 1,024 states each, sorting each unit's candidates by index shard; then the threads take the
 /// shards in turn, look up each shard's candidates in order and claim a slot for each one neither stored nor claimed
-/// before it, counting the claims of each unit's run; each unit's new states go after the earlier units' ones, and the
+/// before it, counting the claims of each unit's run (a look-up that runs into the next shard waits, and the calling
+/// thread finishes those once all are done); each unit's new states go after the earlier units' ones, and the
 /// threads write them there in order.
 /// </para>
 /// </summary>
@@ -72,6 +73,10 @@ internal sealed class BreadthFirst : IDisposable
     private readonly int[] unitCount = new int[Units];
     private int blockStart, blockEnd, shardsTaken, exitAt;
 
+    /// <summary>By shard, the candidates whose look-ups ran into the next shard (kept with the table), and how many.</summary>
+    private int[][] deferred = [];
+    private readonly int[] deferredCount = new int[StateTable.Shards];
+
     /// <summary>Which units a thread has taken in the present phase.</summary>
     private readonly int[] unitTaken = new int[Units];
 
@@ -90,6 +95,7 @@ internal sealed class BreadthFirst : IDisposable
         this.clock = clock;
         words = table.Words;
         maxStates = Math.Min(options.MaxStates, StateTable.MaxCount);
+        table.LimitTo(maxStates);
         limitTicks = options.TimeLimit is { } limit ? (long)(limit.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         threads = Math.Clamp(options.Threads, 1, 64);
         lanes = new Lane[threads];
@@ -201,7 +207,7 @@ internal sealed class BreadthFirst : IDisposable
 
             (keys, hashes, from) = (kept.Keys, kept.Hashes, kept.From);
             (shardKeys, shardHashes) = (kept.ShardKeys, kept.ShardHashes);
-            (claimed, posOf) = (kept.Claimed, kept.PosOf);
+            (claimed, posOf, deferred) = (kept.Claimed, kept.PosOf, kept.Deferred);
         }
 
         blockStart = start;
@@ -271,7 +277,14 @@ internal sealed class BreadthFirst : IDisposable
                 for (int n = u * UnitCap, last = n + unitCount[u]; n < last; n++)
                 {
                     Fetch(n, last);
-                    table.Add(keys.AsSpan(n * words, words), from[n], hashes[n]);
+                    if (words == 1)
+                    {
+                        table.AddWord(keys[n], from[n], hashes[n]);
+                    }
+                    else
+                    {
+                        table.Add(keys.AsSpan(n * words, words), from[n], hashes[n]);
+                    }
                 }
             }
 
@@ -279,6 +292,7 @@ internal sealed class BreadthFirst : IDisposable
         }
 
         Run(claimPhase);
+        ClaimDeferred();
         int added = table.Count;
         for (int u = 0; u < units; u++)
         {
@@ -299,13 +313,14 @@ internal sealed class BreadthFirst : IDisposable
     /// <summary>Grows the index ahead of a block's claims, filled on every thread.</summary>
     private void Grow(int more)
     {
-        if (table.Count + more <= table.GrowAt)
+        if (table.Count + more <= table.GrowAt || table.Slots >= table.SlotLimit)
         {
+            // Room enough, or enough for the search's limit already: the block adds no more than that.
             return;
         }
 
         int size = table.GrownSize;
-        while ((table.Count + more) > size * 0.7)
+        while ((table.Count + more) > size * 0.7 && size < table.SlotLimit)
         {
             size *= 2;
         }
@@ -427,12 +442,9 @@ internal sealed class BreadthFirst : IDisposable
         {
             int pos = begin + at[table.ShardOf(hashes[n])]++;
             shardHashes[pos] = hashes[n];
-            if (words == 1)
+            if (words > 1)
             {
-                shardKeys[pos] = keys[n];
-            }
-            else
-            {
+                // A one-word state's hash stands for it (the hash is a bijection), so only longer states are copied.
                 keys.AsSpan(n * words, words).CopyTo(shardKeys.AsSpan(pos * words));
             }
 
@@ -455,6 +467,7 @@ internal sealed class BreadthFirst : IDisposable
             }
 
             int count = 0;
+            deferredCount[shard] = 0;
             for (int u = 0; u < units; u++)
             {
                 int row = u * (StateTable.Shards + 1) + shard, from = shardStart[row], to = shardStart[row + 1];
@@ -478,11 +491,16 @@ internal sealed class BreadthFirst : IDisposable
 
                 if (i + Ahead < count)
                 {
-                    table.PrefetchStored(shardHashes[mine[i + Ahead]]);
+                    table.PrefetchStoredInLine(shardHashes[mine[i + Ahead]]);
                 }
 
                 int pos = mine[i];
-                claimed[pos] = table.Claim(shardKeys.AsSpan(pos * words, words), shardHashes[pos], pos, shardKeys);
+                int slot = claimed[pos] = words == 1 ? table.ClaimWord(shardHashes[pos], pos, shardHashes)
+                    : table.Claim(shardKeys.AsSpan(pos * words, words), shardHashes[pos], pos, shardKeys);
+                if (slot == StateTable.PastShard)
+                {
+                    Defer(shard, pos);
+                }
             }
 
             // The new states of each run, for their places.
@@ -500,6 +518,37 @@ internal sealed class BreadthFirst : IDisposable
         }
 
         lane.Mine = mine;
+    }
+
+    /// <summary>A candidate whose look-up ran into the next shard, kept in order for <see cref="ClaimDeferred"/>.</summary>
+    private void Defer(int shard, int pos)
+    {
+        ref int[] list = ref deferred[shard];
+        if (deferredCount[shard] == list.Length)
+        {
+            Array.Resize(ref list, list.Length * 2);
+        }
+
+        list[deferredCount[shard]++] = pos;
+    }
+
+    /// <summary>
+    /// The candidates whose look-ups ran into the next shard, looked up again on the calling thread once every shard's
+    /// own are claimed, shard by shard in order, and counted in their runs.
+    /// </summary>
+    private void ClaimDeferred()
+    {
+        for (int shard = 0; shard < StateTable.Shards; shard++)
+        {
+            var list = deferred[shard];
+            for (int k = 0; k < deferredCount[shard]; k++)
+            {
+                int pos = list[k];
+                int slot = claimed[pos] = words == 1 ? table.ClaimWord(shardHashes[pos], pos, shardHashes, alone: true)
+                    : table.Claim(shardKeys.AsSpan(pos * words, words), shardHashes[pos], pos, shardKeys, alone: true);
+                claimedInRun[shard * Units + pos / UnitCap] += slot >= 0 ? 1 : 0;
+            }
+        }
     }
 
     /// <summary>The new states written at their places, and their slots pointed there.</summary>
@@ -611,6 +660,7 @@ internal sealed class BreadthFirst : IDisposable
         public readonly ulong[] ShardHashes = new ulong[candidates];
         public readonly int[] Claimed = new int[candidates];
         public readonly int[] PosOf = new int[candidates];
+        public readonly int[][] Deferred = Enumerable.Range(0, StateTable.Shards).Select(_ => new int[16]).ToArray();
     }
 
     /// <summary>One thread's boards and buffers.</summary>

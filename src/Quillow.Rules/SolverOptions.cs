@@ -32,7 +32,11 @@ public sealed record SolverOptions
     /// </summary>
     public int Threads { get; init; } = 1;
 
-    /// <summary>Run first on each thread the search starts beside the calling one (to lower its priority, say); null for nothing.</summary>
+    /// <summary>
+    /// Run first on each helper thread the search starts beside the calling one (to lower its priority, say); null for
+    /// nothing. Helpers outlive their search for a few seconds, parked, and serve the next search whose start action is
+    /// equal (the same method and target), which does not run it again.
+    /// </summary>
     public Action? HelperStart { get; init; }
 
     /// <summary>The table's size from which blocks are large (and spread over the threads); tests lower it.</summary>

@@ -11,13 +11,17 @@ namespace Quillow.Rules;
 /// state it was reached from: insertion order doubles as the breadth-first queue. The states and parents sit back to
 /// back in chunks of 65,536, so the table grows without copying them, and an open-addressing index of 32-bit entries
 /// finds them: each entry holds a state's index and five more bits of its hash, so that most probes that miss never
-/// read a state. About 12 + 4 / load bytes per one-word state, the load kept between 0.35 and 0.7. The index is
-/// the part read at random: it lives in huge pages where the system offers them (<see cref="HugePageArray"/>).
+/// read a state. About 12 + 4 / load bytes per one-word state. The index is the part read at random: it lives in
+/// huge pages where the system offers them (<see cref="HugePageArray"/>). It is built anew from the states whenever it
+/// grows: twice over while it fits the processor's caches (the load kept between 0.35 and 0.7), four times over once it
+/// is larger (the load between 0.175 and 0.7), so that a large search enters fewer states in rebuilt indexes than it
+/// stores, and touches less new memory, which costs more than the entries' writes; never past the size that holds
+/// the states a search may store.
 /// <para>
 /// For adding states on several threads at once (the solver's parallel search), the index is cut into 64 shards of
 /// consecutive slots, and a state belongs to the shard of its first slot: a thread that owns some shards adds their
-/// states, so that every copy of a state meets the others on one thread, in order. A probe that runs on into a
-/// neighbouring shard takes its slot with an atomic exchange.
+/// states, so that every copy of a state meets the others on one thread, in order, and writes only its own shards'
+/// slots. A look-up that runs on into the next shard is left for when the owners are done.
 /// </para>
 /// </summary>
 public sealed class StateTable
@@ -34,6 +38,12 @@ public sealed class StateTable
     private const uint IndexMask = (1u << IndexBits) - 1;
     private const double MaxLoad = 0.7;
     private const int MinSlots = Shards * 16;
+
+    /// <summary>Slots enough for <see cref="MaxCount"/> states.</summary>
+    private const int MaxSlots = 1 << (IndexBits + 1);
+
+    /// <summary>Slots (8 MB) from which the index grows four times over instead of two.</summary>
+    private const int LargeIndex = 1 << 21;
 
     private int words;
     private readonly List<ulong[]> states = [];
@@ -90,6 +100,7 @@ public sealed class StateTable
 
         Array.Clear(slots);
         Count = 0;
+        SlotLimit = MaxSlots;
     }
 
     /// <summary>Bytes the table holds: states, parents and index, spare capacity included.</summary>
@@ -209,6 +220,48 @@ public sealed class StateTable
         }
     }
 
+    /// <summary>
+    /// <see cref="PrefetchStored"/> that looks further: the first entry with the hash's tag from its slot to the end of
+    /// the slot's cache line, as a state found is often a slot or two past its own. Worth its work where the look-ups
+    /// wait for memory longest, in the parallel claims.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchStoredInLine(ulong hash)
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+
+        ref uint first = ref MemoryMarshal.GetArrayDataReference(slots);
+        int slot = SlotOf(hash);
+        uint tag = Tag(hash);
+
+        // Entries to the end of the line (a moved array only makes this a guess), within the array.
+        int left = Math.Min(16 - (int)(((nuint)Unsafe.AsPointer(ref Unsafe.Add(ref first, slot)) & 63) >> 2), slots.Length - slot);
+        for (int k = 0; k < left; k++)
+        {
+            uint entry = Unsafe.Add(ref first, slot + k);
+            if (entry == 0)
+            {
+                return;
+            }
+
+            if ((entry & ~IndexMask) == tag)
+            {
+                int index = (int)(entry & IndexMask) - 1;
+                if (index < Count)
+                {
+                    // Else a candidate claimed this round, not stored yet.
+                    ref ulong state = ref MemoryMarshal.GetArrayDataReference(states[index >> ChunkBits]);
+                    Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref state, (index & (ChunkSize - 1)) * words)));
+                }
+
+                return;
+            }
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static unsafe void Touch(ref uint slot)
     {
@@ -254,7 +307,52 @@ public sealed class StateTable
         slots[slot] = tag | (uint)(index + 1);
         if (Count > growAt)
         {
-            Index(slots.Length * 2);
+            Index(GrownSize);
+        }
+
+        return true;
+    }
+
+    /// <summary><see cref="Add(ReadOnlySpan{ulong}, int, ulong)"/> for a one-word state, the search's usual case.</summary>
+    internal bool AddWord(ulong key, int parent, ulong hash)
+    {
+        uint tag = Tag(hash);
+        int slot = SlotOf(hash);
+        var index = slots;
+        while (true)
+        {
+            uint entry = index[slot];
+            if (entry == 0)
+            {
+                break;
+            }
+
+            if ((entry & ~IndexMask) == tag && First((int)(entry & IndexMask) - 1) == key)
+            {
+                return false;
+            }
+
+            slot = (slot + 1) & mask;
+        }
+
+        int at = Count;
+        if (at >= MaxCount)
+        {
+            throw new InvalidOperationException("the table holds at most " + MaxCount + " states");
+        }
+
+        if (at >= reserved)
+        {
+            Reserve(at + 1);
+        }
+
+        states[at >> ChunkBits][at & (ChunkSize - 1)] = key;
+        parents[at >> ChunkBits][at & (ChunkSize - 1)] = parent;
+        Count = at + 1;
+        index[slot] = tag | (uint)(at + 1);
+        if (at + 1 > growAt)
+        {
+            Index(GrownSize);
         }
 
         return true;
@@ -263,29 +361,30 @@ public sealed class StateTable
     /// <summary>The shard a hash belongs to.</summary>
     internal int ShardOf(ulong hash) => ((int)hash & mask) >> shardShift;
 
+    /// <summary>What <see cref="Claim"/> answers for a state whose look-up ran past the end of its shard.</summary>
+    internal const int PastShard = -2;
+
     /// <summary>
     /// The first half of a parallel add, run by the thread that owns the hash's shard: finds the state among the
     /// stored ones and the candidates already claimed this round (their states in <paramref name="candidates"/>, by
-    /// number), else claims an empty slot for candidate <paramref name="number"/>. Returns the slot claimed, or -1
-    /// when the state is already there.
+    /// number), else claims an empty slot for candidate <paramref name="number"/>. Returns the slot claimed, -1 when the
+    /// state is already there, or <see cref="PastShard"/> when the look-up reaches the next shard's slots, which their
+    /// owner may be writing: the caller looks such a state up again once every owner is done, with
+    /// <paramref name="alone"/>. The owners write their own slots without atomic operations.
     /// </summary>
-    internal int Claim(ReadOnlySpan<ulong> key, ulong hash, int number, ulong[] candidates)
+    internal int Claim(ReadOnlySpan<ulong> key, ulong hash, int number, ulong[] candidates, bool alone = false)
     {
         uint tag = Tag(hash);
         int slot = SlotOf(hash);
+        int end = alone ? -1 : ShardEnd(slot);
         int stored = Count;
         while (true)
         {
             uint entry = slots[slot];
             if (entry == 0)
             {
-                if (Interlocked.CompareExchange(ref slots[slot], tag | (uint)(stored + 1 + number), 0) == 0)
-                {
-                    return slot;
-                }
-
-                // Taken by the owner of the next shard meanwhile: look at it again.
-                continue;
+                slots[slot] = tag | (uint)(stored + 1 + number);
+                return slot;
             }
 
             if ((entry & ~IndexMask) == tag)
@@ -300,8 +399,51 @@ public sealed class StateTable
             }
 
             slot = NextSlot(slot);
+            if (slot == end)
+            {
+                return PastShard;
+            }
         }
     }
+
+    /// <summary>
+    /// <see cref="Claim"/> for a one-word state, known by its hash alone (<see cref="HashWord"/> is a bijection): the
+    /// candidates claimed this round are compared by their hashes in <paramref name="candidateHashes"/>.
+    /// </summary>
+    internal int ClaimWord(ulong hash, int number, ulong[] candidateHashes, bool alone = false)
+    {
+        uint tag = Tag(hash);
+        int slot = SlotOf(hash);
+        int end = alone ? -1 : ShardEnd(slot);
+        int stored = Count;
+        while (true)
+        {
+            uint entry = slots[slot];
+            if (entry == 0)
+            {
+                slots[slot] = tag | (uint)(stored + 1 + number);
+                return slot;
+            }
+
+            if ((entry & ~IndexMask) == tag)
+            {
+                int at = (int)(entry & IndexMask) - 1;
+                if ((at < stored ? HashWord(First(at)) : candidateHashes[at - stored]) == hash)
+                {
+                    return -1;
+                }
+            }
+
+            slot = NextSlot(slot);
+            if (slot == end)
+            {
+                return PastShard;
+            }
+        }
+    }
+
+    /// <summary>The first slot after the shard of <paramref name="slot"/> (0 after the last shard: a look-up wraps round there).</summary>
+    private int ShardEnd(int slot) => (((slot >> shardShift) + 1) << shardShift) & mask;
 
     /// <summary>The second half of a parallel add: the claimed slot names the state's final index.</summary>
     internal void Settle(int slot, ulong hash, int index) => slots[slot] = Tag(hash) | (uint)(index + 1);
@@ -398,8 +540,20 @@ public sealed class StateTable
         growAt = (int)(size * MaxLoad);
     }
 
-    /// <summary>The next index size, twice the present one.</summary>
-    internal int GrownSize => slots.Length * 2;
+    /// <summary>
+    /// The next index size: twice the present one, four times once it is large, within <see cref="SlotLimit"/> (but
+    /// always larger: a table given more states than its limit still grows).
+    /// </summary>
+    internal int GrownSize => Math.Min(Math.Min(slots.Length * (slots.Length >= LargeIndex ? 4 : 2), Math.Max(SlotLimit, slots.Length * 2)), MaxSlots);
+
+    /// <summary>The slots of the present index.</summary>
+    internal int Slots => slots.Length;
+
+    /// <summary>The most slots the index grows to: enough for the states a search may store (<see cref="LimitTo"/>).</summary>
+    internal int SlotLimit { get; private set; } = MaxSlots;
+
+    /// <summary>Keeps the index from growing past the size that holds <paramref name="count"/> states, for a search that stops there.</summary>
+    internal void LimitTo(int count) => SlotLimit = Math.Max(IndexSize(Math.Min(count, MaxCount)), MinSlots);
 
     /// <summary>
     /// Enters part <paramref name="part"/> of <paramref name="parts"/> of the stored states, a run of them in order; the

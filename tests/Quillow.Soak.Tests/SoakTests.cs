@@ -105,6 +105,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             }
             // The second panel is one arrow among a dozen buttons: now and then the page is turned on purpose.
             if (c.Flow.Phase == PlayPhase.FirstPanel && !popup.IsOpen && random.Next(40) == 0 && game.Host.Click("NextPanelButton")) continue;
+            // Likewise the level of the player's own: its Play button is one of many on "My levels".
+            if (c.Flow.Phase == PlayPhase.MyLevels && !popup.IsOpen && random.Next(10) == 0 && game.Host.Click("PlayLevelButton")) continue;
             int roll = random.Next(100);
             if (roll < 45) host.Step();
             else if (roll < 70) host.PressKey(Keys[random.Next(Keys.Length)]);

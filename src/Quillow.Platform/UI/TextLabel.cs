@@ -91,6 +91,12 @@ public sealed class TextLabel : Graphic
     /// <summary>Width of the widest line at the effective size, as last laid out.</summary>
     public float PreferredWidth { get; private set; }
 
+    /// <summary>Height of all the lines at the effective size, as last laid out.</summary>
+    public float PreferredHeight { get; private set; }
+
+    /// <summary>Lays the text out in a rectangle of <paramref name="size"/> with <paramref name="metrics"/>, as drawing would; the sizes above then say how it fits.</summary>
+    public void Measure(IFontMetrics metrics, Vector2 size) => Layout(metrics, size);
+
     private struct Piece
     {
         public int Start, Length, Line;
@@ -164,6 +170,8 @@ public sealed class TextLabel : Graphic
         EffectiveFontSize = s;
         PreferredWidth = 0;
         foreach (var w in lineWidths) PreferredWidth = MathF.Max(PreferredWidth, w);
+        PreferredHeight = 0;
+        foreach (var h in lineHeights) PreferredHeight += h;
     }
 
     private void BuildLines(IFontMetrics metrics, float baseSize, float maxWidth)

@@ -17,6 +17,20 @@ public sealed class LevelTitleList
     public string? Of(int index) =>
         index >= 0 && index < titles.Length && !string.IsNullOrWhiteSpace(titles[index]) ? titles[index] : null;
 
+    /// <summary>The catalogue key of level <paramref name="index"/>'s (0-based) title in every language.</summary>
+    public static string KeyOf(int index) => "levels.title." + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The title of level <paramref name="index"/> (0-based) in the language in use: the catalogue's, while its English
+    /// is still this file's title; the file's own (English) title for a level renamed since it was translated.
+    /// </summary>
+    public string? Shown(int index)
+    {
+        if (Of(index) is not { } title) return null;
+        string key = KeyOf(index);
+        return GameText.Texts.Get(GameText.English, key) == title ? GameText.Get(key) : title;
+    }
+
     /// <summary>Reads the file's text; throws <see cref="JsonException"/> when it is not a title list.</summary>
     public static LevelTitleList Parse(string json)
     {

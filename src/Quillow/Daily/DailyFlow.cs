@@ -14,6 +14,9 @@ namespace Quillow.Daily;
 /// </summary>
 public sealed class DailyFlow(ControlMainGame c)
 {
+    /// <summary>The play screen's corner caption over the day of the month.</summary>
+    public const string DailyCaption = "play.daily";
+
     /// <summary>Where today comes from; the days are UTC dates.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -78,7 +81,7 @@ public sealed class DailyFlow(ControlMainGame c)
         c.DoRectTransform(c.currentRect, ControlMainGame.Shown, ControlMainGame.OffBelow, ControlMainGame.SlideTime, Ease.OutBack);
         c.Play.SlideInControls();
         c.currentMap = NewBoard();
-        if (Active is { } day) c.ShowLevelLabel("DAILY", day.Date.Day.ToString("D2", CultureInfo.InvariantCulture));
+        if (Active is { } day) c.ShowLevelLabel(DailyCaption, day.Date.Day.ToString("D2", CultureInfo.InvariantCulture));
         c.Play.SlideBoardIn(0f);
     }
 
@@ -112,9 +115,11 @@ public sealed class DailyFlow(ControlMainGame c)
         var panel = c.ctrolLBPlayScene;
         if (panel?.namePlayer is { } name) name.interactable = true;
         panel?.Complete(entry.Key, c.settings.namePlayer, steps, TimeText.Format(c.timerRound));
-        if (panel?.namePlayScene is { } title) title.Text = "Daily " + DayText(entry.Date);
+        if (panel?.namePlayScene is { } title) title.Text = GameText.Format("daily.title", DayText(entry.Date));
         panel?.ShowPar(entry.Par, perfect);
         NextButton(panel)?.SetActive(false);
+        // The strip's streak stands where the watch buttons do; they play the shipped levels only.
+        foreach (var watch in WatchButtons(panel)) watch.SetActive(false);
         c.Game.Play(Cue.TPortal2);
 
         var today = Today();
@@ -133,10 +138,17 @@ public sealed class DailyFlow(ControlMainGame c)
         Active = null;
         strip?.Hide();
         NextButton(c.ctrolLBPlayScene)?.SetActive(true);
+        foreach (var watch in WatchButtons(c.ctrolLBPlayScene)) watch.SetActive(true);
         c.currentLevelLB = c.mapIndex + 1;
         c.SetLevel(c.mapIndex);
     }
 
     private static GameObject? NextButton(CtrolLBPlayScene? panel) =>
         panel?.rect?.FindDeep(CompletedLevelLayout.NextLevelButtonName)?.GameObject;
+
+    private static IEnumerable<GameObject> WatchButtons(CtrolLBPlayScene? panel)
+    {
+        foreach (var name in (string[])[CompletedLevelLayout.WatchBestName, CompletedLevelLayout.WatchBestPossibleName])
+            if (panel?.rect?.FindDeep(name)?.GameObject is { } button) yield return button;
+    }
 }

@@ -25,14 +25,14 @@ internal static class DailyLayout
     /// <summary>The "Daily" pill with its line of date and par, and the calendar's round button to its right.</summary>
     public static void Buttons(UiFactory ui, Transform parent, string prefix, Vector2 position, DailyFlow daily, DailyCalendar calendar, Vector2? anchor = null)
     {
-        var button = ui.PillButton(prefix + ButtonName, parent, GameArt.UiPillPurpleName, "Daily", new Vector2(360f, 120f), position, daily.PlayToday, anchor);
+        var button = ui.PillButton(prefix + ButtonName, parent, GameArt.UiPillPurpleName, new TextKey("daily.button"), new Vector2(360f, 120f), position, daily.PlayToday, anchor);
         var rect = button.GameObject.GetComponent<RectTransform>()!;
         // The caption moves up a little for the line under it.
         if (rect.Find("Caption") is RectTransform caption) caption.AnchoredPosition = new Vector2(0f, 22f);
         var view = button.GameObject.AddComponent<DailyButtonView>();
         view.line = ui.Label("Date And Par", rect, "", 28f, UiFactory.TextLight, new Vector2(320f, 36f), new Vector2(0f, -30f));
         view.line.shadowColor = UiFactory.TextShadow;
-        ui.PillButton(prefix + CalendarButtonName, parent, GameArt.UiPillBlueName, "7 days", new Vector2(190f, 96f), position + new Vector2(285f, 0f), calendar.Open, anchor);
+        ui.PillButton(prefix + CalendarButtonName, parent, GameArt.UiPillBlueName, new TextKey("daily.calendarButton"), new Vector2(190f, 96f), position + new Vector2(285f, 0f), calendar.Open, anchor);
     }
 
     /// <summary>The calendar popup: seven day cells in a row, the streak under them, a close button.</summary>
@@ -53,7 +53,7 @@ internal static class DailyLayout
         var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(700f, 150f), Vector2.Zero, UiFactory.Top);
         ribbon.RectTransform.Pivot = UiFactory.Centre;
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(560f, 96f), new Vector2(0f, 12f));
-        ui.TwoLayer(title, "Last 7 days", 60f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+        ui.TwoLayer(title, new TextKey("daily.calendarTitle"), 60f, UiFactory.TextLight, UiFactory.TextBack, 6f);
 
         var calendar = root.GameObject.AddComponent<DailyCalendar>();
         calendar.popup = popup;
@@ -85,10 +85,12 @@ internal static class DailyLayout
     {
         var rect = ui.Stretch(StripName, card);
         var strip = rect.GameObject.AddComponent<DailyResultStrip>();
-        strip.streak = ui.Label("Streak", rect, "", 34f, UiFactory.TextOnPanel, new Vector2(440f, 46f), new Vector2(-190f, -190f), TextAnchor.MiddleLeft);
-        strip.note = ui.Label("Share Note", rect, "", 30f, UiFactory.TextOnPanel, new Vector2(440f, 40f), new Vector2(-190f, -240f), TextAnchor.MiddleLeft);
+        // Two lines of room under the par: the streak, and for an older day that it was not counted.
+        strip.streak = ui.Label("Streak", rect, "", 30f, UiFactory.TextOnPanel, new Vector2(440f, 84f), new Vector2(-190f, -208f), TextAnchor.MiddleLeft);
+        strip.streak.wrap = true;
+        strip.note = ui.Label("Share Note", rect, "", 30f, UiFactory.TextOnPanel, new Vector2(440f, 40f), new Vector2(-190f, -275f), TextAnchor.MiddleLeft);
         strip.note.GameObject.SetActive(false);
-        ui.PillButton(ShareButtonName, rect, GameArt.UiPillOrangeName, "Share", new Vector2(220f, 96f), new Vector2(-270f, 50f), strip.Share, UiFactory.Bottom);
+        ui.PillButton(ShareButtonName, rect, GameArt.UiPillOrangeName, new TextKey("daily.share"), new Vector2(220f, 96f), new Vector2(-270f, 50f), strip.Share, UiFactory.Bottom);
         strip.shareLine = ui.Label("Share Line", rect, "", 36f, UiFactory.TextLight, new Vector2(1500f, 50f), new Vector2(0f, -470f));
         strip.shareLine.shadowColor = UiFactory.TextShadow;
         // The line is shown as it is, never read as markup.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillow.Rules;
 
 namespace Quillow.Daily;
@@ -61,13 +60,12 @@ public static class DailyStreak
     }
 
     /// <summary>
-    /// The line "Share" copies: <c>Quillow daily 2027-01-03 · 23 steps (par 21) · 0:41.25 · streak 5</c>; the time as
-    /// <see cref="TimeText"/> writes it.
+    /// The line "Share" copies, in the language in use: <c>Quillow daily 2027-01-03 · 23 steps (par 21) · 0:41.25 · streak 5</c>;
+    /// the time as <see cref="TimeText"/> writes it.
     /// </summary>
     public static string ShareLine(DateOnly day, int steps, int par, float seconds, int streak)
     {
         string time = TimeText.Format(float.IsFinite(seconds) && seconds > 0 ? seconds : 0f);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"Quillow daily {DailyLevel.Text(day)} · {steps} {(steps == 1 ? "step" : "steps")} (par {par}) · {time} · streak {streak}");
+        return GameText.Format("daily.shareLine", DailyLevel.Text(day), GameText.Plural("common.steps", steps), par, time, streak);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillow.Platform;
 using Quillow.Platform.UI;
 using Quillow.Rules;
@@ -11,16 +10,18 @@ public sealed class DailyButtonView : Behaviour
     public TextLabel? line;
     private DateOnly shownDay;
     private int shownPar = -1;
+    private string shownLanguage = "";
 
     protected override void Update()
     {
         var today = DailyFlow.Today();
         var ready = DailyCache.Ready(today);
         int par = ready?.Par ?? 0;
-        if (today == shownDay && par == shownPar) return;
+        if (today == shownDay && par == shownPar && (object)shownLanguage == GameText.Language) return;
         shownDay = today;
         shownPar = par;
-        if (line != null) line.Text = DailyFlow.DayText(today) + (ready == null ? " · making…" : " · par " + par.ToString(CultureInfo.InvariantCulture));
+        shownLanguage = GameText.Language;
+        if (line != null) line.Text = ready == null ? GameText.Format("daily.line.making", DailyFlow.DayText(today)) : GameText.Format("daily.line.par", DailyFlow.DayText(today), par);
     }
 }
 
@@ -41,6 +42,7 @@ public sealed class DailyCalendar : Behaviour
     private DateOnly shownToday;
     private readonly int[] shownPars = new int[Days];
     private int shownSolved = -1;
+    private string shownLanguage = "";
 
     /// <summary>The day of cell <paramref name="cell"/> (0 the oldest, 6 today).</summary>
     public static DateOnly DayOf(int cell, DateOnly today) => today.AddDays(cell - (Days - 1));
@@ -61,7 +63,7 @@ public sealed class DailyCalendar : Behaviour
         var today = DailyFlow.Today();
         var record = GameConfig.settings;
         int solved = 0;
-        bool changed = today != shownToday;
+        bool changed = today != shownToday || (object)shownLanguage != GameText.Language;
         for (int cell = 0; cell < Days; cell++)
         {
             var day = DayOf(cell, today);
@@ -72,20 +74,22 @@ public sealed class DailyCalendar : Behaviour
         if (!changed && solved == shownSolved) return;
         shownToday = today;
         shownSolved = solved;
+        shownLanguage = GameText.Language;
+        string dayPattern = GameText.Get("daily.dayPattern");
         for (int cell = 0; cell < Days; cell++)
         {
             var day = DayOf(cell, today);
             int par = DailyCache.Ready(day)?.Par ?? 0;
             shownPars[cell] = par;
-            if (weekdays[cell] is { } weekday) weekday.Text = cell == Days - 1 ? "Today" : day.ToString("ddd", CultureInfo.InvariantCulture);
-            if (dates[cell] is { } date) date.Text = day.ToString("MMM d", CultureInfo.InvariantCulture);
-            if (pars[cell] is { } parLabel) parLabel.Text = par == 0 ? "…" : "par " + par.ToString(CultureInfo.InvariantCulture);
+            if (weekdays[cell] is { } weekday) weekday.Text = cell == Days - 1 ? GameText.Get("daily.today") : day.ToString("ddd", GameText.Culture);
+            if (dates[cell] is { } date) date.Text = day.ToString(dayPattern, GameText.Culture);
+            if (pars[cell] is { } parLabel) parLabel.Text = par == 0 ? "…" : GameText.Format("daily.par", par);
             ticks[cell]?.SetActive((solved & (1 << cell)) != 0);
         }
         if (streak != null)
         {
             int current = DailyStreak.Current(record, today), best = DailyStreak.Best(record, today);
-            streak.Text = string.Create(CultureInfo.InvariantCulture, $"Streak {current} · best {best} · today's and yesterday's count");
+            streak.Text = GameText.Format("daily.streak.calendar", current, best);
         }
     }
 }
@@ -105,7 +109,7 @@ public sealed class DailyResultStrip : Behaviour
         Line = line;
         if (shareLine != null) shareLine.Text = line;
         if (streak != null)
-            streak.Text = string.Create(CultureInfo.InvariantCulture, $"Streak {current} · best {best}") + (counted ? "" : " · an older day: solved, not counted");
+            streak.Text = GameText.Format(counted ? "daily.streak" : "daily.streak.notCounted", current, best);
         note?.GameObject.SetActive(false);
         GameObject.SetActive(true);
     }
@@ -117,7 +121,7 @@ public sealed class DailyResultStrip : Behaviour
     {
         bool copied = Line.Length > 0 && Scene.Clipboard.SetText(Line);
         if (note == null) return;
-        note.Text = copied ? "Copied to the clipboard" : "Could not copy";
+        note.Text = GameText.Get(copied ? "daily.copied" : "daily.copyFailed");
         note.GameObject.SetActive(true);
     }
 }

@@ -150,6 +150,8 @@ public partial class ControlMainGame : GameBehaviour
         instance = this;
         Game.Controller = this;
         settings = GameConfig.settings;
+        // The player's language, or the system's when none is chosen; the texts built in follow it.
+        GameText.SetLanguage(settings.options.language);
         GameText.LanguageChanged += Play.RewriteTime;
     }
 
@@ -227,14 +229,20 @@ public partial class ControlMainGame : GameBehaviour
     public void SetLevel(int level)
     {
         mapIndex = level;
-        ShowLevelLabel("LEVEL", (level + 1).ToString("D2", CultureInfo.InvariantCulture));
+        ShowLevelLabel(LevelCaption, (level + 1).ToString("D2", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The play screen's corner label: its caption over the big number.</summary>
-    public void ShowLevelLabel(string caption, string number)
+    /// <summary>The corner label's caption over a level's number.</summary>
+    public const string LevelCaption = "play.level";
+
+    /// <summary>The play screen's corner label: the text of <paramref name="captionKey"/> over the big number.</summary>
+    public void ShowLevelLabel(string captionKey, string number)
     {
         levelText?.SetText(number);
-        if (levelText?.GameObject.Find("Caption")?.GetComponent<TextLabel>() is { } label && label.Text != caption) label.Text = caption;
+        if (levelText?.GameObject.Find("Caption")?.GetComponent<TextLabel>() is not { } label) return;
+        var local = label.GameObject.GetComponent<LocalText>();
+        if (local == null) LocalText.On(label, captionKey);
+        else if (local.key != captionKey) local.Set(captionKey);
     }
 
     /// <summary>A copy of the board template holding level <paramref name="index"/> (0-based), or none when that level cannot be played.</summary>

@@ -9,9 +9,9 @@ public sealed record HintAnswer(HintKind Kind, int Direction, int Undos, long St
     /// <summary>The words the play screen shows for a state with no way out, or null for a step.</summary>
     public string? Message => Kind switch
     {
-        HintKind.Undo => "No way out from here — undo " + Undos + (Undos == 1 ? " step" : " steps"),
-        HintKind.Restart => "No way out from here — restart",
-        HintKind.Unknown => "No hint this time",
+        HintKind.Undo => GameText.Plural("hints.undo", Undos),
+        HintKind.Restart => GameText.Get("hints.restart"),
+        HintKind.Unknown => GameText.Get("hints.none"),
         _ => null,
     };
 }

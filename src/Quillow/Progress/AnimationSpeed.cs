@@ -23,12 +23,15 @@ public static class AnimationSpeeds
         _ => 1f,
     };
 
-    /// <summary>The label of the settings' speed button.</summary>
-    public static string Label(AnimationSpeed speed) => speed switch
+    /// <summary>The label of the settings' speed button, in the language in use.</summary>
+    public static string Label(AnimationSpeed speed) => GameText.Get(LabelKey(speed));
+
+    /// <summary>The catalogue key of the settings' speed button's label.</summary>
+    public static string LabelKey(AnimationSpeed speed) => speed switch
     {
-        AnimationSpeed.Fast => "Speed: fast",
-        AnimationSpeed.Instant => "Speed: instant",
-        _ => "Speed: normal",
+        AnimationSpeed.Fast => "settings.speed.fast",
+        AnimationSpeed.Instant => "settings.speed.instant",
+        _ => "settings.speed.normal",
     };
 
     /// <summary>The speed after <paramref name="speed"/> in the button's round.</summary>

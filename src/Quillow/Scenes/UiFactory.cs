@@ -111,6 +111,15 @@ internal sealed class UiFactory
         return image;
     }
 
+    /// <summary>A label showing the catalogue's text of <paramref name="text"/> in the language in use, following a change of language.</summary>
+    public TextLabel Label(string name, Transform parent, TextKey text, float fontSize, Color color, Vector2 size, Vector2 position,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null)
+    {
+        var label = Label(name, parent, "", fontSize, color, size, position, alignment, anchor);
+        LocalText.On(label, text.Key);
+        return label;
+    }
+
     public TextLabel Label(string name, Transform parent, string text, float fontSize, Color color, Vector2 size, Vector2 position,
         TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null)
     {
@@ -136,6 +145,14 @@ internal sealed class UiFactory
         control.backText = LayerLabel("Back Text", owner, fontSize, back, new Vector2(drop * 0.4f, -drop), alignment);
         control.text = LayerLabel("Text", owner, fontSize, face, Vector2.Zero, alignment);
         control.SetText(text);
+        return control;
+    }
+
+    /// <summary>As the other <see cref="TwoLayer(RectTransform, string, float, Color, Color, float, TextAnchor)"/>, with the catalogue's text of a key, following a change of language.</summary>
+    public MyTextControl TwoLayer(RectTransform owner, TextKey text, float fontSize, Color face, Color back, float drop, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var control = TwoLayer(owner, "", fontSize, face, back, drop, alignment);
+        LocalText.On(control, text.Key);
         return control;
     }
 
@@ -170,6 +187,14 @@ internal sealed class UiFactory
         var button = rect.GameObject.AddComponent<Button>();
         button.targetGraphic = image;
         if (onClick != null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A pill button whose caption is the catalogue's text of a key, following a change of language.</summary>
+    public Button PillButton(string name, Transform parent, string pill, TextKey caption, Vector2 size, Vector2 position, Action? onClick, Vector2? anchor = null)
+    {
+        var button = PillButton(name, parent, pill, "", size, position, onClick, anchor);
+        if (button.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>() is { } label) LocalText.On(label, caption.Key);
         return button;
     }
 

@@ -170,7 +170,7 @@ public sealed class Catalogue
                     langs[lang.Name] = lang.Value.ValueKind switch
                     {
                         JsonValueKind.String => new Entry(lang.Value.GetString()!, null),
-                        JsonValueKind.Object => new Entry(null, lang.Value.EnumerateObject().ToDictionary(f => f.Name, f => f.Value.GetString() ?? throw new FormatException($"{name}: \"{key.Name}\".{lang.Name}.{f.Name} is not a text"))),
+                        JsonValueKind.Object => new Entry(null, lang.Value.EnumerateObject().ToDictionary(f => f.Name, f => f.Value.ValueKind == JsonValueKind.String ? f.Value.GetString()! : throw new FormatException($"{name}: \"{key.Name}\".{lang.Name}.{f.Name} is not a text"))),
                         _ => throw new FormatException($"{name}: \"{key.Name}\".{lang.Name} is neither a text nor plural forms"),
                     };
                 }

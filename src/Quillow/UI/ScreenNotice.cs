@@ -40,7 +40,7 @@ public sealed class ScreenNotice : Behaviour
         if (!saveFailureShown && GameSettings.ActiveStore is { FailedSaves: > 0 } store)
         {
             saveFailureShown = true;
-            Show("Progress cannot be saved: " + store.SaveProblem);
+            Show(GameText.Format("ui.cannotSave", store.SaveProblem));
         }
         if (float.IsNaN(shownFor)) return;
         shownFor += Scene.Clock.DeltaTime;

@@ -15,7 +15,7 @@ public static class WatchRun
     public const int MaxMoves = 10_000;
 
     /// <summary>The one line a refused run is answered with.</summary>
-    public const string Refused = "This run cannot be played on this level";
+    public static string Refused => GameText.Get("watch.refused");
 
     /// <summary>The path of <paramref name="moves"/> on the level given as level data; none when the run is refused.</summary>
     public static string? PathOn(int[]? level, string? moves)

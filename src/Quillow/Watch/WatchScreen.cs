@@ -40,7 +40,8 @@ public sealed class WatchScreen
     internal float progressWidth;
 
     private readonly List<GameObject> hidden = new();
-    private readonly char[] stepChars = new char[24];
+    private readonly char[] stepChars = new char[48];
+    private readonly CountText stepCount = new("watch.step");
     private int shownStep = -1, shownLength = -1;
 
     private string pendingPath = "", pendingTitle = "";
@@ -124,7 +125,7 @@ public sealed class WatchScreen
 
     /// <summary>"Watch my best": the path kept with the level's best result.</summary>
     public bool WatchMyBest(int level) =>
-        level >= 1 && level <= GameSettings.LevelCount && HasBest(level) && Watch(level, c.settings.bestPaths[level - 1], "Your best");
+        level >= 1 && level <= GameSettings.LevelCount && HasBest(level) && Watch(level, c.settings.bestPaths[level - 1], GameText.Get("watch.yourBest"));
 
     /// <summary>A path is kept for the level's best result.</summary>
     public bool HasBest(int level) => level >= 1 && level <= GameSettings.LevelCount && c.settings?.bestPaths[level - 1].Length > 0;
@@ -178,7 +179,7 @@ public sealed class WatchScreen
         board.snakeSpeed = board.snakeSpeed * Speed;
         restSince = -1;
         shownStep = shownLength = -1;
-        titleText?.SetText("Level " + Level.ToString(CultureInfo.InvariantCulture) + (pendingTitle.Length > 0 ? " · " + pendingTitle : ""));
+        titleText?.SetText(pendingTitle.Length > 0 ? GameText.Format("watch.titleOf", Level, pendingTitle) : GameText.Format("watch.title", Level));
         controls?.GameObject.SetActive(true);
         ShowButtons();
         ShowProgress();
@@ -284,7 +285,7 @@ public sealed class WatchScreen
         {
             solving = null;
             var result = done.IsCompletedSuccessfully ? done.Result : null;
-            if (c.Flow.Phase == askedOn) Watch(solvingLevel, result is { Solved: true } ? result.Moves : null, "Best possible");
+            if (c.Flow.Phase == askedOn) Watch(solvingLevel, result is { Solved: true } ? result.Moves : null, GameText.Get("watch.bestPossible"));
         }
         if (Board is not { } board) return;
         if (!board.IsAlive)
@@ -339,20 +340,12 @@ public sealed class WatchScreen
     private void ShowProgress()
     {
         int step = AtExit ? Path.Length : Math.Min(Step, Path.Length);
-        if (step == shownStep && Path.Length == shownLength) return;
+        if (step == shownStep && Path.Length == shownLength && !stepCount.Stale) return;
         shownStep = step;
         shownLength = Path.Length;
-        Span<char> text = stepChars;
-        int at = 0;
-        "Step ".AsSpan().CopyTo(text);
-        at += 5;
-        step.TryFormat(text[at..], out int written, provider: CultureInfo.InvariantCulture);
-        at += written;
-        " / ".AsSpan().CopyTo(text[at..]);
-        at += 3;
-        Path.Length.TryFormat(text[at..], out written, provider: CultureInfo.InvariantCulture);
-        at += written;
-        stepText?.SetText(text[..at]);
+        int at = stepCount.Write(stepChars, step, Path.Length);
+        if (at >= 0) stepText?.SetText(stepChars.AsSpan(0, at));
+        else stepText?.SetText(GameText.Format(stepCount.Key, step, Path.Length));
         if (progressFill != null)
         {
             float share = Path.Length == 0 ? 0f : step / (float)Path.Length;
@@ -362,7 +355,7 @@ public sealed class WatchScreen
 
     private void ShowButtons()
     {
-        playCaption?.SetText(AtExit ? "Replay" : Paused ? "Play" : "Pause");
+        playCaption?.SetText(GameText.Get(AtExit ? "watch.replay" : Paused ? "watch.play" : "watch.pause"));
         speedCaption?.SetText(Speed switch { 1 => "1×", 2 => "2×", _ => "4×" });
     }
 

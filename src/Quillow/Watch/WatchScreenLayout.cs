@@ -35,7 +35,7 @@ internal static class WatchScreenLayout
         ui.RoundButton(BackButtonName, side, art.UiButtonBack, 92f, new Vector2(150f, 340f), watch.OnBack);
         ui.RoundButton(StepBackButtonName, side, art.UiButtonUndo, 84f, new Vector2(95f, 150f), watch.OnStepBack);
         ui.RoundButton(StepForwardButtonName, side, art.UiButtonRedo, 84f, new Vector2(205f, 150f), watch.OnStepForward);
-        watch.playCaption = Caption(ui.PillButton(PlayButtonName, side, GameArt.UiPillGreenName, "Pause", new Vector2(230f, 90f), new Vector2(150f, 20f), watch.TogglePause));
+        watch.playCaption = Caption(ui.PillButton(PlayButtonName, side, GameArt.UiPillGreenName, GameText.Get("watch.pause"), new Vector2(230f, 90f), new Vector2(150f, 20f), watch.TogglePause));
         watch.speedCaption = Caption(ui.PillButton(SpeedButtonName, side, GameArt.UiPillBlueName, "1×", new Vector2(150f, 80f), new Vector2(150f, -100f), watch.NextSpeed));
 
         watch.stepText = ui.Label("Steps", screen, "", 36f, UiFactory.TextLight, new Vector2(BarWidth, 50f), new Vector2(0f, 92f), anchor: UiFactory.Bottom);

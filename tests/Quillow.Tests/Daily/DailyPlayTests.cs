@@ -66,6 +66,9 @@ public sealed class DailyPlayTests : IDisposable
         Assert.Equal(level.Par.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.steps!.Text);
         Assert.True(panel.perfectMark!.GameObject.ActiveSelf, "par without a hint earns the crown");
         Assert.False(game.Find(CompletedLevelLayout.NextLevelButtonName).ActiveSelf);
+        // The streak stands where the watch buttons of a shipped level do: they are away on a daily level.
+        Assert.False(game.Find(CompletedLevelLayout.WatchBestName).ActiveSelf);
+        Assert.False(game.Find(CompletedLevelLayout.WatchBestPossibleName).ActiveSelf);
         var strip = game.Get<DailyResultStrip>(DailyLayout.StripName);
         Assert.StartsWith("Quillow daily 2027-01-03 · " + level.Par + " steps (par " + level.Par + ") · 0:", strip.Line);
         Assert.EndsWith(" · streak 1", strip.Line);
@@ -82,6 +85,8 @@ public sealed class DailyPlayTests : IDisposable
         Assert.Null(c.Daily.Active);
         Assert.Equal(1, c.currentLevelLB);
         Assert.False(strip.GameObject.ActiveSelf);
+        Assert.True(game.Find(CompletedLevelLayout.WatchBestName).ActiveSelf);
+        Assert.True(game.Find(CompletedLevelLayout.WatchBestPossibleName).ActiveSelf);
     }
 
     [Fact]

@@ -43,6 +43,89 @@ public sealed class ParallelSolverTests
         Assert.False(many.Add(many.Get(many.Count - 1), 0));
     }
 
+    /// <summary>A floor 16 wide with a snake of seven and four rocks, the exit walled in below: millions of states.</summary>
+    private static readonly int[] WideFloor = Grid.Data("", "", "", "", "", "", "", "", "...o..o...o..o..", "..765432H.......", "################", "################", "################", "################", "##############.#", "##############.E");
+
+    /// <summary>
+    /// Two million states: past the size from which the index grows four times over, in the one-thread search's own
+    /// growth and in the parallel search's growth ahead of its blocks, and to a limit that ends a parallel block.
+    /// </summary>
+    [Fact]
+    public void A_search_of_millions_of_states_stores_the_same_states_on_one_thread_and_on_three()
+    {
+        const int limit = 2_000_000;
+        var one = new StateTable(1);
+        var many = new StateTable(1);
+        var alone = Solver.Solve(WideFloor, new SolverOptions { MaxStates = limit, Table = one });
+        var together = Solver.Solve(WideFloor, new SolverOptions { MaxStates = limit, Table = many, Threads = 3 });
+
+        Assert.Equal(SolveStatus.StateLimit, alone.Status);
+        Assert.Equal(SolveStatus.StateLimit, together.Status);
+        Assert.Equal(limit, alone.States);
+        Assert.Equal(alone.Expanded, together.Expanded);
+        var seen = new HashSet<ulong>(limit);
+        for (int i = 0; i < limit; i++)
+        {
+            if (one.Get(i)[0] != many.Get(i)[0] || one.Parent(i) != many.Parent(i))
+            {
+                Assert.Fail($"state {i} differs: {one.Get(i)[0]:x} from {one.Parent(i)} beside {many.Get(i)[0]:x} from {many.Parent(i)}");
+            }
+
+            Assert.True(seen.Add(one.Get(i)[0]), "state " + i + " is stored twice");
+        }
+
+        // Each table finds every state it holds, the first, the last and some between.
+        foreach (int i in new[] { 0, 1, 65_535, 65_536, 1_000_000, limit - 1 })
+        {
+            Assert.False(one.Add(one.Get(i), 0), "one thread's state " + i);
+            Assert.False(many.Add(many.Get(i), 0), "three threads' state " + i);
+        }
+    }
+
+    /// <summary>
+    /// A search stops at its limit, so its index grows no larger than that many states need (at most 4 / 0.35 bytes a
+    /// state), though past 1.47 million states an index grows four times over.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_search_grows_its_index_no_larger_than_its_limit_of_states_needs(int threads)
+    {
+        const int limit = 1_500_000;
+        var table = new StateTable(1);
+        var result = Solver.Solve(WideFloor, new SolverOptions { MaxStates = limit, Table = table, Threads = threads });
+
+        Assert.Equal(SolveStatus.StateLimit, result.Status);
+        Assert.Equal(limit, table.Count);
+        int chunks = (limit + 65_535) / 65_536;
+        Assert.InRange(table.Bytes, chunks * 65_536L * 12, chunks * 65_536L * 12 + (long)(limit * 4 / 0.35));
+    }
+
+    [Fact]
+    public void Helper_threads_wait_for_the_next_search_with_the_same_start_and_serve_no_other()
+    {
+        int started = 0;
+        Action start = () => Interlocked.Increment(ref started);
+        for (int k = 0; k < 3; k++)
+        {
+            Assert.Equal(SolveStatus.Unsolvable, Solver.Solve(Floor, new SolverOptions { Threads = 3, HelperStart = start }).Status);
+        }
+
+        Assert.Equal(2, started);
+        int other = 0;
+        Assert.Equal(SolveStatus.Unsolvable, Solver.Solve(Floor, new SolverOptions { Threads = 3, HelperStart = () => Interlocked.Increment(ref other) }).Status);
+        Assert.Equal(2, other);
+        Assert.Equal(2, started);
+
+        // A helper whose start failed fails its search and is not kept for the next.
+        Action failing = () => throw new InvalidOperationException("refused");
+        for (int k = 0; k < 2; k++)
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => Solver.Solve(Floor, new SolverOptions { Threads = 2, HelperStart = failing }));
+            Assert.Contains("refused", e.Message);
+        }
+    }
+
     public static TheoryData<int> Levels => ShippedLevels.Numbers;
 
     /// <summary>

@@ -41,7 +41,7 @@ internal static class CompletedLevelLayout
 
         var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(760f, 160f), new Vector2(0f, 0f), UiFactory.Top);
         ribbon.RectTransform.Pivot = UiFactory.Centre;
-        panel.namePlayScene = ui.Label("Title", ribbon.RectTransform, "Level 1", 70f, UiFactory.TextLight, new Vector2(520f, 100f), new Vector2(0f, 12f));
+        panel.namePlayScene = ui.Label("Title", ribbon.RectTransform, GameText.Format("completed.title", 1), 70f, UiFactory.TextLight, new Vector2(600f, 100f), new Vector2(0f, 12f));
         panel.namePlayScene.shadowColor = new Color(0.35f, 0.05f, 0.05f, 0.7f);
 
         Result(ui, rect, panel, assets);
@@ -67,12 +67,12 @@ internal static class CompletedLevelLayout
 
         var stepsRow = ui.Rect("Steps Row", card, new Vector2(420f, 110f), new Vector2(-230f, 110f));
         ui.Icon("Icon", stepsRow, art.UiIcon("steps"), 80f, new Vector2(-165f, 0f), UiFactory.TextOnPanel);
-        ui.Label("Caption", stepsRow, "Steps", 40f, UiFactory.TextOnPanel, new Vector2(300f, 44f), new Vector2(40f, 28f), TextAnchor.MiddleLeft);
+        ui.Label("Caption", stepsRow, new TextKey("completed.steps"), 40f, UiFactory.TextOnPanel, new Vector2(300f, 44f), new Vector2(40f, 28f), TextAnchor.MiddleLeft);
         panel.steps = ui.Label("Steps", stepsRow, "0", 64f, UiFactory.TextBack, new Vector2(300f, 70f), new Vector2(40f, -22f), TextAnchor.MiddleLeft);
 
         var timeRow = ui.Rect("Time Row", card, new Vector2(420f, 110f), new Vector2(-230f, -40f));
         ui.Icon("Icon", timeRow, art.UiIcon("clock"), 80f, new Vector2(-165f, 0f), UiFactory.TextOnPanel);
-        ui.Label("Caption", timeRow, "Time", 40f, UiFactory.TextOnPanel, new Vector2(300f, 44f), new Vector2(40f, 28f), TextAnchor.MiddleLeft);
+        ui.Label("Caption", timeRow, new TextKey("completed.time"), 40f, UiFactory.TextOnPanel, new Vector2(300f, 44f), new Vector2(40f, 28f), TextAnchor.MiddleLeft);
         panel.time = ui.Label("Time", timeRow, TimeText.Format(0f), 64f, UiFactory.TextBack, new Vector2(300f, 70f), new Vector2(40f, -22f), TextAnchor.MiddleLeft);
 
         panel.par = ui.Label("Par", card, "", 36f, UiFactory.TextOnPanel, new Vector2(420f, 50f), new Vector2(-190f, -135f), TextAnchor.MiddleLeft);
@@ -88,9 +88,9 @@ internal static class CompletedLevelLayout
     private static void WatchButtons(UiFactory ui, RectTransform card, ControlMainGame controller)
     {
         var watch = controller.Watching;
-        ui.PillButton(WatchBestName, card, GameArt.UiPillBlueName, "Watch my best", new Vector2(300f, 64f), new Vector2(-230f, -200f),
+        ui.PillButton(WatchBestName, card, GameArt.UiPillBlueName, new TextKey("completed.watchBest"), new Vector2(300f, 64f), new Vector2(-230f, -200f),
             () => watch.WatchMyBest(controller.mapIndex + 1));
-        ui.PillButton(WatchBestPossibleName, card, GameArt.UiPillPurpleName, "Watch the best possible", new Vector2(400f, 64f), new Vector2(-230f, -266f),
+        ui.PillButton(WatchBestPossibleName, card, GameArt.UiPillPurpleName, new TextKey("completed.watchBestPossible"), new Vector2(400f, 64f), new Vector2(-230f, -266f),
             () => watch.WatchBestPossible(controller.mapIndex + 1));
     }
 
@@ -109,7 +109,7 @@ internal static class CompletedLevelLayout
     private static void Leaderboard(UiFactory ui, RectTransform card, CtrolLBPlayScene panel, ControlMainGame controller)
     {
         var area = ui.Rect(LeaderboardAreaName, card, UiFactory.Right, UiFactory.Right, new Vector2(700f, 680f), new Vector2(-50f, -10f));
-        ui.Label("Caption", area, "Best results", 44f, UiFactory.TextOnPanel, new Vector2(600f, 56f), new Vector2(0f, -6f), anchor: UiFactory.Top);
+        ui.Label("Caption", area, new TextKey("completed.bestResults"), 44f, UiFactory.TextOnPanel, new Vector2(600f, 56f), new Vector2(0f, -6f), anchor: UiFactory.Top);
         ui.Rect(TabsName, area, UiFactory.Top, UiFactory.Top, new Vector2(680f, 80f), new Vector2(0f, -70f));
 
         var list = ui.Sliced("List", area, GameArt.UiPanelDarkName, new Vector2(680f, 360f), new Vector2(0f, 10f));
@@ -131,7 +131,7 @@ internal static class CompletedLevelLayout
         var text = ui.Label("Text", strip, "", 40f, UiFactory.TextBack, new Vector2(380f, 70f), Vector2.Zero, TextAnchor.MiddleLeft);
         text.shrinkToFit = false;
         field.textComponent = text;
-        field.placeholder = ui.Label("Placeholder", strip, "Your name", 40f, new Color(0.55f, 0.45f, 0.35f), new Vector2(380f, 70f), Vector2.Zero, TextAnchor.MiddleLeft);
+        field.placeholder = ui.Label("Placeholder", strip, new TextKey("completed.yourName"), 40f, new Color(0.55f, 0.45f, 0.35f), new Vector2(380f, 70f), Vector2.Zero, TextAnchor.MiddleLeft);
         panel.namePlayer = field;
         ui.Rect(PublishSlotName, area, UiFactory.Bottom, UiFactory.Bottom, new Vector2(220f, 110f), new Vector2(220f, 10f));
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quillow.Platform;
 using Quillow.Platform.Tweens;
@@ -35,7 +34,7 @@ public sealed class LevelCompleteControl : Behaviour
             appleTrans.LocalScale = new Vector3(1f, 0f, 1f);
             appleTrans.TweenScaleY(1f, Motion.Time(0.5f)).SetEase(Ease.OutBack).SetDelay(0.2f);
         }
-        levelText?.SetText(string.Format(CultureInfo.InvariantCulture, "Level {0:D2}", level));
+        levelText?.SetText(GameText.Format("completed.level", level));
     }
 
     /// <summary>Folds the popup away and hides it; ignored while it is not shown.</summary>

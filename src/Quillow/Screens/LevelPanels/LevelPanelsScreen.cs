@@ -42,7 +42,7 @@ public sealed class LevelPanelsScreen(ControlMainGame c)
     public bool CheckLevelBeforePlay(int index)
     {
         if (LevelCheck.Problem(GameConfig.mapData.maps, index) is not { } problem) return true;
-        string line = $"Level {index + 1} cannot be played: {problem}";
+        string line = GameText.Format("flow.cannotPlay", index + 1, problem);
         Log.Error(line);
         c.Game.Notice?.Show(line);
         return false;

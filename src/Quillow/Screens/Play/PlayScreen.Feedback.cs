@@ -6,9 +6,13 @@ namespace Quillow.Screens.Play;
 /// </summary>
 public sealed partial class PlayScreen
 {
-    public const string FellOffText = "Fell off!";
-    public const string FellOffUndoText = "Z to undo";
-    public const string OuchText = "Ouch! Z to undo · R to restart";
+    public const string FellOffKey = "play.fellOff";
+    public const string FellOffUndoKey = "play.fellOffUndo";
+    public const string OuchKey = "play.ouch";
+
+    public static string FellOffText => GameText.Get(FellOffKey);
+    public static string FellOffUndoText => GameText.Get(FellOffUndoKey);
+    public static string OuchText => GameText.Get(OuchKey);
 
     /// <summary>"Fell off!" in the middle of the screen, between a fall out of the board and the restart.</summary>
     public FeedbackLine? fellOffLine;

@@ -230,7 +230,7 @@ public sealed partial class PlayScreen
     internal void SlideInBanner()
     {
         if (c.Daily.Active != null || bannerDone || bannerShown != null || BannerOf(c.mapIndex) is not { trans: { } panel } banner) return;
-        if (banner.title != null) banner.title.Text = GameConfig.levelTitles.Of(c.mapIndex) ?? "";
+        if (banner.title != null) banner.title.Text = GameConfig.levelTitles.Shown(c.mapIndex) ?? "";
         bannerShown = banner;
         SlideIn(panel, new Vector2(0f, ControlMainGame.GuideHiddenY), new Vector2(0f, banner.posY));
     }

@@ -70,7 +70,7 @@ internal static class PlayScreenLayout
         controller.Play.fellOffLine = FellOffLine(ui, screen);
 
         var level = ui.Rect("Level Title", screen, UiFactory.BottomLeft, UiFactory.BottomLeft, new Vector2(230f, 150f), ControlMainGame.LevelTextHidden);
-        var caption = ui.Label("Caption", level, "LEVEL", 34f, UiFactory.TextLight, new Vector2(230f, 40f), new Vector2(0f, -8f), anchor: UiFactory.Top);
+        var caption = ui.Label("Caption", level, new TextKey(ControlMainGame.LevelCaption), 34f, UiFactory.TextLight, new Vector2(230f, 40f), new Vector2(0f, -8f), anchor: UiFactory.Top);
         caption.shadowColor = UiFactory.TextShadow;
         var levelNumber = level.GameObject.AddComponent<MyTextControl>();
         levelNumber.backText = ui.Label("Number Back", level, "01", 104f, UiFactory.TextBack, new Vector2(230f, 112f), new Vector2(3f, -7f), anchor: UiFactory.Bottom);
@@ -129,7 +129,7 @@ internal static class PlayScreenLayout
     {
         var strip = ui.Sliced("Ouch Line", reset, Art.GameArt.UiPanelDarkName, new Vector2(640f, 78f), new Vector2(OuchGap, 0f), UiFactory.Right);
         strip.RectTransform.Pivot = UiFactory.Left;
-        var label = ui.Label("Text", strip.RectTransform, PlayScreen.OuchText, 38f, UiFactory.TextLight, new Vector2(600f, 64f), Vector2.Zero);
+        var label = ui.Label("Text", strip.RectTransform, new TextKey(PlayScreen.OuchKey), 38f, UiFactory.TextLight, new Vector2(600f, 64f), Vector2.Zero);
         label.shadowColor = UiFactory.TextShadow;
         var line = strip.GameObject.AddComponent<FeedbackLine>();
         strip.GameObject.SetActive(false);
@@ -140,8 +140,8 @@ internal static class PlayScreenLayout
     private static FeedbackLine FellOffLine(UiFactory ui, RectTransform screen)
     {
         var rect = ui.Rect("Fell Off", screen, new Vector2(1000f, 180f), new Vector2(0f, 120f));
-        ui.TwoLayer(rect, PlayScreen.FellOffText, 128f, UiFactory.TextLight, UiFactory.TextBack, 9f);
-        var undo = ui.Label("Undo", rect, PlayScreen.FellOffUndoText, 52f, UiFactory.TextLight, new Vector2(700f, 70f), new Vector2(0f, -40f), anchor: UiFactory.Bottom);
+        ui.TwoLayer(rect, new TextKey(PlayScreen.FellOffKey), 128f, UiFactory.TextLight, UiFactory.TextBack, 9f);
+        var undo = ui.Label("Undo", rect, new TextKey(PlayScreen.FellOffUndoKey), 52f, UiFactory.TextLight, new Vector2(700f, 70f), new Vector2(0f, -40f), anchor: UiFactory.Bottom);
         undo.shadowColor = UiFactory.TextShadow;
         var line = rect.GameObject.AddComponent<FeedbackLine>();
         rect.GameObject.SetActive(false);
@@ -209,10 +209,10 @@ internal static class PlayScreenLayout
         return label;
     }
 
-    /// <summary>The tip under the title, <paramref name="lines"/> lines of it.</summary>
-    private static TextLabel GuideText(UiFactory ui, RectTransform panel, string text, int lines)
+    /// <summary>The tip under the title, <paramref name="lines"/> lines of it in every language.</summary>
+    private static TextLabel GuideText(UiFactory ui, RectTransform panel, string key, int lines)
     {
-        var label = ui.Label("Text", panel, text, 37f, UiFactory.TextLight, new Vector2(860f, lines * LineHeight),
+        var label = ui.Label("Text", panel, new TextKey(key), 37f, UiFactory.TextLight, new Vector2(860f, lines * LineHeight),
             new Vector2(100f, -BannerPadding - TitleHeight), TextAnchor.MiddleLeft, UiFactory.Top);
         label.shadowColor = UiFactory.TextShadow;
         return label;
@@ -226,31 +226,31 @@ internal static class PlayScreenLayout
         ui.Icon("Key left", panel, art.UiIcon("left"), 56f, new Vector2(-500f, -28f), TitleGold);
         ui.Icon("Key down", panel, art.UiIcon("down"), 56f, new Vector2(-440f, -28f), TitleGold);
         ui.Icon("Key right", panel, art.UiIcon("right"), 56f, new Vector2(-380f, -28f), TitleGold);
-        GuideText(ui, panel, "Move with the arrow keys, a gamepad\nor the arrows at the bottom right.\nLead the snake into the swirl!", 3);
+        GuideText(ui, panel, "play.guide.move", 3);
     }
 
     private static void EatGuide(UiFactory ui, RectTransform panel)
     {
         ui.Icon("Apple", panel, ui.Art.UiApple, 120f, new Vector2(-440f, 0f));
-        GuideText(ui, panel, "Eat an apple to grow one longer.\nA longer snake reaches across gaps.", 2);
+        GuideText(ui, panel, "play.guide.eat", 2);
     }
 
     private static void PushGuide(UiFactory ui, RectTransform panel)
     {
         ui.Icon("Rock", panel, ui.Art.Rock, 100f, new Vector2(-440f, 0f));
-        GuideText(ui, panel, "Walk into a rock to push it one cell.", 1);
+        GuideText(ui, panel, "play.guide.push", 1);
     }
 
     private static void RockfallGuide(UiFactory ui, RectTransform panel)
     {
         ui.Icon("Rock", panel, ui.Art.Rock, 84f, new Vector2(-440f, 14f));
         ui.Icon("Fall", panel, ui.Art.UiIcon("down"), 44f, new Vector2(-440f, -42f), TitleGold);
-        GuideText(ui, panel, "A rock with nothing under it falls.", 1);
+        GuideText(ui, panel, "play.guide.rockfall", 1);
     }
 
     private static void SpikeGuide(UiFactory ui, RectTransform panel)
     {
         ui.Icon("Spike", panel, ui.Art.Spike0, 100f, new Vector2(-440f, 0f));
-        GuideText(ui, panel, "Spikes are deadly: keep clear of them!", 1);
+        GuideText(ui, panel, "play.guide.spikes", 1);
     }
 }

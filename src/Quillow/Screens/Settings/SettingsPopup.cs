@@ -56,6 +56,6 @@ public sealed class SettingsPopup : GameBehaviour
         offSoundButton?.GameObject.SetActive(!settings.onSound);
         onMusicButton?.GameObject.SetActive(settings.onMusic);
         offMusicButton?.GameObject.SetActive(!settings.onMusic);
-        if (speedCaption != null) speedCaption.Text = AnimationSpeeds.Label(settings.animationSpeed);
+        if (speedCaption != null) LocalText.On(speedCaption, AnimationSpeeds.LabelKey(settings.animationSpeed));
     }
 }

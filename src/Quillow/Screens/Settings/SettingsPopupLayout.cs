@@ -34,15 +34,15 @@ internal static class SettingsPopupLayout
         var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(620f, 150f), new Vector2(0f, 0f), UiFactory.Top);
         ribbon.RectTransform.Pivot = UiFactory.Centre;
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(420f, 96f), new Vector2(0f, 12f));
-        ui.TwoLayer(title, "Settings", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+        ui.TwoLayer(title, new TextKey("settings.title"), 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
 
         var switches = root.GameObject.AddComponent<SettingsPopup>();
-        Row(ui, rect, "Sound", "Sound effects", 70f, art.UiButtonSoundOn, art.UiButtonSoundOff, switches.OnSound, switches.OffSound,
+        Row(ui, rect, "Sound", "settings.sound", 70f, art.UiButtonSoundOn, art.UiButtonSoundOff, switches.OnSound, switches.OffSound,
             out switches.onSoundButton, out switches.offSoundButton);
-        Row(ui, rect, "Music", "Music", -110f, art.UiButtonMusicOn, art.UiButtonMusicOff, switches.OnMusic, switches.OffMusic,
+        Row(ui, rect, "Music", "settings.music", -110f, art.UiButtonMusicOn, art.UiButtonMusicOff, switches.OnMusic, switches.OffMusic,
             out switches.onMusicButton, out switches.offMusicButton);
 
-        var speed = ui.PillButton(SpeedButtonName, rect, GameArt.UiPillBlueName, AnimationSpeeds.Label(AnimationSpeed.Normal), new Vector2(340f, 84f),
+        var speed = ui.PillButton(SpeedButtonName, rect, GameArt.UiPillBlueName, new TextKey(AnimationSpeeds.LabelKey(AnimationSpeed.Normal)), new Vector2(340f, 84f),
             new Vector2(-180f, -250f), switches.NextSpeed);
         switches.speedCaption = speed.GameObject.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>();
         var more = ui.PillButton(OptionsButtonName, rect, GameArt.UiPillGreenName, GameText.Get("options.open"), new Vector2(300f, 84f),
@@ -56,11 +56,11 @@ internal static class SettingsPopupLayout
         return popup;
     }
 
-    private static void Row(UiFactory ui, RectTransform window, string name, string caption, float y, Sprite on, Sprite off,
+    private static void Row(UiFactory ui, RectTransform window, string name, string captionKey, float y, Sprite on, Sprite off,
         Action turnOff, Action turnOn, out Button onButton, out Button offButton)
     {
         var row = ui.Rect(name + " Row", window, new Vector2(640f, 150f), new Vector2(0f, y));
-        ui.Label("Caption", row, caption, 56f, UiFactory.TextOnPanel, new Vector2(420f, 100f), new Vector2(-100f, 0f), TextAnchor.MiddleLeft);
+        ui.Label("Caption", row, new TextKey(captionKey), 56f, UiFactory.TextOnPanel, new Vector2(420f, 100f), new Vector2(-100f, 0f), TextAnchor.MiddleLeft);
         onButton = ui.RoundButton(name + "OnButton", row, on, 130f, new Vector2(230f, 0f), turnOff);
         offButton = ui.RoundButton(name + "OffButton", row, off, 130f, new Vector2(230f, 0f), turnOn);
     }
