@@ -62,7 +62,9 @@ internal static class LeaderboardScreen
     {
         var templates = canvas.Find(GameSceneBuilder.TemplatesName) ?? throw new InvalidOperationException("no templates");
         var slot = canvas.Find(GameSceneBuilder.LeaderboardViewSlotName) ?? throw new InvalidOperationException("no leaderboard view slot");
-        Resources.RegisterTemplate(ControlMainGame.LeaderBoardItemPath, RowTemplate(ui, templates).GameObject);
+        var row = RowTemplate(ui, templates).GameObject;
+        controller.Leaderboard.rowTemplate = row;
+        Resources.RegisterTemplate(ControlMainGame.LeaderBoardItemPath, row);
         controller.ctrolLBLevelScene = View(ui, slot, controller);
         CompletedLevelPanel(ui, controller);
         if (controller.onLBButton?.FindDeep("LeaderboardButton")?.GameObject.GetComponent<Button>() is { } open)
