@@ -37,7 +37,7 @@ public sealed class ControlsScreenshotTests(DisplayFixture display, ITestOutputH
             .Click(up).Wait(0.3).Do(() => waiting = Screen().StatusText).Shot("controls-waiting")
             .Press(Key.Z).Wait(0.3).Do(() => conflict = Screen().StatusText).Shot("controls-conflict")
             .Press(Key.I).Wait(0.3).Do(() => bound = Screen().StatusText).Shot("controls-bound")
-            .Press(Key.Escape).Wait(0.6).Do(() => closedOverSettings = !Screen().IsOpen && script.Controller.optionsScreen!.IsOpen)
+            .Press(Key.Escape).Wait(0.6).Do(() => closedOverSettings = !Screen().IsOpen && script.Controller.Keys.optionsScreen!.IsOpen)
             .Press(Key.Escape).Wait(0.6)
             .Press(Key.Escape).Wait(0.6)
             .Do(() => titleLine = script.Scene.Roots.Select(r => r.FindDeep("Keys Hint")).First(t => t != null)!

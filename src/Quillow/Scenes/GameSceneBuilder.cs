@@ -131,14 +131,14 @@ public static class GameSceneBuilder
         store.Transform.SetAsLastSibling();
         var controls = ControlsScreenLayout.Build(ui, canvas);
         options.OpenControls += controls.Open;
-        controller.settingsPopup = settings;
-        controller.optionsScreen = options;
-        controller.quitPrompt = quit;
-        controller.storePopup = store;
-        controller.notice = NoticeLayout.Build(ui, canvas);
-        controller.focus = Focus(ui, canvas);
+        controller.Keys.settingsPopup = settings;
+        controller.Keys.optionsScreen = options;
+        controller.Keys.quitPrompt = quit;
+        controller.Keys.storePopup = store;
+        GameContext.Of(scene).Notice = NoticeLayout.Build(ui, canvas);
+        controller.Keys.focus = Focus(ui, canvas);
         ScreenRooms.Fit(canvas, screens);
-        controller.menuButtons = new MenuButtons
+        controller.Keys.menuButtons = new MenuButtons
         {
             play = canvas.FindDeep(StartScreenLayout.PlayButtonName)?.GameObject,
             settingsClose = settings.Transform.FindDeep(SettingsPopupLayout.CloseButtonName)?.GameObject,

@@ -61,15 +61,15 @@ public sealed class ControlsScreenTests : IDisposable
         game.Settle();
         game.Click(Quillow.Screens.Settings.SettingsPopupLayout.OptionsButtonName);
         game.Settle();
-        var options = game.Controller.optionsScreen!;
+        var options = game.Controller.Keys.optionsScreen!;
         Assert.True(options.IsOpen);
         game.Click(Quillow.Screens.Options.OptionsScreenLayout.ControlsButtonName);
         game.Settle();
         var screen = ControlsScreen.Of(game.Scene)!;
         Assert.True(screen.IsOpen);
         // The slots are what a click reaches now, not the options under them.
-        Assert.True(game.Controller.focus!.IsClickable(game.Find(ControlsScreenLayout.SlotName(GameAction.Undo, true, 1))));
-        Assert.False(game.Controller.focus.IsClickable(game.Find(Quillow.Screens.Options.OptionsScreenLayout.ControlsButtonName)));
+        Assert.True(game.Controller.Keys.focus!.IsClickable(game.Find(ControlsScreenLayout.SlotName(GameAction.Undo, true, 1))));
+        Assert.False(game.Controller.Keys.focus.IsClickable(game.Find(Quillow.Screens.Options.OptionsScreenLayout.ControlsButtonName)));
         Press(game, Key.Escape);
         game.Settle();
         Assert.False(screen.IsOpen);
@@ -77,7 +77,7 @@ public sealed class ControlsScreenTests : IDisposable
         Press(game, Key.Escape);
         game.Settle();
         Assert.False(options.IsOpen);
-        Assert.True(game.Controller.settingsPopup!.IsOpen);
+        Assert.True(game.Controller.Keys.settingsPopup!.IsOpen);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class ControlsScreenTests : IDisposable
             // The first Enter shows the focus on the first slot, Up's first key; the second waits for its key.
             Press(game, Key.Enter);
             Assert.Null(screen.Capturing);
-            Assert.Equal(ControlsScreenLayout.SlotName(GameAction.Up, false, 0), game.Controller.focus!.Focused?.Name);
+            Assert.Equal(ControlsScreenLayout.SlotName(GameAction.Up, false, 0), game.Controller.Keys.focus!.Focused?.Name);
             Press(game, Key.Enter);
             Assert.Equal((GameAction.Up, false, 0), (screen.Capturing!.action, screen.Capturing.pad, screen.Capturing.index));
             Press(game, Key.I);
@@ -127,7 +127,7 @@ public sealed class ControlsScreenTests : IDisposable
     {
         using var game = new GameSession();
         var screen = Open(game);
-        var focus = game.Controller.focus!;
+        var focus = game.Controller.Keys.focus!;
         PressPad(game, PadButton.A);
         PressPad(game, PadButton.DPadRight);
         PressPad(game, PadButton.DPadRight);

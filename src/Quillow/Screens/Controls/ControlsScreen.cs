@@ -77,7 +77,7 @@ public sealed class ControlsScreen : GameBehaviour
         bindings = KeyBindings.Of(Scene.Input);
         // The key that opened the screen is the screen's already.
         Scene.Input.TakeKeys();
-        if (Game.Controller?.focus is { } focus)
+        if (Game.Controller?.Keys.focus is { } focus)
         {
             earlierPreferred = focus.preferred;
             focus.preferred = Preferred;
@@ -89,7 +89,7 @@ public sealed class ControlsScreen : GameBehaviour
     {
         if (!IsOpen) return;
         capturing = null;
-        if (Game.Controller?.focus is { } focus && focus.preferred == Preferred) focus.preferred = earlierPreferred;
+        if (Game.Controller?.Keys.focus is { } focus && focus.preferred == Preferred) focus.preferred = earlierPreferred;
         popup?.Close();
     }
 
@@ -222,7 +222,7 @@ public sealed class ControlsScreen : GameBehaviour
             return;
         }
         var b = Bindings;
-        var focus = Game.Controller?.focus;
+        var focus = Game.Controller?.Keys.focus;
         if (b.Down(GameAction.Back, input, raw: true))
         {
             Close();
