@@ -124,19 +124,21 @@ public static class GameSceneBuilder
         WatchScreenLayout.Build(ui, canvas, controller);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
-        // The popup draws over every screen, the options over the popup, and the notice over both.
+        // The popup draws over every screen, the options, the quit prompt and the store popup over it, the controls over the options, and the notice over all.
         settings.Transform.SetAsLastSibling();
         options.Transform.SetAsLastSibling();
         quit.Transform.SetAsLastSibling();
         store.Transform.SetAsLastSibling();
-        controller.settingsPopup = settings;
-        controller.optionsScreen = options;
-        controller.quitPrompt = quit;
-        controller.storePopup = store;
-        controller.notice = NoticeLayout.Build(ui, canvas);
-        controller.focus = Focus(ui, canvas);
+        var controls = ControlsScreenLayout.Build(ui, canvas);
+        options.OpenControls += controls.Open;
+        controller.Keys.settingsPopup = settings;
+        controller.Keys.optionsScreen = options;
+        controller.Keys.quitPrompt = quit;
+        controller.Keys.storePopup = store;
+        GameContext.Of(scene).Notice = NoticeLayout.Build(ui, canvas);
+        controller.Keys.focus = Focus(ui, canvas);
         ScreenRooms.Fit(canvas, screens);
-        controller.menuButtons = new MenuButtons
+        controller.Keys.menuButtons = new MenuButtons
         {
             play = canvas.FindDeep(StartScreenLayout.PlayButtonName)?.GameObject,
             settingsClose = settings.Transform.FindDeep(SettingsPopupLayout.CloseButtonName)?.GameObject,

@@ -247,7 +247,7 @@ public sealed class MoveQueueTests : IDisposable
         using var game = new GameSession();
         var c = game.Controller;
         Enter(game, 1);
-        c.OnHint();
+        c.Play.OnHint();
         game.Until(() => c.currentMap is { ShowsHint: true }, 60 * 5, "the hint did not come");
         // H, then R, then a clean solve: no crown.
         c.OnReloadCurrentMap();
