@@ -21,7 +21,6 @@ internal static class ScreenRooms
         [QuitPrompt.Name] = UpTo(2f),
         [StoreAddress.Name] = UpTo(1.45f),
         [NoticeLayout.Name] = UpTo(1.25f),
-        [DailyLayout.CalendarName] = UpTo(1.125f),
         [EndScreenLayout.Name] = UpTo(1.125f),
         [MyLevelsScreen.Name] = UpTo(1.125f),
     };
