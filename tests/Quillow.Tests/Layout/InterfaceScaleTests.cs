@@ -4,6 +4,7 @@ using Quillow.Platform.Input;
 using Quillow.Rules;
 using Quillow.Tests.Flow;
 using Quillow.Tests.Progress;
+using Quillow.Text;
 
 namespace Quillow.Tests.Layout;
 
@@ -87,6 +88,46 @@ public sealed class InterfaceScaleTests : IDisposable
             }
         }
         Assert.True(problems.Count == 0, screen + ":\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// Screens that arrange themselves for a smaller room: the screen, a part of it that must never be drawn smaller as the
+    /// scale grows, and the scale up to which the screen is drawn at full size (its own rectangle the canvas's).
+    /// </summary>
+    public static TheoryData<string, string, string, int> Growing => new()
+    {
+        { "daily calendar", DailyLayout.CalendarName, DailyLayout.DayButtonName + "6", 200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Growing))]
+    public void A_screen_that_reflows_grows_with_the_scale_in_every_language(string screen, string name, string part, int fullUpTo)
+    {
+        foreach (var language in new[] { "en", "de" })
+        {
+            using var game = new GameSession();
+            if (RealFonts.Value is { } fonts) game.Scene.Fonts = fonts;
+            GameText.SetLanguage(language);
+            GoTo(game, screen);
+            var fit = game.Find(name).GetComponent<ScreenFit>()!;
+            var problems = new List<string>();
+            float drawn = 0f, first = 0f;
+            foreach (int scale in Scales)
+            {
+                UiScale.Apply(scale);
+                game.Host.Step();
+                var box = LayoutAudit.BoxOf(game.Rect(part));
+                if (scale == Scales[0]) first = box.Height;
+                if (box.Height < drawn - 0.5f) problems.Add($"{language} {scale} %: {part} drawn {box.Height:0} high, smaller than the {drawn:0} before");
+                drawn = MathF.Max(drawn, box.Height);
+                if (scale == fullUpTo && fit.Factor < 1f) problems.Add($"{language} {scale} %: the screen is drawn at {fit.Factor:0.00} of the scale");
+                foreach (var p in LayoutAudit.Problems(game.Scene)) problems.Add($"{language} {scale} %: {p}");
+            }
+            if (drawn < first * fullUpTo / 100f * 0.75f) problems.Add($"{language}: {part} grew only from {first:0} to {drawn:0}");
+            UiScale.Apply(100);
+            GameText.SetLanguage("en");
+            Assert.True(problems.Count == 0, screen + ":\n" + string.Join("\n", problems));
+        }
     }
 
     [Fact]
