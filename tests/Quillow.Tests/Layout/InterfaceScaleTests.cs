@@ -97,6 +97,7 @@ public sealed class InterfaceScaleTests : IDisposable
     public static TheoryData<string, string, string, int> Growing => new()
     {
         { "daily calendar", DailyLayout.CalendarName, DailyLayout.DayButtonName + "6", 200 },
+        { "options", OptionsScreenLayout.Name, OptionsScreenLayout.MusicVolumeName, 200 },
     };
 
     [Theory]
@@ -128,6 +129,54 @@ public sealed class InterfaceScaleTests : IDisposable
             GameText.SetLanguage("en");
             Assert.True(problems.Count == 0, screen + ":\n" + string.Join("\n", problems));
         }
+    }
+
+    [Fact]
+    public void The_options_page_their_rows_when_the_two_columns_do_not_fit_and_every_row_is_on_one_page()
+    {
+        using var game = new GameSession();
+        GoTo(game, "options");
+        var window = game.Rect(OptionsScreenLayout.Name).Find("Window")!;
+        List<string> Shown() => window.Children.Where(r => r.GameObject.Name.EndsWith(" Row", StringComparison.Ordinal) && r.GameObject.ActiveSelf)
+            .Select(r => r.GameObject.Name).ToList();
+        bool Up(string name) => game.Find(name).ActiveInHierarchy;
+        int rows = Shown().Count;
+        Assert.Equal(10, rows);
+        Assert.False(Up(OptionsScreenLayout.PreviousPageName) || Up(OptionsScreenLayout.NextPageName));
+        foreach (int scale in new[] { 125, 200, 150 })
+        {
+            // The row at the top of the page before (the last page of the scale before) stays in view.
+            var top = Shown()[0];
+            UiScale.Apply(scale);
+            game.Host.Step();
+            Assert.Contains(top, Shown());
+            while (Up(OptionsScreenLayout.PreviousPageName))
+            {
+                game.Click(OptionsScreenLayout.PreviousPageName);
+                game.Host.Step();
+            }
+            var seen = new List<string>();
+            int pages = 0;
+            while (true)
+            {
+                var page = Shown();
+                Assert.InRange(page.Count, 2, rows - 1);
+                seen.AddRange(page);
+                pages++;
+                Assert.Equal(pages > 1, Up(OptionsScreenLayout.PreviousPageName));
+                if (!Up(OptionsScreenLayout.NextPageName)) break;
+                Assert.True(pages < rows, "the pages do not end");
+                game.Click(OptionsScreenLayout.NextPageName);
+                game.Host.Step();
+            }
+            Assert.Equal(rows, seen.Distinct().Count());
+            Assert.Equal(rows, seen.Count);
+        }
+        // Back at the reference size, the two columns again.
+        UiScale.Apply(100);
+        game.Host.Step();
+        Assert.Equal(rows, Shown().Count);
+        Assert.False(Up(OptionsScreenLayout.PreviousPageName) || Up(OptionsScreenLayout.NextPageName));
     }
 
     [Fact]
