@@ -76,6 +76,16 @@ internal static class OptionsScreenLayout
             ui.RoundButton(PreviousPageName, rect, art.UiArrowLeft, 64f, Vector2.Zero, null),
             ui.RoundButton(NextPageName, rect, art.UiArrowRight, 64f, Vector2.Zero, null));
         root.GameObject.AddComponent<ScreenReflow>().arrange = pages.Arrange;
+        // Heard before the screen applies a change: the row changed stays in view when the change moves the pages.
+        if (screen.musicVolume is { } music) music.Changed += _ => pages.Hold(music);
+        if (screen.effectsVolume is { } effects) effects.Changed += _ => pages.Hold(effects);
+        if (screen.fullScreen is { } full) full.Changed += _ => pages.Hold(full);
+        if (screen.speed is { } speed) speed.Changed += _ => pages.Hold(speed);
+        if (screen.frameRate is { } rate) rate.Changed += _ => pages.Hold(rate);
+        if (screen.language is { } language) language.Changed += _ => pages.Hold(language);
+        if (screen.reducedMotion is { } reduced) reduced.Changed += _ => pages.Hold(reduced);
+        if (screen.uiScale is { } scale) scale.Changed += _ => pages.Hold(scale);
+        if (screen.highContrast is { } contrast) contrast.Changed += _ => pages.Hold(contrast);
         // A tap beside the window goes back too.
         var outside = popup.backdrop.GameObject.AddComponent<Button>();
         outside.onClick.AddListener(screen.Close);
@@ -110,6 +120,7 @@ internal static class OptionsScreenLayout
         private readonly List<Vector2> wide;
         private readonly Button previous, next;
         private int page, pageCount = 1;
+        private int held = -1;
 
         public OptionsPages(RectTransform window, List<RectTransform> rows, Button previous, Button next)
         {
@@ -118,8 +129,8 @@ internal static class OptionsScreenLayout
             wide = rows.Select(r => r.AnchoredPosition).ToList();
             this.previous = previous;
             this.next = next;
-            previous.onClick.AddListener(() => Show(page - 1));
-            next.onClick.AddListener(() => Show(page + 1));
+            previous.onClick.AddListener(() => Turn(page - 1));
+            next.onClick.AddListener(() => Turn(page + 1));
         }
 
         public Vector2 Arrange(Vector2 have)
@@ -145,9 +156,8 @@ internal static class OptionsScreenLayout
             var size = new Vector2(MathF.Min(have.X - 70f, 1000f), MathF.Min(have.Y - 91f, 900f));
             window.SizeDelta = size;
             window.AnchoredPosition = new Vector2(0f, -37.5f);
-            // The page that holds the row at the top of the one shown before, so that the row of the scale just
-            // changed stays in view.
-            int held = Start(page);
+            // The page of the row last changed (the scale's, when the scale moved the pages), else of the top row shown.
+            int kept = held >= 0 ? held : Start(page);
             float area = size.Y - 100f;
             int fits = Math.Max(1, (int)(area / PagedPitch));
             pageCount = (rows.Count + fits - 1) / fits;
@@ -160,7 +170,7 @@ internal static class OptionsScreenLayout
             float side = size.X / 2f - 40f;
             ((RectTransform)previous.Transform).AnchoredPosition = new Vector2(-side, -20f);
             ((RectTransform)next.Transform).AnchoredPosition = new Vector2(side, -20f);
-            Show(PageOf(held));
+            Show(PageOf(kept));
             return RectTransform.CanvasSize / 2f;
         }
 
@@ -172,6 +182,15 @@ internal static class OptionsScreenLayout
             int of = pageCount - 1;
             while (Start(of) > row) of--;
             return of;
+        }
+
+        /// <summary>The row of <paramref name="control"/> is the one to keep in view.</summary>
+        public void Hold(Component control) => held = rows.FindIndex(r => r == control.Transform.Parent);
+
+        private void Turn(int to)
+        {
+            held = -1;
+            Show(to);
         }
 
         private void Show(int shown)
