@@ -161,11 +161,13 @@ internal static class OptionsScreenLayout
             float area = size.Y - 100f;
             int fits = Math.Max(1, (int)(area / PagedPitch));
             pageCount = (rows.Count + fits - 1) / fits;
-            float top = size.Y / 2f - 80f - PagedPitch / 2f;
+            // Each page's rows stand in the middle of the room between the ribbon and the window's bottom.
+            float middle = (size.Y / 2f - 80f + -size.Y / 2f + 20f) / 2f;
             for (int k = 0; k < rows.Count; k++)
             {
+                int of = PageOf(k), count = (of + 1 < pageCount ? Start(of + 1) : rows.Count) - Start(of);
                 rows[k].LocalScale = new Vector3(PagedRowScale, PagedRowScale, 1f);
-                rows[k].AnchoredPosition = new Vector2(0f, top - (k - Start(PageOf(k))) * PagedPitch);
+                rows[k].AnchoredPosition = new Vector2(0f, middle + ((count - 1) / 2f - (k - Start(of))) * PagedPitch);
             }
             float side = size.X / 2f - 40f;
             ((RectTransform)previous.Transform).AnchoredPosition = new Vector2(-side, -20f);
