@@ -173,6 +173,16 @@ public sealed class InterfaceScaleTests : IDisposable
             Assert.Equal(rows, seen.Distinct().Count());
             Assert.Equal(rows, seen.Count);
         }
+        // The keys alone turn the pages: Enter on an arrow until the last page, where the focus is on the arrow back.
+        UiScale.Apply(200);
+        game.Host.Step();
+        while (Up(OptionsScreenLayout.PreviousPageName)) game.Click(OptionsScreenLayout.PreviousPageName);
+        var focus = game.Controller.Keys.focus!;
+        focus.active = true;
+        Assert.True(focus.Show(game.Find(OptionsScreenLayout.NextPageName)));
+        for (int k = 0; k < rows && Up(OptionsScreenLayout.NextPageName); k++) game.Host.PressKey(Key.Enter);
+        Assert.False(Up(OptionsScreenLayout.NextPageName));
+        Assert.Equal(OptionsScreenLayout.PreviousPageName, focus.Focused?.Name);
         // Back at the reference size, the two columns again.
         UiScale.Apply(100);
         game.Host.Step();

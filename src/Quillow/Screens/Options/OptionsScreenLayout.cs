@@ -129,6 +129,8 @@ internal static class OptionsScreenLayout
             wide = rows.Select(r => r.AnchoredPosition).ToList();
             this.previous = previous;
             this.next = next;
+            previous.GameObject.SetActive(false);
+            next.GameObject.SetActive(false);
             previous.onClick.AddListener(() => Turn(page - 1));
             next.onClick.AddListener(() => Turn(page + 1));
         }
@@ -193,6 +195,10 @@ internal static class OptionsScreenLayout
         {
             held = -1;
             Show(to);
+            // The keys' focus on an arrow that the last or first page hides goes to the other arrow.
+            var navigator = window.GameObject.Scene.FindObjectOfType<FocusNavigator>();
+            if (navigator?.Focused is { ActiveInHierarchy: false } gone && (gone == previous.GameObject || gone == next.GameObject))
+                navigator.Show(gone == next.GameObject ? previous.GameObject : next.GameObject);
         }
 
         private void Show(int shown)
