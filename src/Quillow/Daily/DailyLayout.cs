@@ -57,6 +57,7 @@ internal static class DailyLayout
 
         var calendar = root.GameObject.AddComponent<DailyCalendar>();
         calendar.popup = popup;
+        var cells = new RectTransform[DailyCalendar.Days];
         for (int cell = 0; cell < DailyCalendar.Days; cell++)
         {
             int chosen = cell;
@@ -64,6 +65,7 @@ internal static class DailyLayout
             var day = ui.PillButton(DayButtonName + cell, rect, cell >= DailyCalendar.Days - 2 ? GameArt.UiPillGreenName : GameArt.UiPillBlueName, "",
                 new Vector2(170f, 230f), new Vector2(x, 10f), () => daily.PlayCell(chosen));
             var dayRect = day.GameObject.GetComponent<RectTransform>()!;
+            cells[cell] = dayRect;
             calendar.weekdays[cell] = ui.Label("Weekday", dayRect, "", 34f, UiFactory.TextLight, new Vector2(150f, 44f), new Vector2(0f, 70f));
             calendar.dates[cell] = ui.Label("Date", dayRect, "", 30f, UiFactory.TextLight, new Vector2(150f, 40f), new Vector2(0f, 24f));
             calendar.pars[cell] = ui.Label("Par", dayRect, "", 28f, UiFactory.TextLight, new Vector2(150f, 40f), new Vector2(0f, -20f));
@@ -73,8 +75,58 @@ internal static class DailyLayout
         }
         calendar.streak = ui.Label("Streak", rect, "", 36f, UiFactory.TextOnPanel, new Vector2(1300f, 50f), new Vector2(0f, -170f));
         ui.RoundButton("DailyCalendarCloseButton", rect, art.UiButtonClose, 110f, new Vector2(-30f, -30f), popup.Close, anchor: UiFactory.TopRight);
+        root.GameObject.AddComponent<Scenes.ScreenReflow>().arrange = have => ArrangeCalendar(rect, cells, calendar, have);
         root.GameObject.SetActive(false);
         return calendar;
+    }
+
+    /// <summary>The room of the calendar's wide row, and the part of its size the narrow row's cells have.</summary>
+    private static readonly Vector2 WideRoom = RectTransform.CanvasSize / 1.125f;
+    private const float NarrowShare = 118f / 170f;
+
+    /// <summary>
+    /// Lays the calendar out for its screen's size: the wide row of the reference size, or, where that would have to be
+    /// drawn smaller than the narrow row, narrower cells with smaller lines in a window that fits half the reference.
+    /// </summary>
+    private static Vector2 ArrangeCalendar(RectTransform window, RectTransform[] cells, DailyCalendar calendar, Vector2 have)
+    {
+        bool narrow = MathF.Min(have.X / WideRoom.X, have.Y / WideRoom.Y) < NarrowShare;
+        float cellWidth = narrow ? 118f : 170f, cellHeight = narrow ? 200f : 230f, pitch = narrow ? 126f : 190f;
+        window.SizeDelta = narrow ? new Vector2(900f, 440f) : new Vector2(1500f, 560f);
+        window.AnchoredPosition = narrow ? new Vector2(0f, -35f) : Vector2.Zero;
+        // The ribbon leaves the close button the window's corner.
+        if (window.Find("Header") is RectTransform ribbon) ribbon.SizeDelta = new Vector2(narrow ? 600f : 700f, 150f);
+        if (window.Find("Header")?.Find("Title") is RectTransform title) title.SizeDelta = new Vector2(narrow ? 470f : 560f, 96f);
+        for (int cell = 0; cell < cells.Length; cell++)
+        {
+            var rect = cells[cell];
+            rect.SizeDelta = new Vector2(cellWidth, cellHeight);
+            rect.AnchoredPosition = new Vector2((cell - (DailyCalendar.Days - 1) / 2f) * pitch, narrow ? 5f : 10f);
+            if (rect.Find("Caption") is RectTransform caption) caption.SizeDelta = new Vector2(cellWidth - 40f, cellHeight * 0.7f);
+            Line(calendar.weekdays[cell], narrow ? 30f : 34f, 44f, narrow ? 62f : 70f);
+            Line(calendar.dates[cell], narrow ? 26f : 30f, 40f, narrow ? 24f : 24f);
+            Line(calendar.pars[cell], narrow ? 26f : 28f, 40f, narrow ? -14f : -20f);
+            if (calendar.ticks[cell]?.GetComponent<RectTransform>() is { } tick)
+            {
+                tick.SizeDelta = new Vector2(narrow ? 52f : 64f, narrow ? 52f : 64f);
+                tick.AnchoredPosition = new Vector2(0f, narrow ? -62f : -72f);
+            }
+            void Line(TextLabel? label, float size, float height, float y)
+            {
+                if (label == null) return;
+                label.fontSize = size;
+                label.RectTransform.SizeDelta = new Vector2(cellWidth - 20f, height);
+                label.RectTransform.AnchoredPosition = new Vector2(0f, y);
+            }
+        }
+        if (calendar.streak is { } streak)
+        {
+            streak.fontSize = narrow ? 30f : 36f;
+            streak.wrap = narrow;
+            streak.RectTransform.SizeDelta = narrow ? new Vector2(820f, 76f) : new Vector2(1300f, 50f);
+            streak.RectTransform.AnchoredPosition = new Vector2(0f, narrow ? -150f : -170f);
+        }
+        return narrow ? RectTransform.CanvasSize / 2f : WideRoom;
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Quillow.Scenes;
 /// Keeps a screen that covers its parent inside the view at a large interface scale: when the parent (the
 /// canvas, smaller in its units as the scale grows) is narrower or lower than the room the screen's layout needs,
 /// the screen takes that room and is drawn smaller by the difference, about its centre, still covering the parent.
-/// A screen that needs less room than the reference grows with the scale until its room is reached.
+/// A screen that needs less room than the reference grows with the scale until its room is reached. A screen with a
+/// <see cref="ScreenReflow"/> arranges itself for its parent's size first and needs the room of that arrangement.
 /// </summary>
 public sealed class ScreenFit : Behaviour
 {
@@ -28,6 +29,7 @@ public sealed class ScreenFit : Behaviour
         var size = parent.Rect;
         var have = new Vector2(size.Width, size.Height);
         if (have == fitted && room == fittedRoom) return;
+        if (have != fitted && GameObject.GetComponent<ScreenReflow>()?.arrange is { } arrange) room = arrange(have);
         fitted = have;
         fittedRoom = room;
         float f = MathF.Min(1f, MathF.Min(have.X / MathF.Max(1f, room.X), have.Y / MathF.Max(1f, room.Y)));

@@ -21,7 +21,6 @@ internal static class ScreenRooms
         [QuitPrompt.Name] = UpTo(2f),
         [StoreAddress.Name] = UpTo(1.45f),
         [NoticeLayout.Name] = UpTo(1.25f),
-        [DailyLayout.CalendarName] = UpTo(1.125f),
         // The celebration's words and totals close up under the top edge and its ground comes down (EndScreenFit).
         [EndScreenLayout.Name] = new(RectTransform.CanvasSize.X / 1.25f, EndScreenFit.LowestHeight),
         [MyLevelsScreen.Name] = UpTo(1.125f),

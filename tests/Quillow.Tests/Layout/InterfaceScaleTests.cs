@@ -4,6 +4,7 @@ using Quillow.Platform.Input;
 using Quillow.Rules;
 using Quillow.Tests.Flow;
 using Quillow.Tests.Progress;
+using Quillow.Text;
 
 namespace Quillow.Tests.Layout;
 
@@ -127,6 +128,105 @@ public sealed class InterfaceScaleTests : IDisposable
         UiScale.Apply(100);
         game.Host.Step();
         Assert.Equal(reference, Drawn());
+    }
+
+    /// <summary>
+    /// Screens that arrange themselves for a smaller room: the screen, a part of it that must never be drawn smaller as the
+    /// scale grows, and the scale up to which the screen is drawn at full size (its own rectangle the canvas's).
+    /// </summary>
+    public static TheoryData<string, string, string, int> Growing => new()
+    {
+        { "daily calendar", DailyLayout.CalendarName, DailyLayout.DayButtonName + "6", 200 },
+        { "options", OptionsScreenLayout.Name, OptionsScreenLayout.MusicVolumeName, 200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Growing))]
+    public void A_screen_that_reflows_grows_with_the_scale_in_every_language(string screen, string name, string part, int fullUpTo)
+    {
+        foreach (var language in new[] { "en", "de" })
+        {
+            using var game = new GameSession();
+            if (RealFonts.Value is { } fonts) game.Scene.Fonts = fonts;
+            GameText.SetLanguage(language);
+            GoTo(game, screen);
+            var fit = game.Find(name).GetComponent<ScreenFit>()!;
+            var problems = new List<string>();
+            float drawn = 0f, first = 0f;
+            foreach (int scale in Scales)
+            {
+                UiScale.Apply(scale);
+                game.Host.Step();
+                var box = LayoutAudit.BoxOf(game.Rect(part));
+                if (scale == Scales[0]) first = box.Height;
+                if (box.Height < drawn - 0.5f) problems.Add($"{language} {scale} %: {part} drawn {box.Height:0} high, smaller than the {drawn:0} before");
+                drawn = MathF.Max(drawn, box.Height);
+                if (scale == fullUpTo && fit.Factor < 1f) problems.Add($"{language} {scale} %: the screen is drawn at {fit.Factor:0.00} of the scale");
+                foreach (var p in LayoutAudit.Problems(game.Scene)) problems.Add($"{language} {scale} %: {p}");
+            }
+            if (drawn < first * fullUpTo / 100f * 0.75f) problems.Add($"{language}: {part} grew only from {first:0} to {drawn:0}");
+            UiScale.Apply(100);
+            GameText.SetLanguage("en");
+            Assert.True(problems.Count == 0, screen + ":\n" + string.Join("\n", problems));
+        }
+    }
+
+    [Fact]
+    public void The_options_page_their_rows_when_the_two_columns_do_not_fit_and_every_row_is_on_one_page()
+    {
+        using var game = new GameSession();
+        GoTo(game, "options");
+        var window = game.Rect(OptionsScreenLayout.Name).Find("Window")!;
+        List<string> Shown() => window.Children.Where(r => r.GameObject.Name.EndsWith(" Row", StringComparison.Ordinal) && r.GameObject.ActiveSelf)
+            .Select(r => r.GameObject.Name).ToList();
+        bool Up(string name) => game.Find(name).ActiveInHierarchy;
+        int rows = Shown().Count;
+        Assert.Equal(10, rows);
+        Assert.False(Up(OptionsScreenLayout.PreviousPageName) || Up(OptionsScreenLayout.NextPageName));
+        foreach (int scale in new[] { 125, 200, 150 })
+        {
+            // The row at the top of the page before (the last page of the scale before) stays in view.
+            var top = Shown()[0];
+            UiScale.Apply(scale);
+            game.Host.Step();
+            Assert.Contains(top, Shown());
+            while (Up(OptionsScreenLayout.PreviousPageName))
+            {
+                game.Click(OptionsScreenLayout.PreviousPageName);
+                game.Host.Step();
+            }
+            var seen = new List<string>();
+            int pages = 0;
+            while (true)
+            {
+                var page = Shown();
+                Assert.InRange(page.Count, 2, rows - 1);
+                seen.AddRange(page);
+                pages++;
+                Assert.Equal(pages > 1, Up(OptionsScreenLayout.PreviousPageName));
+                if (!Up(OptionsScreenLayout.NextPageName)) break;
+                Assert.True(pages < rows, "the pages do not end");
+                game.Click(OptionsScreenLayout.NextPageName);
+                game.Host.Step();
+            }
+            Assert.Equal(rows, seen.Distinct().Count());
+            Assert.Equal(rows, seen.Count);
+        }
+        // The keys alone turn the pages: Enter on an arrow until the last page, where the focus is on the arrow back.
+        UiScale.Apply(200);
+        game.Host.Step();
+        while (Up(OptionsScreenLayout.PreviousPageName)) game.Click(OptionsScreenLayout.PreviousPageName);
+        var focus = game.Controller.Keys.focus!;
+        focus.active = true;
+        Assert.True(focus.Show(game.Find(OptionsScreenLayout.NextPageName)));
+        for (int k = 0; k < rows && Up(OptionsScreenLayout.NextPageName); k++) game.Host.PressKey(Key.Enter);
+        Assert.False(Up(OptionsScreenLayout.NextPageName));
+        Assert.Equal(OptionsScreenLayout.PreviousPageName, focus.Focused?.Name);
+        // Back at the reference size, the two columns again.
+        UiScale.Apply(100);
+        game.Host.Step();
+        Assert.Equal(rows, Shown().Count);
+        Assert.False(Up(OptionsScreenLayout.PreviousPageName) || Up(OptionsScreenLayout.NextPageName));
     }
 
     [Fact]

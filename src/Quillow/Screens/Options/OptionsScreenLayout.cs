@@ -3,6 +3,7 @@ using Quillow.Art;
 using Quillow.Platform;
 using Quillow.Platform.Rendering;
 using Quillow.Platform.UI;
+using Quillow.Scenes;
 
 namespace Quillow.Screens.Options;
 
@@ -24,6 +25,8 @@ internal static class OptionsScreenLayout
     public const string UiScaleName = "UiScaleChoice";
     public const string HighContrastName = "HighContrastToggle";
     public const string ControlsButtonName = "ControlsButton";
+    public const string PreviousPageName = "OptionsPreviousPage";
+    public const string NextPageName = "OptionsNextPage";
 
     private const float RowWidth = 760f;
     private const float RowHeight = 120f;
@@ -69,6 +72,20 @@ internal static class OptionsScreenLayout
         Caption(screen, screen.controlsButton, "options.controls.change");
 
         screen.closeButton = ui.RoundButton(CloseButtonName, rect, art.UiButtonClose, 110f, new Vector2(-30f, -30f), screen.Close, anchor: UiFactory.TopRight);
+        var pages = new OptionsPages(rect, Rows(rect),
+            ui.RoundButton(PreviousPageName, rect, art.UiArrowLeft, 64f, Vector2.Zero, null),
+            ui.RoundButton(NextPageName, rect, art.UiArrowRight, 64f, Vector2.Zero, null));
+        root.GameObject.AddComponent<ScreenReflow>().arrange = pages.Arrange;
+        // Heard before the screen applies a change: the row changed stays in view when the change moves the pages.
+        if (screen.musicVolume is { } music) music.Changed += _ => pages.Hold(music);
+        if (screen.effectsVolume is { } effects) effects.Changed += _ => pages.Hold(effects);
+        if (screen.fullScreen is { } full) full.Changed += _ => pages.Hold(full);
+        if (screen.speed is { } speed) speed.Changed += _ => pages.Hold(speed);
+        if (screen.frameRate is { } rate) rate.Changed += _ => pages.Hold(rate);
+        if (screen.language is { } language) language.Changed += _ => pages.Hold(language);
+        if (screen.reducedMotion is { } reduced) reduced.Changed += _ => pages.Hold(reduced);
+        if (screen.uiScale is { } scale) scale.Changed += _ => pages.Hold(scale);
+        if (screen.highContrast is { } contrast) contrast.Changed += _ => pages.Hold(contrast);
         // A tap beside the window goes back too.
         var outside = popup.backdrop.GameObject.AddComponent<Button>();
         outside.onClick.AddListener(screen.Close);
@@ -78,6 +95,120 @@ internal static class OptionsScreenLayout
         root.GameObject.SetActive(false);
         parent.GameObject.AddComponent<OptionsApplier>();
         return screen;
+    }
+
+    /// <summary>The rows in reading order: the left column from the top, then the right one.</summary>
+    private static List<RectTransform> Rows(RectTransform window)
+    {
+        var rows = new List<RectTransform>();
+        foreach (var child in window.Children)
+            if (child is RectTransform rt && rt.GameObject.Name.EndsWith(" Row", StringComparison.Ordinal)) rows.Add(rt);
+        return rows.OrderBy(r => r.AnchoredPosition.X).ThenByDescending(r => r.AnchoredPosition.Y).ToList();
+    }
+
+    /// <summary>
+    /// Arranges the rows for the screen's size: the two columns of the reference size where they fit, else one column
+    /// of a few rows at a time, a page, with arrows at the window's sides to the pages before and after.
+    /// </summary>
+    private sealed class OptionsPages
+    {
+        private const float PagedRowScale = 0.9f;
+        private const float PagedPitch = 116f;
+        private static readonly Vector2 WideWindow = new(1640f, 900f);
+        private readonly RectTransform window;
+        private readonly List<RectTransform> rows;
+        private readonly List<Vector2> wide;
+        private readonly Button previous, next;
+        private int page, pageCount = 1;
+        private int held = -1;
+
+        public OptionsPages(RectTransform window, List<RectTransform> rows, Button previous, Button next)
+        {
+            this.window = window;
+            this.rows = rows;
+            wide = rows.Select(r => r.AnchoredPosition).ToList();
+            this.previous = previous;
+            this.next = next;
+            previous.GameObject.SetActive(false);
+            next.GameObject.SetActive(false);
+            previous.onClick.AddListener(() => Turn(page - 1));
+            next.onClick.AddListener(() => Turn(page + 1));
+        }
+
+        public Vector2 Arrange(Vector2 have)
+        {
+            // The reference layout, the window with its ribbon and close button, where it is whole.
+            if (have.X >= WideWindow.X + 60f && have.Y >= WideWindow.Y + 120f)
+            {
+                window.SizeDelta = WideWindow;
+                window.AnchoredPosition = new Vector2(0f, -30f);
+                for (int k = 0; k < rows.Count; k++)
+                {
+                    rows[k].AnchoredPosition = wide[k];
+                    rows[k].LocalScale = Vector3.One;
+                    rows[k].GameObject.SetActive(true);
+                }
+                previous.GameObject.SetActive(false);
+                next.GameObject.SetActive(false);
+                pageCount = 1;
+                page = 0;
+                return RectTransform.CanvasSize;
+            }
+            // The ribbon reaches 75 above the window's top, the close button 25 beyond its right.
+            var size = new Vector2(MathF.Min(have.X - 70f, 1000f), MathF.Min(have.Y - 91f, 900f));
+            window.SizeDelta = size;
+            window.AnchoredPosition = new Vector2(0f, -37.5f);
+            // The page of the row last changed (the scale's, when the scale moved the pages), else of the top row shown.
+            int kept = held >= 0 ? held : Start(page);
+            float area = size.Y - 100f;
+            int fits = Math.Max(1, (int)(area / PagedPitch));
+            pageCount = (rows.Count + fits - 1) / fits;
+            // Each page's rows stand in the middle of the room between the ribbon and the window's bottom.
+            float middle = (size.Y / 2f - 80f + -size.Y / 2f + 20f) / 2f;
+            for (int k = 0; k < rows.Count; k++)
+            {
+                int of = PageOf(k), count = (of + 1 < pageCount ? Start(of + 1) : rows.Count) - Start(of);
+                rows[k].LocalScale = new Vector3(PagedRowScale, PagedRowScale, 1f);
+                rows[k].AnchoredPosition = new Vector2(0f, middle + ((count - 1) / 2f - (k - Start(of))) * PagedPitch);
+            }
+            float side = size.X / 2f - 40f;
+            ((RectTransform)previous.Transform).AnchoredPosition = new Vector2(-side, -20f);
+            ((RectTransform)next.Transform).AnchoredPosition = new Vector2(side, -20f);
+            Show(PageOf(kept));
+            return RectTransform.CanvasSize / 2f;
+        }
+
+        /// <summary>The first row of a page: the rows shared out as evenly as the pages allow.</summary>
+        private int Start(int of) => of * rows.Count / pageCount;
+
+        private int PageOf(int row)
+        {
+            int of = pageCount - 1;
+            while (Start(of) > row) of--;
+            return of;
+        }
+
+        /// <summary>The row of <paramref name="control"/> is the one to keep in view.</summary>
+        public void Hold(Component control) => held = rows.FindIndex(r => r == control.Transform.Parent);
+
+        private void Turn(int to)
+        {
+            held = -1;
+            Show(to);
+            // The keys' focus on an arrow that the last or first page hides goes to the other arrow.
+            var navigator = window.GameObject.Scene.FindObjectOfType<FocusNavigator>();
+            if (navigator?.Focused is { ActiveInHierarchy: false } gone && (gone == previous.GameObject || gone == next.GameObject))
+                navigator.Show(gone == next.GameObject ? previous.GameObject : next.GameObject);
+        }
+
+        private void Show(int shown)
+        {
+            page = Math.Clamp(shown, 0, pageCount - 1);
+            for (int k = 0; k < rows.Count; k++) rows[k].GameObject.SetActive(PageOf(k) == page);
+            if (pageCount == 1) return;
+            previous.GameObject.SetActive(page > 0);
+            next.GameObject.SetActive(page < pageCount - 1);
+        }
     }
 
     /// <summary>A row of a column (0 at the top) with its caption at the left; the control goes at <see cref="ControlX"/>.</summary>
