@@ -10,6 +10,7 @@ namespace Quillow.Tests.Flow;
 /// dropped by a death, a restart, an undo, the exit, leaving and a cover; a held key repeats; the clock runs from the first
 /// step; a hint counts against the crown for the rest of the visit.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class MoveQueueTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -248,7 +249,7 @@ public sealed class MoveQueueTests : IDisposable
         var c = game.Controller;
         Enter(game, 1);
         c.OnHint();
-        game.Until(() => c.currentMap is { ShowsHint: true }, 60 * 5, "the hint did not come");
+        game.UntilDone(() => c.currentMap is { ShowsHint: true }, "the hint did not come");
         // H, then R, then a clean solve: no crown.
         c.OnReloadCurrentMap();
         game.Until(() => game.BoardAtRest, 120, "the fresh board did not take keys");

@@ -161,7 +161,7 @@ public sealed class LocalLeaderboardTests : IDisposable
         game.Controller.OnLBLevelScene();
         Assert.True(LocalLeaderboard.IsStarting);
         Assert.Null(LocalLeaderboard.BaseAddress);
-        game.Until(() => game.Controller.data != null, 60 * 15, "the board asked for at start never arrived");
+        game.UntilDone(() => game.Controller.data != null, "the board asked for at start never arrived");
         Assert.NotNull(LocalLeaderboard.BaseAddress);
     }
 
@@ -177,6 +177,6 @@ public sealed class LocalLeaderboardTests : IDisposable
         Assert.True(LocalLeaderboard.NotYetWanted);
 
         game.Controller.CompleteCurrentLevel();
-        game.Until(() => LocalLeaderboard.BaseAddress != null, 60 * 15, "the service did not start");
+        game.UntilDone(() => LocalLeaderboard.BaseAddress != null, "the service did not start");
     }
 }
