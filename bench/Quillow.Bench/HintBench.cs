@@ -251,17 +251,17 @@ public static class HintBench
         host.StepUntil(() => c.currentMap is { updatingSnakePos: false }, 600);
         var warm = Stopwatch.StartNew();
         // One hint asked and shown before measuring: the first use of a code path carries the compiler's time.
-        c.hintControl!.Ask();
-        while (warm.ElapsedMilliseconds < 1000 || c.hintControl.Searching) host.Step();
+        c.Play.hintControl!.Ask();
+        while (warm.ElapsedMilliseconds < 1000 || c.Play.hintControl.Searching) host.Step();
 
         var quiet = Measure(host, frames, null);
         int asked = 0;
         var busy = Measure(host, frames, () =>
         {
-            if (c.hintControl!.Searching) return true;
-            c.hintControl.Ask();
+            if (c.Play.hintControl!.Searching) return true;
+            c.Play.hintControl.Ask();
             asked++;
-            return c.hintControl.Searching;
+            return c.Play.hintControl.Searching;
         });
         double limit = quiet.Median * 1.5;
         Console.WriteLine($"frames of level 28, headless with the draw list, {frames} per phase (ms)");
@@ -291,7 +291,7 @@ public static class HintBench
         var kinds = new string[frames];
         int busy = 0;
         GC.Collect();
-        var hints = GameContext.Of(host.Scene).Controller!.hintControl!;
+        var hints = GameContext.Of(host.Scene).Controller!.Play.hintControl!;
         for (int k = 0; k < frames; k++)
         {
             // A question is asked inside a frame (a key, a click): its cost counts in that frame.

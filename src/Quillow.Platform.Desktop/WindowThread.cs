@@ -6,7 +6,8 @@ namespace Quillow.Platform.Desktop;
 /// <summary>
 /// The one thread every window of the process runs on. MonoGame accepts graphics calls only from the
 /// thread that first used it, so a second window opened from another thread (as test hosts do) would fail
-/// to create its device; each run is handed to this thread and the caller waits for it.
+/// to create its device; each run is handed to this thread, in the caller's execution context, and the caller waits
+/// for it.
 /// </summary>
 internal static class WindowThread
 {
@@ -20,11 +21,14 @@ internal static class WindowThread
         T result = default!;
         ExceptionDispatchInfo? failure = null;
         using var done = new ManualResetEventSlim();
+        // The run goes on in the caller's flow, with the run's services it entered (Hosting.RunServices).
+        var caller = ExecutionContext.Capture();
         Work.Add(() =>
         {
             try
             {
-                result = run();
+                if (caller != null) ExecutionContext.Run(caller, _ => result = run(), null);
+                else result = run();
             }
             catch (Exception e)
             {

@@ -2,6 +2,8 @@ using Quillow;
 using Quillow.Platform.Desktop;
 using Quillow.Platform.Storage;
 
+// The game's run: its folders, settings, record and services, the same for every part of the program.
+using var run = GameServices.Process.Enter();
 Resources.RegisterEmbedded(typeof(GameSceneBuilder).Assembly);
 if (!GameStart.Begin(out var folderLock)) return 1;
 using (folderLock)

@@ -72,7 +72,7 @@ public sealed class FeedbackScreenshotTests(DisplayFixture display, ITestOutputH
             .Do(() => C().OnHome()).Wait(1.2)
             .Do(() => C().LoadMap(3)).Until(Playing).Wait(0.8)
             .Play(fall).Until(() => C().currentMap is { fallingToDeath: true }).Wait(0.25).Shot("falling-scared")
-            .Until(() => C().fellOffLine!.IsShown).Wait(0.4).Shot("fell-off")
+            .Until(() => C().Play.fellOffLine!.IsShown).Wait(0.4).Shot("fell-off")
             .Until(Playing).Do(() => C().OnHome()).Wait(1.2)
             .Do(() => C().LoadMap(8)).Until(Playing).Wait(0.8).Shot("banner-spikes")
             .Play(spike).Until(() => C().currentMap is { snakeDie: true }).Wait(0.6).Shot("ouch");

@@ -38,7 +38,7 @@ public sealed class LanguageScreenshotTests(DisplayFixture display, ITestOutputH
             string l = language;
             script.Do(() => GameText.SetLanguage(l)).Wait(0.3).Shot($"lang-{l}-title")
                 .Click("SettingsButton").Wait(0.5).Shot($"lang-{l}-settings")
-                .Do(() => seen[l + " speed"] = C().settingsPopup!.GameObject.GetComponent<SettingsPopup>()!.speedCaption!.Text)
+                .Do(() => seen[l + " speed"] = C().Keys.settingsPopup!.GameObject.GetComponent<SettingsPopup>()!.speedCaption!.Text)
                 .Click("SettingsCloseButton").Wait(0.5)
                 .Click("PlayButton").Wait(0.8)
                 .Click("1").Until(() => C().caculateTime).Wait(0.8).Shot($"lang-{l}-play")

@@ -42,7 +42,7 @@ public sealed class OptionsScreenshotTests(DisplayFixture display, ITestOutputHe
         script.Click(OptionsScreenLayout.LanguageName).Click(OptionsScreenLayout.LanguageName)
             .Click(OptionsScreenLayout.HighContrastName).Wait(0.3).Shot("options-de")
             .Press(Key.Escape).Wait(0.6).Shot("options-closed")
-            .Do(() => popupBack = script.Controller.settingsPopup!.IsOpen);
+            .Do(() => popupBack = script.Controller.Keys.settingsPopup!.IsOpen);
 
         using var session = new WindowSession();
         int code = session.Run(GameWithoutAds.Build, width, height, script.Step, limitSeconds: 90, describe: () => script.Where);
@@ -70,7 +70,7 @@ public sealed class OptionsScreenshotTests(DisplayFixture display, ITestOutputHe
     /// <summary>Canvas points at these shares along the effects volume's track.</summary>
     private static IReadOnlyList<System.Numerics.Vector2> EffectsTrack(Platform.Scene scene, params float[] shares)
     {
-        var track = GameContext.Of(scene).Controller!.optionsScreen!.effectsVolume!.track!;
+        var track = GameContext.Of(scene).Controller!.Keys.optionsScreen!.effectsVolume!.track!;
         var r = track.Rect;
         var left = track.TransformPoint(new System.Numerics.Vector2(r.X, r.Center.Y));
         var right = track.TransformPoint(new System.Numerics.Vector2(r.XMax, r.Center.Y));

@@ -1,10 +1,11 @@
 namespace Quillow.Tests;
 
 /// <summary>
-/// Tests of what the process holds once: the saved record and the level catalogue (<see cref="GameConfig"/>),
-/// the store, the log's sinks, the user folders, the settings file, the network probe, the ads and analytics
-/// SDKs, the local leaderboard service, the static instances and the board's fall counter. They run one at a
-/// time, after and apart from the others, which run in parallel.
+/// Tests of what the process holds once, beyond a test's own run (<see cref="TestRun"/>): the static instances and
+/// the board's fall counter, the art and its caches, the interface scale
+/// and contrast, the daily cache's folder, the application's identity and links; and the few that measure a frame's
+/// allocations or start the game's own leaderboard service against a frame count. They run one at a time, after and
+/// apart from the others, which run in parallel, and on the process's services.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWideCollection

@@ -8,8 +8,12 @@ public static class MobileAds
 {
     public const string NoProviderDomain = "no provider";
 
-    /// <summary>Set by the host (house advertisements on the desktop) or by a test.</summary>
-    public static IAdProvider? Provider { get; set; }
+    /// <summary>The current run's provider (<see cref="Hosting.RunServices.AdProvider"/>): set by the host (house advertisements on the desktop) or by a test.</summary>
+    public static IAdProvider? Provider
+    {
+        get => Hosting.RunServices.Current.AdProvider;
+        set => Hosting.RunServices.Current.AdProvider = value;
+    }
 
     public static void Initialize(Action<InitializationStatus> onComplete)
     {

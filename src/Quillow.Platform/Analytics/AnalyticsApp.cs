@@ -7,7 +7,6 @@ namespace Quillow.Platform.Analytics;
 public sealed class AnalyticsApp
 {
     private static readonly Lazy<AnalyticsApp> Default = new(() => new AnalyticsApp(DefaultName));
-    private static IAnalyticsProvider? provider;
 
     public const string DefaultName = "[DEFAULT]";
 
@@ -18,8 +17,8 @@ public sealed class AnalyticsApp
     /// <summary>The provider that events go to; the host or a test may replace it.</summary>
     public static IAnalyticsProvider Provider
     {
-        get => provider ??= new JsonLinesAnalyticsProvider();
-        set => provider = value;
+        get => Hosting.RunServices.Current.AnalyticsProvider;
+        set => Hosting.RunServices.Current.AnalyticsProvider = value;
     }
 
     /// <summary>The application every call of the game goes through.</summary>

@@ -2,14 +2,14 @@ namespace Quillow.Platform;
 
 /// <summary>
 /// Plain lines to stderr and, once <see cref="OpenFile"/> has been called, to a log file. Thread-safe.
-/// Sinks can be added (tests read the lines).
+/// Sinks can be added (tests read the lines): they belong to the current run's services (<see cref="Hosting.RunServices"/>)
+/// and hear the lines written in its flow.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? file;
     private static string? filePath;
-    private static readonly List<Action<LogLevel, string>> Sinks = new();
 
     public static bool WriteToStderr { get; set; } = true;
 
@@ -30,7 +30,7 @@ public static class Log
             {
                 file = null;
             }
-            foreach (var s in Sinks) s(level, message);
+            Hosting.RunServices.Current.Tell(level, message);
         }
     }
 
@@ -73,15 +73,9 @@ public static class Log
         }
     }
 
-    public static void AddSink(Action<LogLevel, string> sink)
-    {
-        lock (Gate) Sinks.Add(sink);
-    }
+    public static void AddSink(Action<LogLevel, string> sink) => Hosting.RunServices.Current.AddSink(sink);
 
-    public static void RemoveSink(Action<LogLevel, string> sink)
-    {
-        lock (Gate) Sinks.Remove(sink);
-    }
+    public static void RemoveSink(Action<LogLevel, string> sink) => Hosting.RunServices.Current.RemoveSink(sink);
 }
 
 public enum LogLevel { Info, Error }

@@ -7,12 +7,17 @@ public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }
 /// <summary>Whether the device has a network at all (not whether a given server answers).</summary>
 public static class Network
 {
-    /// <summary>Replaceable for tests.</summary>
-    public static Func<NetworkReachability> Probe { get; set; } = Default;
+    /// <summary>The probe of the current run's services (<see cref="Hosting.RunServices.NetworkProbe"/>); replaceable for tests.</summary>
+    public static Func<NetworkReachability> Probe
+    {
+        get => Hosting.RunServices.Current.NetworkProbe;
+        set => Hosting.RunServices.Current.NetworkProbe = value;
+    }
 
     public static NetworkReachability Reachability => Probe();
 
-    private static NetworkReachability Default()
+    /// <summary>The device's own answer.</summary>
+    public static NetworkReachability DeviceReachability()
     {
         try
         {

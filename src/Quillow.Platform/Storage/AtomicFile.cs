@@ -12,7 +12,11 @@ namespace Quillow.Platform.Storage;
 public static class AtomicFile
 {
     /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
-    internal static Action<string>? BeforeRename;
+    internal static Action<string>? BeforeRename
+    {
+        get => Hosting.RunServices.Current.BeforeRename;
+        set => Hosting.RunServices.Current.BeforeRename = value;
+    }
 
     /// <summary>How the name of every temporary file of a write ends.</summary>
     public const string TemporarySuffix = ".tmp";

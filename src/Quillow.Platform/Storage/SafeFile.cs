@@ -17,7 +17,11 @@ public static class SafeFile
     public const string NoSuchFile = "there is no such file";
 
     /// <summary>Test hook: runs once the file is open and its length known, before its bytes are read.</summary>
-    internal static Action<string>? AfterOpen;
+    internal static Action<string>? AfterOpen
+    {
+        get => Hosting.RunServices.Current.AfterOpen;
+        set => Hosting.RunServices.Current.AfterOpen = value;
+    }
 
     /// <summary>Whether <paramref name="problem"/> only says there is no file.</summary>
     public static bool IsMissing(string? problem) => problem == NoSuchFile;

@@ -9,17 +9,17 @@ namespace Quillow.Platform.Storage;
 /// </summary>
 public static class UserFolders
 {
-    private static string? dataOverride;
+    private static string? DataOverride => Hosting.RunServices.Current.FolderOverride;
 
-    /// <summary>Points the data and config folders elsewhere (tests, tools).</summary>
-    public static void Override(string? folder) => dataOverride = folder;
+    /// <summary>Points the data and config folders of the current run's services elsewhere (tests, tools).</summary>
+    public static void Override(string? folder) => Hosting.RunServices.Current.FolderOverride = folder;
 
     /// <summary>The data folder, or null when there is no usable one.</summary>
     public static string? Data
     {
         get
         {
-            if (dataOverride != null) return dataOverride;
+            if (DataOverride != null) return DataOverride;
             if (OperatingSystem.IsWindows()) return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Quillow");
             if (OperatingSystem.IsMacOS()) return Under(Home, Path.Combine("Library", "Application Support", "Quillow"));
             return Xdg(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Home, Path.Combine(".local", "share"));
@@ -31,7 +31,7 @@ public static class UserFolders
     {
         get
         {
-            if (dataOverride != null) return dataOverride;
+            if (DataOverride != null) return DataOverride;
             if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return Data;
             return Xdg(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), Home, ".config");
         }
@@ -42,7 +42,7 @@ public static class UserFolders
     {
         get
         {
-            if (dataOverride != null) return Path.Combine(dataOverride, "cache");
+            if (DataOverride != null) return Path.Combine(DataOverride, "cache");
             if (OperatingSystem.IsWindows())
                 return Under(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), Path.Combine("Quillow", "Cache"));
             if (OperatingSystem.IsMacOS()) return Under(Home, Path.Combine("Library", "Caches", "Quillow"));

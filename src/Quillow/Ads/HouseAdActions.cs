@@ -15,13 +15,13 @@ internal static class HouseAdActions
     public static void MakeYourOwn(Scene scene) => NextFrame(scene, c =>
     {
         if (c.ownLevels != null && c.Flow.Takes(PlayEvent.OpenEditor)) c.ownLevels.OnMakeYourOwn();
-        else c.notice?.Show(GameText.Get("ads.whereEditor"));
+        else c.Game.Notice?.Show(GameText.Get("ads.whereEditor"));
     });
 
     public static void Daily(Scene scene) => NextFrame(scene, c =>
     {
         if (c.Flow.Takes(PlayEvent.DailyPicked)) c.Daily.PlayToday();
-        else c.notice?.Show(GameText.Get("ads.whereDaily"));
+        else c.Game.Notice?.Show(GameText.Get("ads.whereDaily"));
     });
 
     private static void NextFrame(Scene scene, Action<ControlMainGame> act)

@@ -25,7 +25,7 @@ internal static class HouseAdLook
         ActionButton = Picture(art, GameArt.UiPillGreenName),
         CloseButton = Picture(art, GameArt.UiButtonCloseName),
         FocusRing = Picture(art, GameArt.UiFocusRingName),
-        KeysInUse = scene == null ? null : () => GameContext.Of(scene).Controller?.focus?.KeyboardMode == true,
+        KeysInUse = scene == null ? null : () => GameContext.Of(scene).Controller?.Keys.focus?.KeyboardMode == true,
         Texts = GameText.Get,
         // The dark panel picture is see-through: the banner is a solid strip instead.
         BannerColor = Color.FromRgb(0x2C3554),

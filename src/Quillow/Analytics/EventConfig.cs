@@ -1,9 +1,9 @@
 namespace Quillow.Analytics;
 
-/// <summary>A named-event bus; listeners are compared as delegates (receiver and method).</summary>
+/// <summary>A named-event bus, the run's own (<see cref="GameServices"/>); listeners are compared as delegates (receiver and method).</summary>
 public static class EventConfig
 {
-    private static readonly Dictionary<EventNames, EventObject> Events = new();
+    private static Dictionary<EventNames, EventObject> Events => GameServices.Current.events;
 
     public static void ListenEvent(EventNames eventName, Action<object?> handler)
     {

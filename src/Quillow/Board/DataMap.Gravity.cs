@@ -81,7 +81,7 @@ public partial class DataMap
                 Game.Play(Cue.TFall);
                 Game.Play(Cue.TDead);
                 fellOff = true;
-                controller?.ShowFellOff();
+                controller?.Play.ShowFellOff();
                 return false;
             }
         }

@@ -35,8 +35,8 @@ public partial class DataMap
     public HintRequest? MakeHintRequest()
     {
         if (ruleLevel == null || RefusesCommands() || (updatingSnakePos && !Halted)) return null;
-        var (fallResume, back) = HintHistory();
-        return new HintRequest(ruleLevel, ReadState(), fallResume, back);
+        if (restState is not { } now || now.Level != ruleLevel) return null;
+        return new HintRequest(ruleLevel, now, HintHistory());
     }
 
     /// <summary>Shows the next step: the mark on the cell beside the head in direction <paramref name="dir"/> (0 up, 1 right, 2 down, 3 left).</summary>

@@ -93,11 +93,11 @@ public partial class DataMap
         switch (command)
         {
             case PlayCommand.Undo:
-                if (Game.Controller is { } undoer) undoer.PlayUndo();
+                if (Game.Controller is { } undoer) undoer.Play.PlayUndo();
                 else Undo();
                 break;
             case PlayCommand.Redo:
-                if (Game.Controller is { } redoer) redoer.PlayRedo();
+                if (Game.Controller is { } redoer) redoer.Play.PlayRedo();
                 else Redo();
                 break;
             default:

@@ -59,46 +59,17 @@ public partial class DataMap
     }
 
     /// <summary>
-    /// The history as a hint search takes it: the state before the fall's restart, if any, and the steps undo would
-    /// take back, the last first, as plain data made from the rule board's states.
+    /// The history as a hint search takes it: the states undo would lead back to, one undo away first (the state
+    /// before the fall's restart, if any, then the state before each step, the last step first).
     /// </summary>
-    private (MapState? FallResume, StepRecord[] Back) HintHistory()
+    private BoardState[] HintHistory()
     {
-        var scratch = new RuleBoard(playLevel!);
-        MapState? resume = history.FallResume is { } fall ? Picture(scratch, fall, history.FallResumeDead, false) : null;
-        var back = new StepRecord[history.UndoCount];
-        for (int k = 0; k < back.Length; k++)
-        {
-            var step = history.Back(k);
-            var before = Picture(scratch, step.Before, step.DeadBefore, false);
-            var after = Picture(scratch, step.After, step.DeadAfter, step.HaltedAfter);
-            back[k] = Difference(step.Letter, before, after);
-        }
-        return (resume, back);
-    }
-
-    /// <summary>A rule board's state as plain data, as <see cref="ReadState"/> gives the board's.</summary>
-    private static MapState Picture(RuleBoard scratch, BoardState state, bool dead, bool halted)
-    {
-        scratch.Restore(state);
-        var cells = new byte[MapState.CellCount];
-        var grid = scratch.Cells;
-        for (int p = 0; p < cells.Length; p++) cells[p] = (byte)CodeOf(grid[p]);
-        var segments = scratch.SnakeCells;
-        for (int k = 0; k < segments.Length; k++) cells[segments[k]] = (byte)(k + 1);
-        return new MapState(cells, scratch.RockCells.ToArray(), dead, halted);
-    }
-
-    /// <summary>The cells and rocks a step changed, from the states before and after it.</summary>
-    private static StepRecord Difference(char letter, MapState before, MapState after)
-    {
-        var cells = new List<CellChange>();
-        for (int p = 0; p < MapState.CellCount; p++)
-            if (before.Cells[p] != after.Cells[p]) cells.Add(new CellChange((byte)p, before.Cells[p], after.Cells[p]));
-        var moves = new List<RockMove>();
-        for (int k = 0; k < before.Rocks.Length; k++)
-            if (before.Rocks[k] != after.Rocks[k]) moves.Add(new RockMove(k, before.Rocks[k], after.Rocks[k]));
-        return new StepRecord(letter, cells.ToArray(), moves.ToArray(), before.Dead, after.Dead, after.Halted);
+        var resume = history.FallResume;
+        var back = new BoardState[history.UndoCount + (resume != null ? 1 : 0)];
+        int at = 0;
+        if (resume != null) back[at++] = resume;
+        for (int k = 0; at < back.Length; k++) back[at++] = history.Back(k).Before;
+        return back;
     }
 
     /// <summary>The step's event of kind <paramref name="kind"/> at or after index <paramref name="from"/>, if any.</summary>

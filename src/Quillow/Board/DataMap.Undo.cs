@@ -17,7 +17,7 @@ namespace Quillow.Board;
 /// <item>The step into the exit cannot be taken back: the slide has begun.</item>
 /// </list>
 /// The level timer never goes back; the controller's step count is the length of the path. The keys and the
-/// buttons reach these through the play flow (<see cref="ControlMainGame.OnUndo"/>), which decides when they count.
+/// buttons reach these through the play flow (<see cref="PlayScreen.OnUndo"/>), which decides when they count.
 /// </summary>
 public partial class DataMap
 {
@@ -42,6 +42,9 @@ public partial class DataMap
 
     /// <summary>The rule board's state at rest now, or where the step under way started.</summary>
     private BoardState? restState;
+
+    /// <summary>The rules' state of the board at rest now, or where the step under way started; none for a record without a whole snake.</summary>
+    public BoardState? State => restState;
 
     private bool stepStartDead;
 
@@ -146,7 +149,7 @@ public partial class DataMap
         RenderSnakeSprite();
         ResetSnakeMask();
         Game.Controller?.resetButtonCtrl?.StopScaleButton();
-        Game.Controller?.ClearDeathLines();
+        Game.Controller?.Play.ClearDeathLines();
         OnHeadAnimation();
     }
 

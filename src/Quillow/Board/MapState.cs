@@ -4,7 +4,7 @@ using Quillow.Rules;
 namespace Quillow.Board;
 
 /// <summary>
-/// A board's state as plain data, as the board shows it and a hint search takes it: every cell's code by cell x * 16 + y (segments as their numbers,
+/// A board's state as plain data, as the board shows it (<see cref="DataMap.ReadState"/>): every cell's code by cell x * 16 + y (segments as their numbers,
 /// a spike under a rock or a segment as the rock's or the segment's code), the rocks' cells in rock order,
 /// whether the snake is dead, and whether the board takes no command at all (<see cref="Halted"/>). The spikes
 /// themselves never move: they are the level's.
@@ -28,29 +28,17 @@ public sealed class MapState : IEquatable<MapState>
 
     public byte[] Rocks { get; }
 
-    public bool Dead { get; private set; }
+    public bool Dead { get; }
 
     /// <summary>
     /// Dead on spikes found right after a step: no command is taken. A snake that fell into spikes is dead but not
     /// halted: the on-screen arrows still give it one more step.
     /// </summary>
-    public bool Halted { get; private set; }
+    public bool Halted { get; }
 
     public static int CellOf(GridPosition p) => LevelFormat.Index(p.x, p.y);
 
     public static GridPosition PositionOf(int cell) => new(LevelFormat.X(cell), LevelFormat.Y(cell));
-
-    public MapState Copy() => new((byte[])Cells.Clone(), (byte[])Rocks.Clone(), Dead, Halted);
-
-    /// <summary>Takes <paramref name="step"/> back: this state must be the one the step left.</summary>
-    public void Undo(StepRecord step)
-    {
-        ArgumentNullException.ThrowIfNull(step);
-        foreach (var change in step.Cells) Cells[change.Cell] = change.Before;
-        foreach (var rock in step.Rocks) Rocks[rock.Index] = rock.From;
-        Dead = step.DeadBefore;
-        Halted = false;
-    }
 
     /// <summary>The snake's length: the number of cells holding a segment.</summary>
     public int SnakeLength

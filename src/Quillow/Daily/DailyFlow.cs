@@ -92,7 +92,7 @@ public sealed class DailyFlow(ControlMainGame c)
         c.currentLevelLB = entry.Key;
         c.Leaderboard.Ask(entry.Key);
         c.onHome = false;
-        c.ClearDeathLines();
+        c.Play.ClearDeathLines();
         var board = c.Scene.Instantiate(c.mapLevel, c.posNewMap);
         board.GameObject.Name = "daily " + entry.Key.ToString(CultureInfo.InvariantCulture);
         board.LoadMap(new Map { level = 0, data = (int[])entry.Data.Clone() });

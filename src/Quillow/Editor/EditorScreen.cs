@@ -53,7 +53,7 @@ internal static class EditorScreen
         ui.RoundButton("EditorBackButton", panel, art.UiButtonBack, 100f, new Vector2(-345f, 425f), flow.Back);
         var title = ui.Label("Title", panel, "", 54f, UiFactory.TextOnPanel, new Vector2(560f, 70f), new Vector2(40f, 430f));
         title.alignment = TextAnchor.MiddleLeft;
-        KeyedLabel.Bind(title, "editor.title");
+        LocalText.On(title, "editor.title");
 
         editor.nameField = NameField(ui, panel);
         Palette(ui, panel, editor);
@@ -72,7 +72,7 @@ internal static class EditorScreen
         ((RectTransform)editor.hintText.Transform).AnchoredPosition = new Vector2(0f, -210f);
 
         var caption = ui.Label("Code Caption", panel, "", 30f, UiFactory.TextOnPanel, new Vector2(300f, 40f), new Vector2(-230f, -268f), TextAnchor.MiddleLeft);
-        KeyedLabel.Bind(caption, "editor.sharecode");
+        LocalText.On(caption, "editor.sharecode");
         var codeBox = ui.Sliced("Code Box", panel, GameArt.UiInputName, new Vector2(560f, 90f), new Vector2(-100f, -325f));
         editor.codeText = Wrapped(ui, codeBox.RectTransform, CodeName, 22f, UiFactory.TextBack, new Vector2(530f, 84f));
         Keyed(ui.PillButton("CopyCodeButton", panel, GameArt.UiPillGreenName, "", new Vector2(180f, 84f), new Vector2(290f, -325f), editor.CopyCode), "editor.copy");
@@ -102,7 +102,7 @@ internal static class EditorScreen
         dim.raycastTarget = false;
         var note = ui.Label("Below Caption", below, "", 30f, new Color(1f, 1f, 1f, 0.7f), new Vector2(side - 40f, 60f), Vector2.Zero);
         note.shadowColor = UiFactory.TextShadow;
-        KeyedLabel.Bind(note, "editor.below");
+        LocalText.On(note, "editor.below");
 
         for (int k = 0; k <= EditorGrid.Size; k++)
         {
@@ -129,7 +129,7 @@ internal static class EditorScreen
         field.characterLimit = LevelLibrary.MaxNameLength;
         field.textComponent = ui.Label("Text", entry.RectTransform, "", 40f, UiFactory.TextBack, new Vector2(660f, 66f), Vector2.Zero, TextAnchor.MiddleLeft);
         field.placeholder = ui.Label("Placeholder", entry.RectTransform, "", 40f, new Color(0.55f, 0.45f, 0.35f), new Vector2(660f, 66f), Vector2.Zero, TextAnchor.MiddleLeft);
-        KeyedLabel.Bind(field.placeholder, "editor.nameplaceholder");
+        LocalText.On(field.placeholder, "editor.nameplaceholder");
         return field;
     }
 
@@ -152,7 +152,7 @@ internal static class EditorScreen
             ui.Icon("Picture", rect, pictures[k], 66f, Vector2.Zero, tool == EditorTool.Eraser ? UiFactory.TextBack : null);
             var caption = ui.Label("Caption", panel, "", 22f, UiFactory.TextOnPanel, new Vector2(96f, 30f), at + new Vector2(0f, -62f));
             caption.shrinkToFit = true;
-            KeyedLabel.Bind(caption, ToolKey(tool));
+            LocalText.On(caption, ToolKey(tool));
             images[k] = back;
         }
         editor.toolImages = images;
@@ -160,7 +160,7 @@ internal static class EditorScreen
 
     private static Button Keyed(Button button, string key)
     {
-        KeyedLabel.BindCaption(button, key);
+        LocalText.OnCaption(button, key);
         return button;
     }
 

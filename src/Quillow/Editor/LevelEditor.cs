@@ -361,7 +361,7 @@ public sealed class LevelEditor : Behaviour
         EditorGrid.SnakeTooLong => GameText.Get("editor.refusal.toolong"),
         EditorGrid.HeadFirst => GameText.Get("editor.refusal.headfirst"),
         EditorGrid.BodyFromTail => GameText.Get("editor.refusal.fromtail"),
-        _ => refusal,
+        _ => GameText.Get("editor.refusal.other"),
     };
 
     private void DropPreview()

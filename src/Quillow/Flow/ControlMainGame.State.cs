@@ -1,4 +1,5 @@
 using Quillow.Platform;
+using Quillow.Platform.UI;
 
 namespace Quillow.Flow;
 
@@ -21,4 +22,8 @@ public partial class ControlMainGame
 
     /// <summary>0-based index of the current level.</summary>
     public int mapIndex { get; private set; }
+
+    /// <summary>Back and front layer of the running time display: the play screen's.</summary>
+    public TextLabel? txtBackTime { get => Play.txtBackTime; set => Play.txtBackTime = value; }
+    public TextLabel? txtFrontTime { get => Play.txtFrontTime; set => Play.txtFrontTime = value; }
 }

@@ -65,8 +65,6 @@ public partial class ControlMainGame : GameBehaviour
     public bool isPutHighScore;
     /// <summary>A leaderboard request of a period tab or of paging is under way.</summary>
     public bool taking;
-    public TextLabel? txtBackTime;
-    public TextLabel? txtFrontTime;
     /// <summary>Inactive template each board is copied from.</summary>
     public DataMap? mapLevel;
     /// <summary>Parent of every new board.</summary>
@@ -110,8 +108,6 @@ public partial class ControlMainGame : GameBehaviour
 
     /// <summary>The level of the last level button pressed, for the step that enters it.</summary>
     private int pickedLevel;
-    private float shownTime = float.NaN;
-    private readonly char[] countText = new char[TimeText.MaxLength];
 
     /// <summary>Which screen is up and what each button, key and end of a slide does there.</summary>
     public PlayFlow Flow { get; }
@@ -131,6 +127,9 @@ public partial class ControlMainGame : GameBehaviour
     /// <summary>A run played back on its level's board.</summary>
     public WatchScreen Watching { get; }
 
+    /// <summary>The keys beyond steering on every screen, the focus among a screen's buttons and what covers the game.</summary>
+    public ScreenKeys Keys { get; }
+
     public ControlMainGame()
     {
         Flow = new PlayFlow(Run);
@@ -141,6 +140,7 @@ public partial class ControlMainGame : GameBehaviour
         Completed = new CompletedPanel(this);
         Ending = new EndScreen(this);
         Watching = new WatchScreen(this);
+        Keys = new ScreenKeys(this);
     }
 
     protected override void Awake()
@@ -152,7 +152,7 @@ public partial class ControlMainGame : GameBehaviour
         settings = GameConfig.settings;
         // The player's language, or the system's when none is chosen; the texts built in follow it.
         GameText.SetLanguage(settings.options.language);
-        GameText.LanguageChanged += WriteClock;
+        GameText.LanguageChanged += Play.RewriteTime;
     }
 
     protected override void Start()
@@ -164,20 +164,28 @@ public partial class ControlMainGame : GameBehaviour
         Level16_30?.GameObject.GetComponent<CtrlGroupButton>()?.CreateButton();
         Leaderboard.Ask(currentLevelLB);
         Leaderboard.WaitForView(currentLevelLB);
-        if (focus != null) focus.preferred = MainButton;
+        if (Keys.focus != null) Keys.focus.preferred = Keys.MainButton;
     }
 
     protected override void Update()
     {
         CaculateTime();
         Play.HideBannerAfterSteps();
-        ReadControls();
+        Keys.Read();
         Watching.Update();
+    }
+
+    /// <summary>After every update, so that a step, undo or redo of this frame shows in this frame; and a cover that came or went in it counts from the next.</summary>
+    protected override void LateUpdate()
+    {
+        Play.ShowSteps();
+        Keys.UpdateCovers();
+        Panels.PutAwayRestingPanels();
     }
 
     protected override void OnDestroy()
     {
-        GameText.LanguageChanged -= WriteClock;
+        GameText.LanguageChanged -= Play.RewriteTime;
         if (instance == this) instance = null;
         if (Game.Controller == this) Game.Controller = null;
     }
@@ -189,18 +197,8 @@ public partial class ControlMainGame : GameBehaviour
         if (!caculateTime || clockWaitsForStep || pauseCaculateTime || Flow.Covered) return;
         timer += Scene.Clock.DeltaTime;
         timerRound = (float)Math.Round((double)timer, 2, MidpointRounding.AwayFromZero);
-        if (timerRound == shownTime) return;
-        WriteClock();
-    }
-
-    /// <summary>The clock's labels show <see cref="timerRound"/>: as it changes, and in a new language's format.</summary>
-    private void WriteClock()
-    {
-        shownTime = timerRound;
         // The text changes every frame: it is written into the labels' own characters, not made anew.
-        int length = TimeText.Write(countText, timerRound);
-        txtBackTime?.SetText(countText.AsSpan(0, length));
-        txtFrontTime?.SetText(countText.AsSpan(0, length));
+        Play.ShowTime(timerRound);
     }
 
     /// <summary>The running display's text: the game's one time format (<see cref="TimeText"/>).</summary>
@@ -260,7 +258,7 @@ public partial class ControlMainGame : GameBehaviour
         currentLevelLB = index + 1;
         Leaderboard.Ask(currentLevelLB);
         onHome = false;
-        ClearDeathLines();
+        Play.ClearDeathLines();
         var board = Scene.Instantiate(mapLevel, posNewMap);
         board.GameObject.Name = "map_" + index.ToString(CultureInfo.InvariantCulture);
         board.LoadMap(maps[index]);
@@ -325,7 +323,7 @@ public partial class ControlMainGame : GameBehaviour
     public void LoadMap(int mapIndex)
     {
         // A level that cannot be played is refused, with its notice, before anything slides.
-        if (!Flow.Takes(PlayEvent.LevelPicked) || !CheckLevelBeforePlay(mapIndex)) return;
+        if (!Flow.Takes(PlayEvent.LevelPicked) || !Panels.CheckLevelBeforePlay(mapIndex)) return;
         pickedLevel = mapIndex;
         Flow.Raise(PlayEvent.LevelPicked);
     }
@@ -336,7 +334,7 @@ public partial class ControlMainGame : GameBehaviour
         if (Daily.Active != null) return;
         int next = mapIndex + 1;
         if (next == GameSettings.LevelCount) Flow.Raise(PlayEvent.NextAfterLastLevel);
-        else if (Flow.Takes(PlayEvent.NextLevel) && CheckLevelBeforePlay(next)) Flow.Raise(PlayEvent.NextLevel);
+        else if (Flow.Takes(PlayEvent.NextLevel) && Panels.CheckLevelBeforePlay(next)) Flow.Raise(PlayEvent.NextLevel);
     }
 
     /// <summary>The home button of the play screen and of the end screen.</summary>
@@ -416,7 +414,7 @@ public partial class ControlMainGame : GameBehaviour
             case PlayStep.LeaveEndOfGameForTitle: Ending.LeaveEndOfGame(toTitle: true); break;
             case PlayStep.UndoStep: Play.UndoStep(); break;
             case PlayStep.RedoStep: Play.RedoStep(); break;
-            case PlayStep.AskHint: hintControl?.Ask(); break;
+            case PlayStep.AskHint: Play.hintControl?.Ask(); break;
             case PlayStep.ShowEditorFromPanel: ownLevels?.ShowEditorFromPanel(); break;
             case PlayStep.ShowEditorFromMyLevels: ownLevels?.ShowEditorFromMyLevels(); break;
             case PlayStep.ShowMyLevelsFromPanel: ownLevels?.ShowMyLevelsFromPanel(); break;

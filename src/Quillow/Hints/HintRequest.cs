@@ -4,41 +4,29 @@ namespace Quillow.Hints;
 
 /// <summary>
 /// What a hint search needs, taken from the board on the main thread so that the search can run on a worker while
-/// the board plays on: the level, the state now, and the way back through the history (the state before a fall's
-/// restart first, when there is one, then the steps to take back, last first). Records are immutable; nothing here
-/// refers to the scene.
+/// the board plays on: the level, the rules' state now, and the states one, two, ... undos away (the state before a
+/// fall's restart first, when there is one), the most recent first. States are immutable values of the rules;
+/// nothing here refers to the scene.
 /// </summary>
 public sealed class HintRequest
 {
-    public HintRequest(RuleLevel level, MapState now, MapState? fallResume, StepRecord[] back)
+    public HintRequest(RuleLevel level, BoardState now, BoardState[] back)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(now);
         ArgumentNullException.ThrowIfNull(back);
+        if (now.Level != level) throw new ArgumentException("the state belongs to another level", nameof(now));
+        foreach (var state in back)
+            if (state?.Level != level) throw new ArgumentException("a state of the way back belongs to another level", nameof(back));
         Level = level;
         Now = now;
-        FallResume = fallResume;
         Back = back;
     }
 
     public RuleLevel Level { get; }
 
-    public MapState Now { get; }
+    public BoardState Now { get; }
 
-    public MapState? FallResume { get; }
-
-    /// <summary>The steps undo would take back, the last step first.</summary>
-    public StepRecord[] Back { get; }
-
-    /// <summary>The states one, two, ... undos away, each made from the one before it.</summary>
-    public IEnumerable<MapState> StatesBack()
-    {
-        var state = (FallResume ?? Now).Copy();
-        if (FallResume != null) yield return state;
-        foreach (var step in Back)
-        {
-            state.Undo(step);
-            yield return state;
-        }
-    }
+    /// <summary>The states undo would lead back to, one undo away first.</summary>
+    public BoardState[] Back { get; }
 }

@@ -22,11 +22,19 @@ public static class APILeaderBoard
     /// <summary>The longest path a verified save carries; a longer result goes out without it.</summary>
     public const int MaxPathLength = 10_000;
 
-    /// <summary>How long a request may take, including the wait for the game's own service to come up.</summary>
-    public static TimeSpan timeLimit = TimeSpan.FromSeconds(15);
+    /// <summary>How long a request of this run may take, including the wait for the game's own service to come up.</summary>
+    public static TimeSpan timeLimit
+    {
+        get => GameServices.Current.LeaderboardTimeLimit;
+        set => GameServices.Current.LeaderboardTimeLimit = value;
+    }
 
-    /// <summary>Where "now" comes from; the periods are read in its local time zone.</summary>
-    public static TimeProvider clock = TimeProvider.System;
+    /// <summary>Where this run's "now" comes from; the periods are read in its local time zone.</summary>
+    public static TimeProvider clock
+    {
+        get => GameServices.Current.LeaderboardClock;
+        set => GameServices.Current.LeaderboardClock = value;
+    }
 
     private static QuillowSettings.LeaderboardSection Settings => QuillowSettings.Current.leaderboard;
 
@@ -210,7 +218,11 @@ public static class APILeaderBoard
     };
 
     /// <summary>The last board request was answered with a reply too large to read (not a missing answer).</summary>
-    public static bool LastBoardTooLarge { get; private set; }
+    public static bool LastBoardTooLarge
+    {
+        get => GameServices.Current.lastBoardTooLarge;
+        private set => GameServices.Current.lastBoardTooLarge = value;
+    }
 
     /// <summary>
     /// One request, polled frame by frame. A failure, a status of 400 or more, an answer too large, or no

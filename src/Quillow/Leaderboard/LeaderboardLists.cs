@@ -78,6 +78,9 @@ public sealed class LeaderboardLists(ControlMainGame c)
         slot = c.StartCoroutine(wait);
     }
 
+    /// <summary>The row template of this scene, also registered under <see cref="ControlMainGame.LeaderBoardItemPath"/>: the process's resources name the scene built last.</summary>
+    internal GameObject? rowTemplate;
+
     /// <summary>
     /// Replaces the rows under <paramref name="parent"/> with the answer's rows of <paramref name="level"/>,
     /// in the answer's order; a row's rank is its place among them.
@@ -93,7 +96,7 @@ public sealed class LeaderboardLists(ControlMainGame c)
             foreach (var row in datas.point_top)
             {
                 if (!int.TryParse(row.key1, NumberStyles.Integer, CultureInfo.InvariantCulture, out int rowLevel) || rowLevel != level) continue;
-                var template = Resources.Load(ControlMainGame.LeaderBoardItemPath);
+                var template = rowTemplate is { IsAlive: true } own ? own : Resources.Load(ControlMainGame.LeaderBoardItemPath);
                 if (template == null) continue;
                 var copy = c.Scene.Instantiate(template, parent);
                 var item = copy.GetComponent<LeaderBoardItemControl>();

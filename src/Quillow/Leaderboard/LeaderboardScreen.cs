@@ -62,7 +62,9 @@ internal static class LeaderboardScreen
     {
         var templates = canvas.Find(GameSceneBuilder.TemplatesName) ?? throw new InvalidOperationException("no templates");
         var slot = canvas.Find(GameSceneBuilder.LeaderboardViewSlotName) ?? throw new InvalidOperationException("no leaderboard view slot");
-        Resources.RegisterTemplate(ControlMainGame.LeaderBoardItemPath, RowTemplate(ui, templates).GameObject);
+        var row = RowTemplate(ui, templates).GameObject;
+        controller.Leaderboard.rowTemplate = row;
+        Resources.RegisterTemplate(ControlMainGame.LeaderBoardItemPath, row);
         controller.ctrolLBLevelScene = View(ui, slot, controller);
         CompletedLevelPanel(ui, controller);
         if (controller.onLBButton?.FindDeep("LeaderboardButton")?.GameObject.GetComponent<Button>() is { } open)
@@ -157,7 +159,7 @@ internal static class LeaderboardScreen
         {
             var label = Column(ui, heads, Heads[k], k, 28f);
             label.Text = Heads[k];
-            if (HeadKeys[k] is { } key) KeyedLabel.Bind(label, key);
+            if (HeadKeys[k] is { } key) LocalText.On(label, key);
             label.color = HeadColor;
         }
     }
@@ -213,7 +215,7 @@ internal static class LeaderboardScreen
 
         var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(760f, 160f), Vector2.Zero, UiFactory.Top);
         ribbon.RectTransform.Pivot = UiFactory.Centre;
-        view.nameLevelScene = ui.Label("Title", ribbon.RectTransform, "Level 1", 70f, UiFactory.TextLight, new Vector2(520f, 100f), new Vector2(0f, 12f));
+        view.nameLevelScene = ui.Label("Title", ribbon.RectTransform, CtrolLBLevelScene.Title(1), 70f, UiFactory.TextLight, new Vector2(520f, 100f), new Vector2(0f, 12f));
         view.nameLevelScene.shadowColor = new Color(0.35f, 0.05f, 0.05f, 0.7f);
         view.previousLevel = ui.RoundButton("LBPrevLevelButton", rect, art.UiArrowLeft, 120f, new Vector2(-480f, -10f), controller.PreLevelLB, anchor: UiFactory.Top);
         view.nextLevel = ui.RoundButton("LBNextLevelButton", rect, art.UiArrowRight, 120f, new Vector2(480f, -10f), controller.NextLevelLB, anchor: UiFactory.Top);
@@ -249,9 +251,9 @@ internal static class LeaderboardScreen
         var legend = ui.Rect(LegendName, card, UiFactory.Bottom, UiFactory.Bottom, new Vector2(1320f, 60f), new Vector2(0f, 22f));
         ui.Icon("Check", legend, ui.Art.UiIcon("check"), 40f, new Vector2(-620f, 0f), VerifiedColor);
         var verified = ui.Label("Verified", legend, "", 30f, UiFactory.TextOnPanel, new Vector2(520f, 50f), new Vector2(-325f, 0f), TextAnchor.MiddleLeft);
-        KeyedLabel.Bind(verified, "leaderboard.legend.verified");
+        LocalText.On(verified, "leaderboard.legend.verified");
         var order = ui.Label("Order", legend, "", 30f, UiFactory.TextOnPanel, new Vector2(700f, 50f), new Vector2(300f, 0f), TextAnchor.MiddleRight);
-        KeyedLabel.Bind(order, "leaderboard.legend.order");
+        LocalText.On(order, "leaderboard.legend.order");
     }
 
     /// <summary>
@@ -276,7 +278,7 @@ internal static class LeaderboardScreen
         picker.numberField = field;
 
         var open = ui.PillButton(PickerListButtonName, card, GameArt.UiPillPurpleName, "", new Vector2(170f, 84f), new Vector2(-640f, -50f), picker.ToggleList, UiFactory.Top);
-        KeyedLabel.BindCaption(open, "leaderboard.picker.levels");
+        LocalText.OnCaption(open, "leaderboard.picker.levels");
         picker.levelOnly = [entry.GameObject, open.GameObject];
 
         // The list covers the tabs and the rows and takes the pointer there while it is open, so that the keys' focus
@@ -319,7 +321,7 @@ internal static class LeaderboardScreen
 
         var slot = area.FindDeep(CompletedLevelLayout.PublishSlotName)!;
         var publish = ui.PillButton(PublishButtonName, slot, GameArt.UiPillGreenName, "", new Vector2(220f, 100f), Vector2.Zero, controller.PublicHighscore);
-        KeyedLabel.BindCaption(publish, "leaderboard.publish");
+        LocalText.OnCaption(publish, "leaderboard.publish");
         // Enter in the name entry publishes.
         if (panel.namePlayer != null) panel.namePlayer.onSubmit = _ => controller.PublicHighscore();
     }
@@ -350,7 +352,7 @@ internal static class LeaderboardScreen
         tab._btn = button;
         tab.active = ui.Art.UiTabActive;
         tab.normal = ui.Art.UiTabNormal;
-        KeyedLabel.Bind(ui.Label("Caption", rect, "", size.Y * 0.42f, UiFactory.TextBack, new Vector2(size.X - 24f, size.Y * 0.7f), new Vector2(0f, 3f)), caption);
+        LocalText.On(ui.Label("Caption", rect, "", size.Y * 0.42f, UiFactory.TextBack, new Vector2(size.X - 24f, size.Y * 0.7f), new Vector2(0f, 3f)), caption);
         return tab;
     }
 }

@@ -10,31 +10,66 @@ namespace Quillow.Leaderboard;
 /// The leaderboard service the game runs inside its own process when the settings name no address:
 /// on 127.0.0.1 at a free port, with SQLite in the user's data folder. It is started once per run, when the
 /// player first opens a leaderboard or completes a level, on a background task after that frame has been
-/// drawn, and stopped when the process exits. Board requests made before then wait for it.
+/// drawn, and stopped when the process exits. Board requests made before then wait for it. Each run's services
+/// (<see cref="GameServices"/>) have their own.
 /// </summary>
 public static class LocalLeaderboard
 {
-    private static readonly object Gate = new();
-    private static Behaviour? waitingOwner;
-    private static Task<LeaderboardServer?>? starting;
-    private static volatile LeaderboardServer? server;
-    private static bool exitHooked;
+    private static LocalLeaderboardService Run => GameServices.Current.localLeaderboard;
 
     /// <summary>
     /// Set by the game's program: only the game itself runs a service in the user's data folder, not the
     /// tests and tools that build its scene.
     /// </summary>
-    public static bool Allowed { get; set; }
+    public static bool Allowed
+    {
+        get => Run.Allowed;
+        set => Run.Allowed = value;
+    }
 
     /// <summary>The running service's address, or null while it is not up.</summary>
-    public static Uri? BaseAddress => server?.BaseAddress;
+    public static Uri? BaseAddress => Run.BaseAddress;
 
     /// <summary>The service has been asked for and is neither up nor failed: requests wait for it.</summary>
-    public static bool IsStarting
+    public static bool IsStarting => Run.IsStarting;
+
+    /// <summary>The game runs its own service but nothing has asked for it yet (<see cref="LocalLeaderboardService.NotYetWanted"/>).</summary>
+    public static bool NotYetWanted => Run.NotYetWanted;
+
+    /// <summary>Starts the service after <paramref name="owner"/>'s current frame has been drawn (<see cref="LocalLeaderboardService.StartAfterFrame"/>).</summary>
+    public static void StartAfterFrame(Behaviour owner) => Run.StartAfterFrame(owner);
+
+    /// <summary>Starts the service now on a background task; the task ends with it up, or with null when it failed.</summary>
+    public static Task<LeaderboardServer?> StartInBackground() => Run.StartInBackground();
+
+    /// <summary>Stops the service, finishing requests under way; it may be started again afterwards.</summary>
+    public static Task StopAsync() => Run.StopAsync();
+}
+
+/// <summary>The state of one run's own leaderboard service, behind <see cref="LocalLeaderboard"/>.</summary>
+public sealed class LocalLeaderboardService
+{
+    private readonly object gate = new();
+    private Behaviour? waitingOwner;
+    private Task<LeaderboardServer?>? starting;
+    private volatile LeaderboardServer? server;
+    private bool exitHooked;
+
+    /// <summary>
+    /// Set by the game's program: only the game itself runs a service in the user's data folder, not the
+    /// tests and tools that build its scene.
+    /// </summary>
+    public bool Allowed { get; set; }
+
+    /// <summary>The running service's address, or null while it is not up.</summary>
+    public Uri? BaseAddress => server?.BaseAddress;
+
+    /// <summary>The service has been asked for and is neither up nor failed: requests wait for it.</summary>
+    public bool IsStarting
     {
         get
         {
-            lock (Gate)
+            lock (gate)
             {
                 if (starting != null) return !starting.IsCompleted;
                 return waitingOwner is { IsAlive: true };
@@ -46,12 +81,12 @@ public static class LocalLeaderboard
     /// The game runs its own service but nothing has asked for it yet: requests wait, without counting the
     /// wait against their time limit, until a leaderboard is opened or a level completed.
     /// </summary>
-    public static bool NotYetWanted
+    public bool NotYetWanted
     {
         get
         {
             if (!Allowed || QuillowSettings.Current.leaderboard.url.Trim().Length > 0) return false;
-            lock (Gate) return starting == null && waitingOwner is not { IsAlive: true };
+            lock (gate) return starting == null && waitingOwner is not { IsAlive: true };
         }
     }
 
@@ -59,10 +94,10 @@ public static class LocalLeaderboard
     /// Starts the service after <paramref name="owner"/>'s current frame has been drawn, unless the settings
     /// name a leaderboard address, it is not <see cref="Allowed"/>, or it has been asked for already.
     /// </summary>
-    public static void StartAfterFrame(Behaviour owner)
+    public void StartAfterFrame(Behaviour owner)
     {
         if (!Allowed || QuillowSettings.Current.leaderboard.url.Trim().Length > 0) return;
-        lock (Gate)
+        lock (gate)
         {
             if (starting != null || waitingOwner is { IsAlive: true }) return;
             waitingOwner = owner;
@@ -71,9 +106,9 @@ public static class LocalLeaderboard
     }
 
     /// <summary>Starts the service now on a background task; the task ends with it up, or with null when it failed.</summary>
-    public static Task<LeaderboardServer?> StartInBackground()
+    public Task<LeaderboardServer?> StartInBackground()
     {
-        lock (Gate)
+        lock (gate)
         {
             waitingOwner = null;
             if (starting != null) return starting;
@@ -98,10 +133,10 @@ public static class LocalLeaderboard
     }
 
     /// <summary>Stops the service, finishing requests under way; it may be started again afterwards.</summary>
-    public static async Task StopAsync()
+    public async Task StopAsync()
     {
         Task<LeaderboardServer?>? task;
-        lock (Gate)
+        lock (gate)
         {
             task = starting;
             starting = null;
@@ -113,7 +148,7 @@ public static class LocalLeaderboard
         if (running != null) await running.DisposeAsync().ConfigureAwait(false);
     }
 
-    private static void Stop()
+    private void Stop()
     {
         try
         {
@@ -125,15 +160,15 @@ public static class LocalLeaderboard
         }
     }
 
-    private static IEnumerator StartAtEndOfFrame(Behaviour owner)
+    private IEnumerator StartAtEndOfFrame(Behaviour owner)
     {
         yield return WaitForEndOfFrame.Instance;
         bool stillWanted;
-        lock (Gate) stillWanted = waitingOwner == owner;
+        lock (gate) stillWanted = waitingOwner == owner;
         if (stillWanted) StartInBackground();
     }
 
-    private static async Task<LeaderboardServer?> Run(LeaderboardOptions options)
+    private async Task<LeaderboardServer?> Run(LeaderboardOptions options)
     {
         try
         {

@@ -33,8 +33,8 @@ internal static class MyLevelsScreen
         var ribbon = ui.Sliced("Header", screen, GameArt.UiRibbonName, new Vector2(820f, 160f), new Vector2(0f, -110f), UiFactory.Top);
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(600f, 100f), new Vector2(0f, 12f));
         var heading = ui.TwoLayer(title, "", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
-        if (heading.text != null) KeyedLabel.Bind(heading.text, "ownlevels.title");
-        if (heading.backText != null) KeyedLabel.Bind(heading.backText, "ownlevels.title");
+        if (heading.text != null) LocalText.On(heading.text, "ownlevels.title");
+        if (heading.backText != null) LocalText.On(heading.backText, "ownlevels.title");
         ui.RoundButton("MyLevelsBackButton", screen, ui.Art.UiButtonBack, 130f, new Vector2(110f, -105f), page.Back, anchor: UiFactory.TopLeft);
         Keyed(ui.PillButton(NewLevelName, screen, GameArt.UiPillGreenName, "", new Vector2(320f, 96f), new Vector2(-200f, -455f), page.NewLevel), "ownlevels.new");
         Keyed(ui.PillButton("PasteCodeButton", screen, GameArt.UiPillPurpleName, "", new Vector2(360f, 96f), new Vector2(200f, -455f), page.PasteCode), "ownlevels.paste");
@@ -110,7 +110,7 @@ internal static class MyLevelsScreen
 
     private static Button Keyed(Button button, string key)
     {
-        KeyedLabel.BindCaption(button, key);
+        LocalText.OnCaption(button, key);
         return button;
     }
 }

@@ -30,7 +30,7 @@ public sealed class OwnLevelsFlow(ControlMainGame c)
     {
         if (ownPlay == null || c.mapLevel == null) return null;
         c.onHome = false;
-        c.ClearDeathLines();
+        c.Play.ClearDeathLines();
         var board = c.Scene.Instantiate(c.mapLevel, c.posNewMap);
         board.GameObject.Name = "own level";
         board.LoadMap(ownPlay.Level);
@@ -72,7 +72,7 @@ public sealed class OwnLevelsFlow(ControlMainGame c)
         c.Play.MarkHome();
         c.Play.SlideOutControls();
         c.Play.SlideOut(c.groupButtonMove, ControlMainGame.MoveButtonsShown, ControlMainGame.MoveButtonsHidden, Ease.InBack);
-        c.fellOffLine?.Hide();
+        c.Play.fellOffLine?.Hide();
         c.ownLevels?.StopSolution();
         var board = c.currentMap;
         if (board == null)

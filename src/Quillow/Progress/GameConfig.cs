@@ -4,33 +4,47 @@ using Quillow.Platform.Storage;
 
 namespace Quillow.Progress;
 
-/// <summary>Loads the saved record and the level catalogue once per run.</summary>
+/// <summary>Loads the saved record and the level catalogue once per run; they are kept in the run's <see cref="GameServices"/>.</summary>
 public static class GameConfig
 {
-    private static bool initialized;
+    public static GameSettings settings
+    {
+        get => GameServices.Current.record;
+        private set => GameServices.Current.record = value;
+    }
 
-    public static GameSettings settings { get; private set; } = new();
-    public static FromDataMap mapData { get; private set; } = new();
+    public static FromDataMap mapData
+    {
+        get => GameServices.Current.levels;
+        private set => GameServices.Current.levels = value;
+    }
+
     /// <summary>The levels' titles, shipped beside the level file; none when that file is missing or broken.</summary>
-    public static LevelTitleList levelTitles { get; private set; } = new();
+    public static LevelTitleList levelTitles
+    {
+        get => GameServices.Current.titles;
+        private set => GameServices.Current.titles = value;
+    }
 
     public static void Init()
     {
-        if (initialized) return;
-        initialized = true;
-        settings = GameSettings.Load();
-        mapData = LoadCatalogue();
-        LevelVersions.SetAsideChanged(settings, LevelVersions.Current(mapData));
-        levelTitles = LoadTitles();
+        var run = GameServices.Current;
+        if (run.configLoaded) return;
+        run.configLoaded = true;
+        run.record = GameSettings.Load();
+        run.levels = LoadCatalogue();
+        LevelVersions.SetAsideChanged(run.record, LevelVersions.Current(run.levels));
+        run.titles = LoadTitles();
     }
 
     /// <summary>Forgets what was loaded, so the next <see cref="Init"/> reads again (a fresh run, in tests).</summary>
     internal static void Reset()
     {
-        initialized = false;
-        settings = new GameSettings();
-        mapData = new FromDataMap();
-        levelTitles = new LevelTitleList();
+        var run = GameServices.Current;
+        run.configLoaded = false;
+        run.record = new GameSettings();
+        run.levels = new FromDataMap();
+        run.titles = new LevelTitleList();
     }
 
     private static FromDataMap LoadCatalogue()

@@ -53,11 +53,15 @@ public sealed class GameSettings
     /// <summary>The player's options (<see cref="GameOptions"/>); optional in the record, written only when one differs from its default.</summary>
     public GameOptions options = new();
 
-    /// <summary>The store the record lives in; the game's default store unless a test sets another.</summary>
-    public static KeyValueStore Store { get; set; } = null!;
+    /// <summary>The store the record of this run lives in (<see cref="GameServices.Store"/>); the game's default store unless a test sets another.</summary>
+    public static KeyValueStore Store
+    {
+        get => GameServices.Current.Store!;
+        set => GameServices.Current.Store = value;
+    }
 
     /// <summary>The store in use: <see cref="Store"/>, else the game's default store.</summary>
-    public static KeyValueStore ActiveStore => Store ??= KeyValueStore.Default;
+    public static KeyValueStore ActiveStore => GameServices.Current.ActiveStore;
 
     /// <summary>Where the text of a record that could not be read fully is kept, one copy only.</summary>
     public const string BROKEN_KEY = SAVE_KEY + ".broken";

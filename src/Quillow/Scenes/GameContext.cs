@@ -25,6 +25,9 @@ public sealed class GameContext
 
     public AdsManager? Ads { get; internal set; }
 
+    /// <summary>The one-line notice over every screen.</summary>
+    public ScreenNotice? Notice { get; internal set; }
+
     /// <summary>Told of every advertisement request of the controller's counter, true for a rewarded one, whether or not an ads manager takes it.</summary>
     public Action<bool>? AdvertisementRequested { get; set; }
 

@@ -129,14 +129,14 @@ public static class GameSceneBuilder
         options.Transform.SetAsLastSibling();
         quit.Transform.SetAsLastSibling();
         store.Transform.SetAsLastSibling();
-        controller.settingsPopup = settings;
-        controller.optionsScreen = options;
-        controller.quitPrompt = quit;
-        controller.storePopup = store;
-        controller.notice = NoticeLayout.Build(ui, canvas);
-        controller.focus = Focus(ui, canvas);
+        controller.Keys.settingsPopup = settings;
+        controller.Keys.optionsScreen = options;
+        controller.Keys.quitPrompt = quit;
+        controller.Keys.storePopup = store;
+        GameContext.Of(scene).Notice = NoticeLayout.Build(ui, canvas);
+        controller.Keys.focus = Focus(ui, canvas);
         ScreenRooms.Fit(canvas, screens);
-        controller.menuButtons = new MenuButtons
+        controller.Keys.menuButtons = new MenuButtons
         {
             play = canvas.FindDeep(StartScreenLayout.PlayButtonName)?.GameObject,
             settingsClose = settings.Transform.FindDeep(SettingsPopupLayout.CloseButtonName)?.GameObject,

@@ -45,20 +45,11 @@ public sealed class QuillowSettings
         public string applicationId { get; set; } = "";
     }
 
-    private static readonly Lock gate = new();
-    private static QuillowSettings? current;
-
-    /// <summary>The settings of this run, read on first use (on whichever thread asks first; the others wait for it).</summary>
+    /// <summary>The settings of this run (<see cref="GameServices.Settings"/>), read on first use.</summary>
     public static QuillowSettings Current
     {
-        get
-        {
-            lock (gate) return current ??= Read();
-        }
-        set
-        {
-            lock (gate) current = value;
-        }
+        get => GameServices.Current.Settings;
+        set => GameServices.Current.Settings = value;
     }
 
     /// <summary>

@@ -55,8 +55,8 @@ public sealed class SharedLevelsScreen : GameBehaviour
         var ribbon = ui.Sliced("Header", screen, GameArt.UiRibbonName, new Vector2(820f, 160f), new Vector2(0f, -110f), UiFactory.Top);
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(600f, 100f), new Vector2(0f, 12f));
         var heading = ui.TwoLayer(title, "", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
-        if (heading.text != null) KeyedLabel.Bind(heading.text, "shared.title");
-        if (heading.backText != null) KeyedLabel.Bind(heading.backText, "shared.title");
+        if (heading.text != null) LocalText.On(heading.text, "shared.title");
+        if (heading.backText != null) LocalText.On(heading.backText, "shared.title");
         ui.RoundButton("SharedLevelsBackButton", screen, ui.Art.UiButtonBack, 130f, new Vector2(110f, -105f), page.Back, anchor: UiFactory.TopLeft);
         page.serviceButtons =
         [
@@ -89,7 +89,7 @@ public sealed class SharedLevelsScreen : GameBehaviour
 
     private static Button Keyed(Button button, string key)
     {
-        KeyedLabel.BindCaption(button, key);
+        LocalText.OnCaption(button, key);
         return button;
     }
 
@@ -118,7 +118,7 @@ public sealed class SharedLevelsScreen : GameBehaviour
         {
             var head = BoardCell(ui, rect, "Head " + c, c, width, top, 26f, UiFactory.TextOnPanel);
             head.Text = heads[c];
-            if (c > 0) KeyedLabel.Bind(head, heads[c]);
+            if (c > 0) LocalText.On(head, heads[c]);
         }
         int n = SharedBoardView.MaxRows;
         view.rank = new TextLabel?[n];

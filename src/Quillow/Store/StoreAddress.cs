@@ -69,20 +69,20 @@ public sealed class StoreAddress : Behaviour
         var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(720f, 150f), Vector2.Zero, UiFactory.Top);
         ribbon.RectTransform.Pivot = UiFactory.Centre;
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(560f, 96f), new Vector2(0f, 12f));
-        CatalogueText.Bind(ui.TwoLayer(title, "", 60f, UiFactory.TextLight, UiFactory.TextBack, 6f), "store.title");
+        LocalText.On(ui.TwoLayer(title, "", 60f, UiFactory.TextLight, UiFactory.TextBack, 6f), "store.title");
 
         var store = root.GameObject.AddComponent<StoreAddress>();
         store.popup = popup;
-        CatalogueText.Bind(ui.Label("Message", rect, "", 40f, UiFactory.TextOnPanel, new Vector2(980f, 60f), new Vector2(0f, 110f)), "store.message");
+        LocalText.On(ui.Label("Message", rect, "", 40f, UiFactory.TextOnPanel, new Vector2(980f, 60f), new Vector2(0f, 110f)), "store.message");
         var plate = ui.Sliced("Address Plate", rect, GameArt.UiPanelDarkName, new Vector2(980f, 100f), new Vector2(0f, 20f));
         store.addressText = ui.Label(AddressName, plate.RectTransform, "", 36f, UiFactory.TextLight, new Vector2(940f, 80f), Vector2.Zero);
         store.addressText.richText = false;
         store.statusText = ui.Label(StatusName, rect, "", 34f, UiFactory.TextOnPanel, new Vector2(980f, 50f), new Vector2(0f, -60f));
 
         var copy = ui.PillButton(CopyButtonName, rect, GameArt.UiPillGreenName, "", new Vector2(280f, 100f), new Vector2(-170f, -170f), store.Copy);
-        CatalogueText.BindCaption(copy, "store.copy");
+        LocalText.OnCaption(copy, "store.copy");
         var close = ui.PillButton(CloseButtonName, rect, GameArt.UiPillBlueName, "", new Vector2(280f, 100f), new Vector2(170f, -170f), store.Close);
-        CatalogueText.BindCaption(close, "store.close");
+        LocalText.OnCaption(close, "store.close");
         popup.mainButton = copy.GameObject;
         root.GameObject.SetActive(false);
         ui.Scene.CreateObject(WatchName).AddComponent<StoreOpenWatch>();

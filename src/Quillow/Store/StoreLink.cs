@@ -43,6 +43,6 @@ internal static class StoreLink
     /// <summary>The scene's store popup with the address, when it has one.</summary>
     public static void ShowAddress(Scene scene)
     {
-        if (GameContext.Of(scene).Controller?.storePopup?.GameObject.GetComponent<StoreAddress>() is { } popup) popup.Show(Address());
+        if (GameContext.Of(scene).Controller?.Keys.storePopup?.GameObject.GetComponent<StoreAddress>() is { } popup) popup.Show(Address());
     }
 }

@@ -8,8 +8,7 @@ public readonly record struct TextKey(string Key);
 
 /// <summary>
 /// Gives a label, or both layers of a two-layer text, the text of a catalogue key in the language in use, and
-/// gives it again whenever the language changes while the label is shown; a hidden label catches up when it is
-/// shown again. For texts made once at build time; texts the screens compose as they go set their own.
+/// gives it again whenever the language changes, shown or hidden, until the label is destroyed. For texts made once at build time; texts the screens compose as they go set their own.
 /// </summary>
 public sealed class LocalText : Behaviour
 {
@@ -38,6 +37,11 @@ public sealed class LocalText : Behaviour
         return local;
     }
 
+    /// <summary>The same for the caption of a button made by the game's UI factory (its child "Caption").</summary>
+    public static LocalText OnCaption(Button button, string key, params object?[] args) =>
+        On(button.Transform.Find("Caption")?.GameObject.GetComponent<TextLabel>()
+            ?? throw new ArgumentException("the button has no caption", nameof(button)), key, args);
+
     /// <summary>Another key (and placeholders) for the same label.</summary>
     public void Set(string newKey, params object?[] newArgs)
     {
@@ -57,15 +61,19 @@ public sealed class LocalText : Behaviour
         layers?.SetText(text);
     }
 
-    protected override void OnEnable()
+    // Hidden labels follow too, so that a screen shown later, or measured while hidden, is already in the language.
+    protected override void Awake()
     {
         Apply();
         follow ??= Apply;
         GameText.LanguageChanged += follow;
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable() => Apply();
+
+    protected override void OnDestroy()
     {
         if (follow != null) GameText.LanguageChanged -= follow;
+        follow = null;
     }
 }

@@ -144,7 +144,7 @@ public sealed class WatchScreen
     private void Refuse(int level)
     {
         Log.Info($"watch: a run of level {level} does not reach the exit on this level");
-        c.notice?.Show(WatchRun.Refused);
+        c.Game.Notice?.Show(WatchRun.Refused);
     }
 
     // ---- the steps of the flow ------------------------------------------------------------------

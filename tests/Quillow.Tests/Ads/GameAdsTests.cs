@@ -380,7 +380,7 @@ public sealed class GameAdsTests : IDisposable
         Assert.Equal(0, c.steps);
         Assert.Empty(requests.Requests);
         Assert.Equal(Quillow.Flow.PlayPhase.Playing, c.Flow.Phase);
-        Assert.Null(c.focus!.Focused);
+        Assert.Null(c.Keys.focus!.Focused);
 
         // Escape closes the card and goes no further: the level stays.
         game.Host.PressKey(Key.Escape);

@@ -109,7 +109,7 @@ public sealed class StoreLinkTests : IDisposable
 
         game.Click(button);
         game.Settle();
-        var popup = c.storePopup!;
+        var popup = c.Keys.storePopup!;
         var address = popup.GameObject.GetComponent<StoreAddress>()!;
         Assert.True(popup.IsOpen);
         Assert.True(c.Flow.Covered);
@@ -151,16 +151,16 @@ public sealed class StoreLinkTests : IDisposable
         game.Click("RateButton");
         game.Settle();
         Assert.Equal(["https://example.org/quillow"], opened);
-        Assert.False(c.storePopup!.IsOpen);
+        Assert.False(c.Keys.storePopup!.IsOpen);
 
         Application.UrlOpener = _ => throw new System.ComponentModel.Win32Exception("xdg-open: not found");
         game.Click("RateButton");
         game.Settle();
-        Assert.True(c.storePopup.IsOpen);
+        Assert.True(c.Keys.storePopup.IsOpen);
         game.Host.PressKey(Key.Escape);
         game.Settle();
-        Assert.False(c.storePopup.IsOpen);
-        Assert.False(c.quitPrompt!.IsOpen);
+        Assert.False(c.Keys.storePopup.IsOpen);
+        Assert.False(c.Keys.quitPrompt!.IsOpen);
         Assert.Equal(Quillow.Flow.PlayPhase.Start, c.Flow.Phase);
     }
 
@@ -182,15 +182,15 @@ public sealed class StoreLinkTests : IDisposable
         game.Click("RateButton");
         game.Settle();
         Assert.Equal(["https://example.org/"], opened);
-        Assert.False(c.storePopup!.IsOpen);
+        Assert.False(c.Keys.storePopup!.IsOpen);
 
         // Another address that failed shows nothing; the store's, reported from another thread, shows the popup.
         FromAnotherThread("https://example.org/other");
         game.Host.Step(2);
-        Assert.False(c.storePopup.IsOpen);
+        Assert.False(c.Keys.storePopup.IsOpen);
         FromAnotherThread("https://example.org/");
         game.Host.Step(2);
-        Assert.True(c.storePopup.IsOpen);
-        Assert.Equal("https://example.org", c.storePopup.GameObject.GetComponent<StoreAddress>()!.Address);
+        Assert.True(c.Keys.storePopup.IsOpen);
+        Assert.Equal("https://example.org", c.Keys.storePopup.GameObject.GetComponent<StoreAddress>()!.Address);
     }
 }

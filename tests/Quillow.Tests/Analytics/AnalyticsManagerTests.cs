@@ -6,9 +6,10 @@ using Quillow.Tests.Ads;
 namespace Quillow.Tests.Analytics;
 
 /// <summary>The start-up report: sent only when the analytics layer's dependencies are all there.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class AnalyticsManagerTests : IDisposable
 {
+    // The provider and the log lines are this test's run's.
+    private readonly TestRun run = new();
     private readonly IAnalyticsProvider previous = AnalyticsApp.Provider;
     private readonly LogCapture log = new();
 
@@ -16,6 +17,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     {
         AnalyticsApp.Provider = previous;
         log.Dispose();
+        run.Dispose();
     }
 
     private static RecordingAnalyticsProvider Start(DependencyStatus status)

@@ -4,7 +4,6 @@ using SkiaSharp;
 
 namespace Quillow.Tests.Art;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class AtlasPackerTests
 {
     private static SKBitmap Solid(int w, int h, SKColor c)

@@ -4,7 +4,6 @@ using Quillow.Platform.Rendering;
 
 namespace Quillow.Tests.Art;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameArtTests : IClassFixture<ArtFixture>
 {
     private const float Half = 0.5f / ArtFixture.Cell;

@@ -6,7 +6,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Daily;
 
 /// <summary>The daily streak in the record, and the line Share copies.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class DailyStreakTests : IDisposable
 {
     private readonly StoreFixture fx = new();

@@ -8,7 +8,6 @@ namespace Quillow.Tests.Editor;
 /// Unsaved edits are never lost: leaving the editor keeps them, editing the level again brings them back (one undo
 /// away from the level as saved), and editing another level in between keeps them aside as a draft.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class EditorDraftTests
 {
     /// <summary>A level saved from the editor, then "My levels" with it listed.</summary>

@@ -7,7 +7,6 @@ using Quillow.Tests.Rules;
 
 namespace Quillow.Tests.Editor;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EditorScreenTests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Quillow.Tests.Editor;
 /// "My levels" on a folder of many levels: the folder is read off the frame loop, the page says "Loading…" until
 /// its listing is in, only the rows in view exist, and scrolling shows the levels further down in the order saved.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MyLevelsPageTests
 {
     private static SavedLevel[] Fill(EditorSession s, int count)

@@ -42,6 +42,8 @@ public sealed class FileKindTests : IDisposable
         }
     });
 
+    // The hook on opened files is this test's run's.
+    private readonly TestRun run = new();
     private readonly string root = Path.Combine(Path.GetTempPath(), "quillow-kinds-root-" + Guid.NewGuid().ToString("N"));
     private readonly FileKinds kinds = new();
     private readonly string? cacheBefore = FontCheck.CacheFolder;
@@ -58,6 +60,7 @@ public sealed class FileKindTests : IDisposable
         FontCheck.CacheFolder = cacheBefore;
         kinds.Dispose();
         Directory.Delete(root, recursive: true);
+        run.Dispose();
     }
 
     private string In(string name) => Path.Combine(root, name);

@@ -5,7 +5,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The level's banner: its title as the level arrives, the tips of the levels that bring something new, and its going after the first steps.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class BannerTests : IDisposable
 {
     private static readonly Vector2 Hidden = new(0, ControlMainGame.GuideHiddenY);
@@ -46,7 +45,7 @@ public sealed class BannerTests : IDisposable
         else Assert.Contains(tip, text!.Text, StringComparison.Ordinal);
         // One banner at a time; the others wait off the canvas switched off, out of the draw list.
         Assert.True(shown.trans.GameObject.ActiveSelf);
-        foreach (var other in c.guideList.Append(c.titleBanner!).Where(g => g != shown))
+        foreach (var other in c.guideList.Append(c.Play.titleBanner!).Where(g => g != shown))
         {
             Assert.Equal(Hidden, other.trans!.AnchoredPosition);
             Assert.False(other.trans.GameObject.ActiveSelf, other.trans.GameObject.Name + " waits switched on");
@@ -97,7 +96,7 @@ public sealed class BannerTests : IDisposable
         // Level 5: three cells free to the right of the head.
         Enter(game, 4);
         game.Settle();
-        var banner = c.titleBanner!;
+        var banner = c.Play.titleBanner!;
         c.OnLBLevelScene();
         game.Settle();
         Assert.Equal(Hidden, banner.trans!.AnchoredPosition);

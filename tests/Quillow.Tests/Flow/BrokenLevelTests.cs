@@ -12,7 +12,6 @@ namespace Quillow.Tests.Flow;
 /// A level file with broken records and too few of them: the faults are reported at start, the buttons
 /// of levels that cannot be played look unavailable and say why when clicked, and nothing slides for them.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class BrokenLevelTests : IDisposable
 {
     private const string NoExit = "no exit";
@@ -97,7 +96,7 @@ public sealed class BrokenLevelTests : IDisposable
         game.Click("2");
         game.Seconds(1f);
 
-        Assert.Equal("Level 2 cannot be played: " + NoExit, c.notice!.Shown);
+        Assert.Equal("Level 2 cannot be played: " + NoExit, c.Game.Notice!.Shown);
         Assert.Equal(["Level 2 cannot be played: " + NoExit], store.Errors);
         Assert.Equal(Vector2.Zero, game.Anchored(c.Level1_15));
         Assert.Equal(ControlMainGame.ResetButtonHidden, game.Anchored(c.resetButton));
@@ -107,7 +106,7 @@ public sealed class BrokenLevelTests : IDisposable
 
         // The notice fades away by itself, and the panel still works.
         game.Seconds(ScreenNotice.HoldSeconds + ScreenNotice.FadeSeconds);
-        Assert.Null(c.notice.Shown);
+        Assert.Null(c.Game.Notice.Shown);
         game.Click("1");
         game.Until(() => c.caculateTime && c.currentMap is { move: true }, 120, "level 1 did not start");
         Assert.Equal(Vector2.Zero, game.Anchored(c.Level1_15) + new Vector2(0, 1080));
@@ -130,7 +129,7 @@ public sealed class BrokenLevelTests : IDisposable
         c.NextLevel();
         game.Seconds(1f);
 
-        Assert.Equal("Level 2 cannot be played: " + NoExit, c.notice!.Shown);
+        Assert.Equal("Level 2 cannot be played: " + NoExit, c.Game.Notice!.Shown);
         Assert.True(c.ctrolLBPlayScene!.IsShown);
         Assert.Null(c.currentMap);
         Assert.Equal(0, c.mapIndex);

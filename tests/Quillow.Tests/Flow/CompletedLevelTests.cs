@@ -9,7 +9,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The way from the exit to the completed-level panel, its buttons, and the end of the game.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class CompletedLevelTests : IDisposable
 {
     private static readonly Vector2 Zero = Vector2.Zero, Below = new(0, -1080);

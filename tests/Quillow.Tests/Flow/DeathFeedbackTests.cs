@@ -6,7 +6,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>What the play screen says when the snake dies, and the frightened face of a fall out of the board.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class DeathFeedbackTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -49,17 +48,17 @@ public sealed class DeathFeedbackTests : IDisposable
         }, 600, "the snake did not fall out");
         Assert.True(scared, "the head did not look frightened while it fell");
         game.Host.Step();
-        Assert.True(c.fellOffLine!.IsShown);
-        Assert.Equal(ControlMainGame.FellOffText, c.fellOffLine.GameObject.GetComponent<MyTextControl>()!.Text);
+        Assert.True(c.Play.fellOffLine!.IsShown);
+        Assert.Equal(PlayScreen.FellOffText, c.Play.fellOffLine.GameObject.GetComponent<MyTextControl>()!.Text);
 
         // For a moment the same board stays, with the line, and nothing restarts.
         game.Seconds(DataMap.FellOffSeconds - 0.1f);
         Assert.Same(board, c.currentMap);
-        Assert.True(c.fellOffLine.IsShown);
+        Assert.True(c.Play.fellOffLine.IsShown);
         game.Seconds(0.2f);
         Assert.False(board.IsAlive);
         Assert.NotNull(c.currentMap);
-        Assert.False(c.fellOffLine.IsShown);
+        Assert.False(c.Play.fellOffLine.IsShown);
         Assert.Equal(0, c.steps);
         Assert.True(c.caculateTime);
         Assert.Empty(store.Errors);
@@ -73,12 +72,12 @@ public sealed class DeathFeedbackTests : IDisposable
         var c = game.Controller;
         Enter(game, 4);
         PlayUpToDeath(game, Solutions.ShortestTo(4, StepResult.Fell));
-        game.Until(() => c.fellOffLine!.IsShown, 600, "no fell off");
+        game.Until(() => c.Play.fellOffLine!.IsShown, 600, "no fell off");
         var fallen = c.currentMap!;
         game.Host.PressKey(Key.R);
         var fresh = c.currentMap!;
         Assert.False(fallen.IsAlive);
-        Assert.False(c.fellOffLine!.IsShown);
+        Assert.False(c.Play.fellOffLine!.IsShown);
         game.Seconds(DataMap.FellOffSeconds + 0.5f);
         Assert.Same(fresh, c.currentMap);
         Assert.Equal("I", ads.Pattern);
@@ -97,15 +96,15 @@ public sealed class DeathFeedbackTests : IDisposable
         var before = board.snake[1].pos;
         int steps = c.steps;
         game.Play(moves[^1..]);
-        game.Until(() => c.fellOffLine!.IsShown, 600, "no fell off");
-        Assert.Contains(c.fellOffLine!.GameObject.Transform.Children, t => t.GameObject.GetComponent<Quillow.Platform.UI.TextLabel>()?.Text == "Z to undo");
+        game.Until(() => c.Play.fellOffLine!.IsShown, 600, "no fell off");
+        Assert.Contains(c.Play.fellOffLine!.GameObject.Transform.Children, t => t.GameObject.GetComponent<Quillow.Platform.UI.TextLabel>()?.Text == "Z to undo");
         // The clock waits while the line shows.
         float held = c.timer;
         game.Seconds(0.3f);
         Assert.Equal(held, c.timer);
 
         game.Host.PressKey(Key.Z);
-        Assert.False(c.fellOffLine.IsShown);
+        Assert.False(c.Play.fellOffLine.IsShown);
         Assert.False(board.snakeDie);
         Assert.False(board.fallingToDeath);
         Assert.Equal(before, board.snake[1].pos);
@@ -123,9 +122,9 @@ public sealed class DeathFeedbackTests : IDisposable
         var c = game.Controller;
         Enter(game, 4);
         PlayUpToDeath(game, Solutions.ShortestTo(4, StepResult.Fell));
-        game.Until(() => c.fellOffLine!.IsShown, 600, "no fell off");
+        game.Until(() => c.Play.fellOffLine!.IsShown, 600, "no fell off");
         c.OnHome();
-        Assert.False(c.fellOffLine!.IsShown);
+        Assert.False(c.Play.fellOffLine!.IsShown);
         game.Seconds(DataMap.FellOffSeconds + 1f);
         Assert.Null(c.currentMap);
     }
@@ -136,20 +135,20 @@ public sealed class DeathFeedbackTests : IDisposable
         using var game = new GameSession();
         var c = game.Controller;
         Enter(game, 9);
-        Assert.False(c.ouchLine!.IsShown);
+        Assert.False(c.Play.ouchLine!.IsShown);
         PlayUpToDeath(game, Solutions.ShortestTo(9, StepResult.Dead));
         game.Until(() => game.Board.snakeDie, 600, "the snake did not die");
         game.Seconds(0.5f);
-        Assert.True(c.ouchLine.IsShown);
+        Assert.True(c.Play.ouchLine.IsShown);
         Assert.True(c.resetButtonCtrl!.IsPulsing);
-        Assert.False(c.fellOffLine!.IsShown);
-        var text = c.ouchLine.GameObject.GetComponentInChildren<Quillow.Platform.UI.TextLabel>()!;
+        Assert.False(c.Play.fellOffLine!.IsShown);
+        var text = c.Play.ouchLine.GameObject.GetComponentInChildren<Quillow.Platform.UI.TextLabel>()!;
         Assert.Equal("Ouch! Z to undo · R to restart", text.Text);
         // The line stands beside the button and slides with it.
-        Assert.Same(c.resetButton, c.ouchLine.Transform.Parent);
+        Assert.Same(c.resetButton, c.Play.ouchLine.Transform.Parent);
 
         game.Host.PressKey(Key.R);
-        Assert.False(c.ouchLine.IsShown);
+        Assert.False(c.Play.ouchLine.IsShown);
         Assert.False(c.resetButtonCtrl.IsPulsing);
     }
 }

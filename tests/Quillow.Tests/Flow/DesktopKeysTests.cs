@@ -11,7 +11,6 @@ namespace Quillow.Tests.Flow;
 /// arrows, Tab and a gamepad move a visible focus between the buttons of the menus while in play the arrows
 /// still steer the snake.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class DesktopKeysTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -92,10 +91,10 @@ public sealed class DesktopKeysTests : IDisposable
         using var game = new GameSession();
         var c = game.Controller;
         GoTo(game, "settings");
-        Assert.True(c.settingsPopup!.IsOpen);
+        Assert.True(c.Keys.settingsPopup!.IsOpen);
         game.Host.PressKey(Key.Escape);
         game.Settle();
-        Assert.False(c.settingsPopup.IsOpen);
+        Assert.False(c.Keys.settingsPopup.IsOpen);
         Assert.Equal(PlayPhase.Start, c.Flow.Phase);
         Assert.Equal(System.Numerics.Vector2.Zero, c.startGame!.AnchoredPosition);
     }
@@ -148,7 +147,7 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.Equal(after, c.Flow.Phase);
         // Next level is the level after the completed one.
         if (screen == "completed") Assert.Equal(level + 1, c.mapIndex);
-        Assert.False(c.focus!.KeyboardMode, "Enter alone shows no focus");
+        Assert.False(c.Keys.focus!.KeyboardMode, "Enter alone shows no focus");
     }
 
     /// <summary>Where no one button is the screen's main one, the first Enter shows the focus where it starts; the second presses it.</summary>
@@ -182,7 +181,7 @@ public sealed class DesktopKeysTests : IDisposable
         game.Seconds(0.5f);
         Assert.Equal(PlayPhase.Playing, c.Flow.Phase);
         Assert.Same(board, c.currentMap);
-        Assert.Null(c.focus!.Focused);
+        Assert.Null(c.Keys.focus!.Focused);
     }
 
     [Fact]
@@ -193,7 +192,7 @@ public sealed class DesktopKeysTests : IDisposable
         GoTo(game, "settings");
         game.Host.PressKey(Key.Enter);
         game.Settle();
-        Assert.False(c.settingsPopup!.IsOpen);
+        Assert.False(c.Keys.settingsPopup!.IsOpen);
         Assert.Equal(PlayPhase.Start, c.Flow.Phase);
     }
 
@@ -215,14 +214,14 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.Equal(PlayPhase.Completed, c.Flow.Phase);
     }
 
-    private static string? Focused(GameSession game) => game.Controller.focus!.Focused?.Name;
+    private static string? Focused(GameSession game) => game.Controller.Keys.focus!.Focused?.Name;
 
     [Fact]
     public void On_the_start_screen_the_arrows_and_tab_move_a_visible_focus_that_starts_on_play()
     {
         using var game = new GameSession();
         var c = game.Controller;
-        var ring = c.focus!.ring!;
+        var ring = c.Keys.focus!.ring!;
         Assert.False(ring.GameObject.ActiveSelf);
 
         game.Host.PressKey(Key.Right);
@@ -242,7 +241,7 @@ public sealed class DesktopKeysTests : IDisposable
         }
         Assert.Equal(["PlayButton", "RateButton", "DailyButton", "DailyCalendarButton", "QuitButton", "SettingsButton"], seen);
         // The ring stands over the focused button.
-        var button = (Quillow.Platform.RectTransform)c.focus.Focused!.Transform;
+        var button = (Quillow.Platform.RectTransform)c.Keys.focus.Focused!.Transform;
         var centre = button.TransformPoint(button.Rect.Center);
         Assert.Equal(centre.X, ring.Position.X, 1);
         Assert.Equal(centre.Y, ring.Position.Y, 1);
@@ -250,7 +249,7 @@ public sealed class DesktopKeysTests : IDisposable
         // Enter presses the focused button; the focus goes into the popup, to its close button.
         game.Host.PressKey(Key.Enter);
         game.Settle();
-        Assert.True(c.settingsPopup!.IsOpen);
+        Assert.True(c.Keys.settingsPopup!.IsOpen);
         Assert.Equal("SettingsCloseButton", Focused(game));
         game.Host.PressKey(Key.Down);
         Assert.StartsWith("Sound", Focused(game));
@@ -264,7 +263,7 @@ public sealed class DesktopKeysTests : IDisposable
         game.Click("SettingsCloseButton");
         game.Settle();
         Assert.False(ring.GameObject.ActiveSelf);
-        Assert.Null(c.focus.Focused);
+        Assert.Null(c.Keys.focus.Focused);
     }
 
     [Fact]
@@ -302,19 +301,19 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.Equal(0, c.mapIndex);
 
         // In play the arrows steer the snake: no focus, and the snake moves.
-        Assert.Null(c.focus!.Focused);
-        Assert.False(c.focus.ring!.GameObject.ActiveSelf);
+        Assert.Null(c.Keys.focus!.Focused);
+        Assert.False(c.Keys.focus.ring!.GameObject.ActiveSelf);
         int x = game.Board.snake[1].pos.x;
         game.Play("R");
         game.Seconds(0.5f);
         Assert.Equal(x + 1, game.Board.snake[1].pos.x);
-        Assert.Null(c.focus.Focused);
+        Assert.Null(c.Keys.focus.Focused);
 
         // Back on a menu the focus comes back by itself, on the screen's main button.
         c.CompleteCurrentLevel();
         game.Settle();
         game.Seconds(0.5f);
         Assert.Equal("NextLevelButton", Focused(game));
-        Assert.True(c.focus.ring.GameObject.ActiveSelf);
+        Assert.True(c.Keys.focus.ring.GameObject.ActiveSelf);
     }
 }

@@ -3,7 +3,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The end screen's totals of the saved best results, with the fewest-steps count only where par exists.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class EndTotalsTests : IDisposable
 {
     private readonly StoreFixture store = new();

@@ -6,7 +6,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>Flows that overlap in the real scene: the leaderboard closing under a press of home, a spike death under the view.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class FlowRaceTests : IDisposable
 {
     private readonly StoreFixture store = new();

@@ -9,7 +9,6 @@ namespace Quillow.Tests.Flow;
 /// A gamepad plays the game: readings of MonoGame's gamepad go through the desktop backend's mapping into
 /// the engine's input and on to the board and the controller, as in the window.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class GamepadTests : IDisposable
 {
     private readonly StoreFixture store = new();

@@ -5,7 +5,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>An on-screen arrow held down steps again each time the board comes to rest, as a held key does; a tap steps once.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HeldArrowTests : IDisposable
 {
     private readonly StoreFixture store = new();

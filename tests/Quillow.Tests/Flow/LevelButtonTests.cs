@@ -5,7 +5,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The level buttons of both panels: their looks, their marks and what a tap does.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LevelButtonTests : IDisposable
 {
     private readonly StoreFixture store = new();

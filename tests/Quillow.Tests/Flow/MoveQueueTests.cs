@@ -10,7 +10,6 @@ namespace Quillow.Tests.Flow;
 /// dropped by a death, a restart, an undo, the exit, leaving and a cover; a held key repeats; the clock runs from the first
 /// step; a hint counts against the crown for the rest of the visit.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MoveQueueTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -248,7 +247,7 @@ public sealed class MoveQueueTests : IDisposable
         using var game = new GameSession();
         var c = game.Controller;
         Enter(game, 1);
-        c.OnHint();
+        c.Play.OnHint();
         game.UntilDone(() => c.currentMap is { ShowsHint: true }, "the hint did not come");
         // H, then R, then a clean solve: no crown.
         c.OnReloadCurrentMap();

@@ -29,7 +29,7 @@ public sealed class OptionsScreenTests : IDisposable
         game.Settle();
         game.Click(SettingsPopupLayout.OptionsButtonName);
         game.Settle();
-        var screen = game.Controller.optionsScreen!;
+        var screen = game.Controller.Keys.optionsScreen!;
         Assert.True(screen.IsOpen);
         return screen;
     }
@@ -84,7 +84,7 @@ public sealed class OptionsScreenTests : IDisposable
         // The keys: the first shows the focus on the music volume, the next goes down to the effects, left lowers them.
         game.Host.PressKey(Key.Down);
         game.Host.PressKey(Key.Down);
-        Assert.Equal(screen.effectsVolume!.GameObject, game.Controller.focus!.Focused);
+        Assert.Equal(screen.effectsVolume!.GameObject, game.Controller.Keys.focus!.Focused);
         for (int k = 0; k < 3; k++) game.Host.PressKey(Key.Left);
         Assert.Equal(70, Saved().effectsVolume);
         Assert.Equal(0.7f, sounds.effectAudSource!.Volume, 3);
@@ -159,7 +159,7 @@ public sealed class OptionsScreenTests : IDisposable
         game.Host.PressKey(Key.Escape);
         game.Settle();
         Assert.False(screen.IsOpen);
-        Assert.True(game.Controller.settingsPopup!.IsOpen);
+        Assert.True(game.Controller.Keys.settingsPopup!.IsOpen);
         game.Click("MusicOnButton");
         Assert.Equal(0f, sounds.backgroundAudSource.Volume);
         game.Click("MusicOffButton");
@@ -173,13 +173,13 @@ public sealed class OptionsScreenTests : IDisposable
         using var game = new GameSession();
         game.Click("SettingsButton");
         game.Settle();
-        var focus = game.Controller.focus!;
+        var focus = game.Controller.Keys.focus!;
         // Tab until the popup's Options button has the focus, and Enter opens the screen.
         for (int k = 0; k < 8 && focus.Focused?.Name != SettingsPopupLayout.OptionsButtonName; k++) game.Host.PressKey(Key.Tab);
         Assert.Equal(SettingsPopupLayout.OptionsButtonName, focus.Focused?.Name);
         game.Host.PressKey(Key.Enter);
         game.Settle();
-        var screen = game.Controller.optionsScreen!;
+        var screen = game.Controller.Keys.optionsScreen!;
         Assert.True(screen.IsOpen);
 
         var reached = new HashSet<string>();
@@ -221,10 +221,10 @@ public sealed class OptionsScreenTests : IDisposable
         game.Host.PressKey(Key.Escape);
         game.Settle();
         Assert.False(screen.IsOpen);
-        Assert.True(game.Controller.settingsPopup!.IsOpen);
+        Assert.True(game.Controller.Keys.settingsPopup!.IsOpen);
         game.Host.PressKey(Key.Escape);
         game.Settle();
-        Assert.False(game.Controller.settingsPopup.IsOpen);
+        Assert.False(game.Controller.Keys.settingsPopup.IsOpen);
         Assert.Equal(PlayPhase.Start, game.Controller.Flow.Phase);
     }
 
@@ -241,7 +241,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.False(screen.GameObject.ActiveSelf);
         game.Host.PressKey(Key.Escape);
         game.Host.Step();
-        Assert.False(c.settingsPopup!.GameObject.ActiveSelf);
+        Assert.False(c.Keys.settingsPopup!.GameObject.ActiveSelf);
 
         // The level panel is in its place a frame after Play, and the flow has gone on to it.
         game.Click(StartScreenLayout.PlayButtonName);

@@ -8,7 +8,6 @@ using Quillow.Tests.Rules;
 namespace Quillow.Tests.Flow;
 
 /// <summary>Entering a level, the timer's start, going home and restarting.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class PlayFlowTests : IDisposable
 {
     private static readonly Vector2 Zero = Vector2.Zero, Below = new(0, -1080);

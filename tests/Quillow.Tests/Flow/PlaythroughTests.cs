@@ -5,7 +5,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The whole game as a player goes through it, advertisements included, and a fresh start of the program after.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class PlaythroughTests : IDisposable
 {
     private readonly StoreFixture store = new();

@@ -5,7 +5,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>Level panels at rest off the canvas are switched off, and every slide brings them back first.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class RestingPanelTests : IDisposable
 {
     private readonly StoreFixture store = new();

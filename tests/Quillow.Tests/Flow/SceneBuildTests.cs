@@ -7,7 +7,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The scene as built: shared assets, names to click by, and the places left for other screens.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class SceneBuildTests : IDisposable
 {
     private readonly StoreFixture store = new();

@@ -6,7 +6,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The start screen, the level panels and their slides.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ScreenFlowTests : IDisposable
 {
     private static readonly Vector2 Zero = Vector2.Zero;

@@ -2,6 +2,7 @@ using Quillow.Tests.Progress;
 
 namespace Quillow.Tests.Flow;
 
+// Its frames must allocate nothing: it measures them alone, apart from the other tests' scenes.
 [Collection(ProcessWideCollection.Name)]
 public sealed class TimerTests : IDisposable
 {

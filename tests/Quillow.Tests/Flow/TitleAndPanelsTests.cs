@@ -24,7 +24,7 @@ public sealed class TitleAndPanelsTests : IDisposable
         store.Dispose();
     }
 
-    private static string? Focused(GameSession game) => game.Controller.focus!.Focused?.Name;
+    private static string? Focused(GameSession game) => game.Controller.Keys.focus!.Focused?.Name;
 
     private static void Pad(GameSession game, PadButton button)
     {
@@ -39,7 +39,7 @@ public sealed class TitleAndPanelsTests : IDisposable
     {
         using var game = new GameSession();
         var c = game.Controller;
-        var prompt = c.quitPrompt!;
+        var prompt = c.Keys.quitPrompt!;
 
         // Escape asks; Escape again, B and Cancel each say no; the title's Quit button asks too.
         game.Host.PressKey(Key.Escape);
@@ -79,7 +79,7 @@ public sealed class TitleAndPanelsTests : IDisposable
         }
         // The first key shows the focus on Quit, the prompt's main button.
         Assert.Equal([QuitPrompt.QuitButtonName, QuitPrompt.CancelButtonName, QuitPrompt.QuitButtonName, QuitPrompt.CancelButtonName, QuitPrompt.CancelButtonName], seen);
-        Assert.True(c.focus!.ring!.GameObject.ActiveSelf);
+        Assert.True(c.Keys.focus!.ring!.GameObject.ActiveSelf);
         game.Host.PressKey(Key.Enter);
         game.Settle();
         Assert.False(prompt.IsOpen);
@@ -101,19 +101,19 @@ public sealed class TitleAndPanelsTests : IDisposable
         var c = game.Controller;
         Pad(game, PadButton.B);
         game.Settle();
-        Assert.True(c.quitPrompt!.IsOpen);
+        Assert.True(c.Keys.quitPrompt!.IsOpen);
         Pad(game, PadButton.A);
         Assert.Equal(1, quits);
-        Assert.False(c.quitPrompt.IsOpen);
+        Assert.False(c.Keys.quitPrompt.IsOpen);
         game.Settle();
 
         Application.Quitter = null;
         Pad(game, PadButton.B);
         game.Settle();
-        Assert.True(c.quitPrompt.IsOpen);
+        Assert.True(c.Keys.quitPrompt.IsOpen);
         game.Click(QuitPrompt.QuitButtonName);
         game.Settle();
-        Assert.False(c.quitPrompt.IsOpen);
+        Assert.False(c.Keys.quitPrompt.IsOpen);
         Assert.Contains(store.Errors, e => e.Contains("cannot quit", StringComparison.Ordinal));
         Assert.Equal(PlayPhase.Start, c.Flow.Phase);
     }
@@ -128,7 +128,7 @@ public sealed class TitleAndPanelsTests : IDisposable
         game.Host.PressKey(Key.Escape);
         game.Settle();
         Assert.Equal(PlayPhase.Start, c.Flow.Phase);
-        Assert.False(c.quitPrompt!.IsOpen);
+        Assert.False(c.Keys.quitPrompt!.IsOpen);
     }
 
     /// <summary>Passes levels 1 to <paramref name="passed"/>, as after a restart of the program.</summary>
@@ -159,11 +159,11 @@ public sealed class TitleAndPanelsTests : IDisposable
             c.OnLevel16_30();
             game.Settle();
         }
-        Assert.Null(c.focus!.Focused);
+        Assert.Null(c.Keys.focus!.Focused);
 
         game.Host.PressKey(Key.Enter);
         Assert.Equal(level, Focused(game));
-        Assert.True(c.focus.ring!.GameObject.ActiveSelf);
+        Assert.True(c.Keys.focus.ring!.GameObject.ActiveSelf);
         Assert.Equal(PlayPhase.Arriving, c.Flow.Phase);
         game.Until(() => game.BoardAtRest, 600, "the level did not arrive");
         Assert.Equal(int.Parse(level, System.Globalization.CultureInfo.InvariantCulture) - 1, c.mapIndex);
@@ -181,8 +181,8 @@ public sealed class TitleAndPanelsTests : IDisposable
         game.Host.PressKey(Key.Enter);
         game.Settle();
         Assert.Equal(PlayPhase.SecondPanel, c.Flow.Phase);
-        Assert.NotNull(c.focus!.Focused);
-        Assert.True(c.focus.ring!.GameObject.ActiveSelf);
+        Assert.NotNull(c.Keys.focus!.Focused);
+        Assert.True(c.Keys.focus.ring!.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -279,7 +279,7 @@ public sealed class TitleAndPanelsTests : IDisposable
         {
             Assert.Equal(quit, Caption(StartScreenLayout.QuitButtonName));
             Assert.Equal(quit, Caption(QuitPrompt.QuitButtonName));
-            Assert.Equal(prompt, TwoLayer(c.quitPrompt!.Transform));
+            Assert.Equal(prompt, TwoLayer(c.Keys.quitPrompt!.Transform));
             Assert.Equal(panel, TwoLayer(c.Level16_30!.Find("Header")!));
             Assert.Equal(words, TwoLayer(c.currentEndGameCtrl!.Transform.Find("Ribbon")!));
         }
@@ -299,7 +299,7 @@ public sealed class TitleAndPanelsTests : IDisposable
             GameText.SetLanguage("de");
             Check("Beenden", "Quillow beenden?", "Level 16 – 30", "Geschafft!");
             GameText.SetLanguage("fr");
-            Check("Quitter", "Quitter Quillow ?", "Niveaux 16 – 30", "Bravo, vous avez réussi !");
+            Check("Quitter", "Quitter Quillow ?", "Niveaux 16 – 30", "Bravo !");
         }
         finally
         {

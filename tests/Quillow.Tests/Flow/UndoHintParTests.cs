@@ -6,7 +6,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>Undo, redo and hints in the real game scene, the step counter, and the par and crown of a completed level.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class UndoHintParTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -25,7 +24,7 @@ public sealed class UndoHintParTests : IDisposable
         game.Settle();
     }
 
-    private static string Counter(ControlMainGame c) => c.txtFrontSteps!.Text + "|" + c.txtBackSteps!.Text;
+    private static string Counter(ControlMainGame c) => c.Play.txtFrontSteps!.Text + "|" + c.Play.txtBackSteps!.Text;
 
     private static void AtRest(GameSession game) => game.Until(() => game.BoardAtRest, 60 * 10, "the board did not come to rest");
 
@@ -35,8 +34,8 @@ public sealed class UndoHintParTests : IDisposable
         using var game = new GameSession();
         var c = game.Controller;
         Enter(game, 1);
-        Assert.Equal(ControlMainGame.UndoButtonsShown, c.undoButtons!.AnchoredPosition);
-        Assert.Equal(ControlMainGame.StepsBoxShown, c.stepsBox!.AnchoredPosition);
+        Assert.Equal(PlayScreen.UndoButtonsShown, c.Play.undoButtons!.AnchoredPosition);
+        Assert.Equal(PlayScreen.StepsBoxShown, c.Play.stepsBox!.AnchoredPosition);
         Assert.Equal("0|0", Counter(c));
         var board = c.currentMap!;
         var start = board.ReadState();
@@ -72,16 +71,16 @@ public sealed class UndoHintParTests : IDisposable
         Enter(game, 1);
         game.Play("RR");
         AtRest(game);
-        c.OnUndo();
+        c.Play.OnUndo();
         Assert.Equal(1, c.steps);
         game.Click("LeaderboardButton");
         Assert.Equal(Quillow.Flow.PlayPhase.BoardCovered, c.Flow.Phase);
-        c.OnUndo();
-        c.OnRedo();
+        c.Play.OnUndo();
+        c.Play.OnRedo();
         game.Host.PressKey(Key.Z);
-        c.OnHint();
+        c.Play.OnHint();
         Assert.Equal(1, c.steps);
-        Assert.False(c.hintControl!.Searching);
+        Assert.False(c.Play.hintControl!.Searching);
     }
 
     [Fact]
@@ -132,7 +131,7 @@ public sealed class UndoHintParTests : IDisposable
         var c = game.Controller;
         Enter(game, 1);
         var board = c.currentMap!;
-        var hints = c.hintControl!;
+        var hints = c.Play.hintControl!;
         game.Host.PressKey(Key.H);
         game.UntilDone(() => !hints.Searching, "the hint did not come");
         game.Host.Step();
@@ -148,7 +147,7 @@ public sealed class UndoHintParTests : IDisposable
         // The mark goes after its time, or at once with the next step.
         game.Seconds(DataMap.HintShowTime + 0.1f);
         Assert.False(board.ShowsHint);
-        c.OnHint();
+        c.Play.OnHint();
         game.UntilDone(() => board.ShowsHint, "the second hint did not come");
         game.Play(Solutions.Of(1)[..1]);
         Assert.False(board.ShowsHint);
@@ -168,13 +167,13 @@ public sealed class UndoHintParTests : IDisposable
         var c = game.Controller;
         Enter(game, 1);
         var board = c.currentMap!;
-        c.hintControl!.Ask();
+        c.Play.hintControl!.Ask();
         // The step comes in the same frame as the question, before any answer.
         board.Right();
-        game.UntilDone(() => !c.hintControl.Searching, "the search did not end");
+        game.UntilDone(() => !c.Play.hintControl.Searching, "the search did not end");
         game.Host.Step();
         Assert.False(board.ShowsHint);
-        Assert.Null(c.hintControl.LastAnswer);
+        Assert.Null(c.Play.hintControl.LastAnswer);
         Assert.False(board.history.HintUsed);
     }
 
@@ -188,7 +187,7 @@ public sealed class UndoHintParTests : IDisposable
         game.Play(path);
         AtRest(game);
         game.Host.PressKey(Key.H);
-        game.UntilDone(() => !c.hintControl!.Searching, "the hint did not come");
+        game.UntilDone(() => !c.Play.hintControl!.Searching, "the hint did not come");
         game.Host.Step();
         var panel = game.Find("Hint Message");
         Assert.True(panel.ActiveInHierarchy);
@@ -199,8 +198,8 @@ public sealed class UndoHintParTests : IDisposable
         game.Seconds(HintControl.MessageTime + 0.1f);
         Assert.False(panel.ActiveInHierarchy);
         // And the undos they name do lead to a state with a way out.
-        for (int k = 0; k < undos; k++) c.OnUndo();
-        c.OnHint();
+        for (int k = 0; k < undos; k++) c.Play.OnUndo();
+        c.Play.OnHint();
         game.UntilDone(() => c.currentMap.ShowsHint, "no step shown after the undos");
     }
 

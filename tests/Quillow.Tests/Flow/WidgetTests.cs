@@ -8,7 +8,6 @@ using Quillow.Tests.Progress;
 namespace Quillow.Tests.Flow;
 
 /// <summary>The small widgets of the screens: two-layer texts, the hint panel, the level-complete popup, hover growth and the settings popup.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class WidgetTests : IDisposable
 {
     private readonly StoreFixture store = new();

@@ -152,7 +152,7 @@ public sealed class InterfaceScaleTests : IDisposable
                 game.Click(SettingsPopupLayout.OptionsButtonName);
                 game.Settle();
                 break;
-            case "notice": c.notice!.Show("A line of news across the top of the screen"); game.Settle(); break;
+            case "notice": c.Game.Notice!.Show("A line of news across the top of the screen"); game.Settle(); break;
             case "levels 1-15": Settled(c.OnStartButton); break;
             case "levels 16-30": Settled(c.OnStartButton); Settled(c.OnLevel16_30); break;
             case "play guide": Play(0); break;

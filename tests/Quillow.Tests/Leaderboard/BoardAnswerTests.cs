@@ -2,7 +2,6 @@ using Quillow.Tests.Ads;
 
 namespace Quillow.Tests.Leaderboard;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class BoardAnswerTests
 {
     private const string Good = "{\"player_id\":0,\"player_name\":\"ana\",\"key1\":\"1\",\"point1\":8639850,\"point2\":41,\"point3\":0}";

@@ -3,7 +3,7 @@ using Quillow.Platform.UI;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>What the two lists say instead of rows: an empty board, a board that cannot be reached, nothing while rows or a request are there.</summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(LoopbackCollection.Name)]
 public sealed class BoardNoteTests
 {
     /// <summary>The note of the list whose rows hang under <paramref name="rows"/>, or null while it is hidden.</summary>

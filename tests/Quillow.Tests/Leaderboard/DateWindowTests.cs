@@ -1,6 +1,5 @@
 namespace Quillow.Tests.Leaderboard;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class DateWindowTests : IDisposable
 {
     private readonly LeaderboardSettingsScope scope = new();

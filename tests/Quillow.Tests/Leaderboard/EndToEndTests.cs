@@ -7,7 +7,7 @@ namespace Quillow.Tests.Leaderboard;
 /// A shipped level completed in the real game and published to a real leaderboard service on loopback, which
 /// replays the path the game sends with the result.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(LoopbackCollection.Name)]
 public sealed class EndToEndTests : IAsyncLifetime
 {
     private const int Level = 1;

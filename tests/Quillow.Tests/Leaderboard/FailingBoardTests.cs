@@ -1,7 +1,6 @@
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>A leaderboard that keeps failing: the game goes on asking, but its waits for an answer do not pile up.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class FailingBoardTests : IDisposable
 {
     private readonly CannedHttpServer server = CannedHttpServer.Answering(500, "");

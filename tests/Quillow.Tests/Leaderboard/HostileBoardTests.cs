@@ -7,7 +7,6 @@ namespace Quillow.Tests.Leaderboard;
 /// The real game against a fake leaderboard that gives every request the same hostile reply: the game
 /// plays on, its lists hold only the rows that can be read, and each reply costs one log line at most.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class HostileBoardTests
 {
     private const string Good = "{\"player_id\":0,\"player_name\":\"ana\",\"key1\":\"1\",\"point1\":8639850,\"point2\":41,\"point3\":0}";
@@ -63,6 +62,8 @@ public sealed class HostileBoardTests
     [MemberData(nameof(Replies))]
     public void TheGameSurvivesTheReplyWithTheReadableRowsAndOneLine(string reply, string[] shown, int lines)
     {
+        // The limit is the test's own run's, which the game below plays on.
+        using var run = new TestRun();
         var savedLimit = APILeaderBoard.timeLimit;
         APILeaderBoard.timeLimit = TimeSpan.FromSeconds(1);
         try

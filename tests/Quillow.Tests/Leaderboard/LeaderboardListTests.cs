@@ -7,7 +7,6 @@ using Quillow.Platform.UI;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>Building the rows of both lists from a held board answer.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LeaderboardListTests : IDisposable
 {
     private readonly LeaderboardGame game = new(url: "");

@@ -12,6 +12,7 @@ internal sealed class LeaderboardSettingsScope : IDisposable
     public const string SecretKey = "Secret123";
     public const string PrivateKey = "Ab9z";
 
+    private readonly TestRun run = new();
     private readonly QuillowSettings saved = QuillowSettings.Current;
     private readonly TimeProvider savedClock = APILeaderBoard.clock;
     private readonly TimeSpan savedLimit = APILeaderBoard.timeLimit;
@@ -47,5 +48,6 @@ internal sealed class LeaderboardSettingsScope : IDisposable
         APILeaderBoard.clock = savedClock;
         APILeaderBoard.timeLimit = savedLimit;
         Network.Probe = savedProbe;
+        run.Dispose();
     }
 }

@@ -6,7 +6,6 @@ using Quillow.Platform.UI;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>The period tabs, paging, and opening and closing the leaderboard view, through the scene's buttons.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class LeaderboardViewTests : IDisposable
 {
     private readonly CannedHttpServer server = CannedHttpServer.Holding(200, BoardJson.Of(

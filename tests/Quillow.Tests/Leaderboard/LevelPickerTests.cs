@@ -4,7 +4,7 @@ using Quillow.Platform.UI;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>The leaderboard view's level picker: a number typed, a level picked from the list, by pointer, keys and the focus.</summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(LoopbackCollection.Name)]
 public sealed class LevelPickerTests : IDisposable
 {
     private readonly CannedHttpServer server = CannedHttpServer.Holding(200, BoardJson.Of(
@@ -40,7 +40,7 @@ public sealed class LevelPickerTests : IDisposable
 
     private LevelPicker Picker => game.Host.Find(LeaderboardScreen.PickerName)!.GetComponent<LevelPicker>()!;
 
-    private string? Focused => C.focus!.Focused?.Name;
+    private string? Focused => C.Keys.focus!.Focused?.Name;
 
     /// <summary>Tab until the focus is on <paramref name="name"/>.</summary>
     private void TabTo(string name)

@@ -3,7 +3,6 @@ using Quillow.Platform.Net;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>Publishing a completed level's result: the check, the save request, one publish per attempt, the name entry.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class PublishTests : IDisposable
 {
     private const string Board = """{"point_top":[]}""";

@@ -3,7 +3,6 @@ using System.Globalization;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>The two request bodies: field order, values and signatures (digests computed with md5sum).</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class RequestFormTests : IDisposable
 {
     private readonly LeaderboardSettingsScope scope = new();

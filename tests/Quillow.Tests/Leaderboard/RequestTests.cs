@@ -4,7 +4,6 @@ using Quillow.Platform.Net;
 namespace Quillow.Tests.Leaderboard;
 
 /// <summary>The request sequences against servers on loopback: canned answers and the real leaderboard service.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class RequestTests : IDisposable
 {
     private readonly LeaderboardSettingsScope scope = new();

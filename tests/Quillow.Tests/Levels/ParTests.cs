@@ -4,7 +4,6 @@ using Quillow.Platform.Storage;
 namespace Quillow.Tests.Levels;
 
 /// <summary>The par file beside the level file: each level's fewest steps, as the solver finds them, and as the game reads it.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class ParTests
 {
     public static TheoryData<int> Levels => ShippedLevels.Numbers;

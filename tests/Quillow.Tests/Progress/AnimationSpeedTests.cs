@@ -9,7 +9,6 @@ namespace Quillow.Tests.Progress;
 /// The animation speed: kept in the record as an optional key that older records lack, chosen in the settings popup,
 /// and played by the board; the clock counts every motion at the normal speed whatever the speed.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class AnimationSpeedTests : IDisposable
 {
     private readonly StoreFixture fx = new();

@@ -1,6 +1,5 @@
 namespace Quillow.Tests.Progress;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class EventConfigTests
 {
     private sealed class Receiver

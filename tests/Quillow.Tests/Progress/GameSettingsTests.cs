@@ -3,7 +3,6 @@ using Quillow.Platform.Storage;
 
 namespace Quillow.Tests.Progress;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly StoreFixture fx = new();

@@ -4,7 +4,6 @@ using Quillow.Rules;
 
 namespace Quillow.Tests.Progress;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class LevelVersionsTests : IDisposable
 {
     private readonly StoreFixture fx = new();

@@ -4,7 +4,6 @@ using Quillow.Tests.Flow;
 namespace Quillow.Tests.Progress;
 
 /// <summary>A data folder where nothing can be written: the game plays on and says so on screen, once.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class SaveFailureTests : IDisposable
 {
     private readonly StoreFixture store = new();
@@ -20,7 +19,7 @@ public sealed class SaveFailureTests : IDisposable
         File.WriteAllText(blocked, "");
         GameSettings.Store = new KeyValueStore(where == "no data folder" ? null : Path.Combine(blocked, "store.json"));
         using var game = new GameSession();
-        var notice = game.Controller.notice!;
+        var notice = game.Controller.Game.Notice!;
         game.Seconds(1f);
         Assert.Null(notice.Shown);
 

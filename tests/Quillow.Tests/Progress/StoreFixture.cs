@@ -4,12 +4,14 @@ using Quillow.Platform.Storage;
 namespace Quillow.Tests.Progress;
 
 /// <summary>
-/// A fresh store in a temporary folder that also stands in for the user's data folder (analytics, the
-/// leaderboard's database), the record and catalogue forgotten, error lines collected.
+/// A run of the game's own (<see cref="TestRun"/>), entered for the test's flow: a fresh store in a temporary
+/// folder that also stands in for the user's data folder (analytics, the leaderboard's database), the record and
+/// catalogue not yet loaded, error lines collected.
 /// </summary>
 public sealed class StoreFixture : IDisposable
 {
     private readonly Action<LogLevel, string> sink;
+    private readonly TestRun run = new();
 
     public StoreFixture()
     {
@@ -23,6 +25,9 @@ public sealed class StoreFixture : IDisposable
         sink = (level, line) => { if (level == LogLevel.Error) Errors.Add(line); };
         Log.AddSink(sink);
     }
+
+    /// <summary>The run's services, entered from the fixture's making to its disposal.</summary>
+    public GameServices Services => run.Services;
 
     public string Folder { get; }
     public string StorePath { get; }
@@ -39,6 +44,7 @@ public sealed class StoreFixture : IDisposable
     {
         Log.RemoveSink(sink);
         UserFolders.Override(null);
+        run.Dispose();
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }

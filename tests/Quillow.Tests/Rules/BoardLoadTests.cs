@@ -6,7 +6,6 @@ using Quillow.Platform.Rendering;
 
 namespace Quillow.Tests.Rules;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class BoardLoadTests
 {
     private static readonly string[] Small =

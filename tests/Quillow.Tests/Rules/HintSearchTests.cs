@@ -101,7 +101,7 @@ public sealed class HintSearchTests
         session.Play("RRDD");
         var full = session.Board.MakeHintRequest()!;
         // The history's oldest steps dropped: only the last is left to take back, and it leads to another dead end.
-        var cut = new HintRequest(full.Level, full.Now, null, full.Back[..1]);
+        var cut = new HintRequest(full.Level, full.Now, full.Back[..1]);
         var answer = HintSearch.Find(cut);
         Assert.Equal(HintKind.Restart, answer.Kind);
         Assert.Equal("No way out from here — restart", answer.Message);
@@ -124,20 +124,18 @@ public sealed class HintSearchTests
         var session = Boards.Session(Hole);
         session.Play("RRDD");
         var request = session.Board.MakeHintRequest()!;
-        var states = request.StatesBack().Select(s => s.Copy()).ToList();
-        Assert.Equal(4, states.Count);
+        Assert.Equal(4, request.Back.Length);
 
         // A step right to the gap's edge, a step down still hangs on, the second falls out of the board.
         var fallen = Boards.Session("", "..32H.....E", "#####..####");
         fallen.Play("RD");
-        var beforeFall = fallen.Board.ReadState();
+        var beforeFall = fallen.Board.State;
         fallen.Play("D");
         Assert.NotNull(fallen.Controller.RestartAskedAt);
         fallen.Restart();
         var after = fallen.Board.MakeHintRequest()!;
-        var back = after.StatesBack().Select(s => s.Copy()).ToList();
-        Assert.Equal(beforeFall, back[0]);
-        Assert.Equal(3, back.Count);
+        Assert.Equal(beforeFall, after.Back[0]);
+        Assert.Equal(3, after.Back.Length);
         var answer = HintSearch.Find(after);
         Assert.Equal(HintKind.Step, answer.Kind);
         Assert.Equal(Direction.Right, answer.Direction);

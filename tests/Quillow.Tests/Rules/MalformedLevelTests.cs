@@ -5,7 +5,6 @@ using Quillow.Rules;
 namespace Quillow.Tests.Rules;
 
 /// <summary>Broken level records: the board never writes outside its grid or crashes, and a broken level cannot be entered.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MalformedLevelTests
 {
     private static readonly string[] Valid =

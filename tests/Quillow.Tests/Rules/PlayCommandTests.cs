@@ -3,7 +3,6 @@ using Quillow.Rules;
 
 namespace Quillow.Tests.Rules;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class PlayCommandTests : IDisposable
 {
     private readonly string file = Path.Combine(Path.GetTempPath(), "quillow-play-" + Guid.NewGuid().ToString("N") + ".json");

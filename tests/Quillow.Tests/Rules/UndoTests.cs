@@ -50,7 +50,7 @@ public sealed class UndoTests : IDisposable
         Assert.EndsWith(letter.ToString(), board.GetPath());
 
         // Through the play flow, as the keys and buttons go: the clock runs again after a death.
-        session.Controller.OnUndo();
+        session.Controller.Play.OnUndo();
         Assert.Equal(start, board.ReadState());
         AssertAtRest(session, what + " after undo");
         Assert.Equal(objects, LiveObjects(board));
@@ -58,7 +58,7 @@ public sealed class UndoTests : IDisposable
         Assert.Equal(steps, board.GetPath().Length);
         Assert.True(session.Controller.caculateTime, what + ": the clock does not run after the undo");
 
-        session.Controller.OnRedo();
+        session.Controller.Play.OnRedo();
         Assert.Equal(after, board.ReadState());
         AssertAtRest(session, what + " after redo", after.Halted);
         Assert.Equal(objectsAfter, LiveObjects(board));

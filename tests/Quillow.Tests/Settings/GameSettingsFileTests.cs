@@ -6,7 +6,6 @@ namespace Quillow.Tests.Settings;
 /// The game's own settings, the shipped quillow.json under a user's copy with one faulty key: that key
 /// alone keeps its shipped value, every other shipped value holds, and one line names the key.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class GameSettingsFileTests : IDisposable
 {
     private readonly string user = Directory.CreateTempSubdirectory("quillow-user-settings-").FullName;

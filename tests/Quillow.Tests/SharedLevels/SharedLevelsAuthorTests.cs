@@ -10,7 +10,7 @@ namespace Quillow.Tests.SharedLevels;
 /// On the "Shared levels" page the levels this copy shared have a Remove button, and no other level has one; the
 /// service takes a level off for its author only. A busy service's Retry-After is counted down, its buttons disabled.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(LoopbackCollection.Name)]
 public sealed class SharedLevelsAuthorTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillow-author-" + Guid.NewGuid().ToString("N"));
@@ -107,7 +107,7 @@ public sealed class SharedLevelsAuthorTests : IAsyncLifetime
 }
 
 /// <summary>A busy or crowded service's Retry-After: the page's buttons wait, the line counts the seconds down.</summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(LoopbackCollection.Name)]
 public sealed class SharedLevelsRetryTests
 {
     private static string ListAnswer()
@@ -175,7 +175,7 @@ public sealed class SharedLevelsRetryTests
 }
 
 /// <summary>The ids of the levels this copy shared, an optional key of the saved record.</summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(LoopbackCollection.Name)]
 public sealed class SharedLevelIdsRecordTests : IDisposable
 {
     private readonly Quillow.Tests.Progress.StoreFixture store = new();

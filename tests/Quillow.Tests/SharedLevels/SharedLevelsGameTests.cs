@@ -12,7 +12,7 @@ namespace Quillow.Tests.SharedLevels;
 /// "Shared levels" page, played there through the exit and published as a verified result on its own board; and
 /// the same page with no service to reach.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
+[Collection(LoopbackCollection.Name)]
 public sealed class SharedLevelsGameTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillow-shared-" + Guid.NewGuid().ToString("N"));

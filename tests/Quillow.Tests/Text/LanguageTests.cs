@@ -81,7 +81,7 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
-    public void A_label_given_a_key_follows_the_language_and_a_hidden_one_catches_up_when_shown()
+    public void A_label_given_a_key_follows_the_language_shown_or_hidden_until_it_is_destroyed()
     {
         GameText.SetLanguage("en");
         var scene = new Scene("texts");
@@ -99,7 +99,7 @@ public sealed class LanguageTests : IDisposable
 
         GameText.SetLanguage("fr");
         Assert.Equal("Réglages", shown.Text);
-        Assert.Equal("Music", hidden.Text);
+        Assert.Equal("Musique", hidden.Text);
         // A destroyed label is not told any more.
         Assert.Equal("Time", gone.Text);
         hiddenObject.SetActive(true);
@@ -155,11 +155,11 @@ public sealed class LanguageTests : IDisposable
         GameText.SetLanguage("en");
         using var game = new GameSession();
         Assert.Equal("fr", GameText.Language);
-        var popup = game.Controller.settingsPopup!;
+        var popup = game.Controller.Keys.settingsPopup!;
         var settings = popup.GameObject.GetComponent<SettingsPopup>()!;
         var title = popup.Transform.FindDeep("Title")!.GameObject.GetComponent<MyTextControl>()!;
         Assert.Equal("NIVEAU", Caption(game));
-        Assert.Equal("Tombé\u00a0!", ControlMainGame.FellOffText);
+        Assert.Equal("Tombé\u00a0!", PlayScreen.FellOffText);
         // A popup built hidden reads its texts as it is shown.
         popup.GameObject.SetActive(true);
         Assert.Equal("Réglages", title.Text);
@@ -170,10 +170,10 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal("Einstellungen", title.Text);
         Assert.Equal("LEVEL", Caption(game));
         Assert.Equal(("Einstellungen", "Einstellungen"), (title.text!.Text, title.backText!.Text));
-        var ouch = game.Controller.ouchLine!.Transform.Find("Text")!.GameObject.GetComponent<TextLabel>()!;
-        game.Controller.ouchLine.Show();
+        var ouch = game.Controller.Play.ouchLine!.Transform.Find("Text")!.GameObject.GetComponent<TextLabel>()!;
+        game.Controller.Play.ouchLine.Show();
         Assert.Equal("Autsch! Z: zurück · R: neu starten", ouch.Text);
-        game.Controller.ouchLine.Hide();
+        game.Controller.Play.ouchLine.Hide();
 
         // The settings' speed button reads its speed in the language in use.
         Assert.Equal("Tempo: normal", settings.speedCaption!.Text);

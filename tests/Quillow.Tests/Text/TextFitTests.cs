@@ -100,20 +100,20 @@ public sealed class TextFitTests : IDisposable
         var panel = c.ctrolLBPlayScene!;
         var caption = c.levelText!.GameObject.Find("Caption")!.GetComponent<TextLabel>()!;
         var dailyLine = game.Scene.Roots.Select(r => r.FindDeep("Date And Par")).First(t => t != null)!.GameObject.GetComponent<TextLabel>()!;
-        var speed = c.settingsPopup!.GameObject.GetComponent<SettingsPopup>()!.speedCaption!;
+        var speed = c.Keys.settingsPopup!.GameObject.GetComponent<SettingsPopup>()!.speedCaption!;
         var day = new DateOnly(2027, 9, 30);
         // Each written text: where it goes, and how it is made from the catalogue in the language in use.
         var cases = new List<(string What, TextLabel Label, Func<string> Text)>
         {
-            ("hint undo", c.hintControl!.message!, () => GameText.Plural("hints.undo", 88)),
-            ("hint undo one", c.hintControl.message!, () => GameText.Plural("hints.undo", 1)),
-            ("hint restart", c.hintControl.message!, () => GameText.Get("hints.restart")),
-            ("hint none", c.hintControl.message!, () => GameText.Get("hints.none")),
+            ("hint undo", c.Play.hintControl!.message!, () => GameText.Plural("hints.undo", 88)),
+            ("hint undo one", c.Play.hintControl.message!, () => GameText.Plural("hints.undo", 1)),
+            ("hint restart", c.Play.hintControl.message!, () => GameText.Get("hints.restart")),
+            ("hint none", c.Play.hintControl.message!, () => GameText.Get("hints.none")),
             ("level caption", caption, () => GameText.Get(ControlMainGame.LevelCaption)),
             ("daily caption", caption, () => GameText.Get(DailyFlow.DailyCaption)),
-            ("cannot play", c.notice!.text!, () => GameText.Format("flow.cannotPlay", 30, "the level file has no such level")),
-            ("cannot save", c.notice.text!, () => GameText.Format("ui.cannotSave", "Disk quota exceeded")),
-            ("refused run", c.notice.text!, () => GameText.Get("watch.refused")),
+            ("cannot play", c.Game.Notice!.text!, () => GameText.Format("flow.cannotPlay", 30, "the level file has no such level")),
+            ("cannot save", c.Game.Notice.text!, () => GameText.Format("ui.cannotSave", "Disk quota exceeded")),
+            ("refused run", c.Game.Notice.text!, () => GameText.Get("watch.refused")),
             ("watch title", watch.titleText!, () => GameText.Format("watch.titleOf", 30, LongName)),
             ("watch best", watch.titleText!, () => GameText.Format("watch.titleOf", 30, GameText.Get("watch.bestPossible"))),
             ("watch yours", watch.titleText!, () => GameText.Format("watch.titleOf", 30, GameText.Get("watch.yourBest"))),
@@ -160,7 +160,7 @@ public sealed class TextFitTests : IDisposable
     public void A_text_too_long_for_its_label_is_found()
     {
         using var game = new GameSession();
-        var label = game.Controller.hintControl!.message!;
+        var label = game.Controller.Play.hintControl!.message!;
         Assert.Null(Misfit(label, "No hint"));
         Assert.NotNull(Misfit(label, string.Concat(Enumerable.Repeat("No way out from here ", 8))));
         // Lines the label does not wrap to stack up taller than it.

@@ -12,15 +12,7 @@ public sealed class VisibleTextTests
     /// Folders whose texts are still written in the code, on their way into the catalogue. Take a folder off as soon
     /// as it is clean: the test below says when.
     /// </summary>
-    private static readonly string[] NotYetInCatalogue =
-    [
-        // The view's title "Level 1" stands in the layout until a level's board is shown.
-        "src/Quillow/Leaderboard/",
-        // A refusal of the grid that the editor has no text for is shown in the grid's own (English) words.
-        "src/Quillow/Editor/",
-        // Its title and the keys button's caption stand in the layout until the screen gives its texts.
-        "src/Quillow/Screens/Options/",
-    ];
+    private static readonly string[] NotYetInCatalogue = [];
 
     /// <summary>Literals that are shown as they are, in every language, and why.</summary>
     private static readonly (string File, string Literal, string Reason)[] Allowed =

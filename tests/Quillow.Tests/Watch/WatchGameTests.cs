@@ -7,7 +7,6 @@ namespace Quillow.Tests.Watch;
 /// Watching runs in the real scene: a verified row's run fetched from a fake service and played to the exit, the
 /// controls, the way back, and hostile answers that are refused in one line with nothing else changed.
 /// </summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class WatchGameTests : IDisposable
 {
     private const string Id = "AbCdEf-_1234";
@@ -159,9 +158,9 @@ public sealed class WatchGameTests : IDisposable
         int requests = server.Requests;
 
         game.Click(LeaderboardScreen.WatchButtonName);
-        game.Until(() => C.notice!.IsShowing, "no line for " + what);
+        game.Until(() => C.Game.Notice!.IsShowing, "no line for " + what);
 
-        Assert.Equal(WatchRun.Refused, C.notice!.Shown);
+        Assert.Equal(WatchRun.Refused, C.Game.Notice!.Shown);
         Assert.Equal(requests + 1, server.Requests);
         Assert.Equal(PlayPhase.PanelCovered, C.Flow.Phase);
         Assert.Null(C.Watching.Board);
@@ -217,7 +216,7 @@ public sealed class WatchGameTests : IDisposable
         game.Click("PlayButton");
         game.Settle();
         Assert.False(C.Watching.WatchMyBest(1));
-        Assert.Equal(WatchRun.Refused, C.notice!.Shown);
+        Assert.Equal(WatchRun.Refused, C.Game.Notice!.Shown);
         Assert.Equal(PlayPhase.FirstPanel, C.Flow.Phase);
         Assert.Null(C.Watching.Board);
     }
@@ -248,6 +247,6 @@ public sealed class WatchGameTests : IDisposable
 
         Assert.Equal(PlayPhase.FirstPanel, c.Flow.Phase);
         Assert.Null(c.Watching.Board);
-        Assert.False(c.notice!.IsShowing);
+        Assert.False(c.Game.Notice!.IsShowing);
     }
 }

@@ -26,11 +26,11 @@ internal static class EndScreenLayout
 
         var ribbon = ui.Sliced("Ribbon", root, GameArt.UiRibbonName, new Vector2(980f, 200f), new Vector2(0f, 735f));
         var words = ui.Rect("Words", ribbon.RectTransform, new Vector2(760f, 140f), new Vector2(0f, 14f));
-        CatalogueText.Bind(ui.TwoLayer(words, "", 110f, UiFactory.TextLight, new Color(0.45f, 0.08f, 0.08f), 8f), "end.words");
+        LocalText.On(ui.TwoLayer(words, "", 110f, UiFactory.TextLight, new Color(0.45f, 0.08f, 0.08f), 8f), "end.words");
         var plate = ui.Sliced("All Levels Plate", root, GameArt.UiPanelDarkName, new Vector2(720f, 90f), new Vector2(0f, 590f));
         var line = ui.Label("All Levels", plate.RectTransform, "", 52f, UiFactory.TextLight, new Vector2(660f, 70f), Vector2.Zero);
         line.shadowColor = UiFactory.TextShadow;
-        CatalogueText.Bind(line, () => GameText.Format("end.allLevels", GameSettings.LevelCount));
+        LocalText.On(line, "end.allLevels", GameSettings.LevelCount);
         Totals(ui, root);
         return control;
     }

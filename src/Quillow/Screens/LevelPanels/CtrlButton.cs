@@ -92,7 +92,7 @@ public sealed class CtrlButton : GameBehaviour
     {
         if (unplayable != null)
         {
-            Game.Controller?.CheckLevelBeforePlay(levelNumber - 1);
+            Game.Controller?.Panels.CheckLevelBeforePlay(levelNumber - 1);
             return;
         }
         if (state == LevelState.LOCKED)

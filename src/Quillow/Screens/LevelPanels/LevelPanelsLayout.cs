@@ -42,7 +42,7 @@ internal static class LevelPanelsLayout
 
         var ribbon = ui.Sliced("Header", panel, Art.GameArt.UiRibbonName, new Vector2(820f, 160f), new Vector2(0f, -110f), UiFactory.Top);
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(600f, 100f), new Vector2(0f, 12f));
-        CatalogueText.Bind(ui.TwoLayer(title, "", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f), () => GameText.Format("panels.title", start, end));
+        LocalText.On(ui.TwoLayer(title, "", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f), "panels.title", start, end);
 
         var levels = ui.Rect(CtrlGroupButton.LevelsPanelName, panel, new Vector2(GridCell.X * 5, GridCell.Y * 3), new Vector2(0f, -60f));
         var grid = levels.GameObject.AddComponent<ButtonGrid>();

@@ -32,7 +32,20 @@ public sealed class LevelPanelsScreen(ControlMainGame c)
         PutAwayIfOut(c.Level1_15);
         PutAwayIfOut(c.Level16_30);
         foreach (var guide in c.guideList) PutAwayIfOut(guide.trans);
-        PutAwayIfOut(c.titleBanner?.trans);
+        PutAwayIfOut(c.Play.titleBanner?.trans);
+    }
+
+    /// <summary>
+    /// Whether level <paramref name="index"/> (0-based) can be played. When it cannot, the player is told
+    /// why in one line on screen and in the log, and the screen stays as it is.
+    /// </summary>
+    public bool CheckLevelBeforePlay(int index)
+    {
+        if (LevelCheck.Problem(GameConfig.mapData.maps, index) is not { } problem) return true;
+        string line = GameText.Format("flow.cannotPlay", index + 1, problem);
+        Log.Error(line);
+        c.Game.Notice?.Show(line);
+        return false;
     }
 
     internal void PutAwayIfOut(RectTransform? panel)

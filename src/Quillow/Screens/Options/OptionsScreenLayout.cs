@@ -50,7 +50,7 @@ internal static class OptionsScreenLayout
         var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(620f, 150f), Vector2.Zero, UiFactory.Top);
         ribbon.RectTransform.Pivot = UiFactory.Centre;
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(420f, 96f), new Vector2(0f, 12f));
-        screen.title = ui.TwoLayer(title, "Options", 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+        screen.title = ui.TwoLayer(title, new TextKey("options.title"), 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
 
         // Sound and display at the left.
         screen.musicVolume = Slider(ui, screen, Row(ui, rect, screen, "Music Volume", "options.musicVolume", -ColumnX, 0), MusicVolumeName);
@@ -64,7 +64,7 @@ internal static class OptionsScreenLayout
         screen.uiScale = Choice(ui, Row(ui, rect, screen, "Interface Scale", "options.uiScale", ColumnX, 2), UiScaleName);
         screen.highContrast = Toggle(ui, Row(ui, rect, screen, "High Contrast", "options.highContrast", ColumnX, 3), HighContrastName);
         var controls = Row(ui, rect, screen, "Controls", "options.controls", ColumnX, 4);
-        screen.controlsButton = ui.PillButton(ControlsButtonName, controls, GameArt.UiPillBlueName, "Change keys", new Vector2(300f, PillHeight),
+        screen.controlsButton = ui.PillButton(ControlsButtonName, controls, GameArt.UiPillBlueName, new TextKey("options.controls.change"), new Vector2(300f, PillHeight),
             new Vector2(ControlX, 0f), screen.OnControls);
         Caption(screen, screen.controlsButton, "options.controls.change");
 

@@ -10,7 +10,7 @@ namespace Quillow.Screens.Play;
 /// counter. The attempt's steps, timer and flags are the controller's (<see cref="ControlMainGame.steps"/>,
 /// <see cref="ControlMainGame.caculateTime"/>, ...), which the board and the other screens read.
 /// </summary>
-public sealed class PlayScreen
+public sealed partial class PlayScreen
 {
     private readonly ControlMainGame c;
 
@@ -24,8 +24,8 @@ public sealed class PlayScreen
         SlideIn(c.resetButton, ControlMainGame.ResetButtonHidden, ControlMainGame.ResetButtonShown);
         SlideIn(c.timeBox, ControlMainGame.TimeBoxHidden, ControlMainGame.TimeBoxShown);
         SlideIn(c.backButton, ControlMainGame.BackButtonHidden, ControlMainGame.BackButtonShown);
-        SlideIn(c.undoButtons, ControlMainGame.UndoButtonsHidden, ControlMainGame.UndoButtonsShown);
-        SlideIn(c.stepsBox, ControlMainGame.StepsBoxHidden, ControlMainGame.StepsBoxShown);
+        SlideIn(undoButtons, UndoButtonsHidden, UndoButtonsShown);
+        SlideIn(stepsBox, StepsBoxHidden, StepsBoxShown);
     }
 
     internal void SlideOutControls()
@@ -33,8 +33,8 @@ public sealed class PlayScreen
         SlideOut(c.resetButton, ControlMainGame.ResetButtonShown, ControlMainGame.ResetButtonHidden);
         SlideOut(c.timeBox, ControlMainGame.TimeBoxShown, ControlMainGame.TimeBoxHidden);
         SlideOut(c.backButton, ControlMainGame.BackButtonShown, ControlMainGame.BackButtonHidden);
-        SlideOut(c.undoButtons, ControlMainGame.UndoButtonsShown, ControlMainGame.UndoButtonsHidden);
-        SlideOut(c.stepsBox, ControlMainGame.StepsBoxShown, ControlMainGame.StepsBoxHidden);
+        SlideOut(undoButtons, UndoButtonsShown, UndoButtonsHidden);
+        SlideOut(stepsBox, StepsBoxShown, StepsBoxHidden);
     }
 
     /// <summary>The level's number, the move buttons and the level's banner, if it has not gone yet, come in.</summary>
@@ -48,7 +48,7 @@ public sealed class PlayScreen
     internal void SlideOutPlayControls()
     {
         SlideOutBanner();
-        c.fellOffLine?.Hide();
+        fellOffLine?.Hide();
         SlideOut(c.levelText?.Transform as RectTransform, ControlMainGame.LevelTextShown, ControlMainGame.LevelTextHidden, Ease.InBack);
         SlideOut(c.groupButtonMove, ControlMainGame.MoveButtonsShown, ControlMainGame.MoveButtonsHidden, Ease.InBack);
     }
@@ -208,6 +208,12 @@ public sealed class PlayScreen
         c.imgReset.TweenAlpha(0f, 0.3f).OnComplete(() => flash.GameObject.SetActive(false));
     }
 
+    /// <summary>Steps of an attempt after which the banner goes.</summary>
+    public const int BannerSteps = 3;
+
+    /// <summary>The banner of a level without a guide: its title only.</summary>
+    public GuideInfo? titleBanner;
+
     /// <summary>The banner in view, or none.</summary>
     internal GuideInfo? bannerShown;
 
@@ -216,7 +222,7 @@ public sealed class PlayScreen
 
     /// <summary>The banner of level <paramref name="level"/> (0-based): its guide, else the title banner when it has a title.</summary>
     public GuideInfo? BannerOf(int level) =>
-        c.GuideOf(level) ?? (GameConfig.levelTitles.Of(level) != null ? c.titleBanner : null);
+        c.GuideOf(level) ?? (GameConfig.levelTitles.Of(level) != null ? titleBanner : null);
 
     /// <summary>The banner now in view, or none.</summary>
     public GuideInfo? ShownBanner => bannerShown;
@@ -239,7 +245,7 @@ public sealed class PlayScreen
     /// <summary>Once per frame: after the first few steps the banner goes.</summary>
     internal void HideBannerAfterSteps()
     {
-        if (bannerShown != null && c.steps >= ControlMainGame.BannerSteps) HideBanner();
+        if (bannerShown != null && c.steps >= BannerSteps) HideBanner();
     }
 
     /// <summary>The banner goes for the rest of this visit to the level (its steps are made, or a hint takes its place).</summary>
@@ -269,7 +275,7 @@ public sealed class PlayScreen
     internal void SpikeDeath()
     {
         c.caculateTime = false;
-        c.ouchLine?.Show();
+        ouchLine?.Show();
     }
 
     internal void UndoStep()
@@ -301,7 +307,7 @@ public sealed class PlayScreen
         }
         while (value > 0 && length < stepsText.Length);
         Array.Reverse(stepsText, 0, length);
-        c.txtBackSteps?.SetText(stepsText.AsSpan(0, length));
-        c.txtFrontSteps?.SetText(stepsText.AsSpan(0, length));
+        txtBackSteps?.SetText(stepsText.AsSpan(0, length));
+        txtFrontSteps?.SetText(stepsText.AsSpan(0, length));
     }
 }

@@ -31,7 +31,7 @@ internal static class PlayScreenLayout
             Guide(ui, screen, "Guide Rockfall", 6, 1, RockfallGuide),
             Guide(ui, screen, "Guide Spikes", 8, 1, SpikeGuide),
         ];
-        controller.titleBanner = TitleBanner(ui, screen);
+        controller.Play.titleBanner = TitleBanner(ui, screen);
 
         var time = ui.Rect("Time Box", screen, UiFactory.Left, Vector2.Zero, new Vector2(250f, 80f), ControlMainGame.TimeBoxHidden);
         var box = time.GameObject.AddComponent<Image>();
@@ -43,15 +43,15 @@ internal static class PlayScreenLayout
         controller.txtFrontTime = timeText.text;
         controller.timeBox = time;
 
-        var stepsBox = ui.Rect("Steps Box", screen, UiFactory.Left, Vector2.Zero, new Vector2(250f, 80f), ControlMainGame.StepsBoxHidden);
+        var stepsBox = ui.Rect("Steps Box", screen, UiFactory.Left, Vector2.Zero, new Vector2(250f, 80f), PlayScreen.StepsBoxHidden);
         var stepsImage = stepsBox.GameObject.AddComponent<Image>();
         stepsImage.sprite = art.UiStepsBox;
         stepsImage.raycastTarget = false;
         var stepsRect = ui.Rect("Steps", stepsBox, UiFactory.Left, UiFactory.Left, new Vector2(164f, 66f), new Vector2(76f, 2f));
         var stepsText = ui.TwoLayer(stepsRect, "0", 40f, UiFactory.TextLight, UiFactory.TextBack, 4f, TextAnchor.MiddleLeft);
-        controller.txtBackSteps = stepsText.backText;
-        controller.txtFrontSteps = stepsText.text;
-        controller.stepsBox = stepsBox;
+        controller.Play.txtBackSteps = stepsText.backText;
+        controller.Play.txtFrontSteps = stepsText.text;
+        controller.Play.stepsBox = stepsBox;
 
         var home = ui.Rect("Home Button Panel", screen, UiFactory.Left, UiFactory.Left, new Vector2(100f, 100f), ControlMainGame.BackButtonHidden);
         ui.RoundButton(HomeButtonName, home, art.UiButtonHome, 92f, Vector2.Zero, controller.OnHome);
@@ -64,10 +64,10 @@ internal static class PlayScreenLayout
         pulse.btnReset = resetButton;
         controller.resetButton = reset;
         controller.resetButtonCtrl = pulse;
-        controller.undoButtons = UndoButtons(ui, screen, controller);
-        controller.hintControl = HintMessage(ui, screen, controller);
-        controller.ouchLine = OuchLine(ui, reset);
-        controller.fellOffLine = FellOffLine(ui, screen);
+        controller.Play.undoButtons = UndoButtons(ui, screen, controller);
+        controller.Play.hintControl = HintMessage(ui, screen, controller);
+        controller.Play.ouchLine = OuchLine(ui, reset);
+        controller.Play.fellOffLine = FellOffLine(ui, screen);
 
         var level = ui.Rect("Level Title", screen, UiFactory.BottomLeft, UiFactory.BottomLeft, new Vector2(230f, 150f), ControlMainGame.LevelTextHidden);
         var caption = ui.Label("Caption", level, new TextKey(ControlMainGame.LevelCaption), 34f, UiFactory.TextLight, new Vector2(230f, 40f), new Vector2(0f, -8f), anchor: UiFactory.Top);
@@ -87,11 +87,11 @@ internal static class PlayScreenLayout
     private static RectTransform UndoButtons(UiFactory ui, RectTransform screen, ControlMainGame controller)
     {
         var art = ui.Art;
-        var group = ui.Rect("Undo Buttons", screen, UiFactory.Left, UiFactory.Left, new Vector2(240f, 240f), ControlMainGame.UndoButtonsHidden);
+        var group = ui.Rect("Undo Buttons", screen, UiFactory.Left, UiFactory.Left, new Vector2(240f, 240f), PlayScreen.UndoButtonsHidden);
         // Centres in the group: its centre stands 120 right of the screen's edge, level with y = -220.
-        ui.RoundButton("UndoStepButton", group, art.UiButtonUndo, 92f, new Vector2(30f, -45f), controller.OnUndo);
-        ui.RoundButton("RedoStepButton", group, art.UiButtonRedo, 66f, new Vector2(30f, 44f), controller.OnRedo);
-        ui.RoundButton("HintButton", group, art.UiButtonHint, 84f, new Vector2(-70f, 88f), controller.OnHint);
+        ui.RoundButton("UndoStepButton", group, art.UiButtonUndo, 92f, new Vector2(30f, -45f), controller.Play.OnUndo);
+        ui.RoundButton("RedoStepButton", group, art.UiButtonRedo, 66f, new Vector2(30f, 44f), controller.Play.OnRedo);
+        ui.RoundButton("HintButton", group, art.UiButtonHint, 84f, new Vector2(-70f, 88f), controller.Play.OnHint);
         return group;
     }
 
@@ -129,7 +129,7 @@ internal static class PlayScreenLayout
     {
         var strip = ui.Sliced("Ouch Line", reset, Art.GameArt.UiPanelDarkName, new Vector2(640f, 78f), new Vector2(OuchGap, 0f), UiFactory.Right);
         strip.RectTransform.Pivot = UiFactory.Left;
-        var label = ui.Label("Text", strip.RectTransform, new TextKey(ControlMainGame.OuchKey), 38f, UiFactory.TextLight, new Vector2(600f, 64f), Vector2.Zero);
+        var label = ui.Label("Text", strip.RectTransform, new TextKey(PlayScreen.OuchKey), 38f, UiFactory.TextLight, new Vector2(600f, 64f), Vector2.Zero);
         label.shadowColor = UiFactory.TextShadow;
         var line = strip.GameObject.AddComponent<FeedbackLine>();
         strip.GameObject.SetActive(false);
@@ -140,8 +140,8 @@ internal static class PlayScreenLayout
     private static FeedbackLine FellOffLine(UiFactory ui, RectTransform screen)
     {
         var rect = ui.Rect("Fell Off", screen, new Vector2(1000f, 180f), new Vector2(0f, 120f));
-        ui.TwoLayer(rect, new TextKey(ControlMainGame.FellOffKey), 128f, UiFactory.TextLight, UiFactory.TextBack, 9f);
-        var undo = ui.Label("Undo", rect, new TextKey(ControlMainGame.FellOffUndoKey), 52f, UiFactory.TextLight, new Vector2(700f, 70f), new Vector2(0f, -40f), anchor: UiFactory.Bottom);
+        ui.TwoLayer(rect, new TextKey(PlayScreen.FellOffKey), 128f, UiFactory.TextLight, UiFactory.TextBack, 9f);
+        var undo = ui.Label("Undo", rect, new TextKey(PlayScreen.FellOffUndoKey), 52f, UiFactory.TextLight, new Vector2(700f, 70f), new Vector2(0f, -40f), anchor: UiFactory.Bottom);
         undo.shadowColor = UiFactory.TextShadow;
         var line = rect.GameObject.AddComponent<FeedbackLine>();
         rect.GameObject.SetActive(false);

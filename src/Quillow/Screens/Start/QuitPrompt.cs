@@ -34,12 +34,12 @@ internal static class QuitPrompt
         var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(680f, 150f), Vector2.Zero, UiFactory.Top);
         ribbon.RectTransform.Pivot = UiFactory.Centre;
         var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(540f, 96f), new Vector2(0f, 12f));
-        CatalogueText.Bind(ui.TwoLayer(title, "", 60f, UiFactory.TextLight, UiFactory.TextBack, 6f), "title.quitPrompt");
+        LocalText.On(ui.TwoLayer(title, "", 60f, UiFactory.TextLight, UiFactory.TextBack, 6f), "title.quitPrompt");
 
         var quit = ui.PillButton(QuitButtonName, rect, GameArt.UiPillOrangeName, "", new Vector2(280f, 110f), new Vector2(-170f, -30f), () => Quit(popup));
-        CatalogueText.BindCaption(quit, "title.quit");
+        LocalText.OnCaption(quit, "title.quit");
         var cancel = ui.PillButton(CancelButtonName, rect, GameArt.UiPillBlueName, "", new Vector2(280f, 110f), new Vector2(170f, -30f), popup.Close);
-        CatalogueText.BindCaption(cancel, "common.cancel");
+        LocalText.OnCaption(cancel, "common.cancel");
         popup.mainButton = quit.GameObject;
         root.GameObject.SetActive(false);
         return popup;

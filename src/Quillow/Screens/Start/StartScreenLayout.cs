@@ -30,14 +30,14 @@ internal static class StartScreenLayout
         // The store link is added with the rating component.
         ui.RoundButton("RateButton", screen, ui.Art.UiButtonRate, 150f, new Vector2(300f, -150f), null);
         var quitButton = ui.PillButton(QuitButtonName, screen, Art.GameArt.UiPillOrangeName, "", new Vector2(220f, 90f), new Vector2(-150f, -80f), quit.Open, UiFactory.TopRight);
-        CatalogueText.BindCaption(quitButton, "title.quit");
+        LocalText.OnCaption(quitButton, "title.quit");
 
         var character = ui.Rect("Start Character", screen, new Vector2(360f, 380f), new Vector2(-640f, -400f));
         Character(character, assets.LevelComplete, 100f);
 
         var hint = ui.Label("Keys Hint", screen, "", 34f, UiFactory.TextLight, new Vector2(1480f, 50f), new Vector2(0f, 6f), anchor: UiFactory.Bottom);
         hint.shadowColor = UiFactory.TextShadow;
-        CatalogueText.Bind(hint, "title.keysHint");
+        LocalText.On(hint, "title.keysHint");
         return screen;
     }
 

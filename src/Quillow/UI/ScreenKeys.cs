@@ -1,20 +1,20 @@
 using System.Numerics;
-using Quillow.Flow;
 using Quillow.Platform;
 using Quillow.Platform.Input;
 using Quillow.Platform.UI;
 
-namespace Quillow.Flow;
+namespace Quillow.UI;
 
 /// <summary>
-/// The desktop's keys and a gamepad's buttons beyond steering, and what covers the game. Escape (B) goes back
-/// on every screen, closing the settings popup first; R (Start) restarts; undo, redo and hints have their keys
-/// (<see cref="ReadUndoKeys"/>); on the screens of buttons the arrows, W A S D, the D-pad, the stick and Tab
-/// move a focus between the buttons and Enter, Space or A presses it, or the screen's main button (Play, Next
-/// level) when nothing has the focus; where there is none, it shows the focus. A full-screen advertisement and
-/// the settings popup cover the game: while one is up the flow takes nothing from the player and the clock is held.
+/// The desktop's keys and a gamepad's buttons beyond steering, for the game controller, and what covers the game.
+/// Escape (B) goes back on every screen, closing the settings popup first; R (Start) restarts; undo, redo and hints
+/// are the play screen's keys (<see cref="PlayScreen.ReadUndoKeys"/>); on the screens of buttons the arrows, W A S D,
+/// the D-pad, the stick and Tab move a focus between the buttons and Enter, Space or A presses it, or the screen's
+/// main button (Play, Next level) when nothing has the focus; where there is none, it shows the focus. A full-screen
+/// advertisement and the settings popup cover the game: while one is up the flow takes nothing from the player and
+/// the clock is held.
 /// </summary>
-public partial class ControlMainGame
+public sealed class ScreenKeys(ControlMainGame c)
 {
     /// <summary>The keys' focus among the buttons on screen.</summary>
     public FocusNavigator? focus;
@@ -31,34 +31,34 @@ public partial class ControlMainGame
     private static readonly Vector2 FocusLeft = new(-1f, 0f), FocusRight = new(1f, 0f), FocusUp = new(0f, 1f), FocusDown = new(0f, -1f);
 
     /// <summary>A screen of buttons is up, or the settings popup over one: keys move the focus, not the snake.</summary>
-    private bool OnMenu => OpenPopup != null || PlayFlow.IsMenu(Flow.Phase);
+    private bool OnMenu => OpenPopup != null || PlayFlow.IsMenu(c.Flow.Phase);
 
     /// <summary>The popup up over the screens, or none.</summary>
     private PopupWindow? OpenPopup =>
         settingsPopup is { IsOpen: true } ? settingsPopup : quitPrompt is { IsOpen: true } ? quitPrompt : storePopup is { IsOpen: true } ? storePopup : null;
 
     /// <summary>Once per frame. The keys are nobody's here while a text field or an advertisement holds them.</summary>
-    private void ReadControls()
+    internal void Read()
     {
-        var input = Scene.Input;
+        var input = c.Scene.Input;
         bool menu = OnMenu;
         if (focus != null) focus.active = menu;
         if (GameControls.Back(input))
         {
             if (optionsScreen is { IsOpen: true } options) options.Close();
             else if (OpenPopup is { } popup) popup.Close();
-            else if (Flow.Phase == PlayPhase.Start && !Flow.Covered && quitPrompt != null) quitPrompt.Open();
-            else Flow.Raise(PlayEvent.Back);
+            else if (c.Flow.Phase == PlayPhase.Start && !c.Flow.Covered && quitPrompt != null) quitPrompt.Open();
+            else c.Flow.Raise(PlayEvent.Back);
             return;
         }
         // R restarts on every screen, but not while a text field takes typing; so with undo, redo and hints.
-        if (Scene.Events.Selected != null) return;
+        if (c.Scene.Events.Selected != null) return;
         if (GameControls.Restart(input))
         {
-            OnReloadCurrentMap();
+            c.OnReloadCurrentMap();
             return;
         }
-        ReadUndoKeys();
+        c.Play.ReadUndoKeys(input);
         if (menu && focus != null) MoveFocus(input, focus);
     }
 
@@ -88,26 +88,26 @@ public partial class ControlMainGame
     }
 
     /// <summary>After every behaviour's frame: a cover that came or went in it holds or frees the flow and the clock from the next frame.</summary>
-    private void UpdateCovers()
+    internal void UpdateCovers()
     {
-        bool covered = Game.Ads is { IsAlive: true, IsShowingFullScreen: true } || OpenPopup != null;
-        if (covered != Flow.Covered) Flow.SetCovered(covered);
+        bool covered = c.Game.Ads is { IsAlive: true, IsShowingFullScreen: true } || OpenPopup != null;
+        if (covered != c.Flow.Covered) c.Flow.SetCovered(covered);
     }
 
     /// <summary>The screen has one button that Enter presses before any focus is shown: Play, Next level, the way home, the popup's close.</summary>
     private bool HasMainButton => optionsScreen is not { IsOpen: true } &&
-        (OpenPopup != null || Flow.Phase is PlayPhase.Start or PlayPhase.Completed or PlayPhase.End);
+        (OpenPopup != null || c.Flow.Phase is PlayPhase.Start or PlayPhase.Completed or PlayPhase.End);
 
     /// <summary>The main button of the screen that is up: where the focus starts.</summary>
-    private GameObject? MainButton()
+    internal GameObject? MainButton()
     {
         if (optionsScreen is { IsOpen: true } options) return options.MainButton;
         if (OpenPopup is { } popup) return popup == settingsPopup ? menuButtons.settingsClose : popup.mainButton;
-        return Flow.Phase switch
+        return c.Flow.Phase switch
         {
             PlayPhase.Start => menuButtons.play,
-            PlayPhase.FirstPanel => MainLevelButton(Level1_15),
-            PlayPhase.SecondPanel => MainLevelButton(Level16_30),
+            PlayPhase.FirstPanel => MainLevelButton(c.Level1_15),
+            PlayPhase.SecondPanel => MainLevelButton(c.Level16_30),
             PlayPhase.PanelCovered or PlayPhase.BoardCovered or PlayPhase.DeadCovered => menuButtons.viewBack,
             PlayPhase.Completed => menuButtons.nextLevel,
             PlayPhase.End => menuButtons.endHome,
@@ -118,10 +118,10 @@ public partial class ControlMainGame
     }
 
     /// <summary>The highest open level of the level panel shown, or none.</summary>
-    private GameObject? HighestOpenLevel() => Flow.Phase switch
+    private GameObject? HighestOpenLevel() => c.Flow.Phase switch
     {
-        PlayPhase.FirstPanel => Level1_15?.GameObject.GetComponent<CtrlGroupButton>()?.HighestOpenButton()?.GameObject,
-        PlayPhase.SecondPanel => Level16_30?.GameObject.GetComponent<CtrlGroupButton>()?.HighestOpenButton()?.GameObject,
+        PlayPhase.FirstPanel => c.Level1_15?.GameObject.GetComponent<CtrlGroupButton>()?.HighestOpenButton()?.GameObject,
+        PlayPhase.SecondPanel => c.Level16_30?.GameObject.GetComponent<CtrlGroupButton>()?.HighestOpenButton()?.GameObject,
         _ => null,
     };
 

@@ -1,49 +1,50 @@
-using Quillow.Flow;
 using Quillow.Platform.Input;
 
-namespace Quillow.Flow;
+namespace Quillow.Screens.Play;
 
-/// <summary>Undo and redo of the board's steps: the keys raise the flow's events, and the steps of its rows act on the board.</summary>
-public partial class ControlMainGame
+/// <summary>Undo, redo and hints on the play screen: the buttons and keys raise the flow's events, and the steps of its rows act on the board.</summary>
+public sealed partial class PlayScreen
 {
     /// <summary>Undo: the board takes its last step back, where the flow takes it; while the board is busy it waits its turn.</summary>
     public void OnUndo()
     {
-        if (currentMap is { } board && board.Defer(PlayCommand.Undo)) return;
+        if (c.currentMap is { } board && board.Defer(PlayCommand.Undo)) return;
         PlayUndo();
     }
 
     /// <summary>Redo: the board makes the step undone last again, where the flow takes it; while the board is busy it waits its turn.</summary>
     public void OnRedo()
     {
-        if (currentMap is { } board && board.Defer(PlayCommand.Redo)) return;
+        if (c.currentMap is { } board && board.Defer(PlayCommand.Redo)) return;
         PlayRedo();
     }
 
     /// <summary>The undo made now, where the flow takes it.</summary>
     public void PlayUndo()
     {
-        if (Flow.Raise(PlayEvent.Undo)) HearDeath();
+        if (c.Flow.Raise(PlayEvent.Undo)) HearDeath();
     }
 
     /// <summary>The redo made now, where the flow takes it.</summary>
     public void PlayRedo()
     {
-        if (Flow.Raise(PlayEvent.Redo)) HearDeath();
+        if (c.Flow.Raise(PlayEvent.Redo)) HearDeath();
     }
+
+    /// <summary>The hint button and H: a hint for the board in play, where the flow takes it.</summary>
+    public void OnHint() => c.Flow.Raise(PlayEvent.Hint);
 
     /// <summary>An undo or redo key went down: held, it repeats on the board.</summary>
     private void PressUndoKey(PlayCommand command)
     {
-        currentMap?.NoteHeld(command);
+        c.currentMap?.NoteHeld(command);
         if (command == PlayCommand.Undo) OnUndo();
         else OnRedo();
     }
 
     /// <summary>Z, Backspace and Ctrl+Z undo; Y and Ctrl+Shift+Z redo; H asks for a hint.</summary>
-    private void ReadUndoKeys()
+    internal void ReadUndoKeys(InputState input)
     {
-        var input = Scene.Input;
         if (input.GetKeyDown(Key.Z))
         {
             bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
@@ -58,6 +59,6 @@ public partial class ControlMainGame
     /// <summary>A board left dead by an undo or redo (a redone fatal step, an undone step after a fall into spikes) is heard as a death.</summary>
     private void HearDeath()
     {
-        if (currentMap is { snakeDie: true }) Flow.Raise(PlayEvent.SnakeDied);
+        if (c.currentMap is { snakeDie: true }) c.Flow.Raise(PlayEvent.SnakeDied);
     }
 }

@@ -1,10 +1,10 @@
-namespace Quillow.Flow;
+namespace Quillow.Screens.Play;
 
 /// <summary>
 /// What the play screen says when the snake dies: "Fell off!" and "Z to undo" before the restart after a fall, "Ouch!"
 /// by the restart button after a spike. Undo in that moment takes the fatal step back on the same board.
 /// </summary>
-public partial class ControlMainGame
+public sealed partial class PlayScreen
 {
     public const string FellOffKey = "play.fellOff";
     public const string FellOffUndoKey = "play.fellOffUndo";
@@ -22,7 +22,7 @@ public partial class ControlMainGame
     /// <summary>The board: the snake fell out of the board, and the level restarts in a moment; the clock waits.</summary>
     public void ShowFellOff()
     {
-        caculateTime = false;
+        c.caculateTime = false;
         fellOffLine?.Show();
     }
 
