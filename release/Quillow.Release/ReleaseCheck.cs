@@ -9,11 +9,14 @@ namespace Quillow.Release;
 /// The Linux archives run as a player (or an operator) would: each unpacked into an empty folder and started with no
 /// .NET on PATH and no DOTNET_ variable, and every file the process has mapped read from /proc/PID/maps, so that
 /// anything loaded from the machine's .NET install fails the check. The game must draw its first frame under Xvfb, play
-/// level 1 to its end from the keyboard (xdotool), and its own leaderboard service, which that starts, must store a
+/// the highest open level of a fresh record to its end from the keyboard (xdotool), and its own leaderboard service, which that starts, must store a
 /// verified result and give it back; the service's archive must answer /health and do the same.
 /// </summary>
 public static class ReleaseCheck
 {
+    /// <summary>The levels a fresh record opens; the highest of them is the one the first Enter plays.</summary>
+    private const int FreshRecordOpenLevels = 3;
+
     public static bool Run(string gameArchive, string? serviceArchive)
     {
         if (!OperatingSystem.IsLinux()) throw new ReleaseException("the check runs the Linux archive, on Linux");
@@ -76,10 +79,11 @@ public static class ReleaseCheck
         var pictures = Path.GetDirectoryName(archive)!;
         Screenshot(display.Name, Path.Combine(pictures, "check-first-frame.png"));
 
-        // Level 1 to its end: the shortest path the archive's own level file gives, played from the keyboard.
+        // The level the first Enter on the level selection plays, the highest open one of a fresh record, to its end:
+        // the shortest path the archive's own level file gives, played from the keyboard.
         var levels = LevelFile.Parse(File.ReadAllText(Path.Combine(folder, "levels", "DataMap.json")));
-        var level1 = levels.First(l => l.Level == 1).Data ?? throw new CheckFailed("level 1 has no data");
-        var path = Solver.Solve(RuleLevel.FromData(level1)).Moves;
+        var played = levels.First(l => l.Level == FreshRecordOpenLevels).Data ?? throw new CheckFailed($"level {FreshRecordOpenLevels} has no data");
+        var path = Solver.Solve(RuleLevel.FromData(played)).Moves;
         string? service = null;
         int adsClosed = 0;
         for (int attempt = 1; attempt <= 3 && service == null; attempt++)
@@ -88,8 +92,8 @@ public static class ReleaseCheck
             XdoTool.Run(display.Name, "windowfocus", "--sync", window);
             if (attempt == 1)
             {
-                // Title: Play. The level selection: the first key shows the focus, on level 1; the next presses it.
-                foreach (var wait in new[] { 2500, 1000, 0 })
+                // Title: Play. The level selection: with nothing focused, Enter plays the highest open level.
+                foreach (var wait in new[] { 2500, 0 })
                 {
                     XdoTool.Key(display.Name, "Return");
                     Thread.Sleep(wait);
@@ -115,15 +119,15 @@ public static class ReleaseCheck
             }
             service = game.WaitForLine(l => l.Contains("leaderboard service running at ", StringComparison.Ordinal), TimeSpan.FromSeconds(15));
         }
-        if (service == null) throw new CheckFailed($"level 1 ({path}) was played but the game's leaderboard service never started; it wrote: " + game.Tail());
+        if (service == null) throw new CheckFailed($"level {FreshRecordOpenLevels} ({path}) was played but the game's leaderboard service never started; it wrote: " + game.Tail());
         var address = service[(service.IndexOf("http://", StringComparison.Ordinal))..].Trim();
-        Console.WriteLine($"   level 1 played ({path}); the game's own {service.Trim()}");
+        Console.WriteLine($"   level {FreshRecordOpenLevels} played ({path}); the game's own {service.Trim()}");
         Thread.Sleep(2000);
         Screenshot(display.Name, Path.Combine(pictures, "check-level-1-done.png"));
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "quillow.json")));
         var lb = settings.RootElement.GetProperty("leaderboard");
         var keys = new ServiceKeys(lb.GetProperty("gameId").GetString()!, lb.GetProperty("secret_key").GetString()!, lb.GetProperty("private_key").GetString()!);
-        ServiceProbe.Check(address, keys, path, failures);
+        ServiceProbe.Check(address, keys, FreshRecordOpenLevels, path, failures);
 
         game.Terminate();
         if (!game.WaitForExit(TimeSpan.FromSeconds(20))) failures.Add("the game did not end within 20 s of SIGTERM");
@@ -174,7 +178,7 @@ public static class ReleaseCheck
         var s = shipped.RootElement;
         var keys = new ServiceKeys(s.GetProperty("gameId").GetString()!, s.GetProperty("secret_key").GetString()!, s.GetProperty("private_key").GetString()!);
         var path = Solver.Solve(LevelFile.ShippedLevel(1)).Moves;
-        ServiceProbe.Check(address, keys, path, failures);
+        ServiceProbe.Check(address, keys, 1, path, failures);
         service.Terminate();
         if (!service.WaitForExit(TimeSpan.FromSeconds(20))) failures.Add("the service did not stop within 20 s of SIGTERM");
         else if (service.ExitCode != 0) failures.Add($"the service ended with exit code {service.ExitCode} on SIGTERM: {service.Tail()}");

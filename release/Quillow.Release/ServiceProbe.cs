@@ -26,8 +26,8 @@ internal static class ServiceProbe
         }
     }
 
-    /// <summary>Saves a verified result of level 1 along <paramref name="path"/> and finds it on the board.</summary>
-    public static void Check(string address, ServiceKeys keys, string path, List<string> failures)
+    /// <summary>Saves a verified result of <paramref name="level"/> along <paramref name="path"/> and finds it on the board.</summary>
+    public static void Check(string address, ServiceKeys keys, int level, string path, List<string> failures)
     {
         if (!Healthy(address))
         {
@@ -35,11 +35,12 @@ internal static class ServiceProbe
             return;
         }
         const string name = "release check";
+        string key1 = level.ToString(CultureInfo.InvariantCulture);
         // A minute for the path: well above the least time its animations take.
         int point1 = 8_640_000 - 6000;
         var save = new List<KeyValuePair<string, string>>
         {
-            new("game_id", keys.GameId), new("player_id", "0"), new("player_name", name), new("key1", "1"), new("key2", ""), new("key3", ""),
+            new("game_id", keys.GameId), new("player_id", "0"), new("player_name", name), new("key1", key1), new("key2", ""), new("key3", ""),
             new("point1", point1.ToString(CultureInfo.InvariantCulture)), new("point2", path.Length.ToString(CultureInfo.InvariantCulture)),
             new("point3", "0"), new("moves", path),
         };
@@ -47,22 +48,22 @@ internal static class ServiceProbe
         var saved = Post(address + "point/save3", save);
         if (!saved.Contains("\"saved\"", StringComparison.Ordinal))
         {
-            failures.Add($"save3 of level 1 was answered {saved}");
+            failures.Add($"save3 of level {level} was answered {saved}");
             return;
         }
         var today = DateTime.Now;
         string start = Day(today.AddDays(-2)), end = Day(today.AddDays(2));
         var board = Post(address + "point/get2", [
-            new("key1", "1"), new("start_time", start), new("end_time", end), new("game_id", keys.GameId),
+            new("key1", key1), new("start_time", start), new("end_time", end), new("game_id", keys.GameId),
             new("signature", Md5(keys.SecretKey + keys.PrivateKey + keys.GameId + start + end)),
         ]);
         try
         {
             using var doc = JsonDocument.Parse(board[(board.IndexOf(' ') + 1)..]);
             var row = doc.RootElement.GetProperty("point_top").EnumerateArray().FirstOrDefault(r => r.GetProperty("player_name").GetString() == name);
-            if (row.ValueKind != JsonValueKind.Object) failures.Add("the board of level 1 does not show the result just saved: " + board);
+            if (row.ValueKind != JsonValueKind.Object) failures.Add($"the board of level {level} does not show the result just saved: " + board);
             else if (!row.GetProperty("verified").GetBoolean()) failures.Add("the result saved through save3 is not marked verified: " + board);
-            else Console.WriteLine($"   save3 stored a verified result of level 1 ({path.Length} steps) and get2 gives it back");
+            else Console.WriteLine($"   save3 stored a verified result of level {level} ({path.Length} steps) and get2 gives it back");
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
         {

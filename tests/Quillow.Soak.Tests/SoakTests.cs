@@ -127,7 +127,9 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     private static bool PlayThrough(GameSession game)
     {
         var c = game.Controller;
-        game.Host.PressKey(Key.R);
+        // Random taps may have rebound the keys on the Controls screen: the level is played with the keys bound now.
+        var keys = Quillow.Input.KeyBindings.Of(game.Scene.Input);
+        game.Host.PressKey(keys.PrimaryKey(Quillow.Input.GameAction.Restart));
         var board = c.currentMap;
         if (board == null) return false;
         foreach (char move in Solutions.Of(c.mapIndex + 1))
@@ -135,7 +137,13 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             game.Until(() => game.BoardAtRest || c.currentMap != board, 60 * 30, "the board did not come to rest");
             if (c.currentMap != board) return false;
             CheckTables(board, game.Scene.Clock.FrameCount);
-            game.Host.PressKey(move switch { 'L' => Key.Left, 'R' => Key.Right, 'U' => Key.Up, _ => Key.Down });
+            game.Host.PressKey(keys.PrimaryKey(move switch
+            {
+                'L' => Quillow.Input.GameAction.Left,
+                'R' => Quillow.Input.GameAction.Right,
+                'U' => Quillow.Input.GameAction.Up,
+                _ => Quillow.Input.GameAction.Down,
+            }));
         }
         game.Until(() => c.currentMap != board, 60 * 30, "the level was not completed");
         return c.ctrolLBPlayScene!.IsShown;

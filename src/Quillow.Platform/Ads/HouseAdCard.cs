@@ -169,7 +169,7 @@ public sealed class HouseAdCard : Behaviour
     {
         var input = Scene.Input;
         input.TakeKeys();
-        if (input.RawKeyDown(Input.Key.Escape) || input.RawPadDown(Input.PadButton.B))
+        if (Pressed(input, HouseAdControl.Back))
         {
             Close();
             return;
@@ -185,13 +185,28 @@ public sealed class HouseAdCard : Behaviour
 
     private void MoveFocus(Input.InputState input)
     {
-        if (input.RawKeyDown(Input.Key.Enter) || input.RawKeyDown(Input.Key.Space) || input.RawPadDown(Input.PadButton.A)) focus.Press();
+        if (Pressed(input, HouseAdControl.Confirm)) focus.Press();
         else if (input.RawKeyDown(Input.Key.Tab))
             focus.Next(backwards: input.RawKeyHeld(Input.Key.LeftShift) || input.RawKeyHeld(Input.Key.RightShift));
-        else if (Pressed(input, Input.Key.Left, Input.Key.A, Input.PadButton.DPadLeft, Input.PadButton.StickLeft)) focus.Move(new Vector2(-1f, 0f));
-        else if (Pressed(input, Input.Key.Right, Input.Key.D, Input.PadButton.DPadRight, Input.PadButton.StickRight)) focus.Move(new Vector2(1f, 0f));
-        else if (Pressed(input, Input.Key.Up, Input.Key.W, Input.PadButton.DPadUp, Input.PadButton.StickUp)) focus.Move(new Vector2(0f, 1f));
-        else if (Pressed(input, Input.Key.Down, Input.Key.S, Input.PadButton.DPadDown, Input.PadButton.StickDown)) focus.Move(new Vector2(0f, -1f));
+        else if (Pressed(input, HouseAdControl.Left)) focus.Move(new Vector2(-1f, 0f));
+        else if (Pressed(input, HouseAdControl.Right)) focus.Move(new Vector2(1f, 0f));
+        else if (Pressed(input, HouseAdControl.Up)) focus.Move(new Vector2(0f, 1f));
+        else if (Pressed(input, HouseAdControl.Down)) focus.Move(new Vector2(0f, -1f));
+    }
+
+    /// <summary>The game's keys for <paramref name="control"/> (<see cref="HouseAdStyle.ControlPressed"/>), else the default ones.</summary>
+    private bool Pressed(Input.InputState input, HouseAdControl control)
+    {
+        if (style.ControlPressed is { } pressed) return pressed(input, control);
+        return control switch
+        {
+            HouseAdControl.Back => input.RawKeyDown(Input.Key.Escape) || input.RawPadDown(Input.PadButton.B),
+            HouseAdControl.Confirm => input.RawKeyDown(Input.Key.Enter) || input.RawKeyDown(Input.Key.Space) || input.RawPadDown(Input.PadButton.A),
+            HouseAdControl.Left => Pressed(input, Input.Key.Left, Input.Key.A, Input.PadButton.DPadLeft, Input.PadButton.StickLeft),
+            HouseAdControl.Right => Pressed(input, Input.Key.Right, Input.Key.D, Input.PadButton.DPadRight, Input.PadButton.StickRight),
+            HouseAdControl.Up => Pressed(input, Input.Key.Up, Input.Key.W, Input.PadButton.DPadUp, Input.PadButton.StickUp),
+            _ => Pressed(input, Input.Key.Down, Input.Key.S, Input.PadButton.DPadDown, Input.PadButton.StickDown),
+        };
     }
 
     private static bool Pressed(Input.InputState input, Input.Key key, Input.Key letter, Input.PadButton pad, Input.PadButton stick) =>

@@ -20,6 +20,12 @@ public sealed class HouseAdStyle
     /// <summary>Whether the player is on the keys or a gamepad now: a card then shows its focus from the start.</summary>
     public Func<bool>? KeysInUse { get; init; }
 
+    /// <summary>
+    /// Whether the game's key or button for a card's control went down in this frame, read whoever holds the keys (the
+    /// game's bindings); without it the card reads the default keys.
+    /// </summary>
+    public Func<Input.InputState, HouseAdControl, bool>? ControlPressed { get; init; }
+
     /// <summary>The shown text of each text of the advertisements and of the formats below (a catalogue's lookup); as given by default.</summary>
     public Func<string, string> Texts { get; init; } = text => text;
 
@@ -64,3 +70,6 @@ public sealed class HouseAdStyle
     public string RewardEarnedText { get; init; } = "Reward earned!";
     public string AdMarkText { get; init; } = "Ad";
 }
+
+/// <summary>What the keys do on a card: close it, press the focused button, move the focus.</summary>
+public enum HouseAdControl { Back, Confirm, Left, Right, Up, Down }

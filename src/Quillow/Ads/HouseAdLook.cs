@@ -26,6 +26,7 @@ internal static class HouseAdLook
         CloseButton = Picture(art, GameArt.UiButtonCloseName),
         FocusRing = Picture(art, GameArt.UiFocusRingName),
         KeysInUse = scene == null ? null : () => GameContext.Of(scene).Controller?.Keys.focus?.KeyboardMode == true,
+        ControlPressed = static (input, control) => KeyBindings.Of(input).Down(Bound(control), input, raw: true),
         Texts = GameText.Get,
         // The dark panel picture is see-through: the banner is a solid strip instead.
         BannerColor = Color.FromRgb(0x2C3554),
@@ -57,4 +58,15 @@ internal static class HouseAdLook
         art != null && art.TryGet(name, out var sprite) ? new HouseAdPicture(sprite, art.SliceBorder(name)) : null;
 
     private static Sprite? Icon(GameArt? art, string name) => art != null && art.TryGet(name, out var sprite) ? sprite : null;
+
+    /// <summary>The action whose keys work a card's control.</summary>
+    private static GameAction Bound(HouseAdControl control) => control switch
+    {
+        HouseAdControl.Back => GameAction.Back,
+        HouseAdControl.Confirm => GameAction.Confirm,
+        HouseAdControl.Left => GameAction.Left,
+        HouseAdControl.Right => GameAction.Right,
+        HouseAdControl.Up => GameAction.Up,
+        _ => GameAction.Down,
+    };
 }

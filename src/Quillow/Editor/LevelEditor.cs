@@ -218,9 +218,7 @@ public sealed class LevelEditor : Behaviour
         var input = Scene.Input;
         if (Scene.Events.Selected != null || !InFront()) return;
         bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
-        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (control && input.GetKeyDown(Key.Z)) { if (shift) Redo(); else Undo(); }
-        else if (control && input.GetKeyDown(Key.Y)) Redo();
+        if (GameControls.EditorUndoOrRedo(input) is { } command) { if (command == PlayCommand.Redo) Redo(); else Undo(); }
         for (int k = 0; k < toolImages.Length && k < 9; k++)
             if (!control && input.GetKeyDown(Key.D1 + k)) SelectTool((EditorTool)k);
     }

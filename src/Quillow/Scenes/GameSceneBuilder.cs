@@ -124,11 +124,13 @@ public static class GameSceneBuilder
         WatchScreenLayout.Build(ui, canvas, controller);
         controller.imgReset = RestartFlashLayout.Build(ui, canvas);
 
-        // The popup draws over every screen, the options over the popup, and the notice over both.
+        // The popup draws over every screen, the options, the quit prompt and the store popup over it, the controls over the options, and the notice over all.
         settings.Transform.SetAsLastSibling();
         options.Transform.SetAsLastSibling();
         quit.Transform.SetAsLastSibling();
         store.Transform.SetAsLastSibling();
+        var controls = ControlsScreenLayout.Build(ui, canvas);
+        options.OpenControls += controls.Open;
         controller.Keys.settingsPopup = settings;
         controller.Keys.optionsScreen = options;
         controller.Keys.quitPrompt = quit;

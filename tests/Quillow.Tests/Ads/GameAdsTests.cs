@@ -248,6 +248,29 @@ public sealed class GameAdsTests : IDisposable
         Assert.Equal(Quillow.Flow.PlayPhase.Playing, game.Controller.Flow.Phase);
     }
 
+    [Fact]
+    public void A_card_follows_the_rebound_keys_and_no_longer_the_ones_given_away()
+    {
+        Uncapped();
+        using var game = Started();
+        var bindings = KeyBindings.Of(game.Scene.Input);
+        Assert.True(bindings.BindKey(GameAction.Back, 0, Key.Q).Changed);
+        Assert.True(bindings.BindKey(GameAction.Down, 0, Key.K).Changed);
+        EnterFirstLevel(game);
+        game.Until(() => game.BoardAtRest, 600, "the board did not arrive");
+        game.Host.PressKey(Key.R);
+        var card = Provider.Showing ?? throw new InvalidOperationException("no advertisement after R");
+        game.Seconds(0.5f);
+        game.Host.PressKey(Key.Tab);
+        game.Host.PressKey(Key.K);
+        Assert.Equal(HouseAdCard.ActionName, card.Focused?.Name);
+        game.Host.PressKey(Key.Escape);
+        Assert.Same(card, Provider.Showing);
+        game.Host.PressKey(Key.Q);
+        Assert.Null(Provider.Showing);
+        Assert.Empty(opened);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

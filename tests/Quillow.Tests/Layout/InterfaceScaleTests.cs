@@ -42,6 +42,7 @@ public sealed class InterfaceScaleTests : IDisposable
         { "start", StartScreenLayout.PlayButtonName },
         { "settings", SettingsPopupLayout.CloseButtonName },
         { "options", OptionsScreenLayout.CloseButtonName },
+        { "controls", ControlsScreenLayout.ResetButtonName },
         { "notice", StartScreenLayout.PlayButtonName },
         { "levels 1-15", "NextPanelButton" },
         { "levels 16-30", "PrevPanelButton" },
@@ -150,6 +151,14 @@ public sealed class InterfaceScaleTests : IDisposable
                 game.Click("SettingsButton");
                 game.Settle();
                 game.Click(SettingsPopupLayout.OptionsButtonName);
+                game.Settle();
+                break;
+            case "controls":
+                game.Click("SettingsButton");
+                game.Settle();
+                game.Click(SettingsPopupLayout.OptionsButtonName);
+                game.Settle();
+                game.Click(OptionsScreenLayout.ControlsButtonName);
                 game.Settle();
                 break;
             case "notice": c.Game.Notice!.Show("A line of news across the top of the screen"); game.Settle(); break;

@@ -65,7 +65,9 @@ public sealed class HostileBoardTests
         // The limit is the test's own run's, which the game below plays on.
         using var run = new TestRun();
         var savedLimit = APILeaderBoard.timeLimit;
-        APILeaderBoard.timeLimit = TimeSpan.FromSeconds(1);
+        // Only the slow body must run out of time; the others are answered at once, and a loaded machine must not
+        // turn them into a time-out.
+        APILeaderBoard.timeLimit = TimeSpan.FromSeconds(reply == "slow body" ? 1 : 15);
         try
         {
             using var server = Serve(reply);

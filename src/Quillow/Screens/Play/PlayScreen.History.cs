@@ -42,18 +42,11 @@ public sealed partial class PlayScreen
         else OnRedo();
     }
 
-    /// <summary>Z, Backspace and Ctrl+Z undo; Y and Ctrl+Shift+Z redo; H asks for a hint.</summary>
+    /// <summary>The undo, redo and hint keys of the bindings (by default Z, Backspace and Ctrl+Z undo; Y and Ctrl+Shift+Z redo; H asks for a hint).</summary>
     internal void ReadUndoKeys(InputState input)
     {
-        if (input.GetKeyDown(Key.Z))
-        {
-            bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
-            bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            PressUndoKey(control && shift ? PlayCommand.Redo : PlayCommand.Undo);
-        }
-        else if (input.GetKeyDown(Key.Backspace)) PressUndoKey(PlayCommand.Undo);
-        else if (input.GetKeyDown(Key.Y)) PressUndoKey(PlayCommand.Redo);
-        else if (input.GetKeyDown(Key.H)) OnHint();
+        if (GameControls.UndoOrRedo(input) is { } command) PressUndoKey(command);
+        else if (GameControls.Hint(input)) OnHint();
     }
 
     /// <summary>A board left dead by an undo or redo (a redone fatal step, an undone step after a fall into spikes) is heard as a death.</summary>

@@ -129,8 +129,9 @@ internal static class PlayScreenLayout
     {
         var strip = ui.Sliced("Ouch Line", reset, Art.GameArt.UiPanelDarkName, new Vector2(640f, 78f), new Vector2(OuchGap, 0f), UiFactory.Right);
         strip.RectTransform.Pivot = UiFactory.Left;
-        var label = ui.Label("Text", strip.RectTransform, new TextKey(PlayScreen.OuchKey), 38f, UiFactory.TextLight, new Vector2(600f, 64f), Vector2.Zero);
+        var label = ui.Label("Text", strip.RectTransform, "", 38f, UiFactory.TextLight, new Vector2(600f, 64f), Vector2.Zero);
         label.shadowColor = UiFactory.TextShadow;
+        KeyHintLabel.Attach(label, KeyHints.OuchLine);
         var line = strip.GameObject.AddComponent<FeedbackLine>();
         strip.GameObject.SetActive(false);
         return line;
@@ -141,8 +142,9 @@ internal static class PlayScreenLayout
     {
         var rect = ui.Rect("Fell Off", screen, new Vector2(1000f, 180f), new Vector2(0f, 120f));
         ui.TwoLayer(rect, new TextKey(PlayScreen.FellOffKey), 128f, UiFactory.TextLight, UiFactory.TextBack, 9f);
-        var undo = ui.Label("Undo", rect, new TextKey(PlayScreen.FellOffUndoKey), 52f, UiFactory.TextLight, new Vector2(700f, 70f), new Vector2(0f, -40f), anchor: UiFactory.Bottom);
+        var undo = ui.Label("Undo", rect, "", 52f, UiFactory.TextLight, new Vector2(700f, 70f), new Vector2(0f, -40f), anchor: UiFactory.Bottom);
         undo.shadowColor = UiFactory.TextShadow;
+        KeyHintLabel.Attach(undo, KeyHints.UndoLine);
         var line = rect.GameObject.AddComponent<FeedbackLine>();
         rect.GameObject.SetActive(false);
         return line;
@@ -226,7 +228,7 @@ internal static class PlayScreenLayout
         ui.Icon("Key left", panel, art.UiIcon("left"), 56f, new Vector2(-500f, -28f), TitleGold);
         ui.Icon("Key down", panel, art.UiIcon("down"), 56f, new Vector2(-440f, -28f), TitleGold);
         ui.Icon("Key right", panel, art.UiIcon("right"), 56f, new Vector2(-380f, -28f), TitleGold);
-        GuideText(ui, panel, "play.guide.move", 3);
+        KeyHintLabel.Attach(GuideText(ui, panel, "play.guide.move", 3), KeyHints.MoveGuide);
     }
 
     private static void EatGuide(UiFactory ui, RectTransform panel)

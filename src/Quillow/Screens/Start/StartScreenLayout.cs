@@ -37,7 +37,7 @@ internal static class StartScreenLayout
 
         var hint = ui.Label("Keys Hint", screen, "", 34f, UiFactory.TextLight, new Vector2(1480f, 50f), new Vector2(0f, 6f), anchor: UiFactory.Bottom);
         hint.shadowColor = UiFactory.TextShadow;
-        LocalText.On(hint, "title.keysHint");
+        KeyHintLabel.Attach(hint, KeyHints.TitleLine);
         return screen;
     }
 
