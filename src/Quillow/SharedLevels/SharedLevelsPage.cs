@@ -312,7 +312,8 @@ public sealed class SharedLevelsPage : GameBehaviour
         if (noticeText != null) noticeText.Text = text;
     }
 
-    protected override void Update()
+    // After the sequences: a list answered this frame shows its rows in the frame drawn, not one frame later.
+    protected override void LateUpdate()
     {
         ShowGate();
         Layout();

@@ -337,7 +337,7 @@ public sealed class GameAdsTests : IDisposable
             }
             else
             {
-                game.Until(() => c.Flow.Phase == Quillow.Flow.PlayPhase.Arriving || c.Daily.Active != null, 60 * 30, "the daily level did not come in");
+                game.UntilDone(() => c.Flow.Phase == Quillow.Flow.PlayPhase.Arriving || c.Daily.Active != null, "the daily level did not come in");
                 Assert.NotNull(c.Daily.Active);
                 break;
             }

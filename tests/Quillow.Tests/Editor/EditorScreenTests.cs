@@ -252,14 +252,14 @@ public sealed class EditorScreenTests
         Assert.Equal(ShippedLevels.All[4].Data, s.MyLevels.Levels[0].Data);
 
         // the pasted level's step count is found in the background and saved
-        s.Game.Until(() => s.MyLevels.Proving.IsCompleted && s.MyLevels.Levels[0].Steps != null, 60 * 30, "the pasted level was not proven");
+        s.Game.UntilDone(() => s.MyLevels.Proving.IsCompleted && s.MyLevels.Levels[0].Steps != null, "the pasted level was not proven");
         s.Game.Host.Step();
         Assert.Equal(30, s.Flow.Library.Get(s.MyLevels.Levels[0].Id)!.Steps);
         Assert.Equal("Solvable in 30 steps", s.MyLevels.Rows[0].stepsText!.Text);
 
         s.Game.Scene.Clipboard.SetText(LevelCode.Encode(VerifierLevels.Boxed));
         s.Game.Click("PasteCodeButton");
-        s.Game.Until(() => s.MyLevels.Proving.IsCompleted && s.MyLevels.VerdictOf(s.MyLevels.Levels[0].Id) != null, 60 * 30, "the boxed level was not searched");
+        s.Game.UntilDone(() => s.MyLevels.Proving.IsCompleted && s.MyLevels.VerdictOf(s.MyLevels.Levels[0].Id) != null, "the boxed level was not searched");
         s.Game.Host.Step();
         Assert.Equal("No solution: the exit cannot be reached", s.MyLevels.Rows[0].stepsText!.Text);
         Assert.Null(s.Flow.Library.Get(s.MyLevels.Levels[0].Id)!.Steps);

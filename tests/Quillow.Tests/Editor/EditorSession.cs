@@ -111,7 +111,7 @@ internal sealed class EditorSession : IDisposable
     {
         // the grid's change reaches the search at the end of the next frame
         Game.Host.Step();
-        Game.Until(() => Editor.Verifier.Running.IsCompleted, 60 * 60, "the editor's search did not end");
+        Game.UntilDone(() => Editor.Verifier.Running.IsCompleted, "the editor's search did not end");
         Game.Host.Step();
         return Text(EditorScreen.StatusName);
     }

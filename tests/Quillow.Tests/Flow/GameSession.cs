@@ -58,6 +58,25 @@ internal sealed class GameSession : IDisposable
         if (!Host.StepUntil(condition, maxFrames)) throw new InvalidOperationException(what);
     }
 
+    /// <summary>Far beyond the game's own limits on work off the frame loop (a hint's search, a request).</summary>
+    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Steps, paced loosely in real time, until the condition holds: for what another thread does (a search, a folder
+    /// read, a service starting), which takes real time however many frames run meanwhile, and longer on a busy
+    /// machine. Fails the test after a minute.
+    /// </summary>
+    public void UntilDone(Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Guard) throw new TimeoutException(what);
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>The current board, which must exist.</summary>
     public DataMap Board => Controller.currentMap ?? throw new InvalidOperationException("no board");
 

@@ -248,7 +248,7 @@ public sealed class MoveQueueTests : IDisposable
         var c = game.Controller;
         Enter(game, 1);
         c.Play.OnHint();
-        game.Until(() => c.currentMap is { ShowsHint: true }, 60 * 5, "the hint did not come");
+        game.UntilDone(() => c.currentMap is { ShowsHint: true }, "the hint did not come");
         // H, then R, then a clean solve: no crown.
         c.OnReloadCurrentMap();
         game.Until(() => game.BoardAtRest, 120, "the fresh board did not take keys");

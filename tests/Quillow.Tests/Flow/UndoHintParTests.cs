@@ -133,7 +133,7 @@ public sealed class UndoHintParTests : IDisposable
         var board = c.currentMap!;
         var hints = c.Play.hintControl!;
         game.Host.PressKey(Key.H);
-        game.Until(() => !hints.Searching, 60 * 5, "the hint did not come");
+        game.UntilDone(() => !hints.Searching, "the hint did not come");
         game.Host.Step();
         Assert.True(board.ShowsHint);
         var answer = hints.LastAnswer!;
@@ -148,7 +148,7 @@ public sealed class UndoHintParTests : IDisposable
         game.Seconds(DataMap.HintShowTime + 0.1f);
         Assert.False(board.ShowsHint);
         c.Play.OnHint();
-        game.Until(() => board.ShowsHint, 60 * 5, "the second hint did not come");
+        game.UntilDone(() => board.ShowsHint, "the second hint did not come");
         game.Play(Solutions.Of(1)[..1]);
         Assert.False(board.ShowsHint);
 
@@ -170,7 +170,7 @@ public sealed class UndoHintParTests : IDisposable
         c.Play.hintControl!.Ask();
         // The step comes in the same frame as the question, before any answer.
         board.Right();
-        game.Until(() => !c.Play.hintControl.Searching, 60 * 5, "the search did not end");
+        game.UntilDone(() => !c.Play.hintControl.Searching, "the search did not end");
         game.Host.Step();
         Assert.False(board.ShowsHint);
         Assert.Null(c.Play.hintControl.LastAnswer);
@@ -187,7 +187,7 @@ public sealed class UndoHintParTests : IDisposable
         game.Play(path);
         AtRest(game);
         game.Host.PressKey(Key.H);
-        game.Until(() => !c.Play.hintControl!.Searching, 60 * 5, "the hint did not come");
+        game.UntilDone(() => !c.Play.hintControl!.Searching, "the hint did not come");
         game.Host.Step();
         var panel = game.Find("Hint Message");
         Assert.True(panel.ActiveInHierarchy);
@@ -200,7 +200,7 @@ public sealed class UndoHintParTests : IDisposable
         // And the undos they name do lead to a state with a way out.
         for (int k = 0; k < undos; k++) c.Play.OnUndo();
         c.Play.OnHint();
-        game.Until(() => c.currentMap.ShowsHint, 60 * 5, "no step shown after the undos");
+        game.UntilDone(() => c.currentMap.ShowsHint, "no step shown after the undos");
     }
 
     [Fact]

@@ -161,7 +161,7 @@ public sealed class LocalLeaderboardTests : IDisposable
         game.Controller.OnLBLevelScene();
         Assert.True(LocalLeaderboard.IsStarting);
         Assert.Null(LocalLeaderboard.BaseAddress);
-        UntilInRealTime(game, () => game.Controller.data != null, "the board asked for at start never arrived");
+        game.UntilDone(() => game.Controller.data != null, "the board asked for at start never arrived");
         Assert.NotNull(LocalLeaderboard.BaseAddress);
     }
 
@@ -177,18 +177,6 @@ public sealed class LocalLeaderboardTests : IDisposable
         Assert.True(LocalLeaderboard.NotYetWanted);
 
         game.Controller.CompleteCurrentLevel();
-        UntilInRealTime(game, () => LocalLeaderboard.BaseAddress != null, "the service did not start");
-    }
-
-    /// <summary>Steps until <paramref name="condition"/> holds, in real time: each test's run starts a service of its own, on a task of its own.</summary>
-    private static void UntilInRealTime(Flow.GameSession game, Func<bool> condition, string what)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException(what);
-            game.Host.Step();
-            Thread.Sleep(1);
-        }
+        game.UntilDone(() => LocalLeaderboard.BaseAddress != null, "the service did not start");
     }
 }

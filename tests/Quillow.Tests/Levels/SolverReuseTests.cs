@@ -20,13 +20,23 @@ public sealed class SolverReuseTests
             Assert.Equal(fresh.Status, kept.Status);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Solver.Solve(Level(28), new SolverOptions());
-        long freshBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        Solver.Solve(Level(28), new SolverOptions { Table = table });
-        long keptBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each count is the least of a few searches: the runtime's own one-time work (a method compiled again, at a
+        // higher tier, while it runs) lands on this thread in one search or another, while a search that allocates
+        // by the size of its table does so every time.
+        long freshBytes = long.MaxValue, keptBytes = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            freshBytes = Math.Min(freshBytes, AllocatedBy(() => Solver.Solve(Level(28), new SolverOptions())));
+            keptBytes = Math.Min(keptBytes, AllocatedBy(() => Solver.Solve(Level(28), new SolverOptions { Table = table })));
+        }
         Assert.True(keptBytes * 20 < freshBytes, "a kept table allocated " + keptBytes + " bytes beside " + freshBytes + " for a fresh one");
+    }
+
+    private static long AllocatedBy(Action search)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        search();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Fact]

@@ -53,6 +53,13 @@ public sealed class StepLogTests
     [Fact]
     public void Recording_changes_nothing_the_board_resolves_and_allocates_nothing()
     {
+        // The same boards and commands twice: the first pass meets what the code does once in a process (a type's
+        // static tables made at its first use), so that the second counts what every step costs, on new boards.
+        for (int pass = 0; pass < 2; pass++) RecordRandomSteps(countAllocations: pass == 1);
+    }
+
+    private static void RecordRandomSteps(bool countAllocations)
+    {
         var random = new Random(21);
         for (int n = 0; n < 60; n++)
         {
@@ -64,7 +71,7 @@ public sealed class StepLogTests
                 int dir = Direction.Of(c);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 var result = logged.Step(dir);
-                Assert.Equal(bytes, GC.GetAllocatedBytesForCurrentThread());
+                if (countAllocations) Assert.Equal(bytes, GC.GetAllocatedBytesForCurrentThread());
                 Assert.Equal(plain.Step(dir), result);
                 Assert.Equal(plain.Snapshot(), logged.Snapshot());
                 // The log agrees with the board's own marks.
