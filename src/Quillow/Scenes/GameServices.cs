@@ -59,6 +59,11 @@ public sealed class GameServices : RunServices
     /// <summary>How long a leaderboard request may take (<see cref="APILeaderBoard.timeLimit"/>).</summary>
     public TimeSpan LeaderboardTimeLimit { get; set; } = TimeSpan.FromSeconds(15);
 
+    /// <summary>The language of this run's texts (<see cref="GameText.Language"/>), its culture, and who follows a change.</summary>
+    internal string language = GameText.English;
+    internal System.Globalization.CultureInfo culture = System.Globalization.CultureInfo.GetCultureInfo(GameText.English);
+    internal Action? languageChanged;
+
     /// <summary>Where the leaderboard's "now" comes from (<see cref="APILeaderBoard.clock"/>).</summary>
     public TimeProvider LeaderboardClock { get; set; } = TimeProvider.System;
 }

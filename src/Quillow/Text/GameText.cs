@@ -20,8 +20,10 @@ public static class GameText
     public const string English = "en";
 
     private static Catalogue? catalogue;
-    private static string language = English;
-    private static CultureInfo culture = CultureInfo.GetCultureInfo(English);
+
+    // The language is the run's (GameServices): the game has one, each test its own.
+    private static string language => GameServices.Current.language;
+    private static CultureInfo culture => GameServices.Current.culture;
 
     /// <summary>The language the texts are given in.</summary>
     public static string Language => language;
@@ -29,8 +31,12 @@ public static class GameText
     /// <summary>The culture numbers and dates are written in: the language's own.</summary>
     public static CultureInfo Culture => culture;
 
-    /// <summary>Raised after <see cref="SetLanguage"/> changes the language, so that shown texts can be given again.</summary>
-    public static event Action? LanguageChanged;
+    /// <summary>Raised after <see cref="SetLanguage"/> changes the language of the run, so that shown texts can be given again.</summary>
+    public static event Action? LanguageChanged
+    {
+        add => GameServices.Current.languageChanged += value;
+        remove => GameServices.Current.languageChanged -= value;
+    }
 
     /// <summary>The catalogue as built into the game, read once.</summary>
     public static Catalogue Texts => catalogue ??= Catalogue.Embedded();
@@ -42,10 +48,11 @@ public static class GameText
     public static void SetLanguage(string? code)
     {
         string chosen = string.IsNullOrEmpty(code) ? SystemLanguage() : Supported(code) ?? English;
-        if (chosen == language) return;
-        language = chosen;
-        culture = CultureInfo.GetCultureInfo(chosen);
-        LanguageChanged?.Invoke();
+        var run = GameServices.Current;
+        if (chosen == run.language) return;
+        run.language = chosen;
+        run.culture = CultureInfo.GetCultureInfo(chosen);
+        run.languageChanged?.Invoke();
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Quillow.Tests.Progress;
 
 /// <summary>
 /// Two runs of the game in one process keep apart what the static holders serve: the record and its store, the
-/// event bus, the settings, the log's sinks, the registered level file; a task started in a run works in it, and
+/// event bus, the settings, the log's sinks, the registered level file, the language; a task started in a run works in it, and
 /// leaving a run puts back the one entered before.
 /// </summary>
 public sealed class RunServicesTests
@@ -54,6 +54,29 @@ public sealed class RunServicesTests
         Assert.DoesNotContain("second's line", linesFirst);
         Assert.Contains("second's line", linesSecond);
         Assert.NotSame(first.record, second.record);
+    }
+
+    [Fact]
+    public void Two_runs_keep_their_own_language_and_tell_only_their_own_labels()
+    {
+        var first = NewRun();
+        var second = NewRun();
+        int toldFirst = 0, toldSecond = 0;
+        using (first.Enter()) GameText.LanguageChanged += () => toldFirst++;
+        using (second.Enter()) GameText.LanguageChanged += () => toldSecond++;
+
+        using (first.Enter())
+        {
+            GameText.SetLanguage("de");
+            Assert.Equal(("de", "Zurück", "1.234"), (GameText.Language, GameText.Get("common.back"), GameText.Number(1234)));
+        }
+        using (second.Enter())
+        {
+            Assert.Equal(("en", "Back", "1,234"), (GameText.Language, GameText.Get("common.back"), GameText.Number(1234)));
+            GameText.SetLanguage("fr");
+        }
+        using (first.Enter()) Assert.Equal("de", GameText.Language);
+        Assert.Equal((1, 1), (toldFirst, toldSecond));
     }
 
     [Fact]
