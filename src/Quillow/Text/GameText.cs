@@ -22,14 +22,11 @@ public static class GameText
     private static Catalogue? catalogue;
 
     // The language is the run's (GameServices): the game has one, each test its own.
-    private static string language => GameServices.Current.language;
-    private static CultureInfo culture => GameServices.Current.culture;
-
     /// <summary>The language the texts are given in.</summary>
-    public static string Language => language;
+    public static string Language => GameServices.Current.language;
 
     /// <summary>The culture numbers and dates are written in: the language's own.</summary>
-    public static CultureInfo Culture => culture;
+    public static CultureInfo Culture => GameServices.Current.culture;
 
     /// <summary>Raised after <see cref="SetLanguage"/> changes the language of the run, so that shown texts can be given again.</summary>
     public static event Action? LanguageChanged
@@ -74,10 +71,10 @@ public static class GameText
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language.</summary>
-    public static string Get(string key) => Texts.Get(language, key);
+    public static string Get(string key) => Texts.Get(Language, key);
 
     /// <summary>The text of <paramref name="key"/> with its placeholders filled, numbers in the language's format.</summary>
-    public static string Format(string key, params object?[] args) => string.Format(culture, Get(key), args);
+    public static string Format(string key, params object?[] args) => string.Format(Culture, Get(key), args);
 
     /// <summary>
     /// The plural form of <paramref name="key"/> that fits <paramref name="count"/> in the current language, with
@@ -85,19 +82,19 @@ public static class GameText
     /// </summary>
     public static string Plural(string key, long count, params object?[] args)
     {
-        string form = Texts.GetPlural(language, key, count);
-        if (args.Length == 0) return string.Format(culture, form, count);
+        string form = Texts.GetPlural(Language, key, count);
+        if (args.Length == 0) return string.Format(Culture, form, count);
         var all = new object?[args.Length + 1];
         all[0] = count;
         args.CopyTo(all, 1);
-        return string.Format(culture, form, all);
+        return string.Format(Culture, form, all);
     }
 
     /// <summary>A whole number in the language's format ("1,234", "1.234", "1 234").</summary>
-    public static string Number(long n) => n.ToString("N0", culture);
+    public static string Number(long n) => n.ToString("N0", Culture);
 
     /// <summary>A day in the language's long format without the weekday.</summary>
-    public static string Date(DateOnly day) => day.ToString(culture.DateTimeFormat.LongDatePattern.Replace("dddd, ", "").Replace("dddd ", ""), culture);
+    public static string Date(DateOnly day) => day.ToString(Culture.DateTimeFormat.LongDatePattern.Replace("dddd, ", "").Replace("dddd ", ""), Culture);
 }
 
 /// <summary>The plural categories of the shipped languages, after the Unicode plural rules for whole numbers.</summary>
