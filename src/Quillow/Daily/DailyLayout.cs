@@ -39,21 +39,8 @@ internal static class DailyLayout
     public static DailyCalendar Calendar(UiFactory ui, Transform parent, DailyFlow daily)
     {
         var art = ui.Art;
-        var root = ui.Stretch(CalendarName, parent);
-        var popup = root.GameObject.AddComponent<PopupWindow>();
-        popup.backdrop = ui.Fill("Daily Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
-        var outside = popup.backdrop.GameObject.AddComponent<Button>();
-        outside.onClick.AddListener(popup.Close);
-        outside.hoverColor = Color.White;
-
-        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(1500f, 560f), Vector2.Zero);
-        window.raycastTarget = true;
-        popup.window = window.RectTransform;
-        var rect = window.RectTransform;
-        var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(700f, 150f), Vector2.Zero, UiFactory.Top);
-        ribbon.RectTransform.Pivot = UiFactory.Centre;
-        var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(560f, 96f), new Vector2(0f, 12f));
-        ui.TwoLayer(title, new TextKey("daily.calendarTitle"), 60f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+        var (popup, rect) = ui.Popup(CalendarName, parent, "Daily Backdrop", new Vector2(1500f, 560f), 700f, 560f, new TextKey("daily.calendarTitle"));
+        var root = (RectTransform)popup.Transform;
 
         var calendar = root.GameObject.AddComponent<DailyCalendar>();
         calendar.popup = popup;

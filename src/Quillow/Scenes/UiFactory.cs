@@ -148,6 +148,32 @@ internal sealed class UiFactory
         return control;
     }
 
+    /// <summary>
+    /// A popup of its own under <paramref name="parent"/>: a dimmed backdrop that closes it when tapped, a panel window
+    /// that catches the taps between its buttons, and on the window's top edge a ribbon with the title of a catalogue
+    /// key. The popup starts shown; its window is the second value, for the popup's contents.
+    /// </summary>
+    public (PopupWindow Popup, RectTransform Window) Popup(string name, Transform parent, string backdropName, Vector2 windowSize,
+        float ribbonWidth, float titleWidth, TextKey title, float titleSize = 60f)
+    {
+        var root = Stretch(name, parent);
+        var popup = root.GameObject.AddComponent<PopupWindow>();
+        popup.backdrop = Fill(backdropName, root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
+        var outside = popup.backdrop.GameObject.AddComponent<Button>();
+        outside.onClick.AddListener(popup.Close);
+        outside.hoverColor = Color.White;
+
+        var window = Sliced("Window", root, GameArt.UiPanelName, windowSize, Vector2.Zero);
+        window.raycastTarget = true;
+        popup.window = window.RectTransform;
+
+        var ribbon = Sliced("Header", window.RectTransform, GameArt.UiRibbonName, new Vector2(ribbonWidth, 150f), Vector2.Zero, Top);
+        ribbon.RectTransform.Pivot = Centre;
+        var titleRect = Rect("Title", ribbon.RectTransform, new Vector2(titleWidth, 96f), new Vector2(0f, 12f));
+        TwoLayer(titleRect, title, titleSize, TextLight, TextBack, 6f);
+        return (popup, window.RectTransform);
+    }
+
     /// <summary>As the other <see cref="TwoLayer(RectTransform, string, float, Color, Color, float, TextAnchor)"/>, with the catalogue's text of a key, following a change of language.</summary>
     public MyTextControl TwoLayer(RectTransform owner, TextKey text, float fontSize, Color face, Color back, float drop, TextAnchor alignment = TextAnchor.MiddleCenter)
     {

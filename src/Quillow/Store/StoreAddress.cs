@@ -54,22 +54,8 @@ public sealed class StoreAddress : Behaviour
 
     internal static PopupWindow Build(UiFactory ui, Transform parent)
     {
-        var root = ui.Stretch(Name, parent);
-        var popup = root.GameObject.AddComponent<PopupWindow>();
-        popup.backdrop = ui.Fill("Store Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
-        var outside = popup.backdrop.GameObject.AddComponent<Button>();
-        outside.onClick.AddListener(popup.Close);
-        outside.hoverColor = Color.White;
-
-        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(1100f, 560f), Vector2.Zero);
-        window.raycastTarget = true;
-        popup.window = window.RectTransform;
-        var rect = window.RectTransform;
-
-        var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(720f, 150f), Vector2.Zero, UiFactory.Top);
-        ribbon.RectTransform.Pivot = UiFactory.Centre;
-        var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(560f, 96f), new Vector2(0f, 12f));
-        LocalText.On(ui.TwoLayer(title, "", 60f, UiFactory.TextLight, UiFactory.TextBack, 6f), "store.title");
+        var (popup, rect) = ui.Popup(Name, parent, "Store Backdrop", new Vector2(1100f, 560f), 720f, 560f, new TextKey("store.title"));
+        var root = (RectTransform)popup.Transform;
 
         var store = root.GameObject.AddComponent<StoreAddress>();
         store.popup = popup;

@@ -3,6 +3,8 @@ using Quillow.Rules;
 
 namespace Quillow.Tests.Rules;
 
+// It redirects the console, as the level tool's other tests do: never beside them or any other test.
+[Collection(Quillow.Tests.Levels.LevelToolCollection.Name)]
 public sealed class PlayCommandTests : IDisposable
 {
     private readonly string file = Path.Combine(Path.GetTempPath(), "quillow-play-" + Guid.NewGuid().ToString("N") + ".json");

@@ -17,24 +17,8 @@ internal static class SettingsPopupLayout
     public static PopupWindow Build(UiFactory ui, Transform parent, OptionsScreen options)
     {
         var art = ui.Art;
-        var root = ui.Stretch(Name, parent);
-        var popup = root.GameObject.AddComponent<PopupWindow>();
-        popup.backdrop = ui.Fill("Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
-        // A tap beside the window closes the popup too.
-        var outside = popup.backdrop.GameObject.AddComponent<Button>();
-        outside.onClick.AddListener(popup.Close);
-        outside.hoverColor = Color.White;
-
-        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(820f, 680f), Vector2.Zero);
-        // The window catches taps between its buttons, so they do not close anything behind.
-        window.raycastTarget = true;
-        popup.window = window.RectTransform;
-        var rect = window.RectTransform;
-
-        var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(620f, 150f), new Vector2(0f, 0f), UiFactory.Top);
-        ribbon.RectTransform.Pivot = UiFactory.Centre;
-        var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(420f, 96f), new Vector2(0f, 12f));
-        ui.TwoLayer(title, new TextKey("settings.title"), 64f, UiFactory.TextLight, UiFactory.TextBack, 6f);
+        var (popup, rect) = ui.Popup(Name, parent, "Backdrop", new Vector2(820f, 680f), 620f, 420f, new TextKey("settings.title"), 64f);
+        var root = (RectTransform)popup.Transform;
 
         var switches = root.GameObject.AddComponent<SettingsPopup>();
         Row(ui, rect, "Sound", "settings.sound", 70f, art.UiButtonSoundOn, art.UiButtonSoundOff, switches.OnSound, switches.OffSound,

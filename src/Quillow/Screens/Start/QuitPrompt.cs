@@ -19,22 +19,8 @@ internal static class QuitPrompt
 
     public static PopupWindow Build(UiFactory ui, Transform parent)
     {
-        var root = ui.Stretch(Name, parent);
-        var popup = root.GameObject.AddComponent<PopupWindow>();
-        popup.backdrop = ui.Fill("Quit Backdrop", root, new Color(0.06f, 0.04f, 0.12f, PopupWindow.DimAlpha), catchesPointer: true);
-        var outside = popup.backdrop.GameObject.AddComponent<Button>();
-        outside.onClick.AddListener(popup.Close);
-        outside.hoverColor = Color.White;
-
-        var window = ui.Sliced("Window", root, GameArt.UiPanelName, new Vector2(780f, 360f), Vector2.Zero);
-        window.raycastTarget = true;
-        popup.window = window.RectTransform;
-        var rect = window.RectTransform;
-
-        var ribbon = ui.Sliced("Header", rect, GameArt.UiRibbonName, new Vector2(680f, 150f), Vector2.Zero, UiFactory.Top);
-        ribbon.RectTransform.Pivot = UiFactory.Centre;
-        var title = ui.Rect("Title", ribbon.RectTransform, new Vector2(540f, 96f), new Vector2(0f, 12f));
-        LocalText.On(ui.TwoLayer(title, "", 60f, UiFactory.TextLight, UiFactory.TextBack, 6f), "title.quitPrompt");
+        var (popup, rect) = ui.Popup(Name, parent, "Quit Backdrop", new Vector2(780f, 360f), 680f, 540f, new TextKey("title.quitPrompt"));
+        var root = (RectTransform)popup.Transform;
 
         var quit = ui.PillButton(QuitButtonName, rect, GameArt.UiPillOrangeName, "", new Vector2(280f, 110f), new Vector2(-170f, -30f), () => Quit(popup));
         LocalText.OnCaption(quit, "title.quit");
