@@ -69,19 +69,10 @@ internal static class MyLevelsScreen
 
     private static MyLevelRow RowTemplate(UiFactory ui, Transform templates)
     {
-        var row = ui.Scene.CreateUIObject(RowTemplateName, templates).RectTransform!;
-        row.AnchorMin = new Vector2(0f, 1f);
-        row.AnchorMax = new Vector2(1f, 1f);
-        row.Pivot = UiFactory.Top;
-        row.SizeDelta = new Vector2(0f, MyLevelsPage.RowHeight);
-        var stripe = ui.Stretch("Stripe", row);
-        stripe.SizeDelta = new Vector2(-8f, -14f);
-        ui.MakeSliced(stripe, GameArt.UiRowName).color = new Color(1f, 1f, 1f, 0.1f);
+        var row = ui.ListRow(RowTemplateName, templates, MyLevelsPage.RowHeight);
 
         var control = row.GameObject.AddComponent<MyLevelRow>();
-        var thumb = ui.Rect("Thumbnail", row, UiFactory.Left, UiFactory.Left, new Vector2(LevelThumbnail.Width * 1.5f, LevelThumbnail.Height * 1.5f), new Vector2(24f, 0f));
-        control.thumbnail = thumb.GameObject.AddComponent<Image>();
-        control.thumbnail.raycastTarget = false;
+        control.thumbnail = ui.RowThumbnail(row);
 
         control.nameText = Text(ui, row, "Name", 44f, Color.White, new Vector2(250f, 32f), 340f);
         control.stepsText = Text(ui, row, "Steps", 30f, new Color(0.82f, 0.88f, 1f), new Vector2(250f, -24f), 340f);

@@ -148,6 +148,29 @@ internal sealed class UiFactory
         return control;
     }
 
+    /// <summary>A row template of a scrolled list: as wide as the list, <paramref name="height"/> high, hanging from its top, on a faint stripe.</summary>
+    public RectTransform ListRow(string name, Transform parent, float height)
+    {
+        var row = Scene.CreateUIObject(name, parent).RectTransform!;
+        row.AnchorMin = new Vector2(0f, 1f);
+        row.AnchorMax = new Vector2(1f, 1f);
+        row.Pivot = Top;
+        row.SizeDelta = new Vector2(0f, height);
+        var stripe = Stretch("Stripe", row);
+        stripe.SizeDelta = new Vector2(-8f, -14f);
+        MakeSliced(stripe, GameArt.UiRowName).color = new Color(1f, 1f, 1f, 0.1f);
+        return row;
+    }
+
+    /// <summary>A level's thumbnail at the left of a list row, half as large again as it is drawn; not a pointer target.</summary>
+    public Image RowThumbnail(RectTransform row)
+    {
+        var thumb = Rect("Thumbnail", row, Left, Left, new Vector2(LevelThumbnail.Width * 1.5f, LevelThumbnail.Height * 1.5f), new Vector2(24f, 0f));
+        var image = thumb.GameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        return image;
+    }
+
     /// <summary>
     /// A popup of its own under <paramref name="parent"/>: a dimmed backdrop that closes it when tapped, a panel window
     /// that catches the taps between its buttons, and on the window's top edge a ribbon with the title of a catalogue

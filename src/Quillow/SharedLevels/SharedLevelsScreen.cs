@@ -155,19 +155,10 @@ public sealed class SharedLevelsScreen : GameBehaviour
 
     private static SharedLevelRow RowTemplate(UiFactory ui, Transform templates)
     {
-        var row = ui.Scene.CreateUIObject(RowTemplateName, templates).RectTransform!;
-        row.AnchorMin = new Vector2(0f, 1f);
-        row.AnchorMax = new Vector2(1f, 1f);
-        row.Pivot = UiFactory.Top;
-        row.SizeDelta = new Vector2(0f, SharedLevelsPage.RowHeight);
-        var stripe = ui.Stretch("Stripe", row);
-        stripe.SizeDelta = new Vector2(-8f, -14f);
-        ui.MakeSliced(stripe, GameArt.UiRowName).color = new Color(1f, 1f, 1f, 0.1f);
+        var row = ui.ListRow(RowTemplateName, templates, SharedLevelsPage.RowHeight);
 
         var control = row.GameObject.AddComponent<SharedLevelRow>();
-        var thumb = ui.Rect("Thumbnail", row, UiFactory.Left, UiFactory.Left, new Vector2(LevelThumbnail.Width * 1.5f, LevelThumbnail.Height * 1.5f), new Vector2(24f, 0f));
-        control.thumbnail = thumb.GameObject.AddComponent<Image>();
-        control.thumbnail.raycastTarget = false;
+        control.thumbnail = ui.RowThumbnail(row);
         control.titleText = Text(ui, row, "Title", 44f, Color.White, new Vector2(250f, 32f));
         control.authorText = Text(ui, row, "Author", 30f, new Color(0.82f, 0.88f, 1f), new Vector2(250f, -24f));
         control.countsText = Text(ui, row, "Counts", 28f, Color.FromRgb(0xFFD23A), new Vector2(250f, -60f));

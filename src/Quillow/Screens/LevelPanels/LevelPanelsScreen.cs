@@ -74,19 +74,15 @@ public sealed class LevelPanelsScreen(ControlMainGame c)
     }
 
     /// <summary>Always moves the first panel, whichever is shown.</summary>
-    internal void ShowStart()
-    {
-        c.Game.Play(Cue.TVzhuh);
-        c.DoRectTransform(c.Level1_15, ControlMainGame.Shown, ControlMainGame.OffRight, ControlMainGame.SlideTime, Ease.OutBack);
-        c.DoRectTransform(c.startGame, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
-        c.Play.SlideOut(c.onLBButton, ControlMainGame.LeaderboardButtonShown, ControlMainGame.LeaderboardButtonHidden);
-        c.currentRect = c.startGame;
-    }
+    internal void ShowStart() => ShowStartFrom(c.Level1_15);
 
-    internal void ShowStartFromSecondPanel()
+    internal void ShowStartFromSecondPanel() => ShowStartFrom(c.Level16_30);
+
+    /// <summary>The start screen slides in from the left as <paramref name="panel"/> leaves to the right.</summary>
+    private void ShowStartFrom(RectTransform? panel)
     {
         c.Game.Play(Cue.TVzhuh);
-        c.DoRectTransform(c.Level16_30, ControlMainGame.Shown, ControlMainGame.OffRight, ControlMainGame.SlideTime, Ease.OutBack);
+        c.DoRectTransform(panel, ControlMainGame.Shown, ControlMainGame.OffRight, ControlMainGame.SlideTime, Ease.OutBack);
         c.DoRectTransform(c.startGame, ControlMainGame.OffLeft, ControlMainGame.Shown, ControlMainGame.SlideTime, Ease.OutBack);
         c.Play.SlideOut(c.onLBButton, ControlMainGame.LeaderboardButtonShown, ControlMainGame.LeaderboardButtonHidden);
         c.currentRect = c.startGame;
